@@ -1,0 +1,25 @@
+using BenchmarkDotNet.Attributes;
+using Orrim.Platform;
+
+namespace Orrim.Bench
+{
+    /// <summary>The main scene stepped headless: what one frame of the game costs without drawing.</summary>
+    [MemoryDiagnoser]
+    public class FrameBench
+    {
+        private HeadlessGame game;
+
+        [GlobalSetup]
+        public void Setup()
+        {
+            game = new HeadlessGame();
+            game.Frames(120);
+        }
+
+        [GlobalCleanup]
+        public void Cleanup() => game.Dispose();
+
+        [Benchmark(Description = "one frame of the main scene")]
+        public void Frame() => game.Frames(1);
+    }
+}

@@ -1,0 +1,66 @@
+using Microsoft.Xna.Framework.Audio;
+using Orrim.Platform;
+
+namespace Orrim.Desktop
+{
+    /// <summary>Plays the scene's music while its player is shown; stays silent where there is no sound device.</summary>
+    public sealed class Audio : IDisposable
+    {
+        private SoundEffect tune;
+        private SoundEffectInstance voice;
+        private bool broken;
+
+        public void Update(Scene scene)
+        {
+            if (broken || scene == null) return;
+            var player = scene.FindComponent<MusicPlayer>();
+            bool want = player != null && player.Playing;
+            try
+            {
+                if (want && voice == null)
+                {
+                    tune ??= new SoundEffect(ToPcm(MusicPlayer.Tune), MusicPlayer.SampleRate, AudioChannels.Mono);
+                    voice = tune.CreateInstance();
+                    voice.IsLooped = true;
+                    voice.Volume = Math.Clamp(player.Volume, 0, 1);
+                    voice.Play();
+                }
+                else if (!want && voice != null)
+                {
+                    voice.Stop();
+                    voice.Dispose();
+                    voice = null;
+                }
+            }
+            catch (Exception e)
+            {
+                // no sound device (or no sound library): play nothing from now on
+                broken = true;
+                voice = null;
+                Log.Info("没有可用的音频设备，音乐静音: " + e.GetType().Name);
+            }
+        }
+
+        private static byte[] ToPcm(float[] samples)
+        {
+            var bytes = new byte[samples.Length * 2];
+            for (int i = 0; i < samples.Length; i++)
+            {
+                short s = (short)(Math.Clamp(samples[i], -1f, 1f) * 32767);
+                bytes[2 * i] = (byte)s;
+                bytes[2 * i + 1] = (byte)(s >> 8);
+            }
+            return bytes;
+        }
+
+        public void Dispose()
+        {
+            try
+            {
+                voice?.Dispose();
+                tune?.Dispose();
+            }
+            catch (Exception) { }
+        }
+    }
+}

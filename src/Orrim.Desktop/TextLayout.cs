@@ -1,0 +1,197 @@
+using System.Runtime.CompilerServices;
+using System.Text;
+using FontStashSharp;
+using Orrim.Platform;
+
+namespace Orrim.Desktop
+{
+    /// <summary>One piece of a laid-out text: a string drawn at a point in one style.</summary>
+    public readonly record struct PlacedRun(string Text, float X, float Y, float Size, Rgba Colour, bool Bold);
+
+    /// <summary>A text broken into lines inside a box, ready to draw (coordinates in canvas units).</summary>
+    public sealed class LaidOutText
+    {
+        public readonly List<PlacedRun> Runs = new();
+        public float Height;
+        public float Width;
+    }
+
+    /// <summary>
+    /// Breaks labels into lines: at "\n", and where a line would overflow its box (between any two
+    /// Chinese characters, at spaces in Latin text). Results are kept per label until its text,
+    /// box or scale change, so unchanged labels cost nothing per frame.
+    /// </summary>
+    public sealed class TextLayout
+    {
+        private readonly FontSystem fonts;
+        private readonly Dictionary<(int, int), float> advances = new();
+        private readonly ConditionalWeakTable<Text, Entry> cache = new();
+
+        private sealed class Entry
+        {
+            public string Source;
+            public float W, H, Size, Scale;
+            public TextAlign Align;
+            public Rgba Colour;
+            public LaidOutText Result;
+        }
+
+        public TextLayout(FontSystem fonts) => this.fonts = fonts;
+
+        /// <summary>Font pixel size for a canvas size at the window's scale (whole pixels keep glyph caches small).</summary>
+        public static float PixelSize(float canvasSize, float scale) => MathF.Max(6, MathF.Round(canvasSize * scale));
+
+        public DynamicSpriteFont Font(float pixelSize) => fonts.GetFont(pixelSize);
+
+        public LaidOutText Layout(Text t, Box box, float scale)
+        {
+            var e = cache.GetOrCreateValue(t);
+            if (e.Result != null && ReferenceEquals(e.Source, t.Value) && e.W == box.W && e.H == box.H && e.Size == t.Size
+                && e.Scale == scale && e.Align == t.Align && e.Colour == t.Colour)
+                return e.Result;
+            e.Source = t.Value; e.W = box.W; e.H = box.H; e.Size = t.Size; e.Scale = scale; e.Align = t.Align; e.Colour = t.Colour;
+
+            float shrink = 1f;
+            LaidOutText result;
+            while (true)
+            {
+                result = Build(t, box, scale, shrink);
+                if (!t.Shrink || result.Height <= box.H + 0.5f || t.Size * shrink <= t.MinSize) break;
+                shrink *= 0.9f;
+            }
+            e.Result = result;
+            return result;
+        }
+
+        private float Advance(int codepoint, float pixelSize)
+        {
+            var key = (codepoint, (int)pixelSize);
+            if (advances.TryGetValue(key, out var a)) return a;
+            a = Font(pixelSize).MeasureString(char.ConvertFromUtf32(codepoint)).X;
+            advances[key] = a;
+            return a;
+        }
+
+        private struct Glyph
+        {
+            public string Chars;
+            public float Size;     // canvas units
+            public float Advance;  // canvas units
+            public Rgba Colour;
+            public bool Bold;
+            public bool Newline;
+        }
+
+        private LaidOutText Build(Text t, Box box, float scale, float shrink)
+        {
+            var glyphs = new List<Glyph>();
+            foreach (var run in t.Runs())
+            {
+                float size = (run.Size.HasValue ? run.Size.Value * t.TagSizeScale : t.Size) * shrink;
+                float px = PixelSize(size, scale);
+                var colour = run.Colour ?? t.Colour;
+                var s = run.Text;
+                for (int i = 0; i < s.Length; i++)
+                {
+                    int cp;
+                    string chars;
+                    if (char.IsHighSurrogate(s[i]) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1]))
+                    {
+                        cp = char.ConvertToUtf32(s[i], s[i + 1]);
+                        chars = s.Substring(i, 2);
+                        i++;
+                    }
+                    else
+                    {
+                        cp = char.IsSurrogate(s[i]) ? 0xFFFD : s[i];
+                        chars = cp == 0xFFFD ? "\uFFFD" : s[i].ToString();
+                    }
+                    if (cp == '\r') continue;
+                    if (cp == '\n') { glyphs.Add(new Glyph { Newline = true, Size = size }); continue; }
+                    if (cp == '\t') { cp = ' '; chars = " "; }
+                    glyphs.Add(new Glyph { Chars = chars, Size = size, Advance = Advance(cp, px) / scale, Colour = colour, Bold = run.Bold });
+                }
+            }
+
+            // break into lines
+            var lines = new List<(int From, int To, float Width, float Height)>();
+            int start = 0;
+            float width = 0, lineSize = t.Size * shrink;
+            int lastSpace = -1;
+            for (int i = 0; i < glyphs.Count; i++)
+            {
+                var g = glyphs[i];
+                if (g.Newline)
+                {
+                    lines.Add((start, i, width, MathF.Max(lineSize, g.Size)));
+                    start = i + 1; width = 0; lineSize = t.Size * shrink; lastSpace = -1;
+                    continue;
+                }
+                if (t.Wrap && width + g.Advance > box.W && i > start)
+                {
+                    int breakAt = i;
+                    bool latin = IsLatin(g.Chars);
+                    if (latin && lastSpace > start) breakAt = lastSpace + 1;
+                    float w = 0;
+                    for (int k = start; k < breakAt; k++) w += glyphs[k].Advance;
+                    lines.Add((start, breakAt, w, lineSize));
+                    start = breakAt; lineSize = t.Size * shrink; lastSpace = -1;
+                    width = 0;
+                    for (int k = start; k < i; k++) { width += glyphs[k].Advance; lineSize = MathF.Max(lineSize, glyphs[k].Size); }
+                }
+                if (g.Chars == " ") lastSpace = i;
+                width += g.Advance;
+                lineSize = MathF.Max(lineSize, g.Size);
+            }
+            lines.Add((start, glyphs.Count, width, lineSize));
+
+            var result = new LaidOutText();
+            float total = 0;
+            foreach (var l in lines) total += l.Height * t.LineSpacing;
+            result.Height = total;
+            float y = box.Y + t.Align switch
+            {
+                TextAlign.Left or TextAlign.Centre or TextAlign.Right => (box.H - total) / 2,
+                TextAlign.BottomLeft or TextAlign.Bottom or TextAlign.BottomRight => box.H - total,
+                _ => 0,
+            };
+            foreach (var l in lines)
+            {
+                float lh = l.Height * t.LineSpacing;
+                float x = box.X + t.Align switch
+                {
+                    TextAlign.Top or TextAlign.Centre or TextAlign.Bottom => (box.W - l.Width) / 2,
+                    TextAlign.TopRight or TextAlign.Right or TextAlign.BottomRight => box.W - l.Width,
+                    _ => 0,
+                };
+                result.Width = MathF.Max(result.Width, l.Width);
+                var sb = new StringBuilder();
+                float runX = x, runSize = -1;
+                Rgba runColour = default;
+                bool runBold = false;
+                void Flush()
+                {
+                    if (sb.Length == 0) return;
+                    // glyphs sit on a common baseline: smaller runs move down
+                    result.Runs.Add(new PlacedRun(sb.ToString(), runX, y + (lh - runSize * t.LineSpacing) + (runSize * (t.LineSpacing - 1)) / 2, runSize, runColour, runBold));
+                    sb.Clear();
+                }
+                float cx = x;
+                for (int k = l.From; k < l.To; k++)
+                {
+                    var g = glyphs[k];
+                    if (g.Newline) continue;
+                    if (sb.Length > 0 && (g.Size != runSize || g.Colour != runColour || g.Bold != runBold)) { Flush(); runX = cx; }
+                    if (sb.Length == 0) { runX = cx; runSize = g.Size; runColour = g.Colour; runBold = g.Bold; }
+                    sb.Append(g.Chars);
+                    cx += g.Advance;
+                }
+                Flush();
+                y += lh;
+            }
+            return result;
+        }
+
+        private static bool IsLatin(string chars) => chars.Length == 1 && chars[0] < 0x2E80 && !char.IsWhiteSpace(chars[0]);
+    }
+}

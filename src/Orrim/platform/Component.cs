@@ -1,0 +1,60 @@
+namespace Orrim.Platform
+{
+    /// <summary>
+    /// Behaviour hung on a node. The engine wakes a component the first time its node is active
+    /// in the tree (<see cref="Awake"/>), starts it once before its first frame (<see cref="Start"/>)
+    /// and then calls <see cref="Update"/> every frame while the node stays active.
+    /// </summary>
+    public abstract class Component
+    {
+        public Node Node { get; internal set; }
+        public bool Enabled { get; set; } = true;
+
+        internal bool Awoken, Started, Destroyed;
+
+        public virtual void Awake() { }
+        public virtual void Start() { }
+        public virtual void Update() { }
+        public virtual void OnDestroy() { }
+
+        /// <summary>Whether the engine runs this component's frame step.</summary>
+        public bool IsActiveAndEnabled => Enabled && !Destroyed && Node != null && Node.ActiveInHierarchy;
+
+        /// <summary>
+        /// Copies this component for a copy of its node. The default copies every field; fields that
+        /// refer to nodes or components inside the copied subtree are re-pointed by the caller.
+        /// </summary>
+        internal Component CloneShallow()
+        {
+            var c = (Component)MemberwiseClone();
+            c.Node = null;
+            c.Awoken = c.Started = c.Destroyed = false;
+            c.AfterClone();
+            return c;
+        }
+
+        /// <summary>Gives a copy its own mutable parts (lists of handlers and the like).</summary>
+        protected virtual void AfterClone() { }
+
+        /// <summary>
+        /// Re-points the references of a fresh copy: every field holding a node or a component is
+        /// passed through <paramref name="map"/>, which returns the copy of an object of the copied
+        /// subtree and anything else unchanged.
+        /// </summary>
+        protected internal virtual void Remap(Func<object, object> map)
+        {
+            for (var t = GetType(); t != null && t != typeof(Component); t = t.BaseType)
+            {
+                foreach (var f in t.GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public |
+                                              System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly))
+                {
+                    if (typeof(Node).IsAssignableFrom(f.FieldType) || typeof(Component).IsAssignableFrom(f.FieldType))
+                    {
+                        var v = f.GetValue(this);
+                        if (v != null) f.SetValue(this, map(v));
+                    }
+                }
+            }
+        }
+    }
+}

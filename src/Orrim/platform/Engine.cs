@@ -1,0 +1,83 @@
+namespace Orrim.Platform
+{
+    /// <summary>
+    /// Runs the current scene frame by frame on one thread: drains the main-thread queue, starts
+    /// new components, steps every active component, and swaps in a requested scene at the end
+    /// of the frame. One engine runs at a time; <see cref="Current"/> is it.
+    /// </summary>
+    public sealed class Engine
+    {
+        private readonly Dictionary<string, Func<Scene>> sceneBuilders = new(StringComparer.Ordinal);
+        private string pendingScene;
+
+        public static Engine Current { get; private set; }
+
+        public Scene Scene { get; private set; }
+        public MainThreadContext MainThread { get; } = new MainThreadContext();
+        public UiInput Input { get; } = new UiInput();
+        public Services Services { get; }
+
+        /// <summary>Set once something asked the application to end.</summary>
+        public bool QuitRequested { get; internal set; }
+
+        public Engine(Services services)
+        {
+            Services = services ?? throw new ArgumentNullException(nameof(services));
+            Services.Install();
+            Current = this;
+            Time.Reset();
+            MainThread.Adopt();
+            SynchronizationContext.SetSynchronizationContext(MainThread);
+        }
+
+        /// <summary>Registers the builder of a scene that can be loaded by name.</summary>
+        public void AddScene(string name, Func<Scene> build) => sceneBuilders[name] = build;
+
+        public bool HasScene(string name) => sceneBuilders.ContainsKey(name);
+
+        /// <summary>Builds and wakes a scene at once (the first scene of a run).</summary>
+        public void Boot(string name)
+        {
+            Current = this;
+            SwapTo(name);
+        }
+
+        /// <summary>Asks for a scene to replace the current one at the end of this frame.</summary>
+        public void LoadScene(string name)
+        {
+            if (!sceneBuilders.ContainsKey(name))
+            {
+                Log.Error("没有这个场景: " + name);
+                return;
+            }
+            pendingScene = name;
+        }
+
+        /// <summary>One frame of <paramref name="deltaTime"/> seconds.</summary>
+        public void Step(float deltaTime)
+        {
+            Current = this;
+            if (SynchronizationContext.Current != MainThread) SynchronizationContext.SetSynchronizationContext(MainThread);
+            Time.deltaTime = deltaTime;
+            Time.frameCount++;
+            Time.time += deltaTime;
+            MainThread.Drain();
+            Scene?.Step();
+            if (pendingScene != null)
+            {
+                var name = pendingScene;
+                pendingScene = null;
+                SwapTo(name);
+            }
+        }
+
+        private void SwapTo(string name)
+        {
+            Scene?.Unload();
+            Input.Reset();
+            Scene = sceneBuilders[name]();
+            Scene.Load();
+            Layout.Apply(Scene.Root);
+        }
+    }
+}

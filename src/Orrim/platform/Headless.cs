@@ -1,0 +1,139 @@
+using System.Net.Http;
+using Orrim.Platform.Store;
+
+namespace Orrim.Platform
+{
+    /// <summary>A device that records what the game asked of it (tests and headless runs).</summary>
+    public sealed class RecordingDevice : IDevice
+    {
+        public RecordingDevice(string dataFolder) => PersistentDataPath = dataFolder;
+
+        public string PersistentDataPath { get; set; }
+        public bool IsMobilePlatform { get; set; }
+        public int QuitCount { get; private set; }
+        public List<string> OpenedUrls { get; } = new();
+        public List<string> Permissions { get; } = new();
+
+        public void Quit() => QuitCount++;
+        public void OpenUrl(string url) => OpenedUrls.Add(url);
+        public void RequestPermission(string permission) => Permissions.Add(permission);
+    }
+
+    /// <summary>Answers GETs with a function (tests); the default has no network.</summary>
+    public sealed class FakeHttp : IHttpGet
+    {
+        public Func<string, string, int, HttpAnswer> Answer { get; set; } =
+            (_, _, _) => throw new HttpRequestException("没有网络");
+        public List<(string Url, string UserAgent, int TimeoutMs)> Requests { get; } = new();
+
+        public HttpAnswer Get(string url, string userAgent, int timeoutMs)
+        {
+            Requests.Add((url, userAgent, timeoutMs));
+            return Answer(url, userAgent, timeoutMs);
+        }
+    }
+
+    /// <summary>
+    /// The game without a window: an engine over recording services, a temporary data folder,
+    /// a fixed clock and a seeded random source, stepped frame by frame and pressed by name.
+    /// </summary>
+    public sealed class HeadlessGame : IDisposable
+    {
+        private readonly bool ownsFolder;
+
+        public Engine Engine { get; }
+        public Services Services { get; }
+        public RecordingDevice Device { get; }
+        public string DataFolder { get; }
+        public Scene Scene => Engine.Scene;
+
+        public HeadlessGame(string scene = "game", string dataFolder = null, IRandomSource random = null,
+            IClock clock = null, IHttpGet http = null, IFileSystem files = null,
+            IAccountLogin login = null, IComplianceCheck compliance = null, Settings settings = null,
+            Action<HeadlessGame> beforeBoot = null)
+        {
+            Orrim.Scenes.GameStatics.Reset();
+            ownsFolder = dataFolder == null;
+            DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "orrim-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(DataFolder);
+            Device = new RecordingDevice(DataFolder);
+            var local = new LocalStore(DataFolder);
+            Services = new Services
+            {
+                Device = Device,
+                Random = random ?? new SeededRandom(1),
+                Clock = clock ?? new FixedClock(new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc)),
+                Http = http ?? new FakeHttp(),
+                Files = files ?? DiskFileSystem.Instance,
+                AccountLogin = login ?? local,
+                Compliance = compliance ?? local,
+                Settings = settings ?? new Settings(),
+            };
+            Engine = new Engine(Services);
+            Orrim.Scenes.SceneList.Register(Engine);
+            beforeBoot?.Invoke(this);
+            if (scene != null) Engine.Boot(scene);
+        }
+
+        /// <summary>Steps <paramref name="count"/> frames of <paramref name="dt"/> seconds each.</summary>
+        public void Frames(int count, float dt = 1f / 60f)
+        {
+            for (int i = 0; i < count; i++) Engine.Step(dt);
+        }
+
+        /// <summary>Steps frames until <paramref name="seconds"/> of frame time have passed.</summary>
+        public void Seconds(float seconds, float dt = 1f / 60f) => Frames((int)MathF.Ceiling(seconds / dt), dt);
+
+        /// <summary>
+        /// A node by its path below the root ("Panels/PlayerPanel") or, for a name without '/',
+        /// the first node of that name in tree order; throws when there is none.
+        /// </summary>
+        public Node Node(string pathOrName)
+        {
+            var n = pathOrName.Contains('/') ? Scene.Find(pathOrName) : FindByName(Scene.Root, pathOrName);
+            return n ?? throw new InvalidOperationException("no node " + pathOrName + " in scene " + Scene.Name);
+        }
+
+        private static Node FindByName(Node n, string name)
+        {
+            if (n.Name == name) return n;
+            foreach (var c in n.Children)
+            {
+                var f = FindByName(c, name);
+                if (f != null) return f;
+            }
+            return null;
+        }
+
+        /// <summary>Presses a shown button as a player would; a hidden or missing one is an error.</summary>
+        public void Press(string pathOrName)
+        {
+            var n = Node(pathOrName);
+            var b = n.Get<Button>() ?? throw new InvalidOperationException(pathOrName + " is not a button");
+            if (!n.ActiveInHierarchy) throw new InvalidOperationException(pathOrName + " is hidden");
+            b.Click();
+        }
+
+        /// <summary>Clicks at a canvas point through the input routing.</summary>
+        public void ClickAt(float x, float y) => Engine.Input.Click(new System.Numerics.Vector2(x, y));
+
+        /// <summary>Clicks the middle of a node's rectangle through the input routing.</summary>
+        public void Click(string pathOrName) => Engine.Input.Click(Node(pathOrName).CanvasBox.Centre);
+
+        public Text Label(string pathOrName) => Node(pathOrName).Get<Text>() ?? throw new InvalidOperationException(pathOrName + " has no text");
+
+        /// <summary>The text of a label, markup included.</summary>
+        public string TextOf(string pathOrName) => Label(pathOrName).Value;
+
+        public T Component<T>() where T : class => Scene.FindComponent<T>() ?? throw new InvalidOperationException("no " + typeof(T).Name);
+
+        public void Dispose()
+        {
+            Orrim.Scenes.GameStatics.Reset();
+            if (ownsFolder)
+            {
+                try { Directory.Delete(DataFolder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            }
+        }
+    }
+}

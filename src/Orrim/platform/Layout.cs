@@ -1,0 +1,70 @@
+using System.Numerics;
+
+namespace Orrim.Platform
+{
+    /// <summary>Applies the grid and list layouts of a tree, top down.</summary>
+    internal static class Layout
+    {
+        public static void Apply(Node root) => Visit(root, root.CanvasBox);
+
+        private static void Visit(Node n, Box box)
+        {
+            if (!n.ActiveSelf) return;
+            foreach (var c in n.Components)
+            {
+                if (c is GridLayout g) Grid(n, g, box);
+                else if (c is VerticalLayout v) List(n, v, box);
+            }
+            foreach (var child in n.Children)
+            {
+                if (!child.ActiveSelf) continue;
+                Visit(child, child.Rect.Resolve(box));
+            }
+        }
+
+        private static void Grid(Node n, GridLayout g, Box box)
+        {
+            int cols = g.Columns > 0 ? g.Columns : Math.Max(1, (int)((box.W - 2 * g.Padding + g.SpacingX) / (g.CellW + g.SpacingX)));
+            int i = 0;
+            foreach (var child in n.Children)
+            {
+                if (!child.ActiveSelf) continue;
+                int row = i / cols, col = i % cols;
+                child.Rect.Place(g.Padding + col * (g.CellW + g.SpacingX), g.Padding + row * (g.CellH + g.SpacingY), g.CellW, g.CellH);
+                i++;
+            }
+            if (g.FitHeight)
+            {
+                int rows = (i + cols - 1) / cols;
+                float h = 2 * g.Padding + rows * g.CellH + Math.Max(0, rows - 1) * g.SpacingY;
+                SetHeight(n, h);
+            }
+        }
+
+        private static void List(Node n, VerticalLayout v, Box box)
+        {
+            float y = v.Padding;
+            foreach (var child in n.Children)
+            {
+                if (!child.ActiveSelf) continue;
+                float h = child.Rect.SizeIn(new Vector2(box.W, box.H)).Y;
+                child.Rect.TopBand(y, h, v.Padding, v.Padding);
+                y += h + v.Spacing;
+            }
+            if (v.FitHeight) SetHeight(n, y - v.Spacing + v.Padding);
+        }
+
+        // Keeps the node's top edge and changes its height (its anchors are made top-anchored).
+        private static void SetHeight(Node n, float h)
+        {
+            var r = n.Rect;
+            if (r.AnchorMin.Y != r.AnchorMax.Y)
+            {
+                r.AnchorMin = new Vector2(r.AnchorMin.X, 1);
+                r.AnchorMax = new Vector2(r.AnchorMax.X, 1);
+                r.OffsetMax = new Vector2(r.OffsetMax.X, 0);
+            }
+            r.OffsetMin = new Vector2(r.OffsetMin.X, r.OffsetMax.Y - h);
+        }
+    }
+}

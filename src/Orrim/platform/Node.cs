@@ -1,0 +1,253 @@
+using System.Reflection;
+
+namespace Orrim.Platform
+{
+    /// <summary>
+    /// A named object of the user-interface tree: shown or hidden, with a parent, ordered
+    /// children, a rectangle and the components hung on it.
+    /// </summary>
+    public sealed class Node
+    {
+        private readonly List<Node> children = new();
+        private readonly List<Component> components = new();
+        private bool active = true;
+        private Scene scene;
+
+        public string Name { get; set; }
+        public Node Parent { get; private set; }
+        public RectBox Rect { get; private set; } = new RectBox();
+        public IReadOnlyList<Node> Children => children;
+        public IReadOnlyList<Component> Components => components;
+        public int ChildCount => children.Count;
+        public Node GetChild(int index) => children[index];
+        public bool Destroyed { get; private set; }
+
+        /// <summary>The scene this node belongs to, or null while it hangs in no scene.</summary>
+        public Scene Scene => scene;
+
+        public Node(string name, Node parent = null)
+        {
+            Name = name;
+            if (parent != null) parent.AddChild(this, parent.children.Count);
+        }
+
+        internal static Node CreateRoot(string name, Scene owner)
+        {
+            var n = new Node(name) { scene = owner };
+            return n;
+        }
+
+        public bool ActiveSelf => active;
+
+        public bool ActiveInHierarchy
+        {
+            get
+            {
+                for (var n = this; n != null; n = n.Parent)
+                    if (!n.active) return false;
+                return !Destroyed;
+            }
+        }
+
+        /// <summary>Shows or hides this node and everything under it.</summary>
+        public void SetActive(bool value)
+        {
+            if (active == value) return;
+            active = value;
+            if (value && scene != null && ActiveInHierarchy) scene.WakeSubtree(this);
+        }
+
+        public int SiblingIndex
+        {
+            get => Parent == null ? 0 : Parent.children.IndexOf(this);
+            set
+            {
+                if (Parent == null) return;
+                var p = Parent.children;
+                p.Remove(this);
+                p.Insert(Math.Clamp(value, 0, p.Count), this);
+            }
+        }
+
+        public void SetAsLastSibling() => SiblingIndex = int.MaxValue;
+
+        /// <summary>Moves this node under another parent, as its last child.</summary>
+        public void SetParent(Node parent)
+        {
+            if (parent == Parent) return;
+            for (var p = parent; p != null; p = p.Parent)
+                if (p == this) throw new InvalidOperationException("a node cannot be moved under itself");
+            Parent?.children.Remove(this);
+            Parent = null;
+            var oldScene = scene;
+            parent?.AddChild(this, parent.children.Count);
+            if (parent == null) SetSceneOfSubtree(null, oldScene);
+        }
+
+        private void AddChild(Node child, int index)
+        {
+            child.Parent = this;
+            children.Insert(index, child);
+            child.SetSceneOfSubtree(scene, child.scene);
+        }
+
+        private void SetSceneOfSubtree(Scene newScene, Scene oldScene)
+        {
+            if (oldScene == newScene) return;
+            Walk(this, n =>
+            {
+                n.scene = newScene;
+                foreach (var c in n.components)
+                {
+                    oldScene?.Unregister(c);
+                    newScene?.Register(c);
+                }
+            });
+            if (newScene != null && ActiveInHierarchy) newScene.WakeSubtree(this);
+        }
+
+        /// <summary>The descendant at a path of child names separated by '/', or null.</summary>
+        public Node Find(string path)
+        {
+            var node = this;
+            foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+            {
+                Node next = null;
+                foreach (var c in node.children)
+                    if (c.Name == part) { next = c; break; }
+                if (next == null) return null;
+                node = next;
+            }
+            return node;
+        }
+
+        /// <summary>The path of names from the scene's root (not included) down to this node.</summary>
+        public string Path
+        {
+            get
+            {
+                var parts = new List<string>();
+                for (var n = this; n?.Parent != null; n = n.Parent) parts.Add(n.Name);
+                parts.Reverse();
+                return string.Join("/", parts);
+            }
+        }
+
+        public T Add<T>() where T : Component, new() => Add(new T());
+
+        public T Add<T>(T component) where T : Component
+        {
+            if (component.Node != null) throw new InvalidOperationException("the component already hangs on a node");
+            component.Node = this;
+            components.Add(component);
+            scene?.Register(component);
+            if (scene != null && ActiveInHierarchy) scene.WakeComponent(component);
+            return component;
+        }
+
+        public T Get<T>() where T : class
+        {
+            foreach (var c in components)
+                if (c is T t) return t;
+            return null;
+        }
+
+        public T GetInChildren<T>() where T : class
+        {
+            T found = null;
+            Walk(this, n => { found ??= n.Get<T>(); });
+            return found;
+        }
+
+        /// <summary>Removes this node and its subtree for good; their components are told first.</summary>
+        public void Destroy()
+        {
+            if (Destroyed) return;
+            Walk(this, n =>
+            {
+                foreach (var c in n.components)
+                {
+                    if (c.Destroyed) continue;
+                    c.Destroyed = true;
+                    if (c.Awoken) c.OnDestroy();
+                    n.scene?.Unregister(c);
+                }
+            });
+            Walk(this, n => n.Destroyed = true);
+            Parent?.children.Remove(this);
+            Parent = null;
+            Walk(this, n => n.scene = null);
+        }
+
+        /// <summary>Destroys every child of this node.</summary>
+        public void DestroyChildren()
+        {
+            for (int i = children.Count - 1; i >= 0; i--) children[i].Destroy();
+        }
+
+        internal static void Walk(Node n, Action<Node> visit)
+        {
+            visit(n);
+            // children may change while visiting; walk a copy
+            var copy = n.children.ToArray();
+            foreach (var c in copy) Walk(c, visit);
+        }
+
+        /// <summary>
+        /// Makes a copy of this node's subtree, components included, as the last child of
+        /// <paramref name="parent"/>. Fields of the copied components that referred to nodes or
+        /// components inside the original subtree refer to their copies; all others are shared.
+        /// </summary>
+        public Node CloneUnder(Node parent)
+        {
+            var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+            var copy = CopyTree(this, map);
+            foreach (var pair in map)
+                if (pair.Value is Component c) c.Remap(o => o != null && map.TryGetValue(o, out var m) ? m : o);
+            if (parent != null) parent.AddChild(copy, parent.children.Count);
+            return copy;
+        }
+
+        private static Node CopyTree(Node src, Dictionary<object, object> map)
+        {
+            var n = new Node(src.Name) { active = src.active, Rect = src.Rect.Copy() };
+            map[src] = n;
+            foreach (var c in src.components)
+            {
+                var cc = c.CloneShallow();
+                cc.Node = n;
+                n.components.Add(cc);
+                map[c] = cc;
+            }
+            foreach (var child in src.children)
+            {
+                var cn = CopyTree(child, map);
+                cn.Parent = n;
+                n.children.Add(cn);
+            }
+            return n;
+        }
+
+        /// <summary>This node's rectangle on the canvas, y down.</summary>
+        public Box CanvasBox
+        {
+            get
+            {
+                if (Parent == null) return scene?.CanvasBox ?? new Box(0, 0, Canvas.Width, Canvas.Height);
+                var box = Rect.Resolve(Parent.CanvasBox);
+                var view = Parent.Get<ScrollView>();
+                if (view != null && view.Content == this) box = box with { Y = box.Y - view.Scroll };
+                return box;
+            }
+        }
+
+        public override string ToString() => Path;
+    }
+
+    /// <summary>The reference canvas all rectangles are laid out in; the window scales it.</summary>
+    public static class Canvas
+    {
+        public const float Width = 1280f;
+        public const float Height = 720f;
+    }
+}

@@ -1,0 +1,98 @@
+namespace Orrim.Platform
+{
+    /// <summary>
+    /// What the game asks of the machine it runs on. The desktop host fills it with the real
+    /// services; tests fill it with fakes. Creating an engine installs it.
+    /// </summary>
+    public sealed class Services
+    {
+        public IDevice Device { get; init; }
+        public IRandomSource Random { get; init; }
+        public IClock Clock { get; init; }
+        public IHttpGet Http { get; init; }
+        public IFileSystem Files { get; init; }
+        public Orrim.Platform.Store.IAccountLogin AccountLogin { get; init; }
+        public Orrim.Platform.Store.IComplianceCheck Compliance { get; init; }
+        public Settings Settings { get; init; } = new Settings();
+
+        /// <summary>The services installed now (the last engine's), or null before any engine.</summary>
+        public static Services Current { get; private set; }
+
+        internal void Install() => Current = this;
+
+        /// <summary>The real machine, with the persistent data folder given (or the user's own).</summary>
+        public static Services Desktop(string dataFolder, Settings settings = null)
+        {
+            var folder = dataFolder ?? DesktopDevice.DefaultDataFolder();
+            Directory.CreateDirectory(folder);
+            settings ??= Settings.Load(folder);
+            var store = new Orrim.Platform.Store.LocalStore(folder);
+            return new Services
+            {
+                Device = new DesktopDevice(folder),
+                Random = new SeededRandom(Environment.TickCount),
+                Clock = new SystemClock(),
+                Http = new SystemHttp(),
+                Files = new DiskFileSystem(),
+                AccountLogin = store,
+                Compliance = store,
+                Settings = settings,
+            };
+        }
+    }
+
+    /// <summary>The application's own services: its data folder, quitting, links, the debug log.</summary>
+    public interface IDevice
+    {
+        string PersistentDataPath { get; }
+        bool IsMobilePlatform { get; }
+        void Quit();
+        /// <summary>Hands a web link to the system's handler for links.</summary>
+        void OpenUrl(string url);
+        /// <summary>Asks for a platform permission; desktops have none to ask for.</summary>
+        void RequestPermission(string permission);
+    }
+
+    /// <summary>Static access to the installed device, for the game's handlers.</summary>
+    public static class Device
+    {
+        private static IDevice Current => Services.Current?.Device ?? throw new InvalidOperationException("no engine is running");
+
+        public static string PersistentDataPath => Current.PersistentDataPath;
+        public static bool IsMobilePlatform => Current.IsMobilePlatform;
+        public static void OpenUrl(string url) => Current.OpenUrl(url);
+        public static void RequestPermission(string permission) => Current.RequestPermission(permission);
+
+        /// <summary>Ends the application once the current frame is over.</summary>
+        public static void Quit()
+        {
+            if (Engine.Current != null) Engine.Current.QuitRequested = true;
+            Current.Quit();
+        }
+    }
+
+    /// <summary>Static access to the installed clock.</summary>
+    public static class Clock
+    {
+        public static DateTime UtcNow => (Services.Current?.Clock ?? SystemClock.Instance).UtcNow;
+    }
+
+    public interface IClock
+    {
+        DateTime UtcNow { get; }
+    }
+
+    public sealed class SystemClock : IClock
+    {
+        public static readonly SystemClock Instance = new();
+        public DateTime UtcNow => DateTime.UtcNow;
+    }
+
+    /// <summary>A clock that shows what it is told (tests).</summary>
+    public sealed class FixedClock : IClock
+    {
+        public DateTime UtcNow { get; set; }
+        public FixedClock(DateTime utc) => UtcNow = utc;
+        public void Advance(TimeSpan by) => UtcNow += by;
+    }
+}

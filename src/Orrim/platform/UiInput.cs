@@ -1,0 +1,165 @@
+using System.Numerics;
+
+namespace Orrim.Platform
+{
+    /// <summary>
+    /// Turns pointer and keyboard events (in canvas units) into clicks, scrolling, slider drags and
+    /// typing. The pointer goes to the topmost active node under it that catches the pointer, and
+    /// from there to the nearest button, input field, slider or scroll view above it in the tree;
+    /// hidden nodes and parts of a node clipped away by a scroll view catch nothing.
+    /// </summary>
+    public sealed class UiInput
+    {
+        private Node pressedTarget;
+        private ScrollView dragView;
+        private Slider dragSlider;
+        private Vector2 dragFrom;
+        private float dragScrollStart;
+        private bool dragged;
+
+        public Node Hovered { get; private set; }
+        public Node Pressed => pressedTarget;
+        public InputField Focused { get; private set; }
+
+        internal void Reset()
+        {
+            pressedTarget = null;
+            dragView = null;
+            dragSlider = null;
+            Hovered = null;
+            Focused = null;
+        }
+
+        private static Scene CurrentScene => Engine.Current?.Scene;
+
+        /// <summary>The topmost node under a point that catches the pointer, or null.</summary>
+        public static Node HitTest(Scene scene, Vector2 p)
+        {
+            if (scene == null) return null;
+            Node hit = null;
+            Visit(scene.Root, scene.CanvasBox, p, ref hit);
+            return hit;
+        }
+
+        private static void Visit(Node n, Box clip, Vector2 p, ref Node hit)
+        {
+            if (!n.ActiveSelf) return;
+            var box = n.CanvasBox;
+            if (Catches(n) && box.Contains(p) && clip.Contains(p)) hit = n;
+            if (n.Get<ScrollView>() != null) clip = clip.Intersect(box);
+            foreach (var c in n.Children) Visit(c, clip, p, ref hit);
+        }
+
+        private static bool Catches(Node n)
+        {
+            foreach (var c in n.Components)
+            {
+                if (!c.Enabled) continue;
+                switch (c)
+                {
+                    case Image img when img.CatchesPointer: return true;
+                    case Text t when t.CatchesPointer: return true;
+                    case Button: case InputField: case Slider: case ScrollView: return true;
+                }
+            }
+            return false;
+        }
+
+        private static T Above<T>(Node n) where T : Component
+        {
+            for (; n != null; n = n.Parent)
+            {
+                var c = n.Get<T>();
+                if (c != null && c.Enabled) return c;
+            }
+            return null;
+        }
+
+        /// <summary>The node a press at this point would act on (a button, field or slider), or null.</summary>
+        public static Node TargetAt(Scene scene, Vector2 p)
+        {
+            var hit = HitTest(scene, p);
+            for (var n = hit; n != null; n = n.Parent)
+                if (n.Get<Button>() != null || n.Get<InputField>() != null || (n.Get<Slider>()?.Interactable ?? false)) return n;
+            return null;
+        }
+
+        public void PointerMove(Vector2 p)
+        {
+            var scene = CurrentScene;
+            Hovered = TargetAt(scene, p);
+            if (dragSlider != null) { SlideTo(dragSlider, p); return; }
+            if (dragView != null && (dragged || Vector2.Distance(p, dragFrom) > 6))
+            {
+                dragged = true;
+                dragView.Scroll = dragScrollStart - (p.Y - dragFrom.Y);
+            }
+        }
+
+        public void PointerDown(Vector2 p)
+        {
+            var scene = CurrentScene;
+            var hit = HitTest(scene, p);
+            pressedTarget = TargetAt(scene, p);
+            dragged = false;
+            dragFrom = p;
+            dragView = Above<ScrollView>(hit);
+            dragScrollStart = dragView?.Scroll ?? 0;
+            var slider = pressedTarget?.Get<Slider>();
+            dragSlider = slider != null && slider.Interactable ? slider : null;
+            if (dragSlider != null) SlideTo(dragSlider, p);
+            var field = pressedTarget?.Get<InputField>();
+            Focused = field;
+        }
+
+        public void PointerUp(Vector2 p)
+        {
+            var scene = CurrentScene;
+            var target = TargetAt(scene, p);
+            var pressed = pressedTarget;
+            bool wasDrag = dragged;
+            pressedTarget = null;
+            dragView = null;
+            dragSlider = null;
+            if (pressed == null || target != pressed || wasDrag) return;
+            pressed.Get<Button>()?.Click();
+        }
+
+        /// <summary>A full click (press and release) at one point.</summary>
+        public void Click(Vector2 p)
+        {
+            PointerDown(p);
+            PointerUp(p);
+        }
+
+        /// <summary>The wheel turned by <paramref name="notches"/> (positive: away from the player, scrolling up).</summary>
+        public void Wheel(Vector2 p, float notches)
+        {
+            var view = Above<ScrollView>(HitTest(CurrentScene, p));
+            if (view != null) view.ScrollBy(-notches * view.WheelStep);
+        }
+
+        public void TypeText(string s)
+        {
+            if (Focused != null && Focused.IsActiveAndEnabled) Focused.Type(s);
+        }
+
+        public void Backspace()
+        {
+            if (Focused != null && Focused.IsActiveAndEnabled) Focused.Backspace();
+        }
+
+        public void Enter()
+        {
+            if (Focused != null && Focused.IsActiveAndEnabled) Focused.Submit();
+        }
+
+        private static void SlideTo(Slider s, Vector2 p)
+        {
+            var box = s.Node.CanvasBox;
+            if (box.W <= 0) return;
+            float t = Math.Clamp((p.X - box.X) / box.W, 0, 1);
+            s.Value = s.Min + t * (s.Max - s.Min);
+        }
+    }
+}

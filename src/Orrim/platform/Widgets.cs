@@ -1,0 +1,234 @@
+namespace Orrim.Platform
+{
+    public enum TextAlign
+    {
+        TopLeft, Top, TopRight,
+        Left, Centre, Right,
+        BottomLeft, Bottom, BottomRight,
+    }
+
+    /// <summary>A filled rectangle, optionally outlined; by default it catches the pointer.</summary>
+    public sealed class Image : Component
+    {
+        public Rgba Colour = Rgba.White;
+        public Rgba? Outline;
+        public float OutlineWidth = 1f;
+        /// <summary>Whether the pointer stops here (and clicks go to the nearest button above it in the tree).</summary>
+        public bool CatchesPointer = true;
+    }
+
+    /// <summary>A text label. Rich text is on by default: see <see cref="RichText"/>.</summary>
+    public sealed class Text : Component
+    {
+        private string text = "";
+
+        /// <summary>The label's text (never null).</summary>
+        public string Value { get => text; set => text = value ?? ""; }
+
+        /// <summary>Font size in canvas units.</summary>
+        public float Size = 18f;
+        public Rgba Colour = Rgba.White;
+        public TextAlign Align = TextAlign.TopLeft;
+        public bool Wrap = true;
+        public bool Rich = true;
+        /// <summary>Shrinks the text, down to <see cref="MinSize"/>, until it fits its box.</summary>
+        public bool Shrink = true;
+        public float MinSize = 9f;
+        /// <summary>&lt;size=N&gt; tags are drawn at N times this (the game's texts were sized for a taller screen).</summary>
+        public float TagSizeScale = 0.38f;
+        public float LineSpacing = 1.15f;
+        /// <summary>Labels let the pointer pass to what lies below them.</summary>
+        public bool CatchesPointer;
+
+        /// <summary>The styled runs of the text (plain text as one run when rich text is off).</summary>
+        public List<TextRun> Runs() => Rich ? RichText.Parse(text) : new List<TextRun> { new TextRun(text, null, null, false, false) };
+
+        /// <summary>What a reader sees, without markup.</summary>
+        public string Plain => Rich ? RichText.Plain(text) : text;
+    }
+
+    /// <summary>A press target. Clicking calls every handler in order.</summary>
+    public sealed class Button : Component
+    {
+        private List<Action> handlers = new();
+
+        public bool Interactable = true;
+        public Rgba Normal = Rgba.Hex(0x1E3A34);
+        public Rgba Hover = Rgba.Hex(0x2C5A4E);
+        public Rgba Pressed = Rgba.Hex(0x143029);
+        public Rgba Disabled = Rgba.Hex(0x2A2F2E);
+
+        public IReadOnlyList<Action> Handlers => handlers;
+
+        public Button OnClick(Action handler)
+        {
+            handlers.Add(handler);
+            return this;
+        }
+
+        public void ClearHandlers() => handlers.Clear();
+
+        /// <summary>What a click does: every handler, in the order they were bound.</summary>
+        public void Click()
+        {
+            if (!Interactable || !IsActiveAndEnabled) return;
+            foreach (var h in handlers.ToArray()) h();
+        }
+
+        protected override void AfterClone() => handlers = new List<Action>(handlers);
+
+        // Handlers bound to components of the copied subtree call the copies.
+        protected internal override void Remap(Func<object, object> map)
+        {
+            base.Remap(map);
+            for (int i = 0; i < handlers.Count; i++)
+            {
+                var h = handlers[i];
+                if (h.Target == null) continue;
+                var t = map(h.Target);
+                if (!ReferenceEquals(t, h.Target) && h.Method.DeclaringType != null && h.Method.DeclaringType.IsInstanceOfType(t))
+                    handlers[i] = (Action)Delegate.CreateDelegate(typeof(Action), t, h.Method);
+            }
+        }
+    }
+
+    /// <summary>A bar with a value between a minimum and a maximum; draggable when interactable.</summary>
+    public sealed class Slider : Component
+    {
+        private float value;
+        public float Min = 0f;
+        public float Max = 1f;
+        public bool Interactable;
+        public Rgba Back = Rgba.Hex(0x16221F);
+        public Rgba Fill = Rgba.Hex(0x3FBF8F);
+        public event Action<float> ValueChanged;
+
+        public float Value
+        {
+            get => value;
+            set
+            {
+                float v = Max > Min ? Math.Clamp(value, Min, Max) : Min;
+                if (float.IsNaN(value)) v = Min;
+                if (v == this.value) return;
+                this.value = v;
+                ValueChanged?.Invoke(v);
+            }
+        }
+
+        /// <summary>Share of the bar that is filled, 0 to 1.</summary>
+        public float Fraction => Max > Min ? (value - Min) / (Max - Min) : 0f;
+
+        protected override void AfterClone() => ValueChanged = null;
+    }
+
+    /// <summary>A one-line text box the player types into.</summary>
+    public sealed class InputField : Component
+    {
+        private string text = "";
+
+        /// <summary>Longest text, in UTF-16 code units (0: no limit).</summary>
+        public int CharacterLimit;
+        public string Placeholder = "";
+        public float Size = 18f;
+        public Rgba Colour = Rgba.White;
+        public Rgba Back = Rgba.Hex(0x0F1715);
+        public Rgba Border = Rgba.Hex(0x3A6B5E);
+        /// <summary>A label that mirrors the typed text (the game reads it as "the text the player typed").</summary>
+        public Text Mirror;
+        public event Action<string> Submitted;
+        public event Action<string> Changed;
+
+        public string Value
+        {
+            get => text;
+            set
+            {
+                var v = value ?? "";
+                if (CharacterLimit > 0 && v.Length > CharacterLimit) v = CutAt(v, CharacterLimit);
+                text = v;
+                if (Mirror != null) Mirror.Value = v;
+                Changed?.Invoke(v);
+            }
+        }
+
+        public void Type(string s)
+        {
+            if (string.IsNullOrEmpty(s)) return;
+            var clean = new System.Text.StringBuilder();
+            foreach (var ch in s)
+                if (!char.IsControl(ch)) clean.Append(ch);
+            Value = text + clean;
+        }
+
+        public void Backspace()
+        {
+            if (text.Length == 0) return;
+            int cut = text.Length - 1;
+            if (cut > 0 && char.IsLowSurrogate(text[cut]) && char.IsHighSurrogate(text[cut - 1])) cut--;
+            Value = text[..cut];
+        }
+
+        public void Submit() => Submitted?.Invoke(text);
+
+        // Never leaves half of a surrogate pair at the end.
+        private static string CutAt(string s, int limit)
+        {
+            if (limit > 0 && char.IsHighSurrogate(s[limit - 1])) limit--;
+            return s[..limit];
+        }
+
+        protected override void AfterClone() { Submitted = null; Changed = null; }
+    }
+
+    /// <summary>
+    /// A clipping window onto a taller content node, scrolled by the wheel or by dragging. The
+    /// content is laid out as its rectangle says and drawn moved up by <see cref="Scroll"/>.
+    /// </summary>
+    public sealed class ScrollView : Component
+    {
+        private float scroll;
+        public Node Content;
+        public float WheelStep = 60f;
+
+        /// <summary>How far the content is moved up, in canvas units, 0 to <see cref="MaxScroll"/>.</summary>
+        public float Scroll
+        {
+            get => Math.Clamp(scroll, 0, MaxScroll);
+            set => scroll = Math.Clamp(value, 0, MaxScroll);
+        }
+
+        /// <summary>How far the content reaches below the window's top edge.</summary>
+        public float ContentBottom
+        {
+            get
+            {
+                if (Content == null || Node == null) return 0;
+                var view = Node.CanvasBox;
+                var box = Content.Rect.Resolve(view);
+                return box.Bottom - view.Y;
+            }
+        }
+
+        public float MaxScroll => Node == null ? 0 : Math.Max(0, ContentBottom - Node.CanvasBox.H);
+
+        public void ScrollBy(float delta) => Scroll = Scroll + delta;
+    }
+
+    /// <summary>Lays the active children out in rows of cells, left to right, top to bottom.</summary>
+    public sealed class GridLayout : Component
+    {
+        public float CellW = 100, CellH = 40, SpacingX = 6, SpacingY = 6, Padding = 6;
+        /// <summary>Columns per row; 0 fits as many as the width allows.</summary>
+        public int Columns;
+        /// <summary>Grows the node's height to hold every row (for scrolled content).</summary>
+        public bool FitHeight = true;
+    }
+
+    /// <summary>Stacks the active children top to bottom, each at its own height, stretched to the width.</summary>
+    public sealed class VerticalLayout : Component
+    {
+        public float Spacing = 6, Padding = 6;
+        public bool FitHeight = true;
+    }
+}

@@ -1,0 +1,15 @@
+namespace Orrim.Scenes
+{
+    /// <summary>
+    /// Every process-wide instance the game keeps, dropped together: a headless run or a test
+    /// starts as a fresh process would. Each subsystem adds its own here.
+    /// </summary>
+    public static class GameStatics
+    {
+        public static void Reset()
+        {
+            BaseData.BaseManager<BaseData.PlayerData>.Reset();
+            Orrim.Platform.Time.Reset();
+        }
+    }
+}

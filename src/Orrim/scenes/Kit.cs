@@ -1,0 +1,137 @@
+using Orrim.Platform;
+
+namespace Orrim.Scenes
+{
+    /// <summary>The game's look: dark ink with jade and a little gold.</summary>
+    public static class Theme
+    {
+        public static readonly Rgba Ink = Rgba.Hex(0x0C1211);
+        public static readonly Rgba Panel = Rgba.Hex(0x131D1B);
+        public static readonly Rgba PanelDeep = Rgba.Hex(0x0F1715);
+        public static readonly Rgba Border = Rgba.Hex(0x2D5347);
+        public static readonly Rgba Jade = Rgba.Hex(0x5CC9A0);
+        public static readonly Rgba Gold = Rgba.Hex(0xD9BC72);
+        public static readonly Rgba TextMain = Rgba.Hex(0xE4EEE8);
+        public static readonly Rgba TextDim = Rgba.Hex(0x93AAA1);
+        public static readonly Rgba Danger = Rgba.Hex(0xE06A5A);
+
+        public const float Margin = 12f;
+        public const float Gap = 8f;
+        public const float TitleSize = 22f;
+        public const float BodySize = 17f;
+        public const float SmallSize = 14f;
+    }
+
+    /// <summary>Builders for the widgets every panel is made of.</summary>
+    public static class Kit
+    {
+        /// <summary>A node with no look of its own, placed in its parent.</summary>
+        public static Node Group(Node parent, string name, float x, float y, float w, float h)
+        {
+            var n = new Node(name, parent);
+            n.Rect.Place(x, y, w, h);
+            return n;
+        }
+
+        /// <summary>A node stretched over its parent (inset by a margin).</summary>
+        public static Node FillGroup(Node parent, string name, float inset = 0)
+        {
+            var n = new Node(name, parent);
+            n.Rect.Fill(inset, inset, inset, inset);
+            return n;
+        }
+
+        /// <summary>A framed panel.</summary>
+        public static Node Panel(Node parent, string name, float x, float y, float w, float h, Rgba? colour = null)
+        {
+            var n = Group(parent, name, x, y, w, h);
+            n.Add(new Image { Colour = colour ?? Theme.Panel, Outline = Theme.Border });
+            return n;
+        }
+
+        /// <summary>A framed panel stretched over its parent.</summary>
+        public static Node FillPanel(Node parent, string name, float inset = 0, Rgba? colour = null)
+        {
+            var n = FillGroup(parent, name, inset);
+            n.Add(new Image { Colour = colour ?? Theme.Panel, Outline = Theme.Border });
+            return n;
+        }
+
+        public static Text Label(Node parent, string name, string text, float x, float y, float w, float h,
+            float size = Theme.BodySize, TextAlign align = TextAlign.Left, Rgba? colour = null)
+        {
+            var n = Group(parent, name, x, y, w, h);
+            return n.Add(new Text { Value = text, Size = size, Align = align, Colour = colour ?? Theme.TextMain });
+        }
+
+        /// <summary>A panel's heading, in gold across its top.</summary>
+        public static Text Title(Node panel, string text)
+        {
+            var n = new Node("Title", panel);
+            n.Rect.TopBand(6, 30, Theme.Margin, Theme.Margin);
+            return n.Add(new Text { Value = text, Size = Theme.TitleSize, Align = TextAlign.Left, Colour = Theme.Gold, Wrap = false });
+        }
+
+        /// <summary>A button with a caption label as its child "Text".</summary>
+        public static Button Button(Node parent, string name, string caption, float x, float y, float w, float h,
+            Action onClick = null, float size = Theme.BodySize)
+        {
+            var n = Group(parent, name, x, y, w, h);
+            n.Add(new Image { Colour = Rgba.Hex(0x1E3A34), Outline = Theme.Border });
+            var b = n.Add(new Button());
+            if (onClick != null) b.OnClick(onClick);
+            var label = new Node("Text", n);
+            label.Rect.Fill(4, 2, 4, 2);
+            label.Add(new Text { Value = caption, Size = size, Align = TextAlign.Centre, Colour = Theme.TextMain });
+            return b;
+        }
+
+        /// <summary>The caption label of a button made by <see cref="Button"/>.</summary>
+        public static Text Caption(Button b) => b.Node.Find("Text")?.Get<Text>();
+
+        public static Slider Bar(Node parent, string name, float x, float y, float w, float h, bool draggable = false)
+        {
+            var n = Group(parent, name, x, y, w, h);
+            return n.Add(new Slider { Interactable = draggable });
+        }
+
+        public static InputField Input(Node parent, string name, float x, float y, float w, float h,
+            string placeholder = "", int limit = 0)
+        {
+            var n = Group(parent, name, x, y, w, h);
+            var field = n.Add(new InputField { Placeholder = placeholder, CharacterLimit = limit });
+            return field;
+        }
+
+        /// <summary>A scrolling window with a content node ("Content") that grows with what it holds.</summary>
+        public static ScrollView Scroll(Node parent, string name, float x, float y, float w, float h, Rgba? colour = null)
+        {
+            var n = Group(parent, name, x, y, w, h);
+            n.Add(new Image { Colour = colour ?? Theme.PanelDeep, Outline = Theme.Border });
+            var content = new Node("Content", n);
+            content.Rect.TopBand(0, h);
+            return n.Add(new ScrollView { Content = content });
+        }
+
+        /// <summary>A scrolling text: the label sits in the content and the content grows to the text's height.</summary>
+        public static Text ScrollText(Node parent, string name, float x, float y, float w, float h, float size = Theme.BodySize)
+        {
+            var view = Scroll(parent, name, x, y, w, h);
+            var label = new Node("Text", view.Content);
+            label.Rect.Fill(8, 6, 8, 6);
+            var t = label.Add(new Text { Size = size, Colour = Theme.TextMain, Shrink = false });
+            view.Content.Add(new FitToText { Label = t });
+            return t;
+        }
+    }
+
+    /// <summary>
+    /// Marks a content node whose height follows its label's laid-out text; the renderer, which
+    /// measures text, sets the height (headless runs keep the height they were given).
+    /// </summary>
+    public sealed class FitToText : Component
+    {
+        public Text Label;
+        public float MinHeight;
+    }
+}

@@ -1,0 +1,214 @@
+using System.Diagnostics;
+using StbImageSharp;
+
+namespace Orrim.Desktop.Tests
+{
+    /// <summary>
+    /// The real game executable in a window on the X display, driven with xdotool: started on a
+    /// temporary data folder in control mode, it prints READY once its first frame is drawn and
+    /// writes a screenshot (with the tree of shown nodes beside it) when asked through a request file.
+    /// </summary>
+    public sealed class GameWindow : IDisposable
+    {
+        private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
+        private readonly Process process;
+        private readonly List<string> output = new();
+        private readonly object gate = new();
+        private readonly bool ownsFolder;
+        private string windowId;
+
+        public string DataFolder { get; }
+
+        public static string Executable
+        {
+            get
+            {
+                var dir = AppContext.BaseDirectory;
+                var config = dir.Contains("/Release/") ? "Release" : "Debug";
+                var root = FindRoot(dir);
+                return Path.Combine(root, "src", "Orrim.Desktop", "bin", config, "net10.0", "Orrim.Desktop.dll");
+            }
+        }
+
+        private static string FindRoot(string dir)
+        {
+            for (var d = new DirectoryInfo(dir); d != null; d = d.Parent)
+                if (File.Exists(Path.Combine(d.FullName, "Orrim.slnx"))) return d.FullName;
+            throw new InvalidOperationException("the project root was not found above " + dir);
+        }
+
+        public GameWindow(string scene = "game", string dataFolder = null, params string[] extra)
+        {
+            ownsFolder = dataFolder == null;
+            DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "orrim-win-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(DataFolder);
+            var psi = new ProcessStartInfo("dotnet")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            psi.ArgumentList.Add(Executable);
+            psi.ArgumentList.Add("--data");
+            psi.ArgumentList.Add(DataFolder);
+            psi.ArgumentList.Add("--control");
+            psi.ArgumentList.Add("--fixed-step");
+            psi.ArgumentList.Add("0.016666668");
+            if (scene != null) { psi.ArgumentList.Add("--scene"); psi.ArgumentList.Add(scene); }
+            foreach (var a in extra) psi.ArgumentList.Add(a);
+            process = Process.Start(psi) ?? throw new InvalidOperationException("the game did not start");
+            process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (gate) { output.Add(e.Data); Monitor.PulseAll(gate); } };
+            process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (gate) { output.Add("! " + e.Data); Monitor.PulseAll(gate); } };
+            process.BeginOutputReadLine();
+            process.BeginErrorReadLine();
+            WaitFor(l => l == "READY", "the window to show");
+            windowId = Xdotool("search", "--sync", "--pid", process.Id.ToString()).Split('\n', StringSplitOptions.RemoveEmptyEntries).Last();
+        }
+
+        public string Output
+        {
+            get { lock (gate) return string.Join("\n", output); }
+        }
+
+        private string WaitFor(Func<string, bool> match, string what, int from = 0)
+        {
+            var until = DateTime.UtcNow + Patience;
+            lock (gate)
+            {
+                while (true)
+                {
+                    for (int i = from; i < output.Count; i++)
+                        if (match(output[i])) return output[i];
+                    if (process.HasExited) throw new InvalidOperationException($"the game ended (code {process.ExitCode}) while waiting for {what}:\n" + string.Join("\n", output));
+                    var left = until - DateTime.UtcNow;
+                    if (left <= TimeSpan.Zero) throw new TimeoutException($"waited too long for {what}:\n" + string.Join("\n", output));
+                    Monitor.Wait(gate, left < TimeSpan.FromMilliseconds(200) ? left : TimeSpan.FromMilliseconds(200));
+                }
+            }
+        }
+
+        public static string Xdotool(params string[] args)
+        {
+            var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var a in args) psi.ArgumentList.Add(a);
+            using var p = Process.Start(psi)!;
+            var stdout = p.StandardOutput.ReadToEnd();
+            var stderr = p.StandardError.ReadToEnd();
+            p.WaitForExit();
+            if (p.ExitCode != 0) throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed: {stderr}");
+            return stdout;
+        }
+
+        /// <summary>Clicks at a point of the window (window pixels: canvas units at 1280x720).</summary>
+        public void Click(int x, int y)
+        {
+            int from;
+            lock (gate) from = output.Count;
+            // pointer and button go through the X test extension, as a real mouse's would
+            // the game reads the buttons once a frame: hold the button until it has seen the press
+            Xdotool("mousemove", "--window", windowId, x.ToString(), y.ToString());
+            Xdotool("mousedown", "1");
+            WaitFor(l => l.StartsWith("DOWN "), "the press to arrive", from);
+            Xdotool("mouseup", "1");
+            WaitFor(l => l.StartsWith("UP "), "the release to arrive", from);
+        }
+
+        /// <summary>Types text into the window (as key presses).</summary>
+        public void Type(string text)
+        {
+            int from;
+            lock (gate) from = output.Count;
+            Focus();
+            Xdotool("type", "--delay", "40", text);
+            int want = text.EnumerateRunes().Count();
+            WaitFor(l => { lock (gate) return output.Skip(from).Count(x => x.StartsWith("KEY ")) >= want; }, "the typed text to arrive", from);
+        }
+
+        public void Key(string key)
+        {
+            Focus();
+            Xdotool("key", key);
+        }
+
+        private void Focus() => Xdotool("windowfocus", "--sync", windowId);
+
+        /// <summary>Has the game photograph its next frame; returns the picture and the tree of shown nodes.</summary>
+        public Shot Shoot()
+        {
+            int from;
+            lock (gate) from = output.Count;
+            // the game looks for this file every frame in control mode
+            File.WriteAllText(Path.Combine(DataFolder, "shoot.request"), "");
+            var line = WaitFor(l => l.StartsWith("SHOT "), "a screenshot", from);
+            return Shot.Load(line[5..]);
+        }
+
+        public void Dispose()
+        {
+            try { if (!process.HasExited) { process.Kill(true); process.WaitForExit(10000); } } catch (Exception) { }
+            process.Dispose();
+            if (ownsFolder) try { Directory.Delete(DataFolder, true); } catch (Exception) { }
+        }
+    }
+
+    /// <summary>A screenshot and the shown nodes at the moment it was taken.</summary>
+    public sealed class Shot
+    {
+        public int Width, Height;
+        public byte[] Rgba;
+        public readonly Dictionary<string, (int X, int Y, int W, int H, string Text)> Nodes = new();
+
+        public static Shot Load(string path)
+        {
+            var s = new Shot();
+            using (var fs = File.OpenRead(path))
+            {
+                var img = ImageResult.FromStream(fs, ColorComponents.RedGreenBlueAlpha);
+                s.Width = img.Width; s.Height = img.Height; s.Rgba = img.Data;
+            }
+            foreach (var line in File.ReadAllLines(path + ".ui.txt"))
+            {
+                var f = line.Split('\t');
+                if (f.Length < 6) continue;
+                s.Nodes[f[0]] = (int.Parse(f[1]), int.Parse(f[2]), int.Parse(f[3]), int.Parse(f[4]), f[5]);
+            }
+            return s;
+        }
+
+        public bool Shows(string path) => Nodes.ContainsKey(path);
+
+        /// <summary>The first shown node whose path ends with the given name.</summary>
+        public (int X, int Y, int W, int H, string Text) Node(string nameOrPath)
+        {
+            if (Nodes.TryGetValue(nameOrPath, out var exact)) return exact;
+            foreach (var (k, v) in Nodes)
+                if (k.EndsWith("/" + nameOrPath) || k == nameOrPath) return v;
+            throw new KeyNotFoundException(nameOrPath + " is not shown; shown: " + string.Join(", ", Nodes.Keys.Take(60)));
+        }
+
+        public (int X, int Y) Centre(string nameOrPath)
+        {
+            var n = Node(nameOrPath);
+            return (n.X + n.W / 2, n.Y + n.H / 2);
+        }
+
+        public (byte R, byte G, byte B) Pixel(int x, int y)
+        {
+            int i = (y * Width + x) * 4;
+            return (Rgba[i], Rgba[i + 1], Rgba[i + 2]);
+        }
+
+        /// <summary>How many distinct colours a region holds: drawn text gives many, an empty box one or two.</summary>
+        public int Colours(int x, int y, int w, int h)
+        {
+            var seen = new HashSet<int>();
+            for (int yy = Math.Max(0, y); yy < Math.Min(Height, y + h); yy++)
+                for (int xx = Math.Max(0, x); xx < Math.Min(Width, x + w); xx++)
+                {
+                    var (r, g, b) = Pixel(xx, yy);
+                    seen.Add(r << 16 | g << 8 | b);
+                }
+            return seen.Count;
+        }
+    }
+}
