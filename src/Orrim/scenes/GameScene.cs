@@ -74,6 +74,7 @@ namespace Orrim.Scenes
         /// </summary>
         public static readonly List<Action<GameUi>> Builders = new()
         {
+            Orrim.Equipment.EquipmentUi.Build,
             Orrim.Startup.SwitchboardUi.Build,
             DebugLogUi.Build,
         };
@@ -119,6 +120,8 @@ namespace Orrim.Scenes
                     p.SetActive(i == 0);
                 }
             }
+            BuildFightSkeleton(ui);
+
             // The rows nested in a sub-panel sit below that sub-panel's own top edge.
             foreach (var nested in new[] { "ShopLanXiShopPanel", "ShopBankPanel" })
             {
@@ -129,6 +132,37 @@ namespace Orrim.Scenes
                 }
             }
             _ = top;
+        }
+
+        /// <summary>The four list toggles of the fight panel, its opponent panel and the four lists over it.</summary>
+        public static readonly (string Button, string Caption, string Panel)[] FightToggles =
+        {
+            ("JiuZhouPanelBtn", "九州任务", "JiuZhouPanel"),
+            ("OutsidePanelBtn", "异界悬赏", "OutsidePanel"),
+            ("PlotPanelBtn", "剧情", "PlotPanel"),
+            ("TianDaoTaPanelBtn", "天道塔", "TianDaoTaPanel"),
+        };
+
+        private static void BuildFightSkeleton(GameUi ui)
+        {
+            var fight = ui["FightPanel"];
+            for (int i = 0; i < FightToggles.Length; i++)
+            {
+                var (button, caption, panel) = FightToggles[i];
+                ui.Name(Kit.Button(fight, button, caption, Theme.Margin + i * 158, 40, 150, 34).Node);
+            }
+            var enemy = ui.Name(new Node("EnemyFightPanel", fight));
+            enemy.Rect.Fill(Theme.Margin, 82, Theme.Margin, Theme.Margin);
+            enemy.Add(new Image { Colour = Theme.PanelDeep, Outline = Theme.Border });
+            Kit.Title(enemy, "当前对手");
+            foreach (var (_, caption, panel) in FightToggles)
+            {
+                var p = ui.Name(new Node(panel, fight));
+                p.Rect.Fill(Theme.Margin, 82, Theme.Margin, Theme.Margin);
+                p.Add(new Image { Colour = Theme.Panel, Outline = Theme.Jade });
+                Kit.Title(p, caption);
+                p.SetActive(false);
+            }
         }
     }
 }

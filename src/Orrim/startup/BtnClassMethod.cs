@@ -4,7 +4,7 @@ using Orrim.Platform;
 /// The panel switchboard: shows one panel of a tab family and hides the others.
 /// Every public method is bound to a button of the main scene.
 /// </summary>
-public class BtnClassMethod : Component
+public partial class BtnClassMethod : Component
 {
     public bool JiuZhouPanelBool, OutsidePanelBool, PlotPanelBool, TianDaoTaPanelBool;
 
