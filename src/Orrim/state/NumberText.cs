@@ -59,7 +59,7 @@ public static class NumberText
         int sci = exp + s.Length - 1; // the power of ten of the first digit
         var sb = new StringBuilder();
         if (negative) sb.Append('-');
-        if (sci >= Significant || sci < -5)
+        if (sci >= Significant || sci < -4)
         {
             sb.Append(s[0]);
             if (s.Length > 1) sb.Append('.').Append(s, 1, s.Length - 1);

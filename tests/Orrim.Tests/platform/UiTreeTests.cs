@@ -1,0 +1,115 @@
+using Orrim.Platform;
+
+namespace Orrim.Tests.Platform
+{
+    public class UiTreeTests
+    {
+        /// <summary>A component of a tile that refers to its own root and counts its clicks.</summary>
+        private sealed class Tile : Component
+        {
+            public Node Self;
+            public Node Outside;
+            public int Clicks;
+            public void Clicked() => Clicks++;
+        }
+
+        private static (Scene scene, Node template, Node outside) TileScene()
+        {
+            var scene = new Scene("t");
+            var outside = new Node("outside", scene.Root);
+            var template = new Node("tile", scene.Root);
+            var tile = template.Add(new Tile { Outside = outside });
+            tile.Self = template;
+            new Node("name", template).Add(new Text { Value = "name" });
+            var sell = new Node("sell", template).Add(new Button());
+            sell.OnClick(tile.Clicked);
+            return (scene, template, outside);
+        }
+
+        [Fact]
+        public void A_copy_of_a_template_refers_to_itself_and_its_buttons_call_the_copy()
+        {
+            var (scene, template, outside) = TileScene();
+            var bag = new Node("bag", scene.Root);
+            var a = template.CloneUnder(bag);
+            var b = template.CloneUnder(bag);
+
+            var ta = a.Get<Tile>();
+            Assert.Same(a, ta.Self);
+            Assert.Same(outside, ta.Outside);
+            Assert.Equal(new[] { "name", "sell" }, a.Children.Select(c => c.Name));
+            b.Find("sell").Get<Button>().Click();
+            b.Find("sell").Get<Button>().Click();
+            a.Find("sell").Get<Button>().Click();
+            Assert.Equal((1, 2, 0), (ta.Clicks, b.Get<Tile>().Clicks, template.Get<Tile>().Clicks));
+            // a copy's text is its own
+            a.Find("name").Get<Text>().Value = "changed";
+            Assert.Equal("name", b.Find("name").Get<Text>().Value);
+        }
+
+        [Fact]
+        public void Sibling_indices_follow_the_order_of_children_through_copies_moves_and_destruction()
+        {
+            var (scene, template, _) = TileScene();
+            var bag = new Node("bag", scene.Root);
+            var tiles = Enumerable.Range(0, 4).Select(_ => template.CloneUnder(bag)).ToList();
+            Assert.Equal(new[] { 0, 1, 2, 3 }, tiles.Select(t => t.SiblingIndex));
+            tiles[1].SetActive(false); // hidden children keep their place
+            Assert.Equal(2, tiles[2].SiblingIndex);
+            tiles[0].Destroy();
+            Assert.Equal(new[] { 0, 1, 2 }, tiles.Skip(1).Select(t => t.SiblingIndex));
+            Assert.True(tiles[0].Destroyed);
+            tiles[3].SiblingIndex = 0;
+            Assert.Equal(new[] { "tile", "tile", "tile" }, bag.Children.Select(c => c.Name));
+            Assert.Same(tiles[3], bag.GetChild(0));
+            bag.DestroyChildren();
+            Assert.Equal(0, bag.ChildCount);
+        }
+
+        [Fact]
+        public void Paths_find_children_by_name_and_missing_ones_give_null()
+        {
+            var (scene, _, _) = TileScene();
+            Assert.NotNull(scene.Find("tile/sell"));
+            Assert.Equal("tile/sell", scene.Find("tile/sell").Path);
+            Assert.Null(scene.Find("tile/nothing"));
+            Assert.Null(scene.Find("nothing/sell"));
+        }
+
+        [Fact]
+        public void Rectangles_resolve_from_anchors_and_offsets()
+        {
+            var scene = new Scene("t");
+            var panel = new Node("p", scene.Root);
+            panel.Rect.Place(100, 50, 400, 300);
+            Assert.Equal(new Box(100, 50, 400, 300), panel.CanvasBox);
+            var fill = new Node("f", panel);
+            fill.Rect.Fill(10, 20, 30, 40);
+            Assert.Equal(new Box(110, 70, 360, 240), fill.CanvasBox);
+            // a lower-left offset of (0, -H) reaches H units below the anchored lower edge
+            var area = new Node("a", panel);
+            area.Rect.Fill();
+            area.Rect.OffsetMin = new System.Numerics.Vector2(0, -500);
+            Assert.Equal(new Box(100, 50, 400, 800), area.CanvasBox);
+        }
+
+        [Fact]
+        public void A_grid_lays_out_shown_children_only_and_grows_to_hold_them()
+        {
+            var scene = new Scene("t");
+            var view = new Node("v", scene.Root);
+            view.Rect.Place(0, 0, 330, 100);
+            var content = new Node("c", view);
+            content.Rect.TopBand(0, 100);
+            content.Add(new GridLayout { CellW = 100, CellH = 40, SpacingX = 10, SpacingY = 10, Padding = 5 });
+            var cells = Enumerable.Range(0, 7).Select(i => new Node("n" + i, content)).ToList();
+            cells[1].SetActive(false);
+            Layout.Apply(scene.Root);
+            // three columns fit in 330: 5 + 3*100 + 2*10 = 325
+            Assert.Equal(new Box(5, 5, 100, 40), cells[0].CanvasBox);
+            Assert.Equal(new Box(115, 5, 100, 40), cells[2].CanvasBox);
+            Assert.Equal(new Box(5, 55, 100, 40), cells[4].CanvasBox);
+            Assert.Equal(5 + 40 + 10 + 40 + 5, content.CanvasBox.H);
+        }
+    }
+}
