@@ -159,7 +159,7 @@ namespace Orrim.Desktop
             Console.Out.Flush();
         }
 
-        /// <summary>One line per shown node: path, window rectangle, and its text if it has one.</summary>
+        /// <summary>One line per shown node: path, window rectangle, its text if it has one, and whether that text spills out of its box.</summary>
         internal string DumpTree(Scene scene)
         {
             var sb = new StringBuilder();
@@ -167,13 +167,15 @@ namespace Orrim.Desktop
             {
                 if (!n.ActiveSelf) return;
                 var b = n.CanvasBox;
-                var text = n.Get<Orrim.Platform.Text>()?.Plain?.Replace("\n", "\\n");
+                var label = n.Get<Orrim.Platform.Text>();
+                var text = label?.Plain?.Replace("\n", "\\n").Replace("\t", " ");
                 sb.Append(n.Path).Append('\t')
                   .Append((int)(b.X * renderer.Scale + renderer.Offset.X)).Append('\t')
                   .Append((int)(b.Y * renderer.Scale + renderer.Offset.Y)).Append('\t')
                   .Append((int)(b.W * renderer.Scale)).Append('\t')
                   .Append((int)(b.H * renderer.Scale)).Append('\t')
-                  .Append(text ?? "").Append('\n');
+                  .Append(text ?? "").Append('\t')
+                  .Append(label != null && renderer.Overflows(label) ? "overflow" : "").Append('\n');
                 foreach (var c in n.Children) Visit(c);
             }
             if (scene != null) Visit(scene.Root);

@@ -190,6 +190,15 @@ namespace Orrim.Desktop
             }
         }
 
+        /// <summary>Whether a label's text, as drawn now, spills out of its box.</summary>
+        public bool Overflows(Text t)
+        {
+            if (t.Value.Length == 0 || t.Node == null) return false;
+            var box = t.Node.CanvasBox;
+            var laid = layout.Layout(t, box, Scale);
+            return laid.Height > box.H + 1.5f || laid.Width > box.W + 1.5f;
+        }
+
         // Content nodes that follow their label's height get it from the laid-out text.
         private void FitContents(Node n)
         {

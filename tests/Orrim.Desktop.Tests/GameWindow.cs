@@ -124,6 +124,13 @@ namespace Orrim.Desktop.Tests
             WaitFor(l => { lock (gate) return output.Skip(from).Count(x => x.StartsWith("KEY ")) >= want; }, "the typed text to arrive", from);
         }
 
+        /// <summary>Resizes the window (the canvas scales to fit it).</summary>
+        public void Resize(int w, int h)
+        {
+            Xdotool("windowmove", "--sync", windowId, "0", "0");
+            Xdotool("windowsize", "--sync", windowId, w.ToString(), h.ToString());
+        }
+
         public void Key(string key)
         {
             Focus();
@@ -157,6 +164,8 @@ namespace Orrim.Desktop.Tests
         public int Width, Height;
         public byte[] Rgba;
         public readonly Dictionary<string, (int X, int Y, int W, int H, string Text)> Nodes = new();
+        /// <summary>Shown labels whose text spills out of its box.</summary>
+        public readonly List<string> Overflowing = new();
 
         public static Shot Load(string path)
         {
@@ -171,6 +180,7 @@ namespace Orrim.Desktop.Tests
                 var f = line.Split('\t');
                 if (f.Length < 6) continue;
                 s.Nodes[f[0]] = (int.Parse(f[1]), int.Parse(f[2]), int.Parse(f[3]), int.Parse(f[4]), f[5]);
+                if (f.Length > 6 && f[6] == "overflow") s.Overflowing.Add(f[0] + ": " + f[5]);
             }
             return s;
         }

@@ -1,7 +1,11 @@
+using Orrim.Scenes;
+
 namespace Orrim.Desktop.Tests
 {
     public class MainSceneWindowTests
     {
+        private static bool Shown(Shot shot, string name) => shot.Nodes.Keys.Any(k => k == name || k.EndsWith("/" + name));
+
         [Fact]
         public void Clicking_a_main_tab_shows_its_panel_with_chinese_text()
         {
@@ -20,6 +24,45 @@ namespace Orrim.Desktop.Tests
             var title = after.Node("Panels/ShopPanel/Title");
             Assert.Equal("商会", title.Text);
             Assert.True(after.Colours(title.X, title.Y, 60, title.H) > 8, "the title region is blank");
+        }
+
+        [Theory]
+        [InlineData(1280, 720)]
+        [InlineData(1920, 1080)]
+        public void Every_tab_fits_its_texts_in_their_boxes(int width, int height)
+        {
+            using var game = new GameWindow();
+            if (width != 1280) game.Resize(width, height);
+            var problems = new List<string>();
+            var shot = game.Shoot();
+            foreach (var (button, _, panel) in GameScene.MainTabs)
+            {
+                var (x, y) = shot.Centre("MainTabs/" + button);
+                game.Click(x, y);
+                shot = game.Shoot();
+                problems.AddRange(shot.Overflowing);
+                foreach (var (parent, row) in GameScene.SubTabs)
+                {
+                    // a row nested in a sub-panel needs that sub-panel's own tab first
+                    var opener = GameScene.SubTabs.SelectMany(r => r.Tabs).FirstOrDefault(t => t.Panel == parent);
+                    if (!Shown(shot, parent) && opener.Button != null && Shown(shot, opener.Button))
+                    {
+                        (x, y) = shot.Centre(opener.Button);
+                        game.Click(x, y);
+                        shot = game.Shoot();
+                    }
+                    if (!Shown(shot, parent)) continue;
+                    foreach (var tab in row)
+                    {
+                        var (tx, ty) = shot.Centre(tab.Button);
+                        game.Click(tx, ty);
+                        shot = game.Shoot();
+                        Assert.True(Shown(shot, tab.Panel), tab.Panel + " did not open");
+                        problems.AddRange(shot.Overflowing);
+                    }
+                }
+            }
+            Assert.True(problems.Count == 0, "texts spill out of their boxes:\n" + string.Join("\n", problems.Distinct()));
         }
     }
 }
