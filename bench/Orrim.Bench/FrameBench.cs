@@ -19,7 +19,8 @@ namespace Orrim.Bench
         [GlobalCleanup]
         public void Cleanup() => game.Dispose();
 
-        [Benchmark(Description = "one frame of the main scene")]
-        public void Frame() => game.Frames(1);
+        /// <summary>One second of play: 60 frames of 1/60 s.</summary>
+        [Benchmark(Description = "60 frames of the main scene")]
+        public void Frames60() => game.Frames(60);
     }
 }
