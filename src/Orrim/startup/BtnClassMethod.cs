@@ -1,8 +1,10 @@
+using BaseData;
 using Orrim.Platform;
 
 /// <summary>
-/// The panel switchboard: shows one panel of a tab family and hides the others.
-/// Every public method is bound to a button of the main scene.
+/// The panel switchboard: shows one panel of a tab family and hides the others, opens and closes
+/// the lists of the fight panel, and carries the small buttons of the settings panel (music, the
+/// player's name, the chat group, quitting). Every public method is bound to a button of the main scene.
 /// </summary>
 public partial class BtnClassMethod : Component
 {
@@ -24,6 +26,26 @@ public partial class BtnClassMethod : Component
     public Node ShopLanXiShopPanel, ShopBankPanel;
     public Node LanXiFanShiPanel, LanXiXianJiaPanel, LanXIZhenXianPanel, LanXiZongMenPanel, LanXiMiJingPanel, LanXiShangGuPanel;
     public Node BankBankPanel, BankADPanel, BankVipPanel, BankRafflePanel;
+    /// <summary>Caption of the music button.</summary>
+    public Text MuiscText;
+    /// <summary>Holds the music player: shown while music is on.</summary>
+    public Node Muisc;
+    /// <summary>Whether music is on; every run starts with it on.</summary>
+    public bool MuiscOnOff = true;
+    /// <summary>The text the player typed as the new name.</summary>
+    public Text SetName;
+
+    /// <summary>Settings key of the join link of the players' chat group.</summary>
+    public const string ChatLinkKey = "chat_group_link";
+    public const string DefaultChatLink =
+        "https://qun.example.com/join?_wv=1027&k=u8jzPde0IgxLd6GncfBAepfJBd0Kh8oO" +
+        "&authKey=Sc7Tvo%2FhBKqFYY%2Fkv5ZJr3J1TWDtkwtDDb%2BxHKas1VOqg6YYZYn9ZhyiA4u%3D" +
+        "&noverify=0&group_code=735190284";
+
+    public const string MusicOnCaption = "音乐:开";
+    public const string MusicOffCaption = "音乐:关";
+    /// <summary>Longest name, in UTF-16 code units.</summary>
+    public const int NameLimit = 4;
 
     // Shows the one panel and hides the rest of its family, setting them in family order.
     private static void ShowOnly(Node shown, params Node[] family)
@@ -70,4 +92,115 @@ public partial class BtnClassMethod : Component
     public void BankADBtnMethod() => ShowOnly(BankADPanel, BankTabs);
     public void BankVipBtnMethod() => ShowOnly(BankVipPanel, BankTabs);
     public void BankRaffleBtnMethod() => ShowOnly(BankRafflePanel, BankTabs);
+
+    // The four lists of the fight panel, in the order they are set; each toggle names its index.
+    private Node[] Lists => new[] { JiuZhouPanel, OutsidePanel, PlotPanel, TianDaoTaPanel };
+
+    private bool ListOpen(int list) => list switch
+    {
+        0 => JiuZhouPanelBool,
+        1 => OutsidePanelBool,
+        2 => PlotPanelBool,
+        3 => TianDaoTaPanelBool,
+        _ => false,
+    };
+
+    /// <summary>Marks one list as the open one (-1: none).</summary>
+    private void MarkOpenList(int list)
+    {
+        JiuZhouPanelBool = list == 0;
+        OutsidePanelBool = list == 1;
+        PlotPanelBool = list == 2;
+        TianDaoTaPanelBool = list == 3;
+    }
+
+    // A toggle opens its list over the opponent's panel, or closes it again when it was the one
+    // last opened; opening one list closes any other without showing the opponent in between.
+    private void ToggleList(int own)
+    {
+        bool wasOpen = ListOpen(own);
+        var lists = Lists;
+        for (int i = 0; i < lists.Length; i++) lists[i].SetActive(i == own && !wasOpen);
+        EnemyFightPanel.SetActive(wasOpen);
+        MarkOpenList(wasOpen ? -1 : own);
+    }
+
+    public void JiuZhouPanelBtnMethod() => ToggleList(0);
+    public void OutsidePanelBtnMethod() => ToggleList(1);
+    public void PlotPanelBtnMethod() => ToggleList(2);
+    public void TianDaoTaPanelBtnMethod() => ToggleList(3);
+
+    /// <summary>The close button inside each list: back to the opponent's panel.</summary>
+    public void a_PanelClose()
+    {
+        foreach (var list in Lists) list.SetActive(false);
+        EnemyFightPanel.SetActive(true);
+        MarkOpenList(-1);
+    }
+
+    /// <summary>Music off or on; the caption names the state after the press.</summary>
+    public void MuiscONOFF()
+    {
+        bool on = !MuiscOnOff;
+        MuiscText.Value = on ? MusicOnCaption : MusicOffCaption;
+        Muisc.SetActive(on);
+        MuiscOnOff = on;
+    }
+
+    /// <summary>
+    /// Takes the typed text as the player's name, exactly as typed, when it is 1 to 4 UTF-16 code
+    /// units of well-formed text; anything else is ignored without a word. Texts that splice the
+    /// name in show it through <see cref="RichText.Literal"/>, so a name is never read as markup.
+    /// </summary>
+    public void SetNameMethod()
+    {
+        var name = SetName?.Value;
+        if (!IsAcceptableName(name)) return;
+        BaseManager<PlayerData>.Instance.PlayerName = name;
+    }
+
+    public static bool IsAcceptableName(string name) =>
+        !string.IsNullOrEmpty(name) && name.Length <= NameLimit && !HasUnpairedSurrogate(name);
+
+    private static bool HasUnpairedSurrogate(string s)
+    {
+        for (int i = 0; i < s.Length; i++)
+        {
+            if (char.IsHighSurrogate(s[i]) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1])) { i++; continue; }
+            if (char.IsSurrogate(s[i])) return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Opens the join page of the players' chat group with the system's handler for web links.
+    /// Only an absolute http or https link is handed over; anything else is logged and refused.
+    /// </summary>
+    public void TiaoZhuan()
+    {
+        var link = Services.Current?.Settings?.Get(ChatLinkKey, DefaultChatLink) ?? DefaultChatLink;
+        var refusal = WebLinkRefusal(link);
+        if (refusal != null)
+        {
+            // the link carries the group's keys: say what is wrong with it, not what it holds
+            Log.Error("群聊链接无效，未打开: " + refusal);
+            return;
+        }
+        Device.OpenUrl(link);
+    }
+
+    /// <summary>Why a link may not be opened, or null when it is an absolute http(s) link.</summary>
+    public static string WebLinkRefusal(string link)
+    {
+        if (string.IsNullOrEmpty(link)) return "链接为空";
+        foreach (var ch in link)
+            if (char.IsWhiteSpace(ch) || char.IsControl(ch)) return "链接含有空白或控制字符";
+        if (!Uri.TryCreate(link, UriKind.Absolute, out var uri)) return "不是完整的网址";
+        if (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp) return "只能打开 http 或 https 链接";
+        if (string.IsNullOrEmpty(uri.Host)) return "链接没有主机名";
+        return null;
+    }
+
+    /// <summary>Quits at once; the save is kept up to date while the game runs.</summary>
+    public void ExitGame() => Device.Quit();
 }

@@ -1,0 +1,82 @@
+using Orrim.Platform;
+using Orrim.Platform.Store;
+
+/// <summary>
+/// The one way to the store's two services, the account login and the play-time check for
+/// minors. It belongs to no scene: it is made on first use and lasts for the whole process.
+/// </summary>
+public class GameSDKManager : Component
+{
+    /// <summary>Settings key of the store client id.</summary>
+    public const string ClientIdKey = "store_client_id";
+    public const string DefaultClientId = "orrim7d4k2q9x5m3w8";
+
+    private static readonly Action<int, string> SharedCallback = OnComplianceResult;
+    private static Lazy<GameSDKManager> instance = NewInstance();
+
+    /// <summary>The store client id: 18 lower-case letters and digits, passed to both services.</summary>
+    public string clientId;
+    /// <summary>Never set, so the services are initialised at every start of the login scene.</summary>
+    public bool hasInit;
+    /// <summary>Set when a check passes, cleared when one starts.</summary>
+    public bool hasCheckedAntiAddiction;
+    /// <summary>The handler of the check's results; every instance shares the one handler.</summary>
+    public Action<int, string> AntiAddictionCallback;
+
+    public static GameSDKManager Instance => instance.Value;
+
+    public GameSDKManager()
+    {
+        clientId = ReadClientId(Services.Current?.Settings);
+        AntiAddictionCallback = SharedCallback;
+    }
+
+    private static Lazy<GameSDKManager> NewInstance() => new(() => new GameSDKManager(), LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>Forgets the instance, as a new process would start without one.</summary>
+    internal static void Reset() => instance = NewInstance();
+
+    internal static IAccountLogin AccountLogin => Services.Current.AccountLogin;
+    internal static IComplianceCheck Compliance => Services.Current.Compliance;
+
+    /// <summary>The client id of the settings, or the built-in one when the setting is missing or malformed.</summary>
+    public static string ReadClientId(Settings settings)
+    {
+        var id = settings?.Get(ClientIdKey, DefaultClientId) ?? DefaultClientId;
+        if (IsClientId(id)) return id;
+        Log.Error("设置中的客户端 ID 无效（应为 18 位小写字母或数字），使用默认值");
+        return DefaultClientId;
+    }
+
+    public static bool IsClientId(string id) =>
+        id != null && id.Length == 18 && id.All(c => c is >= 'a' and <= 'z' or >= '0' and <= '9');
+
+    /// <summary>Initialises both services with the client id and sets the check's result handler.</summary>
+    public void InitSDK()
+    {
+        AccountLogin.Init(clientId);
+        var config = new ComplianceConfig(GameId: clientId, UseSwitchAccount: true, UseAgeRange: true);
+        Compliance.Init(config);
+        Compliance.SetResultHandler(AntiAddictionCallback);
+    }
+
+    /// <summary>Starts the check for a user; its result arrives through the handler.</summary>
+    public void StartAntiAddiction(string userIdentifier)
+    {
+        hasCheckedAntiAddiction = false;
+        Compliance.StartCheck(userIdentifier);
+    }
+
+    // A service may report on a thread of its own: the result is handed to the game's thread,
+    // where it loads a scene or quits.
+    private static void OnComplianceResult(int code, string message)
+    {
+        var main = Engine.Current?.MainThread;
+        if (main != null && !main.IsMainThread)
+        {
+            main.Post(_ => LoginScene.ComplianceResult(code, message), null);
+            return;
+        }
+        LoginScene.ComplianceResult(code, message);
+    }
+}

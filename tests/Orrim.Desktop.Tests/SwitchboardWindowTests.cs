@@ -1,0 +1,67 @@
+namespace Orrim.Desktop.Tests
+{
+    public class SwitchboardWindowTests
+    {
+        private static Shot ClickAndShoot(GameWindow game, Shot on, string node)
+        {
+            var (x, y) = on.Centre(node);
+            game.Click(x, y);
+            return game.Shoot();
+        }
+
+        private static readonly string[] Main = { "PlayerPanel", "DongFuPanel", "FightPanel", "TaskPanel", "ShopPanel", "FactPanel" };
+        private static readonly string[] Lists = { "JiuZhouPanel", "OutsidePanel", "PlotPanel", "TianDaoTaPanel" };
+
+        private static void OnlyListShown(Shot shot, int open)
+        {
+            for (int i = 0; i < Lists.Length; i++)
+                Assert.Equal(i == open, shot.Shows("Panels/FightPanel/" + Lists[i]));
+            Assert.Equal(open < 0, shot.Shows("Panels/FightPanel/EnemyFightPanel"));
+        }
+
+        [Fact]
+        public void Tabs_toggles_and_the_settings_panel_answer_real_clicks()
+        {
+            using var game = new GameWindow();
+            var shot = game.Shoot();
+            foreach (var tab in Main)
+            {
+                shot = ClickAndShoot(game, shot, "MainTabs/" + tab + "Btn");
+                foreach (var other in Main) Assert.Equal(other == tab, shot.Shows("Panels/" + other));
+            }
+
+            shot = ClickAndShoot(game, shot, "MainTabs/FightPanelBtn");
+            OnlyListShown(shot, -1);
+            for (int i = 0; i < Lists.Length; i++)
+            {
+                shot = ClickAndShoot(game, shot, "Panels/FightPanel/" + Lists[i] + "Btn");
+                OnlyListShown(shot, i);
+            }
+            shot = ClickAndShoot(game, shot, "Panels/FightPanel/TianDaoTaPanelBtn");
+            OnlyListShown(shot, -1);
+            shot = ClickAndShoot(game, shot, "Panels/FightPanel/JiuZhouPanelBtn");
+            OnlyListShown(shot, 0);
+            shot = ClickAndShoot(game, shot, "Panels/FightPanel/JiuZhouPanel/a_PanelClose");
+            OnlyListShown(shot, -1);
+
+            shot = ClickAndShoot(game, shot, "MainTabs/FactPanelBtn");
+            Assert.Equal("音乐:开", shot.Node("Panels/FactPanel/MuiscBtn/Text").Text);
+            shot = ClickAndShoot(game, shot, "Panels/FactPanel/MuiscBtn");
+            Assert.Equal("音乐:关", shot.Node("Panels/FactPanel/MuiscBtn/Text").Text);
+
+            Assert.Equal("当前道号：无名氏", shot.Node("Panels/FactPanel/CurrentName").Text);
+            var (fx, fy) = shot.Centre("Panels/FactPanel/SetNameInput");
+            game.Click(fx, fy);
+            game.Type("Lin");
+            shot = ClickAndShoot(game, shot, "Panels/FactPanel/SetNameBtn");
+            var current = shot.Node("Panels/FactPanel/CurrentName");
+            Assert.Equal("当前道号：Lin", current.Text);
+            Assert.True(shot.Colours(current.X, current.Y, current.W, current.H) > 8, "the name line is blank");
+            // the settings stay in the left half of their panel
+            var panel = shot.Node("Panels/FactPanel");
+            foreach (var (path, box) in shot.Nodes)
+                if (path.StartsWith("Panels/FactPanel/") && !path.EndsWith("/Title"))
+                    Assert.True(box.X + box.W - panel.X < 560, path);
+        }
+    }
+}
