@@ -11,6 +11,10 @@ namespace Orrim.Scenes
             BaseData.BaseManager<BaseData.PlayerData>.Reset();
             Orrim.Platform.Time.Reset();
             ItemSkill.Instance = null;
+            BaseData.BaseManager<BaseData.EnemyData>.Reset();
+            BaseData.BaseManager<BaseData.MapData>.Reset();
+            BaseData.BaseManager<BaseData.CopyBossData>.Reset();
+            BaseData.BaseManager<BaseData.OutsideBossData>.Reset();
         }
     }
 }
