@@ -12,6 +12,10 @@ namespace Orrim.Scenes
             Orrim.Platform.Time.Reset();
             ItemSkill.Instance = null;
             GameSDKManager.Reset();
+            BaseData.BaseManager<BaseData.EnemyData>.Reset();
+            BaseData.BaseManager<BaseData.MapData>.Reset();
+            BaseData.BaseManager<BaseData.CopyBossData>.Reset();
+            BaseData.BaseManager<BaseData.OutsideBossData>.Reset();
         }
     }
 }

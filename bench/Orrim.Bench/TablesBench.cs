@@ -1,0 +1,34 @@
+using BaseData;
+using BenchmarkDotNet.Attributes;
+using Orrim.Scenes;
+
+namespace Orrim.Bench
+{
+    /// <summary>
+    /// Building the derived tables and the enemy roster from a record, as the game does once per
+    /// process after the save is loaded.
+    /// </summary>
+    [MemoryDiagnoser, MedianColumn]
+    public class TablesBench
+    {
+        [GlobalSetup]
+        public void Setup()
+        {
+            GameStatics.Reset();
+            // a player well into the game: every piece owned and enhanced
+            var record = BaseManager<PlayerData>.Instance;
+            foreach (var levels in new[] { record.PlayerArmsLevel, record.PlayerDressLevel, record.PlayerTrousersLevel,
+                         record.PlayerNeckLevel, record.PlayerBootLevel, record.PlayerHandLevel })
+                for (int piece = 0; piece < 13; piece++) levels[piece] = 10 + piece;
+        }
+
+        [GlobalCleanup]
+        public void Cleanup() => GameStatics.Reset();
+
+        [Benchmark(Description = "equipment stat table from the record")]
+        public PlayerKitData KitTable() => new PlayerKitData();
+
+        [Benchmark(Description = "enemy roster")]
+        public EnemyData EnemyRoster() => new EnemyData();
+    }
+}
