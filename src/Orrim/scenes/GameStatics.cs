@@ -11,6 +11,7 @@ namespace Orrim.Scenes
             BaseData.BaseManager<BaseData.PlayerData>.Reset();
             Orrim.Platform.Time.Reset();
             ItemSkill.Instance = null;
+            ItemDataMethod.Instance = null;
         }
     }
 }
