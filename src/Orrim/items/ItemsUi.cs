@@ -86,7 +86,7 @@ namespace Orrim.Items
                 var panel = ui[panelName];
                 var offers = ShopOffers.All.Where(o => o.Currency == currency && o.Id >= from && o.Id <= to).ToArray();
                 var view = Kit.Scroll(panel, "Offers", 8, 40, panel.CanvasBox.W - 16, 348);
-                view.Content.Add(new GridLayout { Columns = 1, CellW = panel.CanvasBox.W - 28, CellH = 36, SpacingY = 4, Padding = 6 });
+                view.Content.Add(new GridLayout { Columns = 1, CellW = panel.CanvasBox.W - 28, CellH = 34, SpacingY = 3, Padding = 6 });
                 foreach (var offer in offers) BuildOfferRow(view.Content, offer, bag);
             }
 
@@ -105,17 +105,17 @@ namespace Orrim.Items
             var kind = ItemKinds.Of(offer.Id);
             var row = new Node("Offer" + offer.Currency + offer.Id.ToString(CultureInfo.InvariantCulture), list);
             row.Add(new Image { Colour = Theme.Panel, Outline = Theme.Border });
-            var name = Plated(row, "Name", 6, 3, 200, 30, Theme.BodySize);
+            var name = Plated(row, "Name", 6, 3, 200, 28, Theme.BodySize);
             name.Value = GameColours.ByGrade(ItemCatalogue.Names[kind.Entry], kind.Grade);
             GradePlate.Dress(name.Node, kind.Grade);
-            Kit.Label(row, "Price", "单价 " + offer.PriceWords(0) + ShopOffers.Word(offer.Currency), 216, 3, 210, 30,
+            Kit.Label(row, "Price", "单价 " + offer.PriceWords(0) + ShopOffers.Word(offer.Currency), 216, 3, 210, 28,
                 Theme.SmallSize + 1, TextAlign.Left, Theme.TextDim);
             for (int q = 0; q < ShopOffers.Quantities.Length; q++)
             {
                 string handler = offer.HandlerName(q);
                 var buy = (Action)Delegate.CreateDelegate(typeof(Action), bag, handler);
                 string caption = "买" + ShopOffers.Quantities[q].ToString(CultureInfo.InvariantCulture) + "个 · " + offer.PriceWords(q);
-                Kit.Button(row, handler, caption, 436 + q * 154, 3, 146, 30, buy, Theme.SmallSize + 1);
+                Kit.Button(row, handler, caption, 436 + q * 154, 3, 146, 28, buy, Theme.SmallSize + 1);
             }
         }
 

@@ -41,7 +41,7 @@ namespace Orrim.Tests.Items
         }
 
         [Theory]
-        [InlineData(1001, "<color=#00FF03>", "价格:500炁银", 0)]   // grade 0: plain
+        [InlineData(1001, null, "价格:500炁银", 0)]   // grade 0: plain
         [InlineData(1033, "<color=#FF5F00>", "价格:1仙石", 4)]
         [InlineData(1045, "<color=#FF5F00>", "价格:0灵石", 4)]
         [InlineData(1044, "<color=#FF55FF>", "价格:100000灵石", 6)]
