@@ -16,6 +16,7 @@ namespace Orrim.Scenes
             BaseData.BaseManager<BaseData.MapData>.Reset();
             BaseData.BaseManager<BaseData.CopyBossData>.Reset();
             BaseData.BaseManager<BaseData.OutsideBossData>.Reset();
+            ItemDataMethod.Instance = null;
         }
     }
 }
