@@ -57,10 +57,10 @@ namespace Orrim.Desktop.Tests
             var current = shot.Node("Panels/FactPanel/CurrentName");
             Assert.Equal("当前道号：Lin", current.Text);
             Assert.True(shot.Colours(current.X, current.Y, current.W, current.H) > 8, "the name line is blank");
-            // the settings stay in the left half of their panel
+            // the settings stay in the left half of their panel (the test grant has the right half)
             var panel = shot.Node("Panels/FactPanel");
             foreach (var (path, box) in shot.Nodes)
-                if (path.StartsWith("Panels/FactPanel/") && !path.EndsWith("/Title"))
+                if (path.StartsWith("Panels/FactPanel/") && !path.EndsWith("/Title") && !path.StartsWith("Panels/FactPanel/AddAllMoney"))
                     Assert.True(box.X + box.W - panel.X < 560, path);
         }
     }

@@ -252,7 +252,7 @@ namespace Orrim.Tests.Startup
             var box = panel.CanvasBox;
             foreach (var child in panel.Children)
             {
-                if (child.Name == "Title") continue;
+                if (child.Name == "Title" || child.Name.StartsWith("AddAllMoney")) continue; // the test grant has the right half
                 var b = child.CanvasBox;
                 Assert.True(b.X >= box.X && b.Right - box.X < 560 && b.Bottom <= box.Bottom, child.Name + " " + b);
             }
