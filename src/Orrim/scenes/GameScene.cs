@@ -77,6 +77,8 @@ namespace Orrim.Scenes
             Orrim.Equipment.EquipmentUi.Build,
             Orrim.Startup.SwitchboardUi.Build,
             DebugLogUi.Build,
+            ItemSkill.BuildTechniquesTab,
+            Orrim.Progression.ProgressionUi.Build,
         };
 
         public static Scene Build()
