@@ -53,5 +53,29 @@ namespace Orrim.Desktop.Tests
             Assert.Equal("修炼效益:40", sheet.Node("PlayerDataXiuWeiXiuLian").Text);
             Assert.Equal("官职:平民", sheet.Node("PlayerDataLianMengPost").Text);
         }
+    
+        [Fact]
+        public void A_destiny_point_from_a_breakthrough_is_placed_and_reset_by_clicks()
+        {
+            using var w = FastWindow();
+            ClickNode(w, w.Shoot(), "MainTabs/DongFuPanelBtn");
+            var ready = WaitFor(w, s => s.Shows("Panels/DongFuPanel/DongFuXiuLianPanel") && XiuWei(s) >= 500, "enough 修为 to break through");
+            ClickNode(w, ready, "PlayerUpStateBtn");
+            WaitFor(w, s => s.Node("DongFuStateName").Text == "境界:后天引气", "the breakthrough");
+
+            ClickNode(w, w.Shoot(), "DongFuQiShiBtn");
+            var points = WaitFor(w, s => s.Shows("Panels/DongFuPanel/DongFuQiShiPanel"), "the attribute panel");
+            // the pools are drawn when the panel's component starts and after each press
+            Assert.Equal("体魄:0", points.Node("Tipo").Text);
+            ClickNode(w, points, "PlayerAddTiPoPoint1Btn");
+            var placed = WaitFor(w, s => s.Node("Tipo").Text == "体魄:1", "the point placed");
+            Assert.Equal("命格:0", placed.Node("MingGe").Text);
+            // the shot lists a label's line breaks as \n
+            Assert.StartsWith(@"血量:100\n物攻:25\n物防:10", placed.Node("DataPoint/Content/Text").Text);
+
+            ClickNode(w, placed, "PlayerPointResetBtn");
+            var reset = WaitFor(w, s => s.Node("Tipo").Text == "体魄:0", "the reset");
+            Assert.Equal("命格:1", reset.Node("MingGe").Text);
+        }
     }
 }

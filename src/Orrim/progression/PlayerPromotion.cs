@@ -3,8 +3,9 @@ using Orrim.Platform;
 
 /// <summary>
 /// The character's growth outside combat: the five-second cultivation tick with its panel and
-/// message line, and the button operations of the realm breakthrough. It hangs on the always-shown
-/// managers node, so the tick keeps running while its panels are hidden.
+/// message line, and the button operations of the realm breakthrough, body refinement, elixirs,
+/// the cave abode and offices. It hangs on the always-shown managers node, so the tick keeps
+/// running while its panels are hidden.
 /// </summary>
 public partial class PlayerPromotion : Component
 {
@@ -69,9 +70,13 @@ public partial class PlayerPromotion : Component
         PlayerDongFuTimning = 0f;
         PlayerDongFuTimeSpeed = 1f;
         PlayerDongFuClear = 0f;
+        PlayerRouShenInfoShow();
+        PelletShow();
         var d = Record;
         PostNameText.Value = "官职:" + Entry(playerPostData.PlayerOfferName, d.PlayerRenJieLianMengLevel);
         DongLevelName.Value = Entry(playerDongFuData.PlayerDongFuName, d.PlayerDongFuLevel);
+        DongFuNextShow();
+        PostNextShow();
     }
 
     /// <summary>Redraws the cultivation panel, once its opening gate has passed (then in every frame).</summary>

@@ -4,8 +4,9 @@ using Orrim.Scenes;
 namespace Orrim.Progression
 {
     /// <summary>
-    /// Puts the progression component and the character sheet on the managers node and fills their
-    /// panels: the cultivation panel, the character sheet and the status bar.
+    /// Puts the progression component, the attribute points and the character sheet on the managers
+    /// node and fills their panels: cultivation with body refinement, abode, elixirs, offices,
+    /// attribute points, the character sheet and the status bar.
     /// </summary>
     public static class ProgressionUi
     {
@@ -15,7 +16,11 @@ namespace Orrim.Progression
         {
             var promotion = ui.Managers.Add(new PlayerPromotion());
             BuildCultivation(ui["DongFuXiuLianPanel"], promotion);
-            promotion.DongLevelName = Kit.Label(ui["DongFuShengJiePanel"], "DongLevelName", "", Theme.Margin, 44, 400, Row, colour: Theme.Gold);
+            TracksUi.BuildBody(ui["DongFuXiuLianPanel"], promotion);
+            TracksUi.BuildAbode(ui["DongFuShengJiePanel"], promotion);
+            TracksUi.BuildElixirs(ui["DongFuDanFangPanel"], promotion);
+            TracksUi.BuildOffice(ui["PlayerOfferPanel"], promotion);
+            TracksUi.BuildPoints(ui["DongFuQiShiPanel"], ui.Managers.Add(new PlayerPoint()));
 
             var sheet = ui.Managers.Add(new PlayerDataUI());
             BuildSheet(ui["PlayerDataPanel"], sheet);
