@@ -22,7 +22,7 @@ namespace Orrim.Progression
         /// <summary>The body refinement block under the body lines of the cultivation panel.</summary>
         public static void BuildBody(Node panel, PlayerPromotion p)
         {
-            Kit.Label(panel, "UpRouShenStateCaption", "锻身境界", Theme.Margin, 260, 90, Row, colour: Theme.TextDim);
+            Kit.Label(panel, "UpRouShenStateCaption", "锻身要求", Theme.Margin, 260, 90, Row, colour: Theme.TextDim);
             p.DongFuUpRouShenState = Line(panel, "DongFuUpRouShenState", Theme.Margin + 90, 260, 240);
             p.DongFuUpRouShenItem = Block(panel, "DongFuUpRouShenItem", Theme.Margin + 90, 292, 240, 150);
             Kit.Button(panel, "PlayerUpRouShenBtn", "锻身", Theme.Margin, 452, 160, 40, p.PlayerUpRouShen);
