@@ -11,6 +11,7 @@ public partial class ItemSkill : Component
 
     public override void Start()
     {
+        SkillDataUp();
         Instance = this;
     }
 }

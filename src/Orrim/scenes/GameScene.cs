@@ -78,6 +78,8 @@ namespace Orrim.Scenes
             Orrim.Startup.SwitchboardUi.Build,
             Orrim.Items.ItemsUi.Build,
             DebugLogUi.Build,
+            ItemSkill.BuildTechniquesTab,
+            Orrim.Progression.ProgressionUi.Build,
         };
 
         public static Scene Build()

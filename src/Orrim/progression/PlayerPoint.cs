@@ -1,0 +1,197 @@
+using System.Globalization;
+using System.Text;
+using BaseData;
+using Orrim.Platform;
+
+/// <summary>
+/// Attribute points: destiny points (命格, one per breakthrough) placed in nine combat attributes
+/// and savvy points (悟性, one per ninth breakthrough) in five bonus attributes, one or ten at a
+/// time, and a free reset that gives them all back.
+/// </summary>
+public class PlayerPoint : Component
+{
+    private float AddPointTime;
+
+    public Text MingGe, WuXing;
+    public Text Tipo, JinLi, ShuYu, HuiGen, LingMin, XueQi, JiuGan, TianSha, ChaNa, Wu, Qi, Cai, Ling, Quan;
+    public Text DataPoint;
+
+    public const int DestinyPool = 1, SavvyPool = 2;
+    /// <summary>Seconds of frame time an accepted press must follow the last one by.</summary>
+    public const float PressGap = 0.2f;
+
+    /// <summary>
+    /// The 14 attributes in the order the panel lists them: the entry of the points placed, the
+    /// name part of the button operations, the label text. Entries 86 to 90 take savvy points,
+    /// 91 to 99 destiny points.
+    /// </summary>
+    public static readonly (int Index, string Part, string Caption)[] Attributes =
+    {
+        (99, "TiPo", "体魄"), (98, "JinLi", "筋力"), (97, "SuYu", "术御"), (96, "HuiGen", "慧根"), (95, "LingMin", "灵敏"),
+        (94, "XueQi", "血气"), (93, "JiuGan", "九感"), (92, "TianSha", "天杀"), (91, "ShaNa", "刹那"),
+        (90, "Wu", "悟"), (89, "Qi", "炁"), (88, "Cai", "财"), (87, "Ling", "灵"), (86, "Quan", "权"),
+    };
+
+    /// <summary>
+    /// What the placed points give, one row per stat in the order of the reset and the summary:
+    /// the stat, the amount per point (whole, or a fraction for the two rates), the attributes
+    /// that give it and how the summary writes the total.
+    /// </summary>
+    private static readonly (string Label, StatRef Stat, int Whole, float Fraction, int[] From, Func<int, float, string> Show)[] Gains =
+    {
+        ("血量:", d => ref d.PlayerMaxHp, 100, 0f, new[] { 99, 94 }, Int),
+        ("物攻:", d => ref d.PlayerAtk, 25, 0f, new[] { 99, 98 }, Int),
+        ("物防:", d => ref d.PlayerDef, 10, 0f, new[] { 99, 98, 93 }, Int),
+        ("术攻:", d => ref d.PlayerSAtk, 18, 0f, new[] { 97 }, Int),
+        ("术防:", d => ref d.PlayerSDef, 5, 0f, new[] { 97, 93 }, Int),
+        ("命中:", d => ref d.PlayerMingZhong, 2, 0f, new[] { 97, 95, 91 }, Int),
+        ("闪避:", d => ref d.PlayerShanBi, 1, 0f, new[] { 95 }, Int),
+        ("爆伤:", d => ref d.PlayerBaoShang, 5, 0f, new[] { 98, 94, 92 }, Int),
+        ("暴击:", d => ref d.PlayerBaoJi, 0, 0.01f, new[] { 92 }, (_, f) => NumberText.F2(f) + "%"),
+        ("物穿:", d => ref d.PlayerWuChuan, 3, 0f, new[] { 96 }, Int),
+        ("术穿:", d => ref d.PlayerShuChuan, 3, 0f, new[] { 96 }, Int),
+        ("真伤:", d => ref d.PlayerZhenShang, 2, 0f, new[] { 96, 92 }, (i, _) => NumberText.F2(i)),
+        ("吸血:", d => ref d.PlayerXiXue, 0, 0.05f, new[] { 94 }, (_, f) => NumberText.Plain(f) + "%"),
+        ("回血:", d => ref d.PlayerHuiXue, 5, 0f, new[] { 93 }, Int),
+        ("攻速:", d => ref d.PlayerAtkSpeed, 1, 0f, new[] { 91 }, Int),
+        ("修为加成:", d => ref d.PlayerXiuWeiBuff, 10, 0f, new[] { 90 }, IntPercent),
+        ("灵炁加成:", d => ref d.PlayerLingQiBuff, 10, 0f, new[] { 89 }, IntPercent),
+        ("炁银加成:", d => ref d.PlayerQiYingBuff, 10, 0f, new[] { 88 }, IntPercent),
+        ("灵石加成:", d => ref d.PlayerLingShiBuff, 10, 0f, new[] { 87 }, IntPercent),
+        ("威望加成:", d => ref d.PlayerWeiWangBuff, 10, 0f, new[] { 86 }, IntPercent),
+    };
+
+    /// <summary>What one point in an attribute gives, as the panel lists it ("血量+100 物攻+25 物防+10").</summary>
+    public static string Describe(int index)
+    {
+        var sb = new StringBuilder();
+        foreach (var g in Gains)
+        {
+            if (Array.IndexOf(g.From, index) < 0) continue;
+            if (sb.Length > 0) sb.Append(' ');
+            sb.Append(g.Label.TrimEnd(':')).Append('+').Append(g.Fraction != 0f ? NumberText.Plain(g.Fraction) : Int(g.Whole, 0));
+            if (index <= 90) sb.Append('%');
+        }
+        return sb.ToString();
+    }
+
+    private static string Int(int whole, float _) => whole.ToString(CultureInfo.InvariantCulture);
+    private static string IntPercent(int whole, float _) => Int(whole, 0) + "%";
+
+    private static PlayerData Record => BaseManager<PlayerData>.Instance;
+
+    public override void Start() => PointInfoShow();
+
+    public override void Update() => AddPointTimeMethod();
+
+    /// <summary>Advances the press gap; it stops growing past half a second.</summary>
+    public void AddPointTimeMethod()
+    {
+        if (AddPointTime <= 0.5f) AddPointTime += Time.deltaTime;
+    }
+
+    /// <summary>
+    /// Places <paramref name="number"/> points in attribute <paramref name="Point"/> when its pool
+    /// holds that many (all or none), then redraws the panel.
+    /// </summary>
+    public void PlayerAddDataPoint(int Point, int number)
+    {
+        var d = Record;
+        var pools = d.PlayerTypeData;
+        int pool = Point >= 86 && Point <= 90 ? SavvyPool : Point >= 91 && Point <= 99 ? DestinyPool : 0;
+        if (pool != 0 && number > 0 && pools[pool] >= number)
+        {
+            pools[pool] -= number;
+            foreach (var g in Gains)
+            {
+                if (Array.IndexOf(g.From, Point) < 0) continue;
+                g.Stat(d) += g.Fraction != 0f ? (float)number * g.Fraction : (float)(g.Whole * number);
+            }
+            pools[Point] += number;
+            d.PlayerAddTypeData[Point] += number;
+        }
+        PointInfoShow();
+    }
+
+    /// <summary>Takes every placed point back into its pool and the stats it gave off them; free.</summary>
+    public void PlayerPointReset()
+    {
+        var d = Record;
+        var placed = d.PlayerTypeData;
+        foreach (var g in Gains)
+        {
+            int points = Placed(placed, g.From);
+            g.Stat(d) -= g.Fraction != 0f ? (float)points * g.Fraction : (float)(points * g.Whole);
+        }
+        int destiny = 0, savvy = 0;
+        for (int k = 91; k <= 99; k++) destiny += placed[k];
+        for (int k = 86; k <= 90; k++) savvy += placed[k];
+        placed[DestinyPool] += destiny;
+        placed[SavvyPool] += savvy;
+        for (int k = 99; k >= 86; k--) placed[k] = 0;
+        PointInfoShow();
+    }
+
+    private static int Placed(int[] placed, int[] from)
+    {
+        int sum = 0;
+        foreach (var k in from) sum += placed[k];
+        return sum;
+    }
+
+    /// <summary>Redraws both pools, the points placed in each attribute and what they give in all.</summary>
+    public void PointInfoShow()
+    {
+        var placed = Record.PlayerTypeData;
+        MingGe.Value = "命格:" + placed[DestinyPool].ToString(CultureInfo.InvariantCulture);
+        WuXing.Value = "悟性:" + placed[SavvyPool].ToString(CultureInfo.InvariantCulture);
+        var labels = new[] { Tipo, JinLi, ShuYu, HuiGen, LingMin, XueQi, JiuGan, TianSha, ChaNa, Wu, Qi, Cai, Ling, Quan };
+        for (int i = 0; i < Attributes.Length; i++)
+            labels[i].Value = Attributes[i].Caption + ":" + placed[Attributes[i].Index].ToString(CultureInfo.InvariantCulture);
+        var sb = new StringBuilder();
+        foreach (var g in Gains)
+        {
+            int points = Placed(placed, g.From);
+            sb.Append(g.Label).Append(g.Show(points * g.Whole, (float)points * g.Fraction)).Append('\n');
+        }
+        sb.Append("命格:每个境界获得一点\n悟性:每第九个境界突破时获得一点");
+        DataPoint.Value = sb.ToString();
+    }
+
+    // A button press: taken only when the last accepted one is at least the press gap behind.
+    private void Press(int point, int number)
+    {
+        if (AddPointTime < PressGap) return;
+        AddPointTime = 0f;
+        PlayerAddDataPoint(point, number);
+    }
+
+    public void PlayerAddTiPoPoint1() => Press(99, 1);
+    public void PlayerAddTiPoPoint10() => Press(99, 10);
+    public void PlayerAddJinLiPoint1() => Press(98, 1);
+    public void PlayerAddJinLiPoint10() => Press(98, 10);
+    public void PlayerAddSuYuPoint1() => Press(97, 1);
+    public void PlayerAddSuYuPoint10() => Press(97, 10);
+    public void PlayerAddHuiGenPoint1() => Press(96, 1);
+    public void PlayerAddHuiGenPoint10() => Press(96, 10);
+    public void PlayerAddLingMinPoint1() => Press(95, 1);
+    public void PlayerAddLingMinPoint10() => Press(95, 10);
+    public void PlayerAddXueQiPoint1() => Press(94, 1);
+    public void PlayerAddXueQiPoint10() => Press(94, 10);
+    public void PlayerAddJiuGanPoint1() => Press(93, 1);
+    public void PlayerAddJiuGanPoint10() => Press(93, 10);
+    public void PlayerAddTianShaPoint1() => Press(92, 1);
+    public void PlayerAddTianShaPoint10() => Press(92, 10);
+    public void PlayerAddShaNaPoint1() => Press(91, 1);
+    public void PlayerAddShaNaPoint10() => Press(91, 10);
+    public void PlayerAddWuPoint1() => Press(90, 1);
+    public void PlayerAddWuPoint10() => Press(90, 10);
+    public void PlayerAddQiPoint1() => Press(89, 1);
+    public void PlayerAddQiPoint10() => Press(89, 10);
+    public void PlayerAddCaiPoint1() => Press(88, 1);
+    public void PlayerAddCaiPoint10() => Press(88, 10);
+    public void PlayerAddLingPoint1() => Press(87, 1);
+    public void PlayerAddLingPoint10() => Press(87, 10);
+    public void PlayerAddQuanPoint1() => Press(86, 1);
+    public void PlayerAddQuanPoint10() => Press(86, 10);
+}

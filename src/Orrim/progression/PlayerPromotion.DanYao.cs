@@ -1,0 +1,111 @@
+using System.Globalization;
+using Orrim.Platform;
+
+/// <summary>The elixirs (丹药): 24 stocks, three grades by eight base stats; taking one raises its stat for good.</summary>
+public partial class PlayerPromotion
+{
+    /// <summary>The result line of the elixirs.</summary>
+    public Text DanYaoUseInfo;
+    public Text FPHpText, FPAtkText, FPDefText, FPSAtkText, FPSDefText, FPMingZhongText, FPShanBiText, FPBaoShangText;
+    public Text MBHpText, MBAtkText, MBDefText, MBSAtkText, MBSDefText, MBMingZhongText, MBShanBiText, MBBaoShangText;
+    public Text LBHpText, LBAtkText, LBDefText, LBSAtkText, LBSDefText, LBMingZhongText, LBShanBiText, LBBaoShangText;
+
+    /// <summary>The grades, by number: the prefix of their members and their word in texts.</summary>
+    public static readonly (string Prefix, string Word)[] PelletGrades = { ("FP", "凡品"), ("MB", "秘宝"), ("LB", "灵宝") };
+
+    /// <summary>The stats, by number: the name part of their members, their word in texts and the base stat raised.</summary>
+    internal static readonly (string Part, string Word, StatRef Stat)[] PelletStats =
+    {
+        ("Hp", "血量", d => ref d.PlayerMaxHp),
+        ("Atk", "物攻", d => ref d.PlayerAtk),
+        ("Def", "物防", d => ref d.PlayerDef),
+        ("SAtk", "术攻", d => ref d.PlayerSAtk),
+        ("SDef", "术防", d => ref d.PlayerSDef),
+        ("MingZhong", "命中", d => ref d.PlayerMingZhong),
+        ("ShanBi", "闪避", d => ref d.PlayerShanBi),
+        ("BaoShang", "爆伤", d => ref d.PlayerBaoShang),
+    };
+
+    // What one elixir adds, by grade and stat (critical damage in percentage points).
+    private static readonly int[,] PelletAmounts =
+    {
+        { 10, 3, 1, 2, 1, 2, 1, 2 },
+        { 20, 5, 2, 4, 2, 3, 2, 3 },
+        { 50, 10, 4, 8, 4, 5, 3, 5 },
+    };
+
+    public const int PelletKinds = 24;
+
+    /// <summary>The name of elixir n (grade × 8 + stat), as in 凡品血量丹.</summary>
+    public static string PelletName(int n) => PelletGrades[n / 8].Word + PelletStats[n % 8].Word + "丹";
+
+    /// <summary>The button operation of elixir n.</summary>
+    public static string PelletUseName(int n)
+    {
+        string part = PelletStats[n % 8].Part;
+        return PelletGrades[n / 8].Prefix + part + (part == "ShanBi" || part == "BaoShang" ? "YaoUse" : "DanYaoUse");
+    }
+
+    private Text[] PelletLabels => new[]
+    {
+        FPHpText, FPAtkText, FPDefText, FPSAtkText, FPSDefText, FPMingZhongText, FPShanBiText, FPBaoShangText,
+        MBHpText, MBAtkText, MBDefText, MBSAtkText, MBSDefText, MBMingZhongText, MBShanBiText, MBBaoShangText,
+        LBHpText, LBAtkText, LBDefText, LBSAtkText, LBSDefText, LBMingZhongText, LBShanBiText, LBBaoShangText,
+    };
+
+    /// <summary>Writes the count of every elixir held.</summary>
+    public void PelletShow()
+    {
+        var pellets = Record.PlayerPellet;
+        var labels = PelletLabels;
+        for (int n = 0; n < PelletKinds; n++)
+        {
+            int count = pellets != null && n < pellets.Count ? pellets[n] : 0;
+            if (labels[n] != null) labels[n].Value = "数量:" + count.ToString(CultureInfo.InvariantCulture) + "颗";
+        }
+    }
+
+    /// <summary>Takes one elixir n: raises its stat by its amount and uses up one piece, or says it is short.</summary>
+    private void DanYaoUse(int n)
+    {
+        var d = Record;
+        var pellets = d.PlayerPellet;
+        int count = pellets != null && n < pellets.Count ? pellets[n] : 0;
+        if (count < 1)
+        {
+            DanYaoUseInfo.Value = PelletName(n) + "不足";
+            return;
+        }
+        var (_, word, stat) = PelletStats[n % 8];
+        int amount = PelletAmounts[n / 8, n % 8];
+        stat(d) += amount;
+        pellets[n] = count - 1;
+        PelletShow();
+        DanYaoUseInfo.Value = "你使用丹药基础" + word + "提升" + amount.ToString(CultureInfo.InvariantCulture) + (n % 8 == 7 ? "%" : "点");
+    }
+
+    public void FPHpDanYaoUse() => DanYaoUse(0);
+    public void FPAtkDanYaoUse() => DanYaoUse(1);
+    public void FPDefDanYaoUse() => DanYaoUse(2);
+    public void FPSAtkDanYaoUse() => DanYaoUse(3);
+    public void FPSDefDanYaoUse() => DanYaoUse(4);
+    public void FPMingZhongDanYaoUse() => DanYaoUse(5);
+    public void FPShanBiYaoUse() => DanYaoUse(6);
+    public void FPBaoShangYaoUse() => DanYaoUse(7);
+    public void MBHpDanYaoUse() => DanYaoUse(8);
+    public void MBAtkDanYaoUse() => DanYaoUse(9);
+    public void MBDefDanYaoUse() => DanYaoUse(10);
+    public void MBSAtkDanYaoUse() => DanYaoUse(11);
+    public void MBSDefDanYaoUse() => DanYaoUse(12);
+    public void MBMingZhongDanYaoUse() => DanYaoUse(13);
+    public void MBShanBiYaoUse() => DanYaoUse(14);
+    public void MBBaoShangYaoUse() => DanYaoUse(15);
+    public void LBHpDanYaoUse() => DanYaoUse(16);
+    public void LBAtkDanYaoUse() => DanYaoUse(17);
+    public void LBDefDanYaoUse() => DanYaoUse(18);
+    public void LBSAtkDanYaoUse() => DanYaoUse(19);
+    public void LBSDefDanYaoUse() => DanYaoUse(20);
+    public void LBMingZhongDanYaoUse() => DanYaoUse(21);
+    public void LBShanBiYaoUse() => DanYaoUse(22);
+    public void LBBaoShangYaoUse() => DanYaoUse(23);
+}

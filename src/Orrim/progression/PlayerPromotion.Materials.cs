@@ -1,0 +1,37 @@
+using System.Reflection;
+using BaseData;
+
+public partial class PlayerPromotion
+{
+    /// <summary>
+    /// Takes the given counts of the given kinds from the bag, all or nothing: a kind whose record
+    /// is missing counts as none held. When everything was taken the bag grid is rebuilt.
+    /// </summary>
+    private static bool TakeMaterials(int[] ids, int[] counts)
+    {
+        var items = Record.PlayerItemDataDiy;
+        if (items == null || ids.Length != counts.Length) return false;
+        for (int i = 0; i < ids.Length; i++)
+            if (!items.TryGetValue(ids[i], out var r) || r == null || r.ItemNumber < counts[i]) return false;
+        for (int i = 0; i < ids.Length; i++) items[ids[i]].ItemNumber -= counts[i];
+        RebuildBag();
+        return true;
+    }
+
+    /// <summary>The name of a material kind as the catalogue gives it.</summary>
+    private static string MaterialName(int id) =>
+        id >= ItemCatalogue.FirstId && id <= ItemCatalogue.LastId ? ItemCatalogue.Names[id - ItemCatalogue.FirstId] : id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    // The bag component redraws its grid from the records after materials are taken. It is looked
+    // up by name, so this track builds and runs whether or not the bag is part of the scene; with no
+    // bag (or before it has started) nothing is redrawn.
+    private static readonly Type BagType = typeof(PlayerPromotion).Assembly.GetType("ItemDataMethod");
+    private static readonly FieldInfo BagInstance = BagType?.GetField("Instance", BindingFlags.Public | BindingFlags.Static);
+    private static readonly MethodInfo BagUpdate = BagType?.GetMethod("BagUpdate", BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes);
+
+    private static void RebuildBag()
+    {
+        var bag = BagInstance?.GetValue(null);
+        if (bag != null) BagUpdate?.Invoke(bag, null);
+    }
+}

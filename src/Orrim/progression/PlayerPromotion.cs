@@ -1,0 +1,222 @@
+using BaseData;
+using Orrim.Platform;
+
+/// <summary>
+/// The character's growth outside combat: the five-second cultivation tick with its panel and
+/// message line, and the button operations of the realm breakthrough, body refinement, elixirs,
+/// the cave abode and offices. It hangs on the always-shown managers node, so the tick keeps
+/// running while its panels are hidden.
+/// </summary>
+public partial class PlayerPromotion : Component
+{
+    public Slider PlayerSlider;
+    public float PlayerDongFuTime;
+    public float PlayerDongFuTimning;
+    public float PlayerDongFuTimeSpeed;
+    public float PlayerDongFuClear;
+    private float UiUpdate;
+
+    /// <summary>The message line: the cultivation log and the breakthrough's messages; emptied every 15 s.</summary>
+    public Text DongFuText;
+    public Text DongLevelName;
+    public Text DongFuQiYing;
+    public Text DongFuLingQi;
+    public Text DongFuWeiWang;
+    public Text DongFuXiuWei;
+    public Text DongFuName;
+    public Text DongFuMeiLun;
+    public Text DongFuMeiLunXiuWei;
+    public Text DongFuStateName;
+    public Text DongFuUpStateXiuWei;
+    public Text DongFuUpStateItem;
+    public Text DongFuRouShenName;
+    public Text DongFuUpRouShenXiuWei;
+    public Text PostNameText;
+
+    private readonly PlayerUpData playerUpData;
+    private readonly PlayerRouShenData playerrRouShenData;
+    private readonly PlayerDongFuData playerDongFuData;
+    private readonly PlayerPostData playerPostData;
+
+    /// <summary>Seconds of frame time between two clears of the message line.</summary>
+    public const float ClearPeriod = 15f;
+    /// <summary>Seconds after the component's first frame before the panel starts following the record.</summary>
+    public const float PanelGate = 0.5f;
+
+    public PlayerPromotion()
+    {
+        PlayerDongFuTime = 5f;
+        PlayerDongFuTimeSpeed = 1f;
+        playerUpData = new PlayerUpData();
+        playerrRouShenData = new PlayerRouShenData();
+        playerDongFuData = new PlayerDongFuData();
+        playerPostData = new PlayerPostData();
+    }
+
+    private static PlayerData Record => BaseManager<PlayerData>.Instance;
+
+    public override void Start() => InfoInit();
+
+    public override void Update()
+    {
+        DongFuUiUpdate();
+        PlayerDongFuPointAdd();
+        DongFuTextClear();
+    }
+
+    public void InfoInit()
+    {
+        PlayerDongFuTime = 5f;
+        PlayerDongFuTimning = 0f;
+        PlayerDongFuTimeSpeed = 1f;
+        PlayerDongFuClear = 0f;
+        PlayerRouShenInfoShow();
+        PelletShow();
+        var d = Record;
+        PostNameText.Value = "官职:" + Entry(playerPostData.PlayerOfferName, d.PlayerRenJieLianMengLevel);
+        DongLevelName.Value = Entry(playerDongFuData.PlayerDongFuName, d.PlayerDongFuLevel);
+        DongFuNextShow();
+        PostNextShow();
+    }
+
+    /// <summary>Redraws the cultivation panel, once its opening gate has passed (then in every frame).</summary>
+    public void DongFuUiUpdate()
+    {
+        if (UiUpdate < PanelGate)
+        {
+            UiUpdate += Time.deltaTime;
+            return;
+        }
+        var d = Record;
+        DongFuQiYing.Value = "炁银:" + NumberText.Amount(d.PlayerQiYing, 1, 1, 1, 1);
+        DongFuLingQi.Value = "灵炁:" + NumberText.Amount(d.PlayerLingQi, 1, 1, 1, 1);
+        DongFuWeiWang.Value = "威望:" + NumberText.Amount(d.PlayerWeiWang, 1, 1, 1, 1);
+        DongFuXiuWei.Value = "修为:" + NumberText.Amount(d.PlayerXiuWei, 5, 4, 3, 2);
+        string abode = Entry(playerDongFuData.PlayerDongFuName, d.PlayerDongFuLevel);
+        DongFuName.Value = "洞府:" + abode;
+        DongLevelName.Value = abode;
+        DongFuMeiLun.Value = "每轮炁银" + NumberText.F0(d.PlayerQiYingSpeed) + "\n每轮灵石" + NumberText.F0(d.PlayerLingShiSpeed);
+        DongFuMeiLunXiuWei.Value = "每轮修为:" + NumberText.F0(d.PlayerXiuWeiSpeed) + "\n每轮灵炁:" + NumberText.F0(d.PlayerLingQiSpeed);
+        DongFuStateName.Value = "境界:" + Entry(playerUpData.PlayerStateName, d.PlayerStateLevel);
+        DongFuUpStateXiuWei.Value = "修为:" + NumberText.F0(Entry(playerUpData.PlayerTuPoXiuWei, d.PlayerStateLevel, PlayerUpData.EndCost));
+        DongFuUpStateItem.Value = "";
+        DongFuRouShenName.Value = "肉身:" + Entry(playerrRouShenData.PlayerRouShenName, d.PlayerRouShenLevel);
+        DongFuUpRouShenXiuWei.Value = "修为:" + NumberText.F0(Entry(playerrRouShenData.PlayerRouShenTuPoXiuWei, d.PlayerRouShenLevel, PlayerRouShenData.EndCost));
+    }
+
+    /// <summary>
+    /// The cultivation tick: once the accumulator has reached the period, credits one round of
+    /// 修为, 灵炁, 炁银 and 灵石 with their bonuses and logs it; otherwise advances the accumulator.
+    /// The frame that fires adds no time.
+    /// </summary>
+    public void PlayerDongFuPointAdd()
+    {
+        if (PlayerDongFuTimning >= PlayerDongFuTime)
+        {
+            var d = Record;
+            float xiuWei = Gain(d.PlayerXiuWeiSpeed, d.PlayerXiuWeiBuff);
+            float lingQi = Gain(d.PlayerLingQiSpeed, d.PlayerLingQiBuff);
+            float qiYing = Gain(d.PlayerQiYingSpeed, d.PlayerQiYingBuff);
+            float lingShi = Gain(d.PlayerLingShiSpeed, d.PlayerLingShiBuff);
+            d.PlayerXiuWei += xiuWei;
+            d.PlayerLingQi += lingQi;
+            d.PlayerQiYing += qiYing;
+            d.PlayerLingShi += lingShi;
+            DongFuText.Value += "\n你修炼获得<color=#FF5F00><size=55>" + NumberText.F0(xiuWei)
+                + "点修为</size></color>\n<color=#8D00FF><size=55>" + NumberText.F0(lingQi)
+                + "点灵炁</size></color>\n<color=#00FF03><size=55>" + NumberText.F0(qiYing)
+                + "个炁银</size></color>\n<color=#8D00FF><size=55>" + NumberText.F0(lingShi)
+                + "个灵石</size></color>";
+            PlayerDongFuTimning = 0f;
+            return;
+        }
+        PlayerDongFuTimning += PlayerDongFuTimeSpeed * Time.deltaTime;
+        if (PlayerSlider != null) PlayerSlider.Value = PlayerDongFuTimning / PlayerDongFuTime;
+    }
+
+    // One round's gain of a resource: the bonus over 100, plus 1, times the rate, all in 32-bit floats.
+    private static float Gain(float rate, float buff)
+    {
+        float factor = buff / 100f + 1f;
+        return rate * factor;
+    }
+
+    /// <summary>Empties the message line every 15 seconds of frame time, whatever it holds.</summary>
+    public void DongFuTextClear()
+    {
+        if (PlayerDongFuClear >= ClearPeriod)
+        {
+            DongFuText.Value = "";
+            PlayerDongFuClear = 0f;
+        }
+        else PlayerDongFuClear += Time.deltaTime;
+    }
+
+    /// <summary>
+    /// The realm breakthrough: pays the 修为 of the current realm's row and takes its gains, one
+    /// insight point, one destiny point and, out of every ninth realm, one savvy point.
+    /// </summary>
+    public void PlayerUpState()
+    {
+        var d = Record;
+        var t = playerUpData;
+        int l = d.PlayerStateLevel;
+        if (AtTop(t.PlayerStateName, l))
+        {
+            DongFuText.Value += "\n大道之力压制住了你的境界";
+            return;
+        }
+        if (!(d.PlayerXiuWei >= t.PlayerTuPoXiuWei[l]))
+        {
+            DongFuText.Value += "\n你的修为不足";
+            return;
+        }
+        d.PlayerXiuWei -= t.PlayerTuPoXiuWei[l];
+        d.PlayerMaxHp += t.PlayerAddHp[l];
+        d.PlayerAtk += t.PlayerAddAtk[l];
+        d.PlayerDef += t.PlayerAddDef[l];
+        d.PlayerSAtk += t.PlayerAddSAtk[l];
+        d.PlayerSDef += t.PlayerAddSDef[l];
+        d.PlayerXiuWeiSpeed += t.PlayerXiuLianXiuWeiAdd[l];
+        d.PlayerLingQiSpeed += t.PlayerXiuLianLingQiAdd[l];
+        d.PlayerPassiveSkillPoint += 1;
+        d.PlayerTypeData[1] += 1;
+        // The techniques tab shows the new insight count at once (when the equipment panel is up).
+        var skills = ItemSkill.Instance;
+        if (skills?.SkillPoint != null) skills.SkillPoint.Value = ItemSkill.SkillPointText(d.PlayerPassiveSkillPoint);
+        bool savvy = PlayerSavvyGet(l);
+        d.PlayerStateLevel = l + 1;
+        DongFuText.Value = "境界突破成功\n当前境界为" + t.PlayerStateName[l + 1]
+            + "\n获得<color=#FF5F00><size=55>一点感悟点</size></color>\n获得<color=#FF5F00><size=55>一点命格点</size></color>\n"
+            + "生命增加" + NumberText.Plain(t.PlayerAddHp[l]) + "点\n"
+            + "物攻增加" + NumberText.Plain(t.PlayerAddAtk[l]) + "点\n"
+            + "物防增加" + NumberText.Plain(t.PlayerAddDef[l]) + "点\n"
+            + "术攻增加" + NumberText.Plain(t.PlayerAddSAtk[l]) + "点\n"
+            + "术防增加" + NumberText.Plain(t.PlayerAddSDef[l]) + "点\n"
+            + "修为效益增加" + NumberText.Plain(t.PlayerXiuLianXiuWeiAdd[l]) + "点\n"
+            + "灵气效益增加" + NumberText.Plain(t.PlayerXiuLianLingQiAdd[l]) + "点\n"
+            + (savvy ? SavvyLine : "");
+    }
+
+    /// <summary>Shown under the breakthrough's success text when it granted a savvy point.</summary>
+    public const string SavvyLine = "获得一点悟性点\n";
+
+    // The savvy step of the breakthrough, still at the realm being left: leaving realms 8, 17, ...,
+    // 116 (every ninth) grants one savvy point. Tells whether it did.
+    private static bool PlayerSavvyGet(int realm)
+    {
+        if (realm < 8 || realm > 125 || (realm - 8) % 9 != 0) return false;
+        Record.PlayerTypeData[2] += 1;
+        return true;
+    }
+
+    /// <summary>Whether a track stands at its top: the next name is empty or missing (a damaged level counts as the top).</summary>
+    internal static bool AtTop(List<string> names, int level) =>
+        level < 0 || level + 1 >= names.Count || string.IsNullOrEmpty(names[level + 1]);
+
+    /// <summary>Entry <paramref name="i"/> of a table column, or the fallback when a damaged level points outside it.</summary>
+    internal static T Entry<T>(List<T> column, int i, T fallback = default) =>
+        i >= 0 && i < column.Count ? column[i] : fallback;
+
+    internal static string Entry(List<string> names, int i) => Entry(names, i, "");
+}

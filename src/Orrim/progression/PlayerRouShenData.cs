@@ -1,0 +1,200 @@
+namespace BaseData
+{
+    /// <summary>
+    /// The body refinement track: 46 stages, 0 (肉体凡胎) to 45. Entry L of every cost, bonus and
+    /// material column is the step out of stage L; an empty name at L + 1 marks the top. Built
+    /// from constants, never changed, never saved.
+    /// </summary>
+    public class PlayerRouShenData
+    {
+        public List<string> PlayerRouShenName = new();
+        public List<float> PlayerRouShenTuPoLingQi = new();
+        public List<float> PlayerRouShenTuPoXiuWei = new();
+        public List<float> PlayerRouShenTuPoQiYing = new();
+        public List<float> PlayerRouShenLingQiBuff = new();
+        public List<float> PlayerRouShenHpAdd = new();
+        public List<float> PlayerRouShenAtkAdd = new();
+        public List<float> PlayerRouShenDefAdd = new();
+        public List<float> PlayerRouShenSAtkAdd = new();
+        public List<float> PlayerRouShenSDefAdd = new();
+        public List<float> PlayerRouShenShanBiAdd = new();
+        public List<float> PlayerRouShenWuChuanAdd = new();
+        public List<float> PlayerRouShenHuiXueAdd = new();
+        public List<float> PlayerRouShenBaoShangAdd = new();
+        /// <summary>Entry L: the counts of the materials the step out of stage L consumes, in the order of <see cref="PlayerRouShenUseItemId"/>[L].</summary>
+        public List<int[]> PlayerRouShenUseItem = new();
+        /// <summary>Entry L: the item ids of those materials.</summary>
+        public List<int[]> PlayerRouShenUseItemId = new();
+
+        public const int Stages = 46;
+        /// <summary>The cost of a step that can never be taken (the top stage and the marker after it).</summary>
+        public const float EndCost = 9e24f;
+
+        /// <summary>Stage 0, then each level in three grades.</summary>
+        private static readonly string[] Levels =
+        {
+            "筋肉虬结", "铜皮铁骨", "气焰迸发", "聚气凝神", "仙人抚顶", "丹田怀香", "机身巧心", "炁灌五海",
+            "神息入体", "天青之皮", "七耀之血", "青龙之筋", "赤凤之骨", "金碧五腑", "光衍六脏",
+        };
+
+        private static readonly string[] Grades = { "(初阶)", "(中阶)", "(高阶)" };
+
+        // The costs of steps 0 to 44: 修为, 灵炁, 炁银.
+        private static readonly float[,] Costs =
+        {
+            {     10000,      5000,    100000 }, //  0 肉体凡胎
+            {    100000,     30000,    500000 }, //  1 筋肉虬结(初阶)
+            {    300000,    100000,   2000000 }, //  2 筋肉虬结(中阶)
+            {    150000,    230000,   5500000 }, //  3 筋肉虬结(高阶)
+            {    300000,    360000,   9000000 }, //  4 铜皮铁骨(初阶)
+            {    450000,    490000,  13000000 }, //  5 铜皮铁骨(中阶)
+            {    380000,    700000,  10000000 }, //  6 铜皮铁骨(高阶)
+            {    440000,    910000,  15000000 }, //  7 气焰迸发(初阶)
+            {    500000,   1120000,  20000000 }, //  8 气焰迸发(中阶)
+            {    490000,   1300000,  18000000 }, //  9 气焰迸发(高阶)
+            {    560000,   1480000,  25000000 }, // 10 聚气凝神(初阶)
+            {    630000,   1660000,  32000000 }, // 11 聚气凝神(中阶)
+            {    700000,   1900000,  39000000 }, // 12 聚气凝神(高阶)
+            {    800000,   2500000,  46000000 }, // 13 仙人抚顶(初阶)
+            {    900000,   4000000,  53000000 }, // 14 仙人抚顶(中阶)
+            {   1000000,   5500000,  60000000 }, // 15 仙人抚顶(高阶)
+            {   1100000,   7000000,  67000000 }, // 16 丹田怀香(初阶)
+            {   1200000,   8500000,  74000000 }, // 17 丹田怀香(中阶)
+            {   1300000,  10000000,  81000000 }, // 18 丹田怀香(高阶)
+            {   1400000,  15000000,  88000000 }, // 19 机身巧心(初阶)
+            {   1500000,  20000000,  95000000 }, // 20 机身巧心(中阶)
+            {   2000000,  25000000, 102000000 }, // 21 机身巧心(高阶)
+            {   2500000,  30000000, 109000000 }, // 22 炁灌五海(初阶)
+            {   3000000,  35000000, 116000000 }, // 23 炁灌五海(中阶)
+            {   3500000,  47000000, 123000000 }, // 24 炁灌五海(高阶)
+            {   4000000,  59000000, 130000000 }, // 25 神息入体(初阶)
+            {   4500000,  71000000, 137000000 }, // 26 神息入体(中阶)
+            {   5000000,  83000000, 144000000 }, // 27 神息入体(高阶)
+            {   5500000,  95000000, 151000000 }, // 28 天青之皮(初阶)
+            {   6000000, 107000000, 158000000 }, // 29 天青之皮(中阶)
+            {   6500000, 119000000, 165000000 }, // 30 天青之皮(高阶)
+            {   7000000, 131000000, 172000000 }, // 31 七耀之血(初阶)
+            {   7500000, 143000000, 179000000 }, // 32 七耀之血(中阶)
+            {   8000000, 155000000, 186000000 }, // 33 七耀之血(高阶)
+            {   8500000, 167000000, 193000000 }, // 34 青龙之筋(初阶)
+            {   9000000, 179000000, 200000000 }, // 35 青龙之筋(中阶)
+            {   9500000, 191000000, 227000000 }, // 36 青龙之筋(高阶)
+            {  10000000, 203000000, 244000000 }, // 37 赤凤之骨(初阶)
+            {  10500000, 215000000, 261000000 }, // 38 赤凤之骨(中阶)
+            {  11000000, 227000000, 288000000 }, // 39 赤凤之骨(高阶)
+            {  11500000, 239000000, 305000000 }, // 40 金碧五腑(初阶)
+            {  12000000, 251000000, 322000000 }, // 41 金碧五腑(中阶)
+            {  12500000, 263000000, 349000000 }, // 42 金碧五腑(高阶)
+            {  13000000, 275000000, 356000000 }, // 43 光衍六脏(初阶)
+            {  13500000, 287000000, 363000000 }, // 44 光衍六脏(中阶)
+        };
+
+        // The gains of the three steps into each level (steps 3g to 3g + 2): 灵炁加成 (percentage points),
+        // 生命, 物攻, 物防, 术攻, 术防, 闪避, 物穿, 回血, 爆伤 (percentage points).
+        private static readonly float[,] Gains =
+        {
+            {  1,      80,    15,     1,     5,     1, 0,  0,   1,  0 }, // steps 0-2
+            {  2,     350,    50,     9,    26,     9, 0,  1,   5,  0 }, // steps 3-5
+            {  2,     900,   140,    23,    56,    23, 0,  1,   6,  1 }, // steps 6-8
+            {  3,    1700,   220,    43,    85,    43, 0,  2,   8,  1 }, // steps 9-11
+            {  5,    4300,   440,   113,   165,   113, 0,  2,  10,  0 }, // steps 12-14
+            {  5,   10000,   700,   183,   320,   183, 0,  2,  15,  1 }, // steps 15-17
+            {  6,   16000,   950,   267,   480,   267, 1,  2,  20,  2 }, // steps 18-20
+            {  6,   20000,  1300,   400,   650,   400, 0,  3,  30,  3 }, // steps 21-23
+            {  8,   50000,  4000,   933,  1200,   933, 1,  5,  50,  5 }, // steps 24-26
+            {  8,   60000,  5500,   633,  1650,   633, 0,  5,  80,  0 }, // steps 27-29
+            { 10,  145000, 13500,  1067,  6450,  1067, 1,  5, 100,  5 }, // steps 30-32
+            { 12,  209000, 22000,  1500,  9200,  1500, 0,  5, 150,  8 }, // steps 33-35
+            { 12,  300000, 30300,  2078, 11600,  2078, 0,  8, 180, 10 }, // steps 36-38
+            { 15,  581000, 51500,  5411, 14000,  5411, 0,  8, 240,  5 }, // steps 39-41
+            { 15, 1038000, 95000, 12333, 21800, 12333, 0, 10, 300,  5 }, // steps 42-44
+        };
+
+        // The materials of a run of steps, by item id: 凡物血肉 1006, 铸铁 1010, 铜线 1012, 水晶粉末 1014,
+        // 白萝卜 1015, 煤精 1016, 尖晶石 1019, 寒冰铁 1021, 血藤根 1022, 始龙龙鳞化石 1025, 七星石 1031,
+        // 低等妖类筋骨 1032, 戊级灵药 1056, 戊级灵根 1057, 戊级灵肉 1058.
+        private static readonly (int First, int Last, int[] Ids)[] Kinds =
+        {
+            (0, 2, new[] { 1006 }),
+            (3, 5, new[] { 1006, 1010, 1012 }),
+            (6, 11, new[] { 1006, 1014, 1019 }),
+            (12, 14, new[] { 1015, 1012 }),
+            (15, 17, new[] { 1056, 1057, 1058 }),
+            (18, 20, new[] { 1016, 1019, 1014, 1012 }),
+            (21, 26, new[] { 1056, 1057, 1058 }),
+            (27, 29, new[] { 1021, 1056, 1057, 1058 }),
+            (30, 32, new[] { 1022, 1056, 1057, 1058 }),
+            (33, 38, new[] { 1025, 1056, 1057, 1058 }),
+            (39, 41, new[] { 1031, 1056, 1057, 1058 }),
+            (42, 44, new[] { 1032, 1056, 1057, 1058 }),
+        };
+
+        // The counts each step consumes, in the order of its kinds; the last row belongs to the top and is never used.
+        private static readonly int[][] Counts =
+        {
+            new[] { 200 }, new[] { 600 }, new[] { 2000 },
+            new[] { 3000, 200, 200 }, new[] { 5000, 600, 600 }, new[] { 10000, 1000, 1000 },
+            new[] { 15000, 1000, 400 }, new[] { 20000, 1000, 800 }, new[] { 20000, 1500, 1200 },
+            new[] { 20000, 1100, 800 }, new[] { 30000, 1700, 1200 }, new[] { 30000, 2300, 1600 },
+            new[] { 10000, 1800 }, new[] { 13000, 2400 }, new[] { 16000, 3000 },
+            new[] { 1000, 1000, 1000 }, new[] { 3000, 3000, 3000 }, new[] { 6000, 6000, 6000 },
+            new[] { 1000, 4000, 1000, 1000 }, new[] { 2000, 8000, 1500, 1000 }, new[] { 3000, 12000, 2000, 1000 },
+            new[] { 10000, 10000, 10000 }, new[] { 15000, 15000, 15000 }, new[] { 20000, 20000, 20000 },
+            new[] { 25000, 25000, 25000 }, new[] { 30000, 30000, 30000 }, new[] { 35000, 35000, 35000 },
+            new[] { 800, 10000, 10000, 10000 }, new[] { 1300, 10000, 10000, 10000 }, new[] { 1800, 10000, 10000, 10000 },
+            new[] { 800, 10000, 10000, 10000 }, new[] { 1300, 10000, 10000, 10000 }, new[] { 1800, 10000, 10000, 10000 },
+            new[] { 200, 10000, 10000, 10000 }, new[] { 400, 10000, 10000, 10000 }, new[] { 600, 10000, 10000, 10000 },
+            new[] { 800, 10000, 10000, 10000 }, new[] { 1000, 10000, 10000, 10000 }, new[] { 1200, 10000, 10000, 10000 },
+            new[] { 1500, 10000, 10000, 10000 }, new[] { 1900, 10000, 10000, 10000 }, new[] { 2300, 10000, 10000, 10000 },
+            new[] { 500, 10000, 10000, 10000 }, new[] { 900, 10000, 10000, 10000 }, new[] { 1300, 10000, 10000, 10000 },
+            new[] { 99999, 99999, 99999, 9999 },
+        };
+
+        public PlayerRouShenData()
+        {
+            PlayerRouShenName.Add("肉体凡胎");
+            foreach (var level in Levels)
+                foreach (var grade in Grades) PlayerRouShenName.Add(level + grade);
+            PlayerRouShenName.Add("");
+            PlayerRouShenName.Add("");
+
+            for (int l = 0; l < Stages - 1; l++)
+            {
+                PlayerRouShenTuPoXiuWei.Add(Costs[l, 0]);
+                PlayerRouShenTuPoLingQi.Add(Costs[l, 1]);
+                PlayerRouShenTuPoQiYing.Add(Costs[l, 2]);
+            }
+            for (int i = 0; i < 2; i++)
+            {
+                PlayerRouShenTuPoXiuWei.Add(EndCost);
+                PlayerRouShenTuPoLingQi.Add(EndCost);
+                PlayerRouShenTuPoQiYing.Add(EndCost);
+            }
+
+            var bonuses = new[]
+            {
+                PlayerRouShenLingQiBuff, PlayerRouShenHpAdd, PlayerRouShenAtkAdd, PlayerRouShenDefAdd, PlayerRouShenSAtkAdd,
+                PlayerRouShenSDefAdd, PlayerRouShenShanBiAdd, PlayerRouShenWuChuanAdd, PlayerRouShenHuiXueAdd, PlayerRouShenBaoShangAdd,
+            };
+            for (int c = 0; c < bonuses.Length; c++)
+            {
+                for (int l = 0; l < Stages - 1; l++) bonuses[c].Add(Gains[l / 3, c]);
+                bonuses[c].Add(0f);
+            }
+
+            for (int l = 0; l < Stages; l++)
+            {
+                PlayerRouShenUseItem.Add(Counts[l]);
+                PlayerRouShenUseItemId.Add(KindsOf(l));
+            }
+        }
+
+        // The top stage has no kinds: its counts are never tested.
+        private static int[] KindsOf(int step)
+        {
+            foreach (var (first, last, ids) in Kinds)
+                if (step >= first && step <= last) return ids;
+            return Array.Empty<int>();
+        }
+    }
+}

@@ -1,0 +1,121 @@
+using BaseData;
+using Orrim.Platform;
+using static Orrim.Tests.Progression.ProgressionFixture;
+
+namespace Orrim.Tests.Progression
+{
+    public class BodyRefinementTests
+    {
+        private static readonly PlayerRouShenData Table = new();
+
+        private static string Log(HeadlessGame game) => game.Component<PlayerPromotion>().DongFuText.Value;
+
+        private static void Refine(HeadlessGame game) => PressOn(game, "DongFuPanelBtn DongFuXiuLianBtn", "PlayerUpRouShenBtn");
+
+        // Everything the step out of stage l asks, exactly.
+        private static void Afford(int stage, int realm)
+        {
+            var d = Data;
+            d.PlayerRouShenLevel = stage;
+            d.PlayerStateLevel = realm;
+            d.PlayerXiuWei = Table.PlayerRouShenTuPoXiuWei[stage];
+            d.PlayerLingQi = Table.PlayerRouShenTuPoLingQi[stage];
+            d.PlayerQiYing = Table.PlayerRouShenTuPoQiYing[stage];
+            Hold(Table.PlayerRouShenUseItemId[stage], Table.PlayerRouShenUseItem[stage]);
+        }
+
+        [Theory]
+        //          stage, realm, 灵炁加成, 生命,   物攻,  闪避, 爆伤
+        [InlineData(0, 5, 1f, 80f, 15f, 0f, 0f)]
+        [InlineData(3, 11, 2f, 350f, 50f, 0f, 0f)]
+        [InlineData(18, 47, 6f, 16000f, 950f, 1f, 2f)]
+        [InlineData(44, 107, 15f, 1038000f, 95000f, 0f, 5f)]
+        public void A_step_pays_exactly_its_costs_and_takes_its_gains(int stage, int realm, float lingQiBuff, float hp, float atk, float shanBi, float baoShang)
+        {
+            using var game = Started();
+            Afford(stage, realm);
+            var before = Stats();
+            Refine(game);
+            var d = Data;
+            Assert.Equal(stage + 1, d.PlayerRouShenLevel);
+            Assert.Equal((0f, 0f, 0f), (d.PlayerXiuWei, d.PlayerLingQi, d.PlayerQiYing));
+            Assert.All(Held(Table.PlayerRouShenUseItemId[stage]), n => Assert.Equal(0, n));
+            Assert.Equal(before[16] + lingQiBuff, d.PlayerLingQiBuff);
+            Assert.Equal(before[0] + hp, d.PlayerMaxHp);
+            Assert.Equal(before[1] + atk, d.PlayerAtk);
+            Assert.Equal(before[6] + shanBi, d.PlayerShanBi);
+            Assert.Equal(before[9] + baoShang, d.PlayerBaoShang);
+            Assert.StartsWith("锻身成功,增加了\n" + NumberText.Plain(lingQiBuff) + "%的基础灵炁加成\n" + NumberText.Plain(hp) + "点基础生命\n", Log(game));
+            Assert.EndsWith(NumberText.Plain(baoShang) + "%基础爆伤\n", Log(game));
+        }
+
+        [Fact]
+        public void The_first_step_reports_every_gain()
+        {
+            using var game = Started();
+            Afford(0, 5);
+            Refine(game);
+            Assert.Equal("锻身成功,增加了\n1%的基础灵炁加成\n80点基础生命\n15点基础物攻\n1点基础物防\n5点基础术攻\n1点基础术防\n"
+                + "0点基础闪避\n0点基础物穿\n1点基础回血\n0%基础爆伤\n", Log(game));
+            Assert.Equal("灵炁:30000\n炁银:500000\n凡物血肉*600\n", game.TextOf("DongFuUpRouShenItem"));
+        }
+
+        [Theory]
+        [InlineData(0, "灵炁:5000\n炁银:100000\n凡物血肉*200\n")]
+        [InlineData(3, "灵炁:230000\n炁银:5500000\n凡物血肉*3000\n铜线*200\n铸铁*200")]
+        [InlineData(18, "灵炁:10000000\n炁银:81000000\n煤精*1000\n尖晶石*4000\n水晶粉末*1000\n铜线*1000\n")]
+        [InlineData(35, "灵炁:179000000\n炁银:200000000\n始龙龙鳞化石*600\n戊级灵药*10000\n戊级灵根*10000\n戊级灵肉*10000\n")]
+        [InlineData(45, "暂无")]
+        [InlineData(46, "???????")]
+        [InlineData(-1, "???????")]
+        public void The_requirement_text_names_the_next_step(int stage, string text)
+        {
+            using var game = new HeadlessGame();
+            Data.PlayerRouShenLevel = stage;
+            game.Frames(1);
+            Assert.Equal(text, game.TextOf("DongFuUpRouShenItem"));
+        }
+
+        public static TheoryData<string, int, int, float, int, string> Refusals => new()
+        {
+            // case, stage, realm, 修为 short by, material short by, what the line gets
+            { "top", 45, 125, 0f, 0, "\n大道之力压制了你的肉身" },
+            { "damaged stage", 60, 125, 0f, 0, "\n大道之力压制了你的肉身" },
+            { "修为 and realm short", 0, 0, 1f, 0, "\n你的修仙硬通货不足" },
+            { "realm one short", 0, 4, 0f, 0, "你的境界不够肉身恐有崩溃之兆\n需要境界达到气炼筋脉\n你的境界不足以支撑肉身" },
+            { "realm one short later", 30, 76, 0f, 0, "你的境界不够肉身恐有崩溃之兆\n需要境界达到化神后期\n你的境界不足以支撑肉身" },
+            { "one material short", 18, 47, 0f, 1, "\n你的修仙辅助物品不足" },
+        };
+
+        [Theory]
+        [MemberData(nameof(Refusals))]
+        public void Refusals_write_their_line_and_change_nothing(string what, int stage, int realm, float xiuWeiShort, int materialShort, string line)
+        {
+            using var game = Started();
+            Afford(Math.Min(stage, 45), realm);
+            Data.PlayerRouShenLevel = stage;
+            Data.PlayerXiuWei -= xiuWeiShort;
+            if (materialShort > 0) Hold(1019, 4000 - materialShort); // 尖晶石 of step 18
+            game.Component<PlayerPromotion>().DongFuText.Value = "前";
+            var before = Stats();
+            var held = Held(Table.PlayerRouShenUseItemId[Math.Min(stage, 45)]);
+            Refine(game);
+            Assert.Equal(stage, Data.PlayerRouShenLevel);
+            Assert.Equal(before, Stats());
+            Assert.Equal(held, Held(Table.PlayerRouShenUseItemId[Math.Min(stage, 45)]));
+            Assert.Equal(line.StartsWith('\n') ? "前" + line : line, Log(game));
+        }
+
+        [Fact]
+        public void A_missing_material_record_counts_as_none_held()
+        {
+            using var game = Started();
+            Afford(18, 47);
+            Data.PlayerItemDataDiy.Remove(1014);
+            Refine(game);
+            Assert.Equal(18, Data.PlayerRouShenLevel);
+            Assert.Equal(new[] { 1000, 4000, -1, 1000 }, Held(Table.PlayerRouShenUseItemId[18]));
+            Assert.EndsWith("\n你的修仙辅助物品不足", Log(game));
+        }
+    }
+}

@@ -1,0 +1,136 @@
+using BaseData;
+using Orrim.Platform;
+
+namespace Orrim.Tests.Progression
+{
+    public class BreakthroughTests
+    {
+        private static PlayerData Record => BaseManager<PlayerData>.Instance;
+
+        private static HeadlessGame Ready()
+        {
+            var game = new HeadlessGame();
+            game.Frames(1);
+            game.Press("DongFuPanelBtn");
+            return game;
+        }
+
+        private static string Log(HeadlessGame game) => game.Component<PlayerPromotion>().DongFuText.Value;
+
+        [Fact]
+        public void One_breakthrough_from_the_first_realm()
+        {
+            using var game = Ready();
+            var d = Record;
+            d.PlayerXiuWei = 600;
+            game.Press("PlayerUpStateBtn");
+            Assert.Equal(100f, d.PlayerXiuWei);
+            Assert.Equal(105f, d.PlayerMaxHp);
+            Assert.Equal(6f, d.PlayerAtk);
+            Assert.Equal(40f, d.PlayerXiuWeiSpeed);
+            Assert.Equal(5f, d.PlayerLingQiSpeed);
+            Assert.Equal(1, d.PlayerStateLevel);
+            Assert.Equal(1, d.PlayerPassiveSkillPoint);
+            Assert.Equal(1, d.PlayerTypeData[1]);
+            Assert.Equal(0, d.PlayerTypeData[2]);
+            Assert.Equal("境界突破成功\n当前境界为后天引气\n获得<color=#FF5F00><size=55>一点感悟点</size></color>\n"
+                + "获得<color=#FF5F00><size=55>一点命格点</size></color>\n生命增加5点\n物攻增加1点\n物防增加0点\n"
+                + "术攻增加0点\n术防增加0点\n修为效益增加20点\n灵气效益增加5点\n", Log(game));
+            Assert.Equal("感悟点:1", game.TextOf("SkillPoint"));
+        }
+
+        [Theory]
+        //          realm, cost,       生命,   物攻, 物防, 术攻, 术防, 修为, 灵炁, next realm, savvy
+        [InlineData(8, 30000f, 70f, 10f, 5f, 1f, 10f, 20f, 5f, "练气前期", 1)]
+        [InlineData(9, 35000f, 50f, 5f, 3f, 2f, 10f, 20f, 5f, "练气中期", 0)]
+        [InlineData(47, 13500000f, 0f, 150f, 20f, 0f, 20f, 50f, 20f, "灵寂前期", 0)]
+        [InlineData(106, 515000000f, 129000f, 6000f, 2000f, 333f, 3260f, 400f, 200f, "大乘后期", 0)]
+        [InlineData(116, 615000000f, 45000f, 8000f, 200f, 1500f, 2960f, 400f, 200f, "化道前期", 1)]
+        [InlineData(124, 695000000f, 62000f, 4500f, 800f, 1500f, 1480f, 400f, 400f, "太上后期", 0)]
+        public void A_breakthrough_pays_its_row_and_takes_its_gains(int realm, float cost, float hp, float atk, float def,
+            float sAtk, float sDef, float xiuWei, float lingQi, string next, int savvy)
+        {
+            using var game = Ready();
+            var d = Record;
+            d.PlayerStateLevel = realm;
+            d.PlayerXiuWei = cost;
+            d.PlayerMaxHp = 1000; d.PlayerAtk = 100; d.PlayerDef = 100; d.PlayerSAtk = 100; d.PlayerSDef = 100;
+            d.PlayerXiuWeiSpeed = 1; d.PlayerLingQiSpeed = 1;
+            game.Press("PlayerUpStateBtn");
+            Assert.Equal(0f, d.PlayerXiuWei);
+            Assert.Equal(realm + 1, d.PlayerStateLevel);
+            Assert.Equal(new[] { 1000 + hp, 100 + atk, 100 + def, 100 + sAtk, 100 + sDef, 1 + xiuWei, 1 + lingQi },
+                new[] { d.PlayerMaxHp, d.PlayerAtk, d.PlayerDef, d.PlayerSAtk, d.PlayerSDef, d.PlayerXiuWeiSpeed, d.PlayerLingQiSpeed });
+            Assert.Equal((1, 1, savvy), (d.PlayerPassiveSkillPoint, d.PlayerTypeData[1], d.PlayerTypeData[2]));
+            var log = Log(game);
+            Assert.StartsWith("境界突破成功\n当前境界为" + next + "\n", log);
+            Assert.Contains("\n生命增加" + NumberText.Plain(hp) + "点\n", log);
+            Assert.Contains("\n灵气效益增加" + NumberText.Plain(lingQi) + "点\n", log);
+            Assert.Equal(savvy == 1, log.EndsWith("点\n获得一点悟性点\n"));
+        }
+
+        [Fact]
+        public void The_gains_show_as_whole_numbers()
+        {
+            using var game = Ready();
+            Record.PlayerStateLevel = 106;
+            Record.PlayerXiuWei = 1e9f;
+            game.Press("PlayerUpStateBtn");
+            Assert.Contains("\n生命增加129000点\n", Log(game));
+        }
+
+        [Theory]
+        [InlineData(125, 1e20f, "\n大道之力压制住了你的境界")]
+        [InlineData(125, 0f, "\n大道之力压制住了你的境界")]
+        [InlineData(0, 499f, "\n你的修为不足")]
+        [InlineData(44, 9999999f, "\n你的修为不足")]
+        [InlineData(-3, 1e20f, "\n大道之力压制住了你的境界")]
+        [InlineData(400, 1e20f, "\n大道之力压制住了你的境界")]
+        [InlineData(3, float.NaN, "\n你的修为不足")]
+        public void Refusals_append_their_line_and_change_nothing(int realm, float xiuWei, string line)
+        {
+            using var game = Ready();
+            var d = Record;
+            d.PlayerStateLevel = realm;
+            d.PlayerXiuWei = xiuWei;
+            game.Component<PlayerPromotion>().DongFuText.Value = "之前";
+            var hp = d.PlayerMaxHp;
+            game.Press("PlayerUpStateBtn");
+            game.Press("PlayerUpStateBtn");
+            Assert.Equal("之前" + line + line, Log(game));
+            Assert.Equal(realm, d.PlayerStateLevel);
+            Assert.Equal(xiuWei, d.PlayerXiuWei);
+            Assert.Equal(hp, d.PlayerMaxHp);
+            Assert.Equal((0, 0, 0), (d.PlayerPassiveSkillPoint, d.PlayerTypeData[1], d.PlayerTypeData[2]));
+            Assert.Equal("感悟点:0", game.TextOf("SkillPoint"));
+        }
+
+        [Fact]
+        public void Twenty_breakthroughs_from_the_start()
+        {
+            using var game = Ready();
+            var d = Record;
+            d.PlayerXiuWei = 1175500f + 7f;
+            for (int i = 0; i < 20; i++) game.Press("PlayerUpStateBtn");
+            Assert.Equal(20, d.PlayerStateLevel);
+            Assert.Equal(7f, d.PlayerXiuWei);
+            Assert.Equal(100f + 1190f, d.PlayerMaxHp);
+            Assert.Equal((20, 20, 2), (d.PlayerPassiveSkillPoint, d.PlayerTypeData[1], d.PlayerTypeData[2]));
+            // the next one costs 250000
+            game.Press("PlayerUpStateBtn");
+            Assert.EndsWith("\n你的修为不足", Log(game));
+        }
+
+        [Fact]
+        public void Without_the_equipment_panel_the_breakthrough_still_completes()
+        {
+            using var game = Ready();
+            ItemSkill.Instance = null;
+            Record.PlayerXiuWei = 500;
+            game.Press("PlayerUpStateBtn");
+            Assert.Equal(1, Record.PlayerStateLevel);
+            Assert.Equal(1, Record.PlayerPassiveSkillPoint);
+            Assert.Equal("感悟点:0", game.TextOf("SkillPoint"));
+        }
+    }
+}

@@ -1,0 +1,100 @@
+using BaseData;
+using Orrim.Platform;
+
+namespace Orrim.Tests.Progression
+{
+    public class CharacterSheetTests
+    {
+        private static PlayerData Record => BaseManager<PlayerData>.Instance;
+
+        [Fact]
+        public void The_sheet_and_status_bar_of_a_fixed_record()
+        {
+            using var game = new HeadlessGame();
+            var d = Record;
+            d.PlayerName = "<b>云";
+            d.PlayerStateLevel = 47;
+            d.PlayerRenJieLianMengLevel = 34;
+            d.PlayerFightMaxHp = 123456789f; d.PlayerFightAtk = 10; d.PlayerFightDef = 3; d.PlayerFightSAtk = 4; d.PlayerFightSDef = 5;
+            d.PlayerFightMingZhong = 100; d.PlayerFightShanBi = 6; d.PlayerFightWuChuan = 7; d.PlayerFightShuChuan = 8;
+            d.PlayerFightBaoJi = 5; d.PlayerFightBaoShang = 200; d.PlayerFightZhenShang = 9; d.PlayerFightXiXue = 0.05f;
+            d.PlayerFightHuiXue = 11; d.PlayerFightAtkSpeed = 150;
+            d.PlayerXiuWei = 123456789f; d.PlayerLingQi = 42; d.PlayerXiuWeiSpeed = 20; d.PlayerLingQiSpeed = 5;
+            d.PlayerLingQiBuff = 25; d.PlayerQiYing = 10000; d.PlayerLingShi = 9999; d.PlayerWeiWang = 100000000f; d.PlayerXianShi = 12345;
+            game.Frames(1);
+
+            var expected = new Dictionary<string, string>
+            {
+                ["PlayerDataState"] = "境界:心动后期",
+                ["PlayerDataHp"] = "生命:123456800",
+                ["PlayerDataAtk"] = "物攻:10",
+                ["PlayerDataDef"] = "物防:3",
+                ["PlayerDataSAtk"] = "术攻:4",
+                ["PlayerDataSDef"] = "术防:5",
+                ["PlayerDataMingZhong"] = "命中:100",
+                ["PlayerDataShanBi"] = "闪避:6",
+                ["PlayerDataWuChuan"] = "物穿:7",
+                ["PlayerDataShuChuan"] = "术穿:8",
+                ["PlayerDataBaoJi"] = "暴击率:5.00%",
+                ["PlayerDataBaoShang"] = "暴伤:200.00%",
+                ["PlayerDataZhenShang"] = "道感:9",
+                ["PlayerDataXiXue"] = "吸血:0.05%",
+                ["PlayerDataHuiXue"] = "回血:11",
+                ["PlayerDataAtkSpeed"] = "攻速:150",
+                ["PlayerDataXiuWei"] = "修为:123456800",
+                ["PlayerDataLingQi"] = "灵炁:42",
+                ["PlayerDataXiuWeiXiuLian"] = "修炼效益:20",
+                ["PlayerDataLingQiXiuLian"] = "灵炁效益:5",
+                ["PlayerDataXiuWeiBuff"] = "修为加成:100%",
+                ["PlayerDataLingQiBuff"] = "灵炁加成:125%",
+                ["PlayerDataQiYingBuff"] = "炁银加成:100%",
+                ["PlayerDataLingShiBuff"] = "灵石加成:100%",
+                ["PlayerDataWeiWangBuff"] = "威望加成:100%",
+                ["PlayerDataLianMengPost"] = "官职:府部民生部部长",
+                ["PlayerMainQiYin"] = "1.0万",
+                ["PlayerMainLingShi"] = "9999",
+                ["PlayerMainWeiWang"] = "1.00亿",
+                ["PlayerMainXianShi"] = "12345",
+                ["PlayerMainJingJie"] = "心动后期",
+            };
+            foreach (var (label, text) in expected) Assert.Equal((label, text), (label, game.TextOf(label)));
+            // the player's name is shown as typed, tags and all
+            Assert.Equal("<b>云", game.Label("PlayerDataName").Plain);
+            Assert.Equal("<b>云", game.Label("PlayerMainName").Plain);
+            // 10·123456789 + ... in 32-bit floats: seven significant digits, then zeros
+            Assert.Equal(NumberText.F0(game.Component<PlayerDataUI>().StrengthCountMethod()), game.TextOf("PlayerMainZhanLi"));
+            Assert.EndsWith("00", game.TextOf("PlayerMainZhanLi"));
+        }
+
+        [Theory]
+        [InlineData(100f, 10f, 0f, 0f, 1200f)]
+        [InlineData(0f, 0f, 1f, 1f, 1110f)]
+        [InlineData(0f, 0f, 0f, 0f, 0f)]
+        public void Combat_power_weighs_the_fight_stats(float maxHp, float atk, float baoJi, float atkSpeed, float power)
+        {
+            using var game = new HeadlessGame();
+            var d = Record;
+            d.PlayerFightMaxHp = maxHp; d.PlayerFightAtk = atk; d.PlayerFightBaoJi = baoJi; d.PlayerFightAtkSpeed = atkSpeed;
+            d.PlayerFightHp = 777; // current hit points do not count
+            game.Frames(1);
+            Assert.Equal(power, game.Component<PlayerDataUI>().StrengthCountMethod());
+            Assert.Equal(NumberText.F0(power), game.TextOf("PlayerMainZhanLi"));
+        }
+
+        [Fact]
+        public void Labels_follow_the_record_every_frame_once_past_the_opening_gate()
+        {
+            using var game = new HeadlessGame();
+            game.Frames(1, 0.25f);
+            Assert.Equal("境界:引气归源", game.TextOf("PlayerDataState"));
+            Record.PlayerStateLevel = 1;
+            game.Frames(3, 0.25f); // the gate has counted 0.75 s, then 1.0 s: still what the start wrote
+            Assert.Equal("境界:引气归源", game.TextOf("PlayerDataState"));
+            game.Frames(1, 0.25f);
+            Assert.Equal("境界:后天引气", game.TextOf("PlayerDataState"));
+            Record.PlayerStateLevel = 2;
+            game.Frames(1, 0.25f);
+            Assert.Equal("先天归气", game.TextOf("PlayerMainJingJie"));
+        }
+    }
+}
