@@ -1,4 +1,3 @@
-using System.Reflection;
 using BaseData;
 
 public partial class PlayerPromotion
@@ -22,16 +21,6 @@ public partial class PlayerPromotion
     private static string MaterialName(int id) =>
         id >= ItemCatalogue.FirstId && id <= ItemCatalogue.LastId ? ItemCatalogue.Names[id - ItemCatalogue.FirstId] : id.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    // The bag component redraws its grid from the records after materials are taken. It is looked
-    // up by name, so this track builds and runs whether or not the bag is part of the scene; with no
-    // bag (or before it has started) nothing is redrawn.
-    private static readonly Type BagType = typeof(PlayerPromotion).Assembly.GetType("ItemDataMethod");
-    private static readonly FieldInfo BagInstance = BagType?.GetField("Instance", BindingFlags.Public | BindingFlags.Static);
-    private static readonly MethodInfo BagUpdate = BagType?.GetMethod("BagUpdate", BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes);
-
-    private static void RebuildBag()
-    {
-        var bag = BagInstance?.GetValue(null);
-        if (bag != null) BagUpdate?.Invoke(bag, null);
-    }
+    // The bag redraws its grid from the records after materials are taken.
+    private static void RebuildBag() => ItemDataMethod.Instance?.BagUpdate();
 }

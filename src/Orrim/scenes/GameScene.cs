@@ -77,9 +77,10 @@ namespace Orrim.Scenes
             Orrim.Equipment.EquipmentUi.Build,
             Orrim.Startup.SwitchboardUi.Build,
             Orrim.Items.ItemsUi.Build,
-            DebugLogUi.Build,
             ItemSkill.BuildTechniquesTab,
             Orrim.Progression.ProgressionUi.Build,
+            // last, so the log window lies over every panel
+            DebugLogUi.Build,
         };
 
         public static Scene Build()
