@@ -70,4 +70,21 @@ public partial class BtnClassMethod : Component
     public void BankADBtnMethod() => ShowOnly(BankADPanel, BankTabs);
     public void BankVipBtnMethod() => ShowOnly(BankVipPanel, BankTabs);
     public void BankRaffleBtnMethod() => ShowOnly(BankRafflePanel, BankTabs);
+
+    // The story list's toggle: opens the list over the opponent's panel, or closes it when open.
+    public void PlotPanelBtnMethod()
+    {
+        bool wasOpen = PlotPanelBool;
+        ToggleList(PlotPanel, wasOpen);
+        PlotPanelBool = !wasOpen;
+    }
+
+    // Hides the other lists; shows the own one (or, when it was open, the opponent's panel) and clears every flag.
+    private void ToggleList(Node own, bool wasOpen)
+    {
+        foreach (var list in new[] { JiuZhouPanel, OutsidePanel, PlotPanel, TianDaoTaPanel })
+            list.SetActive(list == own && !wasOpen);
+        EnemyFightPanel.SetActive(wasOpen);
+        JiuZhouPanelBool = OutsidePanelBool = PlotPanelBool = TianDaoTaPanelBool = false;
+    }
 }
