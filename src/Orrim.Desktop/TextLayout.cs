@@ -19,7 +19,8 @@ namespace Orrim.Desktop
     /// <summary>
     /// Breaks labels into lines: at "\n", and where a line would overflow its box (between any two
     /// Chinese characters, at spaces in Latin text). Results are kept per label until its text,
-    /// box or scale change, so unchanged labels cost nothing per frame.
+    /// box (its place as well: a scrolled label moves) or scale change, so unchanged labels cost
+    /// nothing per frame.
     /// </summary>
     public sealed class TextLayout
     {
@@ -30,7 +31,7 @@ namespace Orrim.Desktop
         private sealed class Entry
         {
             public string Source;
-            public float W, H, Size, Scale;
+            public float X, Y, W, H, Size, Scale;
             public TextAlign Align;
             public Rgba Colour;
             public LaidOutText Result;
@@ -46,10 +47,10 @@ namespace Orrim.Desktop
         public LaidOutText Layout(Text t, Box box, float scale)
         {
             var e = cache.GetOrCreateValue(t);
-            if (e.Result != null && ReferenceEquals(e.Source, t.Value) && e.W == box.W && e.H == box.H && e.Size == t.Size
+            if (e.Result != null && ReferenceEquals(e.Source, t.Value) && e.X == box.X && e.Y == box.Y && e.W == box.W && e.H == box.H && e.Size == t.Size
                 && e.Scale == scale && e.Align == t.Align && e.Colour == t.Colour)
                 return e.Result;
-            e.Source = t.Value; e.W = box.W; e.H = box.H; e.Size = t.Size; e.Scale = scale; e.Align = t.Align; e.Colour = t.Colour;
+            e.Source = t.Value; e.X = box.X; e.Y = box.Y; e.W = box.W; e.H = box.H; e.Size = t.Size; e.Scale = scale; e.Align = t.Align; e.Colour = t.Colour;
 
             float shrink = 1f;
             LaidOutText result;

@@ -76,6 +76,7 @@ namespace Orrim.Scenes
         {
             Orrim.Equipment.EquipmentUi.Build,
             Orrim.Startup.SwitchboardUi.Build,
+            Orrim.Startup.StoryUi.Build,
             Orrim.Items.ItemsUi.Build,
             ItemSkill.BuildTechniquesTab,
             Orrim.Progression.ProgressionUi.Build,
