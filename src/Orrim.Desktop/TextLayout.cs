@@ -8,7 +8,7 @@ namespace Orrim.Desktop
     /// <summary>One piece of a laid-out text: a string drawn at a point in one style.</summary>
     public readonly record struct PlacedRun(string Text, float X, float Y, float Size, Rgba Colour, bool Bold);
 
-    /// <summary>A text broken into lines inside a box, ready to draw (coordinates in canvas units).</summary>
+    /// <summary>A text broken into lines inside a box, ready to draw (canvas units from the box's top-left corner).</summary>
     public sealed class LaidOutText
     {
         public readonly List<PlacedRun> Runs = new();
@@ -19,8 +19,8 @@ namespace Orrim.Desktop
     /// <summary>
     /// Breaks labels into lines: at "\n", and where a line would overflow its box (between any two
     /// Chinese characters, at spaces in Latin text). Results are kept per label until its text,
-    /// box (its place as well: a scrolled label moves) or scale change, so unchanged labels cost
-    /// nothing per frame.
+    /// box size or scale change, so unchanged labels cost nothing per frame; positions are kept
+    /// relative to the box, so a label that only moves (scrolled) is not laid out again.
     /// </summary>
     public sealed class TextLayout
     {
@@ -31,7 +31,7 @@ namespace Orrim.Desktop
         private sealed class Entry
         {
             public string Source;
-            public float X, Y, W, H, Size, Scale;
+            public float W, H, Size, Scale;
             public TextAlign Align;
             public Rgba Colour;
             public LaidOutText Result;
@@ -47,16 +47,16 @@ namespace Orrim.Desktop
         public LaidOutText Layout(Text t, Box box, float scale)
         {
             var e = cache.GetOrCreateValue(t);
-            if (e.Result != null && ReferenceEquals(e.Source, t.Value) && e.X == box.X && e.Y == box.Y && e.W == box.W && e.H == box.H && e.Size == t.Size
+            if (e.Result != null && ReferenceEquals(e.Source, t.Value) && e.W == box.W && e.H == box.H && e.Size == t.Size
                 && e.Scale == scale && e.Align == t.Align && e.Colour == t.Colour)
                 return e.Result;
-            e.Source = t.Value; e.X = box.X; e.Y = box.Y; e.W = box.W; e.H = box.H; e.Size = t.Size; e.Scale = scale; e.Align = t.Align; e.Colour = t.Colour;
+            e.Source = t.Value; e.W = box.W; e.H = box.H; e.Size = t.Size; e.Scale = scale; e.Align = t.Align; e.Colour = t.Colour;
 
             float shrink = 1f;
             LaidOutText result;
             while (true)
             {
-                result = Build(t, box, scale, shrink);
+                result = Build(t, new Box(0, 0, box.W, box.H), scale, shrink);
                 if (!t.Shrink || result.Height <= box.H + 0.5f || t.Size * shrink <= t.MinSize) break;
                 shrink *= 0.9f;
             }

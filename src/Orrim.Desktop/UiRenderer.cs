@@ -164,7 +164,7 @@ namespace Orrim.Desktop
             };
             var inner = new Box(box.X + 8, box.Y, MathF.Max(0, box.W - 16), box.H);
             var laid = layout.Layout(label, inner, Scale);
-            DrawRuns(laid);
+            DrawRuns(laid, inner);
             if (focused && frame / 30 % 2 == 0)
             {
                 float cx = inner.X + (empty ? 0 : laid.Width) + 1;
@@ -176,15 +176,15 @@ namespace Orrim.Desktop
         private void DrawText(Text t, Box box)
         {
             if (t.Value.Length == 0) return;
-            DrawRuns(layout.Layout(t, box, Scale));
+            DrawRuns(layout.Layout(t, box, Scale), box);
         }
 
-        private void DrawRuns(LaidOutText laid)
+        private void DrawRuns(LaidOutText laid, Box box)
         {
             foreach (var run in laid.Runs)
             {
                 var font = layout.Font(TextLayout.PixelSize(run.Size, Scale));
-                var pos = new Vector2(MathF.Round(run.X * Scale + Offset.X), MathF.Round(run.Y * Scale + Offset.Y));
+                var pos = new Vector2(MathF.Round((box.X + run.X) * Scale + Offset.X), MathF.Round((box.Y + run.Y) * Scale + Offset.Y));
                 font.DrawText(batch, run.Text, pos, C(run.Colour));
                 if (run.Bold) font.DrawText(batch, run.Text, pos + new Vector2(1, 0), C(run.Colour));
             }
