@@ -1,7 +1,6 @@
 using System.Formats.Nrbf;
 using System.Reflection.Metadata;
 using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 using BaseData;
 
 namespace Orrim.State
@@ -107,6 +106,7 @@ namespace Orrim.State
             private readonly Dictionary<SerializationRecord, ItemData> items = new(ReferenceEqualityComparer.Instance);
             private readonly Dictionary<string, string> texts = new(ReferenceEqualityComparer.Instance);
             private readonly Dictionary<object, string[]> checkedMembers = new(ReferenceEqualityComparer.Instance);
+            private readonly HashSet<object> adopted = new(ReferenceEqualityComparer.Instance);
             private readonly List<string> repairs = new();
             private PlayerData newGame;
             private long entries;
@@ -198,20 +198,18 @@ namespace Orrim.State
                 return (items, size, version);
             }
 
-            private static List<T> Build<T>(ReadOnlySpan<T> values, int capacity, int version)
+            /// <summary>The array the decoder made for a record: ours to keep the first time, a copy when something else took it already.</summary>
+            private T[] Own<T>(SZArrayRecord<T> record)
             {
-                var list = new List<T>(capacity);
-                CollectionsMarshal.SetCount(list, values.Length);
-                values.CopyTo(CollectionsMarshal.AsSpan(list));
-                ListCount<T>.Version(list) = version;
-                return list;
+                var array = record.GetArray();
+                return adopted.Add(array) ? array : (T[])array.Clone();
             }
 
             private List<T> PrimitiveList<T>(object raw, string what) where T : unmanaged
             {
                 if (raw == null) return null;
                 var (items, size, version) = ListParts<SZArrayRecord<T>>(raw, what);
-                return Build<T>(items.GetArray().AsSpan(0, size), items.Length, version);
+                return ListFields<T>.Over(Own(items), size, version);
             }
 
             private T[] PrimitiveArray<T>(object raw, string what) where T : unmanaged
@@ -219,7 +217,7 @@ namespace Orrim.State
                 if (raw == null) return null;
                 var a = raw as SZArrayRecord<T> ?? throw Mistyped(what);
                 Allow(a.Length, what);
-                return (T[])a.GetArray().Clone();
+                return Own(a);
             }
 
             /// <summary>A list of the record brought to its 100 entries, or the new-game list when there was none.</summary>
@@ -272,11 +270,9 @@ namespace Orrim.State
             {
                 if (raw == null) return null;
                 var (items, size, version) = ListParts<SZArrayRecord<string>>(raw, what);
-                var values = items.GetArray();
-                var list = Build<string>(values.AsSpan(0, size), items.Length, version);
-                var span = CollectionsMarshal.AsSpan(list);
-                for (int i = 0; i < span.Length; i++) span[i] = Text(span[i]);
-                return list;
+                var values = Own(items);
+                for (int i = 0; i < size; i++) values[i] = Text(values[i]);
+                return ListFields<string>.Over(values, size, version);
             }
 
             /// <summary>An item's catalogue list, with the game's catalogue standing in for what is missing.</summary>
@@ -361,7 +357,7 @@ namespace Orrim.State
                 var slots = items.GetArray();
                 var list = new List<ItemData>(items.Length);
                 for (int i = 0; i < size; i++) list.Add(Item(slots[i] ?? throw new BadSave("物品列表的第 " + i + " 项为空")));
-                ListCount<ItemData>.Version(list) = version;
+                ListFields<ItemData>.Version(list) = version;
                 return list;
             }
 

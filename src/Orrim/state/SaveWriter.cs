@@ -75,10 +75,10 @@ namespace Orrim.State
         {
             switch (job)
             {
-                case Job.IntList: List(SaveFormat.IntListClass, (List<int>)obj, id, Job.IntItems, ListCount<int>.Version((List<int>)obj)); break;
-                case Job.FloatList: List(SaveFormat.FloatListClass, (List<float>)obj, id, Job.FloatItems, ListCount<float>.Version((List<float>)obj)); break;
-                case Job.StringList: List(SaveFormat.StringListClass, (List<string>)obj, id, Job.StringItems, ListCount<string>.Version((List<string>)obj)); break;
-                case Job.ItemList: List(SaveFormat.ItemListClass, (List<ItemData>)obj, id, Job.ItemItems, ListCount<ItemData>.Version((List<ItemData>)obj)); break;
+                case Job.IntList: List(SaveFormat.IntListClass, (List<int>)obj, id, Job.IntItems, ListFields<int>.Version((List<int>)obj)); break;
+                case Job.FloatList: List(SaveFormat.FloatListClass, (List<float>)obj, id, Job.FloatItems, ListFields<float>.Version((List<float>)obj)); break;
+                case Job.StringList: List(SaveFormat.StringListClass, (List<string>)obj, id, Job.StringItems, ListFields<string>.Version((List<string>)obj)); break;
+                case Job.ItemList: List(SaveFormat.ItemListClass, (List<ItemData>)obj, id, Job.ItemItems, ListFields<ItemData>.Version((List<ItemData>)obj)); break;
                 case Job.IntArray: w.Int32Array(id, (int[])obj, ((int[])obj).Length); break;
                 case Job.FloatArray: w.SingleArray(id, (float[])obj, ((float[])obj).Length); break;
                 case Job.IntItems:

@@ -94,7 +94,7 @@ namespace Orrim.Tests.State
         {
             Assert.True(list.Count == 100 && list.All(v => v.Equals(default(T))), name);
             Assert.Equal(128, list.Capacity);
-            Assert.Equal(100, ListCount<T>.Version(list));
+            Assert.Equal(100, ListFields<T>.Version(list));
         }
 
         [Fact]

@@ -201,8 +201,8 @@ namespace Orrim.Tests.State
             copy.PlayerItemDataDiy[1010].ItemNumber = 7;
             var changed = Save(copy);
             var again = SaveReader.Read(changed).Record;
-            Assert.Equal(101, ListCount<int>.Version(again.PlayerArmsLevel));
-            Assert.Equal(100, ListCount<int>.Version(again.PlayerDressLevel));
+            Assert.Equal(101, ListFields<int>.Version(again.PlayerArmsLevel));
+            Assert.Equal(100, ListFields<int>.Version(again.PlayerDressLevel));
             Assert.Equal(changed, Save(again));
             var root = (ClassRecord)NrbfDecoder.Decode(new MemoryStream(changed));
             Assert.Equal(101, root.GetClassRecord("PlayerArmsLevel")!.GetInt32("_version"));
@@ -220,6 +220,19 @@ namespace Orrim.Tests.State
             Assert.Empty(read.Record.PlayerItemDataList);
             Assert.Empty(read.Repairs);
             Assert.Equal(file, Save(read.Record));
+        }
+
+        [Fact]
+        public void A_long_run_of_absent_entries_is_one_record_and_reads_back_with_its_capacity()
+        {
+            var p = SaveFixtures.WithItems(new PlayerData(), 1);
+            p.PlayerItemDataList[0].ItemName.Capacity = 512;
+            var file = Save(p);
+            AssertHolds(file, B.Str("戊级灵肉").U8(14).I32(512 - 58), "454 absent entries as one record");
+            var copy = SaveReader.Read(file).Record;
+            Assert.Equal(512, copy.PlayerItemDataList[0].ItemName.Capacity);
+            Assert.Equal(ItemCatalogue.Names, copy.PlayerItemDataList[0].ItemName);
+            Assert.Equal(file, Save(copy));
         }
     }
 }

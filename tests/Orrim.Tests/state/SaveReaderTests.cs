@@ -156,14 +156,14 @@ namespace Orrim.Tests.State
                 HostileSaves.Cat((byte)9, 25, 100, 100), HostileSaves.Cat((byte)9, 25, 100, 12345)),
                 HostileSaves.Cat(58, (byte)9, 38, 89), HostileSaves.Cat(-7, (byte)9, 38, 107));
             var copy = SaveReader.Read(file).Record;
-            Assert.Equal(12345, ListCount<int>.Version(copy.PlayerPassiveSkillLevel));
+            Assert.Equal(12345, ListFields<int>.Version(copy.PlayerPassiveSkillLevel));
             Assert.Equal(file, Save(copy));
         }
 
         /// <summary>
         /// The same kind of record laid out differently: objects before the root that refers to
         /// them, references to records further on, ids of no particular order, a name that is only
-        /// a reference, a backing array longer than its list.
+        /// a reference, a backing array longer than its list, a record referred to twice, a comparer of another kind.
         /// </summary>
         [Fact]
         public void Any_ids_and_any_order_of_records_are_read()
@@ -197,7 +197,8 @@ namespace Orrim.Tests.State
                     case SaveFormat.Kind.I32: w.Int32(m.Of<int>(p) + 1); break;
                     case SaveFormat.Kind.I64: w.Int64(m.Of<long>(p) + 1); break;
                     case SaveFormat.Kind.Text: w.MemberReference(424242); break;
-                    case SaveFormat.Kind.IntList or SaveFormat.Kind.FloatList: w.MemberReference(ListId(listIndex++)); break;
+                    // two members refer to one list record: each gets a list of its own
+                    case SaveFormat.Kind.IntList or SaveFormat.Kind.FloatList: w.MemberReference(ListId(m.Name == "PlayerSkillLevel" ? 0 : listIndex)); listIndex++; break;
                     case SaveFormat.Kind.IntArray or SaveFormat.Kind.FloatArray: w.MemberReference(700 + arrayIndex++); break;
                     case SaveFormat.Kind.Map: w.MemberReference(3); break;
                     case SaveFormat.Kind.ItemList: w.MemberReference(8); break;
@@ -214,9 +215,14 @@ namespace Orrim.Tests.State
                 if (arrays[i].Kind == SaveFormat.Kind.FloatArray) w.SingleArray(700 + i, new float[] { 1.5f }, 100);
                 else w.Int32Array(700 + i, new[] { 7 }, 100);
             }
-            w.ClassRecord(SaveFormat.EmptyMapClass, 3);
+            // a comparer of some other class, with members of its own
+            w.ClassRecord(new NrbfClass("Qingyun.KeyComparer", 0, NrbfMember.Of("salt", NrbfPrimitive.Int64)), 12);
+            w.Int64(5);
+            var mapClass = new NrbfClass(SaveFormat.MapName, 0, SaveFormat.MapClass.Members[0],
+                NrbfMember.SystemClass(SaveFormat.MapComparer, "Qingyun.KeyComparer"), SaveFormat.MapClass.Members[2]);
+            w.ClassRecord(mapClass, 3);
             w.Int32(0);
-            w.Reference(null, out _);
+            w.MemberReference(12);
             w.Int32(0);
             w.ClassRecord(SaveFormat.ItemListClass, 8);
             w.MemberReference(1);
@@ -235,9 +241,12 @@ namespace Orrim.Tests.State
             Assert.Equal(6f, copy.PlayerAtk);
             Assert.Equal(1001f, copy.PlayerQiYing);
             Assert.Equal(Enumerable.Range(0, 100), copy.PlayerArmsLevel);
+            Assert.Equal(copy.PlayerPassiveSkillLevel, copy.PlayerSkillLevel);
+            copy.PlayerSkillLevel[0] = 42;
+            Assert.Equal(0, copy.PlayerPassiveSkillLevel[0]);
             Assert.Equal(300, copy.PlayerArmsLevel.Capacity);
             Assert.Equal(99f, copy.PlayerPassiveSkillLingQiLeiJi[99]);
-            Assert.Equal(3, ListCount<int>.Version(copy.PlayerCDK));
+            Assert.Equal(3, ListFields<int>.Version(copy.PlayerCDK));
             Assert.Equal(7, copy.PlayerTypeData[0]);
             Assert.Equal(1.5f, copy.PlayerAddTypeDataFloat[0]);
             Assert.Empty(copy.PlayerItemDataDiy);
