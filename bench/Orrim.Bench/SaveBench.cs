@@ -9,8 +9,8 @@ namespace Orrim.Bench
     /// <summary>
     /// The save the game runs every frame: the record written to the data folder (new file,
     /// flushed to disk, renamed over the save) and read back into a fresh record, on a new game
-    /// with its 58 items and on a game with every list in use. The writer and the reader are also
-    /// measured alone.
+    /// with its 58 items and on a game with every list in use. The writer, the reader, the
+    /// platform's decoder inside the reader and the file operations are also measured alone.
     /// </summary>
     [MemoryDiagnoser]
     public class SaveBench
@@ -52,5 +52,17 @@ namespace Orrim.Bench
 
         [Benchmark(Description = "read the stream into a record")]
         public PlayerData Read() => SaveReader.Read(bytes).Record;
+
+        [Benchmark(Description = "decode alone (the platform's decoder)")]
+        public object Decode() => System.Formats.Nrbf.NrbfDecoder.Decode(new MemoryStream(bytes));
+
+        [Benchmark(Description = "file operations alone (write, flush, rename, read)")]
+        public int Files()
+        {
+            var files = Orrim.Platform.Files.Current;
+            files.WriteNew(dataFile.DataSite + DataFile.TempSuffix, bytes);
+            files.Replace(dataFile.DataSite + DataFile.TempSuffix, dataFile.DataSite);
+            return files.ReadAll(dataFile.DataSite).Length;
+        }
     }
 }
