@@ -75,6 +75,7 @@ namespace Orrim.Scenes
         public static readonly List<Action<GameUi>> Builders = new()
         {
             Orrim.Equipment.EquipmentUi.Build,
+            Orrim.State.StateUi.Build,
             Orrim.Startup.SwitchboardUi.Build,
             Orrim.Startup.StoryUi.Build,
             Orrim.Items.ItemsUi.Build,

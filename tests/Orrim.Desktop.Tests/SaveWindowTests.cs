@@ -1,0 +1,69 @@
+using BaseData;
+using Orrim.State;
+
+namespace Orrim.Desktop.Tests
+{
+    public class SaveWindowTests
+    {
+        private static string SavePath(GameWindow w) => Path.Combine(w.DataFolder, "OrrimDLL.dll");
+
+        /// <summary>Lets the window draw frames until the save file is there (a screenshot is one frame more).</summary>
+        private static bool SavedWithin(GameWindow w, int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                if (File.Exists(SavePath(w))) return true;
+                w.Shoot();
+            }
+            return File.Exists(SavePath(w));
+        }
+
+        [Fact]
+        public void The_save_file_appears_within_the_first_frames()
+        {
+            using var w = new GameWindow();
+            Assert.True(SavedWithin(w, 20), "no save file after 20 frames");
+            var read = SaveReader.Read(File.ReadAllBytes(SavePath(w)));
+            Assert.True(read.Ok, read.Error);
+            Assert.Equal("无名氏", read.Record.PlayerName);
+        }
+
+        [Fact]
+        public void A_saved_character_is_loaded_and_keeps_its_name_while_the_game_runs()
+        {
+            var folder = Path.Combine(Path.GetTempPath(), "orrim-win-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(folder);
+            try
+            {
+                var p = new PlayerData { PlayerName = "青云子", PlayerStateLevel = 12, PlayerLingShi = 4321f };
+                p.PlayerArmsLevel[0] = 3;
+                var item = new ItemData { ItemId = 1044, itemNameId = 43, ItemGrade = 6, ItemNumber = 2 };
+                item.itemName = item.ItemName[43];
+                p.PlayerItemDataDiy.Add(1044, item);
+                p.PlayerItemDataList.Add(item);
+                var save = Path.Combine(folder, "OrrimDLL.dll");
+                File.WriteAllBytes(save, new SaveWriter().Write(p).ToArray());
+                // dated long ago, so that a save by the game shows
+                var longAgo = new DateTime(2001, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+                File.SetLastWriteTimeUtc(save, longAgo);
+
+                using (var w = new GameWindow(dataFolder: folder))
+                {
+                    for (int i = 0; i < 12; i++) w.Shoot();
+                }
+                Assert.True(File.GetLastWriteTimeUtc(save) > longAgo, "the game did not save");
+                var read = SaveReader.Read(File.ReadAllBytes(save));
+                Assert.True(read.Ok, read.Error);
+                Assert.Equal("青云子", read.Record.PlayerName);
+                Assert.Equal(12, read.Record.PlayerStateLevel);
+                Assert.Equal(3, read.Record.PlayerArmsLevel[0]);
+                Assert.Equal("还魂参", read.Record.PlayerItemDataDiy[1044].itemName);
+                Assert.Empty(Directory.GetFiles(folder, "*damaged*"));
+            }
+            finally
+            {
+                Directory.Delete(folder, true);
+            }
+        }
+    }
+}

@@ -1,0 +1,311 @@
+using BaseData;
+using Orrim.Platform;
+using Orrim.Scenes;
+using Orrim.State;
+
+namespace Orrim.Tests.State
+{
+    /// <summary>A file system that can be told to fail, counting what the save asks of it.</summary>
+    public sealed class FlakyFiles : IFileSystem
+    {
+        public Exception FailWrite, FailReplace, FailRead, FailMove;
+        /// <summary>Stands in for what a read returns (null: the file's bytes).</summary>
+        public Func<byte[], byte[]> OnRead;
+        public int Writes, Replaces, Reads;
+
+        public bool Exists(string path) => File.Exists(path);
+
+        public void WriteNew(string path, ReadOnlySpan<byte> bytes)
+        {
+            Writes++;
+            if (FailWrite != null)
+            {
+                // a full disk fails part of the way through
+                File.WriteAllBytes(path, bytes[..(bytes.Length / 3)].ToArray());
+                throw FailWrite;
+            }
+            DiskFileSystem.Instance.WriteNew(path, bytes);
+        }
+
+        public void Replace(string source, string target)
+        {
+            Replaces++;
+            if (FailReplace != null) throw FailReplace;
+            DiskFileSystem.Instance.Replace(source, target);
+        }
+
+        public byte[] ReadAll(string path)
+        {
+            Reads++;
+            if (FailRead != null) throw FailRead;
+            var bytes = DiskFileSystem.Instance.ReadAll(path);
+            return OnRead != null ? OnRead(bytes) : bytes;
+        }
+
+        public void Move(string source, string target)
+        {
+            if (FailMove != null) throw FailMove;
+            DiskFileSystem.Instance.Move(source, target);
+        }
+
+        public void Delete(string path) => DiskFileSystem.Instance.Delete(path);
+    }
+
+    public class DataFileTests
+    {
+        private const string Damaged = "OrrimDLL.dll.damaged-20260101T000000Z";
+
+        /// <summary>
+        /// A scene holding the save file's component alone, so that nothing else changes the
+        /// record between frames; the save file, when given, is in place before the scene wakes.
+        /// </summary>
+        private static HeadlessGame SaveOnly(byte[] save = null, IFileSystem files = null)
+        {
+            var game = new HeadlessGame(scene: null, files: files);
+            if (save != null) File.WriteAllBytes(SavePath(game), save);
+            game.Engine.AddScene("save", () =>
+            {
+                var scene = new Scene("save");
+                new Node("Managers", scene.Root).Add(new DataFile());
+                return scene;
+            });
+            Log.Clear();
+            game.Engine.Boot("save");
+            return game;
+        }
+
+        private static string SavePath(HeadlessGame game) => Path.Combine(game.DataFolder, "OrrimDLL.dll");
+
+        private static byte[] SaveBytes(HeadlessGame game) => File.ReadAllBytes(SavePath(game));
+
+        private static PlayerData Current => BaseManager<PlayerData>.Instance;
+
+        private static IEnumerable<LogLine> Errors => Log.Lines.Where(l => l.IsError);
+
+        [Fact]
+        public void Waking_logs_the_folders_and_the_first_save_waits_for_more_than_a_tenth_of_a_second()
+        {
+            var files = new FlakyFiles();
+            using var game = SaveOnly(files: files);
+            var dataFile = game.Component<DataFile>();
+            Assert.Equal(new[] { "/sdcard/data/KVDSN", game.DataFolder }, Log.Lines.Select(l => l.Text));
+            Assert.Equal(game.DataFolder + "/OrrimDLL.dll", dataFile.DataSite);
+            Assert.Equal(0, files.Reads);
+
+            // 0.05 s frames: two frames gather 0.1 (as a float, a little over 0.1), the third saves
+            game.Frames(2, 0.05f);
+            Assert.False(File.Exists(SavePath(game)));
+            var before = Current;
+            game.Frames(1, 0.05f);
+            Assert.Equal(1, files.Writes);
+            Assert.NotSame(before, Current);
+            Assert.True(SaveReader.Read(SaveBytes(game)).Ok);
+
+            // from then on one save per frame, each installing a fresh copy; the gate is never set back
+            var seen = new HashSet<PlayerData>(ReferenceEqualityComparer.Instance) { Current };
+            for (int i = 0; i < 5; i++)
+            {
+                game.Frames(1, 0.05f);
+                Assert.True(seen.Add(Current));
+            }
+            Assert.Equal(6, files.Writes);
+            Assert.Equal(0.1f, dataFile.SaveTime);
+            Assert.Empty(Errors);
+        }
+
+        [Fact]
+        public void At_sixty_frames_a_second_the_seventh_frame_saves_first()
+        {
+            var files = new FlakyFiles();
+            using var game = SaveOnly(files: files);
+            game.Frames(6);
+            Assert.Equal(0, files.Writes);
+            game.Frames(1);
+            Assert.Equal(1, files.Writes);
+        }
+
+        [Fact]
+        public void A_saved_game_is_loaded_at_wake_and_saved_unchanged_frame_after_frame()
+        {
+            var played = SaveFixtures.Played();
+            played.PlayerHunDun = 2.5f;
+            var file = new SaveWriter().Write(played).ToArray();
+            using var game = SaveOnly(file);
+            Assert.Equal(("青云子", 2.5f, 987654.5f), (Current.PlayerName, Current.PlayerHunDun, Current.PlayerQiYing));
+            for (int id = 1001; id <= 1058; id++) Assert.Equal(id * 3, Current.PlayerItemDataDiy[id].ItemNumber);
+
+            game.Frames(3, 0.05f);
+            Assert.Equal(file, SaveBytes(game));
+            game.Frames(1, 0.05f);
+            Assert.Equal(file, SaveBytes(game));
+
+            // a change reaches the file with the next save
+            Current.PlayerArmsLevel[0] = 3;
+            game.Frames(1, 0.05f);
+            Assert.Equal(3, SaveReader.Read(SaveBytes(game)).Record.PlayerArmsLevel[0]);
+            Assert.False(File.Exists(SavePath(game) + DataFile.TempSuffix));
+        }
+
+        [Theory]
+        [MemberData(nameof(HostileSaves.Names), MemberType = typeof(HostileSaves))]
+        public void An_unreadable_save_is_set_aside_with_one_line_and_the_game_starts_anew(string name)
+        {
+            var bad = HostileSaves.Case(name);
+            using var game = SaveOnly(bad);
+            var error = Assert.Single(Errors);
+            Assert.StartsWith("存档无法读取: ", error.Text);
+            Assert.Contains(Damaged, error.Text);
+            Assert.Equal(bad, File.ReadAllBytes(Path.Combine(game.DataFolder, Damaged)));
+            Assert.False(File.Exists(SavePath(game)));
+            Assert.Equal(("无名氏", 1000f), (Current.PlayerName, Current.PlayerQiYing));
+            Assert.Empty(Current.PlayerItemDataDiy);
+
+            // the next saves write a new save file beside the one set aside
+            game.Frames(4, 0.05f);
+            Assert.True(SaveReader.Read(SaveBytes(game)).Ok);
+            Assert.Equal(bad, File.ReadAllBytes(Path.Combine(game.DataFolder, Damaged)));
+            Assert.Single(Errors);
+        }
+
+        [Fact]
+        public void A_second_unreadable_save_gets_a_name_of_its_own()
+        {
+            var folder = Path.Combine(Path.GetTempPath(), "orrim-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(folder);
+            try
+            {
+                File.WriteAllBytes(Path.Combine(folder, Damaged), new byte[] { 1 });
+                File.WriteAllBytes(Path.Combine(folder, Damaged + "-2"), new byte[] { 2 });
+                File.WriteAllBytes(Path.Combine(folder, "OrrimDLL.dll"), new byte[] { 3 });
+                using (var game = new HeadlessGame(dataFolder: folder)) { }
+                Assert.Equal(new byte[] { 1 }, File.ReadAllBytes(Path.Combine(folder, Damaged)));
+                Assert.Equal(new byte[] { 2 }, File.ReadAllBytes(Path.Combine(folder, Damaged + "-2")));
+                Assert.Equal(new byte[] { 3 }, File.ReadAllBytes(Path.Combine(folder, Damaged + "-3")));
+            }
+            finally
+            {
+                Directory.Delete(folder, true);
+            }
+        }
+
+        [Fact]
+        public void An_unreadable_save_that_cannot_be_moved_is_never_saved_over()
+        {
+            var files = new FlakyFiles { FailMove = new UnauthorizedAccessException("拒绝访问") };
+            var bad = HostileSaves.Case("cut in half");
+            using var game = SaveOnly(bad, files);
+            game.Frames(10, 0.05f);
+            Assert.Equal(bad, SaveBytes(game));
+            Assert.Equal(0, files.Writes);
+            var error = Assert.Single(Errors);
+            Assert.Contains("拒绝访问", error.Text);
+
+            // once it can be moved, it is, and saving begins
+            files.FailMove = null;
+            game.Frames(1, 0.05f);
+            Assert.Equal(bad, File.ReadAllBytes(Path.Combine(game.DataFolder, Damaged)));
+            Assert.True(SaveReader.Read(SaveBytes(game)).Ok);
+        }
+
+        public static IEnumerable<object[]> WriteFaults()
+        {
+            yield return new object[] { "no space", new FlakyFiles { FailWrite = new IOException("设备上没有空间") }, "设备上没有空间" };
+            yield return new object[] { "no permission", new FlakyFiles { FailReplace = new UnauthorizedAccessException("拒绝访问") }, "拒绝访问" };
+        }
+
+        [Theory]
+        [MemberData(nameof(WriteFaults))]
+        public void A_failed_write_keeps_the_previous_save_and_the_record_and_is_tried_again(string fault, FlakyFiles files, string message)
+        {
+            var failWrite = files.FailWrite;
+            var failReplace = files.FailReplace;
+            files.FailWrite = files.FailReplace = null;
+            using var game = SaveOnly(new SaveWriter().Write(SaveFixtures.NewGame()).ToArray(), files);
+            game.Frames(3, 0.05f);
+            var saved = SaveBytes(game);
+
+            files.FailWrite = failWrite;
+            files.FailReplace = failReplace;
+            var record = Current;
+            record.PlayerQiYing = 5f;
+            int writes = files.Writes;
+            game.Frames(5, 0.05f);
+            Assert.Equal(saved, SaveBytes(game));
+            Assert.Same(record, Current);
+            Assert.Equal(5f, Current.PlayerQiYing);
+            Assert.Equal(writes + 5, files.Writes);
+            var error = Assert.Single(Errors);
+            Assert.Equal("存档写入失败: " + message, error.Text);
+            Assert.False(File.Exists(SavePath(game) + DataFile.TempSuffix), fault + " left its temporary file");
+
+            files.FailWrite = files.FailReplace = null;
+            game.Frames(1, 0.05f);
+            Assert.Equal(5f, SaveReader.Read(SaveBytes(game)).Record.PlayerQiYing);
+            Assert.NotSame(record, Current);
+        }
+
+        public static IEnumerable<object[]> ReadBackFaults()
+        {
+            yield return new object[] { new FlakyFiles { FailRead = new IOException("读取中断") }, "读取中断" };
+            // a stream whose root is not the record
+            yield return new object[] { new FlakyFiles { OnRead = _ => HostileSaves.Case("root is a string") }, "根对象不是 BaseData.PlayerData" };
+        }
+
+        [Theory]
+        [MemberData(nameof(ReadBackFaults))]
+        public void A_failed_read_back_keeps_the_record_just_written(FlakyFiles files, string message)
+        {
+            var failRead = files.FailRead;
+            var onRead = files.OnRead;
+            files.FailRead = null;
+            files.OnRead = null;
+            using var game = SaveOnly(files: files);
+            game.Frames(3, 0.05f);
+            files.FailRead = failRead;
+            files.OnRead = onRead;
+
+            var record = Current;
+            record.PlayerXiuWei = 777f;
+            game.Frames(2, 0.05f);
+            Assert.Same(record, Current);
+            var error = Assert.Single(Errors);
+            Assert.StartsWith("存档回读失败: ", error.Text);
+            Assert.Contains(message, error.Text);
+            // the save itself went through and stays where it is
+            files.FailRead = null;
+            files.OnRead = null;
+            Assert.Equal(777f, SaveReader.Read(SaveBytes(game)).Record.PlayerXiuWei);
+            Assert.Empty(Directory.GetFiles(game.DataFolder, "*damaged*"));
+        }
+
+        [Fact]
+        public void A_mended_save_says_so_once_and_is_saved_whole()
+        {
+            var p = SaveFixtures.NewGame();
+            p.PlayerCDK = new List<int> { 1 };
+            using var game = SaveOnly(new SaveWriter().Write(p).ToArray());
+            Assert.Equal(100, Current.PlayerCDK.Count);
+            Assert.Equal(1, Current.PlayerCDK[0]);
+            var line = Assert.Single(Log.Lines, l => l.Text.StartsWith("存档已修补: "));
+            Assert.Contains("PlayerCDK", line.Text);
+            game.Frames(4, 0.05f);
+            var again = SaveReader.Read(SaveBytes(game));
+            Assert.Empty(again.Repairs);
+            Assert.Empty(Errors);
+        }
+
+        [Fact]
+        public void The_main_scene_loads_the_save_before_anything_starts_and_keeps_saving()
+        {
+            Assert.Equal(GameScene.Builders.IndexOf(Orrim.Equipment.EquipmentUi.Build) + 1, GameScene.Builders.IndexOf(StateUi.Build));
+            var file = new SaveWriter().Write(SaveFixtures.Played()).ToArray();
+            using var game = new HeadlessGame(beforeBoot: g => File.WriteAllBytes(Path.Combine(g.DataFolder, "OrrimDLL.dll"), file));
+            Assert.Equal("青云子", Current.PlayerName);
+            Assert.Equal(58, Current.PlayerItemDataDiy.Count);
+            game.Frames(10);
+            var read = SaveReader.Read(SaveBytes(game));
+            Assert.True(read.Ok, read.Error);
+            Assert.Equal("青云子", read.Record.PlayerName);
+        }
+    }
+}
