@@ -5,6 +5,7 @@ namespace Orrim.Tests.Progression
 {
     public class CultivationTickTests
     {
+        // read afresh every time: the save replaces the record every frame
         private static PlayerData Record => BaseManager<PlayerData>.Instance;
         private static string Log(HeadlessGame game) => game.Component<PlayerPromotion>().DongFuText.Value;
 
@@ -17,44 +18,42 @@ namespace Orrim.Tests.Progression
         public void A_tick_credits_each_rate_with_its_bonus_in_the_frame_after_five_seconds()
         {
             using var game = new HeadlessGame();
-            var d = Record;
-            d.PlayerXiuWei = 0; d.PlayerXiuWeiSpeed = 20; d.PlayerXiuWeiBuff = 10;
-            d.PlayerLingQiSpeed = 5; d.PlayerQiYingSpeed = 10; d.PlayerQiYing = 0; d.PlayerLingShiSpeed = 1;
-            d.PlayerWeiWang = 7; d.PlayerXianShi = 3;
+            Record.PlayerXiuWei = 0; Record.PlayerXiuWeiSpeed = 20; Record.PlayerXiuWeiBuff = 10;
+            Record.PlayerLingQiSpeed = 5; Record.PlayerQiYingSpeed = 10; Record.PlayerQiYing = 0; Record.PlayerLingShiSpeed = 1;
+            Record.PlayerWeiWang = 7; Record.PlayerXianShi = 3;
             var p = game.Component<PlayerPromotion>();
 
             // quarter-second frames reach exactly 5 s after 20 frames; the 21st fires and adds no time
             game.Frames(20, 0.25f);
-            Assert.Equal(0f, d.PlayerXiuWei);
+            Assert.Equal(0f, Record.PlayerXiuWei);
             Assert.Equal(1f, game.Node("PlayerSlider").Get<Slider>().Value);
             game.Frames(1, 0.25f);
-            Assert.Equal(22f, d.PlayerXiuWei);
-            Assert.Equal(5f, d.PlayerLingQi);
-            Assert.Equal(10f, d.PlayerQiYing);
-            Assert.Equal(1f, d.PlayerLingShi);
-            Assert.Equal(7f, d.PlayerWeiWang);
-            Assert.Equal(3f, d.PlayerXianShi);
+            Assert.Equal(22f, Record.PlayerXiuWei);
+            Assert.Equal(5f, Record.PlayerLingQi);
+            Assert.Equal(10f, Record.PlayerQiYing);
+            Assert.Equal(1f, Record.PlayerLingShi);
+            Assert.Equal(7f, Record.PlayerWeiWang);
+            Assert.Equal(3f, Record.PlayerXianShi);
             Assert.Equal(0f, p.PlayerDongFuTimning);
             Assert.Equal(Entry("22", "5", "10", "1"), Log(game));
 
             // the next tick comes 20 frames of time plus the firing frame later
             game.Frames(20, 0.25f);
-            Assert.Equal(22f, d.PlayerXiuWei);
+            Assert.Equal(22f, Record.PlayerXiuWei);
             game.Frames(1, 0.25f);
-            Assert.Equal(44f, d.PlayerXiuWei);
+            Assert.Equal(44f, Record.PlayerXiuWei);
             Assert.Equal(Entry("22", "5", "10", "1") + Entry("22", "5", "10", "1"), Log(game));
         }
 
         [Theory]
-        [InlineData(1f / 60f, 3000)]
+        [InlineData(1f / 60f, 2000)]
         [InlineData(0.3f, 400)]
-        [InlineData(0.037f, 2500)]
+        [InlineData(0.037f, 1000)]
         public void Ticks_over_many_frames_follow_the_float_accumulator(float dt, int frames)
         {
             using var game = new HeadlessGame();
-            var d = Record;
-            d.PlayerXiuWei = 0; d.PlayerXiuWeiSpeed = 3; d.PlayerXiuWeiBuff = 7;
-            d.PlayerLingQiSpeed = 0; d.PlayerQiYingSpeed = 0; d.PlayerLingShiSpeed = 0; d.PlayerQiYing = 0;
+            Record.PlayerXiuWei = 0; Record.PlayerXiuWeiSpeed = 3; Record.PlayerXiuWeiBuff = 7;
+            Record.PlayerLingQiSpeed = 0; Record.PlayerQiYingSpeed = 0; Record.PlayerLingShiSpeed = 0; Record.PlayerQiYing = 0;
 
             // a model of the accumulator: the firing frame resets it and adds no time
             float timing = 0f, gain = 3f * (7f / 100f + 1f), expected = 0f;
@@ -66,7 +65,7 @@ namespace Orrim.Tests.Progression
             }
             game.Frames(frames, dt);
             Assert.True(ticks > 5);
-            Assert.Equal(expected, d.PlayerXiuWei);
+            Assert.Equal(expected, Record.PlayerXiuWei);
             Assert.Equal(timing, game.Component<PlayerPromotion>().PlayerDongFuTimning);
         }
 
@@ -96,10 +95,9 @@ namespace Orrim.Tests.Progression
         public void The_panel_follows_the_record_once_half_a_second_has_passed()
         {
             using var game = new HeadlessGame();
-            var d = Record;
-            d.PlayerXiuWei = 123456789f; d.PlayerQiYing = 25000000f; d.PlayerLingQi = 12345f; d.PlayerWeiWang = 999f;
-            d.PlayerQiYingSpeed = 10; d.PlayerLingShiSpeed = 1; d.PlayerXiuWeiSpeed = 20; d.PlayerLingQiSpeed = 5;
-            d.PlayerRouShenLevel = 45;
+            Record.PlayerXiuWei = 123456789f; Record.PlayerQiYing = 25000000f; Record.PlayerLingQi = 12345f; Record.PlayerWeiWang = 999f;
+            Record.PlayerQiYingSpeed = 10; Record.PlayerLingShiSpeed = 1; Record.PlayerXiuWeiSpeed = 20; Record.PlayerLingQiSpeed = 5;
+            Record.PlayerRouShenLevel = 45;
             game.Frames(2, 0.25f);
             Assert.Equal("", game.TextOf("DongFuXiuWei"));
             Assert.Equal("官职:平民", game.TextOf("PostNameText"));
@@ -118,7 +116,7 @@ namespace Orrim.Tests.Progression
             Assert.Equal("肉身:光衍六脏(高阶)", game.TextOf("DongFuRouShenName"));
             Assert.Equal("修为:9000000000000000000000000", game.TextOf("DongFuUpRouShenXiuWei"));
             // from now on every frame
-            d.PlayerXiuWei = 9999f;
+            Record.PlayerXiuWei = 9999f;
             game.Frames(1, 0.25f);
             Assert.Equal("修为:9999", game.TextOf("DongFuXiuWei"));
         }

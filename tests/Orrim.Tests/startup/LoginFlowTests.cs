@@ -16,7 +16,8 @@ namespace Orrim.Tests.Startup
 
         private static LoginScene.Step State(HeadlessGame game) => game.Component<LoginScene>().State;
 
-        private static string[] FlowLines() => Log.Lines.Select(l => l.Text).ToArray();
+        // the login's own lines: those before the main scene's save component wakes and logs its first line
+        private static string[] FlowLines() => Log.Lines.Select(l => l.Text).TakeWhile(t => t != "/sdcard/data/KVDSN").ToArray();
 
         [Fact]
         public void Without_a_token_the_start_signs_out_and_waits_for_the_login_button()
