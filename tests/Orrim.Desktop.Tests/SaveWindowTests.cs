@@ -65,5 +65,42 @@ namespace Orrim.Desktop.Tests
                 Directory.Delete(folder, true);
             }
         }
+
+        [Fact]
+        public void A_name_set_in_the_window_is_there_after_a_restart()
+        {
+            var folder = Path.Combine(Path.GetTempPath(), "orrim-win-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(folder);
+            try
+            {
+                using (var w = new GameWindow(dataFolder: folder))
+                {
+                    var shot = w.Shoot();
+                    var (x, y) = shot.Centre("MainTabs/FactPanelBtn");
+                    w.Click(x, y);
+                    shot = w.Shoot();
+                    (x, y) = shot.Centre("Panels/FactPanel/SetNameInput");
+                    w.Click(x, y);
+                    w.Type("Yun");
+                    (x, y) = shot.Centre("Panels/FactPanel/SetNameBtn");
+                    w.Click(x, y);
+                    // a few more frames: the next one saves the new name
+                    for (int i = 0; i < 3; i++) shot = w.Shoot();
+                    Assert.Equal("当前道号：Yun", shot.Node("Panels/FactPanel/CurrentName").Text);
+                }
+                using (var again = new GameWindow(dataFolder: folder))
+                {
+                    var shot = again.Shoot();
+                    var (x, y) = shot.Centre("MainTabs/FactPanelBtn");
+                    again.Click(x, y);
+                    shot = again.Shoot();
+                    Assert.Equal("当前道号：Yun", shot.Node("Panels/FactPanel/CurrentName").Text);
+                }
+            }
+            finally
+            {
+                Directory.Delete(folder, true);
+            }
+        }
     }
 }

@@ -25,6 +25,8 @@ public class DataFile : Component
     public float SaveTime;
 
     private readonly SaveWriter writer = new();
+    /// <summary>The read-back's buffer, kept from frame to frame.</summary>
+    private byte[] readBuffer;
     private bool readingBack;
     /// <summary>Why the save could not be read, while it still sits where the next save would go.</summary>
     private string damagedInPlace;
@@ -90,7 +92,8 @@ public class DataFile : Component
         SaveRead read;
         try
         {
-            read = SaveReader.Read(Files.Current.ReadAll(DataSite));
+            int length = Files.Current.ReadInto(DataSite, ref readBuffer);
+            read = SaveReader.Read(readBuffer, length);
         }
         catch (Exception e)
         {

@@ -48,14 +48,17 @@ namespace Orrim.State
         /// <summary>Every catalogue text once, so that texts read from a file are the game's own shared strings.</summary>
         private static readonly Dictionary<string, string> CatalogueTexts = BuildCatalogueTexts();
 
-        public static SaveRead Read(byte[] bytes)
+        public static SaveRead Read(byte[] bytes) => Read(bytes, bytes?.Length ?? 0);
+
+        /// <summary>Reads the first <paramref name="length"/> bytes of a buffer.</summary>
+        public static SaveRead Read(byte[] bytes, int length)
         {
-            if (bytes == null || bytes.Length == 0) return Fail("文件为空");
-            if (bytes.Length > MaxBytes) return Fail("文件过大 (" + bytes.Length + " 字节)");
+            if (bytes == null || length == 0) return Fail("文件为空");
+            if (length > MaxBytes) return Fail("文件过大 (" + length + " 字节)");
             SerializationRecord root;
             try
             {
-                root = NrbfDecoder.Decode(new MemoryStream(bytes, false), Options, leaveOpen: false);
+                root = NrbfDecoder.Decode(new MemoryStream(bytes, 0, length, false), Options, leaveOpen: false);
             }
             catch (Exception e)
             {
