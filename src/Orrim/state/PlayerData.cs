@@ -165,14 +165,14 @@ namespace BaseData
             PlayerXiuWei = 300f;
             PlayerXiuWeiSpeed = 20f;
 
-            PlayerPassiveSkillLevel = Zeros();
-            PlayerSkillLevel = Zeros();
-            PlayerArmsLevel = Zeros();
-            PlayerDressLevel = Zeros();
-            PlayerTrousersLevel = Zeros();
-            PlayerNeckLevel = Zeros();
-            PlayerHandLevel = Zeros();
-            PlayerBootLevel = Zeros();
+            PlayerPassiveSkillLevel = Zeros<int>();
+            PlayerSkillLevel = Zeros<int>();
+            PlayerArmsLevel = Zeros<int>();
+            PlayerDressLevel = Zeros<int>();
+            PlayerTrousersLevel = Zeros<int>();
+            PlayerNeckLevel = Zeros<int>();
+            PlayerHandLevel = Zeros<int>();
+            PlayerBootLevel = Zeros<int>();
 
             PlayerQiYing = 1000f;
             PlayerSingleDayFreeAD = 30;
@@ -186,11 +186,11 @@ namespace BaseData
             PlayerTianDaoTaCiShu = 1;
             PlayerTianDaoTaMaxCiShu = 1;
 
-            PlayerPassiveSkillPointLeiJi = Zeros();
-            PlayerPassiveSkillXiuWeiLeiJi = FloatZeros();
-            PlayerPassiveSkillLingQiLeiJi = FloatZeros();
-            PlayerPellet = Zeros();
-            PlayerCDK = Zeros();
+            PlayerPassiveSkillPointLeiJi = Zeros<int>();
+            PlayerPassiveSkillXiuWeiLeiJi = Zeros<float>();
+            PlayerPassiveSkillLingQiLeiJi = Zeros<float>();
+            PlayerPellet = Zeros<int>();
+            PlayerCDK = Zeros<int>();
             PlayerChouJiang = new int[Slots];
             PlayerTaskData = new int[Slots];
             PlayerTypeData = new int[Slots];
@@ -203,17 +203,10 @@ namespace BaseData
 
         // Lists start empty and take 100 appends, so their capacity (128) and change count (100)
         // are those the save file records.
-        private static List<int> Zeros()
+        private static List<T> Zeros<T>() where T : struct
         {
-            var list = new List<int>();
-            for (int i = 0; i < Slots; i++) list.Add(0);
-            return list;
-        }
-
-        private static List<float> FloatZeros()
-        {
-            var list = new List<float>();
-            for (int i = 0; i < Slots; i++) list.Add(0f);
+            var list = new List<T>();
+            for (int i = 0; i < Slots; i++) list.Add(default);
             return list;
         }
     }
