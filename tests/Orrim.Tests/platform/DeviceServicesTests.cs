@@ -16,7 +16,7 @@ namespace Orrim.Tests.Platform
         }
 
         [Fact]
-        public void A_get_sends_its_user_agent_and_reads_the_answer_headers()
+        public async Task A_get_sends_its_user_agent_and_reads_the_answer_headers()
         {
             int port = FreePort();
             using var server = new HttpListener();
@@ -31,7 +31,7 @@ namespace Orrim.Tests.Platform
                 ctx.Response.Close();
             });
             var answer = new SystemHttp().Get($"http://127.0.0.1:{port}/", "Orrim Time Fetcher", 5000);
-            serving.Wait(5000);
+            await serving.WaitAsync(TimeSpan.FromSeconds(5));
             Assert.Equal(200, answer.Status);
             Assert.Equal("Orrim Time Fetcher", agent);
             Assert.True(Http.TryParseDate(answer.Header("date"), out var utc));
