@@ -184,7 +184,9 @@ public partial class PlayerPromotion : Component
         // The techniques tab shows the new insight count at once (when the equipment panel is up).
         var skills = ItemSkill.Instance;
         if (skills?.SkillPoint != null) skills.SkillPoint.Value = ItemSkill.SkillPointText(d.PlayerPassiveSkillPoint);
-        bool savvy = PlayerSavvyGet(l);
+        int savvyBefore = d.PlayerTypeData[2];
+        PlayerSavvyGet();
+        bool savvy = d.PlayerTypeData[2] != savvyBefore;
         d.PlayerStateLevel = l + 1;
         DongFuText.Value = "境界突破成功\n当前境界为" + t.PlayerStateName[l + 1]
             + "\n获得<color=#FF5F00><size=55>一点感悟点</size></color>\n获得<color=#FF5F00><size=55>一点命格点</size></color>\n"
@@ -201,13 +203,17 @@ public partial class PlayerPromotion : Component
     /// <summary>Shown under the breakthrough's success text when it granted a savvy point.</summary>
     public const string SavvyLine = "获得一点悟性点\n";
 
-    // The savvy step of the breakthrough, still at the realm being left: leaving realms 8, 17, ...,
-    // 116 (every ninth) grants one savvy point. Tells whether it did.
-    private static bool PlayerSavvyGet(int realm)
+    /// <summary>
+    /// The savvy step of the breakthrough, run while the realm is still the one being left: realms
+    /// 8, 17, ..., 125 (every ninth) grant one savvy point. The top realm is never left, so the
+    /// breakthroughs grant at most 13.
+    /// </summary>
+    public void PlayerSavvyGet()
     {
-        if (realm < 8 || realm > 125 || (realm - 8) % 9 != 0) return false;
-        Record.PlayerTypeData[2] += 1;
-        return true;
+        var d = Record;
+        int realm = d.PlayerStateLevel;
+        if (realm < 8 || realm > 125 || (realm - 8) % 9 != 0) return;
+        d.PlayerTypeData[2] += 1;
     }
 
     /// <summary>Whether a track stands at its top: the next name is empty or missing (a damaged level counts as the top).</summary>

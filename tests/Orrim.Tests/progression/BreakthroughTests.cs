@@ -69,6 +69,23 @@ namespace Orrim.Tests.Progression
             Assert.Equal(savvy == 1, log.EndsWith("点\n获得一点悟性点\n"));
         }
 
+        [Theory]
+        [InlineData(8, 1)]
+        [InlineData(17, 1)]
+        [InlineData(116, 1)]
+        [InlineData(125, 1)]
+        [InlineData(0, 0)]
+        [InlineData(9, 0)]
+        [InlineData(124, 0)]
+        [InlineData(-1, 0)]
+        public void The_savvy_step_reads_the_realm_being_left(int realm, int savvy)
+        {
+            using var game = Ready();
+            Record.PlayerStateLevel = realm;
+            game.Component<PlayerPromotion>().PlayerSavvyGet();
+            Assert.Equal((savvy, realm, 0), (Record.PlayerTypeData[2], Record.PlayerStateLevel, Record.PlayerTypeData[1]));
+        }
+
         [Fact]
         public void The_gains_show_as_whole_numbers()
         {
