@@ -18,6 +18,7 @@ namespace Orrim.Desktop
         private readonly SpriteBatch batch;
         private readonly Texture2D pixel;
         private readonly TextLayout layout;
+        private readonly System.Runtime.CompilerServices.ConditionalWeakTable<InputField, Text> inputLabels = new();
         private readonly RasterizerState clipped = new() { ScissorTestEnable = true, CullMode = CullMode.None };
 
         /// <summary>Canvas units to window pixels.</summary>
@@ -59,7 +60,7 @@ namespace Orrim.Desktop
             var full = new Rectangle(0, 0, device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
             FitContents(scene.Root);
             Begin(full);
-            DrawNode(scene.Root, full, input, frame);
+            DrawNode(scene.Root, scene.Root.CanvasBox, full, input, frame);
             batch.End();
         }
 
@@ -72,10 +73,9 @@ namespace Orrim.Desktop
             batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, null, clipped);
         }
 
-        private void DrawNode(Node n, Rectangle clip, UiInput input, long frame)
+        private void DrawNode(Node n, Box box, Rectangle clip, UiInput input, long frame)
         {
             if (!n.ActiveSelf) return;
-            var box = n.CanvasBox;
             var rect = ToWindow(box);
             bool visible = rect.Intersects(clip);
 
@@ -116,7 +116,7 @@ namespace Orrim.Desktop
                 Begin(childClip);
             }
             if (!clips || childClip.Width > 0 && childClip.Height > 0)
-                foreach (var child in n.Children) DrawNode(child, childClip, input, frame);
+                foreach (var child in n.Children) DrawNode(child, child.BoxIn(box), childClip, input, frame);
             if (clips)
             {
                 batch.End();
@@ -157,11 +157,11 @@ namespace Orrim.Desktop
             Fill(r, f.Back);
             Frame(r, focused ? Theme.Jade : f.Border, Math.Max(1, (int)Scale));
             bool empty = f.Value.Length == 0;
-            var label = new Text
-            {
-                Value = empty ? f.Placeholder : f.Value, Size = f.Size, Colour = empty ? Theme.TextDim : f.Colour,
-                Align = TextAlign.Left, Wrap = false, Rich = false, Shrink = false,
-            };
+            // one label per field, so its layout is kept from frame to frame like any other label's
+            var label = inputLabels.GetValue(f, _ => new Text { Align = TextAlign.Left, Wrap = false, Rich = false, Shrink = false });
+            label.Value = empty ? f.Placeholder : f.Value;
+            label.Size = f.Size;
+            label.Colour = empty ? Theme.TextDim : f.Colour;
             var inner = new Box(box.X + 8, box.Y, MathF.Max(0, box.W - 16), box.H);
             var laid = layout.Layout(label, inner, Scale);
             DrawRuns(laid, inner);

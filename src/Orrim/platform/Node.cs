@@ -229,16 +229,19 @@ namespace Orrim.Platform
         }
 
         /// <summary>This node's rectangle on the canvas, y down.</summary>
-        public Box CanvasBox
+        public Box CanvasBox =>
+            Parent == null ? scene?.CanvasBox ?? new Box(0, 0, Canvas.Width, Canvas.Height) : BoxIn(Parent.CanvasBox);
+
+        /// <summary>
+        /// This node's rectangle given its parent's, moved up by the parent's scroll when this node
+        /// is the parent's scrolled content; lets a walk down the tree place each node once.
+        /// </summary>
+        public Box BoxIn(Box parentBox)
         {
-            get
-            {
-                if (Parent == null) return scene?.CanvasBox ?? new Box(0, 0, Canvas.Width, Canvas.Height);
-                var box = Rect.Resolve(Parent.CanvasBox);
-                var view = Parent.Get<ScrollView>();
-                if (view != null && view.Content == this) box = box with { Y = box.Y - view.Scroll };
-                return box;
-            }
+            var box = Rect.Resolve(parentBox);
+            var view = Parent?.Get<ScrollView>();
+            if (view != null && view.Content == this) box = box with { Y = box.Y - view.Scroll };
+            return box;
         }
 
         public override string ToString() => Path;

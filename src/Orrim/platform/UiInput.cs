@@ -37,17 +37,16 @@ namespace Orrim.Platform
         {
             if (scene == null) return null;
             Node hit = null;
-            Visit(scene.Root, scene.CanvasBox, p, ref hit);
+            Visit(scene.Root, scene.CanvasBox, scene.CanvasBox, p, ref hit);
             return hit;
         }
 
-        private static void Visit(Node n, Box clip, Vector2 p, ref Node hit)
+        private static void Visit(Node n, Box box, Box clip, Vector2 p, ref Node hit)
         {
             if (!n.ActiveSelf) return;
-            var box = n.CanvasBox;
             if (Catches(n) && box.Contains(p) && clip.Contains(p)) hit = n;
             if (n.Get<ScrollView>() != null) clip = clip.Intersect(box);
-            foreach (var c in n.Children) Visit(c, clip, p, ref hit);
+            foreach (var c in n.Children) Visit(c, c.BoxIn(box), clip, p, ref hit);
         }
 
         private static bool Catches(Node n)
