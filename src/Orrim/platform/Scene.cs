@@ -24,6 +24,12 @@ namespace Orrim.Platform
 
         public IReadOnlyList<Component> AllComponents => components;
 
+        /// <summary>
+        /// Run once when the scene loads, after every component has woken (the save is loaded by
+        /// then) and before the first component starts.
+        /// </summary>
+        public List<Action> AfterWake { get; } = new();
+
         /// <summary>The node at a path below the root ("FightPanel/JiuZhouBtn"), or null.</summary>
         public Node Find(string path) => Root.Find(path);
 
@@ -63,6 +69,7 @@ namespace Orrim.Platform
         {
             Loaded = true;
             foreach (var c in components.ToArray()) WakeComponent(c);
+            foreach (var a in AfterWake) a();
         }
 
         /// <summary>Starts the components not started yet, then runs one frame step of each.</summary>

@@ -92,6 +92,8 @@ namespace Orrim.Scenes
             var ui = new GameUi(scene);
             BuildSkeleton(ui);
             foreach (var build in Builders) build(ui);
+            // The shared combat tables take the saved levels: set them up once the save is in.
+            scene.AfterWake.Add(FightConutMethod.SetUp);
             return scene;
         }
 

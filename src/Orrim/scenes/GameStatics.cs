@@ -17,6 +17,7 @@ namespace Orrim.Scenes
             BaseData.BaseManager<BaseData.CopyBossData>.Reset();
             BaseData.BaseManager<BaseData.OutsideBossData>.Reset();
             ItemDataMethod.Instance = null;
+            FightConutMethod.ResetStatics();
         }
     }
 }
