@@ -94,3 +94,24 @@ namespace Orrim.Tests.Combat
         }
     }
 }
+
+namespace Orrim.Tests.Combat
+{
+    public class MoveNameTableTests
+    {
+        [Fact]
+        public void The_three_move_name_lists_hold_every_name_in_order()
+        {
+            var table = TableFixture.Load("move-names");
+            var lists = new Dictionary<string, string[]>
+            {
+                ["super"] = FightConutMethod.SuperNames,
+                ["normal"] = FightConutMethod.NormalNames,
+                ["evade"] = FightConutMethod.EvadeNames,
+            };
+            foreach (var (kind, names) in lists)
+                Assert.Equal(table.Rows.Count(r => r[0] == kind), names.Length);
+            table.Check("name", r => lists[table.Rows[r][0]][int.Parse(table.Rows[r][1])]);
+        }
+    }
+}
