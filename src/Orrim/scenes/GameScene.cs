@@ -81,6 +81,7 @@ namespace Orrim.Scenes
             Orrim.Items.ItemsUi.Build,
             ItemSkill.BuildTechniquesTab,
             Orrim.Progression.ProgressionUi.Build,
+            Orrim.Banking.BankUi.Build,
             // last, so the log window lies over every panel
             DebugLogUi.Build,
         };
