@@ -5,24 +5,6 @@ namespace Orrim.Desktop.Tests
 {
     public class CombatWindowTests
     {
-        private static void ClickOn(GameWindow w, Shot shot, string node)
-        {
-            var (x, y) = shot.Centre(node);
-            w.Click(x, y);
-        }
-
-        // Shoots until the condition holds; the bound only keeps a broken run from hanging.
-        private static Shot ShootUntil(GameWindow w, Func<Shot, bool> done, string what)
-        {
-            var until = DateTime.UtcNow + TimeSpan.FromSeconds(120);
-            while (true)
-            {
-                var s = w.Shoot();
-                if (done(s)) return s;
-                if (DateTime.UtcNow > until) throw new TimeoutException("waited too long for " + what);
-            }
-        }
-
         private const string DropLog = "EnemyFightPanel/DropInfo/Content/Text";
         private const string FightLog = "EnemyFightPanel/FightInfoText/Content/Text";
 
@@ -35,8 +17,8 @@ namespace Orrim.Desktop.Tests
             // a seeded run, in frames of a tenth of a second
             using var w = new GameWindow("game", null, "--fixed-step", "0.1", "--seed", "7");
             var s = w.Shoot();
-            ClickOn(w, s, "MainTabs/FightPanelBtn");
-            s = ShootUntil(w, x => x.Shows("Panels/FightPanel/EnemyFightPanel") && x.Node(FightLog).Text.Contains("使出一招"), "the first strike");
+            w.ClickOn(s, "MainTabs/FightPanelBtn");
+            s = w.ShootUntil(x => x.Shows("Panels/FightPanel/EnemyFightPanel") && x.Node(FightLog).Text.Contains("使出一招"), "the first strike");
             Assert.Equal("桃李村", s.Node("EnemyFightPanel/MapName").Text);
             Assert.EndsWith("/100.0", s.Node("EnemyFightPanel/PlayerHPText").Text);
             var bar = s.Node("EnemyFightPanel/PlayerHPSlider");
@@ -45,17 +27,17 @@ namespace Orrim.Desktop.Tests
             Assert.True(s.Colours(log.X, log.Y, log.W, 40) > 8, "the combat log was not drawn");
             Assert.Empty(s.Overflowing);
 
-            s = ShootUntil(w, x => x.Node(DropLog).Text.Contains("人物最大探索地图为桃李村"), "a won fight");
+            s = w.ShootUntil(x => x.Node(DropLog).Text.Contains("人物最大探索地图为桃李村"), "a won fight");
             Assert.Contains("个炁银", s.Node(DropLog).Text);
             Assert.True(Balance(s, "PlayerMainQiYin") > 1000, "no 炁银 was paid: " + s.Node("TopInfoPanel/PlayerMainQiYin").Text);
-            Assert.Contains("调息中:", ShootUntil(w, x => x.Node(FightLog).Text.Contains("调息中"), "the rest").Node(FightLog).Text);
+            Assert.Contains("调息中:", w.ShootUntil(x => x.Node(FightLog).Text.Contains("调息中"), "the rest").Node(FightLog).Text);
 
             // the fight goes on behind the character sheet; a material drop reaches the bag
-            ClickOn(w, s, "MainTabs/PlayerPanelBtn");
+            w.ClickOn(s, "MainTabs/PlayerPanelBtn");
             var before = Balance(w.Shoot(), "PlayerMainQiYin");
-            s = ShootUntil(w, x => Balance(x, "PlayerMainQiYin") > before, "pay behind another panel");
-            ClickOn(w, s, "MainTabs/FightPanelBtn");
-            s = ShootUntil(w, x => x.Shows("Panels/FightPanel/EnemyFightPanel") && x.Node(DropLog).Text.Contains("\\n获得"), "a drop");
+            s = w.ShootUntil(x => Balance(x, "PlayerMainQiYin") > before, "pay behind another panel");
+            w.ClickOn(s, "MainTabs/FightPanelBtn");
+            s = w.ShootUntil(x => x.Shows("Panels/FightPanel/EnemyFightPanel") && x.Node(DropLog).Text.Contains("\\n获得"), "a drop");
             Assert.Matches(@"\\n获得\S+\*\d", s.Node(DropLog).Text);
         }
 
@@ -71,19 +53,19 @@ namespace Orrim.Desktop.Tests
                 using (var w = new GameWindow("game", folder, "--fixed-step", "0.1", "--seed", "7"))
                 {
                     var s = w.Shoot();
-                    ClickOn(w, s, "MainTabs/FightPanelBtn");
+                    w.ClickOn(s, "MainTabs/FightPanelBtn");
                     s = w.Shoot();
-                    ClickOn(w, s, "TianDaoTaPanelBtn");
+                    w.ClickOn(s, "TianDaoTaPanelBtn");
                     s = w.Shoot();
                     Assert.True(s.Shows("Panels/FightPanel/TianDaoTaPanel"), "the tower list did not open");
-                    ClickOn(w, s, "TianDaoTaFightBtn");
-                    s = ShootUntil(w, x => x.Node("FightMessages/ItemDropText/Content/Text").Text.Contains("天道试炼"), "the entry message");
-                    ClickOn(w, s, "TianDaoTaPanel/a_PanelClose");
+                    w.ClickOn(s, "TianDaoTaFightBtn");
+                    s = w.ShootUntil(x => x.Node("FightMessages/ItemDropText/Content/Text").Text.Contains("天道试炼"), "the entry message");
+                    w.ClickOn(s, "TianDaoTaPanel/a_PanelClose");
                     // each floor pays its own reward: 30, 60, 90 炁银 on floors 1, 2, 3
-                    s = ShootUntil(w, x => x.Shows("Panels/FightPanel/EnemyFightPanel") && x.Node(DropLog).Text.Contains("90个炁银"), "floor 3 won");
+                    s = w.ShootUntil(x => x.Shows("Panels/FightPanel/EnemyFightPanel") && x.Node(DropLog).Text.Contains("90个炁银"), "floor 3 won");
                     var text = s.Node(DropLog).Text;
                     Assert.True(text.IndexOf("30个炁银", StringComparison.Ordinal) < text.IndexOf("60个炁银", StringComparison.Ordinal));
-                    Assert.Contains("天骄-天道镜像死亡", ShootUntil(w, x => x.Node(FightLog).Text.Contains("镜像死亡"), "a fallen floor").Node(FightLog).Text);
+                    Assert.Contains("天骄-天道镜像死亡", w.ShootUntil(x => x.Node(FightLog).Text.Contains("镜像死亡"), "a fallen floor").Node(FightLog).Text);
                     Assert.Empty(s.Overflowing);
                 }
                 var read = SaveReader.Read(File.ReadAllBytes(Path.Combine(folder, "OrrimDLL.dll")));

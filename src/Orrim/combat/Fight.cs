@@ -286,33 +286,23 @@ public partial class Fight : Component
     }
 
     /// <summary>One frame of the quest fight, while a quest is running (the rest does not hold it back).</summary>
-    public void JiuZhouMainFightMethod()
-    {
-        if (!FightConutMethod.JiuZhouFight) return;
-        Exchange(FightFoe.Quest);
-        JiuZhouWinIfWethod();
-        var b = BaseManager<CopyBossData>.Instance;
-        UIUpdate(b.CopyBossHp, b.CopyBossMaxHp, b.CopyBossId);
-    }
+    public void JiuZhouMainFightMethod() => BossOrTowerStep(FightConutMethod.JiuZhouFight, FightFoe.Quest);
 
     /// <summary>One frame of the bounty fight, while a bounty is running.</summary>
-    public void YiJieMainFightMethod()
-    {
-        if (!FightConutMethod.YiJieFight) return;
-        Exchange(FightFoe.Bounty);
-        YiJieWinIfWethod();
-        var b = BaseManager<OutsideBossData>.Instance;
-        UIUpdate(b.OutsideBossHp, b.OutsideBossMaxHp, b.OutsideBossId);
-    }
+    public void YiJieMainFightMethod() => BossOrTowerStep(FightConutMethod.YiJieFight, FightFoe.Bounty);
 
     /// <summary>One frame of the tower fight, while the tower is entered.</summary>
-    public void TianDaoTaMainFightMethod()
+    public void TianDaoTaMainFightMethod() => BossOrTowerStep(FightConutMethod.TianDaoTaFight, FightFoe.Tower);
+
+    // The quest, bounty and tower steps: the exchange, the outcome, then the panel (so the frame
+    // that ends a fight shows the restored hit points).
+    private void BossOrTowerStep(bool running, FightFoe foe)
     {
-        if (!FightConutMethod.TianDaoTaFight) return;
-        Exchange(FightFoe.Tower);
-        TianDaoTaWinIfWethod();
-        var t = FightConutMethod.TianDaoTaData;
-        UIUpdate(t.TianDaoTaHp, t.TianDaoTaMaxHp);
+        if (!running) return;
+        Exchange(foe);
+        if (foe == FightFoe.Tower) TianDaoTaWinIfWethod();
+        else BossOutcome(foe);
+        UIUpdate(FoeHp(foe), FoeMaxHp(foe));
     }
 
     // ---- outcomes ----

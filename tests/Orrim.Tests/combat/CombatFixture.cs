@@ -50,46 +50,29 @@ namespace Orrim.Tests.Combat
             d.PlayerFightXiXue = s.XiXue; d.PlayerFightHuiXue = s.HuiXue; d.PlayerFightHp = s.Hp; d.PlayerFightMaxHp = s.MaxHp;
         }
 
+        // The stats by the name each roster gives them after its prefix (EnemyAtk, CopyBossAtk, TianDaoTaAtk).
+        private static (string Name, float Value)[] Named(Stats s) => new[]
+        {
+            ("MingZhong", s.MingZhong), ("ShanBi", s.ShanBi), ("Atk", s.Atk), ("Def", s.Def), ("SAtk", s.SAtk), ("SDef", s.SDef),
+            ("WuChuan", s.WuChuan), ("ShuChuan", s.ShuChuan), ("BaoJi", s.BaoJi), ("BaoShang", s.BaoShang), ("ZhenShang", s.ZhenShang),
+            ("XiXue", s.XiXue), ("HuiXue", s.HuiXue), ("Hp", s.Hp), ("MaxHp", s.MaxHp),
+        };
+
+        /// <summary>Writes an opponent's stats: the roster's entries at its current id, or the tower opponent's fields.</summary>
         public static void SetFoe(FightFoe foe, Stats s)
         {
-            switch (foe)
+            var (record, prefix, id) = foe switch
             {
-                case FightFoe.Map:
-                {
-                    var e = Enemies; int i = e.EnemyId;
-                    e.EnemyMingZhong[i] = s.MingZhong; e.EnemyShanBi[i] = s.ShanBi; e.EnemyAtk[i] = s.Atk; e.EnemyDef[i] = s.Def;
-                    e.EnemySAtk[i] = s.SAtk; e.EnemySDef[i] = s.SDef; e.EnemyWuChuan[i] = s.WuChuan; e.EnemyShuChuan[i] = s.ShuChuan;
-                    e.EnemyBaoJi[i] = s.BaoJi; e.EnemyBaoShang[i] = s.BaoShang; e.EnemyZhenShang[i] = s.ZhenShang;
-                    e.EnemyXiXue[i] = s.XiXue; e.EnemyHuiXue[i] = s.HuiXue; e.EnemyHp[i] = s.Hp; e.EnemyMaxHp[i] = s.MaxHp;
-                    break;
-                }
-                case FightFoe.Quest:
-                {
-                    var b = Quests; int i = b.CopyBossId;
-                    b.CopyBossMingZhong[i] = s.MingZhong; b.CopyBossShanBi[i] = s.ShanBi; b.CopyBossAtk[i] = s.Atk; b.CopyBossDef[i] = s.Def;
-                    b.CopyBossSAtk[i] = s.SAtk; b.CopyBossSDef[i] = s.SDef; b.CopyBossWuChuan[i] = s.WuChuan; b.CopyBossShuChuan[i] = s.ShuChuan;
-                    b.CopyBossBaoJi[i] = s.BaoJi; b.CopyBossBaoShang[i] = s.BaoShang; b.CopyBossZhenShang[i] = s.ZhenShang;
-                    b.CopyBossXiXue[i] = s.XiXue; b.CopyBossHuiXue[i] = s.HuiXue; b.CopyBossHp[i] = s.Hp; b.CopyBossMaxHp[i] = s.MaxHp;
-                    break;
-                }
-                case FightFoe.Bounty:
-                {
-                    var b = Bounties; int i = b.OutsideBossId;
-                    b.OutsideBossMingZhong[i] = s.MingZhong; b.OutsideBossShanBi[i] = s.ShanBi; b.OutsideBossAtk[i] = s.Atk; b.OutsideBossDef[i] = s.Def;
-                    b.OutsideBossSAtk[i] = s.SAtk; b.OutsideBossSDef[i] = s.SDef; b.OutsideBossWuChuan[i] = s.WuChuan; b.OutsideBossShuChuan[i] = s.ShuChuan;
-                    b.OutsideBossBaoJi[i] = s.BaoJi; b.OutsideBossBaoShang[i] = s.BaoShang; b.OutsideBossZhenShang[i] = s.ZhenShang;
-                    b.OutsideBossXiXue[i] = s.XiXue; b.OutsideBossHuiXue[i] = s.HuiXue; b.OutsideBossHp[i] = s.Hp; b.OutsideBossMaxHp[i] = s.MaxHp;
-                    break;
-                }
-                default:
-                {
-                    var t = Tower;
-                    t.TianDaoTaMingZhong = s.MingZhong; t.TianDaoTaShanBi = s.ShanBi; t.TianDaoTaAtk = s.Atk; t.TianDaoTaDef = s.Def;
-                    t.TianDaoTaSAtk = s.SAtk; t.TianDaoTaSDef = s.SDef; t.TianDaoTaWuChuan = s.WuChuan; t.TianDaoTaShuChuan = s.ShuChuan;
-                    t.TianDaoTaBaoJi = s.BaoJi; t.TianDaoTaBaoShang = s.BaoShang; t.TianDaoTaZhenShang = s.ZhenShang;
-                    t.TianDaoTaXiXue = s.XiXue; t.TianDaoTaHuiXue = s.HuiXue; t.TianDaoTaHp = s.Hp; t.TianDaoTaMaxHp = s.MaxHp;
-                    break;
-                }
+                FightFoe.Map => ((object)Enemies, "Enemy", Enemies.EnemyId),
+                FightFoe.Quest => (Quests, "CopyBoss", Quests.CopyBossId),
+                FightFoe.Bounty => (Bounties, "OutsideBoss", Bounties.OutsideBossId),
+                _ => (Tower, "TianDaoTa", -1),
+            };
+            foreach (var (name, value) in Named(s))
+            {
+                var field = record.GetType().GetField(prefix + name) ?? throw new MissingFieldException(prefix + name);
+                if (id < 0) field.SetValue(record, value);
+                else ((List<float>)field.GetValue(record)!)[id] = value;
             }
         }
 
