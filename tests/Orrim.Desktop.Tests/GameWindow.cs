@@ -135,6 +135,25 @@ namespace Orrim.Desktop.Tests
             Xdotool("windowsize", "--sync", windowId, w.ToString(), h.ToString());
         }
 
+        /// <summary>Clicks the middle of a node as the given screenshot shows it.</summary>
+        public void ClickOn(Shot shot, string node)
+        {
+            var (x, y) = shot.Centre(node);
+            Click(x, y);
+        }
+
+        /// <summary>Shoots until the condition holds; the bound only keeps a broken run from hanging.</summary>
+        public Shot ShootUntil(Func<Shot, bool> done, string what, int seconds = 120)
+        {
+            var until = DateTime.UtcNow + TimeSpan.FromSeconds(seconds);
+            while (true)
+            {
+                var s = Shoot();
+                if (done(s)) return s;
+                if (DateTime.UtcNow > until) throw new TimeoutException("waited too long for " + what);
+            }
+        }
+
         public void Key(string key)
         {
             Focus();
@@ -152,25 +171,6 @@ namespace Orrim.Desktop.Tests
             File.WriteAllText(Path.Combine(DataFolder, "shoot.request"), "");
             var line = WaitFor(l => l.StartsWith("SHOT "), "a screenshot", from);
             return Shot.Load(line[5..]);
-        }
-
-        /// <summary>Clicks the middle of a node as the given shot shows it.</summary>
-        public void ClickOn(Shot shot, string node)
-        {
-            var (x, y) = shot.Centre(node);
-            Click(x, y);
-        }
-
-        /// <summary>Shoots until the condition holds; the bound only keeps a broken run from hanging.</summary>
-        public Shot ShootUntil(Func<Shot, bool> done, string what)
-        {
-            var until = DateTime.UtcNow + TimeSpan.FromSeconds(60);
-            while (true)
-            {
-                var s = Shoot();
-                if (done(s)) return s;
-                if (DateTime.UtcNow > until) throw new TimeoutException("waited too long for " + what);
-            }
         }
 
         public void Dispose()

@@ -19,6 +19,7 @@ namespace Orrim.Scenes
             ItemDataMethod.Instance = null;
             FightConutMethod.ResetStatics();
             BaseData.BaseManager<BaseData.PlayerVipData>.Reset();
+            Fight.ResetStatics();
         }
     }
 }
