@@ -2,27 +2,11 @@ namespace Orrim.Desktop.Tests
 {
     public class EquipmentWindowTests
     {
-        private static void ClickNode(GameWindow w, Shot shot, string name)
-        {
-            var (x, y) = shot.Centre(name);
-            w.Click(x, y);
-        }
-
-        private static Shot WaitFor(GameWindow w, Func<Shot, bool> done, string what)
-        {
-            var until = DateTime.UtcNow + TimeSpan.FromSeconds(60);
-            while (true)
-            {
-                var shot = w.Shoot();
-                if (done(shot)) return shot;
-                if (DateTime.UtcNow > until) throw new TimeoutException("waited too long for " + what);
-            }
-        }
-
+        // Clicks a node of the latest shot, then shoots until the click's effect shows.
         private static Shot Click(GameWindow w, string node, Func<Shot, bool> done, string what)
         {
-            ClickNode(w, w.Shoot(), node);
-            return WaitFor(w, done, what);
+            w.ClickOn(w.Shoot(), node);
+            return w.ShootUntil(done, what, 60);
         }
 
         [Fact]
