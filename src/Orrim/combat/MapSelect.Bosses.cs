@@ -58,48 +58,44 @@ public partial class MapSelect
     };
 
     // The refusals of the two families differ in their words and in how they reach the line.
-    private const string QuestTired = "你已身心俱疲,请明日再来";
-    private const string OtherTaskRunning = "\n你已接下其他任务,请完成任务后再来";
-    private const string QuestInTower = "\n你正在进行天道试炼,请完成试炼后再来";
-    private const string BountyEmptied = "\n联盟异界悬赏已被清空,请明日再来";
-    private const string BountyInTower = "\n你正在进行天道试炼,请试炼完毕后再来";
+    private readonly record struct Refusals(string Tired, bool TiredAppends, string Running, bool RunningAppends, string InTower);
+
+    private static readonly Refusals QuestRefusals = new("你已身心俱疲,请明日再来", false, "\n你已接下其他任务,请完成任务后再来", false, "\n你正在进行天道试炼,请完成试炼后再来");
+    private static readonly Refusals QuestZeroRefusals = QuestRefusals with { Tired = "\n" + QuestRefusals.Tired, TiredAppends = true };
+    private static readonly Refusals BountyRefusals = new("\n联盟异界悬赏已被清空,请明日再来", true, "\n你已接下其他任务,请完成任务后再来", true, "\n你正在进行天道试炼,请试炼完毕后再来");
+
+    private void Write(bool appends, string message)
+    {
+        if (appends) Append(message);
+        else Replace(message);
+    }
+
+    // The three guards, in order: no attempt left, a quest or bounty running, the tower running (its message is appended).
+    private bool Refused(int attemptsLeft, Refusals r)
+    {
+        if (attemptsLeft < 1) Write(r.TiredAppends, r.Tired);
+        else if (FightConutMethod.JiuZhouFight || FightConutMethod.YiJieFight) Write(r.RunningAppends, r.Running);
+        else if (FightConutMethod.TianDaoTaFight) Append(r.InTower);
+        else return false;
+        return true;
+    }
 
     /// <summary>Accepts quest k (the quest boss of id k).</summary>
     public void JiuZhouSelect(int k)
     {
         if (k < 0 || k >= Quests.Length) return;
         var q = Quests[k];
-        AcceptQuest(k, q);
+        if (!Refused(Record.PlayerJiuZhouCiShu, q.Appends ? QuestZeroRefusals : QuestRefusals))
+        {
+            var bosses = BaseManager<CopyBossData>.Instance;
+            bosses.CopyBossId = k;
+            bosses.CopyBossHp[bosses.CopyBossId] = bosses.CopyBossMaxHp[bosses.CopyBossId];
+            MakeWhole();
+            FightConutMethod.JiuZhouFight = true;
+            Write(q.Appends, q.Accepted);
+            EmptyFightInfo();
+        }
         if (q.AlwaysEmptiesFightInfo) EmptyFightInfo();
-    }
-
-    private void AcceptQuest(int k, QuestButton q)
-    {
-        var d = Record;
-        if (d.PlayerJiuZhouCiShu < 1)
-        {
-            if (q.Appends) Append("\n" + QuestTired);
-            else Replace(QuestTired);
-            return;
-        }
-        if (FightConutMethod.JiuZhouFight || FightConutMethod.YiJieFight)
-        {
-            Replace(OtherTaskRunning);
-            return;
-        }
-        if (FightConutMethod.TianDaoTaFight)
-        {
-            Append(QuestInTower);
-            return;
-        }
-        var bosses = BaseManager<CopyBossData>.Instance;
-        bosses.CopyBossId = k;
-        bosses.CopyBossHp[bosses.CopyBossId] = bosses.CopyBossMaxHp[bosses.CopyBossId];
-        MakeWhole();
-        FightConutMethod.JiuZhouFight = true;
-        if (q.Appends) Append(q.Accepted);
-        else Replace(q.Accepted);
-        EmptyFightInfo();
     }
 
     /// <summary>Accepts bounty k (the bounty boss of id k); every message is appended.</summary>
@@ -107,21 +103,7 @@ public partial class MapSelect
     {
         var bosses = BaseManager<OutsideBossData>.Instance;
         if (k < 0 || k >= bosses.OutsideBossName.Count) return;
-        if (Record.PlayerYiShiJieCiShu < 1)
-        {
-            Append(BountyEmptied);
-            return;
-        }
-        if (FightConutMethod.JiuZhouFight || FightConutMethod.YiJieFight)
-        {
-            Append(OtherTaskRunning);
-            return;
-        }
-        if (FightConutMethod.TianDaoTaFight)
-        {
-            Append(BountyInTower);
-            return;
-        }
+        if (Refused(Record.PlayerYiShiJieCiShu, BountyRefusals)) return;
         bosses.OutsideBossId = k;
         bosses.OutsideBossHp[bosses.OutsideBossId] = bosses.OutsideBossMaxHp[bosses.OutsideBossId];
         MakeWhole();
