@@ -89,6 +89,7 @@ namespace Orrim.Desktop
             engine.Boot(first);
             using var game = new OrrimGame(options, fonts, engine);
             game.Run();
+            engine.Shutdown();
             Log.ToFile(null);
             return 0;
         }

@@ -42,6 +42,10 @@ namespace Orrim.Desktop.Tests
             ownsFolder = dataFolder == null;
             DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "orrim-win-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(DataFolder);
+            // the game asks the network for the time at its start: unless a test serves it, send it
+            // to a closed port of this machine, so no window test reaches beyond it
+            var settings = Path.Combine(DataFolder, "settings.ini");
+            if (!File.Exists(settings)) File.WriteAllText(settings, "time_url = http://127.0.0.1:9/\n");
             var psi = new ProcessStartInfo("dotnet")
             {
                 RedirectStandardOutput = true,

@@ -83,6 +83,7 @@ namespace Orrim.Scenes
             // the fight's start sums the fight stats before the character sheet first shows them
             Orrim.Combat.CombatUi.Build,
             Orrim.Progression.ProgressionUi.Build,
+            Orrim.Banking.BankUi.Build,
             // last, so the log window lies over every panel
             DebugLogUi.Build,
         };
