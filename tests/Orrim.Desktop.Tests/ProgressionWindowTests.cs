@@ -36,7 +36,7 @@ namespace Orrim.Desktop.Tests
             var first = WaitFor(w, s => s.Shows("Panels/DongFuPanel/DongFuXiuLianPanel") && XiuWei(s) >= 300, "the cultivation panel");
             Assert.Equal("境界:引气归源", first.Node("DongFuStateName").Text);
             Assert.Equal("修为:500", first.Node("DongFuUpStateXiuWei").Text);
-            // fight rewards add 修为 too: wait for the tick's own line
+            // the map fight's wins add 修为 too: wait for the tick's own line
             var grown = WaitFor(w, s => s.Node("DongFuText/Content/Text").Text.Contains("点修为"), "a cultivation tick");
             Assert.True(XiuWei(grown) > XiuWei(first), "the tick added no 修为");
 
