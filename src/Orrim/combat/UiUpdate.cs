@@ -52,36 +52,12 @@ public class UiUpdate : Component
 
     // ---- combat power ----
 
-    // Weights of the 15 stats, summed left to right in 32-bit floats; attack speed weighs 100
-    // for bosses and the tower, 10 for map enemies.
-    private static float Power(float maxHp, float atk, float def, float sAtk, float sDef, float shanBi, float mingZhong,
-        float baoShang, float baoJi, float wuChuan, float shuChuan, float zhenShang, float xiXue, float huiXue,
-        float atkSpeed, float atkSpeedWeight)
-    {
-        float sum = maxHp * 10f;
-        sum += atk * 20f;
-        sum += def * 5f;
-        sum += sAtk * 30f;
-        sum += sDef * 8f;
-        sum += shanBi * 100f;
-        sum += mingZhong * 100f;
-        sum += baoShang * 100f;
-        sum += baoJi * 1000f;
-        sum += wuChuan * 100f;
-        sum += shuChuan * 100f;
-        sum += zhenShang * 1000f;
-        sum += xiXue * 500f;
-        sum += huiXue * 10f;
-        sum += atkSpeed * atkSpeedWeight;
-        return sum;
-    }
-
     /// <summary>Combat power of quest boss <paramref name="CopyBossId"/>.</summary>
     public float StrengthCountMethod(int CopyBossId)
     {
         var b = BaseManager<CopyBossData>.Instance;
         int i = CopyBossId;
-        return Power(b.CopyBossMaxHp[i], b.CopyBossAtk[i], b.CopyBossDef[i], b.CopyBossSAtk[i], b.CopyBossSDef[i], b.CopyBossShanBi[i],
+        return CombatPower.Of(b.CopyBossMaxHp[i], b.CopyBossAtk[i], b.CopyBossDef[i], b.CopyBossSAtk[i], b.CopyBossSDef[i], b.CopyBossShanBi[i],
             b.CopyBossMingZhong[i], b.CopyBossBaoShang[i], b.CopyBossBaoJi[i], b.CopyBossWuChuan[i], b.CopyBossShuChuan[i],
             b.CopyBossZhenShang[i], b.CopyBossXiXue[i], b.CopyBossHuiXue[i], b.CopyBossAtkSpeed[i], 100f);
     }
@@ -91,7 +67,7 @@ public class UiUpdate : Component
     {
         var b = BaseManager<OutsideBossData>.Instance;
         int i = OutsideBossId;
-        return Power(b.OutsideBossMaxHp[i], b.OutsideBossAtk[i], b.OutsideBossDef[i], b.OutsideBossSAtk[i], b.OutsideBossSDef[i],
+        return CombatPower.Of(b.OutsideBossMaxHp[i], b.OutsideBossAtk[i], b.OutsideBossDef[i], b.OutsideBossSAtk[i], b.OutsideBossSDef[i],
             b.OutsideBossShanBi[i], b.OutsideBossMingZhong[i], b.OutsideBossBaoShang[i], b.OutsideBossBaoJi[i], b.OutsideBossWuChuan[i],
             b.OutsideBossShuChuan[i], b.OutsideBossZhenShang[i], b.OutsideBossXiXue[i], b.OutsideBossHuiXue[i], b.OutsideBossAtkSpeed[i], 100f);
     }
@@ -100,7 +76,7 @@ public class UiUpdate : Component
     public float TianDaoTaStrengthCountMethod()
     {
         var t = FightConutMethod.TianDaoTaData;
-        return Power(t.TianDaoTaMaxHp, t.TianDaoTaAtk, t.TianDaoTaDef, t.TianDaoTaSAtk, t.TianDaoTaSDef, t.TianDaoTaShanBi,
+        return CombatPower.Of(t.TianDaoTaMaxHp, t.TianDaoTaAtk, t.TianDaoTaDef, t.TianDaoTaSAtk, t.TianDaoTaSDef, t.TianDaoTaShanBi,
             t.TianDaoTaMingZhong, t.TianDaoTaBaoShang, t.TianDaoTaBaoJi, t.TianDaoTaWuChuan, t.TianDaoTaShuChuan,
             t.TianDaoTaZhenShang, t.TianDaoTaXiXue, t.TianDaoTaHuiXue, t.TianDaoTaAtkSpeed, 100f);
     }
@@ -109,7 +85,7 @@ public class UiUpdate : Component
     {
         var e = BaseManager<EnemyData>.Instance;
         int i = e.EnemyId;
-        return Power(e.EnemyMaxHp[i], e.EnemyAtk[i], e.EnemyDef[i], e.EnemySAtk[i], e.EnemySDef[i], e.EnemyShanBi[i],
+        return CombatPower.Of(e.EnemyMaxHp[i], e.EnemyAtk[i], e.EnemyDef[i], e.EnemySAtk[i], e.EnemySDef[i], e.EnemyShanBi[i],
             e.EnemyMingZhong[i], e.EnemyBaoShang[i], e.EnemyBaoJi[i], e.EnemyWuChuan[i], e.EnemyShuChuan[i],
             e.EnemyZhenShang[i], e.EnemyXiXue[i], e.EnemyHuiXue[i], e.EnemyAtkSpeed[i], 10f);
     }
