@@ -13,13 +13,10 @@ namespace Orrim.State
         {
             var dataFile = ui.Managers.Add(new DataFile());
             var area = GameScene.PanelArea;
-            var banner = Kit.Panel(ui.Root, "SaveWarning", area.X + 40, area.Bottom - 56, area.W - 80, 44, Theme.PanelDeep);
-            var frame = banner.Get<Image>();
-            frame.Outline = Theme.Danger;
-            frame.OutlineWidth = 2f;
-            frame.CatchesPointer = false;
-            dataFile.SaveWarning = Kit.Label(banner, "Text", "", 12, 4, area.W - 104, 36, Theme.BodySize, TextAlign.Centre, Theme.Danger);
-            banner.SetActive(false);
+            var warning = Kit.Label(ui.Root, "SaveWarning", "", area.X + 40, area.Bottom - 56, area.W - 80, 44, Theme.BodySize, TextAlign.Centre, Theme.Danger);
+            warning.Node.Add(new Image { Colour = Theme.PanelDeep, Outline = Theme.Danger, OutlineWidth = 2f, CatchesPointer = false });
+            dataFile.SaveWarning = warning;
+            warning.Node.SetActive(false);
         }
     }
 }

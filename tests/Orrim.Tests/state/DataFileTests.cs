@@ -77,10 +77,11 @@ namespace Orrim.Tests.State
         /// A scene holding the save file's component alone, so that nothing else changes the
         /// record between frames; the save file, when given, is in place before the scene wakes.
         /// </summary>
-        private static HeadlessGame SaveOnly(byte[] save = null, IFileSystem files = null)
+        internal static HeadlessGame SaveOnly(byte[] save = null, IFileSystem files = null, Action<string> prepare = null)
         {
             var game = new HeadlessGame(scene: null, files: files);
             if (save != null) File.WriteAllBytes(SavePath(game), save);
+            prepare?.Invoke(SavePath(game));
             game.Engine.AddScene("save", () =>
             {
                 var scene = new Scene("save");
@@ -92,9 +93,9 @@ namespace Orrim.Tests.State
             return game;
         }
 
-        private static string SavePath(HeadlessGame game) => Path.Combine(game.DataFolder, "OrrimDLL.dll");
+        internal static string SavePath(HeadlessGame game) => Path.Combine(game.DataFolder, "OrrimDLL.dll");
 
-        private static byte[] SaveBytes(HeadlessGame game) => File.ReadAllBytes(SavePath(game));
+        internal static byte[] SaveBytes(HeadlessGame game) => File.ReadAllBytes(SavePath(game));
 
         private static PlayerData Current => BaseManager<PlayerData>.Instance;
 
