@@ -22,7 +22,7 @@ public class DataFile : Component
     /// <summary>Begins the on-screen warning while saves fail.</summary>
     public const string WarningText = "存档失败, 进度没有保存: ";
     /// <summary>The longest reason the warning shows (the debug log has it whole).</summary>
-    public const int WarningReason = 60;
+    public const int WarningReason = 90;
 
     /// <summary>The save file's path, empty until the component wakes.</summary>
     public string DataSite = "";
