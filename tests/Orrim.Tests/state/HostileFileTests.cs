@@ -189,6 +189,38 @@ namespace Orrim.Tests.State
             }
         }
 
+        /// <summary>A level at the largest integer: the game starts, and the track's button says the top is reached.</summary>
+        public static IEnumerable<object[]> TopLevels()
+        {
+            yield return new object[] { "PlayerStateLevel", "Panels/DongFuPanel/DongFuXiuLianPanel/PlayerUpStateBtn", "DongFuText", "大道之力压制住了你的境界" };
+            yield return new object[] { "PlayerRouShenLevel", "PlayerUpRouShenBtn", "DongFuText", "大道之力压制了你的肉身" };
+            yield return new object[] { "PlayerDongFuLevel", "DongFuUpBtn1", "DongFuUpText", "你的洞府已经比之前好啦" };
+            yield return new object[] { "PlayerRenJieLianMengLevel", "PlayerUpPostBtn1", "PostInfo", "你的官位已经比之前高" };
+        }
+
+        private static Text Line(HeadlessGame game, string name)
+        {
+            var p = game.Component<PlayerPromotion>();
+            return name switch { "DongFuText" => p.DongFuText, "DongFuUpText" => p.DongFuUpText, _ => p.PostInfo };
+        }
+
+        [Theory]
+        [MemberData(nameof(TopLevels))]
+        public void A_level_at_the_largest_integer_starts_the_game_and_stands_at_the_top(string member, string button, string label, string said)
+        {
+            var p = SaveFixtures.Played();
+            p.PlayerXiuWei = 1e30f; // enough for any step, so the level alone decides
+            SaveFormat.Members.Single(m => m.Name == member).Of<int>(p) = int.MaxValue;
+            var file = new SaveWriter().Write(p).ToArray();
+            using var game = new HeadlessGame(beforeBoot: g => File.WriteAllBytes(Path.Combine(g.DataFolder, "OrrimDLL.dll"), file));
+            game.Frames(10);
+            var shown = game.Node(button);
+            for (var n = shown; n != null; n = n.Parent) n.SetActive(true);
+            game.Press(button);
+            Assert.Contains(said, Line(game, label).Plain);
+            Assert.Equal(int.MaxValue, SaveFormat.Members.Single(m => m.Name == member).Of<int>(Current));
+        }
+
         [Fact]
         public void A_name_of_a_million_characters_is_cut_at_the_load()
         {
