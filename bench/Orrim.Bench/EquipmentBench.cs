@@ -5,9 +5,9 @@ using Orrim.Platform;
 namespace Orrim.Bench
 {
     /// <summary>
-    /// What a press on the equipment panel costs beyond its handler: the panel's three refreshers
-    /// (78 stat lines, 78 level labels, 78 cost labels) and the techniques tab's redraw. None of
-    /// this runs per frame.
+    /// What a press on the equipment panel costs: the panel's three refreshers (78 stat lines, 78
+    /// level labels, 78 cost labels), a whole enhancement, and the techniques tab's redraw. None
+    /// of this runs per frame.
     /// </summary>
     [MemoryDiagnoser, MedianColumn]
     public class EquipmentBench
@@ -39,6 +39,16 @@ namespace Orrim.Bench
             skills.KitDataUpdate();
             skills.KitLevelShow();
             skills.KitUpMoneyShow();
+        }
+
+        /// <summary>A whole enhancement: test, charge, rewrite, the fight-stat sum and the three refreshers.</summary>
+        [Benchmark(Description = "one enhancement of weapon piece 12")]
+        public void Enhance()
+        {
+            var record = BaseManager<PlayerData>.Instance;
+            record.PlayerArmsLevel[12] = 22;
+            record.PlayerQiYing = record.PlayerLingShi = 1e30f;
+            skills.ArmsUp12();
         }
 
         [Benchmark(Description = "techniques tab redraw")]

@@ -2,31 +2,15 @@ namespace Orrim.Desktop.Tests
 {
     public class EquipmentWindowTests
     {
-        private static void ClickNode(GameWindow w, Shot shot, string name)
-        {
-            var (x, y) = shot.Centre(name);
-            w.Click(x, y);
-        }
-
-        private static Shot WaitFor(GameWindow w, Func<Shot, bool> done, string what)
-        {
-            var until = DateTime.UtcNow + TimeSpan.FromSeconds(60);
-            while (true)
-            {
-                var shot = w.Shoot();
-                if (done(shot)) return shot;
-                if (DateTime.UtcNow > until) throw new TimeoutException("waited too long for " + what);
-            }
-        }
-
+        // Clicks a node of the latest shot, then shoots until the click's effect shows.
         private static Shot Click(GameWindow w, string node, Func<Shot, bool> done, string what)
         {
-            ClickNode(w, w.Shoot(), node);
-            return WaitFor(w, done, what);
+            w.ClickOn(w.Shoot(), node);
+            return w.ShootUntil(done, what, 60);
         }
 
         [Fact]
-        public void A_player_learns_and_levels_a_technique_and_forges_in_every_slot_by_clicks()
+        public void A_player_learns_and_levels_a_technique_forges_in_every_slot_and_enhances_by_clicks()
         {
             using var w = new GameWindow();
             Click(w, "MainTabs/FactPanelBtn", s => s.Shows("Panels/FactPanel"), "the settings panel");
@@ -46,11 +30,11 @@ namespace Orrim.Desktop.Tests
             var levelled = Click(w, "PassiveSkillsDataUp0Btn", s => s.Node("SkillName").Text == @"五禽戏\n功法:2层", "the levelled technique");
             Assert.Equal("感悟点:0", levelled.Node("SkillPoint").Text);
             Assert.Equal(@"感悟消耗:1点感悟点\n60000点修为,60000点灵炁", levelled.Node("SkillUse").Text);
-            var refused = Click(w, "PassiveSkillsDataUp0Btn", s => s.Node("SkillInfo").Text.Length > 0, "the refusal");
-            Assert.Equal("感悟点或修为灵炁不足", refused.Node("SkillInfo").Text);
-            var name = refused.Node("SkillName");
-            Assert.True(refused.Colours(name.X, name.Y, name.W, name.H) > 8, "the technique's name was not drawn");
-            Assert.Empty(refused.Overflowing);
+            var tooPoor = Click(w, "PassiveSkillsDataUp0Btn", s => s.Node("SkillInfo").Text.Length > 0, "the refusal");
+            Assert.Equal("感悟点或修为灵炁不足", tooPoor.Node("SkillInfo").Text);
+            var name = tooPoor.Node("SkillName");
+            Assert.True(tooPoor.Colours(name.X, name.Y, name.W, name.H) > 8, "the technique's name was not drawn");
+            Assert.Empty(tooPoor.Overflowing);
 
             var kit = Click(w, "PlayerKitBtn", s => s.Shows("Panels/PlayerPanel/PlayerKitPanel"), "the equipment panel");
             Assert.Equal(@"菜刀\n(兵器)\n未拥有", kit.Node("PlayerKitArmsUpLevel0").Text);
@@ -66,11 +50,17 @@ namespace Orrim.Desktop.Tests
                 var done = Click(w, slot + "MakeBtn", s => s.Node("PlayerKit" + slot + "UpLevel0").Text == piece0 + "炁淬:1", "the forged " + slot);
                 Assert.Empty(done.Overflowing);
             }
-            foreach (var slot in new[] { "Neck", "Hand" })
+            foreach (var (slot, piece0) in new[] { ("Neck", @"鹅卵石项链\n(兵器)\n"), ("Hand", @"草绳手环\n(兵器)\n") })
             {
-                var shown = Click(w, "Kit" + slot + "Btn", s => s.Nodes.Keys.Any(k => k.EndsWith("/Kit" + slot + "View")), "the " + slot + " list");
-                Assert.Empty(shown.Overflowing);
+                Click(w, "Kit" + slot + "Btn", s => s.Nodes.Keys.Any(k => k.EndsWith("/Kit" + slot + "View")), "the " + slot + " list");
+                Click(w, slot + "MakeBtn", s => s.Node("PlayerKit" + slot + "UpLevel0").Text == piece0 + "炁淬:1", "the forged " + slot);
+                var up = Click(w, slot + "UpBtn", s => s.Node("PlayerKit" + slot + "UpLevel0").Text == piece0 + "炁淬:2", "the enhanced " + slot);
+                Assert.Equal("强化成功", up.Node("KitUpInfoText").Text);
+                Assert.Equal("7500炁银", up.Node("PlayerKit" + slot + "UpMoney0").Text);
+                Assert.Empty(up.Overflowing);
             }
+            var refused = Click(w, "HandUp3Btn", s => s.Node("KitUpInfoText").Text == "你未拥有该装备", "the refusal of a piece not owned");
+            Assert.Equal(@"青凝玉镯\n(宝器)\n未拥有", refused.Node("PlayerKitHandUpLevel3").Text);
 
             var after = Click(w, "PlayerDataBtn", s => s.Shows("Panels/PlayerPanel/PlayerDataPanel") && s.Node("PlayerDataAtk").Text != atk, "the fight stats to change");
             Assert.NotEqual(hp, after.Node("PlayerDataHp").Text);

@@ -6,9 +6,10 @@ namespace Orrim.Equipment
 {
     /// <summary>
     /// Puts the equipment panel's component in the main scene (created before any other) and lays
-    /// out its panel (装备): a tab per slot, the result lines, and per slot a scrolling list of its
-    /// pieces, each with its name and level, its stat line, its next enhancement cost and its
-    /// buttons. Pieces 13 and 14 of each slot have buttons but no piece behind them.
+    /// out its panel (装备): a tab per slot, the forging and enhancement result lines, and per slot a
+    /// scrolling list of its pieces, each with its name and level, its stat line, its next
+    /// enhancement cost and its forge and enhance buttons; owned pieces are framed apart. Places 13
+    /// and 14 of each slot have buttons but no piece behind them.
     /// </summary>
     public static class EquipmentUi
     {
@@ -39,8 +40,10 @@ namespace Orrim.Equipment
                 views[s].Frame.Outline = s == 0 ? Theme.Jade : Theme.Border;
             }
 
-            Kit.Label(panel, "KitInfoCaption", "合成", 700, 40, 48, 22, Theme.SmallSize, colour: Theme.TextDim);
-            skills.KitInfo = Kit.Label(panel, "KitInfo", "", 752, 40, 340, 22, Theme.SmallSize + 1, colour: Theme.Jade);
+            Kit.Label(panel, "KitInfoCaption", "合成", 700, 36, 48, 22, Theme.SmallSize, colour: Theme.TextDim);
+            skills.KitInfo = Kit.Label(panel, "KitInfo", "", 752, 36, 340, 22, Theme.SmallSize + 1, colour: Theme.Jade);
+            Kit.Label(panel, "KitUpInfoCaption", "强化", 700, 58, 48, 22, Theme.SmallSize, colour: Theme.TextDim);
+            skills.KitUpInfoText = Kit.Label(panel, "KitUpInfoText", "", 752, 58, 340, 22, Theme.SmallSize + 1, colour: Theme.Gold);
 
             var headings = new (string Name, string Text, float X, float W)[]
             {
@@ -54,7 +57,6 @@ namespace Orrim.Equipment
         {
             var view = Kit.Scroll(panel, "Kit" + slot.Word + "View", Theme.Margin, 108, 1080, 430);
             view.Content.Add(new GridLayout { Columns = 1, CellW = 1060, CellH = RowH, SpacingY = 4, Padding = 6 });
-            var forge = ForgeTable.Of(slot);
             for (int i = 0; i < EquipSlot.Members; i++)
             {
                 string n = i.ToString(CultureInfo.InvariantCulture);
@@ -73,8 +75,8 @@ namespace Orrim.Equipment
                 }
                 skills.KitMoneyLabels[slot.Table][i] = Kit.Label(row, "PlayerKit" + slot.Word + "UpMoney" + n, i < EquipSlot.Pieces ? "" : "—",
                     708, 3, 196, RowH - 6, Theme.SmallSize);
-                if (forge != null)
-                    Kit.Button(row, slot.Word + "Make" + member + "Btn", "合成", 912, 19, 66, 32, ItemSkill.Handler(skills, slot.Word + "Make" + member));
+                Kit.Button(row, slot.Word + "Make" + member + "Btn", "合成", 912, 19, 66, 32, ItemSkill.Handler(skills, slot.Word + "Make" + member));
+                Kit.Button(row, slot.Word + "Up" + member + "Btn", "强化", 986, 19, 66, 32, ItemSkill.Handler(skills, slot.Word + "Up" + member));
             }
             return view.Node;
         }

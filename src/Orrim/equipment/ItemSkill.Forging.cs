@@ -140,4 +140,38 @@ public partial class ItemSkill
     public void BootMake13() => Make(ForgeTable.Boot, 13);
     public void BootMake14() => Make(ForgeTable.Boot, 14);
     public bool BootMakeItem(int BootId) => MakeItem(ForgeTable.Boot, BootId);
+
+    public void NeckMake() => Make(ForgeTable.Neck, 0);
+    public void NeckMake1() => Make(ForgeTable.Neck, 1);
+    public void NeckMake2() => Make(ForgeTable.Neck, 2);
+    public void NeckMake3() => Make(ForgeTable.Neck, 3);
+    public void NeckMake4() => Make(ForgeTable.Neck, 4);
+    public void NeckMake5() => Make(ForgeTable.Neck, 5);
+    public void NeckMake6() => Make(ForgeTable.Neck, 6);
+    public void NeckMake7() => Make(ForgeTable.Neck, 7);
+    public void NeckMake8() => Make(ForgeTable.Neck, 8);
+    public void NeckMake9() => Make(ForgeTable.Neck, 9);
+    public void NeckMake10() => Make(ForgeTable.Neck, 10);
+    public void NeckMake11() => Make(ForgeTable.Neck, 11);
+    public void NeckMake12() => Make(ForgeTable.Neck, 12);
+    public void NeckMake13() => Make(ForgeTable.Neck, 13);
+    public void NeckMake14() => Make(ForgeTable.Neck, 14);
+    public bool NeckMakeItem(int NeckId) => MakeItem(ForgeTable.Neck, NeckId);
+
+    public void HandMake() => Make(ForgeTable.Hand, 0);
+    public void HandMake1() => Make(ForgeTable.Hand, 1);
+    public void HandMake2() => Make(ForgeTable.Hand, 2);
+    public void HandMake3() => Make(ForgeTable.Hand, 3);
+    public void HandMake4() => Make(ForgeTable.Hand, 4);
+    public void HandMake5() => Make(ForgeTable.Hand, 5);
+    public void HandMake6() => Make(ForgeTable.Hand, 6);
+    public void HandMake7() => Make(ForgeTable.Hand, 7);
+    public void HandMake8() => Make(ForgeTable.Hand, 8);
+    public void HandMake9() => Make(ForgeTable.Hand, 9);
+    public void HandMake10() => Make(ForgeTable.Hand, 10);
+    public void HandMake11() => Make(ForgeTable.Hand, 11);
+    public void HandMake12() => Make(ForgeTable.Hand, 12);
+    public void HandMake13() => Make(ForgeTable.Hand, 13);
+    public void HandMake14() => Make(ForgeTable.Hand, 14);
+    public bool HandMakeItem(int HandId) => MakeItem(ForgeTable.Hand, HandId);
 }

@@ -6,7 +6,7 @@ namespace Orrim.Tests.Equipment
 {
     public class ForgingTests
     {
-        private static readonly string[] Forged = { "Arms", "Dress", "Trousers", "Boot" };
+        private static readonly string[] Forged = { "Arms", "Dress", "Trousers", "Boot", "Neck", "Hand" };
         public static readonly TheoryData<string> ForgedSlots = new(Forged);
 
         private static ItemSkill Skills(HeadlessGame game) => game.Component<ItemSkill>();
@@ -70,6 +70,10 @@ namespace Orrim.Tests.Equipment
         [InlineData("Trousers", 11)]
         [InlineData("Boot", 7)]
         [InlineData("Boot", 10)]
+        [InlineData("Neck", 10)]
+        [InlineData("Neck", 11)]
+        [InlineData("Hand", 7)]
+        [InlineData("Hand", 8)]
         public void A_recipe_refuses_short_materials_before_a_low_realm_and_takes_nothing(string slot, int piece)
         {
             var recipes = TableFixture.Load("forge-recipes");
@@ -151,6 +155,26 @@ namespace Orrim.Tests.Equipment
             Assert.Equal(table, AllEntries());
         }
 
+        [Fact]
+        public void Pieces_that_share_materials_take_them_apart()
+        {
+            using var game = OpenPanel();
+            Hold(1014, 120); Hold(1010, 30);
+            Data.PlayerStateLevel = 48;
+            game.Forge("Neck", 2);
+            Assert.Equal(("合成成功", 0, 0), (game.TextOf("KitInfo"), Held(1014), Held(1010)));
+            game.Forge("Neck", 3);
+            Assert.Equal(("材料不足", 0), (game.TextOf("KitInfo"), Levels("Neck")[3]));
+
+            Hold(1014, 200);
+            Data.PlayerStateLevel = 30;
+            game.Forge("Hand", 3);
+            Assert.Equal(("境界不足需达到灵寂前期", 200), (game.TextOf("KitInfo"), Held(1014)));
+            game.Forge("Hand", 2);
+            Assert.Equal(("合成成功", 0, 1, 0), (game.TextOf("KitInfo"), Held(1014), Levels("Hand")[2], Levels("Hand")[3]));
+            Assert.Equal("<color=#00FF03>100000炁银</color>,<color=#8D00FF>100灵石</color>", game.TextOf("PlayerKitHandUpMoney2"));
+        }
+
         // 炁银, 灵石, cost entries of piece 1 (炁银, 灵石), forged
         [Theory]
         [InlineData(0f, 0f, 0f, 0f, true)]
@@ -188,6 +212,11 @@ namespace Orrim.Tests.Equipment
         [InlineData("Trousers", 4, "PlayerFightShanBi", -5f)]
         [InlineData("Boot", 3, "PlayerFightSDef", -75f)]
         [InlineData("Boot", 3, "PlayerFightAtkSpeed", 1f)]
+        [InlineData("Neck", 0, "PlayerFightMingZhong", 10f)]
+        [InlineData("Neck", 3, "PlayerFightSDef", -50f)]
+        [InlineData("Neck", 4, "PlayerFightShanBi", -3f)]
+        [InlineData("Hand", 0, "PlayerFightWuChuan", 25f)]
+        [InlineData("Hand", 4, "PlayerFightShanBi", -4f)]
         public void A_forged_piece_counts_in_the_fight_stats_at_once(string slot, int piece, string stat, float change)
         {
             using var game = OpenPanel();
