@@ -1,9 +1,11 @@
+using System.Diagnostics;
 using System.Text;
 using FontStashSharp;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
 using Orrim.Platform;
+using Orrim.Scenes;
 
 namespace Orrim.Desktop
 {
@@ -18,6 +20,9 @@ namespace Orrim.Desktop
         private readonly Queue<Action> typed = new();
         private UiRenderer renderer;
         private MouseState lastMouse;
+        private Point pointerAt = new(int.MinValue, int.MinValue);
+        // whether presses and releases come one by one from the library (else once a frame)
+        private readonly bool buttonEvents;
         private KeyboardState lastKeys;
         private long drawn;
         private bool announcedReady;
@@ -40,6 +45,7 @@ namespace Orrim.Desktop
             Window.Title = "Orrim";
             Window.TextInput += OnTextInput;
             if (engine.Services.Device is DesktopDevice d) d.QuitRequested += () => typed.Enqueue(Exit);
+            buttonEvents = Sdl.WatchButtons();
         }
 
         protected override void LoadContent()
@@ -48,6 +54,11 @@ namespace Orrim.Desktop
             var fonts = new FontSystem(settings);
             foreach (var file in fontFiles) fonts.AddFont(File.ReadAllBytes(file));
             renderer = new UiRenderer(GraphicsDevice, fonts);
+            // The window was made at a default size and then set to its own; some drivers take up
+            // a new size only at a buffer swap, so one blank swap now lets the first frame be
+            // drawn at the window's full size.
+            GraphicsDevice.Clear(new Color(Theme.Ink.R, Theme.Ink.G, Theme.Ink.B));
+            GraphicsDevice.Present();
         }
 
         private void OnTextInput(object sender, TextInputEventArgs e)
@@ -63,10 +74,34 @@ namespace Orrim.Desktop
             }
         }
 
+        /// <summary>The most frames a second the window draws: the game's timers are made for about 60.</summary>
+        public const int MaxFramesPerSecond = 60;
+
+        private readonly Stopwatch frameClock = Stopwatch.StartNew();
+        private long frameDue;
+
+        // Holds a frame back until its turn comes, so the window draws at most 60 frames a second
+        // whatever the display's vertical sync does (a virtual display, or a driver that ignores
+        // it, has none). The turns keep a steady pace; a late frame moves them on instead of
+        // bringing a burst of frames to catch up.
+        private void WaitForFrameTurn()
+        {
+            long period = Stopwatch.Frequency / MaxFramesPerSecond;
+            long now = frameClock.ElapsedTicks;
+            if (now < frameDue)
+            {
+                Thread.Sleep((int)Math.Ceiling((frameDue - now) * 1000.0 / Stopwatch.Frequency));
+                now = frameClock.ElapsedTicks;
+            }
+            frameDue = now - frameDue < period ? frameDue + period : now + period;
+        }
+
         protected override void Update(GameTime gameTime)
         {
+            WaitForFrameTurn();
             renderer.Fit(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
             if (IsActive || options.Control) ReadInput();
+            else while (Sdl.NextButton(out _)) { } // clicks meant for other windows
             if (options.Control) CheckShotRequest();
             while (typed.Count > 0) typed.Dequeue()();
 
@@ -82,18 +117,18 @@ namespace Orrim.Desktop
         {
             var mouse = Mouse.GetState(Window);
             var input = engine.Input;
+            if (buttonEvents)
+            {
+                // every press and release since the last frame, in order, each where it happened
+                while (Sdl.NextButton(out var e)) Button(new Point(e.X, e.Y), e.Down);
+            }
+            else
+            {
+                if (mouse.LeftButton == ButtonState.Pressed && lastMouse.LeftButton == ButtonState.Released) Button(mouse.Position, true);
+                if (mouse.LeftButton == ButtonState.Released && lastMouse.LeftButton == ButtonState.Pressed) Button(mouse.Position, false);
+            }
             var p = renderer.ToCanvas(mouse.Position);
-            if (mouse.Position != lastMouse.Position) input.PointerMove(p);
-            if (mouse.LeftButton == ButtonState.Pressed && lastMouse.LeftButton == ButtonState.Released)
-            {
-                input.PointerDown(p);
-                Echo($"DOWN {mouse.Position.X} {mouse.Position.Y}");
-            }
-            if (mouse.LeftButton == ButtonState.Released && lastMouse.LeftButton == ButtonState.Pressed)
-            {
-                input.PointerUp(p);
-                Echo($"UP {mouse.Position.X} {mouse.Position.Y}");
-            }
+            if (mouse.Position != pointerAt) { pointerAt = mouse.Position; input.PointerMove(p); }
             int wheel = mouse.ScrollWheelValue - lastMouse.ScrollWheelValue;
             if (wheel != 0) input.Wheel(p, wheel / 120f);
             lastMouse = mouse;
@@ -101,6 +136,16 @@ namespace Orrim.Desktop
             var keys = Keyboard.GetState();
             if (keys.IsKeyDown(Keys.F12) && !lastKeys.IsKeyDown(Keys.F12)) shotRequested = true;
             lastKeys = keys;
+        }
+
+        private void Button(Point at, bool down)
+        {
+            var input = engine.Input;
+            var p = renderer.ToCanvas(at);
+            if (at != pointerAt) { pointerAt = at; input.PointerMove(p); }
+            if (down) input.PointerDown(p);
+            else input.PointerUp(p);
+            Echo($"{(down ? "DOWN" : "UP")} {at.X} {at.Y}");
         }
 
         // Test control: what the window received, so a test knows its input has arrived.
