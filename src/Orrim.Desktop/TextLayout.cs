@@ -144,7 +144,8 @@ namespace Orrim.Desktop
                 width += g.Advance;
                 lineSize = MathF.Max(lineSize, g.Size);
             }
-            lines.Add((start, glyphs.Count, width, lineSize));
+            // a text ending in "\n" (as appended messages do) starts no further line
+            if (start < glyphs.Count || lines.Count == 0) lines.Add((start, glyphs.Count, width, lineSize));
 
             var result = new LaidOutText();
             float total = 0;

@@ -108,7 +108,8 @@ namespace Orrim.Desktop
             }
 
             var childClip = clip;
-            bool clips = n.Get<ScrollView>() != null;
+            var view = n.Get<ScrollView>();
+            bool clips = view != null;
             if (clips)
             {
                 childClip = Rectangle.Intersect(clip, rect);
@@ -119,10 +120,29 @@ namespace Orrim.Desktop
                 foreach (var child in n.Children) DrawNode(child, child.BoxIn(box), childClip, input, frame);
             if (clips)
             {
+                if (visible) DrawScrollBar(view, box, rect);
                 batch.End();
                 Begin(clip);
             }
         }
+
+        // A thin bar down the right edge of a view whose content is taller than it: the thumb's
+        // length is the share of the content in view, its place where the view stands.
+        private void DrawScrollBar(ScrollView view, Box box, Rectangle rect)
+        {
+            if (view.Content == null || box.H <= 0) return;
+            float content = view.Content.Rect.Resolve(box).Bottom - box.Y;
+            float max = content - box.H;
+            if (max < 1) return;
+            int w = Math.Max(3, (int)MathF.Round(4 * Scale)), inset = Math.Max(1, (int)Scale);
+            var track = new Rectangle(rect.Right - w - inset, rect.Y + inset, w, Math.Max(0, rect.Height - 2 * inset));
+            int thumb = Math.Max(Math.Min(track.Height, (int)(16 * Scale)), (int)(track.Height * box.H / content));
+            int at = (int)MathF.Round((track.Height - thumb) * Math.Clamp(view.Scroll / max, 0, 1));
+            Fill(track, ScrollTrack);
+            Fill(new Rectangle(track.X, track.Y + at, w, thumb), Theme.Jade);
+        }
+
+        private static readonly Rgba ScrollTrack = new(0x2D, 0x53, 0x47, 0xA0);
 
         private void Fill(Rectangle r, Rgba c)
         {
@@ -210,7 +230,7 @@ namespace Orrim.Desktop
                 var box = labelNode.CanvasBox;
                 var laid = layout.Layout(fit.Label, box, Scale);
                 float insets = MathF.Abs(labelNode.Rect.OffsetMin.Y) + MathF.Abs(labelNode.Rect.OffsetMax.Y);
-                float want = MathF.Max(fit.MinHeight, MathF.Max(n.Parent?.CanvasBox.H ?? 0, laid.Height + insets + 4));
+                float want = MathF.Max(fit.MinHeight, MathF.Max(n.Parent?.CanvasBox.H ?? 0, laid.Height + insets + FitToText.Slack));
                 var r = n.Rect;
                 float have = r.OffsetMax.Y - r.OffsetMin.Y;
                 if (MathF.Abs(have - want) > 0.5f && r.AnchorMin.Y == r.AnchorMax.Y)

@@ -26,12 +26,26 @@ namespace Orrim.Desktop.Tests
             // frames of 0.05 s: the message box's five seconds pass in a hundred frames
             using var w = new GameWindow("game", null, "--fixed-step", "0.05");
             var s = w.Shoot();
+            // the bag tab is left selected: the purchases must show when the player tab comes back
+            ClickOn(w, s, "PlayerBagBtn");
+            s = w.Shoot();
             ClickOn(w, s, "MainTabs/FactPanelBtn");
             s = w.Shoot();
             ClickOn(w, s, "AddAllMoneyBtn");
 
             s = w.Shoot();
             ClickOn(w, s, "MainTabs/ShopPanelBtn");
+            s = w.Shoot();
+            // the offers scroll: a bar at the view's right edge, its thumb at the top
+            var offers = s.Node("LanXiFanShiPanel/Offers");
+            Assert.Equal((0x5C, 0xC9, 0xA0), s.Pixel(offers.X + offers.W - 3, offers.Y + 3));
+            // a burst of six messages: the box shows the newest lines whole, none cut at its top edge
+            var (bx, by) = s.Centre("ItemBuy1Yc");
+            for (int i = 0; i < 6; i++) w.QuickClick(bx, by);
+            s = w.Shoot();
+            var view = s.Node("ShopBuyObject/ShopBuyView");
+            Assert.True(s.Colours(view.X + 2, view.Y, view.W - 12, 2) <= 2, "a message line is cut across the top of the box");
+            Assert.True(s.Colours(view.X + 2, view.Y + view.H - 22, 200, 18) > 8, "the newest message is not in view");
             var tabs = new[]
             {
                 ("LanXiFanShiBtn", "ItemBuy1Kz", "你花费2千炁银购买了1个矿渣"),
@@ -58,12 +72,11 @@ namespace Orrim.Desktop.Tests
             s = w.Shoot();
             ClickOn(w, s, "MainTabs/PlayerPanelBtn");
             s = w.Shoot();
-            ClickOn(w, s, "PlayerBagBtn");
-            s = w.Shoot();
             Assert.Equal(("矿渣", "1"), (s.Node("Item1001/Name").Text, s.Node("Item1001/Count").Text));
             Assert.Equal(("不寻常的黄金", "2"), (s.Node("Item1018/Name").Text, s.Node("Item1018/Count").Text));
             Assert.Equal(("始龙龙鳞化石", "10000"), (s.Node("Item1025/Name").Text, s.Node("Item1025/Count").Text));
-            Assert.Equal(15, s.Nodes.Keys.Count(k => k.EndsWith("/Name") && k.Contains("/ItemBag/")));
+            Assert.Equal(("野菜", "6"), (s.Node("Item1003/Name").Text, s.Node("Item1003/Count").Text));
+            Assert.Equal(16, s.Nodes.Keys.Count(k => k.EndsWith("/Name") && k.Contains("/ItemBag/")));
             var name = s.Node("Item1018/Name");
             Assert.True(s.Colours(name.X, name.Y, name.W, name.H) > 8, "the tile's name was not drawn");
 
