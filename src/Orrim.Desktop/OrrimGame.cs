@@ -14,7 +14,7 @@ namespace Orrim.Desktop
     {
         private readonly GraphicsDeviceManager graphics;
         private readonly Options options;
-        private readonly List<string> fontFiles;
+        private readonly List<MappedFontSource> fontSources;
         private readonly Engine engine;
         private readonly Audio audio = new();
         private readonly Queue<Action> typed = new();
@@ -28,10 +28,10 @@ namespace Orrim.Desktop
         private bool announcedReady;
         private bool shotRequested;
 
-        public OrrimGame(Options options, List<string> fontFiles, Engine engine)
+        public OrrimGame(Options options, List<MappedFontSource> fontSources, Engine engine)
         {
             this.options = options;
-            this.fontFiles = fontFiles;
+            this.fontSources = fontSources;
             this.engine = engine;
             graphics = new GraphicsDeviceManager(this)
             {
@@ -50,9 +50,11 @@ namespace Orrim.Desktop
 
         protected override void LoadContent()
         {
-            var settings = new FontSystemSettings { FontLoader = new CollectionFontLoader(), TextureWidth = 2048, TextureHeight = 2048 };
-            var fonts = new FontSystem(settings);
-            foreach (var file in fontFiles) fonts.AddFont(File.ReadAllBytes(file));
+            // A 1024 x 1024 atlas holds the game's glyphs at both common window sizes; the font
+            // system adds another when one fills up.
+            var loader = new OpenedFontLoader();
+            var fonts = new FontSystem(new FontSystemSettings { FontLoader = loader, TextureWidth = 1024, TextureHeight = 1024 });
+            foreach (var source in fontSources) fonts.AddFont(loader.Ticket(source));
             renderer = new UiRenderer(GraphicsDevice, fonts);
             // The window was made at a default size and then set to its own; some drivers take up
             // a new size only at a buffer swap, so one blank swap now lets the first frame be
