@@ -9,7 +9,7 @@ using Orrim.Scenes;
 
 namespace Orrim.Desktop
 {
-    /// <summary>The game's window: one engine frame per update, the UI tree drawn per draw.</summary>
+    /// <summary>The game's window: one engine frame per update, the UI tree drawn when its picture changed.</summary>
     public sealed class OrrimGame : Game
     {
         private readonly GraphicsDeviceManager graphics;
@@ -24,7 +24,6 @@ namespace Orrim.Desktop
         // whether presses and releases come one by one from the library (else once a frame)
         private readonly bool buttonEvents;
         private KeyboardState lastKeys;
-        private long drawn;
         private bool announcedReady;
         private bool shotRequested;
 
@@ -111,8 +110,31 @@ namespace Orrim.Desktop
             if (options.FixedStep > 0) dt = options.FixedStep;
             engine.Step(Math.Clamp(dt, 0f, 0.25f));
             audio.Update(engine.Scene);
+            stepped++;
+            lastFrame = options.Frames > 0 && stepped >= options.Frames;
+            DrawOnlyWhatChanged();
             if (engine.QuitRequested) Exit();
             base.Update(gameTime);
+        }
+
+        private long stepped;
+        private bool lastFrame;
+        private long drawnAt = long.MinValue / 2;
+
+        // An idle game's picture seldom changes: a frame whose picture is the one on screen is
+        // not drawn again (drawing is most of what a frame costs, all of it without a graphics
+        // card). The window is still drawn when it was shown, uncovered or resized, and once a second.
+        private void DrawOnlyWhatChanged()
+        {
+            bool changed = renderer.Record(engine.Scene, engine.Input, stepped);
+            bool window = Sdl.TakeWindowChange();
+            long now = frameClock.ElapsedTicks;
+            if (changed || window || lastFrame || shotRequested || now - drawnAt >= Stopwatch.Frequency)
+            {
+                drawnAt = now;
+                return;
+            }
+            SuppressDraw();
         }
 
         private void ReadInput()
@@ -169,9 +191,8 @@ namespace Orrim.Desktop
 
         protected override void Draw(GameTime gameTime)
         {
-            renderer.Draw(engine.Scene, engine.Input, drawn);
-            drawn++;
-            bool last = options.Frames > 0 && drawn >= options.Frames;
+            renderer.Draw();
+            bool last = lastFrame;
             if ((last && options.Screenshot != null) || shotRequested)
             {
                 shotRequested = false;

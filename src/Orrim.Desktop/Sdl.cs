@@ -9,13 +9,13 @@ namespace Orrim.Desktop
 
     /// <summary>
     /// The few calls the window makes to the SDL library under the framework directly: which video
-    /// driver the window went to, and every left-button press and release as it arrives, so that a
-    /// press and release between two frames still make a click. Without the library (or with one
+    /// driver the window went to, every left-button press and release as it arrives (so that a
+    /// press and release between two frames still make a click), and changes to the window. Without the library (or with one
     /// lacking a call) each answers "unknown" and the window falls back to what the framework gives.
     /// </summary>
     public static unsafe class Sdl
     {
-        private const uint MouseButtonDown = 0x401, MouseButtonUp = 0x402;
+        private const uint WindowEvent = 0x200, MouseButtonDown = 0x401, MouseButtonUp = 0x402;
         private const byte LeftButton = 1;
 
         private static readonly ConcurrentQueue<ButtonEvent> Buttons = new();
@@ -74,6 +74,11 @@ namespace Orrim.Desktop
         /// <summary>The next button event not yet taken, oldest first.</summary>
         public static bool NextButton(out ButtonEvent e) => Buttons.TryDequeue(out e);
 
+        private static int windowChanged;
+
+        /// <summary>Whether the window was shown, uncovered, resized or focused since the last call (its picture must be drawn again).</summary>
+        public static bool TakeWindowChange() => Interlocked.Exchange(ref windowChanged, 0) != 0;
+
         // Called by the library for every event it queues (on the thread that pumps the events).
         // The mouse-button event: type (u32), timestamp, window, mouse id, then button, state,
         // clicks and a padding byte, then x and y (s32).
@@ -81,6 +86,7 @@ namespace Orrim.Desktop
         private static int OnEvent(IntPtr userdata, IntPtr ev)
         {
             uint type = *(uint*)ev;
+            if (type == WindowEvent) { Interlocked.Exchange(ref windowChanged, 1); return 1; }
             if (type != MouseButtonDown && type != MouseButtonUp) return 1;
             byte* p = (byte*)ev;
             if (p[16] != LeftButton) return 1;

@@ -53,25 +53,74 @@ namespace Orrim.Desktop
 
         private static Color C(Rgba c) => new(c.R, c.G, c.B, c.A);
 
-        public void Draw(Scene scene, UiInput input, long frame)
+        // What a frame draws, as a list: filled rectangles, text runs and clip changes. The list
+        // of the last drawn frame is kept, so a frame that would draw the same picture is skipped.
+        private enum OpKind : byte { Fill, Text, Clip }
+
+        private readonly record struct DrawOp(OpKind Kind, Rectangle Rect, Color Colour, string Text, float Pixels, Vector2 At);
+
+        private List<DrawOp> ops = new(), drawnOps = new();
+        private bool opsDrawn, recorded;
+
+        /// <summary>
+        /// Works out what the scene looks like now; true when that differs from the picture last
+        /// drawn (then <see cref="Draw"/> draws it).
+        /// </summary>
+        public bool Record(Scene scene, UiInput input, long frame)
         {
+            ops.Clear();
+            if (scene != null)
+            {
+                var full = new Rectangle(0, 0, device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
+                FitContents(scene.Root);
+                ops.Add(new DrawOp(OpKind.Clip, full, default, null, 0, default));
+                DrawNode(scene.Root, scene.Root.CanvasBox, full, input, frame);
+            }
+            recorded = true;
+            return !opsDrawn || !SameOps(ops, drawnOps);
+        }
+
+        private static bool SameOps(List<DrawOp> a, List<DrawOp> b)
+        {
+            if (a.Count != b.Count) return false;
+            for (int i = 0; i < a.Count; i++)
+                if (a[i] != b[i]) return false;
+            return true;
+        }
+
+        /// <summary>Draws the picture the last <see cref="Record"/> worked out.</summary>
+        public void Draw()
+        {
+            if (recorded)
+            {
+                (drawnOps, ops) = (ops, drawnOps);
+                recorded = false;
+                opsDrawn = true;
+            }
             device.Clear(C(Theme.Ink));
-            if (scene == null) return;
-            var full = new Rectangle(0, 0, device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
-            FitContents(scene.Root);
-            Begin(full);
-            DrawNode(scene.Root, scene.Root.CanvasBox, full, input, frame);
-            batch.End();
+            bool open = false;
+            foreach (var op in drawnOps)
+            {
+                switch (op.Kind)
+                {
+                    case OpKind.Clip:
+                        if (open) batch.End();
+                        device.ScissorRectangle = op.Rect;
+                        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, null, clipped);
+                        open = true;
+                        break;
+                    case OpKind.Fill:
+                        batch.Draw(pixel, op.Rect, op.Colour);
+                        break;
+                    case OpKind.Text:
+                        layout.Font(op.Pixels).DrawText(batch, op.Text, op.At, op.Colour);
+                        break;
+                }
+            }
+            if (open) batch.End();
         }
 
-        private Rectangle currentClip;
-
-        private void Begin(Rectangle clip)
-        {
-            currentClip = clip;
-            device.ScissorRectangle = clip;
-            batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, null, clipped);
-        }
+        private void Begin(Rectangle clip) => ops.Add(new DrawOp(OpKind.Clip, clip, default, null, 0, default));
 
         private void DrawNode(Node n, Box box, Rectangle clip, UiInput input, long frame)
         {
@@ -113,7 +162,6 @@ namespace Orrim.Desktop
             if (clips)
             {
                 childClip = Rectangle.Intersect(clip, rect);
-                batch.End();
                 Begin(childClip);
             }
             if (!clips || childClip.Width > 0 && childClip.Height > 0)
@@ -121,7 +169,6 @@ namespace Orrim.Desktop
             if (clips)
             {
                 if (visible) DrawScrollBar(view, box, rect);
-                batch.End();
                 Begin(clip);
             }
         }
@@ -147,7 +194,7 @@ namespace Orrim.Desktop
         private void Fill(Rectangle r, Rgba c)
         {
             if (c.A == 0 || r.Width <= 0 || r.Height <= 0) return;
-            batch.Draw(pixel, r, C(c));
+            ops.Add(new DrawOp(OpKind.Fill, r, C(c), null, 0, default));
         }
 
         private void Frame(Rectangle r, Rgba c, int w)
@@ -203,10 +250,10 @@ namespace Orrim.Desktop
         {
             foreach (var run in laid.Runs)
             {
-                var font = layout.Font(TextLayout.PixelSize(run.Size, Scale));
+                float px = TextLayout.PixelSize(run.Size, Scale);
                 var pos = new Vector2(MathF.Round((box.X + run.X) * Scale + Offset.X), MathF.Round((box.Y + run.Y) * Scale + Offset.Y));
-                font.DrawText(batch, run.Text, pos, C(run.Colour));
-                if (run.Bold) font.DrawText(batch, run.Text, pos + new Vector2(1, 0), C(run.Colour));
+                ops.Add(new DrawOp(OpKind.Text, default, C(run.Colour), run.Text, px, pos));
+                if (run.Bold) ops.Add(new DrawOp(OpKind.Text, default, C(run.Colour), run.Text, px, pos + new Vector2(1, 0)));
             }
         }
 
