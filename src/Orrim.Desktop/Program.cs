@@ -15,6 +15,8 @@ namespace Orrim.Desktop
         public bool Control;
         /// <summary>Steps every frame by this many seconds instead of the measured time.</summary>
         public float FixedStep;
+        /// <summary>Seeds the game's random numbers, so a run can be repeated.</summary>
+        public int? Seed;
 
         /// <summary>Every option with its meaning, as --help prints them.</summary>
         public static readonly (string Option, string Meaning)[] Help =
@@ -25,6 +27,7 @@ namespace Orrim.Desktop
             ("--screenshot 文件.png", "与 --frames 同用：退出前把最后一帧存为 PNG (with --frames: write the last frame as PNG)"),
             ("--control", "测试用：首帧后打印 READY，回显收到的输入，数据目录出现 shoot.request 时截图 (for tests: print READY, echo input, shoot on request)"),
             ("--fixed-step 秒", "测试用：每帧按固定秒数推进，而不是实际经过的时间 (for tests: step every frame by this many seconds)"),
+            ("--seed N", "设定随机数种子（战斗、掉落），以便重现一次运行 (seed the random numbers: fights, drops, so a run can be repeated)"),
             ("-h, --help", "显示本帮助 (show this help)"),
         };
 
@@ -64,6 +67,10 @@ namespace Orrim.Desktop
                     case "--fixed-step":
                         if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out o.FixedStep) || o.FixedStep <= 0 || o.FixedStep > 1)
                             error = "--fixed-step 需要 0 到 1 之间的秒数";
+                        break;
+                    case "--seed":
+                        if (int.TryParse(Next(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)) o.Seed = seed;
+                        else error = "--seed 需要一个整数";
                         break;
                     case "-h": case "--help": error = ""; break;
                     default: error = "未知参数: " + args[i]; break;
@@ -114,7 +121,7 @@ namespace Orrim.Desktop
                 return 69;
             }
 
-            var services = Services.Desktop(folder);
+            var services = Services.Desktop(folder, seed: options.Seed);
             Log.ToConsole = !options.Control;
             Log.ToFile(Path.Combine(services.Device.PersistentDataPath, "debug.log"));
             var engine = new Engine(services);
@@ -147,6 +154,7 @@ namespace Orrim.Desktop
                 }
                 game.Run();
             }
+            engine.Shutdown();
             Log.ToFile(null);
             return 0;
         }

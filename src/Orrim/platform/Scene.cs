@@ -132,6 +132,14 @@ namespace Orrim.Platform
             Layout.Apply(Root);
         }
 
+        /// <summary>Tells every woken component that the application ends, in scene order.</summary>
+        internal void ApplicationQuit()
+        {
+            Compact();
+            foreach (var c in components.ToArray())
+                if (c.Awoken && !c.Destroyed) c.OnApplicationQuit();
+        }
+
         internal void Unload()
         {
             Compact();
