@@ -120,7 +120,7 @@ namespace Orrim.Desktop
             if (open) batch.End();
         }
 
-        private void Begin(Rectangle clip) => ops.Add(new DrawOp(OpKind.Clip, clip, default, null, 0, default));
+        private void ClipTo(Rectangle clip) => ops.Add(new DrawOp(OpKind.Clip, clip, default, null, 0, default));
 
         private void DrawNode(Node n, Box box, Rectangle clip, UiInput input, long frame)
         {
@@ -162,14 +162,14 @@ namespace Orrim.Desktop
             if (clips)
             {
                 childClip = Rectangle.Intersect(clip, rect);
-                Begin(childClip);
+                ClipTo(childClip);
             }
             if (!clips || childClip.Width > 0 && childClip.Height > 0)
                 foreach (var child in n.Children) DrawNode(child, child.BoxIn(box), childClip, input, frame);
             if (clips)
             {
                 if (visible) DrawScrollBar(view, box, rect);
-                Begin(clip);
+                ClipTo(clip);
             }
         }
 
