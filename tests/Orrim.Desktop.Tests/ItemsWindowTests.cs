@@ -40,12 +40,14 @@ namespace Orrim.Desktop.Tests
             var offers = s.Node("LanXiFanShiPanel/Offers");
             Assert.Equal((0x5C, 0xC9, 0xA0), s.Pixel(offers.X + offers.W - 3, offers.Y + 3));
             // a burst of six messages: the box shows the newest lines whole, none cut at its top edge
-            var (bx, by) = s.Centre("ItemBuy1Yc");
+            var (bx, by) = s.Centre("ItemBuy1Xm");
             for (int i = 0; i < 6; i++) w.QuickClick(bx, by);
             s = w.Shoot();
             var view = s.Node("ShopBuyObject/ShopBuyView");
             Assert.True(s.Colours(view.X + 2, view.Y, view.W - 12, 2) <= 2, "a message line is cut across the top of the box");
             Assert.True(s.Colours(view.X + 2, view.Y + view.H - 22, 200, 18) > 8, "the newest message is not in view");
+            // the purchases below start a period of their own
+            ShootUntil(w, x => !x.Shows("Panels/ShopPanel/ShopLanXiShopPanel/ShopBuyObject"), "the message box to close");
             var tabs = new[]
             {
                 ("LanXiFanShiBtn", "ItemBuy1Kz", "你花费2千炁银购买了1个矿渣"),
@@ -75,8 +77,12 @@ namespace Orrim.Desktop.Tests
             Assert.Equal(("矿渣", "1"), (s.Node("Item1001/Name").Text, s.Node("Item1001/Count").Text));
             Assert.Equal(("不寻常的黄金", "2"), (s.Node("Item1018/Name").Text, s.Node("Item1018/Count").Text));
             Assert.Equal(("始龙龙鳞化石", "10000"), (s.Node("Item1025/Name").Text, s.Node("Item1025/Count").Text));
-            Assert.Equal(("野菜", "6"), (s.Node("Item1003/Name").Text, s.Node("Item1003/Count").Text));
-            Assert.Equal(16, s.Nodes.Keys.Count(k => k.EndsWith("/Name") && k.Contains("/ItemBag/")));
+            Assert.Equal(("朽木", "6"), (s.Node("Item1005/Name").Text, s.Node("Item1005/Count").Text));
+            // shown: the ten granted kinds and the six bought ones, and what the fights of the
+            // first map may have dropped meanwhile (上好农家饭, 野菜)
+            var shownKinds = s.Nodes.Keys.Where(k => k.EndsWith("/Name") && k.Contains("/ItemBag/Item"))
+                .Select(k => int.Parse(k.Split('/')[^2]["Item".Length..])).Except(new[] { 1002, 1003 }).Order();
+            Assert.Equal(new[] { 1001, 1005, 1018, 1025, 1027, 1028, 1029, 1033, 1035, 1036, 1037, 1038, 1041, 1042, 1043, 1051 }, shownKinds);
             var name = s.Node("Item1018/Name");
             Assert.True(s.Colours(name.X, name.Y, name.W, name.H) > 8, "the tile's name was not drawn");
 
