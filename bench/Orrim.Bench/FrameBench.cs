@@ -4,7 +4,7 @@ using Orrim.Platform;
 namespace Orrim.Bench
 {
     /// <summary>The main scene stepped headless: what one frame of the game costs without drawing.</summary>
-    [MemoryDiagnoser]
+    [MemoryDiagnoser, MedianColumn]
     public class FrameBench
     {
         private HeadlessGame game;

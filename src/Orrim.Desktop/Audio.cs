@@ -10,10 +10,14 @@ namespace Orrim.Desktop
         private SoundEffectInstance voice;
         private bool broken;
 
+        private Scene seenScene;
+        private MusicPlayer player;
+
         public void Update(Scene scene)
         {
             if (broken || scene == null) return;
-            var player = scene.FindComponent<MusicPlayer>();
+            // the player is looked up once per scene, not in every frame
+            if (scene != seenScene) { seenScene = scene; player = scene.FindComponent<MusicPlayer>(); }
             bool want = player != null && player.Playing;
             try
             {

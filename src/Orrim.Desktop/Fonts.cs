@@ -1,66 +1,87 @@
 using System.Diagnostics;
-using FontStashSharp;
+using System.Globalization;
+using System.IO.MemoryMappedFiles;
 using FontStashSharp.Interfaces;
 using StbTrueTypeSharp;
 
 namespace Orrim.Desktop
 {
-    /// <summary>Finds the fonts to draw with: a Latin font first, then a CJK font for everything else.</summary>
+    /// <summary>One face of a font file: a plain font file has face 0 only, a collection (.ttc) several.</summary>
+    public readonly record struct FontFace(string File, int Index);
+
+    /// <summary>
+    /// Finds the fonts to draw with. Noto Sans CJK SC comes first where it is installed (it draws
+    /// every character the game uses at one size, 炁 included); otherwise a Latin font comes
+    /// first and a CJK font after it for everything else.
+    /// </summary>
     public static class FontFinder
     {
-        public const string CjkPackage = "fonts-wqy-microhei";
+        /// <summary>The Debian package of the preferred font, named when the machine has no CJK font.</summary>
+        public const string CjkPackage = "fonts-noto-cjk";
 
-        private static readonly string[] CjkFallbacks =
+        private const string PreferredFamily = "Noto Sans CJK SC";
+
+        // Debian's Noto collection holds the Japanese, Korean, Simplified and Traditional Chinese
+        // faces in that order: the Simplified Chinese one is face 2.
+        private static readonly FontFace[] CjkFallbacks =
         {
-            "/usr/share/fonts/truetype/wqy/wqy-microhei.ttc",
-            "/usr/share/fonts/truetype/wqy/wqy-zenhei.ttc",
-            "/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc",
-            "/usr/share/fonts/truetype/arphic/uming.ttc",
-            "/usr/share/fonts/truetype/droid/DroidSansFallbackFull.ttf",
-            @"C:\Windows\Fonts\msyh.ttc",
-            @"C:\Windows\Fonts\simhei.ttf",
-            @"C:\Windows\Fonts\simsun.ttc",
-            "/System/Library/Fonts/PingFang.ttc",
-            "/System/Library/Fonts/STHeiti Light.ttc",
-            "/Library/Fonts/Arial Unicode.ttf",
+            new("/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc", 2),
+            new("/usr/share/fonts/truetype/wqy/wqy-microhei.ttc", 0),
+            new("/usr/share/fonts/truetype/wqy/wqy-zenhei.ttc", 0),
+            new("/usr/share/fonts/truetype/arphic/uming.ttc", 0),
+            new("/usr/share/fonts/truetype/droid/DroidSansFallbackFull.ttf", 0),
+            new(@"C:\Windows\Fonts\msyh.ttc", 0),
+            new(@"C:\Windows\Fonts\simhei.ttf", 0),
+            new(@"C:\Windows\Fonts\simsun.ttc", 0),
+            new("/System/Library/Fonts/PingFang.ttc", 0),
+            new("/System/Library/Fonts/STHeiti Light.ttc", 0),
+            new("/Library/Fonts/Arial Unicode.ttf", 0),
         };
 
-        private static readonly string[] LatinFallbacks =
+        private static readonly FontFace[] LatinFallbacks =
         {
-            "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
-            "/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf",
-            @"C:\Windows\Fonts\segoeui.ttf",
-            @"C:\Windows\Fonts\arial.ttf",
-            "/System/Library/Fonts/Helvetica.ttc",
+            new("/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", 0),
+            new("/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf", 0),
+            new(@"C:\Windows\Fonts\segoeui.ttf", 0),
+            new(@"C:\Windows\Fonts\arial.ttf", 0),
+            new("/System/Library/Fonts/Helvetica.ttc", 0),
         };
 
-        /// <summary>The font files to chain, Latin first; null when no font with Chinese glyphs exists.</summary>
-        public static List<string> Find()
+        /// <summary>The fonts to chain, opened, in the order glyphs are looked up; null when no font has the Chinese glyphs.</summary>
+        public static List<MappedFontSource> Find()
         {
-            var cjk = Match(":lang=zh-cn", requireChinese: true) ?? CjkFallbacks.FirstOrDefault(File.Exists);
-            if (cjk == null || !HasChinese(cjk)) return null;
-            var latin = Match("sans-serif:lang=en", requireChinese: false) ?? LatinFallbacks.FirstOrDefault(File.Exists);
-            var chain = new List<string>();
-            if (latin != null && latin != cjk) chain.Add(latin);
-            chain.Add(cjk);
+            var cjk = Open(Ask("fc-list", PreferredFamily + ":style=Regular"), requireChinese: true);
+            bool preferred = cjk != null;
+            cjk ??= Open(Ask("fc-match", ":lang=zh-cn"), requireChinese: true);
+            if (cjk == null)
+                foreach (var f in CjkFallbacks)
+                    if ((cjk = Open(f, requireChinese: true)) != null) { preferred = f == CjkFallbacks[0]; break; }
+            if (cjk == null) return null;
+
+            var latinFace = Ask("fc-match", "sans-serif:lang=en") ?? LatinFallbacks.FirstOrDefault(f => File.Exists(f.File));
+            var latin = latinFace is { } lf && lf.File != cjk.Face.File ? Open(lf, requireChinese: false) : null;
+            var chain = new List<MappedFontSource>();
+            if (preferred) chain.Add(cjk);
+            if (latin != null) chain.Add(latin);
+            if (!preferred) chain.Add(cjk);
             return chain;
         }
 
-        // Asks fontconfig; missing fontconfig or a font without the glyphs gives null.
-        private static string Match(string pattern, bool requireChinese)
+        // One font from fontconfig ("fc-list" or "fc-match" with a pattern); null without fontconfig or a match.
+        private static FontFace? Ask(string tool, string pattern)
         {
             try
             {
-                var psi = new ProcessStartInfo("fc-match") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-                psi.ArgumentList.Add("--format=%{file}");
+                var psi = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+                psi.ArgumentList.Add("--format=%{file}\t%{index}\n");
                 psi.ArgumentList.Add(pattern);
                 using var p = Process.Start(psi);
                 if (p == null) return null;
-                var file = p.StandardOutput.ReadToEnd().Trim();
+                var first = p.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
                 p.WaitForExit(5000);
-                if (string.IsNullOrEmpty(file) || !File.Exists(file)) return null;
-                if (requireChinese && !HasChinese(file)) return null;
-                return file;
+                var parts = first?.Split('\t');
+                if (parts == null || parts.Length != 2 || !File.Exists(parts[0])) return null;
+                return new FontFace(parts[0], int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var i) ? i : 0);
             }
             catch (Exception)
             {
@@ -68,57 +89,113 @@ namespace Orrim.Desktop
             }
         }
 
-        /// <summary>Whether face 0 of a font file has glyphs for common Chinese characters.</summary>
-        public static bool HasChinese(string file)
+        private static MappedFontSource Open(FontFace? face, bool requireChinese)
         {
+            if (face is not { } f || !File.Exists(f.File)) return null;
+            var source = MappedFontSource.TryOpen(f);
+            if (source != null && requireChinese && !source.HasChinese)
+            {
+                source.Dispose();
+                return null;
+            }
+            return source;
+        }
+    }
+
+    /// <summary>
+    /// Hands fonts that are already open to the font system, which takes fonts as bytes: each
+    /// font is given as a ticket, a small array standing for it.
+    /// </summary>
+    public sealed class OpenedFontLoader : IFontLoader
+    {
+        private readonly Dictionary<byte[], IFontSource> tickets = new(ReferenceEqualityComparer.Instance);
+
+        public byte[] Ticket(IFontSource source)
+        {
+            var ticket = new byte[1];
+            tickets[ticket] = source;
+            return ticket;
+        }
+
+        public IFontSource Load(byte[] data) =>
+            tickets.TryGetValue(data, out var source) ? source : throw new ArgumentException("not a ticket of this loader");
+    }
+
+    /// <summary>
+    /// A font face rasterised with stb_truetype straight from its file mapped into memory: only the
+    /// parts of the file the game's characters need are ever read (a CJK collection is 20 MB).
+    /// </summary>
+    public sealed unsafe class MappedFontSource : IFontSource
+    {
+        private readonly MemoryMappedFile file;
+        private readonly MemoryMappedViewAccessor view;
+        private readonly StbTrueType.stbtt_fontinfo font;
+        private bool disposed;
+
+        public FontFace Face { get; }
+
+        private MappedFontSource(FontFace face, MemoryMappedFile file, MemoryMappedViewAccessor view, StbTrueType.stbtt_fontinfo font)
+        {
+            Face = face;
+            this.file = file;
+            this.view = view;
+            this.font = font;
+        }
+
+        /// <summary>The face opened, or null when the file is not a font or has no such face.</summary>
+        public static MappedFontSource TryOpen(FontFace face)
+        {
+            MemoryMappedFile file = null;
+            MemoryMappedViewAccessor view = null;
             try
             {
-                var data = File.ReadAllBytes(file);
-                var font = CollectionFontSource.OpenFace(data);
-                if (font == null) return false;
-                return StbTrueType.stbtt_FindGlyphIndex(font, '修') != 0 && StbTrueType.stbtt_FindGlyphIndex(font, '炁') != 0;
+                long length = new FileInfo(face.File).Length;
+                if (length < 12) return null;
+                file = MemoryMappedFile.CreateFromFile(face.File, FileMode.Open, null, 0, MemoryMappedFileAccess.Read);
+                view = file.CreateViewAccessor(0, 0, MemoryMappedFileAccess.Read);
+                byte* data = null;
+                view.SafeMemoryMappedViewHandle.AcquirePointer(ref data);
+                data += view.PointerOffset;
+                int offset = StbTrueType.stbtt_GetFontOffsetForIndex(data, face.Index);
+                var font = new StbTrueType.stbtt_fontinfo();
+                if (offset < 0 || offset >= length || StbTrueType.stbtt_InitFont(font, data, offset) == 0)
+                {
+                    view.SafeMemoryMappedViewHandle.ReleasePointer();
+                    view.Dispose();
+                    file.Dispose();
+                    return null;
+                }
+                return new MappedFontSource(face, file, view, font);
             }
-            catch (Exception)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
             {
-                return false;
+                view?.Dispose();
+                file?.Dispose();
+                return null;
             }
         }
-    }
 
-    /// <summary>Loads fonts for the font system, including face 0 of a .ttc collection.</summary>
-    public sealed class CollectionFontLoader : IFontLoader
-    {
-        public IFontSource Load(byte[] data) => new CollectionFontSource(data);
-    }
+        /// <summary>Whether the face has glyphs for common Chinese characters, 炁 among them.</summary>
+        public bool HasChinese => StbTrueType.stbtt_FindGlyphIndex(font, '修') != 0 && StbTrueType.stbtt_FindGlyphIndex(font, '炁') != 0;
 
-    /// <summary>A font face rasterised with stb_truetype, opened at its offset inside the file.</summary>
-    public sealed unsafe class CollectionFontSource : IFontSource
-    {
-        private readonly StbTrueType.stbtt_fontinfo font;
-        private readonly byte[] data;
+        /// <summary>
+        /// The share of a text size that a font's em square takes. Fonts differ in how much room
+        /// they keep above and below their glyphs, so sizing by em keeps every font of the chain
+        /// (Chinese and Latin) at one glyph size; 0.85 is what the common CJK fonts' own
+        /// proportions give.
+        /// </summary>
+        public const float EmShare = 0.85f;
 
-        public CollectionFontSource(byte[] data)
-        {
-            this.data = data;
-            font = OpenFace(data) ?? throw new InvalidDataException("not a font file");
-        }
+        private float Scale(float fontSize) => StbTrueType.stbtt_ScaleForMappingEmToPixels(font, fontSize * EmShare);
 
-        internal static StbTrueType.stbtt_fontinfo OpenFace(byte[] data)
-        {
-            int offset;
-            fixed (byte* p = data) offset = StbTrueType.stbtt_GetFontOffsetForIndex(p, 0);
-            if (offset < 0) return null;
-            return StbTrueType.CreateFont(data, offset);
-        }
-
+        // A line is fontSize high, the baseline where the font's own proportions put it.
         public void GetMetricsForSize(float fontSize, out int ascent, out int descent, out int lineHeight)
         {
             int a, d, gap;
             StbTrueType.stbtt_GetFontVMetrics(font, &a, &d, &gap);
-            float scale = StbTrueType.stbtt_ScaleForPixelHeight(font, fontSize);
-            ascent = (int)(a * scale + 0.5f);
-            descent = (int)(d * scale - 0.5f);
-            lineHeight = ascent - descent + (int)(gap * scale + 0.5f);
+            lineHeight = (int)(fontSize + 0.5f);
+            ascent = a - d > 0 ? (int)(fontSize * a / (a - d) + 0.5f) : lineHeight;
+            descent = ascent - lineHeight;
         }
 
         public int? GetGlyphId(int codepoint)
@@ -131,7 +208,7 @@ namespace Orrim.Desktop
         {
             int adv, lsb;
             StbTrueType.stbtt_GetGlyphHMetrics(font, glyphId, &adv, &lsb);
-            float scale = StbTrueType.stbtt_ScaleForPixelHeight(font, fontSize);
+            float scale = Scale(fontSize);
             advance = (int)(adv * scale + 0.5f);
             int a, b, c, d;
             StbTrueType.stbtt_GetGlyphBitmapBox(font, glyphId, scale, scale, &a, &b, &c, &d);
@@ -140,19 +217,27 @@ namespace Orrim.Desktop
 
         public void RasterizeGlyphBitmap(int glyphId, float fontSize, byte[] buffer, int startIndex, int outWidth, int outHeight, int outStride)
         {
-            float scale = StbTrueType.stbtt_ScaleForPixelHeight(font, fontSize);
+            float scale = Scale(fontSize);
             fixed (byte* b = &buffer[startIndex])
                 StbTrueType.stbtt_MakeGlyphBitmap(font, b, outWidth, outHeight, outStride, scale, scale, glyphId);
         }
 
         public int GetGlyphKernAdvance(int previousGlyphId, int glyphId, float fontSize)
         {
-            float scale = StbTrueType.stbtt_ScaleForPixelHeight(font, fontSize);
+            float scale = Scale(fontSize);
             return (int)(StbTrueType.stbtt_GetGlyphKernAdvance(font, previousGlyphId, glyphId) * scale);
         }
 
-        public void Dispose() => (font as IDisposable)?.Dispose();
+        public void Dispose()
+        {
+            if (disposed) return;
+            disposed = true;
+            font.Dispose();
+            view.SafeMemoryMappedViewHandle.ReleasePointer();
+            view.Dispose();
+            file.Dispose();
+        }
 
-        public override string ToString() => $"font ({data.Length} bytes)";
+        public override string ToString() => $"{Face.File} (face {Face.Index})";
     }
 }

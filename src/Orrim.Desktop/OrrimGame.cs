@@ -1,32 +1,36 @@
+using System.Diagnostics;
 using System.Text;
 using FontStashSharp;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
 using Orrim.Platform;
+using Orrim.Scenes;
 
 namespace Orrim.Desktop
 {
-    /// <summary>The game's window: one engine frame per update, the UI tree drawn per draw.</summary>
+    /// <summary>The game's window: one engine frame per update, the UI tree drawn when its picture changed.</summary>
     public sealed class OrrimGame : Game
     {
         private readonly GraphicsDeviceManager graphics;
         private readonly Options options;
-        private readonly List<string> fontFiles;
+        private readonly List<MappedFontSource> fontSources;
         private readonly Engine engine;
         private readonly Audio audio = new();
         private readonly Queue<Action> typed = new();
         private UiRenderer renderer;
         private MouseState lastMouse;
+        private Point pointerAt = new(int.MinValue, int.MinValue);
+        // whether presses and releases come one by one from the library (else once a frame)
+        private readonly bool buttonEvents;
         private KeyboardState lastKeys;
-        private long drawn;
         private bool announcedReady;
         private bool shotRequested;
 
-        public OrrimGame(Options options, List<string> fontFiles, Engine engine)
+        public OrrimGame(Options options, List<MappedFontSource> fontSources, Engine engine)
         {
             this.options = options;
-            this.fontFiles = fontFiles;
+            this.fontSources = fontSources;
             this.engine = engine;
             graphics = new GraphicsDeviceManager(this)
             {
@@ -42,14 +46,22 @@ namespace Orrim.Desktop
             if (engine.Services.Device is DesktopDevice d) d.QuitRequested += () => typed.Enqueue(Exit);
             // closing the window lets the game keep its last state before it ends
             Exiting += (_, _) => engine.Shutdown();
+            buttonEvents = Sdl.WatchButtons();
         }
 
         protected override void LoadContent()
         {
-            var settings = new FontSystemSettings { FontLoader = new CollectionFontLoader(), TextureWidth = 2048, TextureHeight = 2048 };
-            var fonts = new FontSystem(settings);
-            foreach (var file in fontFiles) fonts.AddFont(File.ReadAllBytes(file));
+            // A 1024 x 1024 atlas holds the game's glyphs at both common window sizes; the font
+            // system adds another when one fills up.
+            var loader = new OpenedFontLoader();
+            var fonts = new FontSystem(new FontSystemSettings { FontLoader = loader, TextureWidth = 1024, TextureHeight = 1024 });
+            foreach (var source in fontSources) fonts.AddFont(loader.Ticket(source));
             renderer = new UiRenderer(GraphicsDevice, fonts);
+            // The window was made at a default size and then set to its own; some drivers take up
+            // a new size only at a buffer swap, so one blank swap now lets the first frame be
+            // drawn at the window's full size.
+            GraphicsDevice.Clear(new Color(Theme.Ink.R, Theme.Ink.G, Theme.Ink.B));
+            GraphicsDevice.Present();
         }
 
         private void OnTextInput(object sender, TextInputEventArgs e)
@@ -65,10 +77,34 @@ namespace Orrim.Desktop
             }
         }
 
+        /// <summary>The most frames a second the window draws: the game's timers are made for about 60.</summary>
+        public const int MaxFramesPerSecond = 60;
+
+        private readonly Stopwatch frameClock = Stopwatch.StartNew();
+        private long frameDue;
+
+        // Holds a frame back until its turn comes, so the window draws at most 60 frames a second
+        // whatever the display's vertical sync does (a virtual display, or a driver that ignores
+        // it, has none). The turns keep a steady pace; a late frame moves them on instead of
+        // bringing a burst of frames to catch up.
+        private void WaitForFrameTurn()
+        {
+            long period = Stopwatch.Frequency / MaxFramesPerSecond;
+            long now = frameClock.ElapsedTicks;
+            if (now < frameDue)
+            {
+                Thread.Sleep((int)Math.Ceiling((frameDue - now) * 1000.0 / Stopwatch.Frequency));
+                now = frameClock.ElapsedTicks;
+            }
+            frameDue = now - frameDue < period ? frameDue + period : now + period;
+        }
+
         protected override void Update(GameTime gameTime)
         {
+            WaitForFrameTurn();
             renderer.Fit(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
             if (IsActive || options.Control) ReadInput();
+            else while (Sdl.NextButton(out _)) { } // clicks meant for other windows
             if (options.Control) CheckShotRequest();
             while (typed.Count > 0) typed.Dequeue()();
 
@@ -76,26 +112,49 @@ namespace Orrim.Desktop
             if (options.FixedStep > 0) dt = options.FixedStep;
             engine.Step(Math.Clamp(dt, 0f, 0.25f));
             audio.Update(engine.Scene);
+            stepped++;
+            lastFrame = options.Frames > 0 && stepped >= options.Frames;
+            DrawOnlyWhatChanged();
             if (engine.QuitRequested) Exit();
             base.Update(gameTime);
+        }
+
+        private long stepped;
+        private bool lastFrame;
+        private long drawnAt = long.MinValue / 2;
+
+        // An idle game's picture seldom changes: a frame whose picture is the one on screen is
+        // not drawn again (drawing is most of what a frame costs, all of it without a graphics
+        // card). The window is still drawn when it was shown, uncovered or resized, and once a second.
+        private void DrawOnlyWhatChanged()
+        {
+            bool changed = renderer.Record(engine.Scene, engine.Input, stepped);
+            bool window = Sdl.TakeWindowChange();
+            long now = frameClock.ElapsedTicks;
+            if (changed || window || lastFrame || shotRequested || now - drawnAt >= Stopwatch.Frequency)
+            {
+                drawnAt = now;
+                return;
+            }
+            SuppressDraw();
         }
 
         private void ReadInput()
         {
             var mouse = Mouse.GetState(Window);
             var input = engine.Input;
+            if (buttonEvents)
+            {
+                // every press and release since the last frame, in order, each where it happened
+                while (Sdl.NextButton(out var e)) Button(new Point(e.X, e.Y), e.Down);
+            }
+            else
+            {
+                if (mouse.LeftButton == ButtonState.Pressed && lastMouse.LeftButton == ButtonState.Released) Button(mouse.Position, true);
+                if (mouse.LeftButton == ButtonState.Released && lastMouse.LeftButton == ButtonState.Pressed) Button(mouse.Position, false);
+            }
             var p = renderer.ToCanvas(mouse.Position);
-            if (mouse.Position != lastMouse.Position) input.PointerMove(p);
-            if (mouse.LeftButton == ButtonState.Pressed && lastMouse.LeftButton == ButtonState.Released)
-            {
-                input.PointerDown(p);
-                Echo($"DOWN {mouse.Position.X} {mouse.Position.Y}");
-            }
-            if (mouse.LeftButton == ButtonState.Released && lastMouse.LeftButton == ButtonState.Pressed)
-            {
-                input.PointerUp(p);
-                Echo($"UP {mouse.Position.X} {mouse.Position.Y}");
-            }
+            if (mouse.Position != pointerAt) { pointerAt = mouse.Position; input.PointerMove(p); }
             int wheel = mouse.ScrollWheelValue - lastMouse.ScrollWheelValue;
             if (wheel != 0) input.Wheel(p, wheel / 120f);
             lastMouse = mouse;
@@ -103,6 +162,16 @@ namespace Orrim.Desktop
             var keys = Keyboard.GetState();
             if (keys.IsKeyDown(Keys.F12) && !lastKeys.IsKeyDown(Keys.F12)) shotRequested = true;
             lastKeys = keys;
+        }
+
+        private void Button(Point at, bool down)
+        {
+            var input = engine.Input;
+            var p = renderer.ToCanvas(at);
+            if (at != pointerAt) { pointerAt = at; input.PointerMove(p); }
+            if (down) input.PointerDown(p);
+            else input.PointerUp(p);
+            Echo($"{(down ? "DOWN" : "UP")} {at.X} {at.Y}");
         }
 
         // Test control: what the window received, so a test knows its input has arrived.
@@ -124,9 +193,8 @@ namespace Orrim.Desktop
 
         protected override void Draw(GameTime gameTime)
         {
-            renderer.Draw(engine.Scene, engine.Input, drawn);
-            drawn++;
-            bool last = options.Frames > 0 && drawn >= options.Frames;
+            renderer.Draw();
+            bool last = lastFrame;
             if ((last && options.Screenshot != null) || shotRequested)
             {
                 shotRequested = false;

@@ -18,8 +18,34 @@ namespace Orrim.Desktop
         /// <summary>Seeds the game's random numbers, so a run can be repeated.</summary>
         public int? Seed;
 
-        public const string Usage =
-            "用法: Orrim.Desktop [--data 目录] [--scene 场景名] [--frames N] [--screenshot 文件.png] [--control] [--fixed-step 秒] [--seed N]";
+        /// <summary>Every option with its meaning, as --help prints them.</summary>
+        public static readonly (string Option, string Meaning)[] Help =
+        {
+            ("--data 目录", "存档、设置与调试日志放在此目录，而不是用户数据目录 (keep the save, settings and debug log in DIR)"),
+            ("--scene 场景名", "从此场景开始，例如 game 跳过登录场景 (start in this scene: game skips the login scene)"),
+            ("--frames N", "运行 N 帧后退出 (run N frames, then exit)"),
+            ("--screenshot 文件.png", "与 --frames 同用：退出前把最后一帧存为 PNG (with --frames: write the last frame as PNG)"),
+            ("--control", "测试用：首帧后打印 READY，回显收到的输入，数据目录出现 shoot.request 时截图 (for tests: print READY, echo input, shoot on request)"),
+            ("--fixed-step 秒", "测试用：每帧按固定秒数推进，而不是实际经过的时间 (for tests: step every frame by this many seconds)"),
+            ("--seed N", "设定随机数种子（战斗、掉落），以便重现一次运行 (seed the random numbers: fights, drops, so a run can be repeated)"),
+            ("-h, --help", "显示本帮助 (show this help)"),
+        };
+
+        public static string Usage
+        {
+            get
+            {
+                var sb = new System.Text.StringBuilder("用法 (usage): Orrim.Desktop [选项]\n");
+                foreach (var (option, meaning) in Help)
+                {
+                    // a Chinese character takes two columns of a terminal
+                    int width = option.Sum(ch => ch >= 0x2E80 ? 2 : 1);
+                    sb.Append("  ").Append(option).Append(' ', Math.Max(1, 24 - width)).Append(meaning).Append('\n');
+                }
+                sb.Append("游戏中按 F12 把窗口画面存为数据目录中的 screenshot.png (F12 in the game writes screenshot.png to the data folder)");
+                return sb.ToString();
+            }
+        }
 
         public static Options Parse(string[] args, out string error)
         {
@@ -63,9 +89,22 @@ namespace Orrim.Desktop
             var options = Options.Parse(args, out var error);
             if (options == null)
             {
-                if (error.Length > 0) Console.Error.WriteLine(error);
-                Console.Error.WriteLine(Options.Usage);
-                return error.Length > 0 ? 64 : 0;
+                if (error.Length > 0)
+                {
+                    Console.Error.WriteLine(error);
+                    Console.Error.WriteLine("Orrim.Desktop --help 列出所有选项 (lists every option)");
+                    return 64;
+                }
+                Console.Out.WriteLine(Options.Usage);
+                return 0;
+            }
+
+            var folder = options.Data ?? DesktopDevice.DefaultDataFolder();
+            var folderProblem = StartChecks.DataFolder(folder);
+            if (folderProblem != null)
+            {
+                Console.Error.WriteLine(folderProblem);
+                return 73;
             }
 
             var fonts = FontFinder.Find();
@@ -75,7 +114,14 @@ namespace Orrim.Desktop
                 return 2;
             }
 
-            var services = Services.Desktop(options.Data, seed: options.Seed);
+            var displayProblem = StartChecks.Display();
+            if (displayProblem != null)
+            {
+                Console.Error.WriteLine(displayProblem);
+                return 69;
+            }
+
+            var services = Services.Desktop(folder, seed: options.Seed);
             Log.ToConsole = !options.Control;
             Log.ToFile(Path.Combine(services.Device.PersistentDataPath, "debug.log"));
             var engine = new Engine(services);
@@ -83,15 +129,92 @@ namespace Orrim.Desktop
             var first = options.Scene ?? LoginSceneUi.Name;
             if (!engine.HasScene(first))
             {
-                Console.Error.WriteLine("没有这个场景: " + first);
+                Console.Error.WriteLine("没有这个场景 (no such scene): " + first);
                 return 64;
             }
             engine.Boot(first);
-            using var game = new OrrimGame(options, fonts, engine);
-            game.Run();
+            OrrimGame game;
+            try
+            {
+                game = new OrrimGame(options, fonts, engine);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                Console.Error.WriteLine(StartChecks.NoWindow(e.Message));
+                return 69;
+            }
+            using (game)
+            {
+                // a display server that could not be reached leaves the window on an invisible stand-in
+                var invisible = StartChecks.InvisibleWindow();
+                if (invisible != null)
+                {
+                    Console.Error.WriteLine(invisible);
+                    return 69;
+                }
+                game.Run();
+            }
             engine.Shutdown();
             Log.ToFile(null);
             return 0;
+        }
+    }
+
+    /// <summary>What must hold before the window opens, each failure as one line for the terminal.</summary>
+    public static class StartChecks
+    {
+        /// <summary>Null when the data folder exists (or was made) and takes files; otherwise why not.</summary>
+        public static string DataFolder(string folder)
+        {
+            const string Head = "数据目录无法使用 (cannot use the data folder) ";
+            if (File.Exists(folder)) return Head + folder + ": 这是一个文件，不是目录 (it is a file, not a folder)";
+            try
+            {
+                Directory.CreateDirectory(folder);
+                // the save is written here every frame: find out now if it cannot be
+                var probe = Path.Combine(folder, ".write-test-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+                File.WriteAllBytes(probe, Array.Empty<byte>());
+                File.Delete(probe);
+                return null;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                return Head + folder + ": " + e.Message;
+            }
+        }
+
+        // On Linux and the BSDs the window needs an X or Wayland display; Windows and macOS always have one.
+        private static bool NeedsDisplayServer => !OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS();
+
+        // Set by someone who chose a video driver on purpose (an off-screen one included).
+        private static bool DriverChosen => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("SDL_VIDEODRIVER"));
+
+        private const string Advice = "在桌面会话中启动，或用 ssh -X，或在 xvfb-run 下运行 (start it in a desktop session, over ssh -X, or under xvfb-run)";
+
+        /// <summary>Null when a display is named; otherwise the line that says none is.</summary>
+        public static string Display()
+        {
+            if (!NeedsDisplayServer || DriverChosen) return null;
+            if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+                || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return null;
+            return "没有图形显示 (no display): DISPLAY 和 WAYLAND_DISPLAY 都未设置 (neither DISPLAY nor WAYLAND_DISPLAY is set); " + Advice;
+        }
+
+        /// <summary>Null when the window went to a real display; otherwise the line that says where it could not go.</summary>
+        public static string InvisibleWindow()
+        {
+            if (!NeedsDisplayServer || DriverChosen) return null;
+            var driver = Sdl.CurrentVideoDriver();
+            if (driver != "offscreen" && driver != "dummy") return null;
+            return NoWindow("显示服务器无法连接 (the display could not be reached)");
+        }
+
+        public static string NoWindow(string why)
+        {
+            var display = Environment.GetEnvironmentVariable("DISPLAY");
+            var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+            var named = string.Join(", ", new[] { display != null ? "DISPLAY=" + display : null, wayland != null ? "WAYLAND_DISPLAY=" + wayland : null }.Where(x => x != null));
+            return "无法打开游戏窗口 (cannot open the game window)" + (named.Length > 0 ? " on " + named : "") + ": " + why + "; " + Advice;
         }
     }
 }

@@ -47,7 +47,8 @@ namespace Orrim.Desktop
         public LaidOutText Layout(Text t, Box box, float scale)
         {
             var e = cache.GetOrCreateValue(t);
-            if (e.Result != null && ReferenceEquals(e.Source, t.Value) && e.W == box.W && e.H == box.H && e.Size == t.Size
+            // panels that refresh every frame write equal texts anew: compared by value, they are not laid out again
+            if (e.Result != null && string.Equals(e.Source, t.Value, StringComparison.Ordinal) && e.W == box.W && e.H == box.H && e.Size == t.Size
                 && e.Scale == scale && e.Align == t.Align && e.Colour == t.Colour)
                 return e.Result;
             e.Source = t.Value; e.W = box.W; e.H = box.H; e.Size = t.Size; e.Scale = scale; e.Align = t.Align; e.Colour = t.Colour;
@@ -144,7 +145,8 @@ namespace Orrim.Desktop
                 width += g.Advance;
                 lineSize = MathF.Max(lineSize, g.Size);
             }
-            lines.Add((start, glyphs.Count, width, lineSize));
+            // a text ending in "\n" (as appended messages do) starts no further line
+            if (start < glyphs.Count || lines.Count == 0) lines.Add((start, glyphs.Count, width, lineSize));
 
             var result = new LaidOutText();
             float total = 0;

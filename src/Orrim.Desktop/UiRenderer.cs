@@ -53,25 +53,74 @@ namespace Orrim.Desktop
 
         private static Color C(Rgba c) => new(c.R, c.G, c.B, c.A);
 
-        public void Draw(Scene scene, UiInput input, long frame)
+        // What a frame draws, as a list: filled rectangles, text runs and clip changes. The list
+        // of the last drawn frame is kept, so a frame that would draw the same picture is skipped.
+        private enum OpKind : byte { Fill, Text, Clip }
+
+        private readonly record struct DrawOp(OpKind Kind, Rectangle Rect, Color Colour, string Text, float Pixels, Vector2 At);
+
+        private List<DrawOp> ops = new(), drawnOps = new();
+        private bool opsDrawn, recorded;
+
+        /// <summary>
+        /// Works out what the scene looks like now; true when that differs from the picture last
+        /// drawn (then <see cref="Draw"/> draws it).
+        /// </summary>
+        public bool Record(Scene scene, UiInput input, long frame)
         {
+            ops.Clear();
+            if (scene != null)
+            {
+                var full = new Rectangle(0, 0, device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
+                FitContents(scene.Root);
+                ops.Add(new DrawOp(OpKind.Clip, full, default, null, 0, default));
+                DrawNode(scene.Root, scene.Root.CanvasBox, full, input, frame);
+            }
+            recorded = true;
+            return !opsDrawn || !SameOps(ops, drawnOps);
+        }
+
+        private static bool SameOps(List<DrawOp> a, List<DrawOp> b)
+        {
+            if (a.Count != b.Count) return false;
+            for (int i = 0; i < a.Count; i++)
+                if (a[i] != b[i]) return false;
+            return true;
+        }
+
+        /// <summary>Draws the picture the last <see cref="Record"/> worked out.</summary>
+        public void Draw()
+        {
+            if (recorded)
+            {
+                (drawnOps, ops) = (ops, drawnOps);
+                recorded = false;
+                opsDrawn = true;
+            }
             device.Clear(C(Theme.Ink));
-            if (scene == null) return;
-            var full = new Rectangle(0, 0, device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
-            FitContents(scene.Root);
-            Begin(full);
-            DrawNode(scene.Root, scene.Root.CanvasBox, full, input, frame);
-            batch.End();
+            bool open = false;
+            foreach (var op in drawnOps)
+            {
+                switch (op.Kind)
+                {
+                    case OpKind.Clip:
+                        if (open) batch.End();
+                        device.ScissorRectangle = op.Rect;
+                        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, null, clipped);
+                        open = true;
+                        break;
+                    case OpKind.Fill:
+                        batch.Draw(pixel, op.Rect, op.Colour);
+                        break;
+                    case OpKind.Text:
+                        layout.Font(op.Pixels).DrawText(batch, op.Text, op.At, op.Colour);
+                        break;
+                }
+            }
+            if (open) batch.End();
         }
 
-        private Rectangle currentClip;
-
-        private void Begin(Rectangle clip)
-        {
-            currentClip = clip;
-            device.ScissorRectangle = clip;
-            batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, null, clipped);
-        }
+        private void ClipTo(Rectangle clip) => ops.Add(new DrawOp(OpKind.Clip, clip, default, null, 0, default));
 
         private void DrawNode(Node n, Box box, Rectangle clip, UiInput input, long frame)
         {
@@ -108,26 +157,44 @@ namespace Orrim.Desktop
             }
 
             var childClip = clip;
-            bool clips = n.Get<ScrollView>() != null;
+            var view = n.Get<ScrollView>();
+            bool clips = view != null;
             if (clips)
             {
                 childClip = Rectangle.Intersect(clip, rect);
-                batch.End();
-                Begin(childClip);
+                ClipTo(childClip);
             }
             if (!clips || childClip.Width > 0 && childClip.Height > 0)
                 foreach (var child in n.Children) DrawNode(child, child.BoxIn(box), childClip, input, frame);
             if (clips)
             {
-                batch.End();
-                Begin(clip);
+                if (visible) DrawScrollBar(view, box, rect);
+                ClipTo(clip);
             }
         }
+
+        // A thin bar down the right edge of a view whose content is taller than it: the thumb's
+        // length is the share of the content in view, its place where the view stands.
+        private void DrawScrollBar(ScrollView view, Box box, Rectangle rect)
+        {
+            if (view.Content == null || box.H <= 0) return;
+            float content = view.Content.Rect.Resolve(box).Bottom - box.Y;
+            float max = content - box.H;
+            if (max < 1) return;
+            int w = Math.Max(3, (int)MathF.Round(4 * Scale)), inset = Math.Max(1, (int)Scale);
+            var track = new Rectangle(rect.Right - w - inset, rect.Y + inset, w, Math.Max(0, rect.Height - 2 * inset));
+            int thumb = Math.Max(Math.Min(track.Height, (int)(16 * Scale)), (int)(track.Height * box.H / content));
+            int at = (int)MathF.Round((track.Height - thumb) * Math.Clamp(view.Scroll / max, 0, 1));
+            Fill(track, ScrollTrack);
+            Fill(new Rectangle(track.X, track.Y + at, w, thumb), Theme.Jade);
+        }
+
+        private static readonly Rgba ScrollTrack = new(0x2D, 0x53, 0x47, 0xA0);
 
         private void Fill(Rectangle r, Rgba c)
         {
             if (c.A == 0 || r.Width <= 0 || r.Height <= 0) return;
-            batch.Draw(pixel, r, C(c));
+            ops.Add(new DrawOp(OpKind.Fill, r, C(c), null, 0, default));
         }
 
         private void Frame(Rectangle r, Rgba c, int w)
@@ -183,10 +250,10 @@ namespace Orrim.Desktop
         {
             foreach (var run in laid.Runs)
             {
-                var font = layout.Font(TextLayout.PixelSize(run.Size, Scale));
+                float px = TextLayout.PixelSize(run.Size, Scale);
                 var pos = new Vector2(MathF.Round((box.X + run.X) * Scale + Offset.X), MathF.Round((box.Y + run.Y) * Scale + Offset.Y));
-                font.DrawText(batch, run.Text, pos, C(run.Colour));
-                if (run.Bold) font.DrawText(batch, run.Text, pos + new Vector2(1, 0), C(run.Colour));
+                ops.Add(new DrawOp(OpKind.Text, default, C(run.Colour), run.Text, px, pos));
+                if (run.Bold) ops.Add(new DrawOp(OpKind.Text, default, C(run.Colour), run.Text, px, pos + new Vector2(1, 0)));
             }
         }
 
@@ -210,7 +277,7 @@ namespace Orrim.Desktop
                 var box = labelNode.CanvasBox;
                 var laid = layout.Layout(fit.Label, box, Scale);
                 float insets = MathF.Abs(labelNode.Rect.OffsetMin.Y) + MathF.Abs(labelNode.Rect.OffsetMax.Y);
-                float want = MathF.Max(fit.MinHeight, MathF.Max(n.Parent?.CanvasBox.H ?? 0, laid.Height + insets + 4));
+                float want = MathF.Max(fit.MinHeight, MathF.Max(n.Parent?.CanvasBox.H ?? 0, laid.Height + insets + FitToText.Slack));
                 var r = n.Rect;
                 float have = r.OffsetMax.Y - r.OffsetMin.Y;
                 var view = n.Parent?.Get<ScrollView>();

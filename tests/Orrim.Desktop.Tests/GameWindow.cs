@@ -119,6 +119,18 @@ namespace Orrim.Desktop.Tests
             WaitFor(l => l.StartsWith("UP "), "the release to arrive", from);
         }
 
+        /// <summary>
+        /// Presses and releases the button at once, as a touchpad tap or a remote desktop does:
+        /// both reach the window between two of its frames.
+        /// </summary>
+        public void QuickClick(int x, int y)
+        {
+            int from;
+            lock (gate) from = output.Count;
+            Xdotool("mousemove", "--window", windowId, x.ToString(), y.ToString(), "click", "1");
+            WaitFor(l => l.StartsWith("UP "), "the release to arrive", from);
+        }
+
         /// <summary>Types text into the window (as key presses).</summary>
         public void Type(string text)
         {
@@ -156,10 +168,14 @@ namespace Orrim.Desktop.Tests
             }
         }
 
+        /// <summary>Presses a key that types a character (Return, BackSpace...) and waits until the window has it.</summary>
         public void Key(string key)
         {
+            int from;
+            lock (gate) from = output.Count;
             Focus();
             Xdotool("key", key);
+            WaitFor(l => l.StartsWith("KEY "), "the key " + key + " to arrive", from);
         }
 
         private void Focus() => Xdotool("windowfocus", "--sync", windowId);

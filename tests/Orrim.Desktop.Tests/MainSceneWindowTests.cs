@@ -26,6 +26,21 @@ namespace Orrim.Desktop.Tests
             Assert.True(after.Colours(title.X, title.Y, 60, title.H) > 8, "the title region is blank");
         }
 
+        [Fact]
+        public void A_press_and_release_between_two_frames_is_still_a_click()
+        {
+            using var game = new GameWindow();
+            var shot = game.Shoot();
+            // every main tab in turn, each with a tap, then back to the first
+            foreach (var (button, _, panel) in GameScene.MainTabs.Skip(1).Append(GameScene.MainTabs[0]))
+            {
+                var (x, y) = shot.Centre("MainTabs/" + button);
+                game.QuickClick(x, y);
+                shot = game.Shoot();
+                Assert.True(shot.Shows("Panels/" + panel), "a tap on " + button + " was lost");
+            }
+        }
+
         [Theory]
         [InlineData(1280, 720)]
         [InlineData(1920, 1080)]

@@ -53,9 +53,14 @@ namespace Orrim.Desktop.Tests
             var (fx, fy) = shot.Centre("Panels/FactPanel/SetNameInput");
             game.Click(fx, fy);
             game.Type("Lin");
+            game.Key("Return"); // Enter submits the field, as its button does
+            shot = game.Shoot();
+            Assert.Equal("当前道号：Lin", shot.Node("Panels/FactPanel/CurrentName").Text);
+            for (int i = 0; i < 3; i++) game.Key("BackSpace");
+            game.Type("Mo");
             shot = ClickAndShoot(game, shot, "Panels/FactPanel/SetNameBtn");
             var current = shot.Node("Panels/FactPanel/CurrentName");
-            Assert.Equal("当前道号：Lin", current.Text);
+            Assert.Equal("当前道号：Mo", current.Text);
             Assert.True(shot.Colours(current.X, current.Y, current.W, current.H) > 8, "the name line is blank");
             // the settings stay in the left half of their panel (the test grant has the right half)
             var panel = shot.Node("Panels/FactPanel");

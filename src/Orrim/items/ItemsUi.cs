@@ -23,13 +23,15 @@ namespace Orrim.Items
         };
 
         private const float TileW = 226, TileH = 66;
+        private const float MessageSize = 16;
 
         public static void Build(GameUi ui)
         {
             var bag = ui.Managers.Add(new ItemDataMethod());
             BuildBag(ui["PlayerBagPanel"], bag);
-            // A saved game's bag is not built at the start: opening the tab brings it up to date.
-            ui["PlayerBagBtn"].Get<Button>().OnClick(bag.BagUpdate);
+            // A saved game's bag is not built at the start, and counts change while it is hidden:
+            // every time the bag comes into view (its tab, or the player tab with the bag open) it is rebuilt.
+            ui["PlayerBagPanel"].Add(new RebuildWhenShown { Bag = bag });
             BuildShop(ui, bag);
             BuildGrant(ui);
         }
@@ -92,9 +94,11 @@ namespace Orrim.Items
 
             // The message box sits under the offers of whichever tab is open.
             var shop = ui["ShopLanXiShopPanel"];
-            var box = Kit.Panel(shop, "ShopBuyObject", 16, 444, shop.CanvasBox.W - 32, 90, Theme.PanelDeep);
+            // it shows the newest four messages, whole; older ones scroll up out of it
+            float viewH = Kit.ScrollTextHeight(4, MessageSize);
+            var box = Kit.Panel(shop, "ShopBuyObject", 16, 444, shop.CanvasBox.W - 32, viewH + 8, Theme.PanelDeep);
             box.Get<Image>().Outline = Theme.Jade;
-            bag.ShopBuyText = Kit.ScrollText(box, "ShopBuyView", 6, 4, shop.CanvasBox.W - 44, 82, 16);
+            bag.ShopBuyText = Kit.ScrollText(box, "ShopBuyView", 6, 4, shop.CanvasBox.W - 44, viewH, MessageSize);
             box.Add(new FollowNewest { View = bag.ShopBuyText.Node.Parent.Parent.Get<ScrollView>() });
             bag.ShopBuyObject = box;
             box.SetActive(false);
@@ -126,6 +130,20 @@ namespace Orrim.Items
             Kit.Button(fact, "AddAllMoneyBtn", "领取测试资源", 580, 60, 220, 40, board.AddAllMoney);
             Kit.Label(fact, "AddAllMoneyInfo", "测试用:每按一次发放大量货币、令牌、命格与悟性点,以及十种材料各10000个", 580, 108, 520, 52,
                 Theme.SmallSize + 1, TextAlign.TopLeft, Theme.TextDim);
+        }
+    }
+
+    /// <summary>Rebuilds the bag grid in the first frame its panel is shown after being hidden.</summary>
+    public sealed class RebuildWhenShown : Component
+    {
+        public ItemDataMethod Bag;
+        private long steppedIn = -2;
+
+        public override void Update()
+        {
+            // a frame step is skipped exactly while the panel is hidden
+            if (Time.frameCount != steppedIn + 1) Bag.BagUpdate();
+            steppedIn = Time.frameCount;
         }
     }
 

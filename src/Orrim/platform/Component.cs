@@ -11,6 +11,9 @@ namespace Orrim.Platform
         public bool Enabled { get; set; } = true;
 
         internal bool Awoken, Started, Destroyed;
+        // where the scene keeps this component (see Scene.Register)
+        internal Scene RegisteredIn;
+        internal int SceneSlot = -1;
 
         public virtual void Awake() { }
         public virtual void Start() { }
@@ -31,6 +34,8 @@ namespace Orrim.Platform
             var c = (Component)MemberwiseClone();
             c.Node = null;
             c.Awoken = c.Started = c.Destroyed = false;
+            c.RegisteredIn = null;
+            c.SceneSlot = -1;
             c.AfterClone();
             return c;
         }

@@ -16,8 +16,8 @@ namespace Orrim.Platform
         public string Name { get; set; }
         public Node Parent { get; private set; }
         public RectBox Rect { get; private set; } = new RectBox();
-        public IReadOnlyList<Node> Children => children;
-        public IReadOnlyList<Component> Components => components;
+        public ListView<Node> Children => new(children);
+        public ListView<Component> Components => new(components);
         public int ChildCount => children.Count;
         public Node GetChild(int index) => children[index];
         public bool Destroyed { get; private set; }
@@ -245,6 +245,23 @@ namespace Orrim.Platform
         }
 
         public override string ToString() => Path;
+    }
+
+    /// <summary>
+    /// A read-only view of a node's children or components. Walking it with foreach allocates
+    /// nothing, which matters to what walks the tree every frame (layout, drawing, hit tests).
+    /// </summary>
+    public readonly struct ListView<T> : IReadOnlyList<T>
+    {
+        private readonly List<T> list;
+
+        internal ListView(List<T> list) => this.list = list;
+
+        public int Count => list.Count;
+        public T this[int index] => list[index];
+        public List<T>.Enumerator GetEnumerator() => list.GetEnumerator();
+        IEnumerator<T> IEnumerable<T>.GetEnumerator() => list.GetEnumerator();
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => list.GetEnumerator();
     }
 
     /// <summary>The reference canvas all rectangles are laid out in; the window scales it.</summary>

@@ -6,7 +6,11 @@ namespace Orrim.Platform
     /// </summary>
     public sealed class Scene
     {
+        // Components in the order they were added. A removed one leaves a hole (null) that the
+        // next compaction closes, so adding and removing cost the same whatever the scene holds
+        // (a bag rebuild destroys and makes thousands of them).
         private readonly List<Component> components = new();
+        private int holes;
         private Component[] stepBuffer = Array.Empty<Component>();
 
         public string Name { get; }
@@ -22,7 +26,10 @@ namespace Orrim.Platform
             Root = Node.CreateRoot("Canvas", this);
         }
 
-        public IReadOnlyList<Component> AllComponents => components;
+        public IReadOnlyList<Component> AllComponents
+        {
+            get { Compact(); return components; }
+        }
 
         /// <summary>
         /// Run once when the scene loads, after every component has woken (the save is loaded by
@@ -42,10 +49,38 @@ namespace Orrim.Platform
 
         internal void Register(Component c)
         {
-            if (!components.Contains(c)) components.Add(c);
+            if (c.RegisteredIn == this) return;
+            c.RegisteredIn?.Unregister(c);
+            c.RegisteredIn = this;
+            c.SceneSlot = components.Count;
+            components.Add(c);
         }
 
-        internal void Unregister(Component c) => components.Remove(c);
+        internal void Unregister(Component c)
+        {
+            if (c.RegisteredIn != this) return;
+            components[c.SceneSlot] = null;
+            c.RegisteredIn = null;
+            c.SceneSlot = -1;
+            holes++;
+            if (holes > 64 && holes > components.Count / 2) Compact();
+        }
+
+        // Closes the holes, keeping the order.
+        private void Compact()
+        {
+            if (holes == 0) return;
+            int n = 0;
+            for (int i = 0; i < components.Count; i++)
+            {
+                var c = components[i];
+                if (c == null) continue;
+                c.SceneSlot = n;
+                components[n++] = c;
+            }
+            components.RemoveRange(n, components.Count - n);
+            holes = 0;
+        }
 
         internal void WakeComponent(Component c)
         {
@@ -68,6 +103,7 @@ namespace Orrim.Platform
         internal void Load()
         {
             Loaded = true;
+            Compact();
             foreach (var c in components.ToArray()) WakeComponent(c);
             foreach (var a in AfterWake) a();
         }
@@ -75,6 +111,7 @@ namespace Orrim.Platform
         /// <summary>Starts the components not started yet, then runs one frame step of each.</summary>
         internal void Step()
         {
+            Compact();
             int n = components.Count;
             if (stepBuffer.Length < n) stepBuffer = new Component[Math.Max(n, stepBuffer.Length * 2)];
             components.CopyTo(stepBuffer);
@@ -98,18 +135,21 @@ namespace Orrim.Platform
         /// <summary>Tells every woken component that the application ends, in scene order.</summary>
         internal void ApplicationQuit()
         {
+            Compact();
             foreach (var c in components.ToArray())
                 if (c.Awoken && !c.Destroyed) c.OnApplicationQuit();
         }
 
         internal void Unload()
         {
+            Compact();
             foreach (var c in components.ToArray())
             {
                 if (c.Destroyed) continue;
                 c.Destroyed = true;
                 if (c.Awoken) c.OnDestroy();
             }
+            foreach (var c in components) { c.RegisteredIn = null; c.SceneSlot = -1; }
             components.Clear();
             Loaded = false;
         }

@@ -36,7 +36,8 @@ namespace Orrim.Platform
         public float MinSize = 9f;
         /// <summary>&lt;size=N&gt; tags are drawn at N times this (the game's texts were sized for a taller screen).</summary>
         public float TagSizeScale = 0.38f;
-        public float LineSpacing = 1.15f;
+        public const float DefaultLineSpacing = 1.15f;
+        public float LineSpacing = DefaultLineSpacing;
         /// <summary>Labels let the pointer pass to what lies below them.</summary>
         public bool CatchesPointer;
 

@@ -113,16 +113,27 @@ namespace Orrim.Scenes
             return n.Add(new ScrollView { Content = content });
         }
 
+        // the label's inset in a scrolling text, above and below
+        private const float ScrollTextInset = 6;
+
         /// <summary>A scrolling text: the label sits in the content and the content grows to the text's height.</summary>
         public static Text ScrollText(Node parent, string name, float x, float y, float w, float h, float size = Theme.BodySize)
         {
             var view = Scroll(parent, name, x, y, w, h);
             var label = new Node("Text", view.Content);
-            label.Rect.Fill(8, 6, 8, 6);
+            label.Rect.Fill(8, ScrollTextInset, 8, ScrollTextInset);
             var t = label.Add(new Text { Size = size, Colour = Theme.TextMain, Shrink = false });
             view.Content.Add(new FitToText { Label = t });
             return t;
         }
+
+        /// <summary>
+        /// The height of a scrolling text that, scrolled to its end, shows its last
+        /// <paramref name="lines"/> lines whole, the first of them at its top edge (before it
+        /// scrolls, the text keeps its inset above).
+        /// </summary>
+        public static float ScrollTextHeight(int lines, float size) =>
+            lines * size * Text.DefaultLineSpacing + ScrollTextInset + FitToText.Slack;
     }
 
     /// <summary>
@@ -131,6 +142,9 @@ namespace Orrim.Scenes
     /// </summary>
     public sealed class FitToText : Component
     {
+        /// <summary>Room left below the text, beyond the label's own insets.</summary>
+        public const float Slack = 4;
+
         public Text Label;
         public float MinHeight;
         /// <summary>Keeps a view scrolled to its end at the end as the text grows (logs whose newest line is last).</summary>

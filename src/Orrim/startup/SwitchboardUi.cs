@@ -84,6 +84,7 @@ namespace Orrim.Startup
             board.SetName = typed.Add(new Text { Rich = false, Wrap = false });
             typed.SetActive(false); // the field draws the typed text itself
             input.Mirror = board.SetName;
+            input.Submitted += _ => board.SetNameMethod(); // Enter in the field, as the button
             Kit.Button(panel, "SetNameBtn", "改名", 336, 162, 120, rowH, board.SetNameMethod);
             var current = Kit.Label(panel, "CurrentName", "", x, 212, SettingsWidth - x, 30, Theme.BodySize, TextAlign.Left, Theme.TextDim);
             panel.Add(new CurrentNameView { Label = current });

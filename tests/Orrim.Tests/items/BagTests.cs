@@ -40,6 +40,32 @@ namespace Orrim.Tests.Items
             Assert.Equal("3", CountOf(game.Tile(1010)));
         }
 
+        [Fact]
+        public void The_bag_is_rebuilt_whenever_it_comes_into_view_and_not_while_it_stays()
+        {
+            using var game = Start();
+            Data.PlayerQiYing = 1e7f;
+            game.OpenBag();
+            // a bulk purchase of an existing kind does not rebuild: the bag, left open on its
+            // tab, is seen again through the player tab alone
+            game.OpenShopTab("LanXiFanShiBtn");
+            game.Press("ItemBuy100Kz");
+            game.Press("PlayerPanelBtn");
+            game.Frames(1);
+            Assert.True(game.Tile(1001).ActiveInHierarchy, "the bought pieces are not in the bag");
+            Assert.Equal("100", CountOf(game.Tile(1001)));
+
+            var tile = game.Tile(1001);
+            Item(1002).ItemNumber = 7;            // as a fight drop, while the bag is in view
+            game.Frames(3);
+            Assert.False(tile.Destroyed, "the bag was rebuilt while it stayed in view");
+            game.Press("PlayerDataBtn");
+            game.Frames(1);
+            game.Press("PlayerBagBtn");
+            game.Frames(1);
+            Assert.Equal("7", CountOf(game.Tile(1002)));
+        }
+
         [Theory]
         [InlineData(1001, null, "价格:500炁银", 0)]   // grade 0: plain
         [InlineData(1033, "<color=#FF5F00>", "价格:1仙石", 4)]

@@ -97,6 +97,35 @@ namespace Orrim.Tests.Platform
         }
 
         [Fact]
+        public void Components_destroyed_moved_out_and_back_or_added_keep_the_scene_order_and_step_once_each()
+        {
+            Node box = null, kept = null;
+            var (engine, journal) = EngineWith(j =>
+            {
+                var s = new Scene("one");
+                box = new Node("box", s.Root);
+                kept = new Node("kept", s.Root);
+                kept.Add(new Probe("k", j));
+                return s;
+            });
+            // enough churn to close the holes the destroyed ones leave more than once
+            for (int round = 0; round < 3; round++)
+            {
+                for (int i = 0; i < 100; i++) new Node("t" + i, box).Add(new Probe("t", journal));
+                box.DestroyChildren();
+            }
+            var last = new Node("last", box).Add(new Probe("last", journal));
+            kept.SetParent(null);
+            kept.SetParent(engine.Scene.Root);
+            journal.Clear();
+            engine.Step(0.1f);
+            engine.Step(0.1f);
+            // "kept" left the scene and came back: it now steps after "last", and only once a frame
+            Assert.Equal(new[] { "last.start", "k.start", "last.update", "k.update", "last.update", "k.update" }, journal);
+            Assert.Equal(new Component[] { last, kept.Get<Probe>() }, engine.Scene.AllComponents);
+        }
+
+        [Fact]
         public void An_unknown_scene_is_refused_with_a_log_line_and_the_game_stays()
         {
             var (engine, _) = EngineWith(j => new Scene("one"));

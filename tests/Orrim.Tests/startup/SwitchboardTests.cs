@@ -151,6 +151,21 @@ namespace Orrim.Tests.Startup
             Assert.Empty(Log.Lines); // a refusal says nothing
         }
 
+        [Fact]
+        public void Enter_in_the_name_field_submits_it_as_the_button_does()
+        {
+            using var game = new HeadlessGame();
+            game.Frames(1);
+            game.Press("FactPanelBtn");
+            var input = game.Engine.Input;
+            game.Click("SetNameInput");
+            input.Enter();
+            Assert.Equal("无名氏", BaseManager<PlayerData>.Instance.PlayerName); // empty: refused
+            input.TypeText("三个字");
+            input.Enter();
+            Assert.Equal("三个字", BaseManager<PlayerData>.Instance.PlayerName);
+        }
+
         private static string Unescape(string s) =>
             System.Text.RegularExpressions.Regex.Replace(s, @"\\U([0-9A-F]{8})|\\u([0-9A-F]{4})", m =>
                 m.Groups[1].Success ? char.ConvertFromUtf32(Convert.ToInt32(m.Groups[1].Value, 16))

@@ -1,0 +1,35 @@
+# Shared by ./play and ./test (sourced): finding what the machine lacks and installing Debian packages.
+
+# Whether a font with Chinese glyphs is on the machine: its files, not a package's record (a
+# package can be listed as installed with its files gone).
+cjk_font_present() {
+  local f
+  if command -v fc-list >/dev/null; then
+    while IFS= read -r f; do
+      [ -r "$f" ] && return 0
+    done < <(fc-list :lang=zh file 2>/dev/null | sed 's/:[[:space:]]*$//')
+  fi
+  for f in /usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc /usr/share/fonts/truetype/wqy/wqy-microhei.ttc \
+           /usr/share/fonts/truetype/wqy/wqy-zenhei.ttc; do
+    [ -r "$f" ] && return 0
+  done
+  return 1
+}
+
+# Installs Debian packages, as root or through sudo (which may ask for a password when a person
+# is at the terminal); a package listed as installed is installed again, since it is asked for
+# only when something of it is missing. Otherwise prints the command to run and fails.
+install_packages() {
+  local run=()
+  if [ "$(id -u)" != 0 ]; then
+    if command -v sudo >/dev/null && { [ -t 0 ] || sudo -n true 2>/dev/null; }; then
+      run=(sudo)
+    else
+      echo "please run: sudo apt-get update && sudo apt-get install -y --reinstall $*"
+      return 1
+    fi
+  fi
+  echo "installing: $*"
+  "${run[@]}" apt-get update -qq &&
+    "${run[@]}" env DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --reinstall "$@" >/dev/null
+}
