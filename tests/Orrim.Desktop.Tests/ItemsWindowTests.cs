@@ -5,8 +5,9 @@ namespace Orrim.Desktop.Tests
         [Fact]
         public void A_player_fills_the_bag_buys_on_every_tab_and_sells_from_the_bag()
         {
-            // frames of 0.05 s: the message box's five seconds pass in a hundred frames
-            using var w = new GameWindow("game", null, "--fixed-step", "0.05");
+            // frames of a sixtieth of a second: the six purchases below fit in one period of the
+            // message box, so none lands on the frame that empties it
+            using var w = new GameWindow("game");
             var s = w.Shoot();
             // the bag tab is left selected: the purchases must show when the player tab comes back
             w.ClickOn(s, "PlayerBagBtn");
