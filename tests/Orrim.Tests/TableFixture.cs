@@ -42,6 +42,26 @@ namespace Orrim.Tests
 
         public string Cell(int row, string column) => Rows[row][Column(column)];
 
+        /// <summary>A text cell as the game writes it, line breaks and tabs restored.</summary>
+        public string Text(int row, string column) => Unescape(Cell(row, column));
+
+        public float Float(int row, string column) => ParseFloat(Cell(row, column));
+
+        public int Int(int row, string column) => int.Parse(Cell(row, column), CultureInfo.InvariantCulture);
+
+        /// <summary>A cell holding numbers separated by spaces; "-" is none.</summary>
+        public int[] Ints(int row, string column) =>
+            Cell(row, column) == "-" ? Array.Empty<int>() : Cell(row, column).Split(' ').Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToArray();
+
+        /// <summary>The first row whose cell in the column reads the value.</summary>
+        public int Find(string column, string value)
+        {
+            int c = Column(column);
+            for (int r = 0; r < Rows.Count; r++)
+                if (Rows[r][c] == value) return r;
+            throw new KeyNotFoundException($"{Name}.tsv has no row with {column} {value}");
+        }
+
         public static float ParseFloat(string s) => float.Parse(s, NumberStyles.Float, CultureInfo.InvariantCulture);
 
         /// <summary>

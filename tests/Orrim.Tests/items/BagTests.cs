@@ -53,15 +53,19 @@ namespace Orrim.Tests.Items
             Log.Clear();
             game.Click(game.Tile(id).Path);
 
-            string name = ItemCatalogue.Names[id - 1001], gradeName = ItemCatalogue.GradeNames[grade];
+            var kinds = TableFixture.Load("item-kinds");
+            var catalogue = TableFixture.Load("item-catalogue");
+            int row = kinds.Find("id", id.ToString());
+            string name = kinds.Text(row, "name"), gradeName = kinds.Text(row, "grade name");
             string Wrap(string s) => grade == 0 ? s : colour + s + "</color>";
             Assert.True(game.Node("ItemInfo").ActiveInHierarchy);
             Assert.Equal(Wrap(name), game.TextOf("InfoName"));
             Assert.Equal(Wrap(gradeName), game.TextOf("InfoGrade"));
             Assert.Equal("数量:2", game.TextOf("InfoNumber"));
             Assert.Equal(price, game.TextOf("InfoMoney"));
-            Assert.Equal("用途:" + ItemCatalogue.Uses[id - 1001], game.TextOf("InfoUse"));
-            Assert.Equal("介绍:" + ItemCatalogue.Infos[id - 1001], game.TextOf("Info"));
+            Assert.Equal("用途:" + catalogue.Text(row, "use"), game.TextOf("InfoUse"));
+            Assert.Equal("介绍:" + Item(id).itemInfo, game.TextOf("Info"));
+            if (catalogue.Cell(row, "info") != "~") Assert.Equal("介绍:" + catalogue.Text(row, "info"), game.TextOf("Info"));
             int index = BagOrder.ToList().IndexOf(id);
             Assert.True(Log.Contains("我在父物体索引为" + index));
             Assert.True(Log.Contains("当前物品数量:2"));
