@@ -61,6 +61,24 @@ namespace Orrim.Tests.Tables
         };
 
         [Fact]
+        public void Every_entry_of_every_piece_follows_its_level_in_32_bit_steps()
+        {
+            var table = TableFixture.Load("equipment");
+            var built = new Dictionary<int, PlayerKitData>();
+            foreach (int round in Enumerable.Range(0, table.Rows.Count).Select(r => table.Int(r, "round")).Distinct())
+            {
+                for (int r = 0; r < table.Rows.Count; r++)
+                    if (table.Int(r, "round") == round) Levels(table.Cell(r, "slot"))[table.Int(r, "piece")] = table.Int(r, "level");
+                built[round] = new PlayerKitData();
+            }
+            table.CheckAll((r, suffix) =>
+            {
+                var list = Member(built[table.Int(r, "round")], table.Cell(r, "slot") + suffix);
+                return list.Count == 0 ? "-" : list[table.Int(r, "piece")];
+            }, "round", "slot", "piece", "level");
+        }
+
+        [Fact]
         public void The_table_has_132_lists_in_slot_order_Neck_Boot_Hand()
         {
             var fields = typeof(PlayerKitData).GetFields(BindingFlags.Public | BindingFlags.Instance).Select(f => f.Name);

@@ -49,6 +49,36 @@ namespace Orrim.Tests.Tables
         }
 
         [Fact]
+        public void Every_technique_prices_and_grants_by_its_level_in_32_bit_steps()
+        {
+            var table = TableFixture.Load("techniques");
+            var built = new Dictionary<int, PlayerPassiveSkillsData>();
+            foreach (int round in Enumerable.Range(0, table.Rows.Count).Select(r => table.Int(r, "round")).Distinct())
+            {
+                for (int r = 0; r < table.Rows.Count; r++)
+                    if (table.Int(r, "round") == round) Levels[table.Int(r, "id")] = table.Int(r, "level");
+                built[round] = new PlayerPassiveSkillsData();
+            }
+            var lists = new Dictionary<string, Func<PlayerPassiveSkillsData, List<float>>>
+            {
+                ["lingqi"] = t => t.PassiveSkillUseLQ, ["xiuwei"] = t => t.PassiveSkillUseXW, ["hp"] = t => t.PassiveSkilHp,
+                ["atk"] = t => t.PassiveSkilAtk, ["def"] = t => t.PassiveSkilDef, ["satk"] = t => t.PassiveSkilSAtk, ["sdef"] = t => t.PassiveSkilSDef,
+            };
+            table.CheckAll((r, column) => lists[column](built[table.Int(r, "round")])[table.Int(r, "id")], "round", "id", "level");
+        }
+
+        [Fact]
+        public void Every_technique_has_its_name_and_description()
+        {
+            var t = new PlayerPassiveSkillsData();
+            var table = TableFixture.Load("technique-names");
+            Assert.Equal(table.Rows.Count, t.PassiveSkillName.Count);
+            Assert.Equal(table.Rows.Count, t.PassiveSkillInfo.Count);
+            table.Check("name", r => t.PassiveSkillName[r]);
+            table.Check("info", r => t.PassiveSkillInfo[r]);
+        }
+
+        [Fact]
         public void All_techniques_at_level_1_add_their_bases()
         {
             for (int id = 0; id < 21; id++) Levels[id] = 1;
