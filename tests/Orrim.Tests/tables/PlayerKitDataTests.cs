@@ -68,14 +68,18 @@ namespace Orrim.Tests.Tables
             foreach (int round in Enumerable.Range(0, table.Rows.Count).Select(r => table.Int(r, "round")).Distinct())
             {
                 for (int r = 0; r < table.Rows.Count; r++)
-                    if (table.Int(r, "round") == round) Levels(table.Cell(r, "slot"))[table.Int(r, "piece")] = table.Int(r, "level");
+                    if (table.Int(r, "round") == round) Levels(Slot(r))[Piece(r)] = table.Int(r, "level");
                 built[round] = new PlayerKitData();
             }
             table.CheckAll((r, suffix) =>
             {
-                var list = Member(built[table.Int(r, "round")], table.Cell(r, "slot") + suffix);
-                return list.Count == 0 ? "-" : list[table.Int(r, "piece")];
-            }, "round", "slot", "piece", "level");
+                var list = Member(built[table.Int(r, "round")], Slot(r) + suffix);
+                return list.Count == 0 ? "-" : list[Piece(r)];
+            }, "piece", "level", "round");
+
+            // a row names its piece as the slot and the number, "Dress 7"
+            string Slot(int r) => table.Cell(r, "piece").Split(' ')[0];
+            int Piece(int r) => int.Parse(table.Cell(r, "piece").Split(' ')[1]);
         }
 
         [Fact]

@@ -64,7 +64,7 @@ namespace Orrim.Tests.Tables
                 ["lingqi"] = t => t.PassiveSkillUseLQ, ["xiuwei"] = t => t.PassiveSkillUseXW, ["hp"] = t => t.PassiveSkilHp,
                 ["atk"] = t => t.PassiveSkilAtk, ["def"] = t => t.PassiveSkilDef, ["satk"] = t => t.PassiveSkilSAtk, ["sdef"] = t => t.PassiveSkilSDef,
             };
-            table.CheckAll((r, column) => lists[column](built[table.Int(r, "round")])[table.Int(r, "id")], "round", "id", "level");
+            table.CheckAll((r, column) => lists[column](built[table.Int(r, "round")])[table.Int(r, "id")], "id", "level", "round");
         }
 
         [Fact]
