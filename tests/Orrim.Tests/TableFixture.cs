@@ -91,6 +91,37 @@ namespace Orrim.Tests
             }
         }
 
+        /// <summary>A list of the game against one column: as many entries as rows, entry r against row r.</summary>
+        public void CheckList<T>(string column, IReadOnlyList<T> list)
+        {
+            Assert.True(list.Count == Rows.Count, $"{Name}.tsv column {column}: {Rows.Count} rows, the game has {list.Count} entries");
+            Check(column, r => list[r]);
+        }
+
+        /// <summary>Several float lists of the game, each against its column as <see cref="CheckList{T}"/> does.</summary>
+        public void CheckLists(params (string Column, IReadOnlyList<float> List)[] lists)
+        {
+            foreach (var (column, list) in lists) CheckList(column, list);
+        }
+
+        /// <summary>
+        /// For files whose rows fall into groups that are built together (a round of levels, say):
+        /// for each group in order, <paramref name="row"/> runs on each of its rows, then
+        /// <paramref name="build"/> makes what the group's rows are checked against.
+        /// </summary>
+        public Dictionary<string, T> BuildGroups<T>(string column, Action<int> row, Func<T> build)
+        {
+            int c = Column(column);
+            var built = new Dictionary<string, T>();
+            foreach (var group in Rows.Select(r => r[c]).Distinct().ToList())
+            {
+                for (int r = 0; r < Rows.Count; r++)
+                    if (Rows[r][c] == group) row(r);
+                built[group] = build();
+            }
+            return built;
+        }
+
         /// <summary>Every column but the key columns named, each against the same row lookup.</summary>
         public void CheckAll(Func<int, string, object> actual, params string[] skip)
         {

@@ -60,9 +60,7 @@ namespace Orrim.Tests.Progression
             for (int l = 0; l < Abode.Rows.Count; l++)
             {
                 Afford(l);
-                var expected = Stats();
-                foreach (var (column, stat) in Gains) expected[At(stat)] += Abode.Float(l, column);
-                expected[At("PlayerLingQi")] = expected[At("PlayerQiYing")] = 0f;
+                var expected = StatsAfter(Abode, l, Gains, "PlayerLingQi", "PlayerQiYing");
                 Ask(game, l + 1);
                 Assert.Equal(l + 1, Data.PlayerDongFuLevel);
                 SameStats($"step {l}", expected, Stats());

@@ -49,9 +49,7 @@ namespace Orrim.Tests.Progression
                 SameStats($"refused step {l}", before, Stats());
 
                 Afford(l, least);
-                var expected = Stats();
-                foreach (var (column, stat) in Bonuses) expected[At(stat)] += Body.Float(l, column);
-                expected[At("PlayerXiuWei")] = expected[At("PlayerLingQi")] = expected[At("PlayerQiYing")] = 0f;
+                var expected = StatsAfter(Body, l, Bonuses, "PlayerXiuWei", "PlayerLingQi", "PlayerQiYing");
                 Refine(game);
                 Assert.Equal(l + 1, Data.PlayerRouShenLevel);
                 SameStats($"step {l}", expected, Stats());

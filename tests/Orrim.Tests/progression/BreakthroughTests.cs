@@ -54,9 +54,7 @@ namespace Orrim.Tests.Progression
             {
                 var d = Record;
                 d.PlayerXiuWei = realms.Float(l, "cost");
-                var expected = ProgressionFixture.Stats();
-                foreach (var (column, stat) in gains) expected[ProgressionFixture.At(stat)] += realms.Float(l, column);
-                expected[ProgressionFixture.At("PlayerXiuWei")] = 0f;
+                var expected = ProgressionFixture.StatsAfter(realms, l, gains, "PlayerXiuWei");
                 var points = (d.PlayerPassiveSkillPoint + 1, d.PlayerTypeData[1] + 1, d.PlayerTypeData[2] + (savvyFrom.Contains(l) ? 1 : 0));
                 game.Press("PlayerUpStateBtn");
                 ProgressionFixture.SameStats($"breakthrough from {l}", expected, ProgressionFixture.Stats());

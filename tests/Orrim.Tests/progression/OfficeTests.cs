@@ -45,9 +45,7 @@ namespace Orrim.Tests.Progression
                 }
 
                 Afford(l, least);
-                var expected = Stats();
-                foreach (var (column, stat) in Gains) expected[At(stat)] += Office.Float(l, column);
-                expected[At("PlayerQiYing")] = expected[At("PlayerLingShi")] = expected[At("PlayerWeiWang")] = 0f;
+                var expected = StatsAfter(Office, l, Gains, "PlayerQiYing", "PlayerLingShi", "PlayerWeiWang");
                 Ask(game, l + 1);
                 Assert.Equal(l + 1, Data.PlayerRenJieLianMengLevel);
                 SameStats($"promotion {l}", expected, Stats());

@@ -62,6 +62,18 @@ namespace Orrim.Tests.Progression
             return StatNames.Select(n => (float)typeof(PlayerData).GetField(n)!.GetValue(d)!).ToArray();
         }
 
+        /// <summary>
+        /// What a step should leave: the stats as they are now, each gain column of the table's row
+        /// added to its stat, and the balances it pays from at 0 (they were set to exactly the costs).
+        /// </summary>
+        public static float[] StatsAfter(TableFixture table, int row, (string Column, string Stat)[] gains, params string[] paidOff)
+        {
+            var s = Stats();
+            foreach (var (column, stat) in gains) s[At(stat)] += table.Float(row, column);
+            foreach (var balance in paidOff) s[At(balance)] = 0f;
+            return s;
+        }
+
         /// <summary>Every stat bit for bit, naming the first that differs.</summary>
         public static void SameStats(string what, float[] expected, float[] actual)
         {

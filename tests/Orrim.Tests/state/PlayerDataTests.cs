@@ -120,8 +120,7 @@ namespace Orrim.Tests.State
             Assert.Equal(table.Rows.Count, fields.Length);
             table.Check("member", r => fields[r].Name);
             table.Check("type", r => PlayerDataTests.TypeWord(fields[r].FieldType));
-            Assert.Equal(table.Rows.Count, SaveFormat.ItemMembers.Length);
-            table.Check("member", r => SaveFormat.ItemMembers[r]);
+            table.CheckList("member", SaveFormat.ItemMembers);
         }
 
         [Fact]
@@ -129,11 +128,9 @@ namespace Orrim.Tests.State
         {
             var item = new ItemData();
             var catalogue = TableFixture.Load("item-catalogue");
-            Assert.Equal(catalogue.Rows.Count, item.ItemName.Count);
-            Assert.Equal(catalogue.Rows.Count, item.ItemUse.Count);
+            catalogue.CheckList("name", item.ItemName);
+            catalogue.CheckList("use", item.ItemUse);
             Assert.Equal(catalogue.Rows.Count, item.ItemInfo.Count);
-            catalogue.Check("name", r => item.ItemName[r]);
-            catalogue.Check("use", r => item.ItemUse[r]);
             for (int r = 0; r < catalogue.Rows.Count; r++)
                 if (catalogue.Cell(r, "info") != "~") Assert.Equal((r, catalogue.Text(r, "info")), (r, item.ItemInfo[r]));
 

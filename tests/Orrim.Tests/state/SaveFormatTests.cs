@@ -202,10 +202,10 @@ namespace Orrim.Tests.State
             // each text once: no string record repeats, and every text of the catalogue and the name is among them
             Assert.Equal(strings.Count, strings.Distinct().Count());
             var catalogue = TableFixture.Load("item-catalogue");
-            var lists2 = TableFixture.Load("item-lists");
+            var names = TableFixture.Load("item-lists");
             var known = Enumerable.Range(0, catalogue.Rows.Count)
                 .SelectMany(r => new[] { catalogue.Text(r, "name"), catalogue.Text(r, "use"), catalogue.Text(r, "info") })
-                .Concat(Enumerable.Range(0, lists2.Rows.Count).Select(r => lists2.Text(r, "text")))
+                .Concat(Enumerable.Range(0, names.Rows.Count).Select(r => names.Text(r, "text")))
                 .Where(t => t != "~").Append("无名氏").Distinct().ToList();
             Assert.All(known, t => Assert.Contains(t, strings));
             // the rest are the descriptions of the writer's own, one each of the 58 kinds

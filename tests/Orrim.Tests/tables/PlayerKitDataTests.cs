@@ -64,16 +64,10 @@ namespace Orrim.Tests.Tables
         public void Every_entry_of_every_piece_follows_its_level_in_32_bit_steps()
         {
             var table = TableFixture.Load("equipment");
-            var built = new Dictionary<int, PlayerKitData>();
-            foreach (int round in Enumerable.Range(0, table.Rows.Count).Select(r => table.Int(r, "round")).Distinct())
-            {
-                for (int r = 0; r < table.Rows.Count; r++)
-                    if (table.Int(r, "round") == round) Levels(Slot(r))[Piece(r)] = table.Int(r, "level");
-                built[round] = new PlayerKitData();
-            }
+            var built = table.BuildGroups("round", r => Levels(Slot(r))[Piece(r)] = table.Int(r, "level"), () => new PlayerKitData());
             table.CheckAll((r, suffix) =>
             {
-                var list = Member(built[table.Int(r, "round")], Slot(r) + suffix);
+                var list = Member(built[table.Cell(r, "round")], Slot(r) + suffix);
                 return list.Count == 0 ? "-" : list[Piece(r)];
             }, "piece", "level", "round");
 

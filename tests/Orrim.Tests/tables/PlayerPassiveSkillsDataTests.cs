@@ -52,19 +52,13 @@ namespace Orrim.Tests.Tables
         public void Every_technique_prices_and_grants_by_its_level_in_32_bit_steps()
         {
             var table = TableFixture.Load("techniques");
-            var built = new Dictionary<int, PlayerPassiveSkillsData>();
-            foreach (int round in Enumerable.Range(0, table.Rows.Count).Select(r => table.Int(r, "round")).Distinct())
-            {
-                for (int r = 0; r < table.Rows.Count; r++)
-                    if (table.Int(r, "round") == round) Levels[table.Int(r, "id")] = table.Int(r, "level");
-                built[round] = new PlayerPassiveSkillsData();
-            }
+            var built = table.BuildGroups("round", r => Levels[table.Int(r, "id")] = table.Int(r, "level"), () => new PlayerPassiveSkillsData());
             var lists = new Dictionary<string, Func<PlayerPassiveSkillsData, List<float>>>
             {
                 ["lingqi"] = t => t.PassiveSkillUseLQ, ["xiuwei"] = t => t.PassiveSkillUseXW, ["hp"] = t => t.PassiveSkilHp,
                 ["atk"] = t => t.PassiveSkilAtk, ["def"] = t => t.PassiveSkilDef, ["satk"] = t => t.PassiveSkilSAtk, ["sdef"] = t => t.PassiveSkilSDef,
             };
-            table.CheckAll((r, column) => lists[column](built[table.Int(r, "round")])[table.Int(r, "id")], "id", "level", "round");
+            table.CheckAll((r, column) => lists[column](built[table.Cell(r, "round")])[table.Int(r, "id")], "id", "level", "round");
         }
 
         [Fact]
@@ -72,10 +66,8 @@ namespace Orrim.Tests.Tables
         {
             var t = new PlayerPassiveSkillsData();
             var table = TableFixture.Load("technique-names");
-            Assert.Equal(table.Rows.Count, t.PassiveSkillName.Count);
-            Assert.Equal(table.Rows.Count, t.PassiveSkillInfo.Count);
-            table.Check("name", r => t.PassiveSkillName[r]);
-            table.Check("info", r => t.PassiveSkillInfo[r]);
+            table.CheckList("name", t.PassiveSkillName);
+            table.CheckList("info", t.PassiveSkillInfo);
         }
 
         [Fact]
