@@ -99,6 +99,21 @@ namespace Orrim.Tests.Progression
             Assert.Equal(before, Stats());
         }
 
+        [Fact]
+        public void Past_the_last_step_the_end_marker_refuses()
+        {
+            // no button asks for step 26; the handler answers it all the same
+            using var game = Started();
+            Afford(24);
+            Data.PlayerDongFuLevel = 25;
+            Data.PlayerDongFuId = 26;
+            var before = Stats();
+            game.Component<PlayerPromotion>().PlayerUpDongFu();
+            Assert.Equal("洞府目前已经到极限啦\n", game.TextOf("DongFuUpText"));
+            Assert.Equal(25, Data.PlayerDongFuLevel);
+            Assert.Equal(before, Stats());
+        }
+
         [Theory]
         [InlineData("灵炁", "你的基础资源不够\n")]
         [InlineData("炁银", "你的基础资源不够\n")]

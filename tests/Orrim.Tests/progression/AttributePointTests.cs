@@ -166,6 +166,21 @@ namespace Orrim.Tests.Progression
             Assert.Equal(before, Stats());
         }
 
+        [Theory]
+        [InlineData(85, 1)]
+        [InlineData(0, 1)]
+        [InlineData(-1, 1)]
+        [InlineData(100, 10)]
+        public void An_index_outside_the_attributes_places_nothing(int index, int number)
+        {
+            using var game = Points(20, 20);
+            var before = Stats();
+            game.Component<PlayerPoint>().PlayerAddDataPoint(index, number);
+            Assert.Equal(before, Stats());
+            Assert.Equal((20, 20, 0), (Data.PlayerTypeData[1], Data.PlayerTypeData[2], Data.PlayerTypeData[0]));
+            Assert.Equal(new int[100], Data.PlayerAddTypeData);
+        }
+
         [Fact]
         public void The_summary_with_nothing_placed()
         {

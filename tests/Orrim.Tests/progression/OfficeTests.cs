@@ -88,6 +88,21 @@ namespace Orrim.Tests.Progression
             Assert.Equal(before, Stats());
         }
 
+        [Fact]
+        public void Past_the_last_rank_the_end_marker_refuses()
+        {
+            // no button asks for rank 35; the handler answers it all the same
+            using var game = Started();
+            Afford(33, 125);
+            Data.PlayerRenJieLianMengLevel = 34;
+            Data.PlayerRenJieLianMengId = 35;
+            var before = Stats();
+            game.Component<PlayerPromotion>().PlayerUpPost();
+            Assert.Equal("你已经触碰到无形门槛\n", game.TextOf("PostInfo"));
+            Assert.Equal(34, Data.PlayerRenJieLianMengLevel);
+            Assert.Equal(before, Stats());
+        }
+
         [Theory]
         [InlineData(0)]
         [InlineData(1)]
