@@ -40,6 +40,8 @@ namespace Orrim.Desktop
             Window.Title = "Orrim";
             Window.TextInput += OnTextInput;
             if (engine.Services.Device is DesktopDevice d) d.QuitRequested += () => typed.Enqueue(Exit);
+            // closing the window lets the game keep its last state before it ends
+            Exiting += (_, _) => engine.Shutdown();
         }
 
         protected override void LoadContent()

@@ -15,9 +15,11 @@ namespace Orrim.Desktop
         public bool Control;
         /// <summary>Steps every frame by this many seconds instead of the measured time.</summary>
         public float FixedStep;
+        /// <summary>Seeds the game's random numbers, so a run can be repeated.</summary>
+        public int? Seed;
 
         public const string Usage =
-            "用法: Orrim.Desktop [--data 目录] [--scene 场景名] [--frames N] [--screenshot 文件.png] [--control] [--fixed-step 秒]";
+            "用法: Orrim.Desktop [--data 目录] [--scene 场景名] [--frames N] [--screenshot 文件.png] [--control] [--fixed-step 秒] [--seed N]";
 
         public static Options Parse(string[] args, out string error)
         {
@@ -39,6 +41,10 @@ namespace Orrim.Desktop
                     case "--fixed-step":
                         if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out o.FixedStep) || o.FixedStep <= 0 || o.FixedStep > 1)
                             error = "--fixed-step 需要 0 到 1 之间的秒数";
+                        break;
+                    case "--seed":
+                        if (int.TryParse(Next(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)) o.Seed = seed;
+                        else error = "--seed 需要一个整数";
                         break;
                     case "-h": case "--help": error = ""; break;
                     default: error = "未知参数: " + args[i]; break;
@@ -69,7 +75,7 @@ namespace Orrim.Desktop
                 return 2;
             }
 
-            var services = Services.Desktop(options.Data);
+            var services = Services.Desktop(options.Data, seed: options.Seed);
             Log.ToConsole = !options.Control;
             Log.ToFile(Path.Combine(services.Device.PersistentDataPath, "debug.log"));
             var engine = new Engine(services);
@@ -83,6 +89,7 @@ namespace Orrim.Desktop
             engine.Boot(first);
             using var game = new OrrimGame(options, fonts, engine);
             game.Run();
+            engine.Shutdown();
             Log.ToFile(null);
             return 0;
         }

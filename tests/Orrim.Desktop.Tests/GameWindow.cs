@@ -42,6 +42,10 @@ namespace Orrim.Desktop.Tests
             ownsFolder = dataFolder == null;
             DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "orrim-win-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(DataFolder);
+            // the game asks the network for the time at its start: unless a test serves it, send it
+            // to a closed port of this machine, so no window test reaches beyond it
+            var settings = Path.Combine(DataFolder, "settings.ini");
+            if (!File.Exists(settings)) File.WriteAllText(settings, "time_url = http://127.0.0.1:9/\n");
             var psi = new ProcessStartInfo("dotnet")
             {
                 RedirectStandardOutput = true,
@@ -129,6 +133,25 @@ namespace Orrim.Desktop.Tests
         {
             Xdotool("windowmove", "--sync", windowId, "0", "0");
             Xdotool("windowsize", "--sync", windowId, w.ToString(), h.ToString());
+        }
+
+        /// <summary>Clicks the middle of a node as the given screenshot shows it.</summary>
+        public void ClickOn(Shot shot, string node)
+        {
+            var (x, y) = shot.Centre(node);
+            Click(x, y);
+        }
+
+        /// <summary>Shoots until the condition holds; the bound only keeps a broken run from hanging.</summary>
+        public Shot ShootUntil(Func<Shot, bool> done, string what, int seconds = 120)
+        {
+            var until = DateTime.UtcNow + TimeSpan.FromSeconds(seconds);
+            while (true)
+            {
+                var s = Shoot();
+                if (done(s)) return s;
+                if (DateTime.UtcNow > until) throw new TimeoutException("waited too long for " + what);
+            }
         }
 
         public void Key(string key)

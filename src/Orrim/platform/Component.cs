@@ -16,6 +16,8 @@ namespace Orrim.Platform
         public virtual void Start() { }
         public virtual void Update() { }
         public virtual void OnDestroy() { }
+        /// <summary>The application is about to end (the window closes or the game quits): a last chance to keep state.</summary>
+        public virtual void OnApplicationQuit() { }
 
         /// <summary>Whether the engine runs this component's frame step.</summary>
         public bool IsActiveAndEnabled => Enabled && !Destroyed && Node != null && Node.ActiveInHierarchy;

@@ -9,6 +9,7 @@ namespace Orrim.Platform
     {
         private readonly Dictionary<string, Func<Scene>> sceneBuilders = new(StringComparer.Ordinal);
         private string pendingScene;
+        private bool shutDown;
 
         public static Engine Current { get; private set; }
 
@@ -69,6 +70,18 @@ namespace Orrim.Platform
                 pendingScene = null;
                 SwapTo(name);
             }
+        }
+
+        /// <summary>
+        /// The application ends: the current scene's components hear of it once
+        /// (<see cref="Component.OnApplicationQuit"/>). Later calls do nothing.
+        /// </summary>
+        public void Shutdown()
+        {
+            if (shutDown) return;
+            shutDown = true;
+            Current = this;
+            Scene?.ApplicationQuit();
         }
 
         private void SwapTo(string name)

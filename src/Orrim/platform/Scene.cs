@@ -95,6 +95,13 @@ namespace Orrim.Platform
             Layout.Apply(Root);
         }
 
+        /// <summary>Tells every woken component that the application ends, in scene order.</summary>
+        internal void ApplicationQuit()
+        {
+            foreach (var c in components.ToArray())
+                if (c.Awoken && !c.Destroyed) c.OnApplicationQuit();
+        }
+
         internal void Unload()
         {
             foreach (var c in components.ToArray())

@@ -21,7 +21,8 @@ namespace Orrim.Platform
         internal void Install() => Current = this;
 
         /// <summary>The real machine, with the persistent data folder given (or the user's own).</summary>
-        public static Services Desktop(string dataFolder, Settings settings = null)
+        /// <param name="seed">seeds the random source (repeatable runs for tests); the clock seeds it otherwise</param>
+        public static Services Desktop(string dataFolder, Settings settings = null, int? seed = null)
         {
             var folder = dataFolder ?? DesktopDevice.DefaultDataFolder();
             Directory.CreateDirectory(folder);
@@ -30,7 +31,7 @@ namespace Orrim.Platform
             return new Services
             {
                 Device = new DesktopDevice(folder),
-                Random = new SeededRandom(Environment.TickCount),
+                Random = new SeededRandom(seed ?? Environment.TickCount),
                 Clock = new SystemClock(),
                 Http = new SystemHttp(),
                 Files = new DiskFileSystem(),

@@ -80,7 +80,10 @@ namespace Orrim.Scenes
             Orrim.Startup.StoryUi.Build,
             Orrim.Items.ItemsUi.Build,
             ItemSkill.BuildTechniquesTab,
+            // the fight's start sums the fight stats before the character sheet first shows them
+            Orrim.Combat.CombatUi.Build,
             Orrim.Progression.ProgressionUi.Build,
+            Orrim.Banking.BankUi.Build,
             // last, so the log window lies over every panel
             DebugLogUi.Build,
         };

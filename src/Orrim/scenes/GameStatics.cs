@@ -18,6 +18,8 @@ namespace Orrim.Scenes
             BaseData.BaseManager<BaseData.OutsideBossData>.Reset();
             ItemDataMethod.Instance = null;
             FightConutMethod.ResetStatics();
+            BaseData.BaseManager<BaseData.PlayerVipData>.Reset();
+            Fight.ResetStatics();
         }
     }
 }

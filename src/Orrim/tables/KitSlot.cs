@@ -74,6 +74,18 @@ namespace BaseData
         /// <summary>The slot's constants for one piece of one list.</summary>
         public KitEntry this[KitList list, int piece] => entries[(int)list][piece];
 
+        /// <summary>The record's level list of this slot, by its name (the record keeps Hand before Boot).</summary>
+        public List<int> Levels(PlayerData record) => Name switch
+        {
+            nameof(Arms) => record.PlayerArmsLevel,
+            nameof(Dress) => record.PlayerDressLevel,
+            nameof(Trousers) => record.PlayerTrousersLevel,
+            nameof(Neck) => record.PlayerNeckLevel,
+            nameof(Boot) => record.PlayerBootLevel,
+            nameof(Hand) => record.PlayerHandLevel,
+            _ => throw new InvalidOperationException("no slot " + Name),
+        };
+
         public static float RateOf(KitList list) => list >= KitList.UseQiYing ? CostRate : StatRate;
 
         /// <summary>All lists of the slot from the saved levels of its pieces (missing levels read as 0).</summary>

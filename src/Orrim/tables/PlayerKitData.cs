@@ -46,34 +46,41 @@ namespace BaseData
             HandXiXueAdd, HandHuiXueAdd, HandAtkSpeedAdd, HandXiuWeiBuffAdd, HandLingQiBuffAdd, HandUseQiYing,
             HandUseLingShi, HandTickOutUseQiYing, HandTickOutUseLingShi;
 
+        // The lists of each slot as built, in the table's slot order; the members above share them.
+        private readonly KitSlotLists[] slots = new KitSlotLists[KitSlot.All.Length];
+
         public PlayerKitData()
         {
             var record = BaseManager<PlayerData>.Instance;
+            for (int s = 0; s < slots.Length; s++) slots[s] = KitSlot.All[s].Build(KitSlot.All[s].Levels(record));
             (ArmsLevel, ArmsHpAdd, ArmsAtkAdd, ArmsDefAdd, ArmsSAtkAdd, ArmsSDefAdd,
                 ArmsShanBiAdd, ArmsMingZhongAdd, ArmsBaoJiAdd, ArmsBaoShangAdd, ArmsWuChuanAdd, ArmsShuChuanAdd,
                 ArmsZhenShangAdd, ArmsXiXueAdd, ArmsHuiXueAdd, ArmsAtkSpeedAdd, ArmsXiuWeiBuffAdd, ArmsLingQiBuffAdd,
-                ArmsUseQiYing, ArmsUseLingShi, ArmsTickOutUseQiYing, ArmsTickOutUseLingShi) = KitSlot.Arms.Build(record.PlayerArmsLevel);
+                ArmsUseQiYing, ArmsUseLingShi, ArmsTickOutUseQiYing, ArmsTickOutUseLingShi) = slots[0];
             (DressLevel, DressHpAdd, DressAtkAdd, DressDefAdd, DressSAtkAdd, DressSDefAdd,
                 DressShanBiAdd, DressMingZhongAdd, DressBaoJiAdd, DressBaoShangAdd, DressWuChuanAdd, DressShuChuanAdd,
                 DressZhenShangAdd, DressXiXueAdd, DressHuiXueAdd, DressAtkSpeedAdd, DressXiuWeiBuffAdd, DressLingQiBuffAdd,
-                DressUseQiYing, DressUseLingShi, DressTickOutUseQiYing, DressTickOutUseLingShi) = KitSlot.Dress.Build(record.PlayerDressLevel);
+                DressUseQiYing, DressUseLingShi, DressTickOutUseQiYing, DressTickOutUseLingShi) = slots[1];
             (TrousersLevel, TrousersHpAdd, TrousersAtkAdd, TrousersDefAdd, TrousersSAtkAdd, TrousersSDefAdd,
                 TrousersShanBiAdd, TrousersMingZhongAdd, TrousersBaoJiAdd, TrousersBaoShangAdd, TrousersWuChuanAdd, TrousersShuChuanAdd,
                 TrousersZhenShangAdd, TrousersXiXueAdd, TrousersHuiXueAdd, TrousersAtkSpeedAdd, TrousersXiuWeiBuffAdd, TrousersLingQiBuffAdd,
-                TrousersUseQiYing, TrousersUseLingShi, TrousersTickOutUseQiYing, TrousersTickOutUseLingShi) = KitSlot.Trousers.Build(record.PlayerTrousersLevel);
+                TrousersUseQiYing, TrousersUseLingShi, TrousersTickOutUseQiYing, TrousersTickOutUseLingShi) = slots[2];
             (NeckLevel, NeckHpAdd, NeckAtkAdd, NeckDefAdd, NeckSAtkAdd, NeckSDefAdd,
                 NeckShanBiAdd, NeckMingZhongAdd, NeckBaoJiAdd, NeckBaoShangAdd, NeckWuChuanAdd, NeckShuChuanAdd,
                 NeckZhenShangAdd, NeckXiXueAdd, NeckHuiXueAdd, NeckAtkSpeedAdd, NeckXiuWeiBuffAdd, NeckLingQiBuffAdd,
-                NeckUseQiYing, NeckUseLingShi, NeckTickOutUseQiYing, NeckTickOutUseLingShi) = KitSlot.Neck.Build(record.PlayerNeckLevel);
+                NeckUseQiYing, NeckUseLingShi, NeckTickOutUseQiYing, NeckTickOutUseLingShi) = slots[3];
             (BootLevel, BootHpAdd, BootAtkAdd, BootDefAdd, BootSAtkAdd, BootSDefAdd,
                 BootShanBiAdd, BootMingZhongAdd, BootBaoJiAdd, BootBaoShangAdd, BootWuChuanAdd, BootShuChuanAdd,
                 BootZhenShangAdd, BootXiXueAdd, BootHuiXueAdd, BootAtkSpeedAdd, BootXiuWeiBuffAdd, BootLingQiBuffAdd,
-                BootUseQiYing, BootUseLingShi, BootTickOutUseQiYing, BootTickOutUseLingShi) = KitSlot.Boot.Build(record.PlayerBootLevel);
+                BootUseQiYing, BootUseLingShi, BootTickOutUseQiYing, BootTickOutUseLingShi) = slots[4];
             (HandLevel, HandHpAdd, HandAtkAdd, HandDefAdd, HandSAtkAdd, HandSDefAdd,
                 HandShanBiAdd, HandMingZhongAdd, HandBaoJiAdd, HandBaoShangAdd, HandWuChuanAdd, HandShuChuanAdd,
                 HandZhenShangAdd, HandXiXueAdd, HandHuiXueAdd, HandAtkSpeedAdd, HandXiuWeiBuffAdd, HandLingQiBuffAdd,
-                HandUseQiYing, HandUseLingShi, HandTickOutUseQiYing, HandTickOutUseLingShi) = KitSlot.Hand.Build(record.PlayerHandLevel);
+                HandUseQiYing, HandUseLingShi, HandTickOutUseQiYing, HandTickOutUseLingShi) = slots[5];
         }
+
+        /// <summary>One list of a slot, the slot named by its place in the table (Arms, Dress, Trousers, Neck, Boot, Hand).</summary>
+        internal List<float> List(int slot, KitList list) => slots[slot].Lists[(int)list];
 
         /// <summary>
         /// The value of an entry at a level: 0 while the piece is not owned (level 0), else

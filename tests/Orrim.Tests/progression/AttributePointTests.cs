@@ -8,7 +8,7 @@ namespace Orrim.Tests.Progression
         // Quarter-second frames: one frame clears the 0.2 s gap between accepted presses.
         private static HeadlessGame Points(int destiny, int savvy)
         {
-            var game = new HeadlessGame();
+            var game = new HeadlessGame().WithoutFight();
             Data.PlayerTypeData[1] = destiny;
             Data.PlayerTypeData[2] = savvy;
             game.Frames(1, 0.25f);

@@ -15,10 +15,11 @@ namespace Orrim.Tests.Progression
             d.PlayerName = "<b>云";
             d.PlayerStateLevel = 47;
             d.PlayerRenJieLianMengLevel = 34;
-            d.PlayerFightMaxHp = 123456789f; d.PlayerFightAtk = 10; d.PlayerFightDef = 3; d.PlayerFightSAtk = 4; d.PlayerFightSDef = 5;
-            d.PlayerFightMingZhong = 100; d.PlayerFightShanBi = 6; d.PlayerFightWuChuan = 7; d.PlayerFightShuChuan = 8;
-            d.PlayerFightBaoJi = 5; d.PlayerFightBaoShang = 200; d.PlayerFightZhenShang = 9; d.PlayerFightXiXue = 0.05f;
-            d.PlayerFightHuiXue = 11; d.PlayerFightAtkSpeed = 150;
+            // no piece or technique is owned: the fight's start sums the fight stats to these base stats
+            d.PlayerMaxHp = 123456789f; d.PlayerAtk = 10; d.PlayerDef = 3; d.PlayerSAtk = 4; d.PlayerSDef = 5;
+            d.PlayerMingZhong = 100; d.PlayerShanBi = 6; d.PlayerWuChuan = 7; d.PlayerShuChuan = 8;
+            d.PlayerBaoJi = 5; d.PlayerBaoShang = 200; d.PlayerZhenShang = 9; d.PlayerXiXue = 0.05f;
+            d.PlayerHuiXue = 11; d.PlayerAtkSpeed = 150;
             d.PlayerXiuWei = 123456789f; d.PlayerLingQi = 42; d.PlayerXiuWeiSpeed = 20; d.PlayerLingQiSpeed = 5;
             d.PlayerLingQiBuff = 25; d.PlayerQiYing = 10000; d.PlayerLingShi = 9999; d.PlayerWeiWang = 100000000f; d.PlayerXianShi = 12345;
             game.Frames(1);
@@ -74,7 +75,9 @@ namespace Orrim.Tests.Progression
         {
             using var game = new HeadlessGame();
             var d = Record;
-            d.PlayerFightMaxHp = maxHp; d.PlayerFightAtk = atk; d.PlayerFightBaoJi = baoJi; d.PlayerFightAtkSpeed = atkSpeed;
+            // the fight's start sums the fight stats to the base stats (nothing is owned)
+            d.PlayerMingZhong = 0; d.PlayerBaoShang = 0;
+            d.PlayerMaxHp = maxHp; d.PlayerAtk = atk; d.PlayerBaoJi = baoJi; d.PlayerAtkSpeed = atkSpeed;
             d.PlayerFightHp = 777; // current hit points do not count
             game.Frames(1);
             Assert.Equal(power, game.Component<PlayerDataUI>().StrengthCountMethod());

@@ -16,6 +16,16 @@ namespace Orrim.Tests.Progression
             return game;
         }
 
+        /// <summary>
+        /// Keeps the map fight from starting: its wins pay 炁银 and 修为 too, and a test that
+        /// counts the balances one feature changes holds it.
+        /// </summary>
+        public static HeadlessGame WithoutFight(this HeadlessGame game)
+        {
+            game.Component<Fight>().Enabled = false;
+            return game;
+        }
+
         /// <summary>Sets the count of a material, creating its record when the bag has none.</summary>
         public static void Hold(int id, int count)
         {

@@ -1,0 +1,117 @@
+using System.Globalization;
+using BaseData;
+using Orrim.Platform;
+
+namespace Orrim.Banking
+{
+    public partial class Bank
+    {
+        /// <summary>One of the four balances a trade pays from or into.</summary>
+        internal delegate ref float Balance(PlayerData d);
+
+        private static ref float QiYing(PlayerData d) => ref d.PlayerQiYing;
+        private static ref float LingShi(PlayerData d) => ref d.PlayerLingShi;
+        private static ref float WeiWang(PlayerData d) => ref d.PlayerWeiWang;
+        private static ref float XianShi(PlayerData d) => ref d.PlayerXianShi;
+
+        /// <summary>
+        /// One trade at a fixed rate. The typed number n buys n × <c>Gets</c> of the received
+        /// currency for n × <c>Costs</c> of the paying one (one of the two is 1). <c>LogsRest</c>
+        /// writes the paying balance left to the debug log after the trade.
+        /// </summary>
+        internal sealed record Trade(string Handler, string Input, Balance Pays, float Costs, Balance Receives, float Gets,
+            string Shortage, bool EmptiedAfter, string Done, bool LogsRest = false);
+
+        /// <summary>The seven trades, in the order of their buttons.</summary>
+        internal static readonly Trade[] Trades =
+        {
+            new("QiYingLingShiTradeNumber", "QiYingTradeLingShi", QiYing, 2000f, LingShi, 1f, "你炁银数量不足", false,
+                "花费<color=#00FF03>{0}炁银</color>兑换了<color=#8D00FF>{1}灵石</color>"),
+            new("LingShiQiYinTradeNumber", "LingShiTradeQiYing", LingShi, 1f, QiYing, 1200f, "你灵石数量不足", true,
+                "花费<color=#8D00FF>{0}灵石</color>兑换了<color=#00FF03>{1}炁银</color>"),
+            new("XianShiQiYinTradeNumber", "XianShiTradeQiYin", XianShi, 1f, QiYing, 25000000f, "你仙石数量不足", false,
+                "花费<color=#00FFFF>{0}仙石</color>兑换了<color=#00FF03>{1}炁银</color>", LogsRest: true),
+            new("XianShiLingShiTradeNumber", "XianShiTradeLingShi", XianShi, 1f, LingShi, 20000f, "你仙石数量不足", false,
+                "花费<color=#00FFFF>{0}仙石</color>兑换了<color=#8D00FF>{1}灵石</color>"),
+            new("WeiWangQiYingTradeNumber", "WeiWangTradeQiYin", WeiWang, 1f, QiYing, 100f, "你威望数量不足", true,
+                "花费<color=#FF0006>{0}威望</color>兑换了<color=#00FF03>{1}炁银</color>"),
+            new("WeiWangLingShiTradeNumber", "WeiWangTradeLingShi", WeiWang, 18f, LingShi, 1f, "你威望数量不足", true,
+                "花费<color=#FF0006>{0}威望</color>兑换了<color=#8D00FF>{1}灵石</color>"),
+            new("WeiWangXianShiTradeNumber", "WeiWangTradeXianShi", WeiWang, 6000000f, XianShi, 1f, "你威望数量不足", true,
+                "花费<color=#FF0006>{0}威望</color>兑换了<color=#00FFFF>{1}仙石</color>"),
+        };
+
+        public const string NotANumber = "请输入数字";
+        public const string NotAnAmount = "请输入正确的数值";
+        /// <summary>A trade whose result no balance can hold.</summary>
+        public const string TooLarge = "兑换数额过大";
+
+        public void QiYingLingShiTradeNumber() => TradeNumber(Trades[0]);
+        public void LingShiQiYinTradeNumber() => TradeNumber(Trades[1]);
+        public void XianShiQiYinTradeNumber() => TradeNumber(Trades[2]);
+        public void XianShiLingShiTradeNumber() => TradeNumber(Trades[3]);
+        public void WeiWangQiYingTradeNumber() => TradeNumber(Trades[4]);
+        public void WeiWangLingShiTradeNumber() => TradeNumber(Trades[5]);
+        public void WeiWangXianShiTradeNumber() => TradeNumber(Trades[6]);
+
+        /// <summary>The trade's own input field (the table names it as the scene binds it).</summary>
+        private InputField InputOf(Trade t) => (InputField)typeof(Bank).GetField(t.Input)!.GetValue(this);
+
+        /// <summary>
+        /// A trade: the typed text must be a whole number above 0 and the paying balance must cover
+        /// its cost; a refusal empties the input, says why and changes no balance.
+        /// </summary>
+        private void TradeNumber(Trade t)
+        {
+            var input = InputOf(t);
+            if (!float.TryParse(input.Value, NumberStyles.Float, CultureInfo.InvariantCulture, out float n))
+            {
+                Refuse(input, NotANumber);
+                return;
+            }
+            // NaN and the infinities are no amount either
+            if (!float.IsFinite(n) || n <= 0f || MathF.Floor(n) != n)
+            {
+                Refuse(input, NotAnAmount);
+                return;
+            }
+            float cost = n * t.Costs;
+            float got = n * t.Gets;
+            var d = Record;
+            ref float pays = ref t.Pays(d);
+            if (!(pays >= cost))
+            {
+                Refuse(input, t.Shortage);
+                return;
+            }
+            ref float receives = ref t.Receives(d);
+            if (!float.IsFinite(cost) || !float.IsFinite(receives + got))
+            {
+                Refuse(input, TooLarge);
+                return;
+            }
+            pays -= cost;
+            receives += got;
+            if (t.EmptiedAfter) input.Value = "";
+            TradeText.Value = string.Format(CultureInfo.InvariantCulture, t.Done, NumberText.Plain(cost), NumberText.Plain(got));
+            TradeMoneyShow();
+            if (t.LogsRest) Log.Info(NumberText.F1(Record.PlayerXianShi) + "个仙石");
+        }
+
+        private void Refuse(InputField input, string why)
+        {
+            input.Value = "";
+            TradeText.Value = why;
+        }
+
+        /// <summary>The four balances of the exchange tab, each with one decimal.</summary>
+        public void TradeMoneyShow()
+        {
+            var d = Record;
+            TradeQiYinMoney.Value = "炁银:" + NumberText.F1(d.PlayerQiYing);
+            TradeLingShiMoney.Value = "灵石:" + NumberText.F1(d.PlayerLingShi);
+            TradewWeiWangMoney.Value = "威望:" + NumberText.F1(d.PlayerWeiWang);
+            TradeXianShiMoney.Value = "仙石:" + NumberText.F1(d.PlayerXianShi);
+        }
+    }
+}

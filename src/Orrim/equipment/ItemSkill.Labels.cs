@@ -1,0 +1,86 @@
+using BaseData;
+using Orrim.Equipment;
+using Orrim.Platform;
+
+/// <summary>The equipment panel's labels and their three refreshers.</summary>
+public partial class ItemSkill
+{
+    private static Text[][] LabelRows(int perSlot) =>
+        Enumerable.Range(0, EquipSlot.All.Length).Select(_ => new Text[perSlot]).ToArray();
+
+    /// <summary>Stat lines, [slot][piece 0..12], slots in the table's order (labels PlayerKitArmsData0 and so on).</summary>
+    public readonly Text[][] KitDataLabels = LabelRows(EquipSlot.Pieces);
+    /// <summary>Name, grade and level of each piece, [slot][piece 0..12] (PlayerKitArmsUpLevel0 and so on).</summary>
+    public readonly Text[][] KitLevelLabels = LabelRows(EquipSlot.Pieces);
+    /// <summary>Next enhancement cost, [slot][piece 0..14] (PlayerKitArmsUpMoney0 and so on); 13 and 14 are never written.</summary>
+    public readonly Text[][] KitMoneyLabels = LabelRows(EquipSlot.Members);
+    /// <summary>The row behind each piece, [slot][piece 0..12]: owned pieces are framed apart from the rest.</summary>
+    public readonly Image[][] KitPieceFrames = Enumerable.Range(0, EquipSlot.All.Length).Select(_ => new Image[EquipSlot.Pieces]).ToArray();
+
+    /// <summary>The line of forging messages.</summary>
+    public Text KitInfo;
+
+    private static void Write(Text label, string text)
+    {
+        if (label != null) label.Value = text;
+    }
+
+    /// <summary>Rewrites the 78 stat lines from the shared equipment table.</summary>
+    public void KitDataUpdate()
+    {
+        foreach (var slot in EquipSlot.All)
+            for (int i = 0; i < EquipSlot.Pieces; i++)
+                Write(KitDataLabels[slot.Table][i], KitStatLines.Write(slot, i));
+    }
+
+    /// <summary>Rewrites the 78 name, grade and level labels from the record's piece levels.</summary>
+    public void KitLevelShow()
+    {
+        var record = BaseManager<PlayerData>.Instance;
+        foreach (var slot in EquipSlot.All)
+        {
+            var levels = slot.Levels(record);
+            for (int i = 0; i < EquipSlot.Pieces; i++)
+            {
+                int level = levels[i];
+                Write(KitLevelLabels[slot.Table][i], LevelText(slot, i, level));
+                ShowOwned(slot.Table, i, level >= 1);
+            }
+        }
+    }
+
+    /// <summary>The level label of a piece: its name, its grade, then its level or "未拥有" below level 1.</summary>
+    internal static string LevelText(EquipSlot slot, int piece, int level) =>
+        slot.Names[piece] + "\n(" + EquipSlot.Grades[piece] + ")\n"
+        + (level < 1 ? "未拥有" : "炁淬:" + level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    /// <summary>Rewrites the cost labels of pieces 0 to 12 of every slot from the shared table.</summary>
+    public void KitUpMoneyShow()
+    {
+        foreach (var slot in EquipSlot.All)
+            for (int i = 0; i < EquipSlot.Pieces; i++)
+                Write(KitMoneyLabels[slot.Table][i], MoneyText(slot, i));
+    }
+
+    /// <summary>A piece's next enhancement cost: 炁银 alone for pieces 0 and 1, then 炁银 and 灵石.</summary>
+    internal static string MoneyText(EquipSlot slot, int piece)
+    {
+        string qiYing = "<color=#00FF03>" + NumberText.Plain(slot.List(KitList.UseQiYing)[piece]) + "炁银</color>";
+        if (piece < 2) return qiYing;
+        return qiYing + ",<color=#8D00FF>" + NumberText.Plain(slot.List(KitList.UseLingShi)[piece]) + "灵石</color>";
+    }
+
+    // How an owned piece's row stands apart from the rest.
+    private void ShowOwned(int slot, int piece, bool owned)
+    {
+        var frame = KitPieceFrames[slot][piece];
+        if (frame == null) return;
+        frame.Colour = owned ? OwnedBack : UnownedBack;
+        frame.Outline = owned ? OwnedEdge : UnownedEdge;
+        var label = KitLevelLabels[slot][piece];
+        if (label != null) label.Colour = owned ? OwnedEdge : UnownedText;
+    }
+
+    internal static readonly Rgba OwnedBack = Rgba.Hex(0x18302A), UnownedBack = Rgba.Hex(0x111917);
+    internal static readonly Rgba OwnedEdge = Rgba.Hex(0x5CC9A0), UnownedEdge = Rgba.Hex(0x2D5347), UnownedText = Rgba.Hex(0x93AAA1);
+}

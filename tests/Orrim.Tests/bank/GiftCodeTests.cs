@@ -1,0 +1,118 @@
+using Orrim.Banking;
+using Orrim.Platform;
+using static Orrim.Tests.Banking.BankFixture;
+
+namespace Orrim.Tests.Banking
+{
+    public class GiftCodeTests
+    {
+        private static long[] Holdings(IEnumerable<int> items) =>
+            new long[]
+            {
+                (long)Data.PlayerQiYing, (long)Data.PlayerLingQi, (long)Data.PlayerXiuWei, Data.PlayerChouJiang[0], Data.PlayerChouJiang[1],
+                (long)Data.PlayerWeiWang, (long)Data.PlayerLingShi,
+            }.Concat(Data.PlayerPellet.Take(8).Select(p => (long)p)).Concat(items.Select(id => (long)Held(id))).ToArray();
+
+        private static void Redeem(HeadlessGame game, string code)
+        {
+            game.Field("CdkText").Value = code;
+            game.Press("CdkUseBtn");
+        }
+
+        [Fact]
+        public void Each_code_grants_its_pack_once_and_is_refused_the_second_time()
+        {
+            var table = TableFixture.Load("gift-packs");
+            var kinds = new[] { 1004, 1006, 1010, 1012, 1014 };
+            using var game = Start();
+            game.OpenBankTab("BankADBtn");
+            foreach (var row in table.Rows)
+            {
+                string Cell(string c) => row[table.Column(c)];
+                int gift = int.Parse(Cell("gift"));
+                var items = Cell("items") == "-" ? new Dictionary<int, int>()
+                    : Cell("items").Split(' ').Select(p => p.Split(':')).ToDictionary(p => int.Parse(p[0]), p => int.Parse(p[1]));
+                int pellets = int.Parse(Cell("pellets"));
+                var change = new[] { "qiying", "lingqi", "xiuwei", "ordinary", "contribution", "weiwang", "lingshi" }
+                    .Select(c => long.Parse(Cell(c)))
+                    .Concat(Enumerable.Repeat((long)pellets, 8))
+                    .Concat(kinds.Select(id => (long)items.GetValueOrDefault(id)))
+                    .ToArray();
+                var before = Holdings(kinds);
+                Log.Clear();
+                Redeem(game, Cell("code"));
+
+                string what = "gift " + gift;
+                Assert.Equal(Cell("message").Replace("\\n", "\n"), game.Bank().CdkInfoText.Value);
+                var after = Holdings(kinds);
+                Assert.Equal(before.Zip(change, (b, c) => b + c), after);
+                Assert.True(Data.PlayerCDK[gift] == 1, what + " is not recorded");
+                Assert.Equal("", game.Field("CdkText").Value);
+                Assert.Equal($"<color=#8D00FF>联盟令牌:{Data.PlayerChouJiang[0]}</color>           <color=#FF0006>贡献令牌:{Data.PlayerChouJiang[1]}</color>",
+                    game.TextOf("ChouJiangNumBerText"));
+                Assert.Equal(gift is 0 or 1 or 2 or 7, LogTexts().Contains("兑换成功"));
+                Assert.DoesNotContain(LogTexts(), l => l.Contains(Cell("code")));
+
+                Redeem(game, Cell("code"));
+                Assert.Equal("你已经使用过该兑换码", game.Bank().CdkInfoText.Value);
+                Assert.Equal(after, Holdings(kinds));
+                Assert.Equal("", game.Field("CdkText").Value);
+            }
+            Assert.Equal(9, Data.PlayerCDK.Count(f => f == 1));
+        }
+
+        [Theory]
+        [InlineData("731952 ")]
+        [InlineData(" 731952")]
+        [InlineData("romkel273")]
+        [InlineData("")]
+        [InlineData("<color=#FF0000>731952</color>")]
+        [InlineData("Rek727\n")]
+        public void A_code_not_typed_exactly_is_wrong_and_grants_nothing(string typed)
+        {
+            using var game = Start();
+            game.OpenBankTab("BankADBtn");
+            float qiYing = Data.PlayerQiYing;
+            Log.Clear();
+            Redeem(game, typed);
+            Assert.Equal("兑换码错误", game.Bank().CdkInfoText.Value);
+            Assert.Equal(new[] { "兑换码错误" }, LogTexts());
+            Assert.Equal(qiYing, Data.PlayerQiYing);
+            Assert.All(Data.PlayerCDK, f => Assert.Equal(0, f));
+            Assert.Equal("", game.Field("CdkText").Value);
+        }
+
+        [Fact]
+        public void The_code_table_is_a_setting_and_a_code_for_a_gift_without_a_pack_is_refused()
+        {
+            var settings = new Settings { [Bank.GiftCodesKey] = "SPRING:1, broken entry, AUTUMN:42, :3" };
+            using var game = Start(settings: settings);
+            game.OpenBankTab("BankADBtn");
+            Log.Clear();
+            Redeem(game, "402719");
+            Assert.Equal("兑换码错误", game.Bank().CdkInfoText.Value);
+            Redeem(game, "AUTUMN");
+            Assert.Equal("你是啥?", game.Bank().CdkInfoText.Value);
+            Assert.All(Data.PlayerCDK, f => Assert.Equal(0, f));
+            Redeem(game, "SPRING");
+            Assert.StartsWith("你获得新手材料礼包", game.Bank().CdkInfoText.Value);
+            Assert.Equal(1, Data.PlayerCDK[1]);
+            // an unreadable entry is named by its place, never by its text
+            Assert.Contains(Log.Lines, l => l.IsError && l.Text.Contains("第2项"));
+            Assert.DoesNotContain(Log.Lines, l => l.Text.Contains("broken") || l.Text.Contains("SPRING") || l.Text.Contains("AUTUMN"));
+        }
+
+        [Fact]
+        public void The_starter_packs_are_granted_and_recorded_whatever_their_forging_does()
+        {
+            using var game = Start();
+            game.OpenBankTab("BankADBtn");
+            Redeem(game, "731952");
+            Redeem(game, "Rek727");
+            Assert.Equal((1, 1), (Data.PlayerCDK[0], Data.PlayerCDK[99]));
+            Assert.Equal(1000f + 18888 + 288888, Data.PlayerQiYing);
+            Assert.Equal(18, Held(1014));
+            Assert.EndsWith("获得新手第二套装备", game.Bank().CdkInfoText.Value);
+        }
+    }
+}

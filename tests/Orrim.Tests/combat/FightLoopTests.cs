@@ -1,0 +1,162 @@
+using BaseData;
+using Orrim.Combat;
+using Orrim.Platform;
+using static Orrim.Tests.Combat.CombatFixture;
+
+namespace Orrim.Tests.Combat
+{
+    public class FightLoopTests
+    {
+        // furthest map won in the record, the map the fight starts on
+        [Theory]
+        [InlineData(0, 0)]
+        [InlineData(12, 12)]
+        [InlineData(49, 49)]
+        [InlineData(50, 49)]
+        [InlineData(int.MaxValue, 49)]
+        [InlineData(-1, 0)]
+        [InlineData(int.MinValue, 0)]
+        public void The_fight_starts_on_the_furthest_map_won_against_its_first_enemy(int furthest, int map)
+        {
+            using var fx = new CombatFixture(d => d.PlayerMapMaxLevel = furthest);
+            fx.Fight.Enabled = false;
+            fx.Fight.Start();
+            Assert.Equal(map, BaseManager<MapData>.Instance.MapId);
+            Assert.Equal((5 * map, 5 * map, 5 * map + 5), (Enemies.EnemyId, Enemies.EnemyMin, Enemies.EnemyMax));
+            Assert.Equal(furthest, Data.PlayerMapMaxLevel);
+        }
+
+        [Fact]
+        public void A_new_game_starts_at_full_hit_points_and_a_saved_game_at_its_saved_maximum()
+        {
+            using (var fx = new CombatFixture())
+            {
+                fx.Game.Frames(1);
+                Assert.Equal((100f, 100f), (Data.PlayerFightHp, Data.PlayerFightMaxHp));
+                Assert.Equal(("九州险迹悬赏次数:10", "异界悬赏次数:2", "重置\n次数:1"),
+                    (fx.Fight.JiuXianCiShu.Value, fx.Fight.YiJieCiShu.Value, fx.Fight.TianDaoTaCiShu.Value));
+            }
+            // the start heals to the maximum saved with the record, then sums it anew
+            using (var fx = new CombatFixture(d => { d.PlayerFightMaxHp = 80; d.PlayerFightHp = 3; d.PlayerTianDaoTaNowLevel = 9; }))
+            {
+                fx.Game.Frames(1);
+                Assert.Equal((80f, 100f), (Data.PlayerFightHp, Data.PlayerFightMaxHp));
+                Assert.Equal(9, Tower.TianDaoTaLevel);
+            }
+        }
+
+        private static void WinOnMap(CombatFixture fx, int map)
+        {
+            BaseManager<MapData>.Instance.MapId = map;
+            Enemies.EnemyMin = 5 * map; Enemies.EnemyMax = 5 * map + 5; Enemies.EnemyId = 5 * map + 1;
+            Enemies.EnemyHp[Enemies.EnemyId] = 0;
+            fx.Script.Then(0, 0, 0, 0, 0, 0, 0, 5 * map + 3);
+            fx.Fight.WinIfWethod();
+        }
+
+        [Fact]
+        public void A_win_records_the_map_and_the_furthest_map_stays_the_furthest()
+        {
+            using var fx = new CombatFixture(d => d.PlayerMapMaxLevel = 3);
+            fx.Fight.Enabled = false;
+            fx.Game.Frames(1);
+            Data.PlayerFightHp = Data.PlayerFightMaxHp = 100;
+            WinOnMap(fx, 7);
+            Assert.Equal((7, 7), (Data.PlayerMapMaxLevel, Data.PlayerMapNowLevel));
+            Assert.EndsWith("\n当前所在地图为血红之地\n人物最大探索地图为血红之地", fx.Fight.DropInfo.Value);
+            Assert.Equal(EnemyMaxHpOf(36), Enemies.EnemyHp[36]);   // the slain enemy is whole again
+            Assert.Equal(38, Enemies.EnemyId);
+            WinOnMap(fx, 2);
+            Assert.Equal((7, 2), (Data.PlayerMapMaxLevel, Data.PlayerMapNowLevel));
+            Assert.EndsWith("\n当前所在地图为长明宗外门\n人物最大探索地图为血红之地", fx.Fight.DropInfo.Value);
+            // a damaged record's furthest map outside the list is named as nothing, not looked up past the end
+            Data.PlayerMapMaxLevel = int.MaxValue;
+            WinOnMap(fx, 49);
+            Assert.EndsWith("\n当前所在地图为初识何为仙神\n人物最大探索地图为", fx.Fight.DropInfo.Value);
+        }
+
+        private static float EnemyMaxHpOf(int id) => Enemies.EnemyMaxHp[id];
+
+        [Fact]
+        public void When_both_fall_in_one_frame_the_player_dies_and_nothing_is_paid()
+        {
+            using var fx = new CombatFixture();
+            fx.Fight.Enabled = false;
+            fx.Game.Frames(1);
+            float qiYing = Data.PlayerQiYing;
+            Data.PlayerFightMaxHp = 100;
+            Data.PlayerFightHp = -2;
+            Enemies.EnemyHp[Enemies.EnemyId] = -1;
+            fx.Script.Then(4);
+            fx.Fight.WinIfWethod();
+            Assert.Equal("\n无名氏死亡", fx.Fight.FightInfoText.Value);
+            Assert.Equal(("", qiYing, 4), (fx.Fight.DropInfo.Value, Data.PlayerQiYing, Enemies.EnemyId));
+            Assert.Equal((100f, false), (Data.PlayerFightHp, fx.Fight.Fighting));
+            // the enemy left wounded keeps its damage until it is drawn again
+            Assert.Equal(-1f, Enemies.EnemyHp[0]);
+        }
+
+        [Fact]
+        public void The_frame_runs_the_first_raised_mode_of_tower_bounty_quest_map()
+        {
+            using var fx = new CombatFixture(d => d.PlayerAtkSpeed = 0);
+            fx.Fight.Enabled = false;
+            fx.Game.Frames(1);
+            Time.deltaTime = 0.25f;
+            Data.PlayerFightHp = Data.PlayerFightMaxHp = 100;
+            FightConutMethod.JiuZhouFight = true;
+            FightConutMethod.TianDaoTaFight = true;
+            fx.Fight.MainFight();
+            // the tower's attack speed 60 moved the shared timer: 2 × 0.25 × 60
+            Assert.Equal(30f, Enemies.EnemyAtkTiming);
+            Assert.Equal("30.0/30.0", fx.Fight.EnemyHPText.Value);
+            FightConutMethod.TianDaoTaFight = false;
+            FightConutMethod.YiJieFight = true;
+            Enemies.EnemyAtkTiming = 0;
+            Bounties.OutsideBossAtkSpeed[Bounties.OutsideBossId] = 40;
+            Quests.CopyBossAtkSpeed[Quests.CopyBossId] = 70;
+            fx.Fight.MainFight();
+            Assert.Equal(20f, Enemies.EnemyAtkTiming);
+            FightConutMethod.YiJieFight = false;
+            Enemies.EnemyAtkTiming = 0;
+            fx.Fight.MainFight();
+            Assert.Equal(35f, Enemies.EnemyAtkTiming);
+            FightConutMethod.JiuZhouFight = false;
+            Enemies.EnemyAtkTiming = 0;
+            fx.Fight.MainFight();
+            Assert.Equal(50f, Enemies.EnemyAtkTiming);   // the map enemy's 100
+        }
+
+        [Fact]
+        public void A_fight_no_side_can_win_keeps_only_the_newest_lines_each_as_written()
+        {
+            // neither side gets through: the log would otherwise grow by a line per strike for ever
+            using var game = new HeadlessGame(beforeBoot: _ => { BaseManager<PlayerData>.Instance.PlayerAtk = 0; BaseManager<PlayerData>.Instance.PlayerDef = 1000; });
+            game.Frames(700, 0.25f);
+            var text = game.Component<Fight>().FightInfoText.Value;
+            var lines = text.Split('\n');
+            Assert.Equal("", lines[0]);
+            Assert.Equal(CombatLog.MaxLines, lines.Length - 1);
+            Assert.All(lines.Skip(1), l => Assert.StartsWith("<size=80>", l));
+            Assert.All(lines.Skip(1), l => Assert.True(l.EndsWith("点伤害") || l.EndsWith("的攻击") || l.EndsWith("了你的攻击"), l));
+        }
+
+        [Fact]
+        public void The_log_bound_drops_whole_lines_from_the_front()
+        {
+            var label = new Text();
+            var log = new CombatLog(() => label);
+            for (int i = 1; i <= CombatLog.MaxLines + 50; i++) log.Append("\n第" + i + "行");
+            Assert.StartsWith("\n第51行\n第52行", label.Value);
+            Assert.EndsWith("\n第250行", label.Value);
+            // a piece with no break joins the last line; another writer's text is counted afresh
+            log.Append("已到最高层");
+            Assert.EndsWith("\n第250行已到最高层", label.Value);
+            label.Value = "\n甲\n乙";
+            log.Append("\n丙");
+            Assert.Equal("\n甲\n乙\n丙", label.Value);
+            log.Set("");
+            Assert.Equal("", label.Value);
+        }
+    }
+}
