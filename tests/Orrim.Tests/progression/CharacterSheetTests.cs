@@ -84,6 +84,40 @@ namespace Orrim.Tests.Progression
             Assert.Equal(shown, game.TextOf("PlayerMainZhanLi"));
         }
 
+        private static readonly string[] FightStats =
+        {
+            "PlayerFightMaxHp", "PlayerFightAtk", "PlayerFightDef", "PlayerFightSAtk", "PlayerFightSDef", "PlayerFightShanBi",
+            "PlayerFightMingZhong", "PlayerFightBaoShang", "PlayerFightBaoJi", "PlayerFightWuChuan", "PlayerFightShuChuan",
+            "PlayerFightZhenShang", "PlayerFightXiXue", "PlayerFightHuiXue", "PlayerFightAtkSpeed",
+        };
+
+        [Theory]
+        [InlineData("PlayerFightMaxHp", 10f)]
+        [InlineData("PlayerFightAtk", 20f)]
+        [InlineData("PlayerFightDef", 5f)]
+        [InlineData("PlayerFightSAtk", 30f)]
+        [InlineData("PlayerFightSDef", 8f)]
+        [InlineData("PlayerFightShanBi", 100f)]
+        [InlineData("PlayerFightMingZhong", 100f)]
+        [InlineData("PlayerFightBaoShang", 100f)]
+        [InlineData("PlayerFightBaoJi", 1000f)]
+        [InlineData("PlayerFightWuChuan", 100f)]
+        [InlineData("PlayerFightShuChuan", 100f)]
+        [InlineData("PlayerFightZhenShang", 1000f)]
+        [InlineData("PlayerFightXiXue", 500f)]
+        [InlineData("PlayerFightHuiXue", 10f)]
+        [InlineData("PlayerFightAtkSpeed", 110f)]
+        [InlineData("PlayerFightHp", 0f)]       // the current hit points do not count
+        public void Each_fight_stat_counts_by_its_own_weight(string stat, float weight)
+        {
+            using var game = new HeadlessGame();
+            game.Frames(1);
+            var d = Record;
+            foreach (var name in FightStats) typeof(PlayerData).GetField(name)!.SetValue(d, 0f);
+            typeof(PlayerData).GetField(stat)!.SetValue(d, 3f);
+            Floats.Same(3f * weight, game.Component<PlayerDataUI>().StrengthCountMethod(), stat);
+        }
+
         [Theory]
         // frame time, the first frame that redraws once the start has drawn in frame 1
         [InlineData(0.25f, 5)]      // 0.25, 0.5, 0.75, 1.0 gathered: the fifth frame finds the gate passed

@@ -24,7 +24,9 @@ namespace Orrim.Tests.Progression
             var p = game.Component<PlayerPromotion>();
 
             // quarter-second frames reach exactly 5 s after 20 frames; the 21st fires and adds no time
-            game.Frames(20, 0.25f);
+            game.Frames(10, 0.25f);
+            Assert.Equal(0.5f, game.Node("PlayerSlider").Get<Slider>().Value);
+            game.Frames(10, 0.25f);
             Assert.Equal(0f, Record.PlayerXiuWei);
             Assert.Equal(1f, game.Node("PlayerSlider").Get<Slider>().Value);
             game.Frames(1, 0.25f);
@@ -54,7 +56,7 @@ namespace Orrim.Tests.Progression
         [InlineData(5f, 0f, 5f)]
         public void A_tick_multiplies_the_rate_by_one_plus_the_bonus(float rate, float bonus, float gain)
         {
-            using var game = new HeadlessGame();
+            using var game = new HeadlessGame().WithoutFight();
             Record.PlayerXiuWei = 0; Record.PlayerXiuWeiSpeed = rate; Record.PlayerXiuWeiBuff = bonus;
             Record.PlayerLingQi = 0; Record.PlayerLingQiSpeed = rate; Record.PlayerLingQiBuff = bonus;
             Record.PlayerQiYing = 0; Record.PlayerQiYingSpeed = rate; Record.PlayerQiYingBuff = bonus;

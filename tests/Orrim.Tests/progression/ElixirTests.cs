@@ -43,6 +43,18 @@ namespace Orrim.Tests.Progression
         }
 
         [Fact]
+        public void The_start_draws_the_counts_held()
+        {
+            using var game = new HeadlessGame(beforeBoot: _ =>
+            {
+                BaseData.BaseManager<BaseData.PlayerData>.Instance = new BaseData.PlayerData();
+                for (int n = 0; n < 24; n++) Data.PlayerPellet[n] = 2 * n + 1;
+            });
+            game.Frames(1);
+            Assert.Equal(Enumerable.Range(0, 24).Select(n => "数量:" + (2 * n + 1) + "颗"), CountLabels.Select(game.TextOf));
+        }
+
+        [Fact]
         public void A_short_elixir_leaves_the_count_labels_as_they_were()
         {
             using var game = Started();
