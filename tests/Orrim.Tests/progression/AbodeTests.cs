@@ -8,7 +8,13 @@ namespace Orrim.Tests.Progression
     {
         private static readonly TableFixture Abode = TableFixture.Load("abode");
 
-        private static void Ask(HeadlessGame game, int step) => PressOn(game, "DongFuPanelBtn DongFuShengJieBtn", "DongFuUpBtn" + step);
+        // Button n asks for step n; no button asks for a step past the last, which the handler is asked for directly.
+        private static void Ask(HeadlessGame game, int step)
+        {
+            if (step <= 25) { PressOn(game, "DongFuPanelBtn DongFuShengJieBtn", "DongFuUpBtn" + step); return; }
+            Data.PlayerDongFuId = step;
+            game.Component<PlayerPromotion>().PlayerUpDongFu();
+        }
 
         private static int[] Materials(int level) => Abode.Ints(level, "items");
 
@@ -82,6 +88,7 @@ namespace Orrim.Tests.Progression
             { "a step passed", 2, 1, "你的洞府已经比之前好啦\n" },
             { "top, last button", 25, 25, "你的洞府已经构建成功啦\n" },
             { "top, earlier button", 25, 24, "你的洞府已经比之前好啦\n" },
+            { "past the end marker", 25, 26, "洞府目前已经到极限啦\n" },
             { "damaged level", -4, 1, "洞府构建需要一步一步来打好基础\n" },
         };
 
@@ -96,21 +103,6 @@ namespace Orrim.Tests.Progression
             Ask(game, button);
             Assert.Equal(message, game.TextOf("DongFuUpText"));
             Assert.Equal(level, Data.PlayerDongFuLevel);
-            Assert.Equal(before, Stats());
-        }
-
-        [Fact]
-        public void Past_the_last_step_the_end_marker_refuses()
-        {
-            // no button asks for step 26; the handler answers it all the same
-            using var game = Started();
-            Afford(24);
-            Data.PlayerDongFuLevel = 25;
-            Data.PlayerDongFuId = 26;
-            var before = Stats();
-            game.Component<PlayerPromotion>().PlayerUpDongFu();
-            Assert.Equal("洞府目前已经到极限啦\n", game.TextOf("DongFuUpText"));
-            Assert.Equal(25, Data.PlayerDongFuLevel);
             Assert.Equal(before, Stats());
         }
 

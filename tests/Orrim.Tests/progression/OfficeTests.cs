@@ -9,7 +9,13 @@ namespace Orrim.Tests.Progression
         private static readonly TableFixture Office = TableFixture.Load("office");
         private static readonly TableFixture Realms = TableFixture.Load("realm");
 
-        private static void Ask(HeadlessGame game, int rank) => PressOn(game, "PlayerPanelBtn PlayerOfferBtn", "PlayerUpPostBtn" + rank);
+        // Button n asks for rank n; no button asks for a rank past the last, which the handler is asked for directly.
+        private static void Ask(HeadlessGame game, int rank)
+        {
+            if (rank <= 34) { PressOn(game, "PlayerPanelBtn PlayerOfferBtn", "PlayerUpPostBtn" + rank); return; }
+            Data.PlayerRenJieLianMengId = rank;
+            game.Component<PlayerPromotion>().PlayerUpPost();
+        }
 
         // Exactly what the promotion out of this rank costs, as the design's table has it.
         private static void Afford(int rank, int realm)
@@ -66,6 +72,7 @@ namespace Orrim.Tests.Progression
             { "realm one short", 3, 4, 4, false, "你的境界不够担任此官职\n需要境界达到气炼筋脉" },
             { "realm short later", 31, 104, 32, false, "你的境界不够担任此官职\n需要境界达到大乘前期" },
             { "top", 34, 125, 34, false, "你的官位已经比之前高\n" },
+            { "past the end marker", 34, 125, 35, false, "你已经触碰到无形门槛\n" },
             // several at once: the realm is tested before the currencies, the step before both
             { "realm and every currency short", 3, 4, 4, true, "你的境界不够担任此官职\n需要境界达到气炼筋脉" },
             { "realm and every currency short later", 29, 89, 30, true, "你的境界不够担任此官职\n需要境界达到洞虚前期" },
@@ -85,21 +92,6 @@ namespace Orrim.Tests.Progression
             Ask(game, button);
             Assert.Equal(message, game.TextOf("PostInfo"));
             Assert.Equal(rank, Data.PlayerRenJieLianMengLevel);
-            Assert.Equal(before, Stats());
-        }
-
-        [Fact]
-        public void Past_the_last_rank_the_end_marker_refuses()
-        {
-            // no button asks for rank 35; the handler answers it all the same
-            using var game = Started();
-            Afford(33, 125);
-            Data.PlayerRenJieLianMengLevel = 34;
-            Data.PlayerRenJieLianMengId = 35;
-            var before = Stats();
-            game.Component<PlayerPromotion>().PlayerUpPost();
-            Assert.Equal("你已经触碰到无形门槛\n", game.TextOf("PostInfo"));
-            Assert.Equal(34, Data.PlayerRenJieLianMengLevel);
             Assert.Equal(before, Stats());
         }
 
