@@ -13,6 +13,7 @@ namespace Orrim.Bench
     {
         private HeadlessGame game;
         private Fight fight;
+        private UiUpdate panels;
 
         [Params(false, true)]
         public bool Stalemate;
@@ -29,8 +30,10 @@ namespace Orrim.Bench
             });
             game.Frames(1);
             fight = game.Component<Fight>();
-            // from here on only the benchmark steps the fight
+            panels = game.Component<UiUpdate>();
+            // from here on only the benchmark steps the fight and the panels
             fight.Enabled = false;
+            panels.Enabled = false;
             Time.deltaTime = 1f / 60f;
             for (int i = 0; i < 60 * 600; i++) fight.Update();
         }
@@ -43,6 +46,18 @@ namespace Orrim.Bench
         {
             Time.deltaTime = 1f / 60f;
             for (int i = 0; i < 60; i++) fight.Update();
+        }
+
+        /// <summary>The fight with the opponent and tower panels, which follow it every frame.</summary>
+        [Benchmark(Description = "60 frames of the map fight and its panels")]
+        public void Frames60WithPanels()
+        {
+            Time.deltaTime = 1f / 60f;
+            for (int i = 0; i < 60; i++)
+            {
+                fight.Update();
+                panels.Update();
+            }
         }
     }
 }

@@ -7,12 +7,14 @@ using Orrim.Tests.State;
 namespace Orrim.Bench
 {
     /// <summary>
-    /// The save the game runs every frame: the record written to the data folder (new file,
-    /// flushed to disk, renamed over the save) and read back into a fresh record, on a new game
-    /// with its 58 items and on a game with every list in use. The writer, the reader, the
-    /// platform's decoder inside the reader and the file operations are also measured alone.
+    /// The save the game runs every frame, on a new game with its 58 items and on a game with
+    /// every list in use: on a frame where the record changed (written to a new file, renamed
+    /// over the save, read back and compared, the record copied) and on a frame where nothing
+    /// changed (written to memory and compared with the last save). The writer, the reader, the
+    /// platform's decoder inside the reader, the copy and the file operations are also measured alone.
     /// </summary>
     [MemoryDiagnoser]
+    [MedianColumn]
     public class SaveBench
     {
         private HeadlessGame game;
@@ -20,6 +22,8 @@ namespace Orrim.Bench
         private PlayerData record;
         private byte[] bytes;
         private readonly SaveWriter writer = new();
+        private readonly SaveCopy copier = new();
+        private byte[] buffer;
 
         [Params("new game", "every list in use")]
         public string Record { get; set; }
@@ -44,8 +48,18 @@ namespace Orrim.Bench
         [GlobalCleanup]
         public void Cleanup() => game.Dispose();
 
-        [Benchmark(Description = "save with read-back (one frame's save)")]
-        public void SaveWithReadBack() => dataFile.SavePlayerDataMain();
+        [Benchmark(Description = "save, the record changed (write, rename, read back, copy)")]
+        public void SaveChanged()
+        {
+            BaseManager<PlayerData>.Instance.PlayerOnlineTime++;
+            dataFile.SavePlayerDataMain();
+        }
+
+        [Benchmark(Description = "save, nothing changed")]
+        public void SaveUnchanged() => dataFile.SavePlayerDataMain();
+
+        [Benchmark(Description = "copy the record alone")]
+        public PlayerData Copy() => copier.Of(record);
 
         [Benchmark(Description = "write the stream")]
         public int Write() => writer.Write(record).Length;
@@ -56,13 +70,13 @@ namespace Orrim.Bench
         [Benchmark(Description = "decode alone (the platform's decoder)")]
         public object Decode() => System.Formats.Nrbf.NrbfDecoder.Decode(new MemoryStream(bytes));
 
-        [Benchmark(Description = "file operations alone (write, flush, rename, read)")]
-        public int Files()
+        [Benchmark(Description = "file operations alone (write, rename, read)")]
+        public long Files()
         {
             var files = Orrim.Platform.Files.Current;
             files.WriteNew(dataFile.DataSite + DataFile.TempSuffix, bytes);
             files.Replace(dataFile.DataSite + DataFile.TempSuffix, dataFile.DataSite);
-            return files.ReadAll(dataFile.DataSite).Length;
+            return files.ReadInto(dataFile.DataSite, ref buffer, SaveReader.MaxBytes);
         }
     }
 }

@@ -78,5 +78,121 @@ namespace Orrim.Desktop.Tests
                 try { Directory.Delete(folder, true); } catch (IOException) { }
             }
         }
+
+        private const string Messages = "FightMessages/ItemDropText/Content/Text";
+
+        // A saved character strong enough to win every fight at the first strike.
+        private static string StrongSave(int bestFloor = 1)
+        {
+            var folder = Path.Combine(Path.GetTempPath(), "orrim-win-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(folder);
+            var p = new PlayerData
+            {
+                PlayerName = "青云子", PlayerAtk = 5000000, PlayerMaxHp = 1e9f, PlayerFightMaxHp = 1e9f,
+                PlayerTianDaoTaMaxLevel = bestFloor,
+            };
+            File.WriteAllBytes(Path.Combine(folder, "OrrimDLL.dll"), new SaveWriter().Write(p).ToArray());
+            return folder;
+        }
+
+        private static int Floor(Shot s, string label) =>
+            int.TryParse(s.Node("TianDaoTaPanel/" + label).Text.Split(':').Last(), out var v) ? v : -1;
+
+        [Fact]
+        public void A_player_travels_accepts_a_quest_and_a_bounty_and_sees_them_fought()
+        {
+            var folder = StrongSave();
+            try
+            {
+                using var w = new GameWindow("game", folder, "--fixed-step", "0.1", "--seed", "11");
+                var s = w.Shoot();
+                w.ClickOn(s, "MainTabs/FightPanelBtn");
+                s = w.ShootUntil(x => x.Shows("Panels/FightPanel/EnemyFightPanel") && x.Node("EnemyFightPanel/EnemyStrength").Text.StartsWith("战力:"), "the opponent panel");
+                Assert.StartsWith("境界:", s.Node("EnemyFightPanel/EnemyState").Text);
+
+                // one map up: the label, the message, and a win there moves the furthest map on
+                w.ClickOn(s, "EnemyFightPanel/UpMapBtn");
+                s = w.ShootUntil(x => x.Node(DropLog).Text.Contains("人物最大探索地图为西州黄家族地"), "a win on map 1");
+                Assert.Equal("西州黄家族地", s.Node("EnemyFightPanel/MapName").Text);
+                Assert.Contains("你使用遁地术到达西州黄家族地", s.Node(Messages).Text);
+                w.ClickOn(s, "EnemyFightPanel/MinMapBtn");
+                s = w.ShootUntil(x => x.Node("EnemyFightPanel/MapName").Text == "桃李村", "back on map 0");
+                w.ClickOn(s, "EnemyFightPanel/DownMapBtn");
+                s = w.ShootUntil(x => x.Node(Messages).Text.Contains("已经到头了"), "the first map's refusal");
+
+                // the quest list: every row with its boss, realm and combat power
+                w.ClickOn(s, "JiuZhouPanelBtn");
+                s = w.ShootUntil(x => x.Shows("Panels/FightPanel/JiuZhouPanel"), "the quest list");
+                Assert.Equal("九州险迹悬赏次数:10", s.Node("JiuZhouPanel/JiuXianCiShu").Text);
+                Assert.Equal("土匪首领", s.Node("CopyBossName0").Text);
+                Assert.Equal("先天归气", s.Node("CopyBossState0").Text);
+                Assert.Matches(@"^\d+$", s.Node("CopyBossStr0").Text);
+                Assert.Empty(s.Overflowing);
+                w.ClickOn(s, "JiuZhouSelect0Btn");
+                s = w.ShootUntil(x => x.Node("JiuZhouPanel/JiuXianCiShu").Text == "九州险迹悬赏次数:9", "the quest fought");
+                Assert.Contains("你接下村民委托剿灭后山土匪首领", s.Node(Messages).Text);
+                Assert.Equal("未接取九州任务", s.Node("JiuZhouPanel/JiuZhouStatus").Text);
+
+                // a bounty, from the bounty list
+                w.ClickOn(s, "OutsidePanelBtn");
+                s = w.ShootUntil(x => x.Shows("Panels/FightPanel/OutsidePanel"), "the bounty list");
+                Assert.Equal("残余肉体-影魔", s.Node("OutsideBossName0").Text);
+                Assert.Empty(s.Overflowing);
+                w.ClickOn(s, "YiJieSelect0Btn");
+                s = w.ShootUntil(x => x.Node("OutsidePanel/YiJieCiShu").Text == "异界悬赏次数:1", "the bounty fought");
+                Assert.Contains("你接下联盟击杀残余肉体-影魔悬赏", s.Node(Messages).Text);
+
+                w.ClickOn(s, "OutsidePanel/a_PanelClose");
+                s = w.ShootUntil(x => x.Shows("Panels/FightPanel/EnemyFightPanel"), "the opponent panel again");
+                Assert.Contains("获得野菜*50", s.Node(DropLog).Text);
+                // the bounty's rewards: 2000 灵石, 300 威望, 100000 修为
+                Assert.Contains("100000点修为", s.Node(DropLog).Text);
+            }
+            finally
+            {
+                try { Directory.Delete(folder, true); } catch (IOException) { }
+            }
+        }
+
+        [Fact]
+        public void A_player_enters_resets_and_climbs_the_tower()
+        {
+            var folder = StrongSave();
+            try
+            {
+                using var w = new GameWindow("game", folder, "--fixed-step", "0.1", "--seed", "5");
+                var s = w.Shoot();
+                w.ClickOn(s, "MainTabs/FightPanelBtn");
+                s = w.Shoot();
+                w.ClickOn(s, "TianDaoTaPanelBtn");
+                s = w.ShootUntil(x => x.Shows("Panels/FightPanel/TianDaoTaPanel") && x.Node("TianDaoTaPanel/TianDaoTaNowLevel").Text == "当前层数:1", "the tower panel");
+                Assert.Equal("天骄-天道镜像", s.Node("TianDaoTaPanel/TianDaoTaName").Text);
+                Assert.StartsWith("生命:30,物攻:6,", s.Node("TianDaoTaShuXing").Text);
+                Assert.Equal("重置\\n次数:1", s.Node("TianDaoTaResetBtn/Text").Text);
+                Assert.Empty(s.Overflowing);
+
+                w.ClickOn(s, "TianDaoTaFightBtn");
+                s = w.ShootUntil(x => Floor(x, "TianDaoTaNowLevel") >= 4, "floor 4");
+                Assert.Contains("你使用神幻术来到天道塔前进行天道试炼", s.Node(Messages).Text);
+                w.ClickOn(s, "TianDaoTaResetBtn");
+                s = w.ShootUntil(x => x.Node("TianDaoTaResetBtn/Text").Text == "重置\\n次数:0", "the reset");
+                int best = Floor(s, "TianDaoTaMaxLevel");
+                Assert.True(best >= 4);
+                Assert.True(Floor(s, "TianDaoTaNowLevel") < best);
+
+                // the climb runs in the running tower fight up to the best floor, then the tower is left
+                w.ClickOn(s, "TianDaoTaOnKeyFightBtn");
+                s = w.ShootUntil(x => x.Node(Messages).Text.Contains("开始一键挑战"), "the climb message");
+                Assert.Contains("你正在进行天道试炼无须在进行试炼", s.Node(Messages).Text);
+                w.ClickOn(s, "TianDaoTaPanel/a_PanelClose");
+                s = w.ShootUntil(x => x.Shows("Panels/FightPanel/EnemyFightPanel") && x.Node(DropLog).Text.Contains("已到最高层"), "the climb's end");
+                s = w.ShootUntil(x => x.Node("EnemyFightPanel/EnemyState").Text.StartsWith("境界:"), "the map fight again");
+                Assert.Empty(s.Overflowing);
+            }
+            finally
+            {
+                try { Directory.Delete(folder, true); } catch (IOException) { }
+            }
+        }
     }
 }

@@ -59,6 +59,8 @@ namespace Orrim.Desktop.Tests
             psi.ArgumentList.Add("--fixed-step");
             psi.ArgumentList.Add("0.016666668");
             if (scene != null) { psi.ArgumentList.Add("--scene"); psi.ArgumentList.Add(scene); }
+            // fights and draws run from a seeded source unless a test picks its own seed
+            if (Array.IndexOf(extra, "--seed") < 0) { psi.ArgumentList.Add("--seed"); psi.ArgumentList.Add("1"); }
             foreach (var a in extra) psi.ArgumentList.Add(a);
             process = Process.Start(psi) ?? throw new InvalidOperationException("the game did not start");
             process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (gate) { output.Add(e.Data); Monitor.PulseAll(gate); } };

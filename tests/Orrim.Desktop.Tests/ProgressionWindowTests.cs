@@ -36,8 +36,9 @@ namespace Orrim.Desktop.Tests
             var first = WaitFor(w, s => s.Shows("Panels/DongFuPanel/DongFuXiuLianPanel") && XiuWei(s) >= 300, "the cultivation panel");
             Assert.Equal("境界:引气归源", first.Node("DongFuStateName").Text);
             Assert.Equal("修为:500", first.Node("DongFuUpStateXiuWei").Text);
-            var grown = WaitFor(w, s => XiuWei(s) > XiuWei(first), "a cultivation tick");
-            Assert.Contains("点修为", grown.Node("DongFuText/Content/Text").Text);
+            // the map fight's wins add 修为 too: wait for the tick's own line
+            var grown = WaitFor(w, s => s.Node("DongFuText/Content/Text").Text.Contains("点修为"), "a cultivation tick");
+            Assert.True(XiuWei(grown) > XiuWei(first), "the tick added no 修为");
 
             var ready = WaitFor(w, s => XiuWei(s) >= 500, "enough 修为 to break through");
             ClickNode(w, ready, "PlayerUpStateBtn");

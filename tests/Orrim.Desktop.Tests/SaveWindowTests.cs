@@ -67,6 +67,35 @@ namespace Orrim.Desktop.Tests
         }
 
         [Fact]
+        public void A_save_that_cannot_be_written_is_shown_on_screen_until_one_goes_through()
+        {
+            var folder = Path.Combine(Path.GetTempPath(), "orrim-win-" + Guid.NewGuid().ToString("N"));
+            var blocker = Path.Combine(folder, "OrrimDLL.dll.tmp");
+            Directory.CreateDirectory(Path.Combine(blocker, "inside"));
+            try
+            {
+                using var w = new GameWindow(dataFolder: folder);
+                Shot shot = null;
+                for (int i = 0; i < 12; i++) shot = w.Shoot();
+                Assert.True(shot.Shows("SaveWarning"), "no warning while saves fail");
+                var (x, y, bw, bh, text) = shot.Node("SaveWarning");
+                Assert.StartsWith("存档失败, 进度没有保存: ", text);
+                Assert.DoesNotContain(shot.Overflowing, o => o.StartsWith("SaveWarning"));
+                Assert.True(shot.Colours(x, y, bw, bh) > 8, "the warning's text was not drawn");
+                Assert.False(File.Exists(SavePath(w)));
+
+                Directory.Delete(blocker, true);
+                for (int i = 0; i < 3; i++) shot = w.Shoot();
+                Assert.False(shot.Shows("SaveWarning"));
+                Assert.True(SaveReader.Read(File.ReadAllBytes(SavePath(w))).Ok);
+            }
+            finally
+            {
+                Directory.Delete(folder, true);
+            }
+        }
+
+        [Fact]
         public void A_name_set_in_the_window_is_there_after_a_restart()
         {
             var folder = Path.Combine(Path.GetTempPath(), "orrim-win-" + Guid.NewGuid().ToString("N"));

@@ -1,37 +1,119 @@
+using System.Globalization;
 using BaseData;
 using Orrim.Platform;
 
 namespace Orrim.SaveKill
 {
     /// <summary>
-    /// Runs the main scene headless on the data folder given, saving every frame and changing the
-    /// record between frames, until it is killed. Prints "LOADED n" with the online seconds of the
-    /// record it started from, then "SAVING" once the first save is on disk.
+    /// Runs the main scene headless on the data folder given, saving every frame and counting up
+    /// a member no rule reads (<c>PlayerXunDaoLevel</c>) before every frame, until it is killed.
+    /// Prints "LOADED n" with the count of the record it started from and "ACK n" once the save
+    /// holding count n is done. Given a moment to stop at (an operation of the file system, which
+    /// of them, and before, halfway through or after it), it prints "AT ..." there and waits to be
+    /// killed; a write stopped halfway has put half of its bytes in the file it writes.
     /// </summary>
     public static class Program
     {
         public static int Main(string[] args)
         {
-            if (args.Length != 1)
+            if (args.Length != 1 && args.Length != 4)
             {
-                Console.Error.WriteLine("usage: Orrim.SaveKill <data folder>");
+                Console.Error.WriteLine("usage: Orrim.SaveKill <data folder> [start|read|write|replace|move <which, from 1> before|halfway|after]");
                 return 64;
             }
-            using var game = new HeadlessGame(dataFolder: args[0]);
+            var stop = args.Length == 4 ? new Stop(args[1], int.Parse(args[2], CultureInfo.InvariantCulture), args[3]) : null;
+            if (stop?.Operation == "start") stop.Here();
+            using var game = new HeadlessGame(dataFolder: args[0], files: new StoppingFiles(stop));
             var record = BaseManager<PlayerData>.Instance;
-            Console.WriteLine("LOADED " + record.PlayerOnlineTime);
+            Console.WriteLine("LOADED " + record.PlayerXunDaoLevel.ToString(CultureInfo.InvariantCulture));
             Orrim.Tests.State.SaveFixtures.WithItems(record);
             // 0.05 s frames: the third frame saves, and every frame after it
             game.Frames(3, 0.05f);
-            Console.WriteLine("SAVING");
+            Console.WriteLine("ACK " + BaseManager<PlayerData>.Instance.PlayerXunDaoLevel.ToString(CultureInfo.InvariantCulture));
             for (long frame = 0; ; frame++)
             {
                 var p = BaseManager<PlayerData>.Instance;
-                p.PlayerOnlineTime++;
+                p.PlayerXunDaoLevel++;
                 p.PlayerArmsLevel[(int)(frame % PlayerData.Slots)]++;
                 p.PlayerItemDataDiy[1001 + (int)(frame % 58)].ItemNumber++;
                 game.Frames(1, 0.05f);
+                Console.WriteLine("ACK " + p.PlayerXunDaoLevel.ToString(CultureInfo.InvariantCulture));
             }
+        }
+    }
+
+    /// <summary>The moment to stop at.</summary>
+    public sealed class Stop
+    {
+        public readonly string Operation, When;
+        public readonly int Which;
+        private int seen;
+
+        public Stop(string operation, int which, string when)
+        {
+            Operation = operation;
+            Which = which;
+            When = when;
+        }
+
+        /// <summary>Counts an operation; true when it is the one to stop at.</summary>
+        public bool Is(string operation) => operation == Operation && ++seen == Which;
+
+        /// <summary>Says where it is and waits to be killed.</summary>
+        public void Here()
+        {
+            Console.WriteLine("AT " + Operation + " " + Which.ToString(CultureInfo.InvariantCulture) + " " + When);
+            Thread.Sleep(Timeout.Infinite);
+        }
+    }
+
+    /// <summary>The disk, stopping at the moment chosen.</summary>
+    public sealed class StoppingFiles : IFileSystem
+    {
+        private readonly IFileSystem disk = DiskFileSystem.Instance;
+        private readonly Stop stop;
+
+        public StoppingFiles(Stop stop) => this.stop = stop;
+
+        private void Around(string operation, Action act)
+        {
+            bool here = stop != null && stop.Is(operation);
+            if (here && stop.When == "before") stop.Here();
+            act();
+            if (here) stop.Here();
+        }
+
+        public bool Exists(string path) => disk.Exists(path);
+        public FileStamp Stamp(string path) => disk.Stamp(path);
+        public string Target(string path) => disk.Target(path);
+        public byte[] ReadAll(string path) => disk.ReadAll(path);
+        public void Delete(string path) => disk.Delete(path);
+        public void CreateFolder(string path) => disk.CreateFolder(path);
+
+        public void WriteNew(string path, ReadOnlySpan<byte> bytes)
+        {
+            bool here = stop != null && stop.Is("write");
+            if (here && stop.When == "before") stop.Here();
+            if (here && stop.When == "halfway")
+            {
+                disk.WriteNew(path, bytes[..(bytes.Length / 2)]);
+                stop.Here();
+            }
+            disk.WriteNew(path, bytes);
+            if (here) stop.Here();
+        }
+
+        public void Replace(string source, string target) => Around("replace", () => disk.Replace(source, target));
+
+        public void Move(string source, string target) => Around("move", () => disk.Move(source, target));
+
+        public long ReadInto(string path, ref byte[] buffer, int limit)
+        {
+            bool here = stop != null && stop.Is("read");
+            if (here && stop.When == "before") stop.Here();
+            long length = disk.ReadInto(path, ref buffer, limit);
+            if (here) stop.Here();
+            return length;
         }
     }
 }

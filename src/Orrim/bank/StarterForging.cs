@@ -1,4 +1,3 @@
-using System.Reflection;
 using Orrim.Platform;
 
 namespace Orrim.Banking
@@ -7,15 +6,21 @@ namespace Orrim.Banking
     /// The starter sets of the gift packs, forged through the equipment panel's own forging
     /// buttons (pieces 0 or 1 of every slot, in the order Arms, Dress, Trousers, Neck, Boot, Hand),
     /// exactly as if the player had pressed them: an owned piece keeps its level and a piece the
-    /// balances cannot cover is skipped, each as its button says. The buttons are found by name on
-    /// the panel; one that the panel does not have is reported and the rest still run.
+    /// balances cannot cover is skipped, each as its button says.
     /// </summary>
     public static class StarterForging
     {
         public enum Set { None, PieceZero, PieceOne }
 
-        public static readonly string[] PieceZero = { "ArmsMake", "DressMake", "TrousersMake", "NeckMake", "BootMake", "HandMake" };
-        public static readonly string[] PieceOne = { "ArmsMake1", "DressMake1", "TrousersMake1", "NeckMake1", "BootMake1", "HandMake1" };
+        private static readonly Action<ItemSkill>[] PieceZero =
+        {
+            p => p.ArmsMake(), p => p.DressMake(), p => p.TrousersMake(), p => p.NeckMake(), p => p.BootMake(), p => p.HandMake(),
+        };
+
+        private static readonly Action<ItemSkill>[] PieceOne =
+        {
+            p => p.ArmsMake1(), p => p.DressMake1(), p => p.TrousersMake1(), p => p.NeckMake1(), p => p.BootMake1(), p => p.HandMake1(),
+        };
 
         public static void Forge(Set set)
         {
@@ -27,16 +32,7 @@ namespace Orrim.Banking
                 Log.Error("装备面板尚未就绪,礼包装备未能锻造");
                 return;
             }
-            foreach (var name in buttons)
-            {
-                var button = typeof(ItemSkill).GetMethod(name, BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes);
-                if (button == null)
-                {
-                    Log.Error("装备面板没有锻造按钮 " + name + ",礼包装备未能锻造");
-                    continue;
-                }
-                ((Action)Delegate.CreateDelegate(typeof(Action), panel, button))();
-            }
+            foreach (var press in buttons) press(panel);
         }
     }
 }

@@ -26,9 +26,9 @@ namespace Orrim.Combat
         private static DropSlot XianShi(int threshold) => new(DropSlot.XianShiKind, 1, threshold);
         private static DropSlot LingShi(int threshold) => new(DropSlot.LingShiKind, 200, threshold);
 
-        // Enemy ids first to last, then slots 1 to 3. Ids not listed drop nothing. Where the old
-        // drop list named another item than it gave (enemies 9, 15-19, 29-33, 164, 176-178), the
-        // row holds what is given, and the drop line is written from it.
+        // Enemy ids first to last, then slots 1 to 3. Ids not listed drop nothing. The drop line
+        // always names what its slot gives: for enemies 9, 15-19, 29-33, 164 and 176-178 the lines
+        // once named other items or counts than the slots gave; the slots hold, the lines follow them.
         private static readonly (int First, int Last, DropSlot S1, DropSlot S2, DropSlot S3)[] MapRows =
         {
             (1, 1, I(1002, 1), I(1003, 1), I(1051, 1)),

@@ -116,7 +116,7 @@ public partial class ItemDataMethod : Component
 
     // ---- the bag grid and the info panel ----
 
-    /// <summary>Rebuilds the whole grid: one tile per record in bag order, hidden while none is held.</summary>
+    /// <summary>Rebuilds the whole grid: one tile per record in bag order, hidden while none is held; names are shown as written.</summary>
     public void BagUpdate()
     {
         if (ItemBag == null || ItemPrefrom == null) return;
@@ -130,23 +130,26 @@ public partial class ItemDataMethod : Component
             tile.Name = "Item" + r.ItemId.ToString(CultureInfo.InvariantCulture);
             tile.GetChild(1).Get<Text>().Value = Count(r.ItemNumber);
             var name = tile.GetChild(0);
-            name.Get<Text>().Value = GameColours.ByGrade(r.itemName, r.ItemGrade);
+            name.Get<Text>().Value = GameColours.ByGrade(RichText.Literal(r.itemName), r.ItemGrade);
             GradePlate.Dress(name, r.ItemGrade);
             tile.SetActive(r.ItemNumber >= 1);
         }
     }
 
-    /// <summary>Fills the info panel from a record; the panel shows only while at least one piece is held.</summary>
+    /// <summary>
+    /// Fills the info panel from a record; the panel shows only while at least one piece is held.
+    /// The record's texts come from the save, so they are shown as written, markup and all.
+    /// </summary>
     public void ItemCheck(ItemData r)
     {
-        InfoName.Value = GameColours.ByGrade(r.itemName, r.ItemGrade);
-        InfoGrade.Value = GameColours.ByGrade(r.itemGradeName, r.ItemGrade);
+        InfoName.Value = GameColours.ByGrade(RichText.Literal(r.itemName), r.ItemGrade);
+        InfoGrade.Value = GameColours.ByGrade(RichText.Literal(r.itemGradeName), r.ItemGrade);
         GradePlate.Dress(InfoName.Node, r.ItemGrade);
         GradePlate.Dress(InfoGrade.Node, r.ItemGrade);
         InfoNumber.Value = "数量:" + Count(r.ItemNumber);
-        InfoUse.Value = "用途:" + r.itemUse;
-        Info.Value = "介绍:" + r.itemInfo;
-        InfoMoney.Value = "价格:" + NumberText.Plain(r.ItemSellMoney) + r.itemSellType;
+        InfoUse.Value = "用途:" + RichText.Literal(r.itemUse);
+        Info.Value = "介绍:" + RichText.Literal(r.itemInfo);
+        InfoMoney.Value = "价格:" + NumberText.Plain(r.ItemSellMoney) + RichText.Literal(r.itemSellType);
         ItemInfo.SetActive(r.ItemNumber >= 1);
     }
 

@@ -1,28 +1,58 @@
 namespace Orrim.Platform
 {
+    /// <summary>What sits at a path, links followed.</summary>
+    public enum FileKind : byte
+    {
+        /// <summary>Nothing (or a link to nothing).</summary>
+        Missing,
+        /// <summary>A file with content. Pipes, sockets and devices report no length, so they count as empty.</summary>
+        File,
+        /// <summary>A file with no content, or something that is not a regular file.</summary>
+        Empty,
+        Folder,
+    }
+
+    /// <summary>What a path holds, its length and when it was last written; two equal stamps are taken as the same file.</summary>
+    public readonly record struct FileStamp(FileKind Kind, long Length, DateTime Written);
+
     /// <summary>The file operations the save needs.</summary>
     public interface IFileSystem
     {
         bool Exists(string path);
-        /// <summary>Creates (or truncates) a file and writes every byte; the file is closed when this returns.</summary>
+
+        /// <summary>What sits at a path, links followed.</summary>
+        FileStamp Stamp(string path);
+
+        /// <summary>Where a path leads once its links are followed (the path itself when it is no link).</summary>
+        string Target(string path);
+
+        /// <summary>
+        /// Writes a new file holding exactly these bytes; the file is closed when this returns.
+        /// Whatever sat at the path before (a file, a link) is removed first, never written
+        /// through, and the file is then created only if nothing is there.
+        /// </summary>
         void WriteNew(string path, ReadOnlySpan<byte> bytes);
+
         /// <summary>Puts <paramref name="source"/> in the place of <paramref name="target"/> in one rename.</summary>
         void Replace(string source, string target);
+
         byte[] ReadAll(string path);
 
         /// <summary>
-        /// Reads a whole file into <paramref name="buffer"/>, growing it when the file is longer, and
-        /// returns the file's length; for a file read again and again (the save's read-back).
+        /// Reads a whole file into <paramref name="buffer"/> (growing it, never beyond
+        /// <paramref name="limit"/> bytes) when it is at most <paramref name="limit"/> bytes long,
+        /// and returns its length; a longer file is not read, only measured. Only a regular file is
+        /// opened: anything that reports no length (an empty file, a pipe, a device) reads as empty.
         /// </summary>
-        int ReadInto(string path, ref byte[] buffer)
-        {
-            var bytes = ReadAll(path);
-            buffer = bytes;
-            return bytes.Length;
-        }
+        long ReadInto(string path, ref byte[] buffer, int limit);
+
         /// <summary>Moves a file to a new name, never over an existing file.</summary>
         void Move(string source, string target);
+
         void Delete(string path);
+
+        /// <summary>Makes a folder (and those above it) when it is missing.</summary>
+        void CreateFolder(string path);
     }
 
     public static class Files
@@ -36,12 +66,32 @@ namespace Orrim.Platform
 
         public bool Exists(string path) => File.Exists(path);
 
+        public FileStamp Stamp(string path)
+        {
+            FileSystemInfo info = new FileInfo(path);
+            if (info.LinkTarget != null) info = info.ResolveLinkTarget(returnFinalTarget: true);
+            if (info == null) return default;
+            if (Directory.Exists(info.FullName)) return new FileStamp(FileKind.Folder, 0, default);
+            var file = info as FileInfo ?? new FileInfo(info.FullName);
+            if (!file.Exists) return default;
+            long length = file.Length;
+            return new FileStamp(length > 0 ? FileKind.File : FileKind.Empty, length, file.LastWriteTimeUtc);
+        }
+
+        public string Target(string path)
+        {
+            var info = new FileInfo(path);
+            if (info.LinkTarget == null) return path;
+            return info.ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? path;
+        }
+
         // Not forced to the disk: the save renames a whole new file over the old one, so a killed
         // process leaves one or the other, and forcing 60 writes a second to the disk would cost a
         // millisecond of every frame (and wear the disk) for a save the next frame repeats anyway.
         public void WriteNew(string path, ReadOnlySpan<byte> bytes)
         {
-            using var fs = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None);
+            File.Delete(path);
+            using var fs = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.None);
             fs.Write(bytes);
         }
 
@@ -51,24 +101,32 @@ namespace Orrim.Platform
         {
             using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.SequentialScan);
             long length = fs.Length;
-            if (length > int.MaxValue) throw new IOException("file too large");
+            if (length > Array.MaxLength) throw new IOException("file too large");
             var buffer = new byte[length];
             fs.ReadExactly(buffer);
             return buffer;
         }
 
-        public int ReadInto(string path, ref byte[] buffer)
+        public long ReadInto(string path, ref byte[] buffer, int limit)
         {
+            // A pipe would block the open until something writes to it: what reports no length is not opened.
+            var stamp = Stamp(path);
+            if (stamp.Kind == FileKind.Missing) throw new FileNotFoundException("没有这个文件", path);
+            if (stamp.Kind == FileKind.Folder) throw new IOException("这是一个文件夹");
+            if (stamp.Kind == FileKind.Empty || stamp.Length > limit) return stamp.Length;
             using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.SequentialScan);
             long length = fs.Length;
-            if (length > int.MaxValue) throw new IOException("file too large");
-            if (buffer == null || buffer.Length < length) buffer = new byte[Math.Max(length, (buffer?.Length ?? 0) * 2)];
+            if (length > limit || length == 0) return length;
+            if (buffer == null || buffer.Length < length)
+                buffer = new byte[Math.Min(limit, Math.Max(length, (long)(buffer?.Length ?? 0) * 2))];
             fs.ReadExactly(buffer, 0, (int)length);
-            return (int)length;
+            return length;
         }
 
         public void Move(string source, string target) => File.Move(source, target, overwrite: false);
 
         public void Delete(string path) => File.Delete(path);
+
+        public void CreateFolder(string path) => Directory.CreateDirectory(path);
     }
 }

@@ -238,6 +238,23 @@ namespace Orrim.Platform
             LengthPrefixed(s);
         }
 
+        /// <summary>
+        /// A string value, as <see cref="String(string)"/> writes it, for a string whose id the
+        /// caller keeps in <paramref name="known"/> (0 until the string has been met in this
+        /// stream): once known, the string is referred to without being looked up again.
+        /// </summary>
+        public void String(string s, ref int known)
+        {
+            if (known == 0 || s == null)
+            {
+                String(s);
+                if (s != null) known = ids[s];
+                return;
+            }
+            counter++;
+            MemberReference(known);
+        }
+
         /// <summary>A run of absent array entries, as one record.</summary>
         public void Nulls(int count)
         {

@@ -93,21 +93,8 @@ public class PlayerDataUI : Component
     public float StrengthCountMethod()
     {
         var d = BaseManager<PlayerData>.Instance;
-        float sum = d.PlayerFightMaxHp * 10f;
-        sum += d.PlayerFightAtk * 20f;
-        sum += d.PlayerFightDef * 5f;
-        sum += d.PlayerFightSAtk * 30f;
-        sum += d.PlayerFightSDef * 8f;
-        sum += d.PlayerFightShanBi * 100f;
-        sum += d.PlayerFightMingZhong * 100f;
-        sum += d.PlayerFightBaoShang * 100f;
-        sum += d.PlayerFightBaoJi * 1000f;
-        sum += d.PlayerFightWuChuan * 100f;
-        sum += d.PlayerFightShuChuan * 100f;
-        sum += d.PlayerFightZhenShang * 1000f;
-        sum += d.PlayerFightXiXue * 500f;
-        sum += d.PlayerFightHuiXue * 10f;
-        sum += d.PlayerFightAtkSpeed * 110f;
-        return sum;
+        return CombatPower.Of(d.PlayerFightMaxHp, d.PlayerFightAtk, d.PlayerFightDef, d.PlayerFightSAtk, d.PlayerFightSDef,
+            d.PlayerFightShanBi, d.PlayerFightMingZhong, d.PlayerFightBaoShang, d.PlayerFightBaoJi, d.PlayerFightWuChuan,
+            d.PlayerFightShuChuan, d.PlayerFightZhenShang, d.PlayerFightXiXue, d.PlayerFightHuiXue, d.PlayerFightAtkSpeed, 110f);
     }
 }

@@ -15,7 +15,7 @@ public partial class PlayerPromotion
         var d = Record;
         var t = playerDongFuData;
         int l = d.PlayerDongFuLevel, asked = d.PlayerDongFuId;
-        if (asked > l + 1) { DongFuUpText.Value = "洞府构建需要一步一步来打好基础\n"; return; }
+        if (asked > (long)l + 1) { DongFuUpText.Value = "洞府构建需要一步一步来打好基础\n"; return; }
         if (asked < l) { DongFuUpText.Value = "你的洞府已经比之前好啦\n"; return; }
         if (asked == l) { DongFuUpText.Value = "你的洞府已经构建成功啦\n"; return; }
         if (AtTop(t.PlayerDongFuName, l)) { DongFuUpText.Value = "洞府目前已经到极限啦\n"; return; }

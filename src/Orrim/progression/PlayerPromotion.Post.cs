@@ -29,7 +29,7 @@ public partial class PlayerPromotion
         var d = Record;
         var t = playerPostData;
         int l = d.PlayerRenJieLianMengLevel, asked = d.PlayerRenJieLianMengId;
-        if (asked > l + 1) { PostInfo.Value = "官职晋升没有后门可言\n"; return; }
+        if (asked > (long)l + 1) { PostInfo.Value = "官职晋升没有后门可言\n"; return; }
         if (asked <= l) { PostInfo.Value = "你的官位已经比之前高\n"; return; }
         if (AtTop(t.PlayerOfferName, l)) { PostInfo.Value = "你已经触碰到无形门槛\n"; return; }
         if (!PlayerPostState()) return;

@@ -218,7 +218,7 @@ public partial class PlayerPromotion : Component
 
     /// <summary>Whether a track stands at its top: the next name is empty or missing (a damaged level counts as the top).</summary>
     internal static bool AtTop(List<string> names, int level) =>
-        level < 0 || level + 1 >= names.Count || string.IsNullOrEmpty(names[level + 1]);
+        level < 0 || level >= names.Count - 1 || string.IsNullOrEmpty(names[level + 1]);
 
     /// <summary>Entry <paramref name="i"/> of a table column, or the fallback when a damaged level points outside it.</summary>
     internal static T Entry<T>(List<T> column, int i, T fallback = default) =>

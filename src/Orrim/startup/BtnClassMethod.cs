@@ -46,6 +46,11 @@ public partial class BtnClassMethod : Component
     public const string MusicOffCaption = "音乐:关";
     /// <summary>Longest name, in UTF-16 code units.</summary>
     public const int NameLimit = 4;
+    /// <summary>
+    /// Longest text the name field takes: a few more than a name may have, so that a name too long
+    /// is still typed and refused as the naming rule says, while a paste cannot flood the field.
+    /// </summary>
+    public const int NameFieldLimit = 16;
 
     // Shows the one panel and hides the rest of its family, setting them in family order.
     private static void ShowOnly(Node shown, params Node[] family)

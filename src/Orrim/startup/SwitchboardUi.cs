@@ -78,7 +78,7 @@ namespace Orrim.Startup
             Hint(panel, "MuiscHint", "开关背景音乐（每次启动时为开）", labelX, 64, labelW, rowH);
 
             Hint(panel, "SetNameHint", "修改道号：1 至 4 个字，输入后按“改名”", x, 128, SettingsWidth - x, 30);
-            var input = Kit.Input(panel, "SetNameInput", x, 162, 300, rowH, "输入新道号");
+            var input = Kit.Input(panel, "SetNameInput", x, 162, 300, rowH, "输入新道号", BtnClassMethod.NameFieldLimit);
             var typed = new Node("SetName", input.Node);
             typed.Rect.Fill();
             board.SetName = typed.Add(new Text { Rich = false, Wrap = false });

@@ -9,6 +9,8 @@ using Orrim.State;
 /// written to a new file beside the save, that file takes the save's place in one rename, and the
 /// copy read back from it becomes the current record. A file that cannot be read at wake is moved
 /// aside under a name of its own (never overwritten) and the game starts on a new record.
+/// A frame whose record gives the very bytes of the last save, still in place, writes nothing;
+/// a file that reads back exactly as written is not decoded again: the record is copied instead.
 /// </summary>
 public class DataFile : Component
 {
@@ -17,6 +19,10 @@ public class DataFile : Component
     public const string TempSuffix = ".tmp";
     /// <summary>An unreadable save is moved to its name with this, the time and, if needed, a number.</summary>
     public const string DamagedSuffix = ".damaged-";
+    /// <summary>Begins the on-screen warning while saves fail.</summary>
+    public const string WarningText = "存档失败, 进度没有保存: ";
+    /// <summary>The longest reason the warning shows (the debug log has it whole).</summary>
+    public const int WarningReason = 90;
 
     /// <summary>The save file's path, empty until the component wakes.</summary>
     public string DataSite = "";
@@ -24,9 +30,18 @@ public class DataFile : Component
     /// <summary>Frame time gathered before the first save; never set back.</summary>
     public float SaveTime;
 
+    /// <summary>Shown while saves fail, saying why, until a save goes through again.</summary>
+    public Text SaveWarning;
+
+    private string folder;
     private readonly SaveWriter writer = new();
-    /// <summary>The read-back's buffer, kept from frame to frame.</summary>
+    private readonly SaveCopy copier = new();
+    /// <summary>The read-back's buffer, kept from frame to frame; never beyond the largest save accepted.</summary>
     private byte[] readBuffer;
+    /// <summary>The bytes of the last save this run wrote (<see cref="savedLength"/> of them, -1 for none) and the file it left.</summary>
+    private byte[] saved;
+    private int savedLength = -1;
+    private FileStamp savedStamp;
     private bool readingBack;
     /// <summary>Why the save could not be read, while it still sits where the next save would go.</summary>
     private string damagedInPlace;
@@ -35,7 +50,7 @@ public class DataFile : Component
     public override void Awake()
     {
         Log.Info("/sdcard/data/KVDSN");
-        string folder = Device.PersistentDataPath;
+        folder = Device.PersistentDataPath;
         DataSite = folder + FileName;
         Log.Info(folder ?? "");
         FilePlayerDataMain();
@@ -56,31 +71,7 @@ public class DataFile : Component
     /// place in one rename, so the save file always holds one whole stream. Returns false (and
     /// logs why) when nothing was written; the previous save is then untouched.
     /// </summary>
-    public bool DataSerialize(PlayerData playerData)
-    {
-        if (damagedInPlace != null && !MoveDamagedAside(damagedInPlace)) return false;
-        string temp = DataSite + TempSuffix;
-        try
-        {
-            var bytes = writer.Write(playerData);
-            Files.Current.WriteNew(temp, bytes);
-            Files.Current.Replace(temp, DataSite);
-            return true;
-        }
-        catch (Exception e)
-        {
-            Report("存档写入失败: " + e.Message);
-            try
-            {
-                if (Files.Current.Exists(temp)) Files.Current.Delete(temp);
-            }
-            catch (Exception)
-            {
-                // the next save truncates it anyway
-            }
-            return false;
-        }
-    }
+    public bool DataSerialize(PlayerData playerData) => Serialize(playerData, out var bytes) && WriteFile(bytes);
 
     /// <summary>
     /// Reads the save file and makes the record in it current. When it cannot be read: at the
@@ -89,16 +80,216 @@ public class DataFile : Component
     /// </summary>
     public PlayerData DeDataSerialize()
     {
-        SaveRead read;
+        // the load's buffer is dropped once read: only the read-back keeps one
+        byte[] loadBuffer = null;
+        Installed(ReadFile(ref readingBack ? ref readBuffer : ref loadBuffer));
+        return BaseManager<PlayerData>.Instance;
+    }
+
+    /// <summary>Loads the save file when there is one; without one nothing changes.</summary>
+    public void FilePlayerDataMain()
+    {
+        FileStamp stamp;
         try
         {
-            int length = Files.Current.ReadInto(DataSite, ref readBuffer);
-            read = SaveReader.Read(readBuffer, length);
+            stamp = Files.Current.Stamp(DataSite);
         }
         catch (Exception e)
         {
-            read = new SaveRead(null, "无法打开: " + e.Message, Array.Empty<string>());
+            Report("存档无法访问: " + e.Message);
+            return;
         }
+        switch (stamp.Kind)
+        {
+            case FileKind.Missing:
+                return;
+            case FileKind.Folder:
+                // not ours to move: saving reports it on screen until it is gone
+                Report("存档的位置上是一个文件夹, 无法读取: " + DataSite);
+                return;
+            case FileKind.Empty:
+                Installed(new SaveRead(null, "文件为空或不是普通文件", Array.Empty<string>()));
+                return;
+        }
+        BaseManager<PlayerData>.Instance = DeDataSerialize();
+    }
+
+    /// <summary>
+    /// Writes the current record, then reads the file back and makes the copy current; when the
+    /// record gives the bytes of the last save, still in place, there is nothing to do.
+    /// </summary>
+    public void SavePlayerDataMain()
+    {
+        var record = BaseManager<PlayerData>.Instance;
+        if (!Serialize(record, out var bytes) || Unchanged(bytes)) return;
+        // after a failed write the file holds an older record: reading it back would lose the changes since
+        if (!WriteFile(bytes)) return;
+        readingBack = true;
+        try
+        {
+            ReadBack(record, bytes);
+        }
+        finally
+        {
+            readingBack = false;
+        }
+    }
+
+    /// <summary>The record as the stream to save (valid until the next save), or false when it cannot be saved now.</summary>
+    private bool Serialize(PlayerData record, out ReadOnlySpan<byte> bytes)
+    {
+        bytes = default;
+        if (damagedInPlace != null && !MoveDamagedAside(damagedInPlace)) return false;
+        try
+        {
+            bytes = writer.Write(record);
+            return true;
+        }
+        catch (Exception e)
+        {
+            SaveFailed("存档写入失败: " + e.Message, e.Message);
+            return false;
+        }
+    }
+
+    /// <summary>Whether these are the bytes of the last save this run wrote, and its file is still the one left there.</summary>
+    private bool Unchanged(ReadOnlySpan<byte> bytes)
+    {
+        if (savedLength != bytes.Length || !saved.AsSpan(0, savedLength).SequenceEqual(bytes)) return false;
+        try
+        {
+            return Files.Current.Stamp(DataSite) == savedStamp;
+        }
+        catch (Exception)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// The bytes into a new file beside the save (beside where it leads, when the save is a link)
+    /// and that file over the save. A data folder that went missing is made again.
+    /// </summary>
+    private bool WriteFile(ReadOnlySpan<byte> bytes)
+    {
+        savedLength = -1;
+        string temp = null;
+        for (int attempt = 0; ; attempt++)
+        {
+            try
+            {
+                string site = Files.Current.Target(DataSite);
+                temp = site + TempSuffix;
+                Files.Current.WriteNew(temp, bytes);
+                Files.Current.Replace(temp, site);
+                break;
+            }
+            catch (DirectoryNotFoundException) when (attempt == 0 && FolderMadeAgain())
+            {
+                // written again into the new folder
+            }
+            catch (Exception e)
+            {
+                SaveFailed("存档写入失败: " + e.Message, e.Message);
+                RemoveTemp(temp);
+                return false;
+            }
+        }
+        SaveWorked();
+        try
+        {
+            savedStamp = Files.Current.Stamp(DataSite);
+            if (saved == null || saved.Length < bytes.Length) saved = new byte[Math.Max(bytes.Length, (saved?.Length ?? 0) * 2)];
+            bytes.CopyTo(saved);
+            savedLength = bytes.Length;
+        }
+        catch (Exception)
+        {
+            // not known to be in place: the next frame writes again
+        }
+        return true;
+    }
+
+    private bool FolderMadeAgain()
+    {
+        try
+        {
+            if (Files.Current.Stamp(folder).Kind == FileKind.Folder) return false;
+            Files.Current.CreateFolder(folder);
+            Log.Error("存档文件夹不见了, 已重新建立: " + folder);
+            return true;
+        }
+        catch (Exception)
+        {
+            return false;
+        }
+    }
+
+    private static void RemoveTemp(string temp)
+    {
+        if (temp == null) return;
+        try
+        {
+            if (Files.Current.Stamp(temp).Kind is FileKind.File or FileKind.Empty) Files.Current.Delete(temp);
+        }
+        catch (Exception)
+        {
+            // the next save removes it first anyway
+        }
+    }
+
+    /// <summary>
+    /// Reads the file just written. When it holds exactly the bytes written, a copy of the record
+    /// becomes current (it is what decoding them would give); otherwise the file is decoded.
+    /// </summary>
+    private void ReadBack(PlayerData written, ReadOnlySpan<byte> bytes)
+    {
+        long length;
+        try
+        {
+            length = Files.Current.ReadInto(DataSite, ref readBuffer, SaveReader.MaxBytes);
+        }
+        catch (Exception e)
+        {
+            Installed(new SaveRead(null, "无法打开: " + e.Message, Array.Empty<string>()));
+            return;
+        }
+        if (length == bytes.Length && readBuffer.AsSpan(0, bytes.Length).SequenceEqual(bytes))
+        {
+            var copy = copier.Of(written);
+            if (copy != null)
+            {
+                BaseManager<PlayerData>.Instance = copy;
+                lastError = null;
+                return;
+            }
+        }
+        else savedLength = -1; // not what this run wrote: the next frame writes again
+        Installed(Decode(readBuffer, length));
+    }
+
+    private SaveRead ReadFile(ref byte[] buffer)
+    {
+        long length;
+        try
+        {
+            length = Files.Current.ReadInto(DataSite, ref buffer, SaveReader.MaxBytes);
+        }
+        catch (Exception e)
+        {
+            return new SaveRead(null, "无法打开: " + e.Message, Array.Empty<string>());
+        }
+        return Decode(buffer, length);
+    }
+
+    private static SaveRead Decode(byte[] buffer, long length) =>
+        length > SaveReader.MaxBytes
+            ? new SaveRead(null, "文件过大 (" + length.ToString(CultureInfo.InvariantCulture) + " 字节)", Array.Empty<string>())
+            : SaveReader.Read(buffer, (int)length);
+
+    /// <summary>Makes a record read from the file current, or handles the file that could not be read.</summary>
+    private void Installed(SaveRead read)
+    {
         if (read.Ok)
         {
             if (read.Repairs.Count > 0) ReportRepairs(read.Repairs);
@@ -113,40 +304,6 @@ public class DataFile : Component
         {
             MoveDamagedAside(read.Error);
             BaseManager<PlayerData>.Instance = null;
-        }
-        return BaseManager<PlayerData>.Instance;
-    }
-
-    /// <summary>Loads the save file when there is one; without one nothing changes.</summary>
-    public void FilePlayerDataMain()
-    {
-        bool exists;
-        try
-        {
-            exists = Files.Current.Exists(DataSite);
-        }
-        catch (Exception e)
-        {
-            Report("存档无法访问: " + e.Message);
-            return;
-        }
-        if (!exists) return;
-        BaseManager<PlayerData>.Instance = DeDataSerialize();
-    }
-
-    /// <summary>Writes the current record, then reads the file back and makes the copy current.</summary>
-    public void SavePlayerDataMain()
-    {
-        // after a failed write the file holds an older record: reading it back would lose the changes since
-        if (!DataSerialize(BaseManager<PlayerData>.Instance)) return;
-        readingBack = true;
-        try
-        {
-            FilePlayerDataMain();
-        }
-        finally
-        {
-            readingBack = false;
         }
     }
 
@@ -167,7 +324,7 @@ public class DataFile : Component
         catch (Exception e)
         {
             damagedInPlace = reason;
-            Report("存档无法读取: " + reason + "; 无法移开 (" + e.Message + "), 移开之前不存档");
+            SaveFailed("存档无法读取: " + reason + "; 无法移开 (" + e.Message + "), 移开之前不存档", "无法读取的存档移不开: " + e.Message);
             return false;
         }
     }
@@ -176,8 +333,24 @@ public class DataFile : Component
     {
         string stem = DataSite + DamagedSuffix + Clock.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         string name = stem;
-        for (int n = 2; Files.Current.Exists(name); n++) name = stem + "-" + n.ToString(CultureInfo.InvariantCulture);
+        for (int n = 2; Files.Current.Exists(name) || Files.Current.Stamp(name).Kind != FileKind.Missing; n++)
+            name = stem + "-" + n.ToString(CultureInfo.InvariantCulture);
         return name;
+    }
+
+    /// <summary>A save that did not happen: the line is logged once, and the warning stays up until a save goes through.</summary>
+    private void SaveFailed(string line, string reason)
+    {
+        Report(line);
+        if (SaveWarning == null) return;
+        string shown = SaveReader.Bounded(reason, WarningReason);
+        SaveWarning.Value = WarningText + RichText.Literal(shown.Length < reason.Length ? shown + "…" : shown);
+        SaveWarning.Node.SetActive(true);
+    }
+
+    private void SaveWorked()
+    {
+        if (SaveWarning != null && SaveWarning.Node.ActiveSelf) SaveWarning.Node.SetActive(false);
     }
 
     /// <summary>An error line, not repeated while the same error recurs frame after frame.</summary>

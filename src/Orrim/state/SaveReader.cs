@@ -17,7 +17,8 @@ namespace Orrim.State
     /// library parts of the names are not compared. Anything else is refused with one reason.
     /// Missing or short lists and arrays (of the record and of the item catalogues) are mended:
     /// the entries present are kept and the rest take their new-game values, since later readers
-    /// index them at fixed places. Contradictions (a repeated key, an item filed under another id,
+    /// index them at fixed places; texts longer than any the game writes are cut short, since every
+    /// frame shows and saves them. Contradictions (a repeated key, an item filed under another id,
     /// an item list that disagrees with the map) are refused, since nothing tells which side is right.
     /// </summary>
     public static class SaveReader
@@ -30,6 +31,8 @@ namespace Orrim.State
         public const long MaxEntries = 1 << 21;
         /// <summary>The largest bucket count taken over from the file; beyond it the map is sized by its entries.</summary>
         private const int MaxHashSize = 1 << 14;
+        /// <summary>The longest text kept, in UTF-16 code units (the game's own are under 100); longer ones are cut.</summary>
+        public const int MaxText = 256;
 
         private const string ListBase = "System.Collections.Generic.List`1";
         private const string MapBase = "System.Collections.Generic.Dictionary`2";
@@ -82,6 +85,21 @@ namespace Orrim.State
 
         private static SaveRead Fail(string reason) => new(null, reason, Array.Empty<string>());
 
+        /// <summary>The item map a file's bucket count asks for, as reading makes it: the copy of a record written this run is made the same way.</summary>
+        internal static Dictionary<int, ItemData> NewMap(int hashSize, int count) =>
+            hashSize == 0 ? new Dictionary<int, ItemData>() : new Dictionary<int, ItemData>(hashSize <= MaxHashSize ? hashSize : count);
+
+        /// <summary>A text within <paramref name="limit"/> code units, cut without splitting a surrogate pair.</summary>
+        internal static string Bounded(string s, int limit = MaxText)
+        {
+            if (s == null || s.Length <= limit) return s;
+            int keep = char.IsHighSurrogate(s[limit - 1]) ? limit - 1 : limit;
+            return s[..keep];
+        }
+
+        /// <summary>The game's own shared string for a catalogue text, or null.</summary>
+        internal static string CatalogueText(string s) => CatalogueTexts.TryGetValue(s, out var own) ? own : null;
+
         private sealed class BadSave : Exception
         {
             public BadSave(string message) : base(message) { }
@@ -133,7 +151,7 @@ namespace Orrim.State
                         case SaveFormat.Kind.I32: m.Of<int>(p) = raw is int i ? i : throw Mistyped(m.Name); break;
                         case SaveFormat.Kind.I64: m.Of<long>(p) = raw is long l ? l : throw Mistyped(m.Name); break;
                         case SaveFormat.Kind.Text:
-                            m.Of<string>(p) = raw == null ? Mend(m.Name, m.Of<string>(NewGame)) : raw as string ?? throw Mistyped(m.Name);
+                            m.Of<string>(p) = raw == null ? Mend(m.Name, m.Of<string>(NewGame)) : Cut(raw as string ?? throw Mistyped(m.Name), m.Name);
                             break;
                         case SaveFormat.Kind.IntList: m.Of<List<int>>(p) = Fixed(PrimitiveList<int>(raw, m.Name), m.Name); break;
                         case SaveFormat.Kind.FloatList: m.Of<List<float>>(p) = Fixed(PrimitiveList<float>(raw, m.Name), m.Name); break;
@@ -253,20 +271,27 @@ namespace Orrim.State
                 return array;
             }
 
-            private string Text(string s)
+            private string Text(string s, string what)
             {
                 if (s == null) return null;
                 if (texts.TryGetValue(s, out var shared)) return shared;
-                shared = CatalogueTexts.TryGetValue(s, out var own) ? own : s;
+                shared = CatalogueTexts.TryGetValue(s, out var own) ? own : Cut(s, what);
                 texts.Add(s, shared);
                 return shared;
+            }
+
+            private string Cut(string s, string what)
+            {
+                var cut = Bounded(s);
+                if (!ReferenceEquals(cut, s)) repairs.Add(what + " 的文字有 " + s.Length + " 个字符, 截到 " + cut.Length);
+                return cut;
             }
 
             private string TextMember(ClassRecord c, string member, string what)
             {
                 object raw = c.GetRawValue(member);
                 if (raw == null) return null;
-                return Text(raw as string ?? throw Mistyped(what + "." + member));
+                return Text(raw as string ?? throw Mistyped(what + "." + member), what + "." + member);
             }
 
             private List<string> StringList(object raw, string what)
@@ -274,7 +299,7 @@ namespace Orrim.State
                 if (raw == null) return null;
                 var (items, size, version) = ListParts<SZArrayRecord<string>>(raw, what);
                 var values = Own(items);
-                for (int i = 0; i < size; i++) values[i] = Text(values[i]);
+                for (int i = 0; i < size; i++) values[i] = Text(values[i], what);
                 return ListFields<string>.Over(values, size, version);
             }
 
@@ -339,8 +364,7 @@ namespace Orrim.State
                     pairs = array.GetArray();
                 }
                 if (hashSize < pairs.Length) throw new BadSave("物品表的 HashSize (" + hashSize + ") 小于条目数 (" + pairs.Length + ")");
-                var map = hashSize == 0 ? new Dictionary<int, ItemData>()
-                    : new Dictionary<int, ItemData>(hashSize <= MaxHashSize ? hashSize : pairs.Length);
+                var map = NewMap(hashSize, pairs.Length);
                 foreach (var entry in pairs)
                 {
                     var pair = Class(entry, PairBase, PairMembers, "物品表条目");

@@ -14,14 +14,25 @@ namespace Orrim.State
         private enum Job : byte { IntList, FloatList, StringList, ItemList, IntArray, FloatArray, Map, Comparer, Pairs, IntItems, FloatItems, StringItems, ItemItems, Item }
 
         private readonly NrbfWriter w = new();
-        private readonly Queue<(object Obj, int Id, Job Job)> queue = new();
-        private readonly Action<string> writeString;
-        private readonly Action<ItemData> referItem;
+        private readonly Queue<(object Obj, int Id, Job Job, int Catalogue)> queue = new();
+        /// <summary>The item catalogues, in the order of an item's lists, and the id each of their texts has in this stream (0: none yet).</summary>
+        private static readonly string[][] Catalogues = { ItemCatalogue.Names, ItemCatalogue.GradeNames, ItemCatalogue.Infos, ItemCatalogue.Uses, ItemCatalogue.SellTypes };
+        private readonly int[][] catalogueIds = Array.ConvertAll(Catalogues, c => new int[c.Length]);
+        private readonly Action<string, int> writeString, writeCatalogueString;
+        private readonly Action<ItemData, int> referItem;
+        /// <summary>The catalogue of the list being written and its texts' ids.</summary>
+        private string[] texts;
+        private int[] known;
 
         public SaveWriter()
         {
-            writeString = w.String;
-            referItem = item => Refer(item, Job.Item);
+            writeString = (s, _) => w.String(s);
+            writeCatalogueString = (s, i) =>
+            {
+                if (i < texts.Length && ReferenceEquals(s, texts[i])) w.String(s, ref known[i]);
+                else w.String(s);
+            };
+            referItem = (item, _) => Refer(item, Job.Item);
         }
 
         /// <summary>The stream of the given record; valid until the next call.</summary>
@@ -30,6 +41,7 @@ namespace Orrim.State
             ArgumentNullException.ThrowIfNull(record);
             w.Begin();
             queue.Clear();
+            foreach (var ids in catalogueIds) Array.Clear(ids);
             int root = w.NextId();
             w.Register(record, root);
             int library = w.NextId();
@@ -38,8 +50,8 @@ namespace Orrim.State
             WriteRoot(record, root);
             while (queue.Count > 0)
             {
-                var (obj, id, job) = queue.Dequeue();
-                WriteObject(obj, id, job);
+                var (obj, id, job, catalogue) = queue.Dequeue();
+                WriteObject(obj, id, job, catalogue);
             }
             w.End();
             return w.Written;
@@ -66,18 +78,19 @@ namespace Orrim.State
             }
         }
 
-        private void Refer(object obj, Job job)
+        /// <summary>A reference to an object, which is written later (once) when this is its first.</summary>
+        private void Refer(object obj, Job job, int catalogue = -1)
         {
-            if (w.Reference(obj, out int id)) queue.Enqueue((obj, id, job));
+            if (w.Reference(obj, out int id)) queue.Enqueue((obj, id, job, catalogue));
         }
 
-        private void WriteObject(object obj, int id, Job job)
+        private void WriteObject(object obj, int id, Job job, int catalogue)
         {
             switch (job)
             {
                 case Job.IntList: List(SaveFormat.IntListClass, (List<int>)obj, id, Job.IntItems, ListFields<int>.Version((List<int>)obj)); break;
                 case Job.FloatList: List(SaveFormat.FloatListClass, (List<float>)obj, id, Job.FloatItems, ListFields<float>.Version((List<float>)obj)); break;
-                case Job.StringList: List(SaveFormat.StringListClass, (List<string>)obj, id, Job.StringItems, ListFields<string>.Version((List<string>)obj)); break;
+                case Job.StringList: List(SaveFormat.StringListClass, (List<string>)obj, id, Job.StringItems, ListFields<string>.Version((List<string>)obj), catalogue); break;
                 case Job.ItemList: List(SaveFormat.ItemListClass, (List<ItemData>)obj, id, Job.ItemItems, ListFields<ItemData>.Version((List<ItemData>)obj)); break;
                 case Job.IntArray: w.Int32Array(id, (int[])obj, ((int[])obj).Length); break;
                 case Job.FloatArray: w.SingleArray(id, (float[])obj, ((float[])obj).Length); break;
@@ -93,7 +106,7 @@ namespace Orrim.State
                     w.SingleArray(id, CollectionsMarshal.AsSpan(list), list.Capacity);
                     break;
                 }
-                case Job.StringItems: StringItems((List<string>)obj, id); break;
+                case Job.StringItems: StringItems((List<string>)obj, id, catalogue); break;
                 case Job.ItemItems: ItemItems((List<ItemData>)obj, id); break;
                 case Job.Map: Map((Dictionary<int, ItemData>)obj, id); break;
                 case Job.Comparer: w.ClassRecord(SaveFormat.ComparerClass, id); break;
@@ -103,18 +116,30 @@ namespace Orrim.State
         }
 
         /// <summary>A list as its three members: a reference to its backing array, its count and its change count.</summary>
-        private void List(NrbfClass c, System.Collections.ICollection list, int id, Job items, int version)
+        private void List(NrbfClass c, System.Collections.ICollection list, int id, Job items, int version, int catalogue = -1)
         {
             w.ClassRecord(c, id);
-            queue.Enqueue((list, w.ReferenceToNew(), items));
+            queue.Enqueue((list, w.ReferenceToNew(), items, catalogue));
             w.Int32(list.Count);
             w.Int32(version);
         }
 
-        private void StringItems(List<string> list, int id)
+        /// <summary>
+        /// A backing array of strings. An item's catalogue list holds the catalogue's own strings
+        /// at their places, one object per text shared by every item: their ids are kept, so that
+        /// each is looked up once per stream, not once per item.
+        /// </summary>
+        private void StringItems(List<string> list, int id, int catalogue)
         {
             w.StringArray(id, list.Capacity);
-            Entries(list, writeString);
+            if (catalogue < 0)
+            {
+                Entries(list, writeString);
+                return;
+            }
+            texts = Catalogues[catalogue];
+            known = catalogueIds[catalogue];
+            Entries(list, writeCatalogueString);
         }
 
         private void ItemItems(List<ItemData> list, int id)
@@ -124,11 +149,13 @@ namespace Orrim.State
         }
 
         /// <summary>A backing array's entries: one record each, absent ones (and those past the count) as runs of nulls.</summary>
-        private void Entries<T>(List<T> list, Action<T> entry) where T : class
+        private void Entries<T>(List<T> list, Action<T, int> entry) where T : class
         {
             int nulls = 0;
-            foreach (var e in CollectionsMarshal.AsSpan(list))
+            var entries = CollectionsMarshal.AsSpan(list);
+            for (int i = 0; i < entries.Length; i++)
             {
+                var e = entries[i];
                 if (e == null)
                 {
                     nulls++;
@@ -136,7 +163,7 @@ namespace Orrim.State
                 }
                 w.Nulls(nulls);
                 nulls = 0;
-                entry(e);
+                entry(e, i);
             }
             w.Nulls(nulls + list.Capacity - list.Count);
         }
@@ -149,7 +176,7 @@ namespace Orrim.State
             w.Int32(MapCount<int, ItemData>.Version(map));
             Refer(map.Comparer, Job.Comparer);
             w.Int32(hashSize);
-            if (hashSize != 0) queue.Enqueue((map, w.ReferenceToNew(), Job.Pairs));
+            if (hashSize != 0) queue.Enqueue((map, w.ReferenceToNew(), Job.Pairs, -1));
         }
 
         /// <summary>The pair array: one entry per pair in the map's order, each written in place under a negative id.</summary>
@@ -169,22 +196,22 @@ namespace Orrim.State
             w.ClassRecord(SaveFormat.ItemClass, id);
             w.Int32(item.ItemId);
             w.Int32(item.itemNameId);
-            Shown(item.itemName, item.ItemName);
+            Shown(item.itemName, item.ItemName, 0);
             w.Int32(item.ItemGrade);
-            Shown(item.itemGradeName, item.ItemGradeName);
-            Shown(item.itemInfo, item.ItemInfo);
-            Shown(item.itemUse, item.ItemUse);
+            Shown(item.itemGradeName, item.ItemGradeName, 1);
+            Shown(item.itemInfo, item.ItemInfo, 2);
+            Shown(item.itemUse, item.ItemUse, 3);
             w.Int32(item.ItemSellTemp);
-            Shown(item.itemSellType, item.ItemSellType);
+            Shown(item.itemSellType, item.ItemSellType, 4);
             w.Single(item.ItemSellMoney);
             w.Int32(item.ItemNumber);
         }
 
-        /// <summary>A text the item shows, then the catalogue list it was picked from.</summary>
-        private void Shown(string text, List<string> catalogue)
+        /// <summary>A text the item shows, then the catalogue list it was picked from (which of <see cref="Catalogues"/>).</summary>
+        private void Shown(string text, List<string> list, int catalogue)
         {
             w.String(text);
-            Refer(catalogue, Job.StringList);
+            Refer(list, Job.StringList, catalogue);
         }
     }
 }

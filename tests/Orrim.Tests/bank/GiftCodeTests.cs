@@ -103,6 +103,32 @@ namespace Orrim.Tests.Banking
         }
 
         [Fact]
+        public void The_starter_pack_forges_piece_0_of_every_slot_and_an_owned_piece_keeps_its_level()
+        {
+            using var game = Start();
+            Data.PlayerArmsLevel[0] = 3;
+            game.OpenBankTab("BankADBtn");
+            Redeem(game, "731952");
+            Assert.Equal(3, Data.PlayerArmsLevel[0]);
+            Assert.Equal("已经拥有该装备", game.TextOf("KitInfo"));
+            Assert.Equal(new[] { 1, 1, 1, 1, 1 },
+                new[] { Data.PlayerDressLevel[0], Data.PlayerTrousersLevel[0], Data.PlayerNeckLevel[0], Data.PlayerBootLevel[0], Data.PlayerHandLevel[0] });
+            Assert.Equal(1, Data.PlayerCDK[0]);
+        }
+
+        [Fact]
+        public void The_second_set_forges_piece_1_of_every_slot_for_nothing()
+        {
+            using var game = Start();
+            game.OpenBankTab("BankADBtn");
+            Redeem(game, "Rek727");
+            Assert.Equal(new[] { 1, 1, 1, 1, 1, 1 },
+                new[] { Data.PlayerArmsLevel[1], Data.PlayerDressLevel[1], Data.PlayerTrousersLevel[1], Data.PlayerNeckLevel[1], Data.PlayerBootLevel[1], Data.PlayerHandLevel[1] });
+            // nothing is charged for the forging: the pack's 288888 炁银 on the new game's 1000
+            Assert.Equal(1000f + 288888f, Data.PlayerQiYing);
+        }
+
+        [Fact]
         public void The_starter_packs_are_granted_and_recorded_whatever_their_forging_does()
         {
             using var game = Start();

@@ -157,6 +157,20 @@ namespace Orrim.Tests.Startup
                                     : ((char)Convert.ToInt32(m.Groups[2].Value, 16)).ToString());
 
         [Fact]
+        public void The_name_field_takes_sixteen_code_units_so_a_long_paste_is_cut_and_still_refused()
+        {
+            using var game = new HeadlessGame();
+            game.Frames(1);
+            game.Press("FactPanelBtn");
+            var field = game.Node("SetNameInput").Get<InputField>();
+            field.Type(new string('名', 1_000_000));
+            Assert.Equal(new string('名', 16), field.Value);
+            Assert.Equal(field.Value, game.Component<BtnClassMethod>().SetName.Value);
+            game.Press("SetNameBtn");
+            Assert.Equal("无名氏", BaseManager<PlayerData>.Instance.PlayerName);
+        }
+
+        [Fact]
         public void A_name_with_markup_is_shown_as_typed()
         {
             using var game = new HeadlessGame();

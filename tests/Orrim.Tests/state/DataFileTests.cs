@@ -15,6 +15,10 @@ namespace Orrim.Tests.State
 
         public bool Exists(string path) => File.Exists(path);
 
+        public FileStamp Stamp(string path) => DiskFileSystem.Instance.Stamp(path);
+
+        public string Target(string path) => DiskFileSystem.Instance.Target(path);
+
         public void WriteNew(string path, ReadOnlySpan<byte> bytes)
         {
             Writes++;
@@ -42,6 +46,18 @@ namespace Orrim.Tests.State
             return OnRead != null ? OnRead(bytes) : bytes;
         }
 
+        public long ReadInto(string path, ref byte[] buffer, int limit)
+        {
+            if (FailRead == null && OnRead == null)
+            {
+                Reads++;
+                return DiskFileSystem.Instance.ReadInto(path, ref buffer, limit);
+            }
+            var bytes = ReadAll(path);
+            if (bytes.Length <= limit) buffer = bytes;
+            return bytes.Length;
+        }
+
         public void Move(string source, string target)
         {
             if (FailMove != null) throw FailMove;
@@ -49,6 +65,8 @@ namespace Orrim.Tests.State
         }
 
         public void Delete(string path) => DiskFileSystem.Instance.Delete(path);
+
+        public void CreateFolder(string path) => DiskFileSystem.Instance.CreateFolder(path);
     }
 
     public class DataFileTests
@@ -59,10 +77,11 @@ namespace Orrim.Tests.State
         /// A scene holding the save file's component alone, so that nothing else changes the
         /// record between frames; the save file, when given, is in place before the scene wakes.
         /// </summary>
-        private static HeadlessGame SaveOnly(byte[] save = null, IFileSystem files = null)
+        internal static HeadlessGame SaveOnly(byte[] save = null, IFileSystem files = null, Action<string> prepare = null)
         {
             var game = new HeadlessGame(scene: null, files: files);
             if (save != null) File.WriteAllBytes(SavePath(game), save);
+            prepare?.Invoke(SavePath(game));
             game.Engine.AddScene("save", () =>
             {
                 var scene = new Scene("save");
@@ -74,9 +93,9 @@ namespace Orrim.Tests.State
             return game;
         }
 
-        private static string SavePath(HeadlessGame game) => Path.Combine(game.DataFolder, "OrrimDLL.dll");
+        internal static string SavePath(HeadlessGame game) => Path.Combine(game.DataFolder, "OrrimDLL.dll");
 
-        private static byte[] SaveBytes(HeadlessGame game) => File.ReadAllBytes(SavePath(game));
+        internal static byte[] SaveBytes(HeadlessGame game) => File.ReadAllBytes(SavePath(game));
 
         private static PlayerData Current => BaseManager<PlayerData>.Instance;
 
@@ -101,14 +120,22 @@ namespace Orrim.Tests.State
             Assert.NotSame(before, Current);
             Assert.True(SaveReader.Read(SaveBytes(game)).Ok);
 
-            // from then on one save per frame, each installing a fresh copy; the gate is never set back
+            // from then on every frame saves, each change installing a fresh copy; the gate is never set back
             var seen = new HashSet<PlayerData>(ReferenceEqualityComparer.Instance) { Current };
             for (int i = 0; i < 5; i++)
             {
+                Current.PlayerOnlineTime++;
                 game.Frames(1, 0.05f);
                 Assert.True(seen.Add(Current));
             }
             Assert.Equal(6, files.Writes);
+            Assert.Equal(5, SaveReader.Read(SaveBytes(game)).Record.PlayerOnlineTime);
+
+            // a frame that changed nothing writes nothing: the file already holds those bytes
+            var unchanged = Current;
+            game.Frames(5, 0.05f);
+            Assert.Equal(6, files.Writes);
+            Assert.Same(unchanged, Current);
             Assert.Equal(0.1f, dataFile.SaveTime);
             Assert.Empty(Errors);
         }

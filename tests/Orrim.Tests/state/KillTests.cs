@@ -3,7 +3,13 @@ using Orrim.State;
 
 namespace Orrim.Tests.State
 {
-    /// <summary>The save survives the process being killed while it saves, frame after frame.</summary>
+    /// <summary>
+    /// The save survives the process being killed at any moment: while it starts, loads, sets a
+    /// damaged save aside, makes its first save and saves frame after frame. The child stops at
+    /// chosen file operations (halfway through a write, before or after a rename...) and is
+    /// killed there, so a save written in place fails this every time; a few rounds kill at
+    /// whatever moment a short wait ends.
+    /// </summary>
     public class KillTests
     {
         private static string FindRoot()
@@ -33,11 +39,12 @@ namespace Orrim.Tests.State
             private readonly Process process;
             private readonly List<string> lines = new();
 
-            public Running(string dll, string folder)
+            public Running(string dll, string folder, params string[] stop)
             {
                 var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
                 psi.ArgumentList.Add(dll);
                 psi.ArgumentList.Add(folder);
+                foreach (var a in stop) psi.ArgumentList.Add(a);
                 process = Process.Start(psi)!;
                 process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (lines) { lines.Add(e.Data); Monitor.PulseAll(lines); } };
                 process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (lines) { lines.Add("! " + e.Data); Monitor.PulseAll(lines); } };
@@ -47,7 +54,7 @@ namespace Orrim.Tests.State
 
             public string WaitFor(string prefix)
             {
-                var until = DateTime.UtcNow.AddSeconds(30);
+                var until = DateTime.UtcNow.AddSeconds(60);
                 lock (lines)
                 {
                     while (true)
@@ -61,9 +68,20 @@ namespace Orrim.Tests.State
                 }
             }
 
+            /// <summary>The numbers of the lines starting with the prefix, once the child has ended.</summary>
+            public long? Last(string prefix)
+            {
+                lock (lines)
+                {
+                    var found = lines.Where(l => l.StartsWith(prefix, StringComparison.Ordinal)).Select(l => long.Parse(l[prefix.Length..])).ToList();
+                    return found.Count == 0 ? null : found.Max();
+                }
+            }
+
             public void Kill()
             {
                 process.Kill(entireProcessTree: true);
+                // waits for the end of its output too
                 process.WaitForExit();
             }
 
@@ -74,34 +92,105 @@ namespace Orrim.Tests.State
             }
         }
 
+        /// <summary>
+        /// The moments the child is stopped and killed at, in order: each round starts from what
+        /// the one before left. "damaged" puts a damaged save in place before the round.
+        /// </summary>
+        private static readonly (string Operation, int Which, string When, bool Damaged)[] Rounds =
+        {
+            // a first start, nothing saved yet
+            ("start", 1, "before", false),
+            ("write", 1, "halfway", false),
+            ("write", 1, "after", false),     // the first save written, not yet in place
+            ("replace", 1, "before", false),
+            ("replace", 1, "after", false),   // the first save in place
+            // a start from that save
+            ("start", 1, "before", false),
+            ("read", 1, "before", false),     // the load
+            ("read", 1, "after", false),
+            ("write", 1, "halfway", false),   // the run's first save, over the save it loaded
+            ("replace", 1, "before", false),
+            ("replace", 1, "after", false),
+            ("read", 2, "after", false),      // the first read-back
+            // saves well under way
+            ("write", 6, "halfway", false),
+            ("write", 9, "after", false),
+            ("replace", 13, "before", false),
+            ("replace", 17, "after", false),
+            ("read", 21, "before", false),
+            // a damaged save, moved aside before the first save
+            ("move", 1, "before", true),
+            ("move", 1, "after", false),
+            ("write", 1, "halfway", false),   // the new game's first save
+            ("replace", 3, "after", false),
+            ("write", 4, "halfway", false),
+        };
+
         [Fact]
-        public void Killing_the_game_at_any_moment_of_its_saves_leaves_a_readable_save()
+        public void Killing_the_game_at_any_moment_of_its_start_load_and_saves_leaves_a_readable_save()
         {
             var dll = Child();
             var folder = Path.Combine(Path.GetTempPath(), "orrim-kill-" + Guid.NewGuid().ToString("N"));
+            string save = Path.Combine(folder, "OrrimDLL.dll"), temp = save + ".tmp";
             Directory.CreateDirectory(folder);
-            var random = new Random(1103);
+            var damaged = HostileSaves.Case("cut in half");
             try
             {
-                long progress = 0;
-                for (int round = 0; round < 30; round++)
+                long? progress = null; // the count in the save on disk; null while there is none
+                long best = 0;
+                for (int round = 0; round < Rounds.Length + 6; round++)
                 {
-                    using var child = new Running(dll, folder);
-                    // the child starts from what the last kill left
-                    Assert.Equal("LOADED " + progress, child.WaitFor("LOADED "));
-                    child.WaitFor("SAVING");
-                    Thread.Sleep(random.Next(0, 40));
-                    child.Kill();
+                    bool timed = round >= Rounds.Length;
+                    var (operation, which, when, plant) = timed ? ("", 0, "", false) : Rounds[round];
+                    string what = timed ? "round " + round + " (timed)" : "round " + round + " (" + operation + " " + which + " " + when + ")";
+                    if (plant)
+                    {
+                        File.WriteAllBytes(save, damaged);
+                        progress = null;
+                    }
+                    long? acked, loaded;
+                    using (var child = timed ? new Running(dll, folder) : new Running(dll, folder, operation, which.ToString(), when))
+                    {
+                        if (timed)
+                        {
+                            child.WaitFor("ACK ");
+                            Thread.Sleep(new Random(round).Next(0, 40));
+                        }
+                        else child.WaitFor("AT ");
+                        child.Kill();
+                        acked = child.Last("ACK ");
+                        loaded = child.Last("LOADED ");
+                    }
 
-                    var read = SaveReader.Read(File.ReadAllBytes(Path.Combine(folder, "OrrimDLL.dll")));
-                    Assert.True(read.Ok, $"round {round}: {read.Error}");
+                    // the child started from the save, not from a temporary file a kill left
+                    if (loaded != null) Assert.True(loaded == (progress ?? 0), what + ": loaded " + loaded + " where the save held " + progress);
+                    if (plant || (operation == "move" && when == "before"))
+                    {
+                        Assert.Equal(damaged, File.ReadAllBytes(save));
+                        continue;
+                    }
+                    if (!File.Exists(save))
+                    {
+                        Assert.True(progress == null && acked == null, what + ": the save is gone");
+                        continue;
+                    }
+                    var read = SaveReader.Read(File.ReadAllBytes(save));
+                    Assert.True(read.Ok, what + ": " + read.Error);
                     Assert.Empty(read.Repairs);
                     Assert.Equal(58, read.Record.PlayerItemDataDiy.Count);
-                    Assert.True(read.Record.PlayerOnlineTime >= progress, $"round {round}: went back from {progress} to {read.Record.PlayerOnlineTime}");
-                    progress = read.Record.PlayerOnlineTime;
+                    long now = read.Record.PlayerXunDaoLevel;
+                    // at least what was acknowledged, at most the save under way
+                    long least = acked ?? progress ?? 0;
+                    Assert.True(now >= least && now <= least + 1, what + ": the save holds " + now + ", acknowledged " + acked + ", before " + progress);
+                    progress = now;
+                    best = Math.Max(best, now);
+                    // once this run has put a save in place, no temporary file of an earlier kill is left beside it
+                    if (operation == "replace" && when == "after" || operation == "read" && which >= 2)
+                        Assert.False(File.Exists(temp), what + ": a temporary file is left");
                 }
-                Assert.True(progress > 30, "the children saved too little: " + progress);
-                Assert.Empty(Directory.GetFiles(folder, "*damaged*"));
+                Assert.True(best > 15, "the children saved too little: " + best);
+                var aside = Assert.Single(Directory.GetFiles(folder, "*damaged*"));
+                Assert.Equal(damaged, File.ReadAllBytes(aside));
             }
             finally
             {

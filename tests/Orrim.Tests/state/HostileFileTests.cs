@@ -1,0 +1,270 @@
+using System.Reflection;
+using System.Runtime.InteropServices;
+using BaseData;
+using Orrim.Platform;
+using Orrim.State;
+using static Orrim.Tests.State.DataFileTests;
+
+namespace Orrim.Tests.State
+{
+    /// <summary>
+    /// Odd things at the save's path and around it: a huge file, a pipe, links, folders in the way,
+    /// a data folder that goes away, texts of absurd length and texts that look like markup.
+    /// </summary>
+    public class HostileFileTests
+    {
+        private static PlayerData Current => BaseManager<PlayerData>.Instance;
+
+        private static IEnumerable<LogLine> Errors => Log.Lines.Where(l => l.IsError);
+
+        private static string NewFolder()
+        {
+            var folder = Path.Combine(Path.GetTempPath(), "orrim-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(folder);
+            return folder;
+        }
+
+        [DllImport("libc", SetLastError = true)]
+        private static extern int mkfifo(string path, uint mode);
+
+        [Fact]
+        public void A_huge_save_is_measured_not_read_and_is_set_aside()
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            // a sparse file of 1 GiB: no disk is used, but reading it whole would take a gigabyte of memory
+            using var game = SaveOnly(prepare: path =>
+            {
+                using var fs = new FileStream(path, FileMode.CreateNew);
+                fs.SetLength(1L << 30);
+            });
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(allocated < 16 << 20, "the load took " + allocated + " bytes");
+            var error = Assert.Single(Errors);
+            Assert.StartsWith("存档无法读取: 文件过大 (1073741824 字节); 已移到 ", error.Text);
+            Assert.Equal(1L << 30, new FileInfo(Directory.GetFiles(game.DataFolder, "*damaged*").Single()).Length);
+
+            game.Frames(4, 0.05f);
+            Assert.True(SaveReader.Read(SaveBytes(game)).Ok);
+            // the read-back keeps a buffer the size of the game's own saves
+            var kept = (byte[])typeof(DataFile).GetField("readBuffer", BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(game.Component<DataFile>());
+            Assert.True(kept.Length < 1 << 20, "the read-back keeps " + kept.Length + " bytes");
+        }
+
+        [Fact]
+        public void A_pipe_at_the_save_path_is_set_aside_without_being_opened()
+        {
+            string pipe = null;
+            Exception failure = null;
+            // opening a pipe blocks until something writes to it: the game is started on a thread of its own
+            var run = new Thread(() =>
+            {
+                try
+                {
+                    using var game = SaveOnly(prepare: path =>
+                    {
+                        pipe = path;
+                        Assert.Equal(0, mkfifo(path, Convert.ToUInt32("644", 8)));
+                    });
+                    var error = Assert.Single(Errors);
+                    Assert.StartsWith("存档无法读取: 文件为空或不是普通文件; 已移到 ", error.Text);
+                    game.Frames(4, 0.05f);
+                    Assert.True(SaveReader.Read(SaveBytes(game)).Ok);
+                }
+                catch (Exception e)
+                {
+                    failure = e;
+                }
+            });
+            run.Start();
+            if (!run.Join(TimeSpan.FromSeconds(30)))
+            {
+                // let the blocked open go, so that the thread ends
+                using (new FileStream(pipe, FileMode.Open, FileAccess.Write)) { }
+                run.Join();
+                Assert.Fail("the start hung on the pipe at the save path");
+            }
+            if (failure != null) throw new Xunit.Sdk.XunitException(failure.ToString());
+        }
+
+        public static IEnumerable<object[]> Planted()
+        {
+            yield return new object[] { "a link to a file outside", true };
+            yield return new object[] { "a link to nothing yet", false };
+        }
+
+        [Theory]
+        [MemberData(nameof(Planted))]
+        public void A_link_planted_at_the_temporary_name_is_never_written_through(string what, bool targetExists)
+        {
+            var outside = NewFolder();
+            try
+            {
+                string victim = Path.Combine(outside, "victim.txt");
+                if (targetExists) File.WriteAllText(victim, "不要动我");
+                using var game = SaveOnly(prepare: path => File.CreateSymbolicLink(path + DataFile.TempSuffix, victim));
+                game.Frames(4, 0.05f);
+                if (targetExists) Assert.Equal("不要动我", File.ReadAllText(victim));
+                else Assert.False(File.Exists(victim), what + ": the link was followed");
+                Assert.True(SaveReader.Read(SaveBytes(game)).Ok);
+                Assert.Null(new FileInfo(SavePath(game)).LinkTarget);
+                Assert.Empty(Directory.GetFileSystemEntries(game.DataFolder, "*" + DataFile.TempSuffix));
+                Assert.Empty(Errors);
+            }
+            finally
+            {
+                Directory.Delete(outside, true);
+            }
+        }
+
+        [Fact]
+        public void A_save_that_is_a_link_is_written_where_it_leads()
+        {
+            var elsewhere = NewFolder();
+            try
+            {
+                string target = Path.Combine(elsewhere, "synced-save.dll");
+                File.WriteAllBytes(target, new SaveWriter().Write(SaveFixtures.Played()).ToArray());
+                using var game = SaveOnly(prepare: path => File.CreateSymbolicLink(path, target));
+                Assert.Equal("青云子", Current.PlayerName);
+                Current.PlayerQiYing = 5f;
+                game.Frames(4, 0.05f);
+
+                Assert.Equal(target, new FileInfo(SavePath(game)).LinkTarget);
+                Assert.Equal(5f, SaveReader.Read(File.ReadAllBytes(target)).Record.PlayerQiYing);
+                Assert.Empty(Directory.GetFileSystemEntries(game.DataFolder, "*" + DataFile.TempSuffix));
+                Assert.Empty(Directory.GetFileSystemEntries(elsewhere, "*" + DataFile.TempSuffix));
+                Assert.Empty(Errors);
+            }
+            finally
+            {
+                Directory.Delete(elsewhere, true);
+            }
+        }
+
+        [Theory]
+        [InlineData("OrrimDLL.dll")]
+        [InlineData("OrrimDLL.dll.tmp")]
+        public void A_folder_in_the_way_of_the_save_keeps_a_warning_on_screen_until_a_save_goes_through(string blocked)
+        {
+            using var game = new HeadlessGame(beforeBoot: g =>
+            {
+                Log.Clear();
+                Directory.CreateDirectory(Path.Combine(g.DataFolder, blocked, "inside"));
+            });
+            game.Frames(20);
+            var banner = game.Node("SaveWarning");
+            Assert.True(banner.ActiveInHierarchy, "no warning for a folder at " + blocked);
+            Assert.StartsWith("存档失败, 进度没有保存: ", game.Label("SaveWarning").Plain);
+            // failing every frame, the log says it once
+            Assert.Single(Errors, l => l.Text.StartsWith("存档写入失败: ", StringComparison.Ordinal));
+            Assert.False(File.Exists(SavePath(game)));
+
+            Directory.Delete(Path.Combine(game.DataFolder, blocked), true);
+            game.Frames(1);
+            Assert.False(banner.ActiveInHierarchy);
+            Assert.True(SaveReader.Read(SaveBytes(game)).Ok);
+        }
+
+        [Theory]
+        [InlineData("deleted")]
+        [InlineData("renamed")]
+        public void A_data_folder_taken_away_while_the_game_runs_is_made_again(string how)
+        {
+            using var game = new HeadlessGame(beforeBoot: _ => Log.Clear());
+            game.Frames(20);
+            string folder = game.DataFolder, moved = folder + "-moved";
+            try
+            {
+                if (how == "deleted") Directory.Delete(folder, true);
+                else Directory.Move(folder, moved);
+                // nothing in the record changed: the save that was there is missing all the same
+                game.Frames(1);
+                Assert.True(SaveReader.Read(SaveBytes(game)).Ok, how);
+                Assert.Contains(Log.Lines, l => l.Text == "存档文件夹不见了, 已重新建立: " + folder);
+                Assert.False(game.Node("SaveWarning").ActiveInHierarchy);
+            }
+            finally
+            {
+                if (Directory.Exists(moved)) Directory.Delete(moved, true);
+            }
+        }
+
+        /// <summary>A level at the largest integer: the game starts, and the track's button says the top is reached.</summary>
+        public static IEnumerable<object[]> TopLevels()
+        {
+            yield return new object[] { "PlayerStateLevel", "Panels/DongFuPanel/DongFuXiuLianPanel/PlayerUpStateBtn", "DongFuText", "大道之力压制住了你的境界" };
+            yield return new object[] { "PlayerRouShenLevel", "PlayerUpRouShenBtn", "DongFuText", "大道之力压制了你的肉身" };
+            yield return new object[] { "PlayerDongFuLevel", "DongFuUpBtn1", "DongFuUpText", "你的洞府已经比之前好啦" };
+            yield return new object[] { "PlayerRenJieLianMengLevel", "PlayerUpPostBtn1", "PostInfo", "你的官位已经比之前高" };
+        }
+
+        private static Text Line(HeadlessGame game, string name)
+        {
+            var p = game.Component<PlayerPromotion>();
+            return name switch { "DongFuText" => p.DongFuText, "DongFuUpText" => p.DongFuUpText, _ => p.PostInfo };
+        }
+
+        [Theory]
+        [MemberData(nameof(TopLevels))]
+        public void A_level_at_the_largest_integer_starts_the_game_and_stands_at_the_top(string member, string button, string label, string said)
+        {
+            var p = SaveFixtures.Played();
+            p.PlayerXiuWei = 1e30f; // enough for any step, so the level alone decides
+            SaveFormat.Members.Single(m => m.Name == member).Of<int>(p) = int.MaxValue;
+            var file = new SaveWriter().Write(p).ToArray();
+            using var game = new HeadlessGame(beforeBoot: g => File.WriteAllBytes(Path.Combine(g.DataFolder, "OrrimDLL.dll"), file));
+            game.Frames(10);
+            var shown = game.Node(button);
+            for (var n = shown; n != null; n = n.Parent) n.SetActive(true);
+            game.Press(button);
+            Assert.Contains(said, Line(game, label).Plain);
+            Assert.Equal(int.MaxValue, SaveFormat.Members.Single(m => m.Name == member).Of<int>(Current));
+        }
+
+        [Fact]
+        public void A_name_of_a_million_characters_is_cut_at_the_load()
+        {
+            var p = SaveFixtures.Played();
+            p.PlayerName = new string('长', 1_000_000);
+            using var game = SaveOnly(new SaveWriter().Write(p).ToArray());
+            Assert.Equal(new string('长', 256), Current.PlayerName);
+            var line = Assert.Single(Log.Lines, l => l.Text.StartsWith("存档已修补: ", StringComparison.Ordinal));
+            Assert.Contains("PlayerName 的文字有 1000000 个字符, 截到 256", line.Text);
+
+            game.Frames(4, 0.05f);
+            var saved = SaveBytes(game);
+            Assert.True(saved.Length < 100_000, saved.Length + " bytes");
+            Assert.Empty(SaveReader.Read(saved).Repairs);
+        }
+
+        [Fact]
+        public void Item_texts_read_from_a_save_are_shown_as_written()
+        {
+            var p = SaveFixtures.Played();
+            var item = p.PlayerItemDataDiy[1002]; // grade 1, held
+            item.itemName = "<size=300>巨</size>";
+            item.itemGradeName = "<b>品</b>";
+            item.itemInfo = "<color=#FF0000>红字</color>";
+            item.itemUse = "<i>斜</i>";
+            item.itemSellType = "<noparse>";
+            var file = new SaveWriter().Write(p).ToArray();
+            using var game = new HeadlessGame(beforeBoot: g => File.WriteAllBytes(Path.Combine(g.DataFolder, "OrrimDLL.dll"), file));
+            game.Frames(1);
+            game.Press("PlayerPanelBtn");
+            game.Press("PlayerBagBtn");
+            game.Frames(1); // the grid is laid out
+            game.Click("Item1002");
+
+            var name = game.Node("Item1002").GetChild(0).Get<Text>();
+            Assert.Equal("<size=300>巨</size>", name.Plain);
+            Assert.StartsWith("<color=#00FF03>", name.Value); // still in its grade's colour
+            Assert.Equal("<size=300>巨</size>", game.Label("InfoName").Plain);
+            Assert.Equal("<b>品</b>", game.Label("InfoGrade").Plain);
+            Assert.Equal("介绍:<color=#FF0000>红字</color>", game.Label("Info").Plain);
+            Assert.Equal("用途:<i>斜</i>", game.Label("InfoUse").Plain);
+            Assert.Equal("价格:50<noparse>", game.Label("InfoMoney").Plain);
+            foreach (var label in new[] { "InfoName", "InfoGrade", "Info", "InfoUse", "InfoMoney" })
+                Assert.All(game.Label(label).Runs(), r => Assert.True(r.Size == null && !r.Bold && !r.Italic, label));
+        }
+    }
+}
