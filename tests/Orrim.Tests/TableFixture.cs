@@ -42,6 +42,26 @@ namespace Orrim.Tests
 
         public string Cell(int row, string column) => Rows[row][Column(column)];
 
+        /// <summary>A text cell as the game writes it, line breaks and tabs restored.</summary>
+        public string Text(int row, string column) => Unescape(Cell(row, column));
+
+        public float Float(int row, string column) => ParseFloat(Cell(row, column));
+
+        public int Int(int row, string column) => int.Parse(Cell(row, column), CultureInfo.InvariantCulture);
+
+        /// <summary>A cell holding numbers separated by spaces; "-" is none.</summary>
+        public int[] Ints(int row, string column) =>
+            Cell(row, column) == "-" ? Array.Empty<int>() : Cell(row, column).Split(' ').Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToArray();
+
+        /// <summary>The first row whose cell in the column reads the value.</summary>
+        public int Find(string column, string value)
+        {
+            int c = Column(column);
+            for (int r = 0; r < Rows.Count; r++)
+                if (Rows[r][c] == value) return r;
+            throw new KeyNotFoundException($"{Name}.tsv has no row with {column} {value}");
+        }
+
         public static float ParseFloat(string s) => float.Parse(s, NumberStyles.Float, CultureInfo.InvariantCulture);
 
         /// <summary>
@@ -69,6 +89,37 @@ namespace Orrim.Tests
                 if (!same)
                     Assert.Fail($"{Name}.tsv row {r} ({Rows[r][0]}), column {column}: expected {expected}, the game has {Show(got)}");
             }
+        }
+
+        /// <summary>A list of the game against one column: as many entries as rows, entry r against row r.</summary>
+        public void CheckList<T>(string column, IReadOnlyList<T> list)
+        {
+            Assert.True(list.Count == Rows.Count, $"{Name}.tsv column {column}: {Rows.Count} rows, the game has {list.Count} entries");
+            Check(column, r => list[r]);
+        }
+
+        /// <summary>Several float lists of the game, each against its column as <see cref="CheckList{T}"/> does.</summary>
+        public void CheckLists(params (string Column, IReadOnlyList<float> List)[] lists)
+        {
+            foreach (var (column, list) in lists) CheckList(column, list);
+        }
+
+        /// <summary>
+        /// For files whose rows fall into groups that are built together (a round of levels, say):
+        /// for each group in order, <paramref name="row"/> runs on each of its rows, then
+        /// <paramref name="build"/> makes what the group's rows are checked against.
+        /// </summary>
+        public Dictionary<string, T> BuildGroups<T>(string column, Action<int> row, Func<T> build)
+        {
+            int c = Column(column);
+            var built = new Dictionary<string, T>();
+            foreach (var group in Rows.Select(r => r[c]).Distinct().ToList())
+            {
+                for (int r = 0; r < Rows.Count; r++)
+                    if (Rows[r][c] == group) row(r);
+                built[group] = build();
+            }
+            return built;
         }
 
         /// <summary>Every column but the key columns named, each against the same row lookup.</summary>

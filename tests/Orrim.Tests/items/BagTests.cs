@@ -67,30 +67,34 @@ namespace Orrim.Tests.Items
         }
 
         [Theory]
-        [InlineData(1001, null, "价格:500炁银", 0)]   // grade 0: plain
-        [InlineData(1033, "<color=#FF5F00>", "价格:1仙石", 4)]
-        [InlineData(1045, "<color=#FF5F00>", "价格:0灵石", 4)]
-        [InlineData(1044, "<color=#FF55FF>", "价格:100000灵石", 6)]
-        public void A_click_on_a_tile_fills_and_shows_the_info_panel(int id, string colour, string price, int grade)
+        [InlineData(1001, null, "价格:500炁银", 0, 1)]   // grade 0: plain; one piece is enough to show the panel
+        [InlineData(1033, "<color=#FF5F00>", "价格:1仙石", 4, 2)]
+        [InlineData(1045, "<color=#FF5F00>", "价格:0灵石", 4, 2)]
+        [InlineData(1044, "<color=#FF55FF>", "价格:100000灵石", 6, 2)]
+        public void A_click_on_a_tile_fills_and_shows_the_info_panel(int id, string colour, string price, int grade, int count)
         {
             using var game = Start();
-            Item(id).ItemNumber = 2;
+            Item(id).ItemNumber = count;
             game.OpenBag();
             Log.Clear();
             game.Click(game.Tile(id).Path);
 
-            string name = ItemCatalogue.Names[id - 1001], gradeName = ItemCatalogue.GradeNames[grade];
+            var kinds = TableFixture.Load("item-kinds");
+            var catalogue = TableFixture.Load("item-catalogue");
+            int row = kinds.Find("id", id.ToString());
+            string name = kinds.Text(row, "name"), gradeName = kinds.Text(row, "grade name");
             string Wrap(string s) => grade == 0 ? s : colour + s + "</color>";
             Assert.True(game.Node("ItemInfo").ActiveInHierarchy);
             Assert.Equal(Wrap(name), game.TextOf("InfoName"));
             Assert.Equal(Wrap(gradeName), game.TextOf("InfoGrade"));
-            Assert.Equal("数量:2", game.TextOf("InfoNumber"));
+            Assert.Equal("数量:" + count, game.TextOf("InfoNumber"));
             Assert.Equal(price, game.TextOf("InfoMoney"));
-            Assert.Equal("用途:" + ItemCatalogue.Uses[id - 1001], game.TextOf("InfoUse"));
-            Assert.Equal("介绍:" + ItemCatalogue.Infos[id - 1001], game.TextOf("Info"));
+            Assert.Equal("用途:" + catalogue.Text(row, "use"), game.TextOf("InfoUse"));
+            Assert.Equal("介绍:" + Item(id).itemInfo, game.TextOf("Info"));
+            if (catalogue.Cell(row, "info") != "~") Assert.Equal("介绍:" + catalogue.Text(row, "info"), game.TextOf("Info"));
             int index = BagOrder.ToList().IndexOf(id);
             Assert.True(Log.Contains("我在父物体索引为" + index));
-            Assert.True(Log.Contains("当前物品数量:2"));
+            Assert.True(Log.Contains("当前物品数量:" + count));
         }
 
         public static TheoryData<int, int, float, float, float> Sales => new()

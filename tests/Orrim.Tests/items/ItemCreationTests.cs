@@ -25,31 +25,48 @@ namespace Orrim.Tests.Items
         }
 
         [Fact]
-        public void Every_record_shows_its_own_entry_grade_and_price()
+        public void Every_record_holds_the_values_of_its_kind()
         {
             using var game = Start();
-            var lingShi = new[] { 1023, 1030, 1032, 1035, 1036, 1037, 1038, 1039 }.Concat(Enumerable.Range(1041, 10));
-            var xianShi = new[] { 1027, 1033, 1034, 1040 };
-            foreach (var r in Data.PlayerItemDataList)
+            var kinds = TableFixture.Load("item-kinds");
+            var catalogue = TableFixture.Load("item-catalogue");
+            Assert.Equal(kinds.Rows.Count, Data.PlayerItemDataList.Count);
+            ItemData R(int r) => Item(kinds.Int(r, "id"));
+            kinds.Check("entry", r => R(r).itemNameId);
+            kinds.Check("name", r => R(r).itemName);
+            kinds.Check("grade", r => R(r).ItemGrade);
+            kinds.Check("grade name", r => R(r).itemGradeName);
+            kinds.Check("currency", r => R(r).ItemSellTemp);
+            kinds.Check("currency name", r => R(r).itemSellType);
+            kinds.Check("price", r => R(r).ItemSellMoney);
+            catalogue.Check("use", r => Item(catalogue.Int(r, "id")).itemUse);
+            for (int r = 0; r < catalogue.Rows.Count; r++)
             {
-                int entry = r.ItemId - 1001;
-                Assert.Equal(entry, r.itemNameId);
-                Assert.Equal(ItemCatalogue.Names[entry], r.itemName);
-                Assert.Equal(ItemCatalogue.Infos[entry], r.itemInfo);
-                Assert.Equal(ItemCatalogue.Uses[entry], r.itemUse);
-                Assert.Equal(ItemCatalogue.GradeNames[r.ItemGrade], r.itemGradeName);
-                int currency = xianShi.Contains(r.ItemId) ? 2 : lingShi.Contains(r.ItemId) ? 1 : 0;
-                Assert.Equal(currency, r.ItemSellTemp);
-                Assert.Equal(ItemCatalogue.SellTypes[currency], r.itemSellType);
-                if (r.ItemId is >= 1045 and <= 1050) Assert.Equal(0f, r.ItemSellMoney);
+                var info = Item(catalogue.Int(r, "id")).itemInfo;
+                if (catalogue.Cell(r, "info") == "~") Assert.False(string.IsNullOrEmpty(info));
+                else Assert.Equal(catalogue.Text(r, "info"), info);
+                Assert.Same(Data.PlayerItemDataList[0].ItemInfo[r], info);
             }
-            Assert.Equal(58, Data.PlayerItemDataList.Select(r => r.itemName).Distinct().Count());
-            // a few rows of the table, read back from the records
-            Assert.Equal((0, 500f), (Item(1001).ItemGrade, Item(1001).ItemSellMoney));
-            Assert.Equal((3, 300f), (Item(1030).ItemGrade, Item(1030).ItemSellMoney));
-            Assert.Equal((6, 100000f), (Item(1044).ItemGrade, Item(1044).ItemSellMoney));
-            Assert.Equal((5, 2f), (Item(1040).ItemGrade, Item(1040).ItemSellMoney));
-            Assert.Equal((1, 1250f), (Item(1058).ItemGrade, Item(1058).ItemSellMoney));
+        }
+
+        [Fact]
+        public void Every_creation_operation_adds_a_piece_of_its_own_kind()
+        {
+            using var game = Start();
+            var kinds = TableFixture.Load("item-kinds");
+            var operations = typeof(ItemDataMethod).GetMethods().Where(m => m.Name.StartsWith("Item") && m.Name.EndsWith("Create")).Select(m => m.Name);
+            Assert.Equal(Enumerable.Range(0, kinds.Rows.Count).Select(r => kinds.Cell(r, "operation")).Order(), operations.Order());
+            kinds.Check("id", r =>
+            {
+                var before = Data.PlayerItemDataList.ToDictionary(i => i.ItemId, i => i.ItemNumber);
+                typeof(ItemDataMethod).GetMethod(kinds.Cell(r, "operation"))!.Invoke(game.Bag(), null);
+                var gained = Data.PlayerItemDataList.Where(i => i.ItemNumber != before[i.ItemId]).ToList();
+                return gained.Count == 1 && gained[0].ItemNumber == before[gained[0].ItemId] + 1 ? gained[0].ItemId : -gained.Count;
+            });
+            // a missing kind is made by its own operation, with its own values
+            Forget(1012);
+            game.Bag().ItemTxCreate();
+            Assert.Equal((1012, 1, "铜线", 1300f), (BagOrder[^1], Item(1012).ItemNumber, Item(1012).itemName, Item(1012).ItemSellMoney));
         }
 
         public static TheoryData<string, (int, int)[]> SavedGames => new()
@@ -106,16 +123,6 @@ namespace Orrim.Tests.Items
             Assert.Equal(1, Item(1027).ItemNumber);
             Assert.Equal(58, game.Node("ItemBag").ChildCount);
             Assert.Equal(57, game.Tile(1027).SiblingIndex);
-        }
-
-        [Fact]
-        public void Every_kind_has_its_creation_member()
-        {
-            using var game = Start();
-            var members = typeof(ItemDataMethod).GetMethods().Where(m => m.Name.StartsWith("Item") && m.Name.EndsWith("Create")).ToArray();
-            Assert.Equal(58, members.Length);
-            foreach (var m in members) m.Invoke(game.Bag(), null);
-            Assert.All(Data.PlayerItemDataList, r => Assert.Equal(1, r.ItemNumber));
         }
     }
 }

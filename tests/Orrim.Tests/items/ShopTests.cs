@@ -58,49 +58,62 @@ namespace Orrim.Tests.Items
             Assert.True(game.Bag().ShopBuyObjectbool);
         }
 
+        private static readonly string[] CurrencyWords = { "炁银", "灵石", "仙石" };
+
         [Fact]
         public void Every_offer_buys_at_an_equal_balance_and_is_refused_just_below_it()
         {
             using var game = Start();
             var bag = game.Bag();
-            foreach (var offer in ShopOffers.All)
-                for (int q = 0; q < 4; q++)
-                {
-                    int n = ShopOffers.Quantities[q];
-                    float price = n * offer.UnitPrice;
-                    var balances = new float[3];
-                    balances[(int)offer.Currency] = price;
-                    SetBalances(balances[0], balances[1], balances[2]);
-                    int count = Item(offer.Id).ItemNumber;
-                    bag.ShopBuyText.Value = "";
+            var offers = TableFixture.Load("shop-offers");
+            offers.Check("message", r =>
+            {
+                string handler = offers.Cell(r, "handler");
+                int id = offers.Int(r, "id"), pieces = offers.Int(r, "pieces"), c = Array.IndexOf(CurrencyWords, offers.Cell(r, "currency"));
+                float price = offers.Float(r, "price");
+                // the other two currencies could pay as well: only the offer's own is tested and taken
+                var balances = new[] { price, price, price };
+                balances[c] = price;
+                SetBalances(balances[0], balances[1], balances[2]);
+                var counts = Data.PlayerItemDataList.ToDictionary(i => i.ItemId, i => i.ItemNumber);
+                bag.ShopBuyText.Value = "";
 
-                    Call(game, offer.HandlerName(q));
-                    Assert.Equal((0f, 0f, 0f), Balances);
-                    Assert.Equal(count + n, Item(offer.Id).ItemNumber);
-                    string name = q == 0 ? offer.Name : offer.BulkName;
-                    Assert.Equal("你花费" + offer.PriceWords(q) + ShopOffers.Word(offer.Currency) + "购买了" + n + "个" + name + "\n", bag.ShopBuyText.Value);
+                Call(game, handler);
+                string message = bag.ShopBuyText.Value;
+                balances[c] = 0;
+                Assert.True((balances[0], balances[1], balances[2]) == Balances, $"{handler}: balances {Balances}");
+                counts[id] += pieces;
+                Assert.True(counts.All(k => Item(k.Key).ItemNumber == k.Value), $"{handler}: the counts are not those of {pieces} more of kind {id}");
 
-                    balances[(int)offer.Currency] = BitConverter.Int32BitsToSingle(BitConverter.SingleToInt32Bits(price) - 1);
-                    SetBalances(balances[0], balances[1], balances[2]);
-                    Call(game, offer.HandlerName(q));
-                    Assert.Equal(count + n, Item(offer.Id).ItemNumber);
-                    Assert.EndsWith("\n你的" + ShopOffers.Word(offer.Currency) + "不足\n", bag.ShopBuyText.Value);
-                }
+                // one step of the float below the price
+                balances[c] = BitConverter.Int32BitsToSingle(BitConverter.SingleToInt32Bits(price) - 1);
+                SetBalances(balances[0], balances[1], balances[2]);
+                bag.ShopBuyText.Value = "";
+                Call(game, handler);
+                Assert.True((balances[0], balances[1], balances[2]) == Balances, $"{handler}: a refusal changed the balances {Balances}");
+                Assert.True(counts.All(k => Item(k.Key).ItemNumber == k.Value), $"{handler}: a refusal changed the counts");
+                Assert.True("你的" + CurrencyWords[c] + "不足\n" == bag.ShopBuyText.Value, $"{handler}: refused with \"{bag.ShopBuyText.Value}\"");
+                return message;
+            });
         }
 
         [Fact]
-        public void The_offers_are_the_trading_houses_62_over_48_kinds_with_exact_prices()
+        public void The_trading_house_has_one_button_for_each_offer_and_quantity()
         {
+            var offers = TableFixture.Load("shop-offers");
+            var handlers = Enumerable.Range(0, offers.Rows.Count).Select(r => offers.Cell(r, "handler")).ToList();
+            Assert.Equal(handlers.Order(), typeof(ItemDataMethod).GetMethods().Select(m => m.Name).Where(n => n.StartsWith("ItemBuy")).Order());
+            // the offers the panels are drawn from name the same buttons, prices and messages
+            var byHandler = ShopOffers.All.SelectMany(o => Enumerable.Range(0, 4).Select(q => (Offer: o, Q: q))).ToDictionary(x => x.Offer.HandlerName(x.Q));
+            Assert.Equal(handlers.Order(), byHandler.Keys.Order());
+            offers.Check("id", r => byHandler[offers.Cell(r, "handler")].Offer.Id);
+            offers.Check("currency", r => CurrencyWords[(int)byHandler[offers.Cell(r, "handler")].Offer.Currency]);
+            offers.Check("pieces", r => ShopOffers.Quantities[byHandler[offers.Cell(r, "handler")].Q]);
+            offers.Check("price", r => byHandler[offers.Cell(r, "handler")].Offer.Price(byHandler[offers.Cell(r, "handler")].Q));
+            offers.Check("message", r => byHandler[offers.Cell(r, "handler")].Offer.Message(byHandler[offers.Cell(r, "handler")].Q));
             Assert.Equal(62, ShopOffers.All.Length);
             Assert.Equal(48, ShopOffers.All.Select(o => o.Id).Distinct().Count());
-            Assert.Equal((36, 17, 9), (ShopOffers.All.Count(o => o.Currency == Currency.QiYing),
-                ShopOffers.All.Count(o => o.Currency == Currency.LingShi), ShopOffers.All.Count(o => o.Currency == Currency.XianShi)));
             Assert.DoesNotContain(ShopOffers.All, o => o.Id is >= 1041 and <= 1050);
-            Assert.Equal(248, ShopOffers.All.SelectMany(o => Enumerable.Range(0, 4).Select(o.HandlerName)).Distinct().Count());
-            foreach (var o in ShopOffers.All)
-                for (int q = 0; q < 4; q++)
-                    Assert.Equal((double)ShopOffers.Quantities[q] * o.UnitPrice, (double)o.Price(q));
-            Assert.Equal(6e9f, ShopOffers.Find(Currency.QiYing, 1028).Price(3));
         }
 
         // How a 炁银 price is written: digits and a unit, at most one decimal, no trailing zeros.
@@ -120,9 +133,14 @@ namespace Orrim.Tests.Items
         [Fact]
         public void The_qiying_price_words_follow_the_unit_rule()
         {
-            foreach (var o in ShopOffers.All.Where(o => o.Currency == Currency.QiYing))
-                for (int q = 0; q < 4; q++)
-                    Assert.Equal(QiYingWords(ShopOffers.Quantities[q] * (double)o.UnitPrice), o.PriceWords(q));
+            var offers = TableFixture.Load("shop-offers");
+            for (int r = 0; r < offers.Rows.Count; r++)
+            {
+                if (offers.Cell(r, "currency") != "炁银") continue;
+                var offer = ShopOffers.Find(Currency.QiYing, offers.Int(r, "id"));
+                int q = ShopOffers.QuantityIndex(offers.Int(r, "pieces"));
+                Assert.Equal((offers.Cell(r, "handler"), QiYingWords(offers.Float(r, "price"))), (offers.Cell(r, "handler"), offer.PriceWords(q)));
+            }
         }
 
         [Fact]
@@ -187,28 +205,32 @@ namespace Orrim.Tests.Items
         {
             using var game = Start();
             Data.PlayerQiYing = Data.PlayerLingShi = Data.PlayerXianShi = 1e9f;
-            var placed = new List<ShopOffer>();
+            var table = TableFixture.Load("shop-offers");
+            var placed = new List<string>();
             foreach (var (panel, currency, from, to) in ItemsUi.ShopTabs)
             {
                 game.OpenShopTab(panel.Replace("Panel", "Btn"));
                 Assert.True(game.Node(panel).ActiveInHierarchy);
-                var offers = ShopOffers.All.Where(o => o.Currency == currency && o.Id >= from && o.Id <= to).ToList();
-                Assert.NotEmpty(offers);
-                placed.AddRange(offers);
-                foreach (var o in offers)
-                    for (int q = 0; q < 4; q++)
-                        Assert.True(game.Node(panel).Find("Offers/Content/Offer" + o.Currency + o.Id + "/" + o.HandlerName(q)) != null, o.HandlerName(q));
+                var rows = Enumerable.Range(0, table.Rows.Count)
+                    .Where(r => table.Cell(r, "currency") == CurrencyWords[(int)currency] && table.Int(r, "id") >= from && table.Int(r, "id") <= to).ToList();
+                Assert.NotEmpty(rows);
+                foreach (var r in rows)
+                {
+                    string handler = table.Cell(r, "handler");
+                    Assert.True(game.Node(panel).Find("Offers/Content/Offer" + currency + table.Cell(r, "id") + "/" + handler) != null, handler);
+                    placed.Add(handler);
+                }
 
-                var first = offers[0];
-                int count = Item(first.Id).ItemNumber;
-                game.Click(game.Node(first.HandlerName(0)).Path);
-                Assert.Equal(count + 1, Item(first.Id).ItemNumber);
-                Assert.EndsWith(first.Message(0), game.Bag().ShopBuyText.Value);
+                int first = rows[0], id = table.Int(first, "id");
+                int count = Item(id).ItemNumber;
+                game.Click(game.Node(table.Cell(first, "handler")).Path);
+                Assert.Equal(count + table.Int(first, "pieces"), Item(id).ItemNumber);
+                Assert.EndsWith(table.Text(first, "message"), game.Bag().ShopBuyText.Value);
                 game.Frames(1);
                 Assert.True(game.Node("ShopBuyObject").ActiveInHierarchy);
             }
-            Assert.Equal(ShopOffers.All.Length, placed.Distinct().Count());
-            Assert.Equal(ShopOffers.All.Length, placed.Count);
+            Assert.Equal(table.Rows.Count, placed.Distinct().Count());
+            Assert.Equal(table.Rows.Count, placed.Count);
         }
     }
 }

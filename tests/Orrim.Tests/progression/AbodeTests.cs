@@ -6,18 +6,35 @@ namespace Orrim.Tests.Progression
 {
     public class AbodeTests
     {
-        private static readonly PlayerDongFuData Table = new();
+        private static readonly TableFixture Abode = TableFixture.Load("abode");
 
-        private static void Ask(HeadlessGame game, int step) => PressOn(game, "DongFuPanelBtn DongFuShengJieBtn", "DongFuUpBtn" + step);
+        // Button n asks for step n; no button asks for a step past the last, which the handler is asked for directly.
+        private static void Ask(HeadlessGame game, int step)
+        {
+            if (step <= 25) { PressOn(game, "DongFuPanelBtn DongFuShengJieBtn", "DongFuUpBtn" + step); return; }
+            Data.PlayerDongFuId = step;
+            game.Component<PlayerPromotion>().PlayerUpDongFu();
+        }
 
+        private static int[] Materials(int level) => Abode.Ints(level, "items");
+
+        // Everything the step out of this level asks, exactly, as the design's table has it.
         private static void Afford(int level)
         {
             var d = Data;
             d.PlayerDongFuLevel = level;
-            d.PlayerLingQi = Table.PlayerDongFuTuPoLingQi[level];
-            d.PlayerQiYing = Table.PlayerDongFuTuPoQiYin[level];
-            Hold(Table.PlayerDongFuUseItemId[level], Table.PlayerDongFuUseItem[level]);
+            d.PlayerLingQi = Abode.Float(level, "lingqi");
+            d.PlayerQiYing = Abode.Float(level, "qiying");
+            Hold(Materials(level), Abode.Ints(level, "counts"));
         }
+
+        // the gain columns of the table and what each raises, in the order of the result text
+        private static readonly (string Column, string Stat)[] Gains =
+        {
+            ("lingqi speed", "PlayerLingQiSpeed"), ("qiying speed", "PlayerQiYingSpeed"), ("lingshi speed", "PlayerLingShiSpeed"),
+            ("xiuwei buff", "PlayerXiuWeiBuff"), ("lingqi buff", "PlayerLingQiBuff"), ("qiying buff", "PlayerQiYingBuff"),
+            ("hp", "PlayerMaxHp"), ("def", "PlayerDef"), ("sdef", "PlayerSDef"),
+        };
 
         [Fact]
         public void The_first_step_from_a_new_game()
@@ -42,22 +59,25 @@ namespace Orrim.Tests.Progression
             Assert.StartsWith("下一阶:陋屋（丁级）\n灵炁:68800  炁银:200000\n黏土*500", game.TextOf("DongFuNextText"));
         }
 
-        [Theory]
-        [InlineData(12, "晨星洞（丙级）", 560f, 1700f, 18f, 16000f)]
-        [InlineData(24, "遨游天地屋（甲级）", 1280f, 4500f, 42f, 300000f)]
-        public void Later_steps_take_their_own_row(int level, string name, float lingQiSpeed, float qiYingSpeed, float lingShiSpeed, float hp)
+        [Fact]
+        public void Every_step_pays_exactly_its_row_and_takes_its_gains()
         {
             using var game = Started();
-            Afford(level);
-            var before = Stats();
-            Ask(game, level + 1);
-            var d = Data;
-            Assert.Equal(level + 1, d.PlayerDongFuLevel);
-            Assert.Equal(name, game.TextOf("DongLevelName"));
-            Assert.Equal((0f, 0f), (d.PlayerLingQi, d.PlayerQiYing));
-            Assert.All(Held(Table.PlayerDongFuUseItemId[level]), n => Assert.Equal(0, n));
-            Assert.Equal((before[21] + lingQiSpeed, before[22] + qiYingSpeed, before[23] + lingShiSpeed, before[0] + hp),
-                (d.PlayerLingQiSpeed, d.PlayerQiYingSpeed, d.PlayerLingShiSpeed, d.PlayerMaxHp));
+            for (int l = 0; l < Abode.Rows.Count; l++)
+            {
+                Afford(l);
+                var expected = StatsAfter(Abode, l, Gains, "PlayerLingQi", "PlayerQiYing");
+                Ask(game, l + 1);
+                Assert.Equal(l + 1, Data.PlayerDongFuLevel);
+                SameStats($"step {l}", expected, Stats());
+                Assert.True(Held(Materials(l)).All(n => n == 0), $"step {l} left materials {string.Join(" ", Held(Materials(l)))}");
+                Assert.Equal((l, Abode.Text(l, "name")), (l, game.TextOf("DongLevelName")));
+                string C(string column) => Abode.Cell(l, column);
+                Assert.Equal((l, "洞府升阶搭建成功\n你身魂心勾连随身洞府\n洞府灵炁聚集速度提升了" + C("lingqi speed") + "点\n洞府炁银生成速度提升了"
+                    + C("qiying speed") + "个\n洞府灵石生成速度提升了" + C("lingshi speed") + "个\n洞府修为加成提升了" + C("xiuwei buff")
+                    + "%\n洞府灵炁加成提升了" + C("lingqi buff") + "%\n洞府炁银加成提升了" + C("qiying buff") + "%\n洞府血量提升了点" + C("hp")
+                    + "\n洞府物防加成提升了" + C("def") + "点\n洞府术防加成提升了" + C("sdef") + "点\n"), (l, game.TextOf("DongFuUpText")));
+            }
         }
 
         public static TheoryData<string, int, int, string> Refusals => new()
@@ -68,6 +88,7 @@ namespace Orrim.Tests.Progression
             { "a step passed", 2, 1, "你的洞府已经比之前好啦\n" },
             { "top, last button", 25, 25, "你的洞府已经构建成功啦\n" },
             { "top, earlier button", 25, 24, "你的洞府已经比之前好啦\n" },
+            { "past the end marker", 25, 26, "洞府目前已经到极限啦\n" },
             { "damaged level", -4, 1, "洞府构建需要一步一步来打好基础\n" },
         };
 
@@ -90,22 +111,24 @@ namespace Orrim.Tests.Progression
         [InlineData("炁银", "你的基础资源不够\n")]
         [InlineData("material", "你的材料资源不够\n")]
         [InlineData("missing record", "你的材料资源不够\n")]
+        [InlineData("灵炁 and a material", "你的基础资源不够\n")]     // the balances are tested before the materials
+        [InlineData("炁银 and a material", "你的基础资源不够\n")]
         public void Short_of_anything_nothing_is_taken(string shortOf, string message)
         {
             using var game = Started();
             Afford(9);
             var d = Data;
-            if (shortOf == "灵炁") d.PlayerLingQi -= 1;
-            if (shortOf == "炁银") d.PlayerQiYing -= 100;
-            if (shortOf == "material") Hold(1052, 999);
+            if (shortOf.StartsWith("灵炁")) d.PlayerLingQi -= 1;
+            if (shortOf.StartsWith("炁银")) d.PlayerQiYing -= 100;
+            if (shortOf.EndsWith("material")) Hold(1052, 999);
             if (shortOf == "missing record") d.PlayerItemDataDiy.Remove(1013);
             var before = Stats();
-            var held = Held(Table.PlayerDongFuUseItemId[9]);
+            var held = Held(Materials(9));
             Ask(game, 10);
             Assert.Equal(message, game.TextOf("DongFuUpText"));
             Assert.Equal(9, d.PlayerDongFuLevel);
             Assert.Equal(before, Stats());
-            Assert.Equal(held, Held(Table.PlayerDongFuUseItemId[9]));
+            Assert.Equal(held, Held(Materials(9)));
         }
     }
 }

@@ -45,14 +45,67 @@ namespace Orrim.Tests.Progression
             Assert.Equal(1, Data.PlayerAddTypeData[99]);
         }
 
-        [Fact]
-        public void The_first_press_waits_for_the_gap_after_the_start()
+        [Theory]
+        [InlineData(0.125f, 1, false)]
+        [InlineData(0.1f, 1, false)]
+        [InlineData(0.1f, 2, true)]     // lands on 0.2 exactly: a gap of 0.2 is enough
+        [InlineData(0.2f, 1, true)]
+        public void The_first_press_waits_for_the_gap_after_the_start(float dt, int frames, bool accepted)
         {
             using var game = new HeadlessGame();
             Data.PlayerTypeData[1] = 5;
-            game.Frames(1, 0.125f);
+            game.Frames(frames, dt);
             PressOn(game, "DongFuPanelBtn DongFuQiShiBtn", "PlayerAddJinLiPoint1Btn");
-            Assert.Equal(5, Data.PlayerTypeData[1]);
+            Assert.Equal(accepted ? 4 : 5, Data.PlayerTypeData[1]);
+        }
+
+        [Fact]
+        public void A_press_exactly_the_gap_after_the_last_is_accepted()
+        {
+            using var game = Points(5, 0);
+            Place(game, "PlayerAddJinLiPoint1");         // accepted; then a quarter second
+            game.Press("PlayerAddJinLiPoint1Btn");       // accepted, the gap starts again
+            game.Frames(1, 0.1f);
+            game.Press("PlayerAddJinLiPoint1Btn");       // 0.1 s: ignored
+            game.Frames(1, 0.1f);
+            game.Press("PlayerAddJinLiPoint1Btn");       // 0.2 s: accepted
+            Assert.Equal((2, 3), (Data.PlayerTypeData[1], Data.PlayerTypeData[98]));
+        }
+
+        [Fact]
+        public void Every_attribute_raises_its_own_stats_by_the_points_placed_and_the_reset_takes_them_back()
+        {
+            using var game = Points(100, 100);
+            Data.PlayerXiuWeiSpeed = 0; // the cultivation tick keeps its hands off the balances meanwhile
+            var table = TableFixture.Load("attribute-points");
+            for (int r = 0; r < table.Rows.Count; r++)
+            {
+                int index = table.Int(r, "index");
+                string part = table.Cell(r, "part");
+                int pool = table.Cell(r, "pool") == "savvy" ? 2 : 1;
+                var effects = table.Cell(r, "per point").Split(' ').Select(e => (Stat: e[..e.IndexOf('+')], Amount: TableFixture.ParseFloat(e[(e.IndexOf('+') + 1)..]))).ToList();
+                int poolBefore = Data.PlayerTypeData[pool];
+
+                // one point, then ten: whole amounts as integer products, the two fractions as float products of the count
+                var expected = Stats();
+                Place(game, "PlayerAdd" + part + "Point1");
+                Place(game, "PlayerAdd" + part + "Point10");
+                foreach (var n in new[] { 1, 10 })
+                    foreach (var (stat, amount) in effects)
+                        expected[At(stat)] += amount == MathF.Floor(amount) ? (float)((int)amount * n) : (float)n * amount;
+                SameStats(part + " placed", expected, Stats());
+                Assert.Equal((part, poolBefore - 11, 11, 11), (part, Data.PlayerTypeData[pool], Data.PlayerTypeData[index], Data.PlayerAddTypeData[index]));
+                Assert.Equal(table.Text(r, "text").Replace("{0}", "11"), game.TextOf(table.Cell(r, "label")));
+
+                // the reset takes back 11 points' worth in one go
+                game.Press("PlayerPointResetBtn");
+                foreach (var (stat, amount) in effects)
+                    expected[At(stat)] = amount == MathF.Floor(amount) ? expected[At(stat)] - (float)(11 * (int)amount) : expected[At(stat)] + 11f * -amount;
+                SameStats(part + " reset", expected, Stats());
+                Assert.Equal((part, poolBefore, 0), (part, Data.PlayerTypeData[pool], Data.PlayerTypeData[index]));
+                Assert.Equal(table.Text(r, "text").Replace("{0}", "0"), game.TextOf(table.Cell(r, "label")));
+                game.Frames(1, 0.25f);
+            }
         }
 
         [Fact]
@@ -111,6 +164,21 @@ namespace Orrim.Tests.Progression
             // a second reset with nothing placed changes nothing
             game.Press("PlayerPointResetBtn");
             Assert.Equal(before, Stats());
+        }
+
+        [Theory]
+        [InlineData(85, 1)]
+        [InlineData(0, 1)]
+        [InlineData(-1, 1)]
+        [InlineData(100, 10)]
+        public void An_index_outside_the_attributes_places_nothing(int index, int number)
+        {
+            using var game = Points(20, 20);
+            var before = Stats();
+            game.Component<PlayerPoint>().PlayerAddDataPoint(index, number);
+            Assert.Equal(before, Stats());
+            Assert.Equal((20, 20, 0), (Data.PlayerTypeData[1], Data.PlayerTypeData[2], Data.PlayerTypeData[0]));
+            Assert.Equal(new int[100], Data.PlayerAddTypeData);
         }
 
         [Fact]

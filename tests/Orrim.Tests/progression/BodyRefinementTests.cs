@@ -6,47 +6,60 @@ namespace Orrim.Tests.Progression
 {
     public class BodyRefinementTests
     {
-        private static readonly PlayerRouShenData Table = new();
+        private static readonly TableFixture Body = TableFixture.Load("body");
+        private static readonly TableFixture Realms = TableFixture.Load("realm");
 
         private static string Log(HeadlessGame game) => game.Component<PlayerPromotion>().DongFuText.Value;
 
         private static void Refine(HeadlessGame game) => PressOn(game, "DongFuPanelBtn DongFuXiuLianBtn", "PlayerUpRouShenBtn");
 
-        // Everything the step out of stage l asks, exactly.
+        private static int[] Materials(int stage) => Body.Ints(stage, "items");
+
+        // Everything the step out of stage l asks, exactly, as the design's table has it.
         private static void Afford(int stage, int realm)
         {
             var d = Data;
             d.PlayerRouShenLevel = stage;
             d.PlayerStateLevel = realm;
-            d.PlayerXiuWei = Table.PlayerRouShenTuPoXiuWei[stage];
-            d.PlayerLingQi = Table.PlayerRouShenTuPoLingQi[stage];
-            d.PlayerQiYing = Table.PlayerRouShenTuPoQiYing[stage];
-            Hold(Table.PlayerRouShenUseItemId[stage], Table.PlayerRouShenUseItem[stage]);
+            d.PlayerXiuWei = Body.Float(stage, "xiuwei");
+            d.PlayerLingQi = Body.Float(stage, "lingqi");
+            d.PlayerQiYing = Body.Float(stage, "qiying");
+            Hold(Materials(stage), Body.Ints(stage, "counts"));
         }
 
-        [Theory]
-        //          stage, realm, 灵炁加成, 生命,   物攻,  闪避, 爆伤
-        [InlineData(0, 5, 1f, 80f, 15f, 0f, 0f)]
-        [InlineData(3, 11, 2f, 350f, 50f, 0f, 0f)]
-        [InlineData(18, 47, 6f, 16000f, 950f, 1f, 2f)]
-        [InlineData(44, 107, 15f, 1038000f, 95000f, 0f, 5f)]
-        public void A_step_pays_exactly_its_costs_and_takes_its_gains(int stage, int realm, float lingQiBuff, float hp, float atk, float shanBi, float baoShang)
+        // the bonus columns of the table and the base stat each raises
+        private static readonly (string Column, string Stat)[] Bonuses =
+        {
+            ("lingqi buff", "PlayerLingQiBuff"), ("hp", "PlayerMaxHp"), ("atk", "PlayerAtk"), ("def", "PlayerDef"), ("satk", "PlayerSAtk"),
+            ("sdef", "PlayerSDef"), ("shanbi", "PlayerShanBi"), ("wuchuan", "PlayerWuChuan"), ("huixue", "PlayerHuiXue"), ("baoshang", "PlayerBaoShang"),
+        };
+
+        [Fact]
+        public void Every_step_needs_its_realm_pays_exactly_its_row_and_grants_its_row()
         {
             using var game = Started();
-            Afford(stage, realm);
-            var before = Stats();
-            Refine(game);
-            var d = Data;
-            Assert.Equal(stage + 1, d.PlayerRouShenLevel);
-            Assert.Equal((0f, 0f, 0f), (d.PlayerXiuWei, d.PlayerLingQi, d.PlayerQiYing));
-            Assert.All(Held(Table.PlayerRouShenUseItemId[stage]), n => Assert.Equal(0, n));
-            Assert.Equal(before[16] + lingQiBuff, d.PlayerLingQiBuff);
-            Assert.Equal(before[0] + hp, d.PlayerMaxHp);
-            Assert.Equal(before[1] + atk, d.PlayerAtk);
-            Assert.Equal(before[6] + shanBi, d.PlayerShanBi);
-            Assert.Equal(before[9] + baoShang, d.PlayerBaoShang);
-            Assert.StartsWith("锻身成功,增加了\n" + NumberText.Plain(lingQiBuff) + "%的基础灵炁加成\n" + NumberText.Plain(hp) + "点基础生命\n", Log(game));
-            Assert.EndsWith(NumberText.Plain(baoShang) + "%基础爆伤\n", Log(game));
+            for (int l = 0; l < 45; l++)
+            {
+                int least = Body.Int(l, "least realm");
+                Afford(l, least - 1);
+                var before = Stats();
+                Refine(game);
+                Assert.Equal((l, "你的境界不够肉身恐有崩溃之兆\n需要境界达到" + Realms.Text(least, "name") + "\n你的境界不足以支撑肉身"), (l, Log(game)));
+                Assert.Equal(l, Data.PlayerRouShenLevel);
+                SameStats($"refused step {l}", before, Stats());
+
+                Afford(l, least);
+                var expected = StatsAfter(Body, l, Bonuses, "PlayerXiuWei", "PlayerLingQi", "PlayerQiYing");
+                Refine(game);
+                Assert.Equal(l + 1, Data.PlayerRouShenLevel);
+                SameStats($"step {l}", expected, Stats());
+                Assert.True(Held(Materials(l)).All(n => n == 0), $"step {l} left materials {string.Join(" ", Held(Materials(l)))}");
+                Assert.Equal((l, Body.Text(l + 1, "requirement")), (l, game.TextOf("DongFuUpRouShenItem")));
+                string C(string column) => Body.Cell(l, column);
+                Assert.Equal((l, "锻身成功,增加了\n" + C("lingqi buff") + "%的基础灵炁加成\n" + C("hp") + "点基础生命\n" + C("atk") + "点基础物攻\n"
+                    + C("def") + "点基础物防\n" + C("satk") + "点基础术攻\n" + C("sdef") + "点基础术防\n" + C("shanbi") + "点基础闪避\n"
+                    + C("wuchuan") + "点基础物穿\n" + C("huixue") + "点基础回血\n" + C("baoshang") + "%基础爆伤\n"), (l, Log(game)));
+            }
         }
 
         [Fact]
@@ -85,6 +98,10 @@ namespace Orrim.Tests.Progression
             { "realm one short", 0, 4, 0f, 0, "你的境界不够肉身恐有崩溃之兆\n需要境界达到气炼筋脉\n你的境界不足以支撑肉身" },
             { "realm one short later", 30, 76, 0f, 0, "你的境界不够肉身恐有崩溃之兆\n需要境界达到化神后期\n你的境界不足以支撑肉身" },
             { "one material short", 18, 47, 0f, 1, "\n你的修仙辅助物品不足" },
+            // several at once: the balances come first, then the realm, then the materials
+            { "修为 and a material short", 18, 47, 1f, 1, "\n你的修仙硬通货不足" },
+            { "realm and a material short", 18, 46, 0f, 1, "你的境界不够肉身恐有崩溃之兆\n需要境界达到心动后期\n你的境界不足以支撑肉身" },
+            { "top with no 修为 and realm 0", 45, 0, 1e25f, 0, "\n大道之力压制了你的肉身" },
         };
 
         [Theory]
@@ -98,11 +115,11 @@ namespace Orrim.Tests.Progression
             if (materialShort > 0) Hold(1019, 4000 - materialShort); // 尖晶石 of step 18
             game.Component<PlayerPromotion>().DongFuText.Value = "前";
             var before = Stats();
-            var held = Held(Table.PlayerRouShenUseItemId[Math.Min(stage, 45)]);
+            var held = Held(Materials(Math.Min(stage, 45)));
             Refine(game);
             Assert.Equal(stage, Data.PlayerRouShenLevel);
             Assert.Equal(before, Stats());
-            Assert.Equal(held, Held(Table.PlayerRouShenUseItemId[Math.Min(stage, 45)]));
+            Assert.Equal(held, Held(Materials(Math.Min(stage, 45))));
             Assert.Equal(line.StartsWith('\n') ? "前" + line : line, Log(game));
         }
 
@@ -114,7 +131,7 @@ namespace Orrim.Tests.Progression
             Data.PlayerItemDataDiy.Remove(1014);
             Refine(game);
             Assert.Equal(18, Data.PlayerRouShenLevel);
-            Assert.Equal(new[] { 1000, 4000, -1, 1000 }, Held(Table.PlayerRouShenUseItemId[18]));
+            Assert.Equal(new[] { 1000, 4000, -1, 1000 }, Held(Materials(18)));
             Assert.EndsWith("\n你的修仙辅助物品不足", Log(game));
         }
     }

@@ -39,34 +39,37 @@ namespace Orrim.Tests.Progression
             Assert.Equal("感悟点:1", game.TextOf("SkillPoint"));
         }
 
-        [Theory]
-        //          realm, cost,       生命,   物攻, 物防, 术攻, 术防, 修为, 灵炁, next realm, savvy
-        [InlineData(8, 30000f, 70f, 10f, 5f, 1f, 10f, 20f, 5f, "练气前期", 1)]
-        [InlineData(9, 35000f, 50f, 5f, 3f, 2f, 10f, 20f, 5f, "练气中期", 0)]
-        [InlineData(47, 13500000f, 0f, 150f, 20f, 0f, 20f, 50f, 20f, "灵寂前期", 0)]
-        [InlineData(106, 515000000f, 129000f, 6000f, 2000f, 333f, 3260f, 400f, 200f, "大乘后期", 0)]
-        [InlineData(116, 615000000f, 45000f, 8000f, 200f, 1500f, 2960f, 400f, 200f, "化道前期", 1)]
-        [InlineData(124, 695000000f, 62000f, 4500f, 800f, 1500f, 1480f, 400f, 400f, "太上后期", 0)]
-        public void A_breakthrough_pays_its_row_and_takes_its_gains(int realm, float cost, float hp, float atk, float def,
-            float sAtk, float sDef, float xiuWei, float lingQi, string next, int savvy)
+        [Fact]
+        public void Every_breakthrough_pays_its_row_and_takes_its_gains()
         {
             using var game = Ready();
-            var d = Record;
-            d.PlayerStateLevel = realm;
-            d.PlayerXiuWei = cost;
-            d.PlayerMaxHp = 1000; d.PlayerAtk = 100; d.PlayerDef = 100; d.PlayerSAtk = 100; d.PlayerSDef = 100;
-            d.PlayerXiuWeiSpeed = 1; d.PlayerLingQiSpeed = 1;
+            var realms = TableFixture.Load("realm");
+            var gains = new (string Column, string Stat)[]
+            {
+                ("hp", "PlayerMaxHp"), ("atk", "PlayerAtk"), ("def", "PlayerDef"), ("satk", "PlayerSAtk"), ("sdef", "PlayerSDef"),
+                ("xiuwei", "PlayerXiuWeiSpeed"), ("lingqi", "PlayerLingQiSpeed"),
+            };
+            var savvyFrom = new[] { 8, 17, 26, 35, 44, 53, 62, 71, 80, 89, 98, 107, 116 };
+            for (int l = 0; l < 125; l++)
+            {
+                var d = Record;
+                d.PlayerXiuWei = realms.Float(l, "cost");
+                var expected = ProgressionFixture.StatsAfter(realms, l, gains, "PlayerXiuWei");
+                var points = (d.PlayerPassiveSkillPoint + 1, d.PlayerTypeData[1] + 1, d.PlayerTypeData[2] + (savvyFrom.Contains(l) ? 1 : 0));
+                game.Press("PlayerUpStateBtn");
+                ProgressionFixture.SameStats($"breakthrough from {l}", expected, ProgressionFixture.Stats());
+                Assert.Equal((l, l + 1), (l, d.PlayerStateLevel));
+                Assert.Equal((l, points), (l, (d.PlayerPassiveSkillPoint, d.PlayerTypeData[1], d.PlayerTypeData[2])));
+                Assert.Equal("感悟点:" + (l + 1), game.TextOf("SkillPoint"));
+                string C(string column) => realms.Cell(l, column);
+                Assert.Equal((l, "境界突破成功\n当前境界为" + realms.Text(l + 1, "name") + "\n获得<color=#FF5F00><size=55>一点感悟点</size></color>\n"
+                    + "获得<color=#FF5F00><size=55>一点命格点</size></color>\n生命增加" + C("hp") + "点\n物攻增加" + C("atk") + "点\n物防增加" + C("def")
+                    + "点\n术攻增加" + C("satk") + "点\n术防增加" + C("sdef") + "点\n修为效益增加" + C("xiuwei") + "点\n灵气效益增加" + C("lingqi") + "点\n"
+                    + (savvyFrom.Contains(l) ? "获得一点悟性点\n" : "")), (l, Log(game)));
+            }
             game.Press("PlayerUpStateBtn");
-            Assert.Equal(0f, d.PlayerXiuWei);
-            Assert.Equal(realm + 1, d.PlayerStateLevel);
-            Assert.Equal(new[] { 1000 + hp, 100 + atk, 100 + def, 100 + sAtk, 100 + sDef, 1 + xiuWei, 1 + lingQi },
-                new[] { d.PlayerMaxHp, d.PlayerAtk, d.PlayerDef, d.PlayerSAtk, d.PlayerSDef, d.PlayerXiuWeiSpeed, d.PlayerLingQiSpeed });
-            Assert.Equal((1, 1, savvy), (d.PlayerPassiveSkillPoint, d.PlayerTypeData[1], d.PlayerTypeData[2]));
-            var log = Log(game);
-            Assert.StartsWith("境界突破成功\n当前境界为" + next + "\n", log);
-            Assert.Contains("\n生命增加" + NumberText.Plain(hp) + "点\n", log);
-            Assert.Contains("\n灵气效益增加" + NumberText.Plain(lingQi) + "点\n", log);
-            Assert.Equal(savvy == 1, log.EndsWith("点\n获得一点悟性点\n"));
+            Assert.EndsWith("\n大道之力压制住了你的境界", Log(game));
+            Assert.Equal((125, 13), (Record.PlayerStateLevel, Record.PlayerTypeData[2]));
         }
 
         [Theory]

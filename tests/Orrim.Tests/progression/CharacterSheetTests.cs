@@ -62,16 +62,16 @@ namespace Orrim.Tests.Progression
             // the player's name is shown as typed, tags and all
             Assert.Equal("<b>云", game.Label("PlayerDataName").Plain);
             Assert.Equal("<b>云", game.Label("PlayerMainName").Plain);
-            // 10·123456789 + ... in 32-bit floats: seven significant digits, then zeros
-            Assert.Equal(NumberText.F0(game.Component<PlayerDataUI>().StrengthCountMethod()), game.TextOf("PlayerMainZhanLi"));
-            Assert.EndsWith("00", game.TextOf("PlayerMainZhanLi"));
+            // 10·123456789 + 20·10 + ... added left to right in 32-bit floats is 1234630912: seven significant digits, then zeros
+            Floats.Same(1234630912f, game.Component<PlayerDataUI>().StrengthCountMethod(), "combat power");
+            Assert.Equal("1234631000", game.TextOf("PlayerMainZhanLi"));
         }
 
         [Theory]
-        [InlineData(100f, 10f, 0f, 0f, 1200f)]
-        [InlineData(0f, 0f, 1f, 1f, 1110f)]
-        [InlineData(0f, 0f, 0f, 0f, 0f)]
-        public void Combat_power_weighs_the_fight_stats(float maxHp, float atk, float baoJi, float atkSpeed, float power)
+        [InlineData(100f, 10f, 0f, 0f, 1200f, "1200")]
+        [InlineData(0f, 0f, 1f, 1f, 1110f, "1110")]
+        [InlineData(0f, 0f, 0f, 0f, 0f, "0")]
+        public void Combat_power_weighs_the_fight_stats(float maxHp, float atk, float baoJi, float atkSpeed, float power, string shown)
         {
             using var game = new HeadlessGame();
             var d = Record;
@@ -81,22 +81,60 @@ namespace Orrim.Tests.Progression
             d.PlayerFightHp = 777; // current hit points do not count
             game.Frames(1);
             Assert.Equal(power, game.Component<PlayerDataUI>().StrengthCountMethod());
-            Assert.Equal(NumberText.F0(power), game.TextOf("PlayerMainZhanLi"));
+            Assert.Equal(shown, game.TextOf("PlayerMainZhanLi"));
         }
 
-        [Fact]
-        public void Labels_follow_the_record_every_frame_once_past_the_opening_gate()
+        private static readonly string[] FightStats =
+        {
+            "PlayerFightMaxHp", "PlayerFightAtk", "PlayerFightDef", "PlayerFightSAtk", "PlayerFightSDef", "PlayerFightShanBi",
+            "PlayerFightMingZhong", "PlayerFightBaoShang", "PlayerFightBaoJi", "PlayerFightWuChuan", "PlayerFightShuChuan",
+            "PlayerFightZhenShang", "PlayerFightXiXue", "PlayerFightHuiXue", "PlayerFightAtkSpeed",
+        };
+
+        [Theory]
+        [InlineData("PlayerFightMaxHp", 10f)]
+        [InlineData("PlayerFightAtk", 20f)]
+        [InlineData("PlayerFightDef", 5f)]
+        [InlineData("PlayerFightSAtk", 30f)]
+        [InlineData("PlayerFightSDef", 8f)]
+        [InlineData("PlayerFightShanBi", 100f)]
+        [InlineData("PlayerFightMingZhong", 100f)]
+        [InlineData("PlayerFightBaoShang", 100f)]
+        [InlineData("PlayerFightBaoJi", 1000f)]
+        [InlineData("PlayerFightWuChuan", 100f)]
+        [InlineData("PlayerFightShuChuan", 100f)]
+        [InlineData("PlayerFightZhenShang", 1000f)]
+        [InlineData("PlayerFightXiXue", 500f)]
+        [InlineData("PlayerFightHuiXue", 10f)]
+        [InlineData("PlayerFightAtkSpeed", 110f)]
+        [InlineData("PlayerFightHp", 0f)]       // the current hit points do not count
+        public void Each_fight_stat_counts_by_its_own_weight(string stat, float weight)
         {
             using var game = new HeadlessGame();
-            game.Frames(1, 0.25f);
+            game.Frames(1);
+            var d = Record;
+            foreach (var name in FightStats) typeof(PlayerData).GetField(name)!.SetValue(d, 0f);
+            typeof(PlayerData).GetField(stat)!.SetValue(d, 3f);
+            Floats.Same(3f * weight, game.Component<PlayerDataUI>().StrengthCountMethod(), stat);
+        }
+
+        [Theory]
+        // frame time, the first frame that redraws once the start has drawn in frame 1
+        [InlineData(0.25f, 5)]      // 0.25, 0.5, 0.75, 1.0 gathered: the fifth frame finds the gate passed
+        [InlineData(0.2f, 5)]       // four frames land on 0.8 exactly (as a float, a little over): the gate is passed
+        [InlineData(0.1f, 9)]       // eight frames gather 0.80000007
+        public void Labels_follow_the_record_every_frame_once_past_the_opening_gate(float dt, int redraws)
+        {
+            using var game = new HeadlessGame();
+            game.Frames(1, dt);
             Assert.Equal("境界:引气归源", game.TextOf("PlayerDataState"));
             Record.PlayerStateLevel = 1;
-            game.Frames(3, 0.25f); // the gate has counted 0.75 s, then 1.0 s: still what the start wrote
+            game.Frames(redraws - 2, dt);
             Assert.Equal("境界:引气归源", game.TextOf("PlayerDataState"));
-            game.Frames(1, 0.25f);
+            game.Frames(1, dt);
             Assert.Equal("境界:后天引气", game.TextOf("PlayerDataState"));
             Record.PlayerStateLevel = 2;
-            game.Frames(1, 0.25f);
+            game.Frames(1, dt);
             Assert.Equal("先天归气", game.TextOf("PlayerMainJingJie"));
         }
     }

@@ -24,7 +24,9 @@ namespace Orrim.Tests.Progression
             var p = game.Component<PlayerPromotion>();
 
             // quarter-second frames reach exactly 5 s after 20 frames; the 21st fires and adds no time
-            game.Frames(20, 0.25f);
+            game.Frames(10, 0.25f);
+            Assert.Equal(0.5f, game.Node("PlayerSlider").Get<Slider>().Value);
+            game.Frames(10, 0.25f);
             Assert.Equal(0f, Record.PlayerXiuWei);
             Assert.Equal(1f, game.Node("PlayerSlider").Get<Slider>().Value);
             game.Frames(1, 0.25f);
@@ -43,6 +45,27 @@ namespace Orrim.Tests.Progression
             game.Frames(1, 0.25f);
             Assert.Equal(44f, Record.PlayerXiuWei);
             Assert.Equal(Entry("22", "5", "10", "1") + Entry("22", "5", "10", "1"), Log(game));
+        }
+
+        [Theory]
+        // rate, bonus, the 修为 one tick adds as the design computes it: ((bonus / 100) + 1) x rate, in 32-bit steps
+        [InlineData(20f, 10f, 22f)]
+        [InlineData(3f, 5f, 3.1499999f)]      // rate + rate x bonus / 100 would give 3.1500001
+        [InlineData(13f, 7f, 13.910001f)]     // and 13.91
+        [InlineData(3f, 10f, 3.3000002f)]
+        [InlineData(5f, 0f, 5f)]
+        public void A_tick_multiplies_the_rate_by_one_plus_the_bonus(float rate, float bonus, float gain)
+        {
+            using var game = new HeadlessGame().WithoutFight();
+            Record.PlayerXiuWei = 0; Record.PlayerXiuWeiSpeed = rate; Record.PlayerXiuWeiBuff = bonus;
+            Record.PlayerLingQi = 0; Record.PlayerLingQiSpeed = rate; Record.PlayerLingQiBuff = bonus;
+            Record.PlayerQiYing = 0; Record.PlayerQiYingSpeed = rate; Record.PlayerQiYingBuff = bonus;
+            Record.PlayerLingShi = 0; Record.PlayerLingShiSpeed = rate; Record.PlayerLingShiBuff = bonus;
+            game.Frames(21, 0.25f);
+            Floats.Same(gain, Record.PlayerXiuWei, "修为");
+            Floats.Same(gain, Record.PlayerLingQi, "灵炁");
+            Floats.Same(gain, Record.PlayerQiYing, "炁银");
+            Floats.Same(gain, Record.PlayerLingShi, "灵石");
         }
 
         [Theory]

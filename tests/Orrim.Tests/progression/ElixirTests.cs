@@ -14,34 +14,44 @@ namespace Orrim.Tests.Progression
 
         private static void Take(HeadlessGame game, string use) => PressOn(game, "DongFuPanelBtn DongFuDanFangBtn", use + "Btn");
 
-        [Theory]
-        //          index, operation,        stat (of Stats()), amount, name, success text
-        [InlineData(0, "FPHpDanYaoUse", 0, 10f, "凡品血量丹", "你使用丹药基础血量提升10点")]
-        [InlineData(6, "FPShanBiYaoUse", 6, 1f, "凡品闪避丹", "你使用丹药基础闪避提升1点")]
-        [InlineData(11, "MBSAtkDanYaoUse", 3, 4f, "秘宝术攻丹", "你使用丹药基础术攻提升4点")]
-        [InlineData(13, "MBMingZhongDanYaoUse", 5, 3f, "秘宝命中丹", "你使用丹药基础命中提升3点")]
-        [InlineData(23, "LBBaoShangYaoUse", 9, 5f, "灵宝爆伤丹", "你使用丹药基础爆伤提升5%")]
-        public void One_elixir_raises_its_stat_once_then_it_is_short(int index, string use, int stat, float amount, string name, string success)
+        [Fact]
+        public void Every_elixir_raises_its_own_stat_once_then_it_is_short()
         {
             using var game = Started();
-            Data.PlayerPellet[index] = 1;
-            Data.PlayerPellet[(index + 1) % 24] = 7;
-            var before = Stats();
-            Take(game, use);
-            var after = Stats();
-            Assert.Equal(before[stat] + amount, after[stat]);
-            after[stat] = before[stat];
-            Assert.Equal(before, after);
-            Assert.Equal(0, Data.PlayerPellet[index]);
-            Assert.Equal(success, game.TextOf("DanYaoUseInfo"));
-            // every count label shows its own elixir
-            var counts = Enumerable.Range(0, 24).Select(n => "数量:" + Data.PlayerPellet[n] + "颗").ToArray();
-            Assert.Equal(counts, CountLabels.Select(game.TextOf).ToArray());
+            var elixirs = TableFixture.Load("elixirs");
+            for (int r = 0; r < elixirs.Rows.Count; r++)
+            {
+                int index = elixirs.Int(r, "index");
+                string use = elixirs.Cell(r, "operation");
+                Data.PlayerPellet[index] = 1;
+                Data.PlayerPellet[(index + 1) % 24] = 7 + index;
+                var expected = Stats();
+                expected[At(elixirs.Cell(r, "stat"))] += elixirs.Float(r, "amount");
+                Take(game, use);
+                SameStats(use, expected, Stats());
+                Assert.Equal((use, 0), (use, Data.PlayerPellet[index]));
+                Assert.Equal((use, elixirs.Text(r, "success")), (use, game.TextOf("DanYaoUseInfo")));
+                // every count label shows its own elixir
+                var counts = Enumerable.Range(0, 24).Select(n => "数量:" + Data.PlayerPellet[n] + "颗").ToArray();
+                Assert.Equal(counts, CountLabels.Select(game.TextOf).ToArray());
 
-            Take(game, use);
-            Assert.Equal(name + "不足", game.TextOf("DanYaoUseInfo"));
-            Assert.Equal(before[stat] + amount, Stats()[stat]);
-            Assert.Equal(0, Data.PlayerPellet[index]);
+                Take(game, use);
+                Assert.Equal((use, elixirs.Text(r, "shortage")), (use, game.TextOf("DanYaoUseInfo")));
+                SameStats(use + " when short", expected, Stats());
+                Assert.Equal((use, 0), (use, Data.PlayerPellet[index]));
+            }
+        }
+
+        [Fact]
+        public void The_start_draws_the_counts_held()
+        {
+            using var game = new HeadlessGame(beforeBoot: _ =>
+            {
+                BaseData.BaseManager<BaseData.PlayerData>.Instance = new BaseData.PlayerData();
+                for (int n = 0; n < 24; n++) Data.PlayerPellet[n] = 2 * n + 1;
+            });
+            game.Frames(1);
+            Assert.Equal(Enumerable.Range(0, 24).Select(n => "数量:" + (2 * n + 1) + "颗"), CountLabels.Select(game.TextOf));
         }
 
         [Fact]

@@ -6,60 +6,87 @@ namespace Orrim.Tests.Progression
 {
     public class OfficeTests
     {
-        private static readonly PlayerPostData Table = new();
+        private static readonly TableFixture Office = TableFixture.Load("office");
+        private static readonly TableFixture Realms = TableFixture.Load("realm");
 
-        private static void Ask(HeadlessGame game, int rank) => PressOn(game, "PlayerPanelBtn PlayerOfferBtn", "PlayerUpPostBtn" + rank);
+        // Button n asks for rank n; no button asks for a rank past the last, which the handler is asked for directly.
+        private static void Ask(HeadlessGame game, int rank)
+        {
+            if (rank <= 34) { PressOn(game, "PlayerPanelBtn PlayerOfferBtn", "PlayerUpPostBtn" + rank); return; }
+            Data.PlayerRenJieLianMengId = rank;
+            game.Component<PlayerPromotion>().PlayerUpPost();
+        }
 
+        // Exactly what the promotion out of this rank costs, as the design's table has it.
         private static void Afford(int rank, int realm)
         {
             var d = Data;
             d.PlayerRenJieLianMengLevel = rank;
             d.PlayerStateLevel = realm;
-            d.PlayerQiYing = Table.PlayerOfferQiYingUse[rank];
-            d.PlayerLingShi = Table.PlayerOfferLingShiUse[rank];
-            d.PlayerWeiWang = Table.PlayerOfferWeiWangUse[rank];
+            d.PlayerQiYing = Office.Float(rank, "qiying");
+            d.PlayerLingShi = Office.Float(rank, "lingshi");
+            d.PlayerWeiWang = Office.Float(rank, "weiwang");
         }
 
-        [Theory]
-        //          rank, realm, new rank,     生命,    物攻,   物防
-        [InlineData(0, 0, "把头", 600f, 20f, 16f)]
-        [InlineData(3, 5, "守管", 1800f, 140f, 112f)]
-        [InlineData(17, 39, "镇署", 60000f, 2220f, 1776f)]
-        [InlineData(33, 105, "府部民生部部长", 325000f, 200000f, 162500f)]
-        public void A_promotion_pays_exactly_its_costs_and_takes_its_gains(int rank, int realm, string name, float hp, float atk, float def)
+        private static readonly (string Column, string Stat)[] Gains =
+        {
+            ("hp", "PlayerMaxHp"), ("atk", "PlayerAtk"), ("satk", "PlayerSAtk"), ("def", "PlayerDef"), ("sdef", "PlayerSDef"),
+        };
+
+        [Fact]
+        public void Every_promotion_needs_its_realm_pays_exactly_its_costs_and_takes_its_gains()
         {
             using var game = Started();
-            Afford(rank, realm);
-            var before = Stats();
-            Ask(game, rank + 1);
-            var d = Data;
-            Assert.Equal(rank + 1, d.PlayerRenJieLianMengLevel);
-            Assert.Equal((0f, 0f, 0f), (d.PlayerQiYing, d.PlayerLingShi, d.PlayerWeiWang));
-            Assert.Equal((before[0] + hp, before[1] + atk, before[3] + atk, before[2] + def, before[4] + def),
-                (d.PlayerMaxHp, d.PlayerAtk, d.PlayerSAtk, d.PlayerDef, d.PlayerSDef));
-            Assert.Equal("官职:" + name, game.TextOf("PostNameText"));
-            Assert.Equal("你获得天地气运承认\n血量提升了" + NumberText.Plain(hp) + "点\n物攻提升了" + NumberText.Plain(atk) + "点\n术攻提升了"
-                + NumberText.Plain(atk) + "点\n物防提升了" + NumberText.Plain(def) + "点\n术防提升了" + NumberText.Plain(def) + "点\n", game.TextOf("PostInfo"));
-            Assert.StartsWith("当前官职:" + name + "\n", game.TextOf("PostNextText"));
+            for (int l = 0; l < Office.Rows.Count; l++)
+            {
+                int least = Office.Int(l, "least realm");
+                if (least > 0)
+                {
+                    Afford(l, least - 1);
+                    var before = Stats();
+                    Ask(game, l + 1);
+                    Assert.Equal((l, "你的境界不够担任此官职\n需要境界达到" + Realms.Text(least, "name")), (l, game.TextOf("PostInfo")));
+                    Assert.Equal(l, Data.PlayerRenJieLianMengLevel);
+                    SameStats($"refused promotion {l}", before, Stats());
+                }
+
+                Afford(l, least);
+                var expected = StatsAfter(Office, l, Gains, "PlayerQiYing", "PlayerLingShi", "PlayerWeiWang");
+                Ask(game, l + 1);
+                Assert.Equal(l + 1, Data.PlayerRenJieLianMengLevel);
+                SameStats($"promotion {l}", expected, Stats());
+                Assert.Equal((l, "官职:" + Office.Text(l, "name")), (l, game.TextOf("PostNameText")));
+                string C(string column) => Office.Cell(l, column);
+                Assert.Equal((l, "你获得天地气运承认\n血量提升了" + C("hp") + "点\n物攻提升了" + C("atk") + "点\n术攻提升了" + C("satk")
+                    + "点\n物防提升了" + C("def") + "点\n术防提升了" + C("sdef") + "点\n"), (l, game.TextOf("PostInfo")));
+                Assert.StartsWith("当前官职:" + Office.Text(l, "name") + "\n", game.TextOf("PostNextText"));
+            }
         }
 
-        public static TheoryData<string, int, int, int, string> Refusals => new()
+        public static TheoryData<string, int, int, int, bool, string> Refusals => new()
         {
-            // case, rank, realm, button, message
-            { "skips ahead", 0, 0, 2, "官职晋升没有后门可言\n" },
-            { "the rank held", 2, 0, 2, "你的官位已经比之前高\n" },
-            { "a rank below", 2, 0, 1, "你的官位已经比之前高\n" },
-            { "realm one short", 3, 4, 4, "你的境界不够担任此官职\n需要境界达到气炼筋脉" },
-            { "realm short later", 31, 104, 32, "你的境界不够担任此官职\n需要境界达到大乘前期" },
-            { "top", 34, 125, 34, "你的官位已经比之前高\n" },
+            // case, rank, realm, button, with no money at all, message
+            { "skips ahead", 0, 0, 2, false, "官职晋升没有后门可言\n" },
+            { "the rank held", 2, 0, 2, false, "你的官位已经比之前高\n" },
+            { "a rank below", 2, 0, 1, false, "你的官位已经比之前高\n" },
+            { "realm one short", 3, 4, 4, false, "你的境界不够担任此官职\n需要境界达到气炼筋脉" },
+            { "realm short later", 31, 104, 32, false, "你的境界不够担任此官职\n需要境界达到大乘前期" },
+            { "top", 34, 125, 34, false, "你的官位已经比之前高\n" },
+            { "past the end marker", 34, 125, 35, false, "你已经触碰到无形门槛\n" },
+            // several at once: the realm is tested before the currencies, the step before both
+            { "realm and every currency short", 3, 4, 4, true, "你的境界不够担任此官职\n需要境界达到气炼筋脉" },
+            { "realm and every currency short later", 29, 89, 30, true, "你的境界不够担任此官职\n需要境界达到洞虚前期" },
+            { "skips ahead, realm and currencies short", 3, 0, 5, true, "官职晋升没有后门可言\n" },
+            { "currencies short, realm met", 3, 5, 4, true, "你的功劳不够\n" },
         };
 
         [Theory]
         [MemberData(nameof(Refusals))]
-        public void Refusals_change_nothing(string what, int rank, int realm, int button, string message)
+        public void Refusals_change_nothing(string what, int rank, int realm, int button, bool broke, string message)
         {
             using var game = Started();
             Afford(Math.Min(rank, 33), realm);
+            if (broke) Data.PlayerQiYing = Data.PlayerLingShi = Data.PlayerWeiWang = 0;
             Data.PlayerRenJieLianMengLevel = rank;
             var before = Stats();
             Ask(game, button);

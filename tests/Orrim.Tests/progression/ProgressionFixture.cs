@@ -48,18 +48,48 @@ namespace Orrim.Tests.Progression
 
         public static int[] Held(int[] ids) => ids.Select(Held).ToArray();
 
+        /// <summary>The base stats the tracks raise and the balances they pay from, in the order of <see cref="Stats"/>.</summary>
+        public static readonly string[] StatNames =
+        {
+            "PlayerMaxHp", "PlayerAtk", "PlayerDef", "PlayerSAtk", "PlayerSDef", "PlayerMingZhong", "PlayerShanBi",
+            "PlayerWuChuan", "PlayerShuChuan", "PlayerBaoShang", "PlayerBaoJi", "PlayerZhenShang", "PlayerXiXue",
+            "PlayerHuiXue", "PlayerAtkSpeed", "PlayerXiuWeiBuff", "PlayerLingQiBuff", "PlayerQiYingBuff",
+            "PlayerLingShiBuff", "PlayerWeiWangBuff", "PlayerXiuWeiSpeed", "PlayerLingQiSpeed", "PlayerQiYingSpeed",
+            "PlayerLingShiSpeed", "PlayerXiuWei", "PlayerLingQi", "PlayerQiYing", "PlayerLingShi", "PlayerWeiWang",
+        };
+
+        /// <summary>The place of a record member in <see cref="Stats"/>.</summary>
+        public static int At(string member)
+        {
+            int i = Array.IndexOf(StatNames, member);
+            return i >= 0 ? i : throw new KeyNotFoundException(member);
+        }
+
         /// <summary>The base stats the tracks raise, to compare before and after a press.</summary>
         public static float[] Stats()
         {
             var d = Data;
-            return new[]
-            {
-                d.PlayerMaxHp, d.PlayerAtk, d.PlayerDef, d.PlayerSAtk, d.PlayerSDef, d.PlayerMingZhong, d.PlayerShanBi,
-                d.PlayerWuChuan, d.PlayerShuChuan, d.PlayerBaoShang, d.PlayerBaoJi, d.PlayerZhenShang, d.PlayerXiXue,
-                d.PlayerHuiXue, d.PlayerAtkSpeed, d.PlayerXiuWeiBuff, d.PlayerLingQiBuff, d.PlayerQiYingBuff,
-                d.PlayerLingShiBuff, d.PlayerWeiWangBuff, d.PlayerXiuWeiSpeed, d.PlayerLingQiSpeed, d.PlayerQiYingSpeed,
-                d.PlayerLingShiSpeed, d.PlayerXiuWei, d.PlayerLingQi, d.PlayerQiYing, d.PlayerLingShi, d.PlayerWeiWang,
-            };
+            return StatNames.Select(n => (float)typeof(PlayerData).GetField(n)!.GetValue(d)!).ToArray();
+        }
+
+        /// <summary>
+        /// What a step should leave: the stats as they are now, each gain column of the table's row
+        /// added to its stat, and the balances it pays from at 0 (they were set to exactly the costs).
+        /// </summary>
+        public static float[] StatsAfter(TableFixture table, int row, (string Column, string Stat)[] gains, params string[] paidOff)
+        {
+            var s = Stats();
+            foreach (var (column, stat) in gains) s[At(stat)] += table.Float(row, column);
+            foreach (var balance in paidOff) s[At(balance)] = 0f;
+            return s;
+        }
+
+        /// <summary>Every stat bit for bit, naming the first that differs.</summary>
+        public static void SameStats(string what, float[] expected, float[] actual)
+        {
+            for (int i = 0; i < StatNames.Length; i++)
+                if (BitConverter.SingleToInt32Bits(expected[i]) != BitConverter.SingleToInt32Bits(actual[i]))
+                    Assert.Fail($"{what}: {StatNames[i]} expected {expected[i]:R}, the game has {actual[i]:R}");
         }
 
         /// <summary>Presses a button wherever it sits, showing its panel first as a player's tab clicks would.</summary>

@@ -6,96 +6,80 @@ namespace Orrim.Tests.State
 {
     public class PlayerDataTests
     {
-        /// <summary>Every scalar of a new game that is not 0.</summary>
-        private static readonly Dictionary<string, object> NewGameValues = new()
+        private static FieldInfo[] Fields(Type t) =>
+            t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
+
+        /// <summary>The words the data files use for a member's type.</summary>
+        internal static string TypeWord(Type t) =>
+            t == typeof(float) ? "f32" : t == typeof(int) ? "i32" : t == typeof(long) ? "i64" : t == typeof(string) ? "string"
+            : t == typeof(List<int>) ? "list i32" : t == typeof(List<float>) ? "list f32" : t == typeof(List<string>) ? "list string"
+            : t == typeof(int[]) ? "i32[100]" : t == typeof(float[]) ? "f32[100]"
+            : t == typeof(Dictionary<int, ItemData>) ? "map" : t == typeof(List<ItemData>) ? "item list" : t.Name;
+
+        internal static readonly Dictionary<SaveFormat.Kind, string> KindWords = new()
         {
-            ["PlayerName"] = "无名氏",
-            ["PlayerHp"] = 100f, ["PlayerMaxHp"] = 100f, ["PlayerAtk"] = 5f, ["PlayerMingZhong"] = 100f,
-            ["PlayerBaoShang"] = 200f, ["PlayerAtkSpeed"] = 150f, ["PlayerAtkTime"] = 300f,
-            ["PlayerXiuWei"] = 300f, ["PlayerXiuWeiSpeed"] = 20f, ["PlayerQiYing"] = 1000f,
-            ["PlayerSingleDayFreeAD"] = 30, ["PlayerSingleDayMaxAD"] = 60,
-            ["PlayerTianDaoTaMaxLevel"] = 1, ["PlayerTianDaoTaNowLevel"] = 1,
-            ["PlayerJiuZhouCiShu"] = 10, ["PlayerJiuZhouMaxCiShu"] = 10,
-            ["PlayerYiShiJieCiShu"] = 2, ["PlayerYiShiJieMaxCiShu"] = 2,
-            ["PlayerTianDaoTaCiShu"] = 1, ["PlayerTianDaoTaMaxCiShu"] = 1,
+            [SaveFormat.Kind.F32] = "f32", [SaveFormat.Kind.I32] = "i32", [SaveFormat.Kind.I64] = "i64", [SaveFormat.Kind.Text] = "string",
+            [SaveFormat.Kind.IntList] = "list i32", [SaveFormat.Kind.FloatList] = "list f32", [SaveFormat.Kind.IntArray] = "i32[100]",
+            [SaveFormat.Kind.FloatArray] = "f32[100]", [SaveFormat.Kind.Map] = "map", [SaveFormat.Kind.ItemList] = "item list",
         };
 
         [Fact]
-        public void The_record_declares_its_members_in_the_order_and_types_the_save_file_carries()
+        public void The_record_and_the_save_file_carry_the_members_in_one_order_with_their_types()
         {
-            var fields = typeof(PlayerData).GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
-            Assert.Equal(123, fields.Length);
-            Assert.Equal(SaveFormat.Members.Select(m => m.Name), fields.Select(f => f.Name));
-            var types = new Dictionary<SaveFormat.Kind, Type>
-            {
-                [SaveFormat.Kind.F32] = typeof(float), [SaveFormat.Kind.I32] = typeof(int), [SaveFormat.Kind.I64] = typeof(long),
-                [SaveFormat.Kind.Text] = typeof(string), [SaveFormat.Kind.IntList] = typeof(List<int>), [SaveFormat.Kind.FloatList] = typeof(List<float>),
-                [SaveFormat.Kind.IntArray] = typeof(int[]), [SaveFormat.Kind.FloatArray] = typeof(float[]),
-                [SaveFormat.Kind.Map] = typeof(Dictionary<int, ItemData>), [SaveFormat.Kind.ItemList] = typeof(List<ItemData>),
-            };
-            Assert.All(SaveFormat.Members.Zip(fields), x => Assert.Equal(types[x.First.Kind], x.Second.FieldType));
+            var table = TableFixture.Load("record-members");
+            var fields = Fields(typeof(PlayerData));
+            Assert.Equal(table.Rows.Count, fields.Length);
+            table.Check("member", r => fields[r].Name);
+            table.Check("type", r => TypeWord(fields[r].FieldType));
             Assert.Equal(typeof(BaseManager<PlayerData>), typeof(PlayerData).BaseType);
+
+            Assert.Equal(table.Rows.Count, SaveFormat.Members.Length);
+            table.Check("member", r => SaveFormat.Members[r].Name);
+            table.Check("type", r => KindWords[SaveFormat.Members[r].Kind]);
+
+            // each member of the file reaches the field of its own name: a distinct value in every scalar, read back through the file's table
+            var p = new PlayerData();
+            for (int r = 0; r < fields.Length; r++)
+            {
+                object mark = fields[r].FieldType == typeof(float) ? 1000f + r : fields[r].FieldType == typeof(int) ? 1000 + r
+                    : fields[r].FieldType == typeof(long) ? 1000L + r : fields[r].FieldType == typeof(string) ? "m" + r : null;
+                if (mark != null) fields[r].SetValue(p, mark);
+            }
+            table.Check("member", r =>
+            {
+                var m = SaveFormat.Members[r];
+                object through = m.Kind switch
+                {
+                    SaveFormat.Kind.F32 => m.Of<float>(p), SaveFormat.Kind.I32 => m.Of<int>(p), SaveFormat.Kind.I64 => m.Of<long>(p),
+                    SaveFormat.Kind.Text => m.Of<string>(p), SaveFormat.Kind.IntList => m.Of<List<int>>(p), SaveFormat.Kind.FloatList => m.Of<List<float>>(p),
+                    SaveFormat.Kind.IntArray => m.Of<int[]>(p), SaveFormat.Kind.FloatArray => m.Of<float[]>(p),
+                    SaveFormat.Kind.Map => m.Of<Dictionary<int, ItemData>>(p), _ => m.Of<List<ItemData>>(p),
+                };
+                return ReferenceEquals(through, fields[r].GetValue(p)) || Equals(through, fields[r].GetValue(p)) ? fields[r].Name : "another field";
+            });
         }
 
         [Fact]
         public void A_new_record_holds_the_new_game_values()
         {
+            var table = TableFixture.Load("record-members");
+            var fields = Fields(typeof(PlayerData));
             var p = new PlayerData();
-            foreach (var m in SaveFormat.Members)
-            {
-                object value = m.Kind switch
-                {
-                    SaveFormat.Kind.F32 => m.Of<float>(p),
-                    SaveFormat.Kind.I32 => m.Of<int>(p),
-                    SaveFormat.Kind.I64 => m.Of<long>(p),
-                    SaveFormat.Kind.Text => m.Of<string>(p),
-                    _ => null,
-                };
-                if (value == null && m.Kind != SaveFormat.Kind.Text) continue;
-                object zero = m.Kind switch { SaveFormat.Kind.F32 => 0f, SaveFormat.Kind.I32 => 0, SaveFormat.Kind.I64 => 0L, _ => null };
-                Assert.True(Equals(NewGameValues.GetValueOrDefault(m.Name, zero), value), m.Name + " is " + value);
-            }
+            table.Check("new game", r => NewGame(fields[r].GetValue(p)));
         }
 
-        [Fact]
-        public void A_new_record_has_thirteen_lists_and_six_arrays_of_100_zeros_and_no_items()
+        // A scalar as it is; a list or array as "zeros" when it holds 100 zeros as the save records a fresh one
+        // (100 appends to an empty list: capacity 128, change count 100); the item containers as "empty".
+        private static object NewGame(object value) => value switch
         {
-            var p = new PlayerData();
-            int lists = 0, arrays = 0;
-            foreach (var m in SaveFormat.Members)
-            {
-                switch (m.Kind)
-                {
-                    case SaveFormat.Kind.IntList:
-                        AssertFreshList(m.Of<List<int>>(p), m.Name);
-                        lists++;
-                        break;
-                    case SaveFormat.Kind.FloatList:
-                        AssertFreshList(m.Of<List<float>>(p), m.Name);
-                        lists++;
-                        break;
-                    case SaveFormat.Kind.IntArray:
-                        Assert.Equal(new int[100], m.Of<int[]>(p));
-                        arrays++;
-                        break;
-                    case SaveFormat.Kind.FloatArray:
-                        Assert.Equal(new float[100], m.Of<float[]>(p));
-                        arrays++;
-                        break;
-                }
-            }
-            Assert.Equal((13, 6), (lists, arrays));
-            Assert.Empty(p.PlayerItemDataDiy);
-            Assert.Empty(p.PlayerItemDataList);
-        }
-
-        // 100 appends to an empty list: 100 zeros, capacity 128 and a change count of 100, as the save records them
-        private static void AssertFreshList<T>(List<T> list, string name)
-        {
-            Assert.True(list.Count == 100 && list.All(v => v.Equals(default(T))), name);
-            Assert.Equal(128, list.Capacity);
-            Assert.Equal(100, ListFields<T>.Version(list));
-        }
+            List<int> l => l.Count == 100 && l.All(v => v == 0) && l.Capacity == 128 && ListFields<int>.Version(l) == 100 ? "zeros" : $"{l.Count} ints",
+            List<float> l => l.Count == 100 && l.All(v => BitConverter.SingleToInt32Bits(v) == 0) && l.Capacity == 128 && ListFields<float>.Version(l) == 100 ? "zeros" : $"{l.Count} floats",
+            int[] a => a.Length == 100 && a.All(v => v == 0) ? "zeros" : $"{a.Length} ints",
+            float[] a => a.Length == 100 && a.All(v => BitConverter.SingleToInt32Bits(v) == 0) ? "zeros" : $"{a.Length} floats",
+            Dictionary<int, ItemData> d => d.Count == 0 ? "empty" : $"{d.Count} records",
+            List<ItemData> l => l.Count == 0 ? "empty" : $"{l.Count} records",
+            _ => value,
+        };
 
         [Fact]
         public void The_single_instance_is_created_on_first_read_kept_and_replaced()
@@ -129,17 +113,34 @@ namespace Orrim.Tests.State
     public class ItemDataTests
     {
         [Fact]
+        public void The_item_record_declares_its_members_in_the_order_the_save_file_carries()
+        {
+            var table = TableFixture.Load("item-members");
+            var fields = typeof(ItemData).GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
+            Assert.Equal(table.Rows.Count, fields.Length);
+            table.Check("member", r => fields[r].Name);
+            table.Check("type", r => PlayerDataTests.TypeWord(fields[r].FieldType));
+            table.CheckList("member", SaveFormat.ItemMembers);
+        }
+
+        [Fact]
         public void A_new_item_record_carries_the_whole_catalogue_and_nothing_else()
         {
             var item = new ItemData();
-            Assert.Equal(new[] { 58, 8, 58, 58, 3 }, new[] { item.ItemName.Count, item.ItemGradeName.Count, item.ItemInfo.Count, item.ItemUse.Count, item.ItemSellType.Count });
+            var catalogue = TableFixture.Load("item-catalogue");
+            catalogue.CheckList("name", item.ItemName);
+            catalogue.CheckList("use", item.ItemUse);
+            Assert.Equal(catalogue.Rows.Count, item.ItemInfo.Count);
+            for (int r = 0; r < catalogue.Rows.Count; r++)
+                if (catalogue.Cell(r, "info") != "~") Assert.Equal((r, catalogue.Text(r, "info")), (r, item.ItemInfo[r]));
+
+            var lists = TableFixture.Load("item-lists");
+            var grades = Enumerable.Range(0, lists.Rows.Count).Where(r => lists.Cell(r, "list") == "grade").Select(r => lists.Text(r, "text"));
+            var currencies = Enumerable.Range(0, lists.Rows.Count).Where(r => lists.Cell(r, "list") == "currency").Select(r => lists.Text(r, "text"));
+            Assert.Equal(grades, item.ItemGradeName);
+            Assert.Equal(currencies, item.ItemSellType);
+
             Assert.Equal(new[] { 64, 8, 64, 64, 4 }, new[] { item.ItemName.Capacity, item.ItemGradeName.Capacity, item.ItemInfo.Capacity, item.ItemUse.Capacity, item.ItemSellType.Capacity });
-            Assert.Equal("矿渣", item.ItemName[0]);
-            Assert.Equal("戊级灵肉", item.ItemName[57]);
-            Assert.Equal("仙物", item.ItemGradeName[7]);
-            Assert.Equal("仙石", item.ItemSellType[2]);
-            Assert.Equal("合成装备（日后另有用处）", item.ItemUse[0]);
-            Assert.Equal("非常美味的果子,晒干后能制作“仙馐流香”", item.ItemInfo[27]);
             Assert.Equal((0, 0, 0, 0, 0, 0f), (item.ItemId, item.itemNameId, item.ItemGrade, item.ItemSellTemp, item.ItemNumber, item.ItemSellMoney));
             Assert.Null(item.itemName);
             Assert.Null(item.itemInfo);

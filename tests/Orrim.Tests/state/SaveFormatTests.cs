@@ -18,6 +18,16 @@ namespace Orrim.Tests.State
         private const string Map = "System.Collections.Generic.Dictionary`2[[System.Int32, " + Mscorlib + "],[ItemData, " + Lib + "]]";
         private const string Pair = "System.Collections.Generic.KeyValuePair`2[[System.Int32, " + Mscorlib + "],[ItemData, " + Lib + "]]";
 
+        /// <summary>The item record's member names in file order.</summary>
+        private static string[] ItemMembers
+        {
+            get
+            {
+                var table = TableFixture.Load("item-members");
+                return Enumerable.Range(0, table.Rows.Count).Select(r => table.Cell(r, "member")).ToArray();
+            }
+        }
+
         /// <summary>Little-endian bytes put together by hand.</summary>
         private sealed class Bytes
         {
@@ -100,7 +110,7 @@ namespace Orrim.Tests.State
             AssertHolds(file, B.U8(7).I32(40).U8(0).I32(1).I32(4).U8(4).Str("ItemData").I32(2).U8(9).I32(42).U8(9).I32(44).U8(13, 2), "the item list's backing array");
 
             // the first item in full: its texts as string records, its lists by reference; the second refers to the first's class
-            AssertHolds(file, B.U8(5).I32(42).Str("ItemData").I32(16).Str(SaveFormat.ItemMembers)
+            AssertHolds(file, B.U8(5).I32(42).Str("ItemData").I32(16).Str(ItemMembers)
                 .U8(0, 0, 1, 3, 0, 1, 3, 1, 3, 1, 3, 0, 1, 3, 0, 0)
                 .U8(8, 8).Str(StringList).U8(8).Str(StringList).Str(StringList).Str(StringList).U8(8).Str(StringList).U8(11, 8).I32(2)
                 .I32(1001, 0).U8(6).I32(47).Str("矿渣").U8(9).I32(48)
@@ -125,17 +135,21 @@ namespace Orrim.Tests.State
         public void The_root_declares_every_member_with_its_binary_type()
         {
             var file = Save(new PlayerData());
-            var kinds = new Dictionary<SaveFormat.Kind, (byte Type, Bytes Info)>
+
+            // the binary type and its extra information by the member's type
+            var kinds = new Dictionary<string, (byte Type, Bytes Info)>
             {
-                [SaveFormat.Kind.F32] = (0, B.U8(11)), [SaveFormat.Kind.I32] = (0, B.U8(8)), [SaveFormat.Kind.I64] = (0, B.U8(9)),
-                [SaveFormat.Kind.Text] = (1, B), [SaveFormat.Kind.IntList] = (3, B.Str(IntList)), [SaveFormat.Kind.FloatList] = (3, B.Str(FloatList)),
-                [SaveFormat.Kind.IntArray] = (7, B.U8(8)), [SaveFormat.Kind.FloatArray] = (7, B.U8(11)),
-                [SaveFormat.Kind.Map] = (3, B.Str(Map)), [SaveFormat.Kind.ItemList] = (3, B.Str(ItemList)),
+                ["f32"] = (0, B.U8(11)), ["i32"] = (0, B.U8(8)), ["i64"] = (0, B.U8(9)),
+                ["string"] = (1, B), ["list i32"] = (3, B.Str(IntList)), ["list f32"] = (3, B.Str(FloatList)),
+                ["i32[100]"] = (7, B.U8(8)), ["f32[100]"] = (7, B.U8(11)),
+                ["map"] = (3, B.Str(Map)), ["item list"] = (3, B.Str(ItemList)),
             };
-            var expected = B.U8(5).I32(1).Str("BaseData.PlayerData").I32(123);
-            foreach (var m in SaveFormat.Members) expected.Str(m.Name);
-            foreach (var m in SaveFormat.Members) expected.U8(kinds[m.Kind].Type);
-            foreach (var m in SaveFormat.Members) expected.U8(kinds[m.Kind].Info.Array);
+            var members = TableFixture.Load("record-members");
+            var rows = Enumerable.Range(0, members.Rows.Count).ToList();
+            var expected = B.U8(5).I32(1).Str("BaseData.PlayerData").I32(members.Rows.Count);
+            foreach (var r in rows) expected.Str(members.Cell(r, "member"));
+            foreach (var r in rows) expected.U8(kinds[members.Cell(r, "type")].Type);
+            foreach (var r in rows) expected.U8(kinds[members.Cell(r, "type")].Info.Array);
             expected.I32(2);
             // right after the header (17 bytes) and the library record (66 bytes)
             Assert.Equal(17 + 66, IndexOf(file, expected.Array));
@@ -147,18 +161,24 @@ namespace Orrim.Tests.State
             var file = Save(SaveFixtures.NewGame());
             var root = (ClassRecord)NrbfDecoder.Decode(new MemoryStream(file), out var records);
 
-            foreach (var m in SaveFormat.Members)
+            var members = TableFixture.Load("record-members");
+            int lists = 0, arrays = 0;
+            for (int r = 0; r < members.Rows.Count; r++)
             {
-                if (m.Kind is SaveFormat.Kind.IntList or SaveFormat.Kind.FloatList)
+                string name = members.Cell(r, "member"), type = members.Cell(r, "type");
+                if (type is "list i32" or "list f32")
                 {
-                    var list = root.GetClassRecord(m.Name)!;
-                    Assert.Equal((128, 100, 100), (list.GetArrayRecord("_items")!.Lengths[0], list.GetInt32("_size"), list.GetInt32("_version")));
+                    var list = root.GetClassRecord(name)!;
+                    Assert.Equal((name, 128, 100, 100), (name, list.GetArrayRecord("_items")!.Lengths[0], list.GetInt32("_size"), list.GetInt32("_version")));
+                    lists++;
                 }
-                else if (m.Kind is SaveFormat.Kind.IntArray or SaveFormat.Kind.FloatArray)
+                else if (type is "i32[100]" or "f32[100]")
                 {
-                    Assert.Equal(100, root.GetArrayRecord(m.Name)!.Lengths[0]);
+                    Assert.Equal((name, 100), (name, root.GetArrayRecord(name)!.Lengths[0]));
+                    arrays++;
                 }
             }
+            Assert.Equal((13, 6), (lists, arrays));
 
             var map = root.GetClassRecord("PlayerItemDataDiy")!;
             Assert.Equal((58, 89), (map.GetInt32("Version"), map.GetInt32("HashSize")));
@@ -179,10 +199,17 @@ namespace Orrim.Tests.State
 
             var strings = records.Values.Where(r => r.RecordType == SerializationRecordType.BinaryObjectString)
                 .Select(r => ((PrimitiveTypeRecord<string>)r).Value).ToList();
-            var texts = ItemCatalogue.Names.Concat(ItemCatalogue.GradeNames).Concat(ItemCatalogue.Infos).Concat(ItemCatalogue.Uses)
-                .Concat(ItemCatalogue.SellTypes).Append("无名氏").Distinct().ToList();
-            Assert.Equal(texts.Count, strings.Count);
-            Assert.Equal(texts.OrderBy(s => s, StringComparer.Ordinal), strings.OrderBy(s => s, StringComparer.Ordinal));
+            // each text once: no string record repeats, and every text of the catalogue and the name is among them
+            Assert.Equal(strings.Count, strings.Distinct().Count());
+            var catalogue = TableFixture.Load("item-catalogue");
+            var names = TableFixture.Load("item-lists");
+            var known = Enumerable.Range(0, catalogue.Rows.Count)
+                .SelectMany(r => new[] { catalogue.Text(r, "name"), catalogue.Text(r, "use"), catalogue.Text(r, "info") })
+                .Concat(Enumerable.Range(0, names.Rows.Count).Select(r => names.Text(r, "text")))
+                .Where(t => t != "~").Append("无名氏").Distinct().ToList();
+            Assert.All(known, t => Assert.Contains(t, strings));
+            // the rest are the descriptions of the writer's own, one each of the 58 kinds
+            Assert.Equal(known.Count + Enumerable.Range(0, catalogue.Rows.Count).Count(r => catalogue.Cell(r, "info") == "~"), strings.Count);
         }
 
         [Fact]

@@ -61,6 +61,22 @@ namespace Orrim.Tests.Tables
         };
 
         [Fact]
+        public void Every_entry_of_every_piece_follows_its_level_in_32_bit_steps()
+        {
+            var table = TableFixture.Load("equipment");
+            var built = table.BuildGroups("round", r => Levels(Slot(r))[Piece(r)] = table.Int(r, "level"), () => new PlayerKitData());
+            table.CheckAll((r, suffix) =>
+            {
+                var list = Member(built[table.Cell(r, "round")], Slot(r) + suffix);
+                return list.Count == 0 ? "-" : list[Piece(r)];
+            }, "piece", "level", "round");
+
+            // a row names its piece as the slot and the number, "Dress 7"
+            string Slot(int r) => table.Cell(r, "piece").Split(' ')[0];
+            int Piece(int r) => int.Parse(table.Cell(r, "piece").Split(' ')[1]);
+        }
+
+        [Fact]
         public void The_table_has_132_lists_in_slot_order_Neck_Boot_Hand()
         {
             var fields = typeof(PlayerKitData).GetFields(BindingFlags.Public | BindingFlags.Instance).Select(f => f.Name);

@@ -49,6 +49,28 @@ namespace Orrim.Tests.Tables
         }
 
         [Fact]
+        public void Every_technique_prices_and_grants_by_its_level_in_32_bit_steps()
+        {
+            var table = TableFixture.Load("techniques");
+            var built = table.BuildGroups("round", r => Levels[table.Int(r, "id")] = table.Int(r, "level"), () => new PlayerPassiveSkillsData());
+            var lists = new Dictionary<string, Func<PlayerPassiveSkillsData, List<float>>>
+            {
+                ["lingqi"] = t => t.PassiveSkillUseLQ, ["xiuwei"] = t => t.PassiveSkillUseXW, ["hp"] = t => t.PassiveSkilHp,
+                ["atk"] = t => t.PassiveSkilAtk, ["def"] = t => t.PassiveSkilDef, ["satk"] = t => t.PassiveSkilSAtk, ["sdef"] = t => t.PassiveSkilSDef,
+            };
+            table.CheckAll((r, column) => lists[column](built[table.Cell(r, "round")])[table.Int(r, "id")], "id", "level", "round");
+        }
+
+        [Fact]
+        public void Every_technique_has_its_name_and_description()
+        {
+            var t = new PlayerPassiveSkillsData();
+            var table = TableFixture.Load("technique-names");
+            table.CheckList("name", t.PassiveSkillName);
+            table.CheckList("info", t.PassiveSkillInfo);
+        }
+
+        [Fact]
         public void All_techniques_at_level_1_add_their_bases()
         {
             for (int id = 0; id < 21; id++) Levels[id] = 1;

@@ -73,28 +73,52 @@ namespace Orrim.Tests.World
         }
 
         [Fact]
+        public void Every_floor_of_the_spread_builds_its_opponent()
+        {
+            var table = TableFixture.Load("tower");
+            var built = new Dictionary<int, TianDaoTaData>();
+            TianDaoTaData At(int r) => built.TryGetValue(r, out var t) ? t : built[r] = AtFloor(table.Int(r, "floor"));
+            table.Check("floor", r => At(r).TianDaoTaLevel);
+            table.Check("name", r => At(r).TianDaoTaName);
+            table.Check("maxhp", r => At(r).TianDaoTaMaxHp);
+            table.Check("maxhp", r => At(r).TianDaoTaHp);
+            table.Check("atk", r => At(r).TianDaoTaAtk);
+            table.Check("def", r => At(r).TianDaoTaDef);
+            table.Check("satk", r => At(r).TianDaoTaSAtk);
+            table.Check("sdef", r => At(r).TianDaoTaSDef);
+            table.Check("drop qiying", r => At(r).TianDaoTaDropQiYing);
+            table.Check("drop weiwang", r => At(r).TianDaoTaDropWeiWang);
+            table.Check("drop lingshi", r => At(r).TianDaoTaDropLingShi);
+            table.Check("drop xianshi", r => At(r).TianDaoTaDropXianShi);
+        }
+
+        [Fact]
         public void Rebuilding_a_floor_takes_the_rewards_from_the_caller_and_leaves_the_rest()
         {
+            var table = TableFixture.Load("tower");
             var t = AtFloor(1000);
-            t.TianDaoTaHp = 1f;
-            t.SetFloor(11, (o, f) =>
+            for (int r = 0; r < table.Rows.Count; r++)
             {
-                o.TianDaoTaDropQiYing = f.F10;
-                o.TianDaoTaDropWeiWang = f.L;
-                o.TianDaoTaDropLingShi = f.F100;
-                o.TianDaoTaDropXianShi = f.F;
-            });
-
-            var expected = AtFloor(11);
-            Assert.Equal(expected.TianDaoTaName, t.TianDaoTaName);
-            Floats.Same(428.99997f, t.TianDaoTaMaxHp, "max hp");
-            Floats.Same(428.99997f, t.TianDaoTaHp, "back to full hit points");
-            Floats.Same(expected.TianDaoTaAtk, t.TianDaoTaAtk, "atk");
-            Floats.Same(expected.TianDaoTaDef, t.TianDaoTaDef, "def");
-            Floats.Same(expected.TianDaoTaSAtk, t.TianDaoTaSAtk, "spell atk");
-            Floats.Same(expected.TianDaoTaSDef, t.TianDaoTaSDef, "spell def");
-            Assert.Equal((1f, 11f, 0f, 11f), (t.TianDaoTaDropQiYing, t.TianDaoTaDropWeiWang, t.TianDaoTaDropLingShi, t.TianDaoTaDropXianShi));
-            Assert.Equal(1000, t.TianDaoTaLevel); // the floor number is the caller's to set
+                int floor = table.Int(r, "floor");
+                t.TianDaoTaHp = 1f;
+                t.SetFloor(floor, (o, f) =>
+                {
+                    o.TianDaoTaDropQiYing = f.F10;
+                    o.TianDaoTaDropWeiWang = f.L;
+                    o.TianDaoTaDropLingShi = f.F100;
+                    o.TianDaoTaDropXianShi = f.F;
+                });
+                Assert.Equal((floor, table.Text(r, "name")), (floor, t.TianDaoTaName));
+                Floats.Same(table.Float(r, "maxhp"), t.TianDaoTaMaxHp, $"max hp of floor {floor}");
+                Floats.Same(table.Float(r, "maxhp"), t.TianDaoTaHp, $"back to full hit points on floor {floor}");
+                Floats.Same(table.Float(r, "atk"), t.TianDaoTaAtk, $"atk of floor {floor}");
+                Floats.Same(table.Float(r, "def"), t.TianDaoTaDef, $"def of floor {floor}");
+                Floats.Same(table.Float(r, "satk"), t.TianDaoTaSAtk, $"spell atk of floor {floor}");
+                Floats.Same(table.Float(r, "sdef"), t.TianDaoTaSDef, $"spell def of floor {floor}");
+                Assert.Equal(((float)(floor / 10), (float)floor, (float)(floor / 100), (float)floor),
+                    (t.TianDaoTaDropQiYing, t.TianDaoTaDropWeiWang, t.TianDaoTaDropLingShi, t.TianDaoTaDropXianShi));
+                Assert.Equal(1000, t.TianDaoTaLevel); // the floor number is the caller's to set
+            }
         }
     }
 }
