@@ -178,8 +178,7 @@ namespace Orrim.Desktop
         private void DrawScrollBar(ScrollView view, Box box, Rectangle rect)
         {
             if (view.Content == null || box.H <= 0) return;
-            float content = view.Content.Rect.Resolve(box).Bottom - box.Y;
-            float max = content - box.H;
+            float content = view.ContentBottom, max = view.MaxScroll;
             if (max < 1) return;
             int w = Math.Max(3, (int)MathF.Round(4 * Scale)), inset = Math.Max(1, (int)Scale);
             var track = new Rectangle(rect.Right - w - inset, rect.Y + inset, w, Math.Max(0, rect.Height - 2 * inset));

@@ -86,7 +86,6 @@ namespace Orrim.SaveKill
         public bool Exists(string path) => disk.Exists(path);
         public FileStamp Stamp(string path) => disk.Stamp(path);
         public string Target(string path) => disk.Target(path);
-        public byte[] ReadAll(string path) => disk.ReadAll(path);
         public void Delete(string path) => disk.Delete(path);
         public void CreateFolder(string path) => disk.CreateFolder(path);
 

@@ -26,10 +26,10 @@ namespace Orrim.Banking
         /// <summary>A draw: the token it spends (0 联盟令牌, 1 贡献令牌), how many rolls, its refusal and its table.</summary>
         internal sealed record Draw(int Token, int Rolls, string Shortage, DrawRow[] Rows);
 
-        private static string Green(string s) => "<color=#00FF03>" + s + "</color>";
-        private static string Purple(string s) => "<color=#8D00FF>" + s + "</color>";
-        private static string Orange(string s) => "<color=#FF5F00>" + s + "</color>";
-        private static string Sky(string s) => "<color=#00AEFF>" + s + "</color>";
+        private static string Green(string s) => GameColours.Wrap(s, GameColours.QiYing);
+        private static string Purple(string s) => GameColours.Wrap(s, GameColours.LingShi);
+        private static string Orange(string s) => GameColours.Wrap(s, GameColours.XiuWei);
+        private static string Sky(string s) => GameColours.Wrap(s, GameColours.XianShiBattle);
 
         /// <summary>"获得戊级金石*5\n戊级玉石*5..." for the kinds from one id to another, no line feed after the last.</summary>
         private static string GoodsWords(int fromId, int toId, int count)
@@ -185,8 +185,8 @@ namespace Orrim.Banking
         public void ChouJiangNumberMethod()
         {
             var d = Record;
-            ChouJiangNumBerText.Value = "<color=#8D00FF>联盟令牌:" + Whole(d.PlayerChouJiang[0]) + "</color>           <color=#FF0006>贡献令牌:"
-                + Whole(d.PlayerChouJiang[1]) + "</color>";
+            ChouJiangNumBerText.Value = GameColours.Wrap("联盟令牌:" + Whole(d.PlayerChouJiang[0]), GameColours.LingShi) + "           "
+                + GameColours.Wrap("贡献令牌:" + Whole(d.PlayerChouJiang[1]), GameColours.WeiWang);
         }
     }
 }

@@ -43,9 +43,6 @@ namespace Orrim.Banking
             }
         }
 
-        private static Action Handler(object target, string method) =>
-            (Action)Delegate.CreateDelegate(typeof(Action), target, method);
-
         private static Text Line(Node parent, string name, float x, float y, float w, float h = Row, Rgba? colour = null,
             TextAlign align = TextAlign.Left) =>
             Kit.Label(parent, name, "", x, y, w, h, Theme.BodySize, align, colour);
@@ -72,7 +69,7 @@ namespace Orrim.Banking
                 Kit.Label(row, "Rate", rate, 12, 0, 250, 46, Theme.BodySize, TextAlign.Left, Theme.Gold);
                 var field = Field(row, t.Input, 270, 6, 260, 34, "输入" + counts, 16);
                 typeof(Bank).GetField(t.Input)!.SetValue(bank, field);
-                Kit.Button(row, t.Handler + "Btn", "兑换", 548, 6, 120, 34, Handler(bank, t.Handler));
+                Kit.Button(row, t.Handler + "Btn", "兑换", 548, 6, 120, 34, Kit.Handler(bank, t.Handler));
             }
             bank.TradeText = Kit.Label(panel, "TradeText", "", Theme.Margin, 426, 760, 56, Theme.BodySize, TextAlign.TopLeft);
 

@@ -33,7 +33,7 @@ namespace Orrim.Banking
 
         private static PlayerData Record => BaseManager<PlayerData>.Instance;
 
-        internal static string Whole(long v) => v.ToString(CultureInfo.InvariantCulture);
+        internal static string Whole(long v) => Bank.Whole(v);
 
         /// <summary>The start: network time, the offline summary and its grant, and the counters in the log.</summary>
         public override void Start()

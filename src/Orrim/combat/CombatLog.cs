@@ -20,7 +20,6 @@ namespace Orrim.Combat
         /// <param name="label">the label, looked up at each write (the scene binds it after the log is made)</param>
         public CombatLog(Func<Text> label) => this.label = label;
 
-        public string Value => label()?.Value ?? "";
 
         /// <summary>Replaces the log's text.</summary>
         public void Set(string text)

@@ -391,17 +391,10 @@ public partial class Fight : Component
         RestoreFoe(FightFoe.Map);
         StartRest();
         if (!died) PayWin(foe);
-        if (foe == FightFoe.Quest)
-        {
-            d.PlayerJiuZhouCiShu = d.PlayerJiuZhouCiShu - 1;
-            SetText(JiuXianCiShu, "九州险迹悬赏次数:" + d.PlayerJiuZhouCiShu);
-        }
-        else
-        {
-            d.PlayerYiShiJieCiShu = d.PlayerYiShiJieCiShu - 1;
-            SetText(YiJieCiShu, "异界悬赏次数:" + d.PlayerYiShiJieCiShu);
-        }
+        if (foe == FightFoe.Quest) d.PlayerJiuZhouCiShu = d.PlayerJiuZhouCiShu - 1;
+        else d.PlayerYiShiJieCiShu = d.PlayerYiShiJieCiShu - 1;
         LowerModeFlags();
+        // the attempt lines show the count just spent
         BossCiShuInfo();
     }
 

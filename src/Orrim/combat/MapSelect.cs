@@ -116,13 +116,8 @@ public partial class MapSelect : Component
     public void MaxMapMethod()
     {
         if (RefusedInFight()) return;
-        var names = BaseManager<MapData>.Instance.MapName;
-        int last = -1;
-        for (int i = 0; i < names.Length; i++)
-            if (string.IsNullOrEmpty(names[i])) { last = i - 1; break; }
-        if (last < 0) return;
         EmptyFightInfo();
-        TravelTo(last);
+        TravelTo(Fight.LastMap());
     }
 
     private void TravelTo(int mapId)

@@ -75,8 +75,8 @@ namespace Orrim.Equipment
                 }
                 skills.KitMoneyLabels[slot.Table][i] = Kit.Label(row, "PlayerKit" + slot.Word + "UpMoney" + n, i < EquipSlot.Pieces ? "" : "—",
                     708, 3, 196, RowH - 6, Theme.SmallSize);
-                Kit.Button(row, slot.Word + "Make" + member + "Btn", "合成", 912, 19, 66, 32, ItemSkill.Handler(skills, slot.Word + "Make" + member));
-                Kit.Button(row, slot.Word + "Up" + member + "Btn", "强化", 986, 19, 66, 32, ItemSkill.Handler(skills, slot.Word + "Up" + member));
+                Kit.Button(row, slot.Word + "Make" + member + "Btn", "合成", 912, 19, 66, 32, Kit.Handler(skills, slot.Word + "Make" + member));
+                Kit.Button(row, slot.Word + "Up" + member + "Btn", "强化", 986, 19, 66, 32, Kit.Handler(skills, slot.Word + "Up" + member));
             }
             return view.Node;
         }

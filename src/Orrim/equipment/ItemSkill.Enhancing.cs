@@ -39,7 +39,6 @@ public partial class ItemSkill
         levels[piece] += 1;
         int level = levels[piece];
         foreach (var e in row.Entries) table.Slot.List(e.List)[piece] = PlayerKitData.Entry(level, e.A, e.B, e.C);
-        Write(KitMoneyLabels[table.Slot.Table][piece], MoneyText(table.Slot, piece));
         BaseManager<FightConutMethod>.Instance.PlayerFightData();
         KitDataUpdate();
         KitLevelShow();

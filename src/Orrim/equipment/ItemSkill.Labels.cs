@@ -65,9 +65,9 @@ public partial class ItemSkill
     /// <summary>A piece's next enhancement cost: 炁银 alone for pieces 0 and 1, then 炁银 and 灵石.</summary>
     internal static string MoneyText(EquipSlot slot, int piece)
     {
-        string qiYing = "<color=#00FF03>" + NumberText.Plain(slot.List(KitList.UseQiYing)[piece]) + "炁银</color>";
+        string qiYing = GameColours.Wrap(NumberText.Plain(slot.List(KitList.UseQiYing)[piece]) + "炁银", GameColours.QiYing);
         if (piece < 2) return qiYing;
-        return qiYing + ",<color=#8D00FF>" + NumberText.Plain(slot.List(KitList.UseLingShi)[piece]) + "灵石</color>";
+        return qiYing + "," + GameColours.Wrap(NumberText.Plain(slot.List(KitList.UseLingShi)[piece]) + "灵石", GameColours.LingShi);
     }
 
     // How an owned piece's row stands apart from the rest.
@@ -82,5 +82,5 @@ public partial class ItemSkill
     }
 
     internal static readonly Rgba OwnedBack = Rgba.Hex(0x18302A), UnownedBack = Rgba.Hex(0x111917);
-    internal static readonly Rgba OwnedEdge = Rgba.Hex(0x5CC9A0), UnownedEdge = Rgba.Hex(0x2D5347), UnownedText = Rgba.Hex(0x93AAA1);
+    internal static readonly Rgba OwnedEdge = Orrim.Scenes.Theme.Jade, UnownedEdge = Orrim.Scenes.Theme.Border, UnownedText = Orrim.Scenes.Theme.TextDim;
 }

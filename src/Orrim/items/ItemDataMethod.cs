@@ -63,22 +63,11 @@ public partial class ItemDataMethod : Component
     /// <summary>Makes every missing kind at count 0, in id order; existing counts stay as they are.</summary>
     public void ItemInitSorting()
     {
-        // Each creation would rebuild the grid; only the last rebuild is ever seen, so the grid
-        // is built once, after all of them.
-        holdBag = true;
-        try
-        {
-            foreach (var kind in ItemKinds.All)
-            {
-                Create(kind.Id);
-                BaseManager<PlayerData>.Instance.PlayerItemDataDiy[kind.Id].ItemNumber -= 1;
-            }
-        }
-        finally { holdBag = false; }
+        // Creating a piece and taking it back leaves each kind as making its record at 0 does;
+        // the grid is built once, after all of them.
+        foreach (var kind in ItemKinds.All) EnsureRecord(kind.Id);
         BagUpdate();
     }
-
-    private bool holdBag;
 
     /// <summary>
     /// Adds one piece of a kind, making its record (at the end of the bag) when the game has
@@ -128,7 +117,7 @@ public partial class ItemDataMethod : Component
     /// <summary>Rebuilds the whole grid: one tile per record in bag order, hidden while none is held; names are shown as written.</summary>
     public void BagUpdate()
     {
-        if (holdBag || ItemBag == null || ItemPrefrom == null) return;
+        if (ItemBag == null || ItemPrefrom == null) return;
         ItemBag.DestroyChildren();
         var data = BaseManager<PlayerData>.Instance;
         var list = data.PlayerItemDataList;

@@ -117,7 +117,7 @@ namespace Orrim.Items
             for (int q = 0; q < ShopOffers.Quantities.Length; q++)
             {
                 string handler = offer.HandlerName(q);
-                var buy = (Action)Delegate.CreateDelegate(typeof(Action), bag, handler);
+                var buy = Kit.Handler(bag, handler);
                 string caption = "买" + ShopOffers.Quantities[q].ToString(CultureInfo.InvariantCulture) + "个 · " + offer.PriceWords(q);
                 Kit.Button(row, handler, caption, 436 + q * 154, 3, 146, 28, buy, Theme.SmallSize + 1);
             }

@@ -36,8 +36,6 @@ namespace Orrim.Platform
         /// <summary>Puts <paramref name="source"/> in the place of <paramref name="target"/> in one rename.</summary>
         void Replace(string source, string target);
 
-        byte[] ReadAll(string path);
-
         /// <summary>
         /// Reads a whole file into <paramref name="buffer"/> (growing it, never beyond
         /// <paramref name="limit"/> bytes) when it is at most <paramref name="limit"/> bytes long,
@@ -71,9 +69,9 @@ namespace Orrim.Platform
             FileSystemInfo info = new FileInfo(path);
             if (info.LinkTarget != null) info = info.ResolveLinkTarget(returnFinalTarget: true);
             if (info == null) return default;
-            if (Directory.Exists(info.FullName)) return new FileStamp(FileKind.Folder, 0, default);
             var file = info as FileInfo ?? new FileInfo(info.FullName);
-            if (!file.Exists) return default;
+            // a folder is never an existing file, so it costs a second look only then
+            if (!file.Exists) return Directory.Exists(info.FullName) ? new FileStamp(FileKind.Folder, 0, default) : default;
             long length = file.Length;
             return new FileStamp(length > 0 ? FileKind.File : FileKind.Empty, length, file.LastWriteTimeUtc);
         }

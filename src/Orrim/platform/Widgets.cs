@@ -146,7 +146,7 @@ namespace Orrim.Platform
             set
             {
                 var v = value ?? "";
-                if (CharacterLimit > 0 && v.Length > CharacterLimit) v = CutAt(v, CharacterLimit);
+                if (CharacterLimit > 0 && v.Length > CharacterLimit) v = Texts.CutAt(v, CharacterLimit);
                 text = v;
                 if (Mirror != null) Mirror.Value = v;
                 Changed?.Invoke(v);
@@ -171,13 +171,6 @@ namespace Orrim.Platform
         }
 
         public void Submit() => Submitted?.Invoke(text);
-
-        // Never leaves half of a surrogate pair at the end.
-        private static string CutAt(string s, int limit)
-        {
-            if (limit > 0 && char.IsHighSurrogate(s[limit - 1])) limit--;
-            return s[..limit];
-        }
 
         protected override void AfterClone() { Submitted = null; Changed = null; }
     }

@@ -9,9 +9,6 @@ namespace Orrim.Progression
     {
         private const float Row = ProgressionUi.Row;
 
-        private static Action Handler(object target, string method) =>
-            (Action)Delegate.CreateDelegate(typeof(Action), target, method);
-
         private static Text Line(Node panel, string name, float x, float y, float w, float h = Row, Rgba? colour = null) =>
             Kit.Label(panel, name, "", x, y, w, h, colour: colour);
 
@@ -39,7 +36,7 @@ namespace Orrim.Progression
             {
                 float top = 4 + (n - 1) * rowH;
                 Kit.Label(view.Content, name + "Row" + n, caption(n), 10, top, w - 130, rowH - 4);
-                Kit.Button(view.Content, button + n, buttonCaption, w - 110, top + 4, 90, rowH - 12, Handler(target, handler + n));
+                Kit.Button(view.Content, button + n, buttonCaption, w - 110, top + 4, 90, rowH - 12, Kit.Handler(target, handler + n));
             }
         }
 
@@ -77,7 +74,7 @@ namespace Orrim.Progression
                 string use = PlayerPromotion.PelletUseName(n);
                 var count = Kit.Label(cell, use.Replace("DanYaoUse", "").Replace("YaoUse", "") + "Text", "", 6, 32, cellW - 12, 26, align: TextAlign.Centre);
                 typeof(PlayerPromotion).GetField(count.Node.Name)!.SetValue(p, count);
-                Kit.Button(cell, use + "Btn", "服用", 19, 66, cellW - 38, 32, Handler(p, use));
+                Kit.Button(cell, use + "Btn", "服用", 19, 66, cellW - 38, 32, Kit.Handler(p, use));
             }
         }
 
@@ -96,8 +93,8 @@ namespace Orrim.Progression
                 labels.GetField(member)!.SetValue(pt, Line(panel, member, Theme.Margin, y, 100));
                 Kit.Label(panel, member + "Gives", PlayerPoint.Describe(index), 116, y, 360, Row, Theme.SmallSize, colour: Theme.TextDim);
                 string op = "PlayerAdd" + part + "Point";
-                Kit.Button(panel, op + "1Btn", "+1", 480, y + 1, 60, 28, Handler(pt, op + "1"));
-                Kit.Button(panel, op + "10Btn", "+10", 548, y + 1, 60, 28, Handler(pt, op + "10"));
+                Kit.Button(panel, op + "1Btn", "+1", 480, y + 1, 60, 28, Kit.Handler(pt, op + "1"));
+                Kit.Button(panel, op + "10Btn", "+10", 548, y + 1, 60, 28, Kit.Handler(pt, op + "10"));
             }
             pt.DataPoint = Kit.ScrollText(panel, "DataPoint", 640, 44, 452, 494);
         }

@@ -165,17 +165,7 @@ public partial class BtnClassMethod : Component
     }
 
     public static bool IsAcceptableName(string name) =>
-        !string.IsNullOrEmpty(name) && name.Length <= NameLimit && !HasUnpairedSurrogate(name);
-
-    private static bool HasUnpairedSurrogate(string s)
-    {
-        for (int i = 0; i < s.Length; i++)
-        {
-            if (char.IsHighSurrogate(s[i]) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1])) { i++; continue; }
-            if (char.IsSurrogate(s[i])) return true;
-        }
-        return false;
-    }
+        !string.IsNullOrEmpty(name) && name.Length <= NameLimit && !Texts.HasLoneSurrogate(name);
 
     /// <summary>
     /// Opens the join page of the players' chat group with the system's handler for web links.

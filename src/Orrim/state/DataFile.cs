@@ -341,8 +341,10 @@ public class DataFile : Component
     /// <summary>A save that did not happen: the line is logged once, and the warning stays up until a save goes through.</summary>
     private void SaveFailed(string line, string reason)
     {
+        bool onScreen = line == lastError && SaveWarning != null && SaveWarning.Node.ActiveSelf;
         Report(line);
-        if (SaveWarning == null) return;
+        // the same failure as the last frame's is already on screen
+        if (SaveWarning == null || onScreen) return;
         string shown = SaveReader.Bounded(reason, WarningReason);
         SaveWarning.Value = WarningText + RichText.Literal(shown.Length < reason.Length ? shown + "…" : shown);
         SaveWarning.Node.SetActive(true);

@@ -113,20 +113,7 @@ namespace Orrim.State
         }
 
         /// <summary>Whether a text reads back unchanged: within the length kept, and whole in UTF-8 (no lone surrogate).</summary>
-        private static bool Keeps(string s)
-        {
-            if (s.Length > SaveReader.MaxText) return false;
-            var span = s.AsSpan();
-            int at = span.IndexOfAnyInRange('\uD800', '\uDFFF');
-            if (at < 0) return true;
-            for (int i = at; i < span.Length; i++)
-            {
-                if (!char.IsSurrogate(span[i])) continue;
-                if (char.IsHighSurrogate(span[i]) && i + 1 < span.Length && char.IsLowSurrogate(span[i + 1])) i++;
-                else return false;
-            }
-            return true;
-        }
+        private static bool Keeps(string s) => s.Length <= SaveReader.MaxText && !Orrim.Platform.Texts.HasLoneSurrogate(s);
 
         /// <summary>An item's catalogue list; entries already the catalogue's own strings are taken as they are.</summary>
         private List<string> Catalogue(List<string> src, string[] catalogue)

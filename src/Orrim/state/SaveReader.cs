@@ -90,12 +90,7 @@ namespace Orrim.State
             hashSize == 0 ? new Dictionary<int, ItemData>() : new Dictionary<int, ItemData>(hashSize <= MaxHashSize ? hashSize : count);
 
         /// <summary>A text within <paramref name="limit"/> code units, cut without splitting a surrogate pair.</summary>
-        internal static string Bounded(string s, int limit = MaxText)
-        {
-            if (s == null || s.Length <= limit) return s;
-            int keep = char.IsHighSurrogate(s[limit - 1]) ? limit - 1 : limit;
-            return s[..keep];
-        }
+        internal static string Bounded(string s, int limit = MaxText) => Orrim.Platform.Texts.CutAt(s, limit);
 
         /// <summary>The game's own shared string for a catalogue text, or null.</summary>
         internal static string CatalogueText(string s) => CatalogueTexts.TryGetValue(s, out var own) ? own : null;

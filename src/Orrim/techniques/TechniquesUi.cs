@@ -26,12 +26,8 @@ public partial class ItemSkill
             skills.SkillDataLabels[i] = Kit.Label(row, "SkillData" + n, "", 192, 4, 380, SkillRowH - 8, 15);
             skills.SkillUseLabels[i] = Kit.Label(row, "SkillUse" + n, "", 580, 4, 300, SkillRowH - 8, 15, colour: Theme.TextDim);
             string id = i.ToString(CultureInfo.InvariantCulture);
-            Kit.Button(row, "PassiveSkillsRead" + id + "Btn", "领悟", 888, 14, 80, 36, Handler(skills, "PassiveSkillsRead" + id));
-            Kit.Button(row, "PassiveSkillsDataUp" + id + "Btn", "感悟", 976, 14, 80, 36, Handler(skills, "PassiveSkillsDataUp" + id));
+            Kit.Button(row, "PassiveSkillsRead" + id + "Btn", "领悟", 888, 14, 80, 36, Kit.Handler(skills, "PassiveSkillsRead" + id));
+            Kit.Button(row, "PassiveSkillsDataUp" + id + "Btn", "感悟", 976, 14, 80, 36, Kit.Handler(skills, "PassiveSkillsDataUp" + id));
         }
     }
-
-    /// <summary>A named handler of the component, for a button.</summary>
-    internal static Action Handler(ItemSkill skills, string member) =>
-        (Action)Delegate.CreateDelegate(typeof(Action), skills, member);
 }
