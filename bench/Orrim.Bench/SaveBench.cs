@@ -22,7 +22,6 @@ namespace Orrim.Bench
         private PlayerData record;
         private byte[] bytes;
         private readonly SaveWriter writer = new();
-        private readonly SaveCopy copier = new();
         private byte[] buffer;
 
         [Params("new game", "every list in use")]
@@ -57,9 +56,6 @@ namespace Orrim.Bench
 
         [Benchmark(Description = "save, nothing changed")]
         public void SaveUnchanged() => dataFile.SavePlayerDataMain();
-
-        [Benchmark(Description = "copy the record alone")]
-        public PlayerData Copy() => copier.Of(record);
 
         [Benchmark(Description = "write the stream")]
         public int Write() => writer.Write(record).Length;

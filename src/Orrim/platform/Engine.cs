@@ -21,6 +21,14 @@ namespace Orrim.Platform
         /// <summary>Set once something asked the application to end.</summary>
         public bool QuitRequested { get; internal set; }
 
+        /// <summary>
+        /// Presses of a button and submits of a field handled since the engine was made: what the
+        /// player did, as opposed to time passing (the save writes at once after one).
+        /// </summary>
+        public long Presses { get; private set; }
+
+        private readonly List<IBackgroundWork> background = new();
+
         public Engine(Services services)
         {
             Services = services ?? throw new ArgumentNullException(nameof(services));
@@ -29,6 +37,32 @@ namespace Orrim.Platform
             Time.Reset();
             MainThread.Adopt();
             SynchronizationContext.SetSynchronizationContext(MainThread);
+        }
+
+        /// <summary>Counts a press on the running engine.</summary>
+        internal static void CountPress()
+        {
+            if (Current != null) Current.Presses++;
+        }
+
+        /// <summary>Work that a component hands to a thread of its own, to be waited for by <see cref="Settle"/>.</summary>
+        public void AddBackground(IBackgroundWork work)
+        {
+            if (!background.Contains(work)) background.Add(work);
+        }
+
+        public void RemoveBackground(IBackgroundWork work) => background.Remove(work);
+
+        /// <summary>Waits until the work handed to other threads is done and its results are in (headless runs, between frames).</summary>
+        public void Settle()
+        {
+            for (int i = 0; i < background.Count; i++) background[i].Flush();
+        }
+
+        /// <summary>Finishes the work handed to other threads and ends those threads.</summary>
+        public void StopBackground()
+        {
+            foreach (var work in background.ToArray()) work.Stop();
         }
 
         /// <summary>Registers the builder of a scene that can be loaded by name.</summary>

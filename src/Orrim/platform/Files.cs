@@ -29,7 +29,8 @@ namespace Orrim.Platform
         /// <summary>
         /// Writes a new file holding exactly these bytes; the file is closed when this returns.
         /// Whatever sat at the path before (a file, a link) is removed first, never written
-        /// through, and the file is then created only if nothing is there.
+        /// through, and the file is then created only if nothing is there. A folder, a pipe, a
+        /// socket or a device at the path is left alone: <see cref="NotRegularFileException"/>.
         /// </summary>
         void WriteNew(string path, ReadOnlySpan<byte> bytes);
 
@@ -51,6 +52,14 @@ namespace Orrim.Platform
 
         /// <summary>Makes a folder (and those above it) when it is missing.</summary>
         void CreateFolder(string path);
+    }
+
+    /// <summary>A new file cannot go where something other than a regular file or a link sits.</summary>
+    public sealed class NotRegularFileException : IOException
+    {
+        public NotRegularFileException(string path, string what) : base(path + " " + what + ", 不是普通文件") => Path = path;
+
+        public string Path { get; }
     }
 
     public static class Files
@@ -88,9 +97,40 @@ namespace Orrim.Platform
         // millisecond of every frame (and wear the disk) for a save the next frame repeats anyway.
         public void WriteNew(string path, ReadOnlySpan<byte> bytes)
         {
-            File.Delete(path);
+            RemoveForNew(path);
             using var fs = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.None);
             fs.Write(bytes);
+        }
+
+        // What sits where a new file goes is removed first when it is a file (one a killed save
+        // left) or a link (never written through); anything else is not ours to remove.
+        private static void RemoveForNew(string path)
+        {
+            var info = new FileInfo(path);
+            if (info.LinkTarget == null)
+            {
+                if (Directory.Exists(path)) throw new NotRegularFileException(path, "是一个文件夹");
+                if (!info.Exists) return;
+                if (!IsRegularFile(info)) throw new NotRegularFileException(path, "是管道、套接字或设备");
+            }
+            File.Delete(path);
+        }
+
+        // Pipes, sockets and devices report no length. Something of no length is opened for both
+        // reading and writing, which never waits for a pipe's other end, to tell an empty file
+        // (it can seek) from a pipe (it cannot); a socket cannot be opened at all.
+        private static bool IsRegularFile(FileInfo info)
+        {
+            if (info.Length > 0) return true;
+            try
+            {
+                using var fs = new FileStream(info.FullName, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite, 0);
+                return fs.CanSeek;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return false;
+            }
         }
 
         public void Replace(string source, string target) => File.Move(source, target, overwrite: true);

@@ -75,11 +75,26 @@ namespace Orrim.Platform
             if (scene != null) Engine.Boot(scene);
         }
 
+        /// <summary>
+        /// Whether <see cref="Frames"/> waits after each frame for the work it handed to other
+        /// threads (the save's write), so that every frame ends with it done. On by default, which
+        /// keeps a test's reading of files and logs repeatable; a benchmark turns it off to time
+        /// the frames alone.
+        /// </summary>
+        public bool SettleEachFrame { get; set; } = true;
+
         /// <summary>Steps <paramref name="count"/> frames of <paramref name="dt"/> seconds each.</summary>
         public void Frames(int count, float dt = 1f / 60f)
         {
-            for (int i = 0; i < count; i++) Engine.Step(dt);
+            for (int i = 0; i < count; i++)
+            {
+                Engine.Step(dt);
+                if (SettleEachFrame) Engine.Settle();
+            }
         }
+
+        /// <summary>Waits for the work handed to other threads (the save being written) and takes in its results.</summary>
+        public void Settle() => Engine.Settle();
 
         /// <summary>Steps frames until <paramref name="seconds"/> of frame time have passed.</summary>
         public void Seconds(float seconds, float dt = 1f / 60f) => Frames((int)MathF.Ceiling(seconds / dt), dt);
@@ -129,6 +144,7 @@ namespace Orrim.Platform
 
         public void Dispose()
         {
+            Engine.StopBackground();
             Orrim.Scenes.GameStatics.Reset();
             if (ownsFolder)
             {

@@ -73,6 +73,7 @@ namespace Orrim.Platform
         public void Click()
         {
             if (!Interactable || !IsActiveAndEnabled) return;
+            Engine.CountPress();
             foreach (var h in handlers.ToArray()) h();
         }
 
@@ -170,7 +171,11 @@ namespace Orrim.Platform
             Value = text[..cut];
         }
 
-        public void Submit() => Submitted?.Invoke(text);
+        public void Submit()
+        {
+            Engine.CountPress();
+            Submitted?.Invoke(text);
+        }
 
         protected override void AfterClone() { Submitted = null; Changed = null; }
     }

@@ -5,24 +5,32 @@ using Orrim.State;
 
 /// <summary>
 /// The save file. When the main scene wakes it loads the file, if there is one, and makes the
-/// loaded record current; from 0.1 s after the scene starts it saves on every frame: the record is
-/// written to a new file beside the save, that file takes the save's place in one rename, and the
-/// copy read back from it becomes the current record. A file that cannot be read at wake is moved
-/// aside under a name of its own (never overwritten) and the game starts on a new record.
-/// A frame whose record gives the very bytes of the last save, still in place, writes nothing;
-/// a file that reads back exactly as written is not decoded again: the record is copied instead.
+/// loaded record current; from 0.1 s after the scene starts it saves: at most once a second while
+/// only time passes, and on the first frame after any press of a button or submit of a field, so
+/// that a kill never loses what the player did and at most a second of what time brought. A
+/// frame that is not due does no save work. A save makes the record's bytes on the main thread
+/// and, when they differ from the last save's, hands them to a writer thread (<see cref="SaveDisk"/>),
+/// which puts them in a new file beside the save, renames that over the save and reads it back;
+/// the record is never replaced by what is read back, so it stays one object from the load on.
+/// A file that cannot be read at wake is moved aside under a name of its own (never overwritten)
+/// and the game starts on a new record.
 /// </summary>
-public class DataFile : Component
+public class DataFile : Component, IBackgroundWork
 {
     public const string FileName = "/OrrimDLL.dll";
     /// <summary>A save is written here first, then renamed over the save.</summary>
-    public const string TempSuffix = ".tmp";
+    public const string TempSuffix = SaveDisk.TempSuffix;
     /// <summary>An unreadable save is moved to its name with this, the time and, if needed, a number.</summary>
     public const string DamagedSuffix = ".damaged-";
     /// <summary>Begins the on-screen warning while saves fail.</summary>
     public const string WarningText = "存档失败, 进度没有保存: ";
     /// <summary>The longest reason the warning shows (the debug log has it whole).</summary>
     public const int WarningReason = 90;
+    /// <summary>Seconds of play between saves while only time passes.</summary>
+    public const double IdlePeriod = 1.0;
+
+    /// <summary>Saves handed to the disk in this process (for timing the frames that save).</summary>
+    public static long SavesHanded { get; private set; }
 
     /// <summary>The save file's path, empty until the component wakes.</summary>
     public string DataSite = "";
@@ -34,18 +42,24 @@ public class DataFile : Component
     public Text SaveWarning;
 
     private string folder;
+    private IFileSystem files;
+    private SaveDisk disk;
     private readonly SaveWriter writer = new();
-    private readonly SaveCopy copier = new();
-    /// <summary>The read-back's buffer, kept from frame to frame; never beyond the largest save accepted.</summary>
-    private byte[] readBuffer;
-    /// <summary>The bytes of the last save this run wrote (<see cref="savedLength"/> of them, -1 for none) and the file it left.</summary>
+    private readonly List<SaveOutcome> taken = new();
+    /// <summary>Frame time since the last save, and the press count it saw.</summary>
+    private double idle;
+    private long pressesSeen;
+    private bool firstSaveDone;
+    /// <summary>The bytes of the last save handed to the disk (<see cref="savedLength"/> of them, -1 for none or when they must be written again).</summary>
     private byte[] saved;
     private int savedLength = -1;
+    /// <summary>The number of the last save handed over, and of the last whose outcome came back.</summary>
+    private long handedSerial, settledSerial;
     private FileStamp savedStamp;
-    private bool readingBack;
+    private bool stampKnown;
     /// <summary>Why the save could not be read, while it still sits where the next save would go.</summary>
     private string damagedInPlace;
-    private string lastError, lastRepairs;
+    private string lastError, lastRepairs, lastNote;
 
     public override void Awake()
     {
@@ -53,36 +67,83 @@ public class DataFile : Component
         folder = Device.PersistentDataPath;
         DataSite = folder + FileName;
         Log.Info(folder ?? "");
+        files = Files.Current;
+        disk = new SaveDisk(files, DataSite, folder);
+        Engine.Current?.AddBackground(this);
         FilePlayerDataMain();
     }
 
     public override void Update()
     {
+        if (disk.HasOutcomes) TakeOutcomes();
         if ((double)SaveTime > 0.1)
         {
-            SavePlayerDataMain();
+            if (Due()) Save(wait: false);
             return;
         }
         SaveTime += Time.deltaTime;
     }
 
-    /// <summary>
-    /// Writes the record to the save file: completely into a new file beside it, then in its
-    /// place in one rename, so the save file always holds one whole stream. Returns false (and
-    /// logs why) when nothing was written; the previous save is then untouched.
-    /// </summary>
-    public bool DataSerialize(PlayerData playerData) => Serialize(playerData, out var bytes) && WriteFile(bytes);
+    /// <summary>The writer's last bytes are on the disk before the application ends.</summary>
+    public override void OnApplicationQuit() => Stop();
+
+    public override void OnDestroy()
+    {
+        Stop();
+        Engine.Current?.RemoveBackground(this);
+    }
+
+    /// <summary>Waits until the saves handed over are on the disk, and reports how they went.</summary>
+    public void Flush()
+    {
+        disk?.Flush();
+        TakeOutcomes();
+    }
+
+    /// <summary>Flushes, then ends the writer's thread.</summary>
+    public void Stop()
+    {
+        if (disk == null) return;
+        disk.Stop();
+        TakeOutcomes();
+    }
 
     /// <summary>
-    /// Reads the save file and makes the record in it current. When it cannot be read: at the
-    /// load the file is moved aside and the current record becomes none (the next read makes a new
-    /// game); on the read-back after a save the record just written stays current.
+    /// Whether this frame saves: the first frame past the gate, the first after a press, and
+    /// otherwise once a second of frame time has gathered since the last save.
+    /// </summary>
+    private bool Due()
+    {
+        long presses = Engine.Current?.Presses ?? 0;
+        idle += Time.deltaTime;
+        if (firstSaveDone && presses == pressesSeen && idle < IdlePeriod) return false;
+        firstSaveDone = true;
+        pressesSeen = presses;
+        idle = 0;
+        return true;
+    }
+
+    /// <summary>
+    /// Writes the record to the save file, at once and before returning: completely into a new
+    /// file beside it, then in its place in one rename, so the save file always holds one whole
+    /// stream. Returns false (and logs why) when nothing was written; the previous save is then untouched.
+    /// </summary>
+    public bool DataSerialize(PlayerData playerData)
+    {
+        Flush();
+        if (!Serialize(playerData, out var bytes)) return false;
+        return Written(bytes, wait: true);
+    }
+
+    /// <summary>
+    /// Reads the save file and makes the record in it current. When it cannot be read, the file is
+    /// moved aside and the current record becomes none (the next read makes a new game).
     /// </summary>
     public PlayerData DeDataSerialize()
     {
-        // the load's buffer is dropped once read: only the read-back keeps one
-        byte[] loadBuffer = null;
-        Installed(ReadFile(ref readingBack ? ref readBuffer : ref loadBuffer));
+        // the load's buffer is dropped once read
+        byte[] buffer = null;
+        Installed(ReadFile(ref buffer));
         return BaseManager<PlayerData>.Instance;
     }
 
@@ -92,7 +153,7 @@ public class DataFile : Component
         FileStamp stamp;
         try
         {
-            stamp = Files.Current.Stamp(DataSite);
+            stamp = files.Stamp(DataSite);
         }
         catch (Exception e)
         {
@@ -115,24 +176,17 @@ public class DataFile : Component
     }
 
     /// <summary>
-    /// Writes the current record, then reads the file back and makes the copy current; when the
-    /// record gives the bytes of the last save, still in place, there is nothing to do.
+    /// Saves the current record now and waits until it is on the disk (the quit button and the
+    /// window closing); when it gives the bytes of the last save, still in place, there is nothing to do.
     /// </summary>
-    public void SavePlayerDataMain()
+    public void SavePlayerDataMain() => Save(wait: true);
+
+    private void Save(bool wait)
     {
-        var record = BaseManager<PlayerData>.Instance;
-        if (!Serialize(record, out var bytes) || Unchanged(bytes)) return;
-        // after a failed write the file holds an older record: reading it back would lose the changes since
-        if (!WriteFile(bytes)) return;
-        readingBack = true;
-        try
-        {
-            ReadBack(record, bytes);
-        }
-        finally
-        {
-            readingBack = false;
-        }
+        // what was handed over earlier must have landed before its bytes count as the file's
+        if (wait) Flush();
+        if (!Serialize(BaseManager<PlayerData>.Instance, out var bytes) || Unchanged(bytes)) return;
+        Written(bytes, wait);
     }
 
     /// <summary>The record as the stream to save (valid until the next save), or false when it cannot be saved now.</summary>
@@ -152,13 +206,18 @@ public class DataFile : Component
         }
     }
 
-    /// <summary>Whether these are the bytes of the last save this run wrote, and its file is still the one left there.</summary>
+    /// <summary>
+    /// Whether these are the bytes of the last save handed over, and that save is on its way to
+    /// the disk or is still the file there (a failed one asks for another write when it reports).
+    /// </summary>
     private bool Unchanged(ReadOnlySpan<byte> bytes)
     {
         if (savedLength != bytes.Length || !saved.AsSpan(0, savedLength).SequenceEqual(bytes)) return false;
+        if (settledSerial != handedSerial) return true;
+        if (!stampKnown) return false;
         try
         {
-            return Files.Current.Stamp(DataSite) == savedStamp;
+            return files.Stamp(DataSite) == savedStamp;
         }
         catch (Exception)
         {
@@ -166,106 +225,71 @@ public class DataFile : Component
         }
     }
 
-    /// <summary>
-    /// The bytes into a new file beside the save (beside where it leads, when the save is a link)
-    /// and that file over the save. A data folder that went missing is made again.
-    /// </summary>
-    private bool WriteFile(ReadOnlySpan<byte> bytes)
+    /// <summary>Hands the bytes to the disk, keeping a copy to compare the next save with; when waiting, reports the outcome at once.</summary>
+    private bool Written(ReadOnlySpan<byte> bytes, bool wait)
     {
-        savedLength = -1;
-        string temp = null;
-        for (int attempt = 0; ; attempt++)
+        if (saved == null || saved.Length < bytes.Length) saved = new byte[Math.Max(bytes.Length, (saved?.Length ?? 0) * 2)];
+        bytes.CopyTo(saved);
+        savedLength = bytes.Length;
+        stampKnown = false;
+        long serial = ++handedSerial;
+        SavesHanded++;
+        if (!wait)
         {
-            try
-            {
-                string site = Files.Current.Target(DataSite);
-                temp = site + TempSuffix;
-                Files.Current.WriteNew(temp, bytes);
-                Files.Current.Replace(temp, site);
-                break;
-            }
-            catch (DirectoryNotFoundException) when (attempt == 0 && FolderMadeAgain())
-            {
-                // written again into the new folder
-            }
-            catch (Exception e)
-            {
-                SaveFailed("存档写入失败: " + e.Message, e.Message);
-                RemoveTemp(temp);
-                return false;
-            }
-        }
-        SaveWorked();
-        try
-        {
-            savedStamp = Files.Current.Stamp(DataSite);
-            if (saved == null || saved.Length < bytes.Length) saved = new byte[Math.Max(bytes.Length, (saved?.Length ?? 0) * 2)];
-            bytes.CopyTo(saved);
-            savedLength = bytes.Length;
-        }
-        catch (Exception)
-        {
-            // not known to be in place: the next frame writes again
-        }
-        return true;
-    }
-
-    private bool FolderMadeAgain()
-    {
-        try
-        {
-            if (Files.Current.Stamp(folder).Kind == FileKind.Folder) return false;
-            Files.Current.CreateFolder(folder);
-            Log.Error("存档文件夹不见了, 已重新建立: " + folder);
+            disk.Hand(bytes, serial);
             return true;
         }
-        catch (Exception)
-        {
-            return false;
-        }
+        var outcome = disk.WriteNow(bytes, serial);
+        Settled(outcome);
+        return outcome.Written;
     }
 
-    private static void RemoveTemp(string temp)
+    private void TakeOutcomes()
     {
-        if (temp == null) return;
-        try
-        {
-            if (Files.Current.Stamp(temp).Kind is FileKind.File or FileKind.Empty) Files.Current.Delete(temp);
-        }
-        catch (Exception)
-        {
-            // the next save removes it first anyway
-        }
+        if (disk == null || !disk.HasOutcomes) return;
+        disk.TakeOutcomes(taken);
+        foreach (var outcome in taken) Settled(outcome);
+        taken.Clear();
     }
 
     /// <summary>
-    /// Reads the file just written. When it holds exactly the bytes written, a copy of the record
-    /// becomes current (it is what decoding them would give); otherwise the file is decoded.
+    /// What a write came to, on the main thread: its log lines, the warning raised or taken down.
+    /// Nothing read back is ever installed, so a write of an earlier frame cannot undo a later
+    /// change; when the file did not take the latest bytes, the next due frame writes them again.
     /// </summary>
-    private void ReadBack(PlayerData written, ReadOnlySpan<byte> bytes)
+    private void Settled(SaveOutcome outcome)
     {
-        long length;
-        try
+        settledSerial = outcome.Serial;
+        bool latest = outcome.Serial == handedSerial;
+        if (outcome.Notes != null)
         {
-            length = Files.Current.ReadInto(DataSite, ref readBuffer, SaveReader.MaxBytes);
-        }
-        catch (Exception e)
-        {
-            Installed(new SaveRead(null, "无法打开: " + e.Message, Array.Empty<string>()));
-            return;
-        }
-        if (length == bytes.Length && readBuffer.AsSpan(0, bytes.Length).SequenceEqual(bytes))
-        {
-            var copy = copier.Of(written);
-            if (copy != null)
+            foreach (var (line, error) in outcome.Notes)
             {
-                BaseManager<PlayerData>.Instance = copy;
-                lastError = null;
-                return;
+                if (line == lastNote) continue;
+                lastNote = line;
+                if (error) Log.Error(line);
+                else Log.Info(line);
             }
         }
-        else savedLength = -1; // not what this run wrote: the next frame writes again
-        Installed(Decode(readBuffer, length));
+        if (!outcome.Written)
+        {
+            SaveFailed(outcome.Failure, outcome.Reason);
+            if (latest) savedLength = -1;
+            return;
+        }
+        SaveWorked();
+        if (outcome.ReadBackFailure != null)
+        {
+            Report("存档回读失败: " + outcome.ReadBackFailure + "; 沿用当前的记录, 下次存档时重写");
+            if (latest) savedLength = -1;
+            return;
+        }
+        if (latest)
+        {
+            savedStamp = outcome.Stamp;
+            stampKnown = outcome.StampKnown;
+        }
+        lastError = null;
     }
 
     private SaveRead ReadFile(ref byte[] buffer)
@@ -273,21 +297,18 @@ public class DataFile : Component
         long length;
         try
         {
-            length = Files.Current.ReadInto(DataSite, ref buffer, SaveReader.MaxBytes);
+            length = files.ReadInto(DataSite, ref buffer, SaveReader.MaxBytes);
         }
         catch (Exception e)
         {
             return new SaveRead(null, "无法打开: " + e.Message, Array.Empty<string>());
         }
-        return Decode(buffer, length);
-    }
-
-    private static SaveRead Decode(byte[] buffer, long length) =>
-        length > SaveReader.MaxBytes
+        return length > SaveReader.MaxBytes
             ? new SaveRead(null, "文件过大 (" + length.ToString(CultureInfo.InvariantCulture) + " 字节)", Array.Empty<string>())
             : SaveReader.Read(buffer, (int)length);
+    }
 
-    /// <summary>Makes a record read from the file current, or handles the file that could not be read.</summary>
+    /// <summary>Makes the record loaded current, or sets aside the file that could not be read.</summary>
     private void Installed(SaveRead read)
     {
         if (read.Ok)
@@ -295,10 +316,6 @@ public class DataFile : Component
             if (read.Repairs.Count > 0) ReportRepairs(read.Repairs);
             BaseManager<PlayerData>.Instance = read.Record;
             lastError = null;
-        }
-        else if (readingBack)
-        {
-            Report("存档回读失败: " + read.Error + "; 沿用刚写入的记录");
         }
         else
         {
@@ -316,7 +333,7 @@ public class DataFile : Component
         try
         {
             string target = FreeDamagedName();
-            Files.Current.Move(DataSite, target);
+            files.Move(DataSite, target);
             damagedInPlace = null;
             Log.Error("存档无法读取: " + reason + "; 已移到 " + target + ", 以新游戏开始");
             return true;
@@ -333,7 +350,7 @@ public class DataFile : Component
     {
         string stem = DataSite + DamagedSuffix + Clock.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         string name = stem;
-        for (int n = 2; Files.Current.Exists(name) || Files.Current.Stamp(name).Kind != FileKind.Missing; n++)
+        for (int n = 2; files.Exists(name) || files.Stamp(name).Kind != FileKind.Missing; n++)
             name = stem + "-" + n.ToString(CultureInfo.InvariantCulture);
         return name;
     }

@@ -85,15 +85,12 @@ namespace Orrim.State
 
         private static SaveRead Fail(string reason) => new(null, reason, Array.Empty<string>());
 
-        /// <summary>The item map a file's bucket count asks for, as reading makes it: the copy of a record written this run is made the same way.</summary>
-        internal static Dictionary<int, ItemData> NewMap(int hashSize, int count) =>
+        /// <summary>The item map a file's bucket count asks for.</summary>
+        private static Dictionary<int, ItemData> NewMap(int hashSize, int count) =>
             hashSize == 0 ? new Dictionary<int, ItemData>() : new Dictionary<int, ItemData>(hashSize <= MaxHashSize ? hashSize : count);
 
         /// <summary>A text within <paramref name="limit"/> code units, cut without splitting a surrogate pair.</summary>
         internal static string Bounded(string s, int limit = MaxText) => Orrim.Platform.Texts.CutAt(s, limit);
-
-        /// <summary>The game's own shared string for a catalogue text, or null.</summary>
-        internal static string CatalogueText(string s) => CatalogueTexts.TryGetValue(s, out var own) ? own : null;
 
         private sealed class BadSave : Exception
         {

@@ -11,7 +11,11 @@ namespace Orrim.Tests.State
         public Exception FailWrite, FailReplace, FailRead, FailMove;
         /// <summary>Stands in for what a read returns (null: the file's bytes).</summary>
         public Func<byte[], byte[]> OnRead;
+        /// <summary>Runs before each write, on the thread that writes (a test holds the disk back with it).</summary>
+        public Action BeforeWrite;
         public int Writes, Replaces, Reads;
+        /// <summary>The bytes of every write, in order.</summary>
+        public readonly List<byte[]> Written = new();
 
         public bool Exists(string path) => File.Exists(path);
 
@@ -21,7 +25,9 @@ namespace Orrim.Tests.State
 
         public void WriteNew(string path, ReadOnlySpan<byte> bytes)
         {
+            BeforeWrite?.Invoke();
             Writes++;
+            Written.Add(bytes.ToArray());
             if (FailWrite != null)
             {
                 // a full disk fails part of the way through
@@ -77,7 +83,7 @@ namespace Orrim.Tests.State
         /// A scene holding the save file's component alone, so that nothing else changes the
         /// record between frames; the save file, when given, is in place before the scene wakes.
         /// </summary>
-        internal static HeadlessGame SaveOnly(byte[] save = null, IFileSystem files = null, Action<string> prepare = null)
+        internal static HeadlessGame SaveOnly(byte[] save = null, IFileSystem files = null, Action<string> prepare = null, Action<Node> more = null)
         {
             var game = new HeadlessGame(scene: null, files: files);
             if (save != null) File.WriteAllBytes(SavePath(game), save);
@@ -86,6 +92,7 @@ namespace Orrim.Tests.State
             {
                 var scene = new Scene("save");
                 new Node("Managers", scene.Root).Add(new DataFile());
+                more?.Invoke(scene.Root);
                 return scene;
             });
             Log.Clear();
@@ -101,6 +108,9 @@ namespace Orrim.Tests.State
 
         private static IEnumerable<LogLine> Errors => Log.Lines.Where(l => l.IsError);
 
+        /// <summary>One save a second: the 20th frame of 0.05 s after the last save.</summary>
+        private const int SecondOfFrames = 20;
+
         [Fact]
         public void Waking_logs_the_folders_and_the_first_save_waits_for_more_than_a_tenth_of_a_second()
         {
@@ -114,34 +124,67 @@ namespace Orrim.Tests.State
             // 0.05 s frames: two frames gather 0.1 (as a float, a little over 0.1), the third saves
             game.Frames(2, 0.05f);
             Assert.False(File.Exists(SavePath(game)));
-            var before = Current;
+            var record = Current;
             game.Frames(1, 0.05f);
             Assert.Equal(1, files.Writes);
-            Assert.NotSame(before, Current);
             Assert.True(SaveReader.Read(SaveBytes(game)).Ok);
 
-            // from then on every frame saves, each change installing a fresh copy; the gate is never set back
-            var seen = new HashSet<PlayerData>(ReferenceEqualityComparer.Instance) { Current };
-            for (int i = 0; i < 5; i++)
+            // while only time passes, a change waits for a second of frame time since the last save
+            for (int second = 1; second <= 3; second++)
             {
-                Current.PlayerOnlineTime++;
+                record.PlayerOnlineTime = second;
+                game.Frames(SecondOfFrames - 1, 0.05f);
+                Assert.Equal(second, files.Writes);
                 game.Frames(1, 0.05f);
-                Assert.True(seen.Add(Current));
+                Assert.Equal(second + 1, files.Writes);
+                Assert.Equal(second, SaveReader.Read(SaveBytes(game)).Record.PlayerOnlineTime);
             }
-            Assert.Equal(6, files.Writes);
-            Assert.Equal(5, SaveReader.Read(SaveBytes(game)).Record.PlayerOnlineTime);
+            // the record is never replaced by what is read back
+            Assert.Same(record, Current);
 
-            // a frame that changed nothing writes nothing: the file already holds those bytes
-            var unchanged = Current;
-            game.Frames(5, 0.05f);
-            Assert.Equal(6, files.Writes);
-            Assert.Same(unchanged, Current);
+            // a due frame whose record gives the bytes already on the disk writes nothing
+            game.Frames(3 * SecondOfFrames, 0.05f);
+            Assert.Equal(4, files.Writes);
             Assert.Equal(0.1f, dataFile.SaveTime);
             Assert.Empty(Errors);
         }
 
+        /// <summary>A list of the record that counts how often its length is read: writing the record reads it once.</summary>
+        private sealed class CountedList : List<int>, System.Collections.ICollection
+        {
+            public int Reads;
+
+            int System.Collections.ICollection.Count
+            {
+                get
+                {
+                    Reads++;
+                    return Count;
+                }
+            }
+
+            bool System.Collections.ICollection.IsSynchronized => false;
+            object System.Collections.ICollection.SyncRoot => this;
+            void System.Collections.ICollection.CopyTo(Array array, int index) => ((System.Collections.ICollection)ToArray()).CopyTo(array, index);
+        }
+
         [Fact]
-        public void At_sixty_frames_a_second_the_seventh_frame_saves_first()
+        public void A_frame_that_is_not_due_does_not_even_make_the_bytes_of_the_record()
+        {
+            using var game = SaveOnly();
+            var counted = new CountedList();
+            for (int i = 0; i < PlayerData.Slots; i++) counted.Add(0);
+            Current.PlayerCDK = counted;
+            game.Frames(3, 0.05f);
+            Assert.Equal(1, counted.Reads);
+            game.Frames(SecondOfFrames - 1, 0.05f);
+            Assert.Equal(1, counted.Reads);
+            game.Frames(1, 0.05f);
+            Assert.Equal(2, counted.Reads);
+        }
+
+        [Fact]
+        public void At_sixty_frames_a_second_the_seventh_frame_saves_first_and_the_sixtieth_after_it_next()
         {
             var files = new FlakyFiles();
             using var game = SaveOnly(files: files);
@@ -149,10 +192,151 @@ namespace Orrim.Tests.State
             Assert.Equal(0, files.Writes);
             game.Frames(1);
             Assert.Equal(1, files.Writes);
+            Current.PlayerOnlineTime = 1;
+            game.Frames(59);
+            Assert.Equal(1, files.Writes);
+            game.Frames(1);
+            Assert.Equal(2, files.Writes);
+        }
+
+        /// <summary>A button and a field that add to the record, and a button that changes nothing.</summary>
+        private static void Controls(Node root)
+        {
+            new Node("Grow", root).Add(new Button()).OnClick(() => Current.PlayerXiuWei += 1f);
+            new Node("Look", root).Add(new Button()).OnClick(() => { });
+            new Node("Name", root).Add(new InputField()).Submitted += text => Current.PlayerName = text;
         }
 
         [Fact]
-        public void A_saved_game_is_loaded_at_wake_and_saved_unchanged_frame_after_frame()
+        public void A_press_or_a_submit_is_written_on_the_very_next_frame_and_a_press_that_changed_nothing_is_not()
+        {
+            var files = new FlakyFiles();
+            using var game = SaveOnly(files: files, more: Controls);
+            game.Frames(3, 0.05f);
+            Assert.Equal(1, files.Writes);
+
+            game.Press("Grow");
+            game.Press("Grow");
+            game.Frames(1, 0.05f);
+            Assert.Equal((2, 2f), (files.Writes, SaveReader.Read(SaveBytes(game)).Record.PlayerXiuWei - 300f));
+
+            var field = game.Node("Name").Get<InputField>();
+            field.Value = "青云";
+            field.Submit();
+            game.Frames(1, 0.05f);
+            Assert.Equal((3, "青云"), (files.Writes, SaveReader.Read(SaveBytes(game)).Record.PlayerName));
+
+            // the same bytes as the file's: nothing to write
+            game.Press("Look");
+            game.Frames(1, 0.05f);
+            Assert.Equal(3, files.Writes);
+
+            // a press starts the second afresh: time alone saves a second after it
+            Current.PlayerOnlineTime = 9;
+            game.Frames(SecondOfFrames - 1, 0.05f);
+            Assert.Equal(3, files.Writes);
+            game.Frames(1, 0.05f);
+            Assert.Equal(4, files.Writes);
+        }
+
+        [Fact]
+        public void A_component_that_keeps_the_record_across_frames_sees_every_change_and_every_save_writes_it()
+        {
+            using var game = new HeadlessGame();
+            // past the first save
+            game.Frames(7);
+            var kept = new KeptRecord();
+            new Node("Keeper", game.Scene.Root).Add(kept);
+            game.Press("FactPanelBtn");
+            for (int press = 1; press <= 3; press++)
+            {
+                game.Press("AddAllMoneyBtn");
+                game.Frames(1);
+                Assert.Same(kept.Record, Current);
+                Assert.Equal(press * 100, kept.Seen);
+                Assert.Equal(press * 100, SaveReader.Read(SaveBytes(game)).Record.PlayerTypeData[0]);
+            }
+            long online = kept.Record.PlayerOnlineTime;
+            game.Seconds(3);
+            Assert.Same(kept.Record, Current);
+            Assert.True(kept.Record.PlayerOnlineTime >= online + 2, "the online counter did not reach the kept record");
+        }
+
+        /// <summary>Takes the record once, at its start, and reads it every frame from then on.</summary>
+        private sealed class KeptRecord : Component
+        {
+            public PlayerData Record;
+            public int Seen;
+
+            public override void Start() => Record = Current;
+
+            public override void Update() => Seen = Record.PlayerTypeData[0];
+        }
+
+        [Fact]
+        public void A_slow_disk_holds_no_frame_back_and_never_gets_an_older_record_after_a_newer_one()
+        {
+            var files = new FlakyFiles();
+            using var game = SaveOnly(files: files, more: Controls);
+            game.Frames(3, 0.05f);
+            var record = Current;
+            game.SettleEachFrame = false;
+            using var atDisk = new SemaphoreSlim(0);
+            using var go = new ManualResetEventSlim(false);
+            files.BeforeWrite = () =>
+            {
+                atDisk.Release();
+                go.Wait();
+            };
+            try
+            {
+                HeldBack(game, files, record, atDisk, go);
+            }
+            finally
+            {
+                go.Set();
+            }
+        }
+
+        private static void HeldBack(HeadlessGame game, FlakyFiles files, PlayerData record, SemaphoreSlim atDisk, ManualResetEventSlim go)
+        {
+            game.Press("Grow");
+            game.Frames(1, 0.05f);
+            // the first save is held at the disk; the frames and two more presses go on meanwhile
+            Assert.True(atDisk.Wait(TimeSpan.FromMinutes(1)), "the save never reached the disk");
+            game.Press("Grow");
+            game.Frames(1, 0.05f);
+            game.Press("Grow");
+            game.Frames(1, 0.05f);
+            Assert.Same(record, Current);
+            Assert.Equal(303f, Current.PlayerXiuWei);
+
+            go.Set();
+            game.Settle();
+            // the save held back, then only the newest: the middle one was never worth writing
+            Assert.Equal(new[] { 300f, 301f, 303f }, files.Written.Select(b => SaveReader.Read(b).Record.PlayerXiuWei));
+            Assert.Equal(303f, SaveReader.Read(SaveBytes(game)).Record.PlayerXiuWei);
+            Assert.Same(record, Current);
+            Assert.Empty(Errors);
+        }
+
+        [Fact]
+        public void Closing_waits_for_the_save_under_way()
+        {
+            var files = new FlakyFiles();
+            using var game = SaveOnly(files: files, more: Controls);
+            game.Frames(3, 0.05f);
+            game.SettleEachFrame = false;
+            game.Press("Grow");
+            game.Frames(1, 0.05f);
+            game.Engine.Shutdown();
+            Assert.Equal(301f, SaveReader.Read(SaveBytes(game)).Record.PlayerXiuWei);
+            Assert.Equal(2, files.Writes);
+            Assert.False(File.Exists(SavePath(game) + DataFile.TempSuffix));
+        }
+
+        [Fact]
+        public void A_saved_game_is_loaded_at_wake_and_saved_unchanged_save_after_save()
         {
             var played = SaveFixtures.Played();
             played.PlayerHunDun = 2.5f;
@@ -163,12 +347,12 @@ namespace Orrim.Tests.State
 
             game.Frames(3, 0.05f);
             Assert.Equal(file, SaveBytes(game));
-            game.Frames(1, 0.05f);
+            game.Frames(SecondOfFrames, 0.05f);
             Assert.Equal(file, SaveBytes(game));
 
             // a change reaches the file with the next save
             Current.PlayerArmsLevel[0] = 3;
-            game.Frames(1, 0.05f);
+            game.Frames(SecondOfFrames, 0.05f);
             Assert.Equal(3, SaveReader.Read(SaveBytes(game)).Record.PlayerArmsLevel[0]);
             Assert.False(File.Exists(SavePath(game) + DataFile.TempSuffix));
         }
@@ -221,15 +405,15 @@ namespace Orrim.Tests.State
             var files = new FlakyFiles { FailMove = new UnauthorizedAccessException("拒绝访问") };
             var bad = HostileSaves.Case("cut in half");
             using var game = SaveOnly(bad, files);
-            game.Frames(10, 0.05f);
+            game.Frames(3 * SecondOfFrames, 0.05f);
             Assert.Equal(bad, SaveBytes(game));
             Assert.Equal(0, files.Writes);
             var error = Assert.Single(Errors);
             Assert.Contains("拒绝访问", error.Text);
 
-            // once it can be moved, it is, and saving begins
+            // once it can be moved, it is, at the next save, and saving begins
             files.FailMove = null;
-            game.Frames(1, 0.05f);
+            game.Frames(SecondOfFrames, 0.05f);
             Assert.Equal(bad, File.ReadAllBytes(Path.Combine(game.DataFolder, Damaged)));
             Assert.True(SaveReader.Read(SaveBytes(game)).Ok);
         }
@@ -256,7 +440,8 @@ namespace Orrim.Tests.State
             var record = Current;
             record.PlayerQiYing = 5f;
             int writes = files.Writes;
-            game.Frames(5, 0.05f);
+            // tried again at every save that is due: once a second
+            game.Frames(5 * SecondOfFrames, 0.05f);
             Assert.Equal(saved, SaveBytes(game));
             Assert.Same(record, Current);
             Assert.Equal(5f, Current.PlayerQiYing);
@@ -266,21 +451,21 @@ namespace Orrim.Tests.State
             Assert.False(File.Exists(SavePath(game) + DataFile.TempSuffix), fault + " left its temporary file");
 
             files.FailWrite = files.FailReplace = null;
-            game.Frames(1, 0.05f);
+            game.Frames(SecondOfFrames, 0.05f);
             Assert.Equal(5f, SaveReader.Read(SaveBytes(game)).Record.PlayerQiYing);
-            Assert.NotSame(record, Current);
+            Assert.Same(record, Current);
         }
 
         public static IEnumerable<object[]> ReadBackFaults()
         {
-            yield return new object[] { new FlakyFiles { FailRead = new IOException("读取中断") }, "读取中断" };
-            // a stream whose root is not the record
-            yield return new object[] { new FlakyFiles { OnRead = _ => HostileSaves.Case("root is a string") }, "根对象不是 BaseData.PlayerData" };
+            yield return new object[] { new FlakyFiles { FailRead = new IOException("读取中断") }, "无法打开: 读取中断" };
+            // what reads back is not what was written
+            yield return new object[] { new FlakyFiles { OnRead = _ => HostileSaves.Case("root is a string") }, "字节与写入的" };
         }
 
         [Theory]
         [MemberData(nameof(ReadBackFaults))]
-        public void A_failed_read_back_keeps_the_record_just_written(FlakyFiles files, string message)
+        public void A_failed_read_back_keeps_the_record_and_the_next_save_writes_it_again(FlakyFiles files, string message)
         {
             var failRead = files.FailRead;
             var onRead = files.OnRead;
@@ -293,7 +478,7 @@ namespace Orrim.Tests.State
 
             var record = Current;
             record.PlayerXiuWei = 777f;
-            game.Frames(2, 0.05f);
+            game.Frames(SecondOfFrames, 0.05f);
             Assert.Same(record, Current);
             var error = Assert.Single(Errors);
             Assert.StartsWith("存档回读失败: ", error.Text);
@@ -303,6 +488,14 @@ namespace Orrim.Tests.State
             files.OnRead = null;
             Assert.Equal(777f, SaveReader.Read(SaveBytes(game)).Record.PlayerXiuWei);
             Assert.Empty(Directory.GetFiles(game.DataFolder, "*damaged*"));
+
+            // not known to hold the record, the file is written again at the next save, unchanged record and all
+            int writes = files.Writes;
+            game.Frames(SecondOfFrames, 0.05f);
+            Assert.Equal(writes + 1, files.Writes);
+            game.Frames(SecondOfFrames, 0.05f);
+            Assert.Equal(writes + 1, files.Writes);
+            Assert.Single(Errors);
         }
 
         [Fact]

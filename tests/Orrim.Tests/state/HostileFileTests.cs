@@ -46,7 +46,8 @@ namespace Orrim.Tests.State
             game.Frames(4, 0.05f);
             Assert.True(SaveReader.Read(SaveBytes(game)).Ok);
             // the read-back keeps a buffer the size of the game's own saves
-            var kept = (byte[])typeof(DataFile).GetField("readBuffer", BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(game.Component<DataFile>());
+            var disk = typeof(DataFile).GetField("disk", BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(game.Component<DataFile>());
+            var kept = (byte[])typeof(SaveDisk).GetField("readBuffer", BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(disk);
             Assert.True(kept.Length < 1 << 20, "the read-back keeps " + kept.Length + " bytes");
         }
 
@@ -141,27 +142,83 @@ namespace Orrim.Tests.State
             }
         }
 
-        [Theory]
-        [InlineData("OrrimDLL.dll")]
-        [InlineData("OrrimDLL.dll.tmp")]
-        public void A_folder_in_the_way_of_the_save_keeps_a_warning_on_screen_until_a_save_goes_through(string blocked)
+        [Fact]
+        public void A_folder_in_the_way_of_the_save_keeps_a_warning_on_screen_until_a_save_goes_through()
         {
             using var game = new HeadlessGame(beforeBoot: g =>
             {
                 Log.Clear();
-                Directory.CreateDirectory(Path.Combine(g.DataFolder, blocked, "inside"));
+                Directory.CreateDirectory(Path.Combine(g.DataFolder, "OrrimDLL.dll", "inside"));
             });
-            game.Frames(20);
+            game.Seconds(5);
             var banner = game.Node("SaveWarning");
-            Assert.True(banner.ActiveInHierarchy, "no warning for a folder at " + blocked);
+            Assert.True(banner.ActiveInHierarchy, "no warning for a folder at the save");
             Assert.StartsWith("存档失败, 进度没有保存: ", game.Label("SaveWarning").Plain);
-            // failing every frame, the log says it once
+            // failing at every save, the log says it once
             Assert.Single(Errors, l => l.Text.StartsWith("存档写入失败: ", StringComparison.Ordinal));
             Assert.False(File.Exists(SavePath(game)));
 
-            Directory.Delete(Path.Combine(game.DataFolder, blocked), true);
-            game.Frames(1);
+            Directory.Delete(Path.Combine(game.DataFolder, "OrrimDLL.dll"), true);
+            game.Seconds(1);
             Assert.False(banner.ActiveInHierarchy);
+            Assert.True(SaveReader.Read(SaveBytes(game)).Ok);
+        }
+
+        /// <summary>Puts something that is not a regular file at a path.</summary>
+        private static void Plant(string what, string path)
+        {
+            if (what == "a folder") Directory.CreateDirectory(Path.Combine(path, "inside"));
+            else Assert.Equal(0, mkfifo(path, Convert.ToUInt32("644", 8)));
+        }
+
+        private static bool StillThere(string what, string path) =>
+            what == "a folder" ? Directory.Exists(Path.Combine(path, "inside")) : File.Exists(path) && new FileInfo(path).Length == 0;
+
+        [Theory]
+        [InlineData("a folder", "是一个文件夹")]
+        [InlineData("a pipe", "是管道、套接字或设备")]
+        public void Something_that_is_no_file_at_the_temporary_name_is_left_alone_and_the_save_goes_through_beside_it(string what, string said)
+        {
+            using var game = new HeadlessGame(beforeBoot: g =>
+            {
+                Log.Clear();
+                Plant(what, SavePath(g) + ".tmp");
+            });
+            game.Seconds(3);
+            var read = SaveReader.Read(SaveBytes(game));
+            Assert.True(read.Ok, read.Error);
+            Assert.Equal(BaseManager<PlayerData>.Instance.PlayerOnlineTime, read.Record.PlayerOnlineTime);
+            Assert.True(StillThere(what, SavePath(game) + ".tmp"), what + " was removed");
+            Assert.False(game.Node("SaveWarning").ActiveInHierarchy);
+            Assert.DoesNotContain(Errors, l => l.Text.StartsWith("存档", StringComparison.Ordinal));
+            // said once, though every save since went the same way
+            var line = Assert.Single(Log.Lines, l => l.Text.StartsWith("存档的临时文件位置被占用: ", StringComparison.Ordinal));
+            Assert.Equal("存档的临时文件位置被占用: " + SavePath(game) + ".tmp " + said + ", 不是普通文件; 改用 " + SavePath(game) + ".tmp-2", line.Text);
+            Assert.False(File.Exists(SavePath(game) + ".tmp-2"));
+        }
+
+        [Fact]
+        public void When_every_temporary_name_is_taken_the_warning_gives_the_reason()
+        {
+            using var game = new HeadlessGame(beforeBoot: g =>
+            {
+                Log.Clear();
+                Plant("a folder", SavePath(g) + ".tmp");
+                Plant("a pipe", SavePath(g) + ".tmp-2");
+                for (int n = 3; n <= SaveDisk.TempNames; n++) Plant("a folder", SavePath(g) + ".tmp-" + n);
+            });
+            game.Seconds(2);
+            Assert.True(game.Node("SaveWarning").ActiveInHierarchy);
+            var shown = game.Label("SaveWarning").Plain;
+            Assert.Contains("OrrimDLL.dll.tmp 是一个文件夹, 不是普通文件", shown);
+            Assert.DoesNotContain("denied", shown);
+            Assert.False(File.Exists(SavePath(game)));
+            Assert.True(StillThere("a pipe", SavePath(game) + ".tmp-2"));
+
+            // one name set free is enough
+            Directory.Delete(SavePath(game) + ".tmp-5", true);
+            game.Seconds(1);
+            Assert.False(game.Node("SaveWarning").ActiveInHierarchy);
             Assert.True(SaveReader.Read(SaveBytes(game)).Ok);
         }
 
@@ -177,8 +234,8 @@ namespace Orrim.Tests.State
             {
                 if (how == "deleted") Directory.Delete(folder, true);
                 else Directory.Move(folder, moved);
-                // nothing in the record changed: the save that was there is missing all the same
-                game.Frames(1);
+                // the record's bytes are those of the last save, but that save is gone: the next one writes
+                game.Seconds(1);
                 Assert.True(SaveReader.Read(SaveBytes(game)).Ok, how);
                 Assert.Contains(Log.Lines, l => l.Text == "存档文件夹不见了, 已重新建立: " + folder);
                 Assert.False(game.Node("SaveWarning").ActiveInHierarchy);
