@@ -5,15 +5,25 @@ using Orrim.Platform;
 namespace Orrim.SaveKill
 {
     /// <summary>
-    /// Runs the main scene headless on the data folder given, saving every frame and counting up
-    /// a member no rule reads (<c>PlayerXunDaoLevel</c>) before every frame, until it is killed.
-    /// Prints "LOADED n" with the count of the record it started from and "ACK n" once the save
-    /// holding count n is done. Given a moment to stop at (an operation of the file system, which
-    /// of them, and before, halfway through or after it), it prints "AT ..." there and waits to be
-    /// killed; a write stopped halfway has put half of its bytes in the file it writes.
+    /// Runs the main scene headless on the data folder given until it is killed, in turns of 120
+    /// frames of 0.05 s: in the first half of a turn the test grant's button is pressed before
+    /// every fifth frame (each press adds 100 to <c>PlayerTypeData[0]</c>, an entry no other rule
+    /// reads), in the second half only time passes. Before every frame it also counts the frame
+    /// in a member no rule reads (<c>PlayerXunDaoLevel</c>), a change the save sees as time
+    /// passing. Prints "LOADED p f" with the presses and frames of the record it started from,
+    /// and after every frame "ACK p f" with those of the record then (the save waits for no
+    /// frame, but this run lets each frame's write end before it says so). Given a moment to stop
+    /// at (an operation of the file system, which of them, and before, halfway through or after
+    /// it), it prints "AT ..." there and waits to be killed; a write stopped halfway has put half
+    /// of its bytes in the file it writes.
     /// </summary>
     public static class Program
     {
+        public const int Turn = 120, PressEvery = 5;
+
+        private static string Counts(PlayerData p) =>
+            (p.PlayerTypeData[0] / 100).ToString(CultureInfo.InvariantCulture) + " " + p.PlayerXunDaoLevel.ToString(CultureInfo.InvariantCulture);
+
         public static int Main(string[] args)
         {
             if (args.Length != 1 && args.Length != 4)
@@ -24,20 +34,18 @@ namespace Orrim.SaveKill
             var stop = args.Length == 4 ? new Stop(args[1], int.Parse(args[2], CultureInfo.InvariantCulture), args[3]) : null;
             if (stop?.Operation == "start") stop.Here();
             using var game = new HeadlessGame(dataFolder: args[0], files: new StoppingFiles(stop));
-            var record = BaseManager<PlayerData>.Instance;
-            Console.WriteLine("LOADED " + record.PlayerXunDaoLevel.ToString(CultureInfo.InvariantCulture));
-            Orrim.Tests.State.SaveFixtures.WithItems(record);
-            // 0.05 s frames: the third frame saves, and every frame after it
+            Console.WriteLine("LOADED " + Counts(BaseManager<PlayerData>.Instance));
+            Orrim.Tests.State.SaveFixtures.WithItems(BaseManager<PlayerData>.Instance);
+            // 0.05 s frames: the third frame saves first
             game.Frames(3, 0.05f);
-            Console.WriteLine("ACK " + BaseManager<PlayerData>.Instance.PlayerXunDaoLevel.ToString(CultureInfo.InvariantCulture));
+            Console.WriteLine("ACK " + Counts(BaseManager<PlayerData>.Instance));
+            game.Press("FactPanelBtn");
             for (long frame = 0; ; frame++)
             {
-                var p = BaseManager<PlayerData>.Instance;
-                p.PlayerXunDaoLevel++;
-                p.PlayerArmsLevel[(int)(frame % PlayerData.Slots)]++;
-                p.PlayerItemDataDiy[1001 + (int)(frame % 58)].ItemNumber++;
+                if (frame % Turn < Turn / 2 && frame % PressEvery == 0) game.Press("AddAllMoneyBtn");
+                BaseManager<PlayerData>.Instance.PlayerXunDaoLevel++;
                 game.Frames(1, 0.05f);
-                Console.WriteLine("ACK " + p.PlayerXunDaoLevel.ToString(CultureInfo.InvariantCulture));
+                Console.WriteLine("ACK " + Counts(BaseManager<PlayerData>.Instance));
             }
         }
     }

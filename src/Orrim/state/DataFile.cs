@@ -50,7 +50,7 @@ public class DataFile : Component, IBackgroundWork
     private double idle;
     private long pressesSeen;
     private bool firstSaveDone;
-    /// <summary>The bytes of the last save handed to the disk (<see cref="savedLength"/> of them, -1 for none or when they must be written again).</summary>
+    /// <summary>The bytes of the last save handed to the disk (<see cref="savedLength"/> of them, -1 for none).</summary>
     private byte[] saved;
     private int savedLength = -1;
     /// <summary>The number of the last save handed over, and of the last whose outcome came back.</summary>
@@ -208,7 +208,7 @@ public class DataFile : Component, IBackgroundWork
 
     /// <summary>
     /// Whether these are the bytes of the last save handed over, and that save is on its way to
-    /// the disk or is still the file there (a failed one asks for another write when it reports).
+    /// the disk or is known to be the file there still (after a failure it is not known).
     /// </summary>
     private bool Unchanged(ReadOnlySpan<byte> bytes)
     {
@@ -274,16 +274,15 @@ public class DataFile : Component, IBackgroundWork
         if (!outcome.Written)
         {
             SaveFailed(outcome.Failure, outcome.Reason);
-            if (latest) savedLength = -1;
             return;
         }
         SaveWorked();
         if (outcome.ReadBackFailure != null)
         {
             Report("存档回读失败: " + outcome.ReadBackFailure + "; 沿用当前的记录, 下次存档时重写");
-            if (latest) savedLength = -1;
             return;
         }
+        // only a file known to hold the latest bytes spares the next save its write
         if (latest)
         {
             savedStamp = outcome.Stamp;

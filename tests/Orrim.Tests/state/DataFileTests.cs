@@ -327,6 +327,8 @@ namespace Orrim.Tests.State
             using var game = SaveOnly(files: files, more: Controls);
             game.Frames(3, 0.05f);
             game.SettleEachFrame = false;
+            // a slow disk: closing must wait for it, however long it takes
+            files.BeforeWrite = () => Thread.Sleep(200);
             game.Press("Grow");
             game.Frames(1, 0.05f);
             game.Engine.Shutdown();

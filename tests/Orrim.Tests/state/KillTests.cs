@@ -5,10 +5,11 @@ namespace Orrim.Tests.State
 {
     /// <summary>
     /// The save survives the process being killed at any moment: while it starts, loads, sets a
-    /// damaged save aside, makes its first save and saves frame after frame. The child stops at
-    /// chosen file operations (halfway through a write, before or after a rename...) and is
-    /// killed there, so a save written in place fails this every time; a few rounds kill at
-    /// whatever moment a short wait ends.
+    /// damaged save aside, makes its first save and saves on. A kill loses no press the child
+    /// acknowledged, and at most a second of what time alone changed. The child stops at chosen
+    /// file operations (halfway through a write, before or after a rename...) and is killed
+    /// there, so a save written in place fails this every time; a few rounds kill at whatever
+    /// moment a short wait ends.
     /// </summary>
     public class KillTests
     {
@@ -33,6 +34,15 @@ namespace Orrim.Tests.State
             }
             return dll;
         }
+
+        /// <summary>Presses of the test grant's button and frames counted, in the child's record or in a save.</summary>
+        private readonly record struct Counts(long Presses, long Frames)
+        {
+            public static Counts Of(BaseData.PlayerData p) => new(p.PlayerTypeData[0] / 100, p.PlayerXunDaoLevel);
+        }
+
+        /// <summary>A second of the child's 0.05 s frames: the most that time alone may lose.</summary>
+        private const int SecondOfFrames = 20;
 
         private sealed class Running : IDisposable
         {
@@ -68,13 +78,15 @@ namespace Orrim.Tests.State
                 }
             }
 
-            /// <summary>The numbers of the lines starting with the prefix, once the child has ended.</summary>
-            public long? Last(string prefix)
+            /// <summary>The presses and frames of the last line starting with the prefix, once the child has ended.</summary>
+            public Counts? Last(string prefix)
             {
                 lock (lines)
                 {
-                    var found = lines.Where(l => l.StartsWith(prefix, StringComparison.Ordinal)).Select(l => long.Parse(l[prefix.Length..])).ToList();
-                    return found.Count == 0 ? null : found.Max();
+                    var line = lines.LastOrDefault(l => l.StartsWith(prefix, StringComparison.Ordinal));
+                    if (line == null) return null;
+                    var parts = line[prefix.Length..].Split(' ');
+                    return new Counts(long.Parse(parts[0]), long.Parse(parts[1]));
                 }
             }
 
@@ -112,10 +124,13 @@ namespace Orrim.Tests.State
             ("replace", 1, "before", false),
             ("replace", 1, "after", false),
             ("read", 2, "after", false),      // the first read-back
-            // saves well under way
+            // saves well under way: the child's 1st save, 12 saves of presses, then (14th to 16th)
+            // saves a second apart while only time passes, then presses again
             ("write", 6, "halfway", false),
             ("write", 9, "after", false),
             ("replace", 13, "before", false),
+            ("write", 14, "halfway", false),  // time alone since the last press: lost, at most a second of it
+            ("replace", 16, "before", false),
             ("replace", 17, "after", false),
             ("read", 21, "before", false),
             // a damaged save, moved aside before the first save
@@ -136,8 +151,8 @@ namespace Orrim.Tests.State
             var damaged = HostileSaves.Case("cut in half");
             try
             {
-                long? progress = null; // the count in the save on disk; null while there is none
-                long best = 0;
+                Counts? progress = null; // the counts in the save on disk; null while there is none
+                var best = new Counts(0, 0);
                 for (int round = 0; round < Rounds.Length + 6; round++)
                 {
                     bool timed = round >= Rounds.Length;
@@ -148,7 +163,7 @@ namespace Orrim.Tests.State
                         File.WriteAllBytes(save, damaged);
                         progress = null;
                     }
-                    long? acked, loaded;
+                    Counts? acked, loaded;
                     using (var child = timed ? new Running(dll, folder) : new Running(dll, folder, operation, which.ToString(), when))
                     {
                         if (timed)
@@ -163,7 +178,7 @@ namespace Orrim.Tests.State
                     }
 
                     // the child started from the save, not from a temporary file a kill left
-                    if (loaded != null) Assert.True(loaded == (progress ?? 0), what + ": loaded " + loaded + " where the save held " + progress);
+                    if (loaded != null) Assert.True(loaded == (progress ?? new Counts(0, 0)), what + ": loaded " + loaded + " where the save held " + progress);
                     if (plant || (operation == "move" && when == "before"))
                     {
                         Assert.Equal(damaged, File.ReadAllBytes(save));
@@ -178,17 +193,23 @@ namespace Orrim.Tests.State
                     Assert.True(read.Ok, what + ": " + read.Error);
                     Assert.Empty(read.Repairs);
                     Assert.Equal(58, read.Record.PlayerItemDataDiy.Count);
-                    long now = read.Record.PlayerXunDaoLevel;
-                    // at least what was acknowledged, at most the save under way
-                    long least = acked ?? progress ?? 0;
-                    Assert.True(now >= least && now <= least + 1, what + ": the save holds " + now + ", acknowledged " + acked + ", before " + progress);
+                    var now = Counts.Of(read.Record);
+                    string held = what + ": the save holds " + now + ", acknowledged " + acked + ", before " + progress;
+                    if (acked == null) Assert.True(now == (progress ?? new Counts(0, 0)), held);
+                    else
+                    {
+                        // every press acknowledged, at most the one under way besides
+                        Assert.True(now.Presses >= acked.Value.Presses && now.Presses <= acked.Value.Presses + 1, held);
+                        // time alone loses at most a second, and nothing is saved ahead of the frame under way
+                        Assert.True(now.Frames >= acked.Value.Frames - SecondOfFrames && now.Frames <= acked.Value.Frames + 1, held);
+                    }
                     progress = now;
-                    best = Math.Max(best, now);
+                    best = new Counts(Math.Max(best.Presses, now.Presses), Math.Max(best.Frames, now.Frames));
                     // once this run has put a save in place, no temporary file of an earlier kill is left beside it
                     if (operation == "replace" && when == "after" || operation == "read" && which >= 2)
                         Assert.False(File.Exists(temp), what + ": a temporary file is left");
                 }
-                Assert.True(best > 15, "the children saved too little: " + best);
+                Assert.True(best.Presses > 15 && best.Frames > 60, "the children saved too little: " + best);
                 var aside = Assert.Single(Directory.GetFiles(folder, "*damaged*"));
                 Assert.Equal(damaged, File.ReadAllBytes(aside));
             }
