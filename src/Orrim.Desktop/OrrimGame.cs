@@ -99,9 +99,25 @@ namespace Orrim.Desktop
             frameDue = now - frameDue < period ? frameDue + period : now + period;
         }
 
+        // Test control: how long a frame that saved took, its engine step and the whole frame
+        // with its drawing, printed once it is drawn ("SAVEFRAME step-ms frame-ms").
+        private TimeSpan? saveStep;
+        private long frameStart;
+
+        private void ReportSaveFrame()
+        {
+            if (saveStep is not { } step) return;
+            saveStep = null;
+            var frame = Stopwatch.GetElapsedTime(frameStart);
+            Console.Out.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"SAVEFRAME {step.TotalMilliseconds:F3} {frame.TotalMilliseconds:F3}"));
+            Console.Out.Flush();
+        }
+
         protected override void Update(GameTime gameTime)
         {
             WaitForFrameTurn();
+            frameStart = Stopwatch.GetTimestamp();
             renderer.Fit(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
             if (IsActive || options.Control) ReadInput();
             else while (Sdl.NextButton(out _)) { } // clicks meant for other windows
@@ -110,7 +126,10 @@ namespace Orrim.Desktop
 
             float dt = (float)gameTime.ElapsedGameTime.TotalSeconds;
             if (options.FixedStep > 0) dt = options.FixedStep;
+            long saves = DataFile.SavesHanded;
+            long stepStart = Stopwatch.GetTimestamp();
             engine.Step(Math.Clamp(dt, 0f, 0.25f));
+            if (options.Control && DataFile.SavesHanded != saves) saveStep = Stopwatch.GetElapsedTime(stepStart);
             audio.Update(engine.Scene);
             stepped++;
             lastFrame = options.Frames > 0 && stepped >= options.Frames;
@@ -137,6 +156,7 @@ namespace Orrim.Desktop
                 return;
             }
             SuppressDraw();
+            ReportSaveFrame();
         }
 
         private void ReadInput()
@@ -201,6 +221,7 @@ namespace Orrim.Desktop
                 Shoot(options.Screenshot ?? Path.Combine(engine.Services.Device.PersistentDataPath, "screenshot.png"));
             }
             base.Draw(gameTime);
+            ReportSaveFrame();
             if (options.Control && !announcedReady)
             {
                 announcedReady = true;

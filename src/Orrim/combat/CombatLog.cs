@@ -6,27 +6,35 @@ namespace Orrim.Combat
     /// A log label that keeps only its newest lines. Each line of the combat and drop logs starts
     /// with "\n" and closes its own tags, so dropping the oldest lines at a line break leaves every
     /// kept line exactly as it was written. Without a bound a fight that never ends would add a
-    /// line per strike for as long as the game runs, and every addition re-lays the whole text.
+    /// line per strike for as long as the game runs.
+    /// The lines are kept in a ring, and the label's text is made from them only when the label
+    /// is read after a change: a tower won floor after floor adds lines every frame, and the whole
+    /// text is wanted at most once a drawn frame.
     /// </summary>
-    public sealed class CombatLog
+    public sealed class CombatLog : ITextSource
     {
         /// <summary>Lines kept: many screens' worth of the log panels, and little to lay out.</summary>
         public const int MaxLines = 200;
 
         private readonly Func<Text> label;
-        private string lastWritten;
-        private int breaks;
+        /// <summary>What comes before the first break (kept until the lines pass the bound), and the lines, oldest first from <see cref="first"/>.</summary>
+        private string head = "";
+        private readonly string[] lines = new string[MaxLines];
+        private int first, count;
+        private string text = "";
+        private bool changed;
 
         /// <param name="label">the label, looked up at each write (the scene binds it after the log is made)</param>
         public CombatLog(Func<Text> label) => this.label = label;
-
 
         /// <summary>Replaces the log's text.</summary>
         public void Set(string text)
         {
             var l = label();
             if (l == null) return;
-            Write(l, text ?? "", Breaks(text));
+            Clear();
+            Add(text ?? "");
+            Show(l);
         }
 
         /// <summary>Adds to the end of the log's text.</summary>
@@ -34,33 +42,94 @@ namespace Orrim.Combat
         {
             var l = label();
             if (l == null || string.IsNullOrEmpty(piece)) return;
-            // someone else wrote the label: count its breaks afresh
-            if (!ReferenceEquals(l.Value, lastWritten)) breaks = Breaks(l.Value);
-            Write(l, l.Value + piece, breaks + Breaks(piece));
-        }
-
-        private void Write(Text l, string text, int count)
-        {
-            if (count > MaxLines)
+            // someone else wrote the label: go on from what it shows
+            if (!ReferenceEquals(l.Source, this))
             {
-                // cut just before the oldest break that is kept
-                int drop = count - MaxLines, at = -1;
-                for (int seen = 0; seen <= drop; seen++) at = text.IndexOf('\n', at + 1);
-                text = text.Substring(at);
-                count = MaxLines;
+                Clear();
+                Add(l.Value);
             }
-            l.Value = text;
-            lastWritten = l.Value;
-            breaks = count;
+            Add(piece);
+            Show(l);
         }
 
-        private static int Breaks(string s)
+        /// <summary>The kept head and lines as one text, made again only after a change.</summary>
+        public string Text
         {
-            if (string.IsNullOrEmpty(s)) return 0;
-            int n = 0;
-            foreach (char c in s)
-                if (c == '\n') n++;
-            return n;
+            get
+            {
+                if (!changed) return text;
+                changed = false;
+                int length = head.Length;
+                for (int i = 0; i < count; i++) length += Line(i).Length;
+                text = length == 0 ? "" : string.Create(length, this, static (span, log) =>
+                {
+                    log.head.AsSpan().CopyTo(span);
+                    int at = log.head.Length;
+                    for (int i = 0; i < log.count; i++)
+                    {
+                        var line = log.Line(i);
+                        line.AsSpan().CopyTo(span[at..]);
+                        at += line.Length;
+                    }
+                });
+                return text;
+            }
+        }
+
+        private string Line(int i) => lines[(first + i) % MaxLines];
+
+        private void Show(Text l)
+        {
+            changed = true;
+            if (!ReferenceEquals(l.Source, this)) l.Follow(this);
+        }
+
+        private void Clear()
+        {
+            head = "";
+            Array.Clear(lines);
+            first = count = 0;
+        }
+
+        /// <summary>
+        /// A piece of text at the end: what precedes its first break continues the last line (or the
+        /// head), and every break begins a line; past the bound the oldest lines, and the head, go.
+        /// </summary>
+        private void Add(string piece)
+        {
+            int at = piece.IndexOf('\n');
+            if (at < 0) at = piece.Length;
+            if (at > 0)
+            {
+                string start = at == piece.Length ? piece : piece[..at];
+                if (count == 0) head += start;
+                else
+                {
+                    int last = (first + count - 1) % MaxLines;
+                    lines[last] += start;
+                }
+            }
+            while (at < piece.Length)
+            {
+                int next = piece.IndexOf('\n', at + 1);
+                if (next < 0) next = piece.Length;
+                Push(at == 0 && next == piece.Length ? piece : piece[at..next]);
+                at = next;
+            }
+        }
+
+        private void Push(string line)
+        {
+            if (count == MaxLines)
+            {
+                // the oldest line goes, and with it whatever came before the first break
+                head = "";
+                lines[first] = line;
+                first = (first + 1) % MaxLines;
+                return;
+            }
+            lines[(first + count) % MaxLines] = line;
+            count++;
         }
     }
 }

@@ -17,13 +17,39 @@ namespace Orrim.Platform
         public bool CatchesPointer = true;
     }
 
+    /// <summary>Makes a label's text when it is read: for a long text that changes more often than it is shown.</summary>
+    public interface ITextSource
+    {
+        /// <summary>The text now (the same string object while it has not changed).</summary>
+        string Text { get; }
+    }
+
     /// <summary>A text label. Rich text is on by default: see <see cref="RichText"/>.</summary>
     public sealed class Text : Component
     {
         private string text = "";
+        private ITextSource source;
 
-        /// <summary>The label's text (never null).</summary>
-        public string Value { get => text; set => text = value ?? ""; }
+        /// <summary>The label's text (never null). Writing it ends what <see cref="Follow"/> began.</summary>
+        public string Value
+        {
+            get
+            {
+                if (source != null) text = source.Text ?? "";
+                return text;
+            }
+            set
+            {
+                source = null;
+                text = value ?? "";
+            }
+        }
+
+        /// <summary>From now on the label shows what the source makes, until something else writes the label.</summary>
+        public void Follow(ITextSource from) => source = from;
+
+        /// <summary>What the label follows, or null when its text was written.</summary>
+        public ITextSource Source => source;
 
         /// <summary>Font size in canvas units.</summary>
         public float Size = 18f;
@@ -42,10 +68,10 @@ namespace Orrim.Platform
         public bool CatchesPointer;
 
         /// <summary>The styled runs of the text (plain text as one run when rich text is off).</summary>
-        public List<TextRun> Runs() => Rich ? RichText.Parse(text) : new List<TextRun> { new TextRun(text, null, null, false, false) };
+        public List<TextRun> Runs() => Rich ? RichText.Parse(Value) : new List<TextRun> { new TextRun(Value, null, null, false, false) };
 
         /// <summary>What a reader sees, without markup.</summary>
-        public string Plain => Rich ? RichText.Plain(text) : text;
+        public string Plain => Rich ? RichText.Plain(Value) : Value;
     }
 
     /// <summary>A press target. Clicking calls every handler in order.</summary>

@@ -158,5 +158,44 @@ namespace Orrim.Tests.Combat
             log.Set("");
             Assert.Equal("", label.Value);
         }
+
+        private static string Numbered(int from, int to) => string.Concat(Enumerable.Range(from, to - from + 1).Select(i => "\n第" + i + "行"));
+
+        [Fact]
+        public void The_log_keeps_what_came_before_its_first_break_until_the_lines_pass_the_bound()
+        {
+            var label = new Text();
+            var log = new CombatLog(() => label);
+            log.Set("头");
+            for (int i = 1; i <= CombatLog.MaxLines; i++) log.Append("\n第" + i + "行");
+            Assert.Equal("头" + Numbered(1, CombatLog.MaxLines), label.Value);
+            log.Append("\n第201行");
+            Assert.Equal(Numbered(2, 201), label.Value);
+
+            // a piece of several lines past the bound, and a text set whole that is longer than the bound
+            log.Set("头" + Numbered(1, 199));
+            log.Append("尾\nA\nB\nC");
+            Assert.Equal(Numbered(3, 198) + "\n第199行尾\nA\nB\nC", label.Value);
+            log.Set(Numbered(1, 250) + "\n");
+            Assert.Equal(Numbered(52, 250) + "\n", label.Value);
+        }
+
+        [Fact]
+        public void Adding_to_the_log_makes_no_text_until_the_label_is_read()
+        {
+            var label = new Text();
+            var log = new CombatLog(() => label);
+            var pieces = Enumerable.Range(1, 1000).Select(i => "\n<color=#FF5F00>第" + i + "行: 一行长得像战斗记录那样的文字</color>").ToArray();
+            log.Set(string.Concat(pieces[..CombatLog.MaxLines]));
+            _ = label.Value;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            foreach (var piece in pieces) log.Append(piece);
+            long adding = GC.GetAllocatedBytesForCurrentThread() - before;
+            // one text of 200 such lines is about 20 KB; a text made at every addition would be 20 MB
+            Assert.True(adding < 4096, "adding 1000 lines took " + adding + " bytes");
+            var text = label.Value;
+            Assert.Same(text, label.Value);
+            Assert.Equal(string.Concat(pieces[800..]), text);
+        }
     }
 }
