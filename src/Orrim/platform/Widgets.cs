@@ -51,6 +51,51 @@ namespace Orrim.Platform
         /// <summary>What the label follows, or null when its text was written.</summary>
         public ITextSource Source => source;
 
+        // What the label's text was last made from by Show: the text, its maker, the maker's companion and the numbers.
+        private string made;
+        private Delegate madeBy;
+        private object madeWith;
+        private long madeFrom;
+
+        /// <summary>
+        /// Writes the text <paramref name="make"/> makes of a number, or nothing when the label
+        /// shows what this maker made of that very number and nothing else wrote the label since:
+        /// a label that follows the record every frame then makes its text only when it changes.
+        /// Give a maker that captures nothing (a static lambda), so that it is the same object each time.
+        /// </summary>
+        public void Show(float number, Func<float, string> make)
+        {
+            long key = Key(number, 0f);
+            if (!Shows(make, null, key)) Made(make(number), make, null, key);
+        }
+
+        /// <summary><see cref="Show(float, Func{float, string})"/> of two numbers.</summary>
+        public void Show(float a, float b, Func<float, float, string> make)
+        {
+            long key = Key(a, b);
+            if (!Shows(make, null, key)) Made(make(a, b), make, null, key);
+        }
+
+        /// <summary><see cref="Show(float, Func{float, string})"/> of an object (a table, a name: the same object shows the same) and a whole number.</summary>
+        public void Show<T>(T with, int number, Func<T, int, string> make) where T : class
+        {
+            if (!Shows(make, with, number)) Made(make(with, number), make, with, number);
+        }
+
+        private bool Shows(Delegate by, object with, long key) =>
+            source == null && ReferenceEquals(made, text) && ReferenceEquals(by, madeBy) && ReferenceEquals(with, madeWith) && key == madeFrom;
+
+        private void Made(string value, Delegate by, object with, long key)
+        {
+            Value = value;
+            made = text;
+            madeBy = by;
+            madeWith = with;
+            madeFrom = key;
+        }
+
+        private static long Key(float a, float b) => (long)BitConverter.SingleToInt32Bits(a) << 32 | (uint)BitConverter.SingleToInt32Bits(b);
+
         /// <summary>Font size in canvas units.</summary>
         public float Size = 18f;
         public Rgba Colour = Rgba.White;

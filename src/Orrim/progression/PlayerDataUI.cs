@@ -37,46 +37,47 @@ public class PlayerDataUI : Component
         else UpData += Time.deltaTime;
     }
 
-    /// <summary>Rewrites every label of the sheet and the status bar from the record.</summary>
+    /// <summary>
+    /// Rewrites every label of the sheet and the status bar from the record. A label whose figure
+    /// is what it already shows keeps its text: the sheet follows the record every frame.
+    /// </summary>
     public void UiUpdate()
     {
         var d = BaseManager<PlayerData>.Instance;
-        string name = RichText.Literal(d.PlayerName ?? "");
-        string realm = PlayerPromotion.Entry(playerUpData.PlayerStateName, d.PlayerStateLevel);
-        PlayerDataName.Value = name;
-        PlayerDataState.Value = "境界:" + realm;
-        PlayerDataHp.Value = "生命:" + NumberText.F0(d.PlayerFightMaxHp);
-        PlayerDataAtk.Value = "物攻:" + NumberText.F0(d.PlayerFightAtk);
-        PlayerDataDef.Value = "物防:" + NumberText.F0(d.PlayerFightDef);
-        PlayerDataSAtk.Value = "术攻:" + NumberText.F0(d.PlayerFightSAtk);
-        PlayerDataSDef.Value = "术防:" + NumberText.F0(d.PlayerFightSDef);
-        PlayerDataMingZhong.Value = "命中:" + NumberText.F0(d.PlayerFightMingZhong);
-        PlayerDataShanBi.Value = "闪避:" + NumberText.F0(d.PlayerFightShanBi);
-        PlayerDataWuChuan.Value = "物穿:" + NumberText.F0(d.PlayerFightWuChuan);
-        PlayerDataShuChuan.Value = "术穿:" + NumberText.F0(d.PlayerFightShuChuan);
-        PlayerDataBaoJi.Value = "暴击率:" + NumberText.F2(d.PlayerFightBaoJi) + "%";
-        PlayerDataBaoShang.Value = "暴伤:" + NumberText.F2(d.PlayerFightBaoShang) + "%";
-        PlayerDataZhenShang.Value = "道感:" + NumberText.F0(d.PlayerFightZhenShang);
-        PlayerDataXiXue.Value = "吸血:" + NumberText.F2(d.PlayerFightXiXue) + "%";
-        PlayerDataHuiXue.Value = "回血:" + NumberText.F0(d.PlayerFightHuiXue);
-        PlayerDataAtkSpeed.Value = "攻速:" + NumberText.F0(d.PlayerFightAtkSpeed);
-        PlayerDataXiuWei.Value = "修为:" + NumberText.F0(d.PlayerXiuWei);
-        PlayerDataLingQi.Value = "灵炁:" + NumberText.F0(d.PlayerLingQi);
-        PlayerDataXiuWeiXiuLian.Value = "修炼效益:" + NumberText.F0(d.PlayerXiuWeiSpeed);
-        PlayerDataLingQiXiuLian.Value = "灵炁效益:" + NumberText.F0(d.PlayerLingQiSpeed);
-        PlayerDataXiuWeiBuff.Value = "修为加成:" + Bonus(d.PlayerXiuWeiBuff);
-        PlayerDataLingQiBuff.Value = "灵炁加成:" + Bonus(d.PlayerLingQiBuff);
-        PlayerDataQiYingBuff.Value = "炁银加成:" + Bonus(d.PlayerQiYingBuff);
-        PlayerDataLingShiBuff.Value = "灵石加成:" + Bonus(d.PlayerLingShiBuff);
-        PlayerDataWeiWangBuff.Value = "威望加成:" + Bonus(d.PlayerWeiWangBuff);
-        PlayerDataLianMengPost.Value = "官职:" + PlayerPromotion.Entry(playerPostData.PlayerOfferName, d.PlayerRenJieLianMengLevel);
-        PlayerMainQiYin.Value = Currency(d.PlayerQiYing);
-        PlayerMainLingShi.Value = Currency(d.PlayerLingShi);
-        PlayerMainWeiWang.Value = Currency(d.PlayerWeiWang);
-        PlayerMainXianShi.Value = NumberText.F0(d.PlayerXianShi);
-        PlayerMainZhanLi.Value = NumberText.F0(StrengthCountMethod());
-        PlayerMainName.Value = name;
-        PlayerMainJingJie.Value = realm;
+        PlayerDataName.Show(d.PlayerName, 0, static (name, _) => RichText.Literal(name ?? ""));
+        PlayerDataState.Show(playerUpData.PlayerStateName, d.PlayerStateLevel, static (names, level) => "境界:" + PlayerPromotion.Entry(names, level));
+        PlayerDataHp.Show(d.PlayerFightMaxHp, static v => "生命:" + NumberText.F0(v));
+        PlayerDataAtk.Show(d.PlayerFightAtk, static v => "物攻:" + NumberText.F0(v));
+        PlayerDataDef.Show(d.PlayerFightDef, static v => "物防:" + NumberText.F0(v));
+        PlayerDataSAtk.Show(d.PlayerFightSAtk, static v => "术攻:" + NumberText.F0(v));
+        PlayerDataSDef.Show(d.PlayerFightSDef, static v => "术防:" + NumberText.F0(v));
+        PlayerDataMingZhong.Show(d.PlayerFightMingZhong, static v => "命中:" + NumberText.F0(v));
+        PlayerDataShanBi.Show(d.PlayerFightShanBi, static v => "闪避:" + NumberText.F0(v));
+        PlayerDataWuChuan.Show(d.PlayerFightWuChuan, static v => "物穿:" + NumberText.F0(v));
+        PlayerDataShuChuan.Show(d.PlayerFightShuChuan, static v => "术穿:" + NumberText.F0(v));
+        PlayerDataBaoJi.Show(d.PlayerFightBaoJi, static v => "暴击率:" + NumberText.F2(v) + "%");
+        PlayerDataBaoShang.Show(d.PlayerFightBaoShang, static v => "暴伤:" + NumberText.F2(v) + "%");
+        PlayerDataZhenShang.Show(d.PlayerFightZhenShang, static v => "道感:" + NumberText.F0(v));
+        PlayerDataXiXue.Show(d.PlayerFightXiXue, static v => "吸血:" + NumberText.F2(v) + "%");
+        PlayerDataHuiXue.Show(d.PlayerFightHuiXue, static v => "回血:" + NumberText.F0(v));
+        PlayerDataAtkSpeed.Show(d.PlayerFightAtkSpeed, static v => "攻速:" + NumberText.F0(v));
+        PlayerDataXiuWei.Show(d.PlayerXiuWei, static v => "修为:" + NumberText.F0(v));
+        PlayerDataLingQi.Show(d.PlayerLingQi, static v => "灵炁:" + NumberText.F0(v));
+        PlayerDataXiuWeiXiuLian.Show(d.PlayerXiuWeiSpeed, static v => "修炼效益:" + NumberText.F0(v));
+        PlayerDataLingQiXiuLian.Show(d.PlayerLingQiSpeed, static v => "灵炁效益:" + NumberText.F0(v));
+        PlayerDataXiuWeiBuff.Show(d.PlayerXiuWeiBuff, static v => "修为加成:" + Bonus(v));
+        PlayerDataLingQiBuff.Show(d.PlayerLingQiBuff, static v => "灵炁加成:" + Bonus(v));
+        PlayerDataQiYingBuff.Show(d.PlayerQiYingBuff, static v => "炁银加成:" + Bonus(v));
+        PlayerDataLingShiBuff.Show(d.PlayerLingShiBuff, static v => "灵石加成:" + Bonus(v));
+        PlayerDataWeiWangBuff.Show(d.PlayerWeiWangBuff, static v => "威望加成:" + Bonus(v));
+        PlayerDataLianMengPost.Show(playerPostData.PlayerOfferName, d.PlayerRenJieLianMengLevel, static (names, level) => "官职:" + PlayerPromotion.Entry(names, level));
+        PlayerMainQiYin.Show(d.PlayerQiYing, static v => Currency(v));
+        PlayerMainLingShi.Show(d.PlayerLingShi, static v => Currency(v));
+        PlayerMainWeiWang.Show(d.PlayerWeiWang, static v => Currency(v));
+        PlayerMainXianShi.Show(d.PlayerXianShi, static v => NumberText.F0(v));
+        PlayerMainZhanLi.Show(StrengthCountMethod(), static v => NumberText.F0(v));
+        PlayerMainName.Show(d.PlayerName, 0, static (name, _) => RichText.Literal(name ?? ""));
+        PlayerMainJingJie.Show(playerUpData.PlayerStateName, d.PlayerStateLevel, static (names, level) => PlayerPromotion.Entry(names, level));
     }
 
     // A percentage bonus as the share it pays out: 0 shows as 100%.

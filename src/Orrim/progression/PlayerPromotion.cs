@@ -88,20 +88,20 @@ public partial class PlayerPromotion : Component
             return;
         }
         var d = Record;
-        DongFuQiYing.Value = "炁银:" + NumberText.Amount(d.PlayerQiYing, 1, 1, 1, 1);
-        DongFuLingQi.Value = "灵炁:" + NumberText.Amount(d.PlayerLingQi, 1, 1, 1, 1);
-        DongFuWeiWang.Value = "威望:" + NumberText.Amount(d.PlayerWeiWang, 1, 1, 1, 1);
-        DongFuXiuWei.Value = "修为:" + NumberText.Amount(d.PlayerXiuWei, 5, 4, 3, 2);
-        string abode = Entry(playerDongFuData.PlayerDongFuName, d.PlayerDongFuLevel);
-        DongFuName.Value = "洞府:" + abode;
-        DongLevelName.Value = abode;
-        DongFuMeiLun.Value = "每轮炁银" + NumberText.F0(d.PlayerQiYingSpeed) + "\n每轮灵石" + NumberText.F0(d.PlayerLingShiSpeed);
-        DongFuMeiLunXiuWei.Value = "每轮修为:" + NumberText.F0(d.PlayerXiuWeiSpeed) + "\n每轮灵炁:" + NumberText.F0(d.PlayerLingQiSpeed);
-        DongFuStateName.Value = "境界:" + Entry(playerUpData.PlayerStateName, d.PlayerStateLevel);
-        DongFuUpStateXiuWei.Value = "修为:" + NumberText.F0(Entry(playerUpData.PlayerTuPoXiuWei, d.PlayerStateLevel, PlayerUpData.EndCost));
+        // the panel follows the record every frame: a label whose figure it already shows keeps its text
+        DongFuQiYing.Show(d.PlayerQiYing, static v => "炁银:" + NumberText.Amount(v, 1, 1, 1, 1));
+        DongFuLingQi.Show(d.PlayerLingQi, static v => "灵炁:" + NumberText.Amount(v, 1, 1, 1, 1));
+        DongFuWeiWang.Show(d.PlayerWeiWang, static v => "威望:" + NumberText.Amount(v, 1, 1, 1, 1));
+        DongFuXiuWei.Show(d.PlayerXiuWei, static v => "修为:" + NumberText.Amount(v, 5, 4, 3, 2));
+        DongFuName.Show(playerDongFuData.PlayerDongFuName, d.PlayerDongFuLevel, static (names, level) => "洞府:" + Entry(names, level));
+        DongLevelName.Show(playerDongFuData.PlayerDongFuName, d.PlayerDongFuLevel, static (names, level) => Entry(names, level));
+        DongFuMeiLun.Show(d.PlayerQiYingSpeed, d.PlayerLingShiSpeed, static (q, l) => "每轮炁银" + NumberText.F0(q) + "\n每轮灵石" + NumberText.F0(l));
+        DongFuMeiLunXiuWei.Show(d.PlayerXiuWeiSpeed, d.PlayerLingQiSpeed, static (x, l) => "每轮修为:" + NumberText.F0(x) + "\n每轮灵炁:" + NumberText.F0(l));
+        DongFuStateName.Show(playerUpData.PlayerStateName, d.PlayerStateLevel, static (names, level) => "境界:" + Entry(names, level));
+        DongFuUpStateXiuWei.Show(playerUpData.PlayerTuPoXiuWei, d.PlayerStateLevel, static (costs, level) => "修为:" + NumberText.F0(Entry(costs, level, PlayerUpData.EndCost)));
         DongFuUpStateItem.Value = "";
-        DongFuRouShenName.Value = "肉身:" + Entry(playerrRouShenData.PlayerRouShenName, d.PlayerRouShenLevel);
-        DongFuUpRouShenXiuWei.Value = "修为:" + NumberText.F0(Entry(playerrRouShenData.PlayerRouShenTuPoXiuWei, d.PlayerRouShenLevel, PlayerRouShenData.EndCost));
+        DongFuRouShenName.Show(playerrRouShenData.PlayerRouShenName, d.PlayerRouShenLevel, static (names, level) => "肉身:" + Entry(names, level));
+        DongFuUpRouShenXiuWei.Show(playerrRouShenData.PlayerRouShenTuPoXiuWei, d.PlayerRouShenLevel, static (costs, level) => "修为:" + NumberText.F0(Entry(costs, level, PlayerRouShenData.EndCost)));
     }
 
     /// <summary>

@@ -111,5 +111,43 @@ namespace Orrim.Tests.Platform
             Assert.Equal(new Box(5, 55, 100, 40), cells[4].CanvasBox);
             Assert.Equal(5 + 40 + 10 + 40 + 5, content.CanvasBox.H);
         }
+
+        [Fact]
+        public void A_label_shown_from_a_figure_makes_its_text_only_when_the_figure_or_its_text_changed()
+        {
+            var label = new Text();
+            int made = 0;
+            Func<float, string> hp = v => { made++; return "生命:" + v; };
+            label.Show(5f, hp);
+            var first = label.Value;
+            label.Show(5f, hp);
+            Assert.Equal(("生命:5", 1), (label.Value, made));
+            Assert.Same(first, label.Value);
+
+            // another figure, to the bit: 0 and -0 differ, and NaN stays NaN
+            label.Show(-0f, hp);
+            label.Show(0f, hp);
+            label.Show(float.NaN, hp);
+            label.Show(float.NaN, hp);
+            Assert.Equal(("生命:NaN", 4), (label.Value, made));
+
+            // something else wrote the label: the next showing writes it again
+            label.Value = "别的";
+            label.Show(float.NaN, hp);
+            Assert.Equal(("生命:NaN", 5), (label.Value, made));
+
+            // another maker, or another table with the same number
+            label.Show(float.NaN, v => "攻速:" + v);
+            Assert.Equal("攻速:NaN", label.Value);
+            var realms = new List<string> { "凡人", "炼气" };
+            var offices = new List<string> { "无", "县令" };
+            label.Show(realms, 1, static (names, i) => names[i]);
+            label.Show(offices, 1, static (names, i) => names[i]);
+            Assert.Equal("县令", label.Value);
+            Func<float, float, string> of = static (a, b) => a + "/" + b;
+            label.Show(1f, 2f, of);
+            label.Show(1f, 3f, of);
+            Assert.Equal("1/3", label.Value);
+        }
     }
 }
