@@ -1,25 +1,82 @@
+using BaseData;
 using BenchmarkDotNet.Attributes;
 using Orrim.Platform;
+using Orrim.State;
+using Orrim.Tests.State;
 
 namespace Orrim.Bench
 {
-    /// <summary>The main scene stepped headless: what one frame of the game costs without drawing.</summary>
+    /// <summary>The main scene in the four states a player leaves it idle in, set up the same for every benchmark of a frame.</summary>
+    public static class Scenes
+    {
+        public const string NewGame = "new game", LateGame = "late game", FullLog = "fight with a full log", Tower = "tower";
+
+        /// <summary>The main scene stepped past its start in the given state; the frames then do not wait for the save's writer.</summary>
+        public static HeadlessGame Open(string state)
+        {
+            HeadlessGame game;
+            switch (state)
+            {
+                case LateGame:
+                    var save = new SaveWriter().Write(SaveFixtures.Played()).ToArray();
+                    game = new HeadlessGame(beforeBoot: g => File.WriteAllBytes(Path.Combine(g.DataFolder, "OrrimDLL.dll"), save));
+                    game.Frames(120);
+                    break;
+                case FullLog:
+                    // a stalemate: neither side gets through, and the combat log is kept at its bound
+                    game = new HeadlessGame(beforeBoot: _ =>
+                    {
+                        BaseManager<PlayerData>.Instance.PlayerAtk = 0;
+                        BaseManager<PlayerData>.Instance.PlayerDef = 1000;
+                    });
+                    game.Frames(700, 0.25f);
+                    break;
+                case Tower:
+                    // the one-press climb with a best floor far away: a floor won, paid and logged every frame
+                    game = new HeadlessGame(beforeBoot: _ => BaseManager<PlayerData>.Instance.PlayerTianDaoTaMaxLevel = 100_000_000);
+                    game.Frames(2);
+                    game.Press("FightPanelBtn");
+                    game.Press("TianDaoTaPanelBtn");
+                    game.Press("TianDaoTaOnKeyFightBtn");
+                    game.Frames(600);
+                    break;
+                default:
+                    game = new HeadlessGame();
+                    game.Frames(120);
+                    break;
+            }
+            game.SettleEachFrame = false;
+            return game;
+        }
+    }
+
+    /// <summary>
+    /// One second of the main scene stepped headless (60 frames of 1/60 s): what the frames cost
+    /// without drawing, and what they allocate (divide by 60 for a frame). With the save, one
+    /// frame of the sixty saves; without it (the save's component switched off) no frame does, as
+    /// no frame that is not due to save does any save work.
+    /// </summary>
     [MemoryDiagnoser, MedianColumn]
     public class FrameBench
     {
         private HeadlessGame game;
 
+        [Params(Scenes.NewGame, Scenes.LateGame, Scenes.FullLog, Scenes.Tower)]
+        public string State { get; set; }
+
+        [Params(true, false)]
+        public bool Saving { get; set; }
+
         [GlobalSetup]
         public void Setup()
         {
-            game = new HeadlessGame();
-            game.Frames(120);
+            game = Scenes.Open(State);
+            game.Component<DataFile>().Enabled = Saving;
         }
 
         [GlobalCleanup]
         public void Cleanup() => game.Dispose();
 
-        /// <summary>One second of play: 60 frames of 1/60 s.</summary>
         [Benchmark(Description = "60 frames of the main scene")]
         public void Frames60() => game.Frames(60);
     }

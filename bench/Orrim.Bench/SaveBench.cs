@@ -7,11 +7,12 @@ using Orrim.Tests.State;
 namespace Orrim.Bench
 {
     /// <summary>
-    /// The save the game runs every frame, on a new game with its 58 items and on a game with
-    /// every list in use: on a frame where the record changed (written to a new file, renamed
-    /// over the save, read back and compared, the record copied) and on a frame where nothing
-    /// changed (written to memory and compared with the last save). The writer, the reader, the
-    /// platform's decoder inside the reader, the copy and the file operations are also measured alone.
+    /// A save made and waited for (as at quit), on a new game with its 58 items and on a game with
+    /// every list in use: when the record changed (the stream made, written to a new file, renamed
+    /// over the save, read back and compared) and when nothing changed (the stream made and
+    /// compared with the last save). The frames that save in play only make the stream and hand it
+    /// to the writer thread. The writer, the reader, the platform's decoder inside the reader and
+    /// the file operations are also measured alone.
     /// </summary>
     [MemoryDiagnoser]
     [MedianColumn]
@@ -47,14 +48,14 @@ namespace Orrim.Bench
         [GlobalCleanup]
         public void Cleanup() => game.Dispose();
 
-        [Benchmark(Description = "save, the record changed (write, rename, read back, copy)")]
+        [Benchmark(Description = "save now, the record changed (stream, write, rename, read back)")]
         public void SaveChanged()
         {
             BaseManager<PlayerData>.Instance.PlayerOnlineTime++;
             dataFile.SavePlayerDataMain();
         }
 
-        [Benchmark(Description = "save, nothing changed")]
+        [Benchmark(Description = "save now, nothing changed")]
         public void SaveUnchanged() => dataFile.SavePlayerDataMain();
 
         [Benchmark(Description = "write the stream")]

@@ -67,6 +67,8 @@ namespace Orrim.Desktop.Tests
                     Assert.True(text.IndexOf("30个炁银", StringComparison.Ordinal) < text.IndexOf("60个炁银", StringComparison.Ordinal));
                     Assert.Contains("天骄-天道镜像死亡", w.ShootUntil(x => x.Node(FightLog).Text.Contains("镜像死亡"), "a fallen floor").Node(FightLog).Text);
                     Assert.Empty(s.Overflowing);
+                    // time alone reaches the save within a second of play
+                    w.ShootUntil(_ => SaveReader.Read(File.ReadAllBytes(Path.Combine(folder, "OrrimDLL.dll"))).Record?.PlayerTianDaoTaNowLevel >= 4, "floor 4 saved");
                 }
                 var read = SaveReader.Read(File.ReadAllBytes(Path.Combine(folder, "OrrimDLL.dll")));
                 Assert.True(read.Ok, read.Error);

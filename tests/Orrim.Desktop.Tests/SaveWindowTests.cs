@@ -70,24 +70,25 @@ namespace Orrim.Desktop.Tests
         public void A_save_that_cannot_be_written_is_shown_on_screen_until_one_goes_through()
         {
             var folder = Path.Combine(Path.GetTempPath(), "orrim-win-" + Guid.NewGuid().ToString("N"));
-            var blocker = Path.Combine(folder, "OrrimDLL.dll.tmp");
+            // a folder where the save goes, and one where its temporary file usually goes
+            var blocker = Path.Combine(folder, "OrrimDLL.dll");
+            var besideTemp = Path.Combine(folder, "OrrimDLL.dll.tmp", "inside");
             Directory.CreateDirectory(Path.Combine(blocker, "inside"));
+            Directory.CreateDirectory(besideTemp);
             try
             {
                 using var w = new GameWindow(dataFolder: folder);
-                Shot shot = null;
-                for (int i = 0; i < 12; i++) shot = w.Shoot();
-                Assert.True(shot.Shows("SaveWarning"), "no warning while saves fail");
+                var shot = w.ShootUntil(s => s.Shows("SaveWarning"), "the warning while saves fail");
                 var (x, y, bw, bh, text) = shot.Node("SaveWarning");
                 Assert.StartsWith("存档失败, 进度没有保存: ", text);
                 Assert.DoesNotContain(shot.Overflowing, o => o.StartsWith("SaveWarning"));
                 Assert.True(shot.Colours(x, y, bw, bh) > 8, "the warning's text was not drawn");
-                Assert.False(File.Exists(SavePath(w)));
 
+                // with the save's place free the next save goes through, beside the folder at the temporary name
                 Directory.Delete(blocker, true);
-                for (int i = 0; i < 3; i++) shot = w.Shoot();
-                Assert.False(shot.Shows("SaveWarning"));
+                w.ShootUntil(s => !s.Shows("SaveWarning"), "the warning to go");
                 Assert.True(SaveReader.Read(File.ReadAllBytes(SavePath(w))).Ok);
+                Assert.True(Directory.Exists(besideTemp));
             }
             finally
             {
