@@ -173,25 +173,17 @@ public static class NumberText
     };
 
     /// <summary>Powers of ten up to 10^38, the most a 128-bit number holds.</summary>
-    private static readonly UInt128[] Tens = MakeTens();
-
-    private static UInt128[] MakeTens()
-    {
-        var t = new UInt128[39];
-        t[0] = 1;
-        for (int i = 1; i < t.Length; i++) t[i] = t[i - 1] * 10;
-        return t;
-    }
+    private static readonly UInt128[] Tens = Powers(10, 39);
 
     /// <summary>Powers of five up to the largest whose product with a float's 24-bit mantissa stays within 128 bits.</summary>
-    private static readonly UInt128[] Fives = MakeFives();
+    private static readonly UInt128[] Fives = Powers(5, 45);
 
-    private static UInt128[] MakeFives()
+    private static UInt128[] Powers(uint of, int count)
     {
-        var f = new UInt128[45];
-        f[0] = 1;
-        for (int i = 1; i < f.Length; i++) f[i] = f[i - 1] * 5;
-        return f;
+        var p = new UInt128[count];
+        p[0] = 1;
+        for (int i = 1; i < count; i++) p[i] = p[i - 1] * of;
+        return p;
     }
 
     // The float's exact value rounded to 7 significant digits: sign, digits and a power of ten.
