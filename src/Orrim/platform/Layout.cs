@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Orrim.Platform
 {
-    /// <summary>Applies the grid and list layouts of a tree, top down.</summary>
+    /// <summary>Applies the grid, list and flow layouts of a tree, top down.</summary>
     internal static class Layout
     {
         public static void Apply(Node root) => Visit(root, root.CanvasBox);
@@ -14,6 +14,7 @@ namespace Orrim.Platform
             {
                 if (c is GridLayout g) Grid(n, g, box);
                 else if (c is VerticalLayout v) List(n, v, box);
+                else if (c is Flows f) f.Arrange(n, box);
             }
             foreach (var child in n.Children)
             {
@@ -55,7 +56,7 @@ namespace Orrim.Platform
         }
 
         // Keeps the node's top edge and changes its height (its anchors are made top-anchored).
-        private static void SetHeight(Node n, float h)
+        internal static void SetHeight(Node n, float h)
         {
             var r = n.Rect;
             if (r.AnchorMin.Y != r.AnchorMax.Y)
