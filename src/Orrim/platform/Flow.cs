@@ -241,6 +241,15 @@ namespace Orrim.Platform
             r.OffsetMax = new Vector2(-right, -top);
         }
 
+        /// <summary>Spans the parent's width (inset left and right) at its foot, <paramref name="bottom"/> up from it and h high.</summary>
+        public static void BottomBand(this RectBox r, float bottom, float h, float left = 0, float right = 0)
+        {
+            r.AnchorMin = new Vector2(0, 0);
+            r.AnchorMax = new Vector2(1, 0);
+            r.OffsetMin = new Vector2(left, bottom);
+            r.OffsetMax = new Vector2(-right, bottom + h);
+        }
+
         /// <summary>w wide and h high, <paramref name="left"/> in from the parent's left edge and <paramref name="bottom"/> up from its foot.</summary>
         public static void BottomLeft(this RectBox r, float left, float bottom, float w, float h)
         {
