@@ -258,6 +258,22 @@ namespace Orrim.Platform
             r.OffsetMax = new Vector2(left + w, bottom + h);
         }
 
+        /// <summary>w wide and h high, <paramref name="right"/> in from the parent's right edge and <paramref name="bottom"/> up from its foot.</summary>
+        public static void BottomRight(this RectBox r, float right, float bottom, float w, float h)
+        {
+            r.AnchorMin = r.AnchorMax = new Vector2(1, 0);
+            r.OffsetMin = new Vector2(-right - w, bottom);
+            r.OffsetMax = new Vector2(-right, bottom + h);
+        }
+
+        /// <summary>w wide and h high, centred across the parent and <paramref name="bottom"/> up from its foot.</summary>
+        public static void BottomCentre(this RectBox r, float bottom, float w, float h)
+        {
+            r.AnchorMin = r.AnchorMax = new Vector2(0.5f, 0);
+            r.OffsetMin = new Vector2(-w / 2, bottom);
+            r.OffsetMax = new Vector2(w / 2, bottom + h);
+        }
+
         /// <summary>Centred in the parent, w wide and h high.</summary>
         public static void Centre(this RectBox r, float w, float h)
         {

@@ -25,10 +25,6 @@ namespace Orrim.Scenes
     /// <summary>Builders for the widgets every panel is made of.</summary>
     public static class Kit
     {
-        /// <summary>A button action calling the named public member (no arguments) of a component.</summary>
-        public static Action Handler(object target, string member) =>
-            (Action)Delegate.CreateDelegate(typeof(Action), target, member);
-
         /// <summary>A node with no look of its own, placed in its parent.</summary>
         public static Node Group(Node parent, string name, float x, float y, float w, float h)
         {
