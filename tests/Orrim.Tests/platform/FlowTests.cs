@@ -98,6 +98,22 @@ namespace Orrim.Tests.Platform
         }
 
         [Fact]
+        public void An_item_that_grows_to_hold_its_own_list_moves_the_items_after_it_in_the_same_pass()
+        {
+            var (scene, host) = Host();
+            var column = Flow.Down(host, 0, 10, spacing: 12);
+            var list = column.Add(Sized(host, "list", 200, 0));
+            list.Add(new VerticalLayout { Spacing = 6, Padding = 6 });
+            for (int i = 0; i < 3; i++) Sized(list, "row" + i, 0, 20);
+            var below = column.Add(Sized(host, "below", 100, 30));
+
+            Layout.Apply(scene.Root);
+            // the list is 6 + 3 * 20 + 2 * 6 + 6 high
+            Assert.Equal(84, list.CanvasBox.H);
+            Assert.Equal(50 + 10 + 84 + 12, below.CanvasBox.Y);
+        }
+
+        [Fact]
         public void A_copied_host_lays_out_its_own_copies_and_leaves_the_original_alone()
         {
             var (scene, host) = Host();
