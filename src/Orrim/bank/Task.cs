@@ -70,15 +70,39 @@ namespace Orrim.Banking
 
         /// <summary>
         /// Why the time may not be asked of an address, or null: only https (with the certificate
-        /// checked as usual) can be trusted to tell the time, or plain http to this machine itself.
+        /// checked as usual) can be trusted to tell the time, or plain http to this machine itself,
+        /// its host written out as one of <see cref="ThisMachine"/> and no user name before it.
         /// </summary>
         public static string TimeUrlRefusal(string url)
         {
             if (string.IsNullOrWhiteSpace(url) || !Uri.TryCreate(url, UriKind.Absolute, out var uri) || string.IsNullOrEmpty(uri.Host))
                 return "时间服务器地址不是完整的网址";
             if (uri.Scheme == Uri.UriSchemeHttps) return null;
-            if (uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback) return null;
-            return "时间服务器地址必须是 https 网址";
+            if (uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback && uri.UserInfo.Length == 0 && IsThisMachine(WrittenHost(url.Trim())))
+                return null;
+            return "时间服务器地址必须是 https 网址（http 只可写 127.0.0.1、localhost 或 [::1]）";
+        }
+
+        /// <summary>The hosts plain http may name, exactly so: other ways of writing them ("127.1", "0x7f000001") are refused.</summary>
+        public static readonly string[] ThisMachine = { "127.0.0.1", "localhost", "[::1]" };
+
+        private static bool IsThisMachine(string host) =>
+            host != null && Array.Exists(ThisMachine, h => string.Equals(h, host, StringComparison.OrdinalIgnoreCase));
+
+        // The host as the address writes it, before any reading of it: what lies between "//" and the
+        // path, less a port. An address with a user part ('@') has none that counts.
+        private static string WrittenHost(string url)
+        {
+            int start = url.IndexOf("//", StringComparison.Ordinal);
+            if (start < 0) return null;
+            start += 2;
+            int end = url.IndexOfAny(new[] { '/', '\\', '?', '#' }, start);
+            var authority = end < 0 ? url[start..] : url[start..end];
+            if (authority.Contains('@')) return null;
+            int colon = authority.LastIndexOf(':');
+            if (colon >= 0 && colon > authority.LastIndexOf(']') && authority[(colon + 1)..].All(char.IsAsciiDigit))
+                authority = authority[..colon];
+            return authority;
         }
 
         /// <summary>
@@ -118,7 +142,7 @@ namespace Orrim.Banking
             }
             if (!Http.TryParseDate(date, out var utc))
             {
-                Log.Error("日期格式不正确，无法解析时间: 不是HTTP日期: " + (date.Length > 64 ? date[..64] + "…" : date));
+                Log.Error("日期格式不正确，无法解析时间: 不是 RFC 1123 格式 (GMT) 的 HTTP 日期: " + (date.Length > 64 ? date[..64] + "…" : date));
                 return 0;
             }
             long seconds = (utc - DateTime.UnixEpoch).Ticks / TimeSpan.TicksPerSecond;
