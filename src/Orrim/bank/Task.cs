@@ -90,7 +90,7 @@ namespace Orrim.Banking
             host != null && Array.Exists(ThisMachine, h => string.Equals(h, host, StringComparison.OrdinalIgnoreCase));
 
         // The host as the address writes it, before any reading of it: what lies between "//" and the
-        // path, less a port. An address with a user part ('@') has none that counts.
+        // path, less a port (with a user part, the whole "user@host", which names no host of the list).
         private static string WrittenHost(string url)
         {
             int start = url.IndexOf("//", StringComparison.Ordinal);
@@ -98,7 +98,6 @@ namespace Orrim.Banking
             start += 2;
             int end = url.IndexOfAny(new[] { '/', '\\', '?', '#' }, start);
             var authority = end < 0 ? url[start..] : url[start..end];
-            if (authority.Contains('@')) return null;
             int colon = authority.LastIndexOf(':');
             if (colon >= 0 && colon > authority.LastIndexOf(']') && authority[(colon + 1)..].All(char.IsAsciiDigit))
                 authority = authority[..colon];

@@ -79,14 +79,12 @@ namespace Orrim.Platform.Store
         {
             try
             {
-                // only the token the game wrote is removed: a folder or pipe of that name is not the game's
-                var reason = PlainFile.Unusable(PlainFile.Look(TokenPath, out _));
-                if (reason != null) throw new UnusableFileException(reason);
-                File.Delete(TokenPath);
+                // only a token the game wrote is removed: a folder or pipe of that name is not the game's
+                if (PlainFile.Look(TokenPath, out _) == PathKind.Regular) File.Delete(TokenPath);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Error("本地账号无法登出 (local account not signed out): " + TokenPath + ": " + e.Message);
+                Log.Error("本地账号无法登出: " + e.Message);
             }
         }
 
@@ -99,7 +97,7 @@ namespace Orrim.Platform.Store
         // The stored token, or null when there is none; a damaged file is an error.
         private string ReadToken()
         {
-            var bytes = PlainFile.ReadSmall(TokenPath);
+            var bytes = ReadAccountFile(TokenPath);
             if (bytes == null) return null;
             var token = System.Text.Encoding.UTF8.GetString(bytes).Trim();
             if (token.Length != 64 || !token.All(char.IsAsciiHexDigitLower))
@@ -107,11 +105,26 @@ namespace Orrim.Platform.Store
             return token;
         }
 
+        // An account file (at most 1 MiB), or null when there is none; one that cannot be read is
+        // named in the log with the reason, which the sign-in's own failure lines leave out.
+        private static byte[] ReadAccountFile(string path)
+        {
+            try
+            {
+                return PlainFile.ReadSmall(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error("本地账号文件无法使用 (local account file not usable): " + path + ": " + e.Message);
+                throw;
+            }
+        }
+
         // The local account's id, made once per data folder and kept across sign-outs. An id file
         // that cannot be read (a folder or pipe of that name, too large) is an error, never replaced.
         private string UnionId()
         {
-            var bytes = PlainFile.ReadSmall(IdPath);
+            var bytes = ReadAccountFile(IdPath);
             if (bytes != null)
             {
                 var id = System.Text.Encoding.UTF8.GetString(bytes).Trim();
