@@ -51,6 +51,16 @@ namespace Orrim.Desktop.Tests
                 Assert.Single(errors, l => l.StartsWith("截图无法保存 (screenshot not written): "));
                 Assert.DoesNotContain(said, l => l.Contains("Exception"));
                 foreach (var name in names) Assert.True(IsPipe(Path.Combine(folder, name)), name + " is no longer the pipe it was");
+
+                // the lock cannot be taken on a pipe: the folder cannot be used, said in one line
+                var lockPath = Path.Combine(folder, "orrim.lock");
+                File.Delete(lockPath);
+                Assert.Equal(0, mkfifo(lockPath, Convert.ToUInt32("644", 8)));
+                var locked = GameWindow.RunToEnd(null, TimeSpan.FromSeconds(60), "--data", folder, "--frames", "5");
+                Assert.Equal(73, locked.Code);
+                Assert.Equal("数据目录无法使用 (cannot use the data folder) " + folder + ": orrim.lock 不是普通文件 (not a regular file)",
+                    Assert.Single(GameWindow.OwnLines(locked.Out + locked.Err)));
+                Assert.True(IsPipe(lockPath));
             }
             finally
             {
