@@ -76,7 +76,7 @@ public partial class ItemDataMethod : Component
     public void Create(int id)
     {
         var data = BaseManager<PlayerData>.Instance;
-        if (data.PlayerItemDataDiy.TryGetValue(id, out var record)) record.ItemNumber += 1;
+        if (data.PlayerItemDataDiy.TryGetValue(id, out var record)) record.ItemNumber = Counts.Add(record.ItemNumber, 1);
         else NewRecord(data, id, 1);
         BagUpdate();
     }
@@ -89,6 +89,13 @@ public partial class ItemDataMethod : Component
     {
         var data = BaseManager<PlayerData>.Instance;
         return data.PlayerItemDataDiy.TryGetValue(id, out var record) ? record : NewRecord(data, id, 0);
+    }
+
+    /// <summary>Adds pieces of a kind, making its record at count 0 first when the game has none (the bag grid is not rebuilt).</summary>
+    public static void AddPieces(int id, int count)
+    {
+        var record = EnsureRecord(id);
+        record.ItemNumber = Counts.Add(record.ItemNumber, count);
     }
 
     // Fills a fresh record from its kind and enters it by id, then at the end of the bag order.
@@ -186,11 +193,12 @@ public partial class ItemDataMethod : Component
         if (ShopOffers.Balance(BaseManager<PlayerData>.Instance, currency) >= price)
         {
             if (n == 1) Create(id);
-            else if (BaseManager<PlayerData>.Instance.PlayerItemDataDiy.TryGetValue(id, out var record)) record.ItemNumber += n;
+            else if (BaseManager<PlayerData>.Instance.PlayerItemDataDiy.TryGetValue(id, out var record)) record.ItemNumber = Counts.Add(record.ItemNumber, n);
             else
             {
                 Create(id);
-                BaseManager<PlayerData>.Instance.PlayerItemDataDiy[id].ItemNumber += n - 1;
+                var made = BaseManager<PlayerData>.Instance.PlayerItemDataDiy[id];
+                made.ItemNumber = Counts.Add(made.ItemNumber, n - 1);
             }
             var data = BaseManager<PlayerData>.Instance;
             ShopOffers.SetBalance(data, currency, ShopOffers.Balance(data, currency) + -price);
