@@ -163,17 +163,14 @@ namespace Orrim.Banking
             }
             var d = Record;
             d.PlayerOffline = GetTimeStampSecond();
-            d.PlayerTaskPileTime = Piled(d.PlayerTaskPileTime, 1);
-            d.PlayerSignPileTime = Piled(d.PlayerSignPileTime, 1);
-            d.PlayerOnlineTime = Piled(d.PlayerOnlineTime, 1);
+            d.PlayerTaskPileTime = Counts.Add(d.PlayerTaskPileTime, 1);
+            d.PlayerSignPileTime = Counts.Add(d.PlayerSignPileTime, 1);
+            d.PlayerOnlineTime = Counts.Add(d.PlayerOnlineTime, 1);
             Log.Info("每秒更新事件-累计注册时间为:" + Whole(d.PlayerSignPileTime));
             Log.Info("每秒更新事件-累计在线时间为:" + Whole(d.PlayerOnlineTime));
             Log.Info("每秒更新事件-任务累计签到时间为:" + Whole(d.PlayerTaskPileTime));
             OneTiming = 0f;
         }
-
-        /// <summary>A counter of seconds grown by a non-negative amount, stopping at the largest value instead of wrapping.</summary>
-        internal static long Piled(long counter, long more) => counter > long.MaxValue - more ? long.MaxValue : counter + more;
 
         /// <summary>The quit button: records the device time, saves once, then ends the game.</summary>
         public void Lay()
