@@ -61,6 +61,10 @@ namespace Orrim.Desktop.Tests
         /// <summary>Nodes whose old place was wrong and has been put right: path, and why.</summary>
         private static readonly (string Path, string Why)[] Exceptions =
         {
+            // the two panels whose own tab row sits in their title band had their title stretched
+            // over the whole panel, under the panels of those tabs, where no one saw it; they have none now
+            ("Panels/ShopPanel/ShopLanXiShopPanel/Title", "stretched over the panel, hidden under its tabs' panels"),
+            ("Panels/ShopPanel/ShopBankPanel/Title", "stretched over the panel, hidden under its tabs' panels"),
         };
 
         private static bool Shown(Shot s, string name) => s.Nodes.Keys.Any(k => k == name || k.EndsWith("/" + name));
