@@ -60,11 +60,7 @@ namespace Orrim.Startup
             }
 
             var list = ui["PlotPanel"];
-            Action[] chapters =
-            {
-                board._PlotCheck0, board._PlotCheck1, board._PlotCheck2, board._PlotCheck3,
-                board._PlotCheck4, board._PlotCheck5, board._PlotCheck6, board._PlotCheck7,
-            };
+            var chapters = board.PlotButtons;
             const int columns = 4;
             float cellW = (w - 2 * Theme.Margin - 2 * Theme.Margin - (columns - 1) * Theme.Margin) / columns;
             var grid = Flow.Right(list, Theme.Margin, 52, spacing: Theme.Margin);
