@@ -30,7 +30,7 @@ namespace Orrim.Platform
         /// Writes a new file holding exactly these bytes; the file is closed when this returns.
         /// Whatever sat at the path before (a file, a link) is removed first, never written
         /// through, and the file is then created only if nothing is there. A folder, a pipe, a
-        /// socket or a device at the path is left alone: <see cref="NotRegularFileException"/>.
+        /// socket or a device at the path is left alone: <see cref="UnusableFileException"/>.
         /// </summary>
         void WriteNew(string path, ReadOnlySpan<byte> bytes);
 
@@ -52,14 +52,6 @@ namespace Orrim.Platform
 
         /// <summary>Makes a folder (and those above it) when it is missing.</summary>
         void CreateFolder(string path);
-    }
-
-    /// <summary>A new file cannot go where something other than a regular file or a link sits.</summary>
-    public sealed class NotRegularFileException : IOException
-    {
-        public NotRegularFileException(string path, string what) : base(path + " " + what + ", 不是普通文件") => Path = path;
-
-        public string Path { get; }
     }
 
     public static class Files
@@ -106,31 +98,14 @@ namespace Orrim.Platform
         // left) or a link (never written through); anything else is not ours to remove.
         private static void RemoveForNew(string path)
         {
-            var info = new FileInfo(path);
-            if (info.LinkTarget == null)
+            if (new FileInfo(path).LinkTarget == null)
             {
-                if (Directory.Exists(path)) throw new NotRegularFileException(path, "是一个文件夹");
-                if (!info.Exists) return;
-                if (!IsRegularFile(info)) throw new NotRegularFileException(path, "是管道、套接字或设备");
+                var kind = PlainFile.Look(path, out _);
+                var reason = PlainFile.Unusable(kind);
+                if (reason != null) throw new UnusableFileException(reason);
+                if (kind == PathKind.Missing) return;
             }
             File.Delete(path);
-        }
-
-        // Pipes, sockets and devices report no length. Something of no length is opened for both
-        // reading and writing, which never waits for a pipe's other end, to tell an empty file
-        // (it can seek) from a pipe (it cannot); a socket cannot be opened at all.
-        private static bool IsRegularFile(FileInfo info)
-        {
-            if (info.Length > 0) return true;
-            try
-            {
-                using var fs = new FileStream(info.FullName, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite, 0);
-                return fs.CanSeek;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                return false;
-            }
         }
 
         public void Replace(string source, string target) => File.Move(source, target, overwrite: true);

@@ -215,7 +215,7 @@ namespace Orrim.State
         /// </summary>
         private string WriteTemp(string target, ReadOnlySpan<byte> bytes, SaveOutcome outcome)
         {
-            NotRegularFileException first = null;
+            string first = null;
             for (int n = 1; n <= TempNames; n++)
             {
                 string temp = target + TempSuffix + (n == 1 ? "" : "-" + n.ToString(CultureInfo.InvariantCulture));
@@ -223,9 +223,9 @@ namespace Orrim.State
                 {
                     files.WriteNew(temp, bytes);
                 }
-                catch (NotRegularFileException e)
+                catch (UnusableFileException e)
                 {
-                    first ??= e;
+                    first ??= temp + " " + e.Message;
                     continue;
                 }
                 catch (Exception)
@@ -234,10 +234,10 @@ namespace Orrim.State
                     RemoveTemp(temp);
                     throw;
                 }
-                if (first != null) outcome.Note("存档的临时文件位置被占用: " + first.Message + "; 改用 " + temp, false);
+                if (first != null) outcome.Note("存档的临时文件位置被占用: " + first + "; 改用 " + temp, false);
                 return temp;
             }
-            throw new IOException("存档的临时文件无处可写: " + first.Message + " (其余 " + (TempNames - 1).ToString(CultureInfo.InvariantCulture) + " 个备用名也被占用)");
+            throw new IOException("存档的临时文件无处可写: " + first + " (其余 " + (TempNames - 1).ToString(CultureInfo.InvariantCulture) + " 个备用名也被占用)");
         }
 
         private bool FolderMadeAgain(SaveOutcome outcome)

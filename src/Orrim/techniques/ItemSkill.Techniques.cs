@@ -161,10 +161,10 @@ public partial class ItemSkill
         record.PlayerXiuWei -= xiuWei;
         record.PlayerLingQi -= lingQi;
         record.PlayerPassiveSkillPoint -= 1;
-        record.PlayerPassiveSkillPointLeiJi[id] += 1;
+        record.PlayerPassiveSkillPointLeiJi[id] = Counts.Add(record.PlayerPassiveSkillPointLeiJi[id], 1);
         record.PlayerPassiveSkillXiuWeiLeiJi[id] += xiuWei;
         record.PlayerPassiveSkillLingQiLeiJi[id] += lingQi;
-        record.PlayerPassiveSkillLevel[id] += 1;
+        record.PlayerPassiveSkillLevel[id] = Counts.Add(record.PlayerPassiveSkillLevel[id], 1);
         var step = LearnSteps[id];
         t.PassiveSkillUseXW[id] = step.XiuWei;
         t.PassiveSkillUseLQ[id] = step.LingQi;
@@ -193,8 +193,8 @@ public partial class ItemSkill
             return;
         }
         float xiuWei = t.PassiveSkillUseXW[id], lingQi = t.PassiveSkillUseLQ[id];
-        record.PlayerPassiveSkillLevel[id] += 1;
-        int level = record.PlayerPassiveSkillLevel[id];
+        int level = Counts.Add(record.PlayerPassiveSkillLevel[id], 1);
+        record.PlayerPassiveSkillLevel[id] = level;
         var step = LevelUpSteps[id];
         float priceGrowth = Growth(level, 0.2f), bonusGrowth = Growth(level, 0.08f);
         t.PassiveSkillUseXW[id] = priceGrowth * step.XiuWei;
@@ -203,7 +203,7 @@ public partial class ItemSkill
         record.PlayerXiuWei -= xiuWei;
         record.PlayerLingQi -= lingQi;
         record.PlayerPassiveSkillPoint -= 1;
-        record.PlayerPassiveSkillPointLeiJi[id] += 1;
+        record.PlayerPassiveSkillPointLeiJi[id] = Counts.Add(record.PlayerPassiveSkillPointLeiJi[id], 1);
         record.PlayerPassiveSkillXiuWeiLeiJi[id] += xiuWei;
         BaseManager<FightConutMethod>.Instance.PlayerFightData();
         SkillDataUp();
@@ -212,7 +212,7 @@ public partial class ItemSkill
     // (L - 1) x rate + 1: the level less one as an integer, then float steps.
     private static float Growth(int level, float rate)
     {
-        float g = level - 1;
+        float g = Counts.Add(level, -1);
         g *= rate;
         return g + 1f;
     }
@@ -234,7 +234,7 @@ public partial class ItemSkill
             if (speaks) Write(SkillInfo, "");
             return;
         }
-        record.PlayerPassiveSkillLevel[id] = 1;
+        record.PlayerPassiveSkillLevel[id] = Counts.Add(record.PlayerPassiveSkillLevel[id], 1);
     }
 
     public void PassiveSkillsRead0() => Learn(0);
@@ -324,4 +324,22 @@ public partial class ItemSkill
     public void PassiveSkillsDataUp39() { }
     public void PassiveSkillsDataUp40() { }
     public void PassiveSkillsDataUp41() { }
+
+    /// <summary>The learn buttons of the techniques tab, by technique id.</summary>
+    internal Action[] LearnButtons => new Action[]
+    {
+        PassiveSkillsRead0, PassiveSkillsRead1, PassiveSkillsRead2, PassiveSkillsRead3, PassiveSkillsRead4, PassiveSkillsRead5,
+        PassiveSkillsRead6, PassiveSkillsRead7, PassiveSkillsRead8, PassiveSkillsRead9, PassiveSkillsRead10, PassiveSkillsRead11,
+        PassiveSkillsRead12, PassiveSkillsRead13, PassiveSkillsRead14, PassiveSkillsRead15, PassiveSkillsRead16, PassiveSkillsRead17,
+        PassiveSkillsRead18, PassiveSkillsRead19, PassiveSkillsRead20,
+    };
+
+    /// <summary>The level-up buttons of the techniques tab, by technique id.</summary>
+    internal Action[] LevelUpButtons => new Action[]
+    {
+        PassiveSkillsDataUp0, PassiveSkillsDataUp1, PassiveSkillsDataUp2, PassiveSkillsDataUp3, PassiveSkillsDataUp4, PassiveSkillsDataUp5,
+        PassiveSkillsDataUp6, PassiveSkillsDataUp7, PassiveSkillsDataUp8, PassiveSkillsDataUp9, PassiveSkillsDataUp10, PassiveSkillsDataUp11,
+        PassiveSkillsDataUp12, PassiveSkillsDataUp13, PassiveSkillsDataUp14, PassiveSkillsDataUp15, PassiveSkillsDataUp16, PassiveSkillsDataUp17,
+        PassiveSkillsDataUp18, PassiveSkillsDataUp19, PassiveSkillsDataUp20,
+    };
 }

@@ -175,8 +175,8 @@ namespace Orrim.Tests.State
             what == "a folder" ? Directory.Exists(Path.Combine(path, "inside")) : File.Exists(path) && new FileInfo(path).Length == 0;
 
         [Theory]
-        [InlineData("a folder", "是一个文件夹")]
-        [InlineData("a pipe", "是管道、套接字或设备")]
+        [InlineData("a folder", "是一个文件夹 (it is a folder)")]
+        [InlineData("a pipe", "不是普通文件 (not a regular file)")]
         public void Something_that_is_no_file_at_the_temporary_name_is_left_alone_and_the_save_goes_through_beside_it(string what, string said)
         {
             using var game = new HeadlessGame(beforeBoot: g =>
@@ -193,7 +193,7 @@ namespace Orrim.Tests.State
             Assert.DoesNotContain(Errors, l => l.Text.StartsWith("存档", StringComparison.Ordinal));
             // said once, though every save since went the same way
             var line = Assert.Single(Log.Lines, l => l.Text.StartsWith("存档的临时文件位置被占用: ", StringComparison.Ordinal));
-            Assert.Equal("存档的临时文件位置被占用: " + SavePath(game) + ".tmp " + said + ", 不是普通文件; 改用 " + SavePath(game) + ".tmp-2", line.Text);
+            Assert.Equal("存档的临时文件位置被占用: " + SavePath(game) + ".tmp " + said + "; 改用 " + SavePath(game) + ".tmp-2", line.Text);
             Assert.False(File.Exists(SavePath(game) + ".tmp-2"));
         }
 
@@ -210,7 +210,7 @@ namespace Orrim.Tests.State
             game.Seconds(2);
             Assert.True(game.Node("SaveWarning").ActiveInHierarchy);
             var shown = game.Label("SaveWarning").Plain;
-            Assert.Contains("OrrimDLL.dll.tmp 是一个文件夹, 不是普通文件", shown);
+            Assert.Contains("OrrimDLL.dll.tmp 是一个文件夹", shown);
             Assert.DoesNotContain("denied", shown);
             Assert.False(File.Exists(SavePath(game)));
             Assert.True(StillThere("a pipe", SavePath(game) + ".tmp-2"));
