@@ -11,6 +11,21 @@ namespace Orrim.Platform
         public bool Enabled { get; set; } = true;
 
         internal bool Awoken, Started, Destroyed;
+
+        /// <summary>
+        /// Whether the component's kind does anything when it wakes, starts or steps (most widgets
+        /// do none of these): the frame loop passes the others by without looking at their nodes.
+        /// </summary>
+        internal bool HasFrameWork => steps ??= Stepping(GetType());
+
+        private bool? steps;
+        private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> stepping = new();
+
+        private static bool Stepping(Type type) => stepping.GetOrAdd(type, static t =>
+            Overrides(t, nameof(Awake)) || Overrides(t, nameof(Start)) || Overrides(t, nameof(Update)));
+
+        private static bool Overrides(Type t, string name) =>
+            t.GetMethod(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public, Type.EmptyTypes)?.DeclaringType != typeof(Component);
         // where the scene keeps this component (see Scene.Register)
         internal Scene RegisteredIn;
         internal int SceneSlot = -1;

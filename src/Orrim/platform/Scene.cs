@@ -118,7 +118,7 @@ namespace Orrim.Platform
             for (int i = 0; i < n; i++)
             {
                 var c = stepBuffer[i];
-                if (c.Started || !c.IsActiveAndEnabled) continue;
+                if (c.Started || !c.HasFrameWork || !c.IsActiveAndEnabled) continue;
                 if (!c.Awoken) { c.Awoken = true; c.Awake(); }
                 c.Started = true;
                 c.Start();
