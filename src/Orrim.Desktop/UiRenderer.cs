@@ -279,11 +279,9 @@ namespace Orrim.Desktop
                 float want = MathF.Max(fit.MinHeight, MathF.Max(n.Parent?.CanvasBox.H ?? 0, laid.Height + insets + FitToText.Slack));
                 var r = n.Rect;
                 float have = r.OffsetMax.Y - r.OffsetMin.Y;
-                var view = n.Parent?.Get<ScrollView>();
-                bool atEnd = fit.FollowEnd && view != null && view.Content == n && view.Scroll >= view.MaxScroll - 1f;
+                // a view at the end of its text stays there as the text grows (see ScrollView)
                 if (MathF.Abs(have - want) > 0.5f && r.AnchorMin.Y == r.AnchorMax.Y)
                     r.OffsetMin = new System.Numerics.Vector2(r.OffsetMin.X, r.OffsetMax.Y - want);
-                if (atEnd) view.Scroll = view.MaxScroll;
             }
             foreach (var c in n.Children) FitContents(c);
         }

@@ -131,6 +131,13 @@ namespace Orrim.Desktop.Tests
             WaitFor(l => l.StartsWith("UP "), "the release to arrive", from);
         }
 
+        /// <summary>Turns the mouse wheel over a point of the window (positive: up, away from the player).</summary>
+        public void Wheel(int x, int y, int notches)
+        {
+            Xdotool("mousemove", "--window", windowId, x.ToString(), y.ToString(),
+                "click", "--repeat", Math.Abs(notches).ToString(), "--delay", "30", notches > 0 ? "4" : "5");
+        }
+
         /// <summary>Types text into the window (as key presses).</summary>
         public void Type(string text)
         {
@@ -241,6 +248,24 @@ namespace Orrim.Desktop.Tests
         {
             var n = Node(nameOrPath);
             return (n.X + n.W / 2, n.Y + n.H / 2);
+        }
+
+        /// <summary>Whether a scrolling view's content (its child "Content") is taller than the view.</summary>
+        public bool Outgrows(string view) => Node(view + "/Content").H > Node(view).H + 4;
+
+        /// <summary>Whether a scrolling view shows the end of its content.</summary>
+        public bool AtEnd(string view)
+        {
+            var (v, c) = (Node(view), Node(view + "/Content"));
+            return Math.Abs(c.Y + c.H - (v.Y + v.H)) <= 2;
+        }
+
+        /// <summary>Asserts that a view onto a text taller than it shows the text's end.</summary>
+        public void AssertShowsEnd(string view)
+        {
+            var (v, c) = (Node(view), Node(view + "/Content"));
+            Assert.True(Outgrows(view), $"{view}: the text ({c.H} px) does not outgrow its view ({v.H} px)");
+            Assert.True(AtEnd(view), $"{view}: the text ends at {c.Y + c.H}, the view at {v.Y + v.H}");
         }
 
         public (byte R, byte G, byte B) Pixel(int x, int y)

@@ -118,8 +118,6 @@ namespace Orrim.Banking
 
             Kit.Label(panel, "VipRewardCaption", "奖励记录", 568, 44, 508, Row, Theme.BodySize, TextAlign.Left, Theme.TextDim);
             bank.VipRewardInfo = Kit.ScrollText(panel, "VipRewardInfo", 568, 44 + Row + 6, 508, 438 - Row - 6);
-            var view = bank.VipRewardInfo.Node.Parent.Parent.Get<ScrollView>();
-            panel.Add(new Orrim.Items.FollowNewest { View = view });
         }
 
         private static void BuildLottery(Node panel, Bank bank)

@@ -78,12 +78,11 @@ namespace Orrim.Combat
         public const string AcceptCaption = "接取";
         public const string RunningCaption = "挑战中";
 
-        // A scrolling log whose view follows its newest line; the game's size tags are scaled down to the log's size.
+        // A scrolling log (its view follows its newest line); the game's size tags are scaled down to the log's size.
         private static Text Log(Node parent, string name, float x, float y, float w, float h, float size, float tagScale)
         {
             var label = Kit.ScrollText(parent, name, x, y, w, h, size);
             label.TagSizeScale = tagScale;
-            label.Node.Parent.Get<FitToText>().FollowEnd = true;
             return label;
         }
 

@@ -99,7 +99,6 @@ namespace Orrim.Items
             var box = Kit.Panel(shop, "ShopBuyObject", 16, 444, shop.CanvasBox.W - 32, viewH + 8, Theme.PanelDeep);
             box.Get<Image>().Outline = Theme.Jade;
             bag.ShopBuyText = Kit.ScrollText(box, "ShopBuyView", 6, 4, shop.CanvasBox.W - 44, viewH, MessageSize);
-            box.Add(new FollowNewest { View = bag.ShopBuyText.Node.Parent.Parent.Get<ScrollView>() });
             bag.ShopBuyObject = box;
             box.SetActive(false);
         }
@@ -144,22 +143,6 @@ namespace Orrim.Items
             // a frame step is skipped exactly while the panel is hidden
             if (Time.frameCount != steppedIn + 1) Bag.BagUpdate();
             steppedIn = Time.frameCount;
-        }
-    }
-
-    /// <summary>Keeps a scrolling text at its newest line whenever the text grows.</summary>
-    public sealed class FollowNewest : Component
-    {
-        public ScrollView View;
-        private float seen = -1;
-
-        public override void Update()
-        {
-            if (View == null) return;
-            float bottom = View.ContentBottom;
-            if (bottom == seen) return;
-            seen = bottom;
-            View.Scroll = View.MaxScroll;
         }
     }
 }
