@@ -217,9 +217,6 @@ namespace Orrim.Platform
             }
         }
 
-        /// <summary>Whether the view shows the end of its content.</summary>
-        public bool AtEnd => Scroll >= MaxScroll - EndSlack;
-
         /// <summary>Shows the end of the content, and goes on following it as it grows.</summary>
         public void ScrollToEnd() => Scroll = MaxScroll;
 
