@@ -229,7 +229,10 @@ namespace Orrim.Desktop
             Console.Out.Flush();
         }
 
-        /// <summary>One line per shown node: path, window rectangle, its text if it has one, and whether that text spills out of its box.</summary>
+        /// <summary>
+        /// One line per shown node: path, window rectangle, its text if it has one, whether that text
+        /// spills out of its box, and the text as laid out in lines ("↵" where a line wraps).
+        /// </summary>
         internal string DumpTree(Scene scene)
         {
             var sb = new StringBuilder();
@@ -245,7 +248,8 @@ namespace Orrim.Desktop
                   .Append((int)(b.W * renderer.Scale)).Append('\t')
                   .Append((int)(b.H * renderer.Scale)).Append('\t')
                   .Append(text ?? "").Append('\t')
-                  .Append(label != null && renderer.Overflows(label) ? "overflow" : "").Append('\n');
+                  .Append(label != null && renderer.Overflows(label) ? "overflow" : "").Append('\t')
+                  .Append(label != null ? renderer.Lines(label).Replace("\t", " ") : "").Append('\n');
                 foreach (var c in n.Children) Visit(c);
             }
             if (scene != null) Visit(scene.Root);

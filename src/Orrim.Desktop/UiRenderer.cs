@@ -289,6 +289,20 @@ namespace Orrim.Desktop
             return laid.Height > box.H + 1.5f || laid.Width > box.W + 1.5f;
         }
 
+        /// <summary>A label's text as drawn now: "↵" where a line wraps, "\n" where the text itself breaks it.</summary>
+        public string Lines(Text t)
+        {
+            if (t.Value.Length == 0 || t.Node == null) return "";
+            var laid = layout.Layout(t, t.Node.CanvasBox, Scale);
+            var sb = new System.Text.StringBuilder();
+            for (int i = 0; i < laid.Lines.Count; i++)
+            {
+                sb.Append(laid.Lines[i].Text);
+                if (i < laid.Lines.Count - 1) sb.Append(laid.Lines[i].Soft ? "↵" : "\\n");
+            }
+            return sb.ToString();
+        }
+
         // Content nodes that follow their label's height get it from the laid-out text.
         private void FitContents(Node n)
         {

@@ -23,14 +23,7 @@ namespace Orrim.Desktop.Tests
         private static void Fits(Shot s, List<string> problems) => problems.AddRange(s.Overflowing);
 
         /// <summary>A data folder holding a save and the settings that point the game's clock at this machine.</summary>
-        private static string Folder(PlayerData save, string timeUrl)
-        {
-            var folder = Path.Combine(Path.GetTempPath(), "orrim-win-" + Guid.NewGuid().ToString("N"));
-            Directory.CreateDirectory(folder);
-            File.WriteAllText(Path.Combine(folder, "settings.ini"), "time_url = " + timeUrl + "\n");
-            File.WriteAllBytes(Path.Combine(folder, "OrrimDLL.dll"), new SaveWriter().Write(save).ToArray());
-            return folder;
-        }
+        private static string Folder(PlayerData save, string timeUrl) => GameWindow.FolderWith(save, timeUrl);
 
         [Fact]
         public void Back_after_an_hour_a_player_reads_the_summary_exchanges_redeems_a_code_and_signs_in()

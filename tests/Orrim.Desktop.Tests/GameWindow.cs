@@ -71,6 +71,16 @@ namespace Orrim.Desktop.Tests
             windowId = Xdotool("search", "--sync", "--pid", process.Id.ToString()).Split('\n', StringSplitOptions.RemoveEmptyEntries).Last();
         }
 
+        /// <summary>A new data folder holding a save, and the settings that point the game's clock at <paramref name="timeUrl"/>.</summary>
+        public static string FolderWith(BaseData.PlayerData save, string timeUrl = "http://127.0.0.1:9/")
+        {
+            var folder = Path.Combine(Path.GetTempPath(), "orrim-win-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(folder);
+            File.WriteAllText(Path.Combine(folder, "settings.ini"), "time_url = " + timeUrl + "\n");
+            File.WriteAllBytes(Path.Combine(folder, "OrrimDLL.dll"), new Orrim.State.SaveWriter().Write(save).ToArray());
+            return folder;
+        }
+
         public string Output
         {
             get { lock (gate) return string.Join("\n", output); }
@@ -214,6 +224,8 @@ namespace Orrim.Desktop.Tests
         public readonly Dictionary<string, (int X, int Y, int W, int H, string Text)> Nodes = new();
         /// <summary>Shown labels whose text spills out of its box.</summary>
         public readonly List<string> Overflowing = new();
+        /// <summary>Each shown label's text as laid out: "↵" where a line wraps, "\n" where the text breaks it.</summary>
+        public readonly Dictionary<string, string> Lines = new();
 
         public static Shot Load(string path)
         {
@@ -229,6 +241,7 @@ namespace Orrim.Desktop.Tests
                 if (f.Length < 6) continue;
                 s.Nodes[f[0]] = (int.Parse(f[1]), int.Parse(f[2]), int.Parse(f[3]), int.Parse(f[4]), f[5]);
                 if (f.Length > 6 && f[6] == "overflow") s.Overflowing.Add(f[0] + ": " + f[5]);
+                if (f.Length > 7 && f[7].Length > 0) s.Lines[f[0]] = f[7];
             }
             return s;
         }
