@@ -210,7 +210,7 @@ namespace Orrim.Desktop
             if (last) Exit();
         }
 
-        /// <summary>Writes the back buffer as PNG, and beside it the tree of shown nodes with their places.</summary>
+        /// <summary>Writes the back buffer as PNG, and for test control (--control) beside it the tree of shown nodes with their places.</summary>
         private void Shoot(string path)
         {
             int w = GraphicsDevice.PresentationParameters.BackBufferWidth, h = GraphicsDevice.PresentationParameters.BackBufferHeight;
@@ -224,7 +224,7 @@ namespace Orrim.Desktop
                 using var fs = File.Create(path);
                 tex.SaveAsPng(fs, w, h);
             }
-            File.WriteAllText(path + ".ui.txt", DumpTree(engine.Scene), Encoding.UTF8);
+            if (options.Control) File.WriteAllText(path + ".ui.txt", DumpTree(engine.Scene), Encoding.UTF8);
             Console.Out.WriteLine("SHOT " + path);
             Console.Out.Flush();
         }

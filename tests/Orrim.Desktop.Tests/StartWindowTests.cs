@@ -120,6 +120,8 @@ namespace Orrim.Desktop.Tests
                 using var fs = File.OpenRead(picture);
                 var img = ImageResult.FromStream(fs, ColorComponents.RedGreenBlueAlpha);
                 Assert.Equal((1280, 720), (img.Width, img.Height));
+                // the list of shown nodes beside the picture is for test control only
+                Assert.Equal(new[] { picture }, Directory.GetFiles(folder, "first.png*"));
                 int unpainted = 0;
                 for (int i = 3; i < img.Data.Length; i += 4)
                     if (img.Data[i] != 255) unpainted++;
