@@ -45,7 +45,7 @@ namespace Orrim.Desktop
             Window.TextInput += OnTextInput;
             if (engine.Services.Device is DesktopDevice d) d.QuitRequested += () => typed.Enqueue(Exit);
             // closing the window lets the game keep its last state before it ends
-            Exiting += (_, _) => engine.Shutdown();
+            Exiting += (_, _) => Program.ShutDown(engine);
             buttonEvents = Sdl.WatchButtons();
         }
 
@@ -210,21 +210,37 @@ namespace Orrim.Desktop
             if (last) Exit();
         }
 
-        /// <summary>Writes the back buffer as PNG, and for test control (--control) beside it the tree of shown nodes with their places.</summary>
+        /// <summary>
+        /// Writes the back buffer as PNG, and for test control (--control) beside it the tree of
+        /// shown nodes with their places. Each file is written whole and then put in place; a
+        /// folder or pipe of that name is left alone, and a picture that cannot be written is one
+        /// line in the log.
+        /// </summary>
         private void Shoot(string path)
         {
             int w = GraphicsDevice.PresentationParameters.BackBufferWidth, h = GraphicsDevice.PresentationParameters.BackBufferHeight;
             var data = new Color[w * h];
             GraphicsDevice.GetBackBufferData(data);
-            using (var tex = new Texture2D(GraphicsDevice, w, h))
+            try
             {
-                tex.SetData(data);
-                var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-                using var fs = File.Create(path);
-                tex.SaveAsPng(fs, w, h);
+                using (var tex = new Texture2D(GraphicsDevice, w, h))
+                {
+                    tex.SetData(data);
+                    var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+                    if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+                    PlainFile.Replace(path, fs => tex.SaveAsPng(fs, w, h));
+                }
+                if (options.Control)
+                {
+                    var tree = Encoding.UTF8.GetBytes(DumpTree(engine.Scene));
+                    PlainFile.Replace(path + ".ui.txt", fs => fs.Write(tree));
+                }
             }
-            if (options.Control) File.WriteAllText(path + ".ui.txt", DumpTree(engine.Scene), Encoding.UTF8);
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Log.Error("截图无法保存 (screenshot not written): " + path + ": " + e.Message);
+                return;
+            }
             Console.Out.WriteLine("SHOT " + path);
             Console.Out.Flush();
         }

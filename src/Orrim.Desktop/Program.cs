@@ -106,6 +106,14 @@ namespace Orrim.Desktop
                 return 73;
             }
 
+            // one game per data folder: a second start ends here, before it reads or writes anything
+            using var folderLock = FolderLock.Take(folder, out var lockProblem, out bool inUse);
+            if (folderLock == null)
+            {
+                Console.Error.WriteLine(lockProblem);
+                return inUse ? FolderLock.InUseExitCode : 73;
+            }
+
             var fonts = FontFinder.Find();
             if (fonts == null)
             {
@@ -120,9 +128,12 @@ namespace Orrim.Desktop
                 return 69;
             }
 
-            var services = Services.Desktop(folder, seed: options.Seed);
             Log.ToConsole = !options.Control;
-            Log.ToFile(Path.Combine(services.Device.PersistentDataPath, "debug.log"));
+            Log.ToFile(Path.Combine(folder, Log.FileName));
+            var settings = Settings.Load(folder);
+            // a settings file not used is said at the start, on the terminal too (the log prints it there unless under control)
+            if (settings.Problem != null && !Log.ToConsole) Console.Error.WriteLine(settings.Problem);
+            var services = Services.Desktop(folder, settings, options.Seed);
             var engine = new Engine(services);
             SceneList.Register(engine);
             var first = options.Scene ?? LoginSceneUi.Name;
@@ -153,9 +164,16 @@ namespace Orrim.Desktop
                 }
                 game.Run();
             }
-            engine.Shutdown();
+            ShutDown(engine);
             Log.ToFile(null);
             return 0;
+        }
+
+        /// <summary>The final save (once, however the game ends); a disk that fails it costs only log lines, never the exit.</summary>
+        internal static void ShutDown(Engine engine)
+        {
+            try { engine.Shutdown(); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error("退出时保存失败 (the save at exit failed): " + e.Message); }
         }
     }
 

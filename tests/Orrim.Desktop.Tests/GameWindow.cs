@@ -37,6 +37,34 @@ namespace Orrim.Desktop.Tests
             throw new InvalidOperationException("the project root was not found above " + dir);
         }
 
+        /// <summary>
+        /// Runs the game to its end (given up and killed after <paramref name="patience"/>) and
+        /// returns its exit code and what it said.
+        /// </summary>
+        public static (int Code, string Out, string Err) RunToEnd(Action<ProcessStartInfo> setUp, TimeSpan patience, params string[] args)
+        {
+            var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            psi.ArgumentList.Add(Executable);
+            foreach (var a in args) psi.ArgumentList.Add(a);
+            psi.Environment.Remove("SDL_VIDEODRIVER");
+            setUp?.Invoke(psi);
+            using var p = Process.Start(psi)!;
+            var stdout = p.StandardOutput.ReadToEndAsync();
+            var stderr = p.StandardError.ReadToEndAsync();
+            if (!p.WaitForExit(patience))
+            {
+                p.Kill(true);
+                p.WaitForExit(10_000);
+                Assert.Fail($"the game did not end within {patience.TotalSeconds} s: {string.Join(' ', args)}");
+            }
+            return (p.ExitCode, stdout.Result, stderr.Result);
+        }
+
+        /// <summary>The lines of the game's own: the sound library's complaints about a missing sound card are left out.</summary>
+        public static string[] OwnLines(string text) =>
+            text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+                .Where(l => !l.StartsWith("ALSA lib") && !l.StartsWith("error: XDG_RUNTIME_DIR")).ToArray();
+
         public GameWindow(string scene = "game", string dataFolder = null, params string[] extra)
         {
             ownsFolder = dataFolder == null;

@@ -5,25 +5,10 @@ namespace Orrim.Desktop.Tests
 {
     public class StartWindowTests
     {
-        // Runs the game to its end and returns what it said and its exit code.
-        private static (int Code, string Out, string Err) Run(Action<ProcessStartInfo> setUp, params string[] args)
-        {
-            var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            psi.ArgumentList.Add(GameWindow.Executable);
-            foreach (var a in args) psi.ArgumentList.Add(a);
-            psi.Environment.Remove("SDL_VIDEODRIVER");
-            setUp?.Invoke(psi);
-            using var p = Process.Start(psi)!;
-            var stdout = p.StandardOutput.ReadToEndAsync();
-            var stderr = p.StandardError.ReadToEndAsync();
-            Assert.True(p.WaitForExit(120_000), "the game did not end");
-            return (p.ExitCode, stdout.Result, stderr.Result);
-        }
+        private static (int Code, string Out, string Err) Run(Action<ProcessStartInfo> setUp, params string[] args) =>
+            GameWindow.RunToEnd(setUp, TimeSpan.FromSeconds(120), args);
 
-        // The lines of the game's own: the sound library's complaints about a missing sound card are left out.
-        private static string[] OwnLines(string text) =>
-            text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
-                .Where(l => !l.StartsWith("ALSA lib") && !l.StartsWith("error: XDG_RUNTIME_DIR")).ToArray();
+        private static string[] OwnLines(string text) => GameWindow.OwnLines(text);
 
         [Fact]
         public void Start_up_problems_are_one_clear_line_and_a_failing_exit()

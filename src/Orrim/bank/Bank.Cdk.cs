@@ -154,12 +154,12 @@ namespace Orrim.Banking
                 case Gain.XiuWei: d.PlayerXiuWei += c.Amount; break;
                 case Gain.WeiWang: d.PlayerWeiWang += c.Amount; break;
                 case Gain.LingShi: d.PlayerLingShi += c.Amount; break;
-                case Gain.Ordinary: d.PlayerChouJiang[0] += c.Amount; break;
-                case Gain.Contribution: d.PlayerChouJiang[1] += c.Amount; break;
+                case Gain.Ordinary: d.PlayerChouJiang[0] = Counts.Add(d.PlayerChouJiang[0], c.Amount); break;
+                case Gain.Contribution: d.PlayerChouJiang[1] = Counts.Add(d.PlayerChouJiang[1], c.Amount); break;
                 case Gain.Elixirs:
-                    for (int i = 0; i < 8; i++) d.PlayerPellet[i] += c.Amount;
+                    for (int i = 0; i < 8; i++) d.PlayerPellet[i] = Counts.Add(d.PlayerPellet[i], c.Amount);
                     break;
-                case Gain.Item: ItemDataMethod.EnsureRecord(c.Id).ItemNumber += c.Amount; break;
+                case Gain.Item: ItemDataMethod.AddPieces(c.Id, c.Amount); break;
             }
         }
     }

@@ -175,7 +175,7 @@ namespace Orrim.Banking
                     d.PlayerXiuWei += xiuWei;
                     return row.Text.Replace("{0}", Whole(xiuWei));
                 case Prize.Goods:
-                    for (int id = row.FromId; id <= row.ToId; id++) ItemDataMethod.EnsureRecord(id).ItemNumber += row.Amount;
+                    for (int id = row.FromId; id <= row.ToId; id++) ItemDataMethod.AddPieces(id, row.Amount);
                     break;
             }
             return row.Text;

@@ -23,8 +23,8 @@ namespace Orrim.Banking
                 return;
             }
             bool early = d.PlayerSingleDayAD < d.PlayerSingleDayFreeAD;
-            d.PlayerLeiJiAD += 1;
-            d.PlayerSingleDayAD += 1;
+            d.PlayerLeiJiAD = Counts.Add(d.PlayerLeiJiAD, 1);
+            d.PlayerSingleDayAD = Counts.Add(d.PlayerSingleDayAD, 1);
             // a level outside the table (a damaged save) is taken as its nearest end
             d.PlayerVipLevel = PlayerVipData.InRange(d.PlayerVipLevel);
             for (int i = 0; i < PlayerVipData.Top; i++)
@@ -63,9 +63,9 @@ namespace Orrim.Banking
             }
             else
             {
-                d.PlayerJiuZhouMaxCiShu += v.PlayerVipJiuZhou[l] - v.PlayerVipJiuZhou[l - 1];
-                d.PlayerYiShiJieMaxCiShu += v.PlayerVipYiJie[l] - v.PlayerVipYiJie[l - 1];
-                d.PlayerTianDaoTaMaxCiShu += v.PlayerVipTianDaoTa[l] - v.PlayerVipTianDaoTa[l - 1];
+                d.PlayerJiuZhouMaxCiShu = Counts.Add(d.PlayerJiuZhouMaxCiShu, v.PlayerVipJiuZhou[l] - v.PlayerVipJiuZhou[l - 1]);
+                d.PlayerYiShiJieMaxCiShu = Counts.Add(d.PlayerYiShiJieMaxCiShu, v.PlayerVipYiJie[l] - v.PlayerVipYiJie[l - 1]);
+                d.PlayerTianDaoTaMaxCiShu = Counts.Add(d.PlayerTianDaoTaMaxCiShu, v.PlayerVipTianDaoTa[l] - v.PlayerVipTianDaoTa[l - 1]);
             }
             d.PlayerXiuWeiBuff += v.PlayerVipXiuWeiBuff[l] - v.PlayerVipXiuWeiBuff[l - 1];
             d.PlayerLingQiBuff += v.PlayerVipLingQiBuff[l] - v.PlayerVipLingQiBuff[l - 1];

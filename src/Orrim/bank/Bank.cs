@@ -114,7 +114,7 @@ namespace Orrim.Banking
             int pay = 1000 * Realm(d) + 1000;
             d.PlayerQiYing += pay;
             TaskInfo.Value = "联盟认证成功每日险迹探险次数回复,天道塔历练次数恢复,异界探险次数恢复\n获得" + Whole(pay) + "点炁银";
-            d.PlayerSignNumber += 1;
+            d.PlayerSignNumber = Counts.Add(d.PlayerSignNumber, 1);
             d.PlayerTaskData[0] = 1;
             Log.Info("签到事件-任务签到时间:" + Whole(d.PlayerTaskPileTime) + "秒");
         }

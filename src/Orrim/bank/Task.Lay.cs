@@ -73,8 +73,8 @@ namespace Orrim.Banking
             d.PlayerOnline = LayTime;
             if (d.PlayerOffline == 0) d.PlayerOffline = d.PlayerOnline;
             long g = Gap(d);
-            d.PlayerTaskPileTime = Piled(d.PlayerTaskPileTime, g);
-            d.PlayerSignPileTime = Piled(d.PlayerSignPileTime, g);
+            d.PlayerTaskPileTime = Counts.Add(d.PlayerTaskPileTime, g);
+            d.PlayerSignPileTime = Counts.Add(d.PlayerSignPileTime, g);
             var r = Reward(d);
             d.PlayerLayPileTime = r.Credited;
             var text = new StringBuilder();
@@ -109,8 +109,8 @@ namespace Orrim.Banking
             d.PlayerLingQi += r.CaveLingQi;
             d.PlayerQiYing += r.CaveQiYing;
             d.PlayerLingShi += r.CaveLingShi;
-            d.PlayerChouJiang[0] += r.Ordinary;
-            d.PlayerChouJiang[1] += r.Contribution;
+            d.PlayerChouJiang[0] = Counts.Add(d.PlayerChouJiang[0], r.Ordinary);
+            d.PlayerChouJiang[1] = Counts.Add(d.PlayerChouJiang[1], r.Contribution);
             d.PlayerXiuWei += r.FightXiuWei;
             d.PlayerQiYing += r.FightQiYing;
             d.PlayerLingShi += r.FightLingShi;

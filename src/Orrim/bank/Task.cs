@@ -70,15 +70,38 @@ namespace Orrim.Banking
 
         /// <summary>
         /// Why the time may not be asked of an address, or null: only https (with the certificate
-        /// checked as usual) can be trusted to tell the time, or plain http to this machine itself.
+        /// checked as usual) can be trusted to tell the time, or plain http to this machine itself,
+        /// its host written out as one of <see cref="ThisMachine"/> and no user name before it.
         /// </summary>
         public static string TimeUrlRefusal(string url)
         {
             if (string.IsNullOrWhiteSpace(url) || !Uri.TryCreate(url, UriKind.Absolute, out var uri) || string.IsNullOrEmpty(uri.Host))
                 return "时间服务器地址不是完整的网址";
             if (uri.Scheme == Uri.UriSchemeHttps) return null;
-            if (uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback) return null;
-            return "时间服务器地址必须是 https 网址";
+            if (uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback && uri.UserInfo.Length == 0 && IsThisMachine(WrittenHost(url.Trim())))
+                return null;
+            return "时间服务器地址必须是 https 网址（http 只可写 127.0.0.1、localhost 或 [::1]）";
+        }
+
+        /// <summary>The hosts plain http may name, exactly so: other ways of writing them ("127.1", "0x7f000001") are refused.</summary>
+        public static readonly string[] ThisMachine = { "127.0.0.1", "localhost", "[::1]" };
+
+        private static bool IsThisMachine(string host) =>
+            host != null && Array.Exists(ThisMachine, h => string.Equals(h, host, StringComparison.OrdinalIgnoreCase));
+
+        // The host as the address writes it, before any reading of it: what lies between "//" and the
+        // path, less a port (with a user part, the whole "user@host", which names no host of the list).
+        private static string WrittenHost(string url)
+        {
+            int start = url.IndexOf("//", StringComparison.Ordinal);
+            if (start < 0) return null;
+            start += 2;
+            int end = url.IndexOfAny(new[] { '/', '\\', '?', '#' }, start);
+            var authority = end < 0 ? url[start..] : url[start..end];
+            int colon = authority.LastIndexOf(':');
+            if (colon >= 0 && colon > authority.LastIndexOf(']') && authority[(colon + 1)..].All(char.IsAsciiDigit))
+                authority = authority[..colon];
+            return authority;
         }
 
         /// <summary>
@@ -118,7 +141,7 @@ namespace Orrim.Banking
             }
             if (!Http.TryParseDate(date, out var utc))
             {
-                Log.Error("日期格式不正确，无法解析时间: 不是HTTP日期: " + (date.Length > 64 ? date[..64] + "…" : date));
+                Log.Error("日期格式不正确，无法解析时间: 不是 RFC 1123 格式 (GMT) 的 HTTP 日期: " + (date.Length > 64 ? date[..64] + "…" : date));
                 return 0;
             }
             long seconds = (utc - DateTime.UnixEpoch).Ticks / TimeSpan.TicksPerSecond;
@@ -140,17 +163,14 @@ namespace Orrim.Banking
             }
             var d = Record;
             d.PlayerOffline = GetTimeStampSecond();
-            d.PlayerTaskPileTime = Piled(d.PlayerTaskPileTime, 1);
-            d.PlayerSignPileTime = Piled(d.PlayerSignPileTime, 1);
-            d.PlayerOnlineTime = Piled(d.PlayerOnlineTime, 1);
+            d.PlayerTaskPileTime = Counts.Add(d.PlayerTaskPileTime, 1);
+            d.PlayerSignPileTime = Counts.Add(d.PlayerSignPileTime, 1);
+            d.PlayerOnlineTime = Counts.Add(d.PlayerOnlineTime, 1);
             Log.Info("每秒更新事件-累计注册时间为:" + Whole(d.PlayerSignPileTime));
             Log.Info("每秒更新事件-累计在线时间为:" + Whole(d.PlayerOnlineTime));
             Log.Info("每秒更新事件-任务累计签到时间为:" + Whole(d.PlayerTaskPileTime));
             OneTiming = 0f;
         }
-
-        /// <summary>A counter of seconds grown by a non-negative amount, stopping at the largest value instead of wrapping.</summary>
-        internal static long Piled(long counter, long more) => counter > long.MaxValue - more ? long.MaxValue : counter + more;
 
         /// <summary>The quit button: records the device time, saves once, then ends the game.</summary>
         public void Lay()

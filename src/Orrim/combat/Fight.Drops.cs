@@ -37,20 +37,20 @@ public partial class Fight
         int token = Rng.Range(0, 10001);
         if (token >= 9800 && tower && floor >= 10)
         {
-            d.PlayerChouJiang[0] += 1;
+            d.PlayerChouJiang[0] = Counts.Add(d.PlayerChouJiang[0], 1);
             dropLog.Append("\n天道历练中获得联盟令牌*1");
         }
         int high = Rng.Range(0, 10001);
         if (high >= 9900 && tower && floor >= 100)
         {
-            d.PlayerChouJiang[1] += 1;
+            d.PlayerChouJiang[1] = Counts.Add(d.PlayerChouJiang[1], 1);
             dropLog.Append("\n天道历练中获得贡献令牌*1");
         }
         int elixir = Rng.Range(0, 10001);
         int e = Rng.Range(0, TowerElixirs.Length);
         if (elixir >= 9950 && tower && floor >= 100)
         {
-            d.PlayerPellet[e] += 1;
+            d.PlayerPellet[e] = Counts.Add(d.PlayerPellet[e], 1);
             dropLog.Append("\n天道历练中获得凡品" + TowerElixirs[e] + "丹*1");
         }
     }
@@ -92,7 +92,7 @@ public partial class Fight
     private void GiveItem(int kind, int count)
     {
         if (!BaseManager<PlayerData>.Instance.PlayerItemDataDiy.TryGetValue(kind, out var item) || item == null) return;
-        item.ItemNumber += count;
+        item.ItemNumber = Counts.Add(item.ItemNumber, count);
         dropLog.Append("\n获得" + RichText.Literal(item.itemName ?? "") + "*" + count.ToString(CultureInfo.InvariantCulture));
     }
 

@@ -38,6 +38,8 @@ public partial class Fight : Component
     /// <summary>The one-press tower climb is running: every tower frame counts as a won floor.</summary>
     public static bool TianDaoFightWin;
 
+    static Fight() => Statics.OnReset(ResetStatics);
+
     private readonly CombatLog fightLog;
     private readonly CombatLog dropLog;
 
@@ -391,8 +393,8 @@ public partial class Fight : Component
         RestoreFoe(FightFoe.Map);
         StartRest();
         if (!died) PayWin(foe);
-        if (foe == FightFoe.Quest) d.PlayerJiuZhouCiShu = d.PlayerJiuZhouCiShu - 1;
-        else d.PlayerYiShiJieCiShu = d.PlayerYiShiJieCiShu - 1;
+        if (foe == FightFoe.Quest) d.PlayerJiuZhouCiShu = Counts.Add(d.PlayerJiuZhouCiShu, -1);
+        else d.PlayerYiShiJieCiShu = Counts.Add(d.PlayerYiShiJieCiShu, -1);
         LowerModeFlags();
         // the attempt lines show the count just spent
         BossCiShuInfo();
@@ -420,7 +422,7 @@ public partial class Fight : Component
         if (!(t.TianDaoTaHp <= 0f || TianDaoFightWin)) return;
         Fallen(t.TianDaoTaName);
         PayWin(FightFoe.Tower);
-        t.TianDaoTaLevel = t.TianDaoTaLevel + 1;
+        t.TianDaoTaLevel = Counts.Add(t.TianDaoTaLevel, 1);
         d.PlayerTianDaoTaNowLevel = t.TianDaoTaLevel;
         if (d.PlayerTianDaoTaMaxLevel <= d.PlayerTianDaoTaNowLevel && TianDaoFightWin)
         {

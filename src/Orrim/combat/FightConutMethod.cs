@@ -32,6 +32,8 @@ public partial class FightConutMethod : BaseManager<FightConutMethod>
     /// <summary>The line of the opponent's latest strike, likewise.</summary>
     public static string EnemyFightInfo;
 
+    static FightConutMethod() => Statics.OnReset(ResetStatics);
+
     /// <summary>Seconds gathered toward the next refresh of the fight stats.</summary>
     private float FightDataUpdate;
 

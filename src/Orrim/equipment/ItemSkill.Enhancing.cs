@@ -36,8 +36,8 @@ public partial class ItemSkill
         }
         record.PlayerQiYing -= costQiYing;
         if (both) record.PlayerLingShi -= costLingShi;
-        levels[piece] += 1;
-        int level = levels[piece];
+        int level = Counts.Add(levels[piece], 1);
+        levels[piece] = level;
         foreach (var e in row.Entries) table.Slot.List(e.List)[piece] = PlayerKitData.Entry(level, e.A, e.B, e.C);
         BaseManager<FightConutMethod>.Instance.PlayerFightData();
         KitDataUpdate();

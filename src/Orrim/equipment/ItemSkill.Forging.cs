@@ -30,7 +30,7 @@ public partial class ItemSkill
                 if (!MakeItem(table, piece)) return;
                 break;
         }
-        levels[piece] += 1;
+        levels[piece] = Counts.Add(levels[piece], 1);
         for (int c = 0; c < ForgeTable.Columns.Length; c++)
         {
             var value = table.Value(piece, c);

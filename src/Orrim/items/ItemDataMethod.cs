@@ -30,6 +30,8 @@ public partial class ItemDataMethod : Component
     /// <summary>The bag, once it has started; nothing clears it afterwards.</summary>
     public static ItemDataMethod Instance;
 
+    static ItemDataMethod() => Statics.OnReset(() => Instance = null);
+
     /// <summary>The kind whose presence marks a game whose records were all created.</summary>
     private const int MarkerKind = 1044;
 
@@ -76,7 +78,7 @@ public partial class ItemDataMethod : Component
     public void Create(int id)
     {
         var data = BaseManager<PlayerData>.Instance;
-        if (data.PlayerItemDataDiy.TryGetValue(id, out var record)) record.ItemNumber += 1;
+        if (data.PlayerItemDataDiy.TryGetValue(id, out var record)) record.ItemNumber = Counts.Add(record.ItemNumber, 1);
         else NewRecord(data, id, 1);
         BagUpdate();
     }
@@ -89,6 +91,13 @@ public partial class ItemDataMethod : Component
     {
         var data = BaseManager<PlayerData>.Instance;
         return data.PlayerItemDataDiy.TryGetValue(id, out var record) ? record : NewRecord(data, id, 0);
+    }
+
+    /// <summary>Adds pieces of a kind, making its record at count 0 first when the game has none (the bag grid is not rebuilt).</summary>
+    public static void AddPieces(int id, int count)
+    {
+        var record = EnsureRecord(id);
+        record.ItemNumber = Counts.Add(record.ItemNumber, count);
     }
 
     // Fills a fresh record from its kind and enters it by id, then at the end of the bag order.
@@ -186,11 +195,12 @@ public partial class ItemDataMethod : Component
         if (ShopOffers.Balance(BaseManager<PlayerData>.Instance, currency) >= price)
         {
             if (n == 1) Create(id);
-            else if (BaseManager<PlayerData>.Instance.PlayerItemDataDiy.TryGetValue(id, out var record)) record.ItemNumber += n;
+            else if (BaseManager<PlayerData>.Instance.PlayerItemDataDiy.TryGetValue(id, out var record)) record.ItemNumber = Counts.Add(record.ItemNumber, n);
             else
             {
                 Create(id);
-                BaseManager<PlayerData>.Instance.PlayerItemDataDiy[id].ItemNumber += n - 1;
+                var made = BaseManager<PlayerData>.Instance.PlayerItemDataDiy[id];
+                made.ItemNumber = Counts.Add(made.ItemNumber, n - 1);
             }
             var data = BaseManager<PlayerData>.Instance;
             ShopOffers.SetBalance(data, currency, ShopOffers.Balance(data, currency) + -price);

@@ -52,7 +52,7 @@ namespace Orrim.Platform
             IAccountLogin login = null, IComplianceCheck compliance = null, Settings settings = null,
             Action<HeadlessGame> beforeBoot = null)
         {
-            Orrim.Scenes.GameStatics.Reset();
+            Statics.Reset();
             ownsFolder = dataFolder == null;
             DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "orrim-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(DataFolder);
@@ -70,7 +70,7 @@ namespace Orrim.Platform
                 Settings = settings ?? new Settings(),
             };
             Engine = new Engine(Services);
-            Orrim.Scenes.SceneList.Register(Engine);
+            SceneCatalogue.AddTo(Engine);
             beforeBoot?.Invoke(this);
             if (scene != null) Engine.Boot(scene);
         }
@@ -129,7 +129,7 @@ namespace Orrim.Platform
 
         public void Dispose()
         {
-            Orrim.Scenes.GameStatics.Reset();
+            Statics.Reset();
             if (ownsFolder)
             {
                 try { Directory.Delete(DataFolder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }

@@ -23,16 +23,20 @@ namespace Orrim.Platform
         public static HttpAnswer Get(string url, string userAgent, int timeoutMs) =>
             (Services.Current?.Http ?? throw new InvalidOperationException("no engine is running")).Get(url, userAgent, timeoutMs);
 
-        /// <summary>Reads an HTTP date ("Sun, 06 Nov 1994 08:49:37 GMT") as UTC.</summary>
+        /// <summary>The one form of date the time is read from: "Fri, 18 Dec 2026 08:30:00 GMT".</summary>
+        public const string DateForm = "ddd, dd MMM yyyy HH':'mm':'ss 'GMT'";
+
+        /// <summary>
+        /// Reads an HTTP date in the form <see cref="DateForm"/> (English day and month names, the
+        /// day of the week matching the date, always GMT) as UTC. Any other way of writing a time,
+        /// an offset or another zone among them, is no date.
+        /// </summary>
         public static bool TryParseDate(string value, out DateTime utc)
         {
             utc = default;
-            if (string.IsNullOrWhiteSpace(value)) return false;
-            if (!DateTimeOffset.TryParse(value, System.Globalization.CultureInfo.InvariantCulture,
-                    System.Globalization.DateTimeStyles.AssumeUniversal | System.Globalization.DateTimeStyles.AdjustToUniversal, out var d))
-                return false;
-            utc = d.UtcDateTime;
-            return true;
+            if (value == null) return false;
+            return DateTime.TryParseExact(value.Trim(' ', '\t'), DateForm, System.Globalization.CultureInfo.InvariantCulture,
+                System.Globalization.DateTimeStyles.AssumeUniversal | System.Globalization.DateTimeStyles.AdjustToUniversal, out utc);
         }
     }
 
@@ -50,10 +54,11 @@ namespace Orrim.Platform
             if (!string.IsNullOrEmpty(userAgent)) request.Headers.TryAddWithoutValidation("User-Agent", userAgent);
             using var cts = new CancellationTokenSource(timeoutMs);
             using var response = Client.Send(request, HttpCompletionOption.ResponseHeadersRead, cts.Token);
+            // the headers exactly as the server wrote them: the client's own reading of a date takes
+            // almost any form and writes it back as a proper one, which would hide a wrong answer
             var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
-            foreach (var h in response.Headers) headers[h.Key] = string.Join(", ", h.Value);
-            foreach (var h in response.Content.Headers) headers[h.Key] = string.Join(", ", h.Value);
-            if (response.Headers.Date is { } date && !headers.ContainsKey("Date")) headers["Date"] = date.ToString("r");
+            foreach (var h in response.Headers.NonValidated) headers[h.Key] = string.Join(", ", h.Value);
+            foreach (var h in response.Content.Headers.NonValidated) headers[h.Key] = string.Join(", ", h.Value);
             return new HttpAnswer { Status = (int)response.StatusCode, Headers = headers };
         }
     }

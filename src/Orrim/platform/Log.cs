@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Orrim.Platform
 {
     /// <summary>One line of the debug log.</summary>
@@ -5,17 +7,30 @@ namespace Orrim.Platform
 
     /// <summary>
     /// The debug log: plain text lines, ordinary or errors, kept in memory for the in-game log
-    /// window and tests, printed to the console and appended to a file when one is set.
+    /// window and tests, printed to the console and appended to a file when one is set. The file
+    /// is bounded: once the next line would take it past <see cref="FileLimit"/> it is renamed to
+    /// the same name with ".1" (replacing an older one) and begins again. A disk that fails costs
+    /// the file's lines, never the game: no write to the file or the console throws.
     /// </summary>
     public static class Log
     {
+        public const string FileName = "debug.log";
+        /// <summary>What the file is renamed with once full: "debug.log" becomes "debug.log.1".</summary>
+        public const string OlderSuffix = ".1";
+
         private const int Keep = 500;
         private static readonly object Gate = new();
         private static readonly List<LogLine> lines = new();
-        private static StreamWriter file;
+        private static FileStream file;
+        private static string filePath;
+        private static long fileLength;
+        private static byte[] encoded = new byte[256];
 
         /// <summary>Whether lines are also printed to standard output.</summary>
         public static bool ToConsole { get; set; }
+
+        /// <summary>The most bytes the file holds before it moves aside (1 MiB; tests set less).</summary>
+        public static long FileLimit { get; set; } = 1 << 20;
 
         /// <summary>Counts every line ever written, so readers can tell when something new arrived.</summary>
         public static long Written { get; private set; }
@@ -38,23 +53,47 @@ namespace Orrim.Platform
             lock (Gate) lines.Clear();
         }
 
-        /// <summary>Appends every later line to a file (null stops it).</summary>
+        /// <summary>
+        /// Appends every later line to a file (null stops it). A path that holds no regular file
+        /// (a folder, a pipe) is not opened: the lines then stay in memory and on the console, and
+        /// one line says why.
+        /// </summary>
         public static void ToFile(string path)
         {
+            string problem;
             lock (Gate)
             {
-                file?.Dispose();
-                file = null;
+                CloseFile();
                 if (path == null) return;
-                try
-                {
-                    file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
-                }
-                catch (Exception e)
-                {
-                    lines.Add(new LogLine(true, "日志文件无法打开: " + e.Message));
-                }
+                problem = OpenFile(path);
             }
+            if (problem != null) Error("日志文件无法使用 (debug log not written): " + path + ": " + problem);
+        }
+
+        // Opens the file for appending; null, or why it could not be opened.
+        private static string OpenFile(string path)
+        {
+            try
+            {
+                file = PlainFile.OpenAppend(path);
+                filePath = path;
+                fileLength = file.Length;
+                return null;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+            {
+                file = null;
+                filePath = null;
+                return e.Message;
+            }
+        }
+
+        private static void CloseFile()
+        {
+            // writes are not buffered, so closing has nothing to write that a full disk could refuse
+            try { file?.Dispose(); } catch (IOException) { }
+            file = null;
+            filePath = null;
         }
 
         private static void Write(bool error, string text)
@@ -65,13 +104,62 @@ namespace Orrim.Platform
                 lines.Add(new LogLine(error, text));
                 if (lines.Count > Keep) lines.RemoveRange(0, lines.Count - Keep);
                 Written++;
-                try { file?.WriteLine((error ? "[错误] " : "") + text); } catch (IOException) { }
+                if (file != null) ToFileLine(error, text);
             }
             if (ToConsole)
             {
-                if (error) Console.Error.WriteLine(text);
-                else Console.WriteLine(text);
+                try
+                {
+                    if (error) Console.Error.WriteLine(text);
+                    else Console.WriteLine(text);
+                }
+                catch (IOException) { }
             }
+        }
+
+        private static void ToFileLine(bool error, string text)
+        {
+            var prefix = error ? "[错误] " : "";
+            int size = Encoding.UTF8.GetByteCount(prefix) + Encoding.UTF8.GetByteCount(text) + 1;
+            if (encoded.Length < size) encoded = new byte[Math.Max(size, encoded.Length * 2)];
+            int n = Encoding.UTF8.GetBytes(prefix, encoded);
+            n += Encoding.UTF8.GetBytes(text, encoded.AsSpan(n));
+            encoded[n++] = (byte)'\n';
+            if (fileLength > 0 && fileLength + n > FileLimit && !MoveAside()) return;
+            try
+            {
+                file.Write(encoded, 0, n);
+                fileLength += n;
+            }
+            catch (IOException)
+            {
+                // the disk is full or gone: the line is lost to the file, the game goes on
+                try { fileLength = file.Length; } catch (IOException) { }
+            }
+        }
+
+        // The full file becomes "debug.log.1" and a new one begins; when that fails the file is left
+        // as it is and no more is written to it, with one line in memory saying so.
+        private static bool MoveAside()
+        {
+            var path = filePath;
+            CloseFile();
+            string problem;
+            try
+            {
+                var older = path + OlderSuffix;
+                var reason = PlainFile.Unusable(PlainFile.Look(older, out _));
+                if (reason != null) throw new UnusableFileException(older + ": " + reason);
+                File.Move(path, older, overwrite: true);
+                problem = OpenFile(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                problem = e.Message;
+            }
+            if (problem == null) return true;
+            lines.Add(new LogLine(true, "日志文件无法轮换，不再写入 (debug log full and not moved aside, no longer written): " + path + ": " + problem));
+            return false;
         }
     }
 }

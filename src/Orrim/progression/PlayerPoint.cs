@@ -107,8 +107,8 @@ public class PlayerPoint : Component
                 if (Array.IndexOf(g.From, Point) < 0) continue;
                 g.Stat(d) += g.Fraction != 0f ? (float)number * g.Fraction : (float)(g.Whole * number);
             }
-            pools[Point] += number;
-            d.PlayerAddTypeData[Point] += number;
+            pools[Point] = Counts.Add(pools[Point], number);
+            d.PlayerAddTypeData[Point] = Counts.Add(d.PlayerAddTypeData[Point], number);
         }
         PointInfoShow();
     }
@@ -121,13 +121,13 @@ public class PlayerPoint : Component
         foreach (var g in Gains)
         {
             int points = Placed(placed, g.From);
-            g.Stat(d) -= g.Fraction != 0f ? (float)points * g.Fraction : (float)(points * g.Whole);
+            g.Stat(d) -= g.Fraction != 0f ? (float)points * g.Fraction : (float)Counts.Times(points, g.Whole);
         }
         int destiny = 0, savvy = 0;
-        for (int k = 91; k <= 99; k++) destiny += placed[k];
-        for (int k = 86; k <= 90; k++) savvy += placed[k];
-        placed[DestinyPool] += destiny;
-        placed[SavvyPool] += savvy;
+        for (int k = 91; k <= 99; k++) destiny = Counts.Add(destiny, placed[k]);
+        for (int k = 86; k <= 90; k++) savvy = Counts.Add(savvy, placed[k]);
+        placed[DestinyPool] = Counts.Add(placed[DestinyPool], destiny);
+        placed[SavvyPool] = Counts.Add(placed[SavvyPool], savvy);
         for (int k = 99; k >= 86; k--) placed[k] = 0;
         PointInfoShow();
     }
@@ -135,7 +135,7 @@ public class PlayerPoint : Component
     private static int Placed(int[] placed, int[] from)
     {
         int sum = 0;
-        foreach (var k in from) sum += placed[k];
+        foreach (var k in from) sum = Counts.Add(sum, placed[k]);
         return sum;
     }
 
@@ -152,7 +152,7 @@ public class PlayerPoint : Component
         foreach (var g in Gains)
         {
             int points = Placed(placed, g.From);
-            sb.Append(g.Label).Append(g.Show(points * g.Whole, (float)points * g.Fraction)).Append('\n');
+            sb.Append(g.Label).Append(g.Show(Counts.Times(points, g.Whole), (float)points * g.Fraction)).Append('\n');
         }
         sb.Append("命格:每个境界获得一点\n悟性:每第九个境界突破时获得一点");
         DataPoint.Value = sb.ToString();

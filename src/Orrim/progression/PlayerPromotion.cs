@@ -179,8 +179,8 @@ public partial class PlayerPromotion : Component
         d.PlayerSDef += t.PlayerAddSDef[l];
         d.PlayerXiuWeiSpeed += t.PlayerXiuLianXiuWeiAdd[l];
         d.PlayerLingQiSpeed += t.PlayerXiuLianLingQiAdd[l];
-        d.PlayerPassiveSkillPoint += 1;
-        d.PlayerTypeData[1] += 1;
+        d.PlayerPassiveSkillPoint = Counts.Add(d.PlayerPassiveSkillPoint, 1);
+        d.PlayerTypeData[1] = Counts.Add(d.PlayerTypeData[1], 1);
         // The techniques tab shows the new insight count at once (when the equipment panel is up).
         var skills = ItemSkill.Instance;
         if (skills?.SkillPoint != null) skills.SkillPoint.Value = ItemSkill.SkillPointText(d.PlayerPassiveSkillPoint);
@@ -213,7 +213,7 @@ public partial class PlayerPromotion : Component
         var d = Record;
         int realm = d.PlayerStateLevel;
         if (realm < 8 || realm > 125 || (realm - 8) % 9 != 0) return;
-        d.PlayerTypeData[2] += 1;
+        d.PlayerTypeData[2] = Counts.Add(d.PlayerTypeData[2], 1);
     }
 
     /// <summary>Whether a track stands at its top: the next name is empty or missing (a damaged level counts as the top).</summary>

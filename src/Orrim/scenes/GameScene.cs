@@ -16,57 +16,15 @@ namespace Orrim.Scenes
         public const float TabColumnWidth = 128f;
         public static readonly Box PanelArea = new Box(TabColumnWidth + 12, TopBarHeight + 8, Canvas.Width - TabColumnWidth - 24, Canvas.Height - TopBarHeight - 20);
 
-        /// <summary>The main tabs: node name, caption, panel name.</summary>
-        public static readonly (string Button, string Caption, string Panel)[] MainTabs =
-        {
-            ("PlayerPanelBtn", "人物", "PlayerPanel"),
-            ("DongFuPanelBtn", "洞府", "DongFuPanel"),
-            ("FightPanelBtn", "历练", "FightPanel"),
-            ("TaskPanelBtn", "任务", "TaskPanel"),
-            ("ShopPanelBtn", "商会", "ShopPanel"),
-            ("FactPanelBtn", "设置", "FactPanel"),
-        };
+        /// <summary>The main tabs, down the left side (from <see cref="TabFamilies"/>).</summary>
+        public static readonly Tab[] MainTabs = TabFamilies.Main.Tabs;
 
-        /// <summary>Sub-tab rows: the main panel, then each tab's button, caption and panel.</summary>
-        public static readonly (string Parent, (string Button, string Caption, string Panel)[] Tabs)[] SubTabs =
-        {
-            ("PlayerPanel", new[]
-            {
-                ("PlayerDataBtn", "属性", "PlayerDataPanel"),
-                ("PlayerKitBtn", "装备", "PlayerKitPanel"),
-                ("PlayerBagBtn", "背包", "PlayerBagPanel"),
-                ("PlayerOfferBtn", "官职", "PlayerOfferPanel"),
-                ("PlayerSkillBtn", "功法", "PlayerSkillPanel"),
-            }),
-            ("DongFuPanel", new[]
-            {
-                ("DongFuXiuLianBtn", "修炼", "DongFuXiuLianPanel"),
-                ("DongFuShengJieBtn", "升阶", "DongFuShengJiePanel"),
-                ("DongFuDanFangBtn", "丹房", "DongFuDanFangPanel"),
-                ("DongFuQiShiBtn", "命格", "DongFuQiShiPanel"),
-            }),
-            ("ShopPanel", new[]
-            {
-                ("ShopLanXiShopBtn", "岚汐商行", "ShopLanXiShopPanel"),
-                ("ShopBankBtn", "钱庄", "ShopBankPanel"),
-            }),
-            ("ShopLanXiShopPanel", new[]
-            {
-                ("LanXiFanShiBtn", "凡市", "LanXiFanShiPanel"),
-                ("LanXiXianJiaBtn", "仙家", "LanXiXianJiaPanel"),
-                ("LanXIZhenXianBtn", "真仙", "LanXIZhenXianPanel"),
-                ("LanXiZongMenBtn", "宗门", "LanXiZongMenPanel"),
-                ("LanXiMiJingBtn", "秘境", "LanXiMiJingPanel"),
-                ("LanXiShangGuBtn", "上古", "LanXiShangGuPanel"),
-            }),
-            ("ShopBankPanel", new[]
-            {
-                ("BankBankBtn", "兑换", "BankBankPanel"),
-                ("BankADBtn", "福利", "BankADPanel"),
-                ("BankVipBtn", "VIP", "BankVipPanel"),
-                ("BankRaffleBtn", "抽奖", "BankRafflePanel"),
-            }),
-        };
+        /// <summary>The sub-tab rows: the panel each row sits in, and its tabs (from <see cref="TabFamilies"/>).</summary>
+        public static readonly (string Parent, Tab[] Tabs)[] SubTabs = Array.ConvertAll(
+            Array.FindAll(TabFamilies.All, f => f.Kind == TabKind.OneOfN && f != TabFamilies.Main), f => (f.Parent, f.Tabs));
+
+        /// <summary>The four list toggles of the fight panel (from <see cref="TabFamilies"/>).</summary>
+        public static readonly Tab[] FightToggles = TabFamilies.FightLists.Tabs;
 
         /// <summary>
         /// What each subsystem adds, in order. The first builder's components are created first:
@@ -95,6 +53,10 @@ namespace Orrim.Scenes
             var ui = new GameUi(scene);
             BuildSkeleton(ui);
             foreach (var build in Builders) build(ui);
+            foreach (var family in TabFamilies.All)
+                foreach (var tab in family.Tabs) tab.Fill?.Invoke(ui, ui[tab.Panel]);
+            // last of all, so the marks see every panel as the frame left it
+            ui.Managers.Add(new TabMarks(MarkedTabs(ui))).Mark();
             // The shared combat tables take the saved levels: set them up once the save is in.
             scene.AfterWake.Add(FightConutMethod.SetUp);
             return scene;
@@ -102,78 +64,53 @@ namespace Orrim.Scenes
 
         private static void BuildSkeleton(GameUi ui)
         {
-            var top = ui.Name(Kit.Panel(ui.Root, "TopInfoPanel", 0, 0, Canvas.Width, TopBarHeight, Theme.PanelDeep));
-
-            var tabs = ui.Name(Kit.Group(ui.Root, "MainTabs", 6, TopBarHeight + 8, TabColumnWidth, Canvas.Height - TopBarHeight - 20));
-            var area = ui.Name(Kit.Group(ui.Root, "Panels", PanelArea.X, PanelArea.Y, PanelArea.W, PanelArea.H));
-            for (int i = 0; i < MainTabs.Length; i++)
-            {
-                var (button, caption, panel) = MainTabs[i];
-                ui.Name(Kit.Button(tabs, button, caption, 0, i * 62, TabColumnWidth, 54, size: 20).Node);
-                var p = ui.Name(Kit.FillPanel(area, panel));
-                Kit.Title(p, caption);
-                p.SetActive(i == 0);
-            }
-
-            foreach (var (parentName, row) in SubTabs)
-            {
-                var parent = ui[parentName];
-                float w = Math.Min(150, (PanelArea.W - 2 * Theme.Margin) / row.Length - Theme.Gap);
-                for (int i = 0; i < row.Length; i++)
-                {
-                    var (button, caption, panel) = row[i];
-                    ui.Name(Kit.Button(parent, button, caption, Theme.Margin + i * (w + Theme.Gap), 40, w, 34, size: Theme.BodySize).Node);
-                    var p = new Node(panel, parent);
-                    p.Rect.Fill(Theme.Margin, 82, Theme.Margin, Theme.Margin);
-                    p.Add(new Image { Colour = Theme.PanelDeep, Outline = Theme.Border });
-                    Kit.Title(p, caption);
-                    ui.Name(p);
-                    p.SetActive(i == 0);
-                }
-            }
-            BuildFightSkeleton(ui);
-
-            // The rows nested in a sub-panel sit below that sub-panel's own top edge.
-            foreach (var nested in new[] { "ShopLanXiShopPanel", "ShopBankPanel" })
-            {
-                foreach (var child in ui[nested].Children)
-                {
-                    if (child.Get<Button>() != null) child.Rect.Place(child.Rect.OffsetMin.X, 8, child.Rect.OffsetMax.X - child.Rect.OffsetMin.X, 32);
-                    else child.Rect.Fill(8, 48, 8, 8);
-                }
-            }
-            _ = top;
+            ui.Name(Kit.Panel(ui.Root, "TopInfoPanel", 0, 0, Canvas.Width, TopBarHeight, Theme.PanelDeep));
+            ui.Name(Kit.Group(ui.Root, "MainTabs", 6, TopBarHeight + 8, TabColumnWidth, Canvas.Height - TopBarHeight - 20));
+            ui.Name(Kit.Group(ui.Root, "Panels", PanelArea.X, PanelArea.Y, PanelArea.W, PanelArea.H));
+            foreach (var family in TabFamilies.All) BuildFamily(ui, family);
         }
 
-        /// <summary>The four list toggles of the fight panel, its opponent panel and the four lists over it.</summary>
-        public static readonly (string Button, string Caption, string Panel)[] FightToggles =
+        // The family's buttons, then the panel its lists cover (if any), then its panels.
+        private static void BuildFamily(GameUi ui, TabFamily family)
         {
-            ("JiuZhouPanelBtn", "九州任务", "JiuZhouPanel"),
-            ("OutsidePanelBtn", "异界悬赏", "OutsidePanel"),
-            ("PlotPanelBtn", "剧情", "PlotPanel"),
-            ("TianDaoTaPanelBtn", "天道塔", "TianDaoTaPanel"),
-        };
-
-        private static void BuildFightSkeleton(GameUi ui)
-        {
-            var fight = ui["FightPanel"];
-            for (int i = 0; i < FightToggles.Length; i++)
+            var place = family.Place;
+            var buttons = ui[family.ButtonsIn];
+            var parent = ui[family.Parent];
+            for (int i = 0; i < family.Tabs.Length; i++)
             {
-                var (button, caption, panel) = FightToggles[i];
-                ui.Name(Kit.Button(fight, button, caption, Theme.Margin + i * 158, 40, 150, 34).Node);
+                var box = place.ButtonBox(i, family.Tabs.Length);
+                ui.Name(Kit.Button(buttons, family.Tabs[i].Button, family.Tabs[i].Caption, box.X, box.Y, box.W, box.H, size: place.CaptionSize).Node);
             }
-            var enemy = ui.Name(new Node("EnemyFightPanel", fight));
-            enemy.Rect.Fill(Theme.Margin, 82, Theme.Margin, Theme.Margin);
-            enemy.Add(new Image { Colour = Theme.PanelDeep, Outline = Theme.Border });
-            Kit.Title(enemy, "当前对手");
-            foreach (var (_, caption, panel) in FightToggles)
+            if (family.Covers != null) FamilyPanel(ui, parent, family.Covers, family.CoverCaption, place, Theme.PanelDeep, Theme.Border);
+            for (int i = 0; i < family.Tabs.Length; i++)
             {
-                var p = ui.Name(new Node(panel, fight));
-                p.Rect.Fill(Theme.Margin, 82, Theme.Margin, Theme.Margin);
-                p.Add(new Image { Colour = Theme.Panel, Outline = Theme.Jade });
-                Kit.Title(p, caption);
-                p.SetActive(false);
+                var tab = family.Tabs[i];
+                FamilyPanel(ui, parent, tab.Panel, tab.Caption, place, place.PanelColour, place.PanelEdge)
+                    .SetActive(family.Kind == TabKind.OneOfN && i == 0);
             }
         }
+
+        private static Node FamilyPanel(GameUi ui, Node parent, string name, string caption, TabPlacement place, Rgba colour, Rgba edge)
+        {
+            var p = ui.Name(new Node(name, parent));
+            p.Rect.Fill(place.PanelInset, place.PanelTop, place.PanelInset, place.PanelInset);
+            p.Add(new Image { Colour = colour, Outline = edge });
+            if (!TabFamilies.HoldsTitleBandRow(name)) Kit.Title(p, caption);
+            return p;
+        }
+
+        private static (Image, Node)[] MarkedTabs(GameUi ui)
+        {
+            var marked = new List<(Image, Node)>();
+            foreach (var family in TabFamilies.All)
+                foreach (var tab in family.Tabs) marked.Add((ui[tab.Button].Get<Image>(), ui[tab.Panel]));
+            return marked.ToArray();
+        }
+
+        /// <summary>The tasks panel points to where the quests, the bounties and the sign-in are.</summary>
+        public const string TaskPanelLine = "九州任务与异界悬赏在「历练」中接取；签到（联盟认证）在「商会 > 钱庄 > 福利」。";
+
+        internal static void BuildTaskPanel(GameUi ui, Node panel) =>
+            Kit.Label(panel, "TaskPanelLine", TaskPanelLine, Theme.Margin, 48, PanelArea.W - 2 * Theme.Margin, 30, Theme.BodySize, TextAlign.Left, Theme.TextMain);
     }
 }

@@ -57,10 +57,6 @@ namespace Orrim.Scenes
     /// <summary>Registers the game's two scenes with an engine.</summary>
     public static class SceneList
     {
-        public static void Register(Engine engine)
-        {
-            engine.AddScene(LoginSceneUi.Name, LoginSceneUi.Build);
-            engine.AddScene(GameScene.Name, GameScene.Build);
-        }
+        public static void Register(Engine engine) => SceneCatalogue.AddTo(engine);
     }
 }

@@ -19,12 +19,12 @@ public partial class BtnClassMethod
         data.PlayerWeiWang += 10000000f;
         data.PlayerXiuWei += 10000000000f;
         data.PlayerLingQi += 10000000000f;
-        data.PlayerChouJiang[0] += 1000;
-        data.PlayerChouJiang[1] += 1000;
-        data.PlayerTypeData[0] += 100;
-        data.PlayerTypeData[1] += 100;
-        data.PlayerTypeData[2] += 100;
+        data.PlayerChouJiang[0] = Counts.Add(data.PlayerChouJiang[0], 1000);
+        data.PlayerChouJiang[1] = Counts.Add(data.PlayerChouJiang[1], 1000);
+        data.PlayerTypeData[0] = Counts.Add(data.PlayerTypeData[0], 100);
+        data.PlayerTypeData[1] = Counts.Add(data.PlayerTypeData[1], 100);
+        data.PlayerTypeData[2] = Counts.Add(data.PlayerTypeData[2], 100);
         // a kind the bag has not made yet is made first, at count 0
-        foreach (var id in GrantMaterials) ItemDataMethod.EnsureRecord(id).ItemNumber += 10000;
+        foreach (var id in GrantMaterials) ItemDataMethod.AddPieces(id, 10000);
     }
 }

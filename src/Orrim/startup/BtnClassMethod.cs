@@ -4,7 +4,8 @@ using Orrim.Platform;
 /// <summary>
 /// The panel switchboard: shows one panel of a tab family and hides the others, opens and closes
 /// the lists of the fight panel, and carries the small buttons of the settings panel (music, the
-/// player's name, the chat group, quitting). Every public method is bound to a button of the main scene.
+/// player's name, the chat group, quitting). Every public method is bound to a button of the main
+/// scene; the scene's table of tab families binds the node fields and the families.
 /// </summary>
 public partial class BtnClassMethod : Component
 {
@@ -52,95 +53,80 @@ public partial class BtnClassMethod : Component
     /// </summary>
     public const int NameFieldLimit = 16;
 
-    // Shows the one panel and hides the rest of its family, setting them in family order.
-    private static void ShowOnly(Node shown, params Node[] family)
+    // The panels of each tab family, in the order they are set, as the scene binds them.
+    private readonly Dictionary<Node, Node[]> families = new();
+
+    /// <summary>Takes one tab family's panels from the scene, in the order a press sets them.</summary>
+    internal void AddFamily(Node[] panels)
     {
-        foreach (var p in family) p?.SetActive(p == shown);
+        foreach (var p in panels) families[p] = panels;
     }
 
-    private Node[] Main => new[] { PlayerPanel, DongFuPanel, FightPanel, TaskPanel, ShopPanel, FactPanel };
-    private Node[] PlayerTabs => new[] { PlayerDataPanel, PlayerKitPanel, PlayerBagPanel, PlayerOfferPanel, PlayerSkillPanel };
-    private Node[] DongFuTabs => new[] { DongFuXiuLianPanel, DongFuShengJiePanel, DongFuDanFangPanel, DongFuQiShiPanel };
-    private Node[] ShopTabs => new[] { ShopLanXiShopPanel, ShopBankPanel };
-    private Node[] LanXiTabs => new[] { LanXiFanShiPanel, LanXiXianJiaPanel, LanXIZhenXianPanel, LanXiZongMenPanel, LanXiMiJingPanel, LanXiShangGuPanel };
-    private Node[] BankTabs => new[] { BankBankPanel, BankADPanel, BankVipPanel, BankRafflePanel };
-
-    public void PlayerPanelBtnMethod() => ShowOnly(PlayerPanel, Main);
-    public void DongFuPanelBtnMethod() => ShowOnly(DongFuPanel, Main);
-    public void FightPanelBtnMethod() => ShowOnly(FightPanel, Main);
-    public void TaskPanelBtnMethod() => ShowOnly(TaskPanel, Main);
-    public void ShopPanelBtnMethod() => ShowOnly(ShopPanel, Main);
-    public void FactPanelBtnMethod() => ShowOnly(FactPanel, Main);
-
-    public void PlayerDataBtnMethod() => ShowOnly(PlayerDataPanel, PlayerTabs);
-    public void PlayerKitPanelMethod() => ShowOnly(PlayerKitPanel, PlayerTabs);
-    public void PlayerBagBtnMethod() => ShowOnly(PlayerBagPanel, PlayerTabs);
-    public void PlayerOfferBtnMethod() => ShowOnly(PlayerOfferPanel, PlayerTabs);
-    public void PlayerSkillBtnMethod() => ShowOnly(PlayerSkillPanel, PlayerTabs);
-
-    public void DongFuXiuLianBtnMethod() => ShowOnly(DongFuXiuLianPanel, DongFuTabs);
-    public void DongFuShengJieBtnMethod() => ShowOnly(DongFuShengJiePanel, DongFuTabs);
-    public void DongFuDanFangBtnMethod() => ShowOnly(DongFuDanFangPanel, DongFuTabs);
-    public void DongFuQiShiBtnMethod() => ShowOnly(DongFuQiShiPanel, DongFuTabs);
-
-    public void ShopLanXiShopBtnMethod() => ShowOnly(ShopLanXiShopPanel, ShopTabs);
-    public void ShopBankBtnMethod() => ShowOnly(ShopBankPanel, ShopTabs);
-
-    public void LanXiFanShiBtnMethod() => ShowOnly(LanXiFanShiPanel, LanXiTabs);
-    public void LanXiXianJiaBtnMethod() => ShowOnly(LanXiXianJiaPanel, LanXiTabs);
-    public void LanXZhenXianBtnMethod() => ShowOnly(LanXIZhenXianPanel, LanXiTabs);
-    public void LanXiZongMenBtnMethod() => ShowOnly(LanXiZongMenPanel, LanXiTabs);
-    public void LanXiMiJingBtnMethod() => ShowOnly(LanXiMiJingPanel, LanXiTabs);
-    public void LanXiShangGuBtnMethod() => ShowOnly(LanXiShangGuPanel, LanXiTabs);
-
-    public void BankBankBtnMethod() => ShowOnly(BankBankPanel, BankTabs);
-    public void BankADBtnMethod() => ShowOnly(BankADPanel, BankTabs);
-    public void BankVipBtnMethod() => ShowOnly(BankVipPanel, BankTabs);
-    public void BankRaffleBtnMethod() => ShowOnly(BankRafflePanel, BankTabs);
-
-    // The four lists of the fight panel, in the order they are set; each toggle names its index.
-    private Node[] Lists => new[] { JiuZhouPanel, OutsidePanel, PlotPanel, TianDaoTaPanel };
-
-    private bool ListOpen(int list) => list switch
+    /// <summary>Shows the one panel and hides the rest of its family, setting them in family order.</summary>
+    internal void ShowOnly(Node shown)
     {
-        0 => JiuZhouPanelBool,
-        1 => OutsidePanelBool,
-        2 => PlotPanelBool,
-        3 => TianDaoTaPanelBool,
-        _ => false,
-    };
-
-    /// <summary>Marks one list as the open one (-1: none).</summary>
-    private void MarkOpenList(int list)
-    {
-        JiuZhouPanelBool = list == 0;
-        OutsidePanelBool = list == 1;
-        PlotPanelBool = list == 2;
-        TianDaoTaPanelBool = list == 3;
+        foreach (var p in families[shown]) p.SetActive(p == shown);
     }
+
+    public void PlayerPanelBtnMethod() => ShowOnly(PlayerPanel);
+    public void DongFuPanelBtnMethod() => ShowOnly(DongFuPanel);
+    public void FightPanelBtnMethod() => ShowOnly(FightPanel);
+    public void TaskPanelBtnMethod() => ShowOnly(TaskPanel);
+    public void ShopPanelBtnMethod() => ShowOnly(ShopPanel);
+    public void FactPanelBtnMethod() => ShowOnly(FactPanel);
+
+    public void PlayerDataBtnMethod() => ShowOnly(PlayerDataPanel);
+    public void PlayerKitPanelMethod() => ShowOnly(PlayerKitPanel);
+    public void PlayerBagBtnMethod() => ShowOnly(PlayerBagPanel);
+    public void PlayerOfferBtnMethod() => ShowOnly(PlayerOfferPanel);
+    public void PlayerSkillBtnMethod() => ShowOnly(PlayerSkillPanel);
+
+    public void DongFuXiuLianBtnMethod() => ShowOnly(DongFuXiuLianPanel);
+    public void DongFuShengJieBtnMethod() => ShowOnly(DongFuShengJiePanel);
+    public void DongFuDanFangBtnMethod() => ShowOnly(DongFuDanFangPanel);
+    public void DongFuQiShiBtnMethod() => ShowOnly(DongFuQiShiPanel);
+
+    public void ShopLanXiShopBtnMethod() => ShowOnly(ShopLanXiShopPanel);
+    public void ShopBankBtnMethod() => ShowOnly(ShopBankPanel);
+
+    public void LanXiFanShiBtnMethod() => ShowOnly(LanXiFanShiPanel);
+    public void LanXiXianJiaBtnMethod() => ShowOnly(LanXiXianJiaPanel);
+    public void LanXZhenXianBtnMethod() => ShowOnly(LanXIZhenXianPanel);
+    public void LanXiZongMenBtnMethod() => ShowOnly(LanXiZongMenPanel);
+    public void LanXiMiJingBtnMethod() => ShowOnly(LanXiMiJingPanel);
+    public void LanXiShangGuBtnMethod() => ShowOnly(LanXiShangGuPanel);
+
+    public void BankBankBtnMethod() => ShowOnly(BankBankPanel);
+    public void BankADBtnMethod() => ShowOnly(BankADPanel);
+    public void BankVipBtnMethod() => ShowOnly(BankVipPanel);
+    public void BankRaffleBtnMethod() => ShowOnly(BankRafflePanel);
+
+    /// <summary>Marks no list as open.</summary>
+    private void ClearListFlags() => JiuZhouPanelBool = OutsidePanelBool = PlotPanelBool = TianDaoTaPanelBool = false;
 
     // A toggle opens its list over the opponent's panel, or closes it again when it was the one
     // last opened; opening one list closes any other without showing the opponent in between.
-    private void ToggleList(int own)
+    // The lists are set in family order, then the opponent's panel.
+    private void ToggleList(Node own, ref bool ownFlag)
     {
-        bool wasOpen = ListOpen(own);
-        var lists = Lists;
-        for (int i = 0; i < lists.Length; i++) lists[i].SetActive(i == own && !wasOpen);
+        bool wasOpen = ownFlag;
+        foreach (var list in families[own]) list.SetActive(list == own && !wasOpen);
         EnemyFightPanel.SetActive(wasOpen);
-        MarkOpenList(wasOpen ? -1 : own);
+        ClearListFlags();
+        ownFlag = !wasOpen;
     }
 
-    public void JiuZhouPanelBtnMethod() => ToggleList(0);
-    public void OutsidePanelBtnMethod() => ToggleList(1);
-    public void PlotPanelBtnMethod() => ToggleList(2);
-    public void TianDaoTaPanelBtnMethod() => ToggleList(3);
+    public void JiuZhouPanelBtnMethod() => ToggleList(JiuZhouPanel, ref JiuZhouPanelBool);
+    public void OutsidePanelBtnMethod() => ToggleList(OutsidePanel, ref OutsidePanelBool);
+    public void PlotPanelBtnMethod() => ToggleList(PlotPanel, ref PlotPanelBool);
+    public void TianDaoTaPanelBtnMethod() => ToggleList(TianDaoTaPanel, ref TianDaoTaPanelBool);
 
     /// <summary>The close button inside each list: back to the opponent's panel.</summary>
     public void a_PanelClose()
     {
-        foreach (var list in Lists) list.SetActive(false);
+        foreach (var list in families[JiuZhouPanel]) list.SetActive(false);
         EnemyFightPanel.SetActive(true);
-        MarkOpenList(-1);
+        ClearListFlags();
     }
 
     /// <summary>Music off or on; the caption names the state after the press.</summary>

@@ -9,46 +9,24 @@ namespace Orrim.Startup
         public static void Build(GameUi ui)
         {
             var board = ui.Managers.Add(new BtnClassMethod());
-            // Bind every node field whose name is a node of the skeleton.
-            foreach (var f in typeof(BtnClassMethod).GetFields())
-                if (f.FieldType == typeof(Node) && ui.Has(f.Name)) f.SetValue(board, ui[f.Name]);
-
-            var handlers = new Dictionary<string, Action>
+            board.TopInfoPanel = ui["TopInfoPanel"];
+            board.EnemyFightPanel = ui[TabFamilies.FightLists.Covers];
+            // every tab of the table: the board's fields, its families, and the handler of each button
+            foreach (var family in TabFamilies.All)
             {
-                ["PlayerPanelBtn"] = board.PlayerPanelBtnMethod,
-                ["DongFuPanelBtn"] = board.DongFuPanelBtnMethod,
-                ["FightPanelBtn"] = board.FightPanelBtnMethod,
-                ["TaskPanelBtn"] = board.TaskPanelBtnMethod,
-                ["ShopPanelBtn"] = board.ShopPanelBtnMethod,
-                ["FactPanelBtn"] = board.FactPanelBtnMethod,
-                ["PlayerDataBtn"] = board.PlayerDataBtnMethod,
-                ["PlayerKitBtn"] = board.PlayerKitPanelMethod,
-                ["PlayerBagBtn"] = board.PlayerBagBtnMethod,
-                ["PlayerOfferBtn"] = board.PlayerOfferBtnMethod,
-                ["PlayerSkillBtn"] = board.PlayerSkillBtnMethod,
-                ["DongFuXiuLianBtn"] = board.DongFuXiuLianBtnMethod,
-                ["DongFuShengJieBtn"] = board.DongFuShengJieBtnMethod,
-                ["DongFuDanFangBtn"] = board.DongFuDanFangBtnMethod,
-                ["DongFuQiShiBtn"] = board.DongFuQiShiBtnMethod,
-                ["ShopLanXiShopBtn"] = board.ShopLanXiShopBtnMethod,
-                ["ShopBankBtn"] = board.ShopBankBtnMethod,
-                ["LanXiFanShiBtn"] = board.LanXiFanShiBtnMethod,
-                ["LanXiXianJiaBtn"] = board.LanXiXianJiaBtnMethod,
-                ["LanXIZhenXianBtn"] = board.LanXZhenXianBtnMethod,
-                ["LanXiZongMenBtn"] = board.LanXiZongMenBtnMethod,
-                ["LanXiMiJingBtn"] = board.LanXiMiJingBtnMethod,
-                ["LanXiShangGuBtn"] = board.LanXiShangGuBtnMethod,
-                ["BankBankBtn"] = board.BankBankBtnMethod,
-                ["BankADBtn"] = board.BankADBtnMethod,
-                ["BankVipBtn"] = board.BankVipBtnMethod,
-                ["BankRaffleBtn"] = board.BankRaffleBtnMethod,
-                ["JiuZhouPanelBtn"] = board.JiuZhouPanelBtnMethod,
-                ["OutsidePanelBtn"] = board.OutsidePanelBtnMethod,
-                ["PlotPanelBtn"] = board.PlotPanelBtnMethod,
-                ["TianDaoTaPanelBtn"] = board.TianDaoTaPanelBtnMethod,
-            };
-            foreach (var (name, handler) in handlers)
-                ui[name].Get<Button>().OnClick(handler);
+                var panels = new Node[family.Tabs.Length];
+                for (int i = 0; i < panels.Length; i++)
+                {
+                    var tab = family.Tabs[i];
+                    var (button, panel) = (ui[tab.Button], ui[tab.Panel]);
+                    panels[i] = panel;
+                    tab.Bind?.Invoke(board, button, panel);
+                    if (tab.Press == null && family.Kind == TabKind.Lists)
+                        throw new InvalidOperationException("the list toggle " + tab.Button + " has no member of the switchboard");
+                    button.Get<Button>().OnClick(tab.Press?.Invoke(board) ?? (() => board.ShowOnly(panel)));
+                }
+                board.AddFamily(panels);
+            }
 
             // a close button in the top-right corner of each list of the fight panel
             foreach (var (_, _, list) in GameScene.FightToggles)

@@ -89,7 +89,7 @@ namespace BaseData
         public static float Entry(int level, float rate, float b, float c)
         {
             if (level == 0) return 0f;
-            float t = level - 1;
+            float t = Counts.Add(level, -1);
             t *= rate;
             t *= b;
             return t + c;

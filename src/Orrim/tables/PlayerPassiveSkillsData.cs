@@ -58,7 +58,7 @@ namespace BaseData
         public static float Bonus(int level, float baseBonus)
         {
             if (level == 0) return 0f;
-            float x = level - 1;
+            float x = Counts.Add(level, -1);
             x *= 0.08f;
             x += 1f;
             return x * baseBonus;

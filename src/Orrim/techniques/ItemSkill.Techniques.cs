@@ -161,10 +161,10 @@ public partial class ItemSkill
         record.PlayerXiuWei -= xiuWei;
         record.PlayerLingQi -= lingQi;
         record.PlayerPassiveSkillPoint -= 1;
-        record.PlayerPassiveSkillPointLeiJi[id] += 1;
+        record.PlayerPassiveSkillPointLeiJi[id] = Counts.Add(record.PlayerPassiveSkillPointLeiJi[id], 1);
         record.PlayerPassiveSkillXiuWeiLeiJi[id] += xiuWei;
         record.PlayerPassiveSkillLingQiLeiJi[id] += lingQi;
-        record.PlayerPassiveSkillLevel[id] += 1;
+        record.PlayerPassiveSkillLevel[id] = Counts.Add(record.PlayerPassiveSkillLevel[id], 1);
         var step = LearnSteps[id];
         t.PassiveSkillUseXW[id] = step.XiuWei;
         t.PassiveSkillUseLQ[id] = step.LingQi;
@@ -193,8 +193,8 @@ public partial class ItemSkill
             return;
         }
         float xiuWei = t.PassiveSkillUseXW[id], lingQi = t.PassiveSkillUseLQ[id];
-        record.PlayerPassiveSkillLevel[id] += 1;
-        int level = record.PlayerPassiveSkillLevel[id];
+        int level = Counts.Add(record.PlayerPassiveSkillLevel[id], 1);
+        record.PlayerPassiveSkillLevel[id] = level;
         var step = LevelUpSteps[id];
         float priceGrowth = Growth(level, 0.2f), bonusGrowth = Growth(level, 0.08f);
         t.PassiveSkillUseXW[id] = priceGrowth * step.XiuWei;
@@ -203,7 +203,7 @@ public partial class ItemSkill
         record.PlayerXiuWei -= xiuWei;
         record.PlayerLingQi -= lingQi;
         record.PlayerPassiveSkillPoint -= 1;
-        record.PlayerPassiveSkillPointLeiJi[id] += 1;
+        record.PlayerPassiveSkillPointLeiJi[id] = Counts.Add(record.PlayerPassiveSkillPointLeiJi[id], 1);
         record.PlayerPassiveSkillXiuWeiLeiJi[id] += xiuWei;
         BaseManager<FightConutMethod>.Instance.PlayerFightData();
         SkillDataUp();
@@ -212,7 +212,7 @@ public partial class ItemSkill
     // (L - 1) x rate + 1: the level less one as an integer, then float steps.
     private static float Growth(int level, float rate)
     {
-        float g = level - 1;
+        float g = Counts.Add(level, -1);
         g *= rate;
         return g + 1f;
     }
@@ -234,7 +234,7 @@ public partial class ItemSkill
             if (speaks) Write(SkillInfo, "");
             return;
         }
-        record.PlayerPassiveSkillLevel[id] = 1;
+        record.PlayerPassiveSkillLevel[id] = Counts.Add(record.PlayerPassiveSkillLevel[id], 1);
     }
 
     public void PassiveSkillsRead0() => Learn(0);

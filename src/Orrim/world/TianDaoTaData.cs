@@ -109,7 +109,7 @@ namespace BaseData
         /// <summary>What a floor pays when it is won while climbing.</summary>
         public static void ClimbRewards(TianDaoTaData opponent, TowerFloor t)
         {
-            opponent.TianDaoTaDropQiYing = t.F10 * 300f + (float)(t.L * 30) + t.F100 * 10000f + t.F1000 * 100000f;
+            opponent.TianDaoTaDropQiYing = t.F10 * 300f + (float)Counts.Times(t.L, 30) + t.F100 * 10000f + t.F1000 * 100000f;
             opponent.TianDaoTaDropWeiWang = t.F10 * 2f + t.F100 * 80f + t.F1000 * 800f;
             opponent.TianDaoTaDropLingShi = t.F100 * 20f + (t.L >= 200 ? t.F10 * 20f : 0f) + t.F1000 * 2000f;
             opponent.TianDaoTaDropXianShi = t.F1000;

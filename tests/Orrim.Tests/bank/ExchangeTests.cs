@@ -104,5 +104,31 @@ namespace Orrim.Tests.Banking
             Assert.Equal("灵石:42.3", game.TextOf("TradeLingShiMoney"));
             Assert.Equal("威望:7.0", game.TextOf("TradewWeiWangMoney"));
         }
+
+        [Fact]
+        public void The_balances_are_redrawn_once_a_second_and_not_more_often()
+        {
+            using var game = Start();
+            game.Component<Fight>().Enabled = false; // no fight rewards in between
+            game.OpenBankTab("BankBankBtn");
+            // find a redraw: the frame in which a change first shows
+            Data.PlayerQiYing = 1f;
+            int frames = 0;
+            while (game.TextOf("TradeQiYinMoney") != "炁银:1.0" && frames < 5)
+            {
+                game.Frames(1, 0.25f);
+                frames++;
+            }
+            Assert.Equal("炁银:1.0", game.TextOf("TradeQiYinMoney"));
+            // from there, each period is four quarter-second frames gathering a second and the frame that redraws
+            for (int period = 2; period <= 4; period++)
+            {
+                Data.PlayerQiYing = period;
+                game.Frames(4, 0.25f);
+                Assert.Equal("炁银:" + (period - 1) + ".0", game.TextOf("TradeQiYinMoney"));
+                game.Frames(1, 0.25f);
+                Assert.Equal("炁银:" + period + ".0", game.TextOf("TradeQiYinMoney"));
+            }
+        }
     }
 }

@@ -149,5 +149,29 @@ namespace Orrim.Tests.Banking
             Assert.Equal("凡品灵宝", Data.PlayerItemDataDiy[1026].itemName);
             Assert.Equal(0, Data.PlayerChouJiang[1]);
         }
+
+        [Fact]
+        public void The_cool_down_after_a_draw_ends_at_half_a_second_of_frames_and_not_before()
+        {
+            var rolls = new ScriptedRandom(new SeededRandom(1));
+            using var game = Start(d => d.PlayerChouJiang[0] = 5, random: rolls);
+            game.OpenBankTab("BankRaffleBtn");
+            game.Frames(4, 0.25f);
+            rolls.Then(100);
+            game.Press("ChouJiang1Btn");
+            Assert.Equal(4, Data.PlayerChouJiang[0]);
+
+            // sixteenth-second frames, finer than the gate: 0.4375 s is still too early
+            game.Frames(7, 1f / 16f);
+            game.Press("ChouJiang1Btn");
+            Assert.Equal("<color=#00FF03>获得3万炁银\n</color>\n正在揭示结果", game.Bank().ChouJiangText.Value);
+            Assert.Equal(4, Data.PlayerChouJiang[0]);
+            // the refused press did not start the wait again: one frame more makes 0.5 s
+            game.Frames(1, 1f / 16f);
+            rolls.Then(2000);
+            game.Press("ChouJiang1Btn");
+            Assert.Equal("<color=#00FF03>获得7万炁银\n</color>", game.Bank().ChouJiangText.Value);
+            Assert.Equal(3, Data.PlayerChouJiang[0]);
+        }
     }
 }

@@ -66,6 +66,11 @@ namespace Orrim.Tests.Banking
             { Answer("200 OK", "Date: Fri, 18 Dec 2026 08:30:00 GMT\r\n"), "网络当前时间戳: 1797582600", 1797582600 },
             { Answer("200 OK", ""), "在响应中没有找到Date头。", 0 },
             { Answer("200 OK", "Date: the day after tomorrow\r\n"), "日期格式不正确，无法解析时间: ", 0 },
+            // only the form with "GMT": other ways of writing the same moment, or one with an offset, are no date
+            { Answer("200 OK", "Date: 12/18/2026\r\n"), "日期格式不正确，无法解析时间: ", 0 },
+            { Answer("200 OK", "Date: 2026-12-18T08:30:00Z\r\n"), "日期格式不正确，无法解析时间: ", 0 },
+            { Answer("200 OK", "Date: Fri, 18 Dec 2026 16:30:00 +0800\r\n"), "日期格式不正确，无法解析时间: ", 0 },
+            { Answer("200 OK", "Date: Friday, 18-Dec-26 08:30:00 GMT\r\n"), "日期格式不正确，无法解析时间: ", 0 },
             { Answer("503 Service Unavailable", "Date: Fri, 18 Dec 2026 08:30:00 GMT\r\n"), "网络请求错误: ", 0 },
             { "this is not http\r\n\r\n", "网络请求错误: ", 0 },
         };
@@ -112,6 +117,19 @@ namespace Orrim.Tests.Banking
         [InlineData("http://127.0.0.1:8123/", true)]
         [InlineData("http://localhost/", true)]
         [InlineData("http://[::1]:80/", true)]
+        [InlineData("HTTP://LocalHost:8080/time?x=1", true)]
+        [InlineData("https://user@time.example.com/", true)]
+        // this machine written some other way, or behind a user part: refused
+        [InlineData("http://127.1/", false)]
+        [InlineData("http://0x7f000001/", false)]
+        [InlineData("http://2130706433/", false)]
+        [InlineData("http://127.000.000.001/", false)]
+        [InlineData("http://[::ffff:127.0.0.1]/", false)]
+        [InlineData("http://[0:0:0:0:0:0:0:1]/", false)]
+        [InlineData("http://127.0.0.2/", false)]
+        [InlineData("http://example.com@127.0.0.1/", false)]
+        [InlineData("http://127.0.0.1@127.0.0.1/", false)]
+        [InlineData("http://localhost.:8123/", false)]
         public void Only_an_https_address_or_this_machine_is_asked_for_the_time(string url, bool asked)
         {
             var http = TimeServer(Now);

@@ -139,5 +139,21 @@ namespace Orrim.Tests.Banking
             game.Press("VipUPBtn");
             Assert.Equal(level, Data.PlayerVipLevel);
         }
+
+        [Fact]
+        public void Press_30_is_the_last_early_press_and_press_31_the_first_later_one()
+        {
+            // level 5 rises only at the 50th press: these two presses differ in their debug line alone
+            using var game = Start(d => { d.PlayerVipLevel = 5; d.PlayerLeiJiAD = 29; d.PlayerSingleDayAD = 29; });
+            game.OpenBankTab("BankVipBtn");
+            string[] PressLines()
+            {
+                Log.Clear();
+                game.Press("VipUPBtn");
+                return LogTexts().Where(l => l.Contains("累计广告次数")).ToArray();
+            }
+            Assert.Equal(new[] { "不观看广告,累计广告次数:30,单日广告次数:30" }, PressLines());
+            Assert.Equal(new[] { "观看广告,累计广告次数:31,单日广告次数31" }, PressLines());
+        }
     }
 }

@@ -96,6 +96,60 @@ namespace Orrim.Tests.Combat
             Assert.Equal(-1f, Enemies.EnemyHp[0]);
         }
 
+        // exactly 0 hit points is a fall in every mode; the opponent, wounded before, is whole again
+        // (in the map fight: the next enemy drawn)
+        [Theory]
+        [InlineData(FightFoe.Map)]
+        [InlineData(FightFoe.Quest)]
+        [InlineData(FightFoe.Bounty)]
+        [InlineData(FightFoe.Tower)]
+        public void At_exactly_0_hit_points_the_player_falls_and_the_opponent_is_restored(FightFoe foe)
+        {
+            using var fx = new CombatFixture();
+            fx.Fight.Enabled = false;
+            fx.Game.Frames(1);
+            Quests.CopyBossId = 4;
+            Bounties.OutsideBossId = 7;
+            FightConutMethod.JiuZhouFight = foe == FightFoe.Quest;
+            FightConutMethod.YiJieFight = foe == FightFoe.Bounty;
+            FightConutMethod.TianDaoTaFight = foe == FightFoe.Tower;
+            SetFoe(foe, new Stats(Hp: 40, MaxHp: 100));
+            Data.PlayerFightMaxHp = 100;
+            Data.PlayerFightHp = 0;
+            int floor = Data.PlayerTianDaoTaNowLevel;
+            fx.Script.Then(3);   // the next map enemy, where one is drawn
+            Action outcome = foe switch
+            {
+                FightFoe.Map => fx.Fight.WinIfWethod,
+                FightFoe.Quest => fx.Fight.JiuZhouWinIfWethod,
+                FightFoe.Bounty => fx.Fight.YiJieWinIfWethod,
+                _ => fx.Fight.TianDaoTaWinIfWethod,
+            };
+            outcome();
+            Assert.Equal("\n无名氏死亡", fx.Fight.FightInfoText.Value);
+            Assert.Equal((100f, false), (Data.PlayerFightHp, fx.Fight.Fighting));
+            Assert.False(FightConutMethod.JiuZhouFight || FightConutMethod.YiJieFight || FightConutMethod.TianDaoTaFight);
+            if (foe == FightFoe.Map) Assert.Equal((3, EnemyMaxHpOf(3)), (Enemies.EnemyId, Enemies.EnemyHp[3]));
+            else Assert.Equal(100f, FoeHp(foe));
+            Assert.Equal(floor, Data.PlayerTianDaoTaNowLevel);
+        }
+
+        // the player's unit is chosen by the current hit points, the opponent's by its maximum
+        [Theory]
+        [InlineData(9999f, 20000f, "9999.0/20000.0", "1.0万/2.0万")]
+        [InlineData(5000000f, 200000000f, "500.0万/20000.0万", "0.1亿/2.0亿")]
+        [InlineData(150000000f, 300000000f, "1.5亿/3.0亿", "1.5亿/3.0亿")]
+        public void The_hit_point_texts_take_their_units_from_different_figures(float hp, float max, string player, string opponent)
+        {
+            using var fx = new CombatFixture();
+            fx.Fight.Enabled = false;
+            fx.Game.Frames(1);
+            Data.PlayerFightHp = hp;
+            Data.PlayerFightMaxHp = max;
+            fx.Fight.UIUpdate(hp, max);
+            Assert.Equal((player, opponent), (fx.Fight.PlayerHPText.Value, fx.Fight.EnemyHPText.Value));
+        }
+
         [Fact]
         public void The_frame_runs_the_first_raised_mode_of_tower_bounty_quest_map()
         {

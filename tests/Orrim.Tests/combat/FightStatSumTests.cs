@@ -39,6 +39,30 @@ namespace Orrim.Tests.Combat
         }
 
         [Fact]
+        public void Every_slot_adds_each_stat_from_that_stats_own_list()
+        {
+            using var game = new HeadlessGame();
+            var d = Record;
+            var k = FightConutMethod.playerKitData;
+            var t = FightConutMethod.PlayerPassiveSkilldata;
+            string[] stats = { "Hp", "Atk", "Def", "SAtk", "SDef", "MingZhong", "ShanBi", "WuChuan", "ShuChuan", "BaoShang", "BaoJi", "ZhenShang", "XiXue", "HuiXue", "AtkSpeed" };
+            string[] slots = { "Arms", "Dress", "Trousers", "Neck", "Boot", "Hand" };
+            static string Member(string stat) => stat == "Hp" ? "MaxHp" : stat;
+            // every base stat 0; stat s of slot j holds (s + 1) x 100 + (j + 1), each on a piece of its own
+            for (int s = 0; s < stats.Length; s++)
+            {
+                typeof(PlayerData).GetField("Player" + Member(stats[s]))!.SetValue(d, 0f);
+                for (int j = 0; j < slots.Length; j++)
+                    ((List<float>)typeof(PlayerKitData).GetField(slots[j] + stats[s] + "Add")!.GetValue(k)!)[(s + j) % 13] = (s + 1) * 100 + j + 1;
+            }
+            // and the techniques' five rows 10000 to 50000, on techniques of their own
+            (t.PassiveSkilHp[20], t.PassiveSkilAtk[4], t.PassiveSkilDef[9], t.PassiveSkilSAtk[13], t.PassiveSkilSDef[0]) = (10000, 20000, 30000, 40000, 50000);
+            Fight.PlayerFightData();
+            var sums = stats.Select(s => (float)typeof(PlayerData).GetField("PlayerFight" + Member(s))!.GetValue(d)!);
+            Assert.Equal(new[] { 10621f, 21221, 31821, 42421, 53021, 3621, 4221, 4821, 5421, 6021, 6621, 7221, 7821, 8421, 9021 }, sums);
+        }
+
+        [Fact]
         public void Each_addition_rounds_to_a_float_left_to_right()
         {
             using var game = new HeadlessGame();

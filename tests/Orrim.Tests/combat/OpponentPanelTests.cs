@@ -28,18 +28,29 @@ namespace Orrim.Tests.Combat
             }
         }
 
+        // Every stat its own value, 1 to 15 in the order of the weights (hit points, attack, defence, spell attack,
+        // spell defence, dodge, accuracy, crit damage, crit chance, the two penetrations, true damage, life steal,
+        // regeneration, attack speed): 10 + 40 + 15 + 120 + 40 + 600 + 700 + 800 + 9000 + 1000 + 1100 + 12000
+        // + 6500 + 140 = 32065, and 15 x the attack speed's weight.
+        private static readonly Stats Distinct = new(MaxHp: 1, Hp: 1, Atk: 2, Def: 3, SAtk: 4, SDef: 5, ShanBi: 6, MingZhong: 7, BaoShang: 8,
+            BaoJi: 9, WuChuan: 10, ShuChuan: 11, ZhenShang: 12, XiXue: 13, HuiXue: 14);
+
         // 30 hit points, attack 5, defence 2, attack speed 1 and nothing else: 300 + 100 + 10 + the attack speed's weight
         [Theory]
-        [InlineData(FightFoe.Map, 420f)]
-        [InlineData(FightFoe.Quest, 510f)]
-        [InlineData(FightFoe.Bounty, 510f)]
-        [InlineData(FightFoe.Tower, 510f)]
-        public void Combat_power_of_a_fixed_opponent(FightFoe foe, float power)
+        [InlineData(FightFoe.Map, false, 420f)]
+        [InlineData(FightFoe.Quest, false, 510f)]
+        [InlineData(FightFoe.Bounty, false, 510f)]
+        [InlineData(FightFoe.Tower, false, 510f)]
+        [InlineData(FightFoe.Map, true, 32215f)]
+        [InlineData(FightFoe.Quest, true, 33565f)]
+        [InlineData(FightFoe.Bounty, true, 33565f)]
+        [InlineData(FightFoe.Tower, true, 33565f)]
+        public void Combat_power_of_a_fixed_opponent(FightFoe foe, bool distinct, float power)
         {
             using var fx = Held();
             Enemies.EnemyId = 17; Quests.CopyBossId = 11; Bounties.OutsideBossId = 6;
-            SetFoe(foe, Fixed);
-            SetAtkSpeed(foe, 1);
+            SetFoe(foe, distinct ? Distinct : Fixed);
+            SetAtkSpeed(foe, distinct ? 15 : 1);
             FightConutMethod.TianDaoTaFight = foe == FightFoe.Tower;
             FightConutMethod.YiJieFight = foe == FightFoe.Bounty;
             FightConutMethod.JiuZhouFight = foe == FightFoe.Quest;

@@ -56,6 +56,10 @@ namespace Orrim.Tests.Platform
 
         [Theory]
         [InlineData("not a date")]
+        [InlineData("Fri, 18 Dec 2026 08:30:00 UTC")]
+        [InlineData("Thu, 18 Dec 2026 08:30:00 GMT")] // the 18th is a Friday
+        [InlineData("Fri, 18 Dec 2026 08:30:00 GMT extra")]
+        [InlineData("Sun Nov  6 08:49:37 1994")]
         [InlineData("")]
         [InlineData(null)]
         public void A_bad_date_header_is_no_date(string value) => Assert.False(Http.TryParseDate(value, out _));

@@ -52,6 +52,14 @@ namespace Orrim.Tests.Techniques
             Assert.Equal(before, Enumerable.Range(0, 21).Select(i => game.TextOf("SkillUse" + Suffix(i)) + game.TextOf("SkillName" + Suffix(i))));
         }
 
+        [Fact]
+        public void A_negative_saved_level_is_shown_as_not_learned()
+        {
+            using var game = OpenTab(d => d.PlayerPassiveSkillLevel[3] = -3);
+            Assert.Equal("瀚海剑法\n(未领悟)", game.TextOf("SkillName3"));
+            Assert.StartsWith("领悟消耗:1点感悟点\n", game.TextOf("SkillUse3"));
+        }
+
         internal static string Suffix(int id) => id == 0 ? "" : id.ToString();
 
         private static string Between(string s, string from, string to)
@@ -205,6 +213,36 @@ namespace Orrim.Tests.Techniques
             Assert.Equal("生命:29,物攻:29,术攻:29,物防:29,术防:29", game.TextOf("SkillData"));
             // the learn's 50000, then 50000 and 60000.00390625, summed in floats
             Floats.Same(160000f, Data.PlayerPassiveSkillXiuWeiLeiJi[0]);
+        }
+
+        [Fact]
+        public void The_price_written_at_level_10_is_the_float_above_140000_so_exactly_140000_is_refused()
+        {
+            // (10 - 1) x 0.2 + 1 in 32-bit floats is 2.8000002: the price is 140000.02, where double steps give 140000
+            using var game = OpenTab(d => d.PlayerPassiveSkillLevel[0] = 9);
+            Hold(1, 1e9f, 1e9f);
+            game.LevelUp(0);
+            Assert.Equal(10, Data.PlayerPassiveSkillLevel[0]);
+            Floats.Same(140000.015625f, Table.PassiveSkillUseXW[0], "修为 price");
+            Floats.Same(140000.015625f, Table.PassiveSkillUseLQ[0], "灵炁 price");
+
+            Hold(1, 140000, 140000);
+            game.LevelUp(0);
+            Assert.Equal(("感悟点或修为灵炁不足", 10), (game.TextOf("SkillInfo"), Data.PlayerPassiveSkillLevel[0]));
+            Hold(1, 140000.02f, 140000.02f);
+            game.LevelUp(0);
+            Assert.Equal((11, 0f, 0f), (Data.PlayerPassiveSkillLevel[0], Data.PlayerXiuWei, Data.PlayerLingQi));
+        }
+
+        [Fact]
+        public void Only_level_0_refuses_a_level_up_so_a_negative_saved_level_rises()
+        {
+            using var game = OpenTab(d => d.PlayerPassiveSkillLevel[3] = -3);
+            Hold(1, 1e9f, 1e9f);
+            game.Component<ItemSkill>().SkillInfo.Value = "旧";
+            game.LevelUp(3);
+            Assert.Equal(("旧", -2, 0), (game.TextOf("SkillInfo"), Data.PlayerPassiveSkillLevel[3], Data.PlayerPassiveSkillPoint));
+            Assert.Equal(1, Data.PlayerPassiveSkillPointLeiJi[3]);
         }
 
         // points, 修为, 灵炁, level, message

@@ -79,7 +79,8 @@ namespace Orrim.Platform.Store
         {
             try
             {
-                if (File.Exists(TokenPath)) File.Delete(TokenPath);
+                // only a token the game wrote is removed: a folder or pipe of that name is not the game's
+                if (PlainFile.Look(TokenPath, out _) == PathKind.Regular) File.Delete(TokenPath);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -96,40 +97,71 @@ namespace Orrim.Platform.Store
         // The stored token, or null when there is none; a damaged file is an error.
         private string ReadToken()
         {
-            if (!File.Exists(TokenPath)) return null;
-            var token = File.ReadAllText(TokenPath).Trim();
+            var bytes = ReadAccountFile(TokenPath);
+            if (bytes == null) return null;
+            var token = System.Text.Encoding.UTF8.GetString(bytes).Trim();
             if (token.Length != 64 || !token.All(char.IsAsciiHexDigitLower))
                 throw new InvalidDataException("本地账号的凭据文件已损坏");
             return token;
         }
 
-        // The local account's id, made once per data folder and kept across sign-outs.
+        // An account file (at most 1 MiB), or null when there is none; one that cannot be read is
+        // named in the log with the reason, which the sign-in's own failure lines leave out.
+        private static byte[] ReadAccountFile(string path)
+        {
+            try
+            {
+                return PlainFile.ReadSmall(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error("本地账号文件无法使用 (local account file not usable): " + path + ": " + e.Message);
+                throw;
+            }
+        }
+
+        // The local account's id, made once per data folder and kept across sign-outs. An id file
+        // that cannot be read (a folder or pipe of that name, too large) is an error, never replaced.
         private string UnionId()
         {
-            if (File.Exists(IdPath))
+            var bytes = ReadAccountFile(IdPath);
+            if (bytes != null)
             {
-                var id = File.ReadAllText(IdPath).Trim();
+                var id = System.Text.Encoding.UTF8.GetString(bytes).Trim();
                 if (id.Length > 0) return id;
             }
             var made = "local-" + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(8));
             Directory.CreateDirectory(folder);
-            File.WriteAllText(IdPath, made);
+            PlainFile.Replace(IdPath, fs => fs.Write(System.Text.Encoding.UTF8.GetBytes(made)));
             return made;
         }
 
-        /// <summary>Writes a secret through a fresh file that only its owner may read, then puts it in place.</summary>
+        /// <summary>
+        /// Writes a secret through a fresh file that only its owner may read, then puts it in place;
+        /// a folder or pipe at the path is left alone (an error).
+        /// </summary>
         internal static void WriteOwnerOnly(string path, string text)
         {
             var dir = Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var reason = PlainFile.Unusable(PlainFile.Look(path, out _));
+            if (reason != null) throw new UnusableFileException(path + ": " + reason);
             var fresh = path + ".new";
             if (File.Exists(fresh)) File.Delete(fresh);
             var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
             if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-            using (var fs = new FileStream(fresh, options))
-            using (var w = new StreamWriter(fs))
-                w.Write(text);
-            File.Move(fresh, path, overwrite: true);
+            try
+            {
+                using (var fs = new FileStream(fresh, options))
+                using (var w = new StreamWriter(fs))
+                    w.Write(text);
+                File.Move(fresh, path, overwrite: true);
+            }
+            finally
+            {
+                // a secret never stays behind under the fresh name
+                try { File.Delete(fresh); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            }
         }
     }
 }

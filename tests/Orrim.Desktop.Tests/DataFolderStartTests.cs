@@ -1,0 +1,168 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+namespace Orrim.Desktop.Tests
+{
+    /// <summary>The real game started on data folders that hold odd things, that another game uses, or that sit on a full disk.</summary>
+    public class DataFolderStartTests
+    {
+        [DllImport("libc", SetLastError = true)]
+        private static extern int mkfifo(string path, uint mode);
+
+        [DllImport("libc")]
+        private static extern uint geteuid();
+
+        private static string NewFolder()
+        {
+            var folder = Path.Combine(Path.GetTempPath(), "orrim-start-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(folder);
+            return folder;
+        }
+
+        private static bool IsPipe(string path) => Run("stat", "-c", "%F", path).Trim() == "fifo";
+
+        private static string Run(string command, params string[] args)
+        {
+            var psi = new ProcessStartInfo(command) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var a in args) psi.ArgumentList.Add(a);
+            using var p = Process.Start(psi)!;
+            var output = p.StandardOutput.ReadToEnd() + p.StandardError.ReadToEnd();
+            p.WaitForExit();
+            return p.ExitCode == 0 ? output : throw new InvalidOperationException($"{command} {string.Join(' ', args)}: {output}");
+        }
+
+        [Fact]
+        public void Pipes_beside_the_save_neither_hold_up_the_start_nor_go_away()
+        {
+            var folder = NewFolder();
+            try
+            {
+                var names = new[] { "settings.ini", "debug.log", "local-account.token", "local-account.id", "screenshot.png" };
+                foreach (var name in names) Assert.Equal(0, mkfifo(Path.Combine(folder, name), Convert.ToUInt32("644", 8)));
+
+                var (code, stdout, stderr) = GameWindow.RunToEnd(null, TimeSpan.FromSeconds(60),
+                    "--data", folder, "--frames", "30", "--screenshot", Path.Combine(folder, "screenshot.png"));
+                var said = GameWindow.OwnLines(stdout).Concat(GameWindow.OwnLines(stderr)).ToArray();
+                Assert.True(code == 0, $"exit {code}:\n" + string.Join("\n", said));
+                var errors = GameWindow.OwnLines(stderr);
+                Assert.Equal("设置文件无法使用，全部采用默认设置 (settings file not used, defaults in effect): " + Path.Combine(folder, "settings.ini") + ": 不是普通文件 (not a regular file)",
+                    Assert.Single(errors, l => l.StartsWith("设置文件")));
+                Assert.Single(errors, l => l.StartsWith("日志文件无法使用 (debug log not written): "));
+                Assert.Single(errors, l => l.StartsWith("截图无法保存 (screenshot not written): "));
+                Assert.DoesNotContain(said, l => l.Contains("Exception"));
+                foreach (var name in names) Assert.True(IsPipe(Path.Combine(folder, name)), name + " is no longer the pipe it was");
+
+                // the lock cannot be taken on a pipe: the folder cannot be used, said in one line
+                var lockPath = Path.Combine(folder, "orrim.lock");
+                File.Delete(lockPath);
+                Assert.Equal(0, mkfifo(lockPath, Convert.ToUInt32("644", 8)));
+                var locked = GameWindow.RunToEnd(null, TimeSpan.FromSeconds(60), "--data", folder, "--frames", "5");
+                Assert.Equal(73, locked.Code);
+                Assert.Equal("数据目录无法使用 (cannot use the data folder) " + folder + ": orrim.lock 不是普通文件 (not a regular file)",
+                    Assert.Single(GameWindow.OwnLines(locked.Out + locked.Err)));
+                Assert.True(IsPipe(lockPath));
+            }
+            finally
+            {
+                Directory.Delete(folder, true);
+            }
+        }
+
+        // How many times a game started on the folder: each start of the main scene logs this line once.
+        private static int Starts(string folder)
+        {
+            using var fs = new FileStream(Path.Combine(folder, "debug.log"), FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            return new StreamReader(fs).ReadToEnd().Split('\n').Count(l => l == "/sdcard/data/KVDSN");
+        }
+
+        [Fact]
+        public void A_second_game_on_a_folder_in_use_ends_at_once_and_a_killed_game_holds_the_folder_no_longer()
+        {
+            var folder = NewFolder();
+            try
+            {
+                var first = new GameWindow(dataFolder: folder);
+                try
+                {
+                    var settings = File.ReadAllBytes(Path.Combine(folder, "settings.ini"));
+                    var (code, stdout, stderr) = GameWindow.RunToEnd(null, TimeSpan.FromSeconds(60), "--data", folder, "--scene", "game", "--frames", "5");
+                    var said = GameWindow.OwnLines(stdout).Concat(GameWindow.OwnLines(stderr)).ToArray();
+                    Assert.True(code == 75, $"exit {code}:\n" + string.Join("\n", said));
+                    Assert.Equal("数据目录正被另一个游戏使用 (the data folder is in use by another game): " + folder + "; 请先关闭那个游戏 (close that game first)",
+                        Assert.Single(said));
+                    // it ended before it read or wrote anything: the first game's log shows one start
+                    Assert.Equal(1, Starts(folder));
+                    Assert.Equal(settings, File.ReadAllBytes(Path.Combine(folder, "settings.ini")));
+                }
+                finally
+                {
+                    first.Dispose(); // killed, as a crash or the task manager would
+                }
+
+                var again = GameWindow.RunToEnd(null, TimeSpan.FromSeconds(60), "--data", folder, "--scene", "game", "--frames", "5");
+                Assert.True(again.Code == 0, again.Out + again.Err);
+                Assert.Equal(2, Starts(folder));
+            }
+            finally
+            {
+                Directory.Delete(folder, true);
+            }
+        }
+
+        /// <summary>A test that needs a small disk of its own: skipped where this machine does not let a tmpfs be mounted.</summary>
+        public sealed class FactOnSmallDiskAttribute : FactAttribute
+        {
+            public FactOnSmallDiskAttribute()
+            {
+                if (!OperatingSystem.IsLinux()) Skip = "a small disk is made with a Linux tmpfs";
+                else if (geteuid() != 0) Skip = "mounting a tmpfs takes root; these tests do not run as root";
+                else
+                {
+                    var probe = NewFolder();
+                    try
+                    {
+                        Run("mount", "-t", "tmpfs", "-o", "size=64k", "tmpfs", probe);
+                        Run("umount", probe);
+                    }
+                    catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception)
+                    {
+                        Skip = "this machine does not let a tmpfs be mounted: " + e.Message.Trim();
+                    }
+                    finally
+                    {
+                        Directory.Delete(probe);
+                    }
+                }
+            }
+        }
+
+        [FactOnSmallDisk]
+        public void A_disk_full_from_the_start_costs_the_log_its_lines_and_never_the_clean_exit()
+        {
+            var disk = NewFolder();
+            Run("mount", "-t", "tmpfs", "-o", "size=4m", "tmpfs", disk);
+            try
+            {
+                var folder = Path.Combine(disk, "data");
+                Directory.CreateDirectory(folder);
+                File.WriteAllText(Path.Combine(folder, "settings.ini"), "time_url = http://127.0.0.1:9/\n");
+                using (var filler = new FileStream(Path.Combine(disk, "filler"), FileMode.CreateNew, FileAccess.Write, FileShare.None, 0))
+                {
+                    var block = new byte[64 << 10];
+                    try { while (true) filler.Write(block); }
+                    catch (IOException) { }
+                }
+
+                var (code, stdout, stderr) = GameWindow.RunToEnd(null, TimeSpan.FromSeconds(90), "--data", folder, "--scene", "game", "--frames", "120");
+                Assert.True(code == 0, $"exit {code}:\n{stdout}\n{stderr}");
+                Assert.DoesNotContain("Unhandled exception", stderr);
+                Assert.DoesNotContain("   at ", stderr);
+            }
+            finally
+            {
+                Run("umount", disk);
+                Directory.Delete(disk, true);
+            }
+        }
+    }
+}
