@@ -14,30 +14,34 @@ namespace Orrim.Banking
         private static ref float WeiWang(PlayerData d) => ref d.PlayerWeiWang;
         private static ref float XianShi(PlayerData d) => ref d.PlayerXianShi;
 
+        /// <summary>Where a trade's input field is kept.</summary>
+        internal delegate ref InputField Field(Bank b);
+
         /// <summary>
-        /// One trade at a fixed rate. The typed number n buys n × <c>Gets</c> of the received
-        /// currency for n × <c>Costs</c> of the paying one (one of the two is 1). <c>LogsRest</c>
-        /// writes the paying balance left to the debug log after the trade.
+        /// One trade at a fixed rate: the names of its handler and of its input field, and the
+        /// field itself. The typed number n buys n × <c>Gets</c> of the received currency for
+        /// n × <c>Costs</c> of the paying one (one of the two is 1). <c>LogsRest</c> writes the
+        /// paying balance left to the debug log after the trade.
         /// </summary>
-        internal sealed record Trade(string Handler, string Input, Balance Pays, float Costs, Balance Receives, float Gets,
+        internal sealed record Trade(string Handler, string Input, Field Typed, Balance Pays, float Costs, Balance Receives, float Gets,
             string Shortage, bool EmptiedAfter, string Done, bool LogsRest = false);
 
         /// <summary>The seven trades, in the order of their buttons.</summary>
         internal static readonly Trade[] Trades =
         {
-            new("QiYingLingShiTradeNumber", "QiYingTradeLingShi", QiYing, 2000f, LingShi, 1f, "你炁银数量不足", false,
+            new(nameof(QiYingLingShiTradeNumber), nameof(QiYingTradeLingShi), b => ref b.QiYingTradeLingShi, QiYing, 2000f, LingShi, 1f, "你炁银数量不足", false,
                 "花费<color=#00FF03>{0}炁银</color>兑换了<color=#8D00FF>{1}灵石</color>"),
-            new("LingShiQiYinTradeNumber", "LingShiTradeQiYing", LingShi, 1f, QiYing, 1200f, "你灵石数量不足", true,
+            new(nameof(LingShiQiYinTradeNumber), nameof(LingShiTradeQiYing), b => ref b.LingShiTradeQiYing, LingShi, 1f, QiYing, 1200f, "你灵石数量不足", true,
                 "花费<color=#8D00FF>{0}灵石</color>兑换了<color=#00FF03>{1}炁银</color>"),
-            new("XianShiQiYinTradeNumber", "XianShiTradeQiYin", XianShi, 1f, QiYing, 25000000f, "你仙石数量不足", false,
+            new(nameof(XianShiQiYinTradeNumber), nameof(XianShiTradeQiYin), b => ref b.XianShiTradeQiYin, XianShi, 1f, QiYing, 25000000f, "你仙石数量不足", false,
                 "花费<color=#00FFFF>{0}仙石</color>兑换了<color=#00FF03>{1}炁银</color>", LogsRest: true),
-            new("XianShiLingShiTradeNumber", "XianShiTradeLingShi", XianShi, 1f, LingShi, 20000f, "你仙石数量不足", false,
+            new(nameof(XianShiLingShiTradeNumber), nameof(XianShiTradeLingShi), b => ref b.XianShiTradeLingShi, XianShi, 1f, LingShi, 20000f, "你仙石数量不足", false,
                 "花费<color=#00FFFF>{0}仙石</color>兑换了<color=#8D00FF>{1}灵石</color>"),
-            new("WeiWangQiYingTradeNumber", "WeiWangTradeQiYin", WeiWang, 1f, QiYing, 100f, "你威望数量不足", true,
+            new(nameof(WeiWangQiYingTradeNumber), nameof(WeiWangTradeQiYin), b => ref b.WeiWangTradeQiYin, WeiWang, 1f, QiYing, 100f, "你威望数量不足", true,
                 "花费<color=#FF0006>{0}威望</color>兑换了<color=#00FF03>{1}炁银</color>"),
-            new("WeiWangLingShiTradeNumber", "WeiWangTradeLingShi", WeiWang, 18f, LingShi, 1f, "你威望数量不足", true,
+            new(nameof(WeiWangLingShiTradeNumber), nameof(WeiWangTradeLingShi), b => ref b.WeiWangTradeLingShi, WeiWang, 18f, LingShi, 1f, "你威望数量不足", true,
                 "花费<color=#FF0006>{0}威望</color>兑换了<color=#8D00FF>{1}灵石</color>"),
-            new("WeiWangXianShiTradeNumber", "WeiWangTradeXianShi", WeiWang, 6000000f, XianShi, 1f, "你威望数量不足", true,
+            new(nameof(WeiWangXianShiTradeNumber), nameof(WeiWangTradeXianShi), b => ref b.WeiWangTradeXianShi, WeiWang, 6000000f, XianShi, 1f, "你威望数量不足", true,
                 "花费<color=#FF0006>{0}威望</color>兑换了<color=#00FFFF>{1}仙石</color>"),
         };
 
@@ -54,8 +58,12 @@ namespace Orrim.Banking
         public void WeiWangLingShiTradeNumber() => TradeNumber(Trades[5]);
         public void WeiWangXianShiTradeNumber() => TradeNumber(Trades[6]);
 
-        /// <summary>The trade's own input field (the table names it as the scene binds it).</summary>
-        private InputField InputOf(Trade t) => (InputField)typeof(Bank).GetField(t.Input)!.GetValue(this);
+        /// <summary>The buttons of the seven trades, in the order of <see cref="Trades"/>.</summary>
+        internal Action[] TradeButtons => new Action[]
+        {
+            QiYingLingShiTradeNumber, LingShiQiYinTradeNumber, XianShiQiYinTradeNumber, XianShiLingShiTradeNumber,
+            WeiWangQiYingTradeNumber, WeiWangLingShiTradeNumber, WeiWangXianShiTradeNumber,
+        };
 
         /// <summary>
         /// A trade: the typed text must be a whole number above 0 and the paying balance must cover
@@ -63,7 +71,7 @@ namespace Orrim.Banking
         /// </summary>
         private void TradeNumber(Trade t)
         {
-            var input = InputOf(t);
+            var input = t.Typed(this);
             if (!float.TryParse(input.Value, NumberStyles.Float, CultureInfo.InvariantCulture, out float n))
             {
                 Refuse(input, NotANumber);

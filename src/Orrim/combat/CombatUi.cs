@@ -29,133 +29,179 @@ namespace Orrim.Combat
             foreach (var (_, _, list) in GameScene.FightToggles) ui[list].Rect.Fill(Theme.Margin, 82, Theme.Margin, bottom);
 
             var strip = new Node("FightMessages", panel);
-            strip.Rect.Place(Theme.Margin, GameScene.PanelArea.H - Theme.Margin - MessageHeight, GameScene.PanelArea.W - 2 * Theme.Margin, MessageHeight);
-            select.ItemDropText = Log(strip, "ItemDropText", 0, 0, GameScene.PanelArea.W - 2 * Theme.Margin, MessageHeight, Theme.SmallSize, 0.3f);
+            strip.Rect.BottomBand(Theme.Margin, MessageHeight, Theme.Margin, Theme.Margin);
+            select.ItemDropText = Log(strip, nameof(select.ItemDropText), GameScene.PanelArea.W - 2 * Theme.Margin, MessageHeight, Theme.SmallSize, 0.3f);
+            select.ItemDropText.Node.Parent.Parent.Rect.Fill();
             select.ItemDropText.Colour = Theme.Gold;
 
             BuildOpponentPanel(ui["EnemyFightPanel"], fight, select, panels);
             BuildTowerList(ui["TianDaoTaPanel"], fight, select, panels);
-            fight.JiuXianCiShu = Kit.Label(ui["JiuZhouPanel"], "JiuXianCiShu", "", 160, 6, 260, 30, colour: Theme.Jade);
-            fight.YiJieCiShu = Kit.Label(ui["OutsidePanel"], "YiJieCiShu", "", 160, 6, 260, 30, colour: Theme.Jade);
-            running.QuestStatus = Kit.Label(ui["JiuZhouPanel"], "JiuZhouStatus", "", 430, 6, 520, 30, colour: Theme.Gold);
-            running.BountyStatus = Kit.Label(ui["OutsidePanel"], "YiJieStatus", "", 430, 6, 520, 30, colour: Theme.Gold);
-            running.QuestButtons = BuildBossList(ui["JiuZhouPanel"], "CopyBoss", "JiuZhouSelect", UiUpdate.QuestCount,
-                panels.CopyBossName, panels.CopyBossState, panels.CopyBossStr, select.JiuZhouSelect);
-            running.BountyButtons = BuildBossList(ui["OutsidePanel"], "OutsideBoss", "YiJieSelect", UiUpdate.BountyCount,
-                panels.OutsideBossName, panels.OutsideBossState, panels.OutsideBossStr, select.YiJieSelect);
+            var quests = Counts(ui["JiuZhouPanel"]);
+            var bounties = Counts(ui["OutsidePanel"]);
+            fight.JiuXianCiShu = Kit.Label(quests, nameof(fight.JiuXianCiShu), "", 260, 30, colour: Theme.Jade);
+            fight.YiJieCiShu = Kit.Label(bounties, nameof(fight.YiJieCiShu), "", 260, 30, colour: Theme.Jade);
+            running.QuestStatus = Kit.Label(quests, "JiuZhouStatus", "", 520, 30, colour: Theme.Gold);
+            running.BountyStatus = Kit.Label(bounties, "YiJieStatus", "", 520, 30, colour: Theme.Gold);
+            running.QuestButtons = BuildBossList(ui["JiuZhouPanel"], "CopyBoss", "JiuZhouSelect",
+                panels.CopyBossName, panels.CopyBossState, panels.CopyBossStr, select.JiuZhouButtons);
+            running.BountyButtons = BuildBossList(ui["OutsidePanel"], "OutsideBoss", "YiJieSelect",
+                panels.OutsideBossName, panels.OutsideBossState, panels.OutsideBossStr, select.YiJieButtons);
         }
+
+        // The row beside a list's title: the attempts left, then what is being fought.
+        private static Flow Counts(Node list) => Flow.Right(list, 160, 6, spacing: 10);
 
         public const float RowHeight = 40f;
 
-        // A scrolling list of boss rows, row i for boss i: name, realm, combat power and the accept button k = i.
-        private static Text[] BuildBossList(Node panel, string prefix, string handler, int count,
-            Text[] names, Text[] realms, Text[] powers, Action<int> accept)
+        // The columns of a boss row and their headings: what each shows, its caption and its width.
+        private static readonly (string Column, string Caption, float W)[] BossColumns =
         {
-            float w = GameScene.PanelArea.W - 4 * Theme.Margin;
-            float h = GameScene.PanelArea.H - 82 - Theme.Margin - MessageHeight - Theme.Gap;
-            const float top = 72;
-            foreach (var (column, caption, at) in new[] { ("HeadName", "名称", 16f), ("HeadState", "境界", 366f), ("HeadStr", "战力", 576f) })
-                Kit.Label(panel, prefix + column, caption, Theme.Margin + at, 42, 160, 28, Theme.SmallSize, colour: Theme.TextDim);
-            var view = Kit.Scroll(panel, prefix + "List", Theme.Margin, top, w, h - top - Theme.Margin);
+            ("Name", "名称", 340), ("State", "境界", 200), ("Str", "战力", 260),
+        };
+
+        private const float HeadingW = 160, BossColumnGap = 10;
+
+        // A scrolling list of boss rows, row i for boss i: name, realm, combat power and the accept
+        // button, which presses accept[i]. Returns the buttons' captions.
+        private static Text[] BuildBossList(Node panel, string prefix, string button,
+            Text[] names, Text[] realms, Text[] powers, Action[] accept)
+        {
+            int count = accept.Length;
+            // the headings stand over their columns: the list's edge, its padding and the row's inset in
+            var heads = Flow.Right(panel, Theme.Margin + 6 + 10, 42, spacing: BossColumnGap);
+            foreach (var (column, caption, w) in BossColumns)
+            {
+                Kit.Label(heads, prefix + "Head" + column, caption, HeadingW, 28, Theme.SmallSize, colour: Theme.TextDim);
+                heads.Gap(w - HeadingW);
+            }
+            var view = Kit.Scroll(panel, prefix + "List", 0, 0, 0, 0);
+            view.Node.Rect.Fill(Theme.Margin, 72, Theme.Margin, Theme.Margin);
             var list = view.Content;
             list.Add(new VerticalLayout { Spacing = 4, Padding = 6 });
+            var columnsOf = new[] { names, realms, powers };
             var captions = new Text[count];
             for (int i = 0; i < count; i++)
             {
                 var row = new Node(prefix + "Row" + i, list);
                 row.Rect.TopBand(0, RowHeight);
                 row.Add(new Image { Colour = i % 2 == 0 ? Theme.Panel : Theme.PanelDeep, CatchesPointer = false });
-                names[i] = Kit.Label(row, prefix + "Name" + i, "", 10, 4, 340, RowHeight - 8, colour: Theme.Gold);
-                realms[i] = Kit.Label(row, prefix + "State" + i, "", 360, 4, 200, RowHeight - 8, colour: Theme.TextMain);
-                powers[i] = Kit.Label(row, prefix + "Str" + i, "", 570, 4, 260, RowHeight - 8, colour: Theme.Jade);
-                int k = i;
-                var button = Kit.Button(row, handler + i + "Btn", AcceptCaption, w - 2 * 6 - 130, 4, 120, RowHeight - 8, () => accept(k), Theme.SmallSize);
-                captions[i] = Kit.Caption(button);
+                var cells = Flow.Right(row, 10, 4, spacing: BossColumnGap);
+                for (int c = 0; c < BossColumns.Length; c++)
+                {
+                    var (column, _, w) = BossColumns[c];
+                    columnsOf[c][i] = Kit.Label(cells, prefix + column + i, "", w, RowHeight - 8, colour: ColumnColours[c]);
+                }
+                // the accept button is named as the member it calls (JiuZhouSelect7Btn)
+                var press = Kit.Button(row, button + i + "Btn", AcceptCaption, 0, 0, 0, 0, accept[i], Theme.SmallSize);
+                press.Node.Rect.TopRight(10, 4, 120, RowHeight - 8);
+                captions[i] = Kit.Caption(press);
             }
             return captions;
         }
 
+        private static readonly Rgba[] ColumnColours = { Theme.Gold, Theme.TextMain, Theme.Jade };
+
         public const string AcceptCaption = "接取";
         public const string RunningCaption = "挑战中";
 
-        // A scrolling log (its view follows its newest line); the game's size tags are scaled down to the log's size.
-        private static Text Log(Node parent, string name, float x, float y, float w, float h, float size, float tagScale)
+        // A scrolling log whose view follows its newest line; the game's size tags are scaled down to the log's size.
+        private static Text Log(Node parent, string name, float w, float h, float size, float tagScale)
         {
-            var label = Kit.ScrollText(parent, name, x, y, w, h, size);
+            var label = Kit.ScrollText(parent, name, 0, 0, w, h, size);
+            Dress(label, tagScale);
+            return label;
+        }
+
+        private static Text Log(Flow flow, string name, float w, float h, float size, float tagScale) =>
+            Dress(Kit.ScrollText(flow, name, w, h, size), tagScale);
+
+        private static Text Dress(Text label, float tagScale)
+        {
             label.TagSizeScale = tagScale;
             return label;
         }
 
         // The travel buttons beside the map's name, left to right.
-        private static (string Name, string Caption, Action<MapSelect> Travel)[] TravelButtons =>
-            new (string, string, Action<MapSelect>)[]
+        private static (string Name, string Caption, Action Travel)[] TravelButtons(MapSelect s) =>
+            new (string, string, Action)[]
             {
-                ("MinMapBtn", "首图", s => s.MinMapMethod()),
-                ("DownMapBtn", "上一图", s => s.DownMapMethod()),
-                ("UpMapBtn", "下一图", s => s.UpMapMethod()),
-                ("MaxMapBtn", "末图", s => s.MaxMapMethod()),
+                ("MinMapBtn", "首图", s.MinMapMethod),
+                ("DownMapBtn", "上一图", s.DownMapMethod),
+                ("UpMapBtn", "下一图", s.UpMapMethod),
+                ("MaxMapBtn", "末图", s.MaxMapMethod),
             };
 
+        // Two columns: the map with its travel buttons over both sides' hit points and attack
+        // timers; the combat log over the drop log.
         private static void BuildOpponentPanel(Node p, Fight fight, MapSelect select, UiUpdate panels)
         {
-            const float x = Theme.Margin, w = 520;
-            fight.MapName = Kit.Label(p, "MapName", "", x, 40, 196, 30, Theme.TitleSize - 2, colour: Theme.Gold);
+            const float w = 520;
+            var halves = Flow.Right(p, Theme.Margin, 8, spacing: 2 * Theme.Margin);
+            var sides = halves.Column(spacing: 2);
+            var map = sides.Gap(32).Row(spacing: 4);
+            fight.MapName = Kit.Label(map, nameof(fight.MapName), "", 196, 30, Theme.TitleSize - 2, colour: Theme.Gold);
             select.MapName = fight.MapName;
-            var travel = TravelButtons;
-            for (int i = 0; i < travel.Length; i++)
-            {
-                var (name, caption, go) = travel[i];
-                Kit.Button(p, name, caption, x + 200 + i * 80, 40, 74, 30, () => go(select), Theme.SmallSize);
-            }
+            var travel = map.Row(spacing: 6);
+            foreach (var (name, caption, go) in TravelButtons(select))
+                Kit.Button(travel, name, caption, 74, 30, go, Theme.SmallSize);
 
-            Kit.Label(p, "PlayerCaption", "你", x, 84, 60, 28, colour: Theme.Gold);
-            fight.PlayerHPText = Kit.Label(p, "PlayerHPText", "", x + 60, 84, w - 60, 28, align: TextAlign.Right);
-            fight.PlayerHPSlider = Bar(p, "PlayerHPSlider", x, 114, w, 16, Theme.Jade);
-            fight.PlayerTimingSlider = Bar(p, "PlayerTimingSlider", x, 134, w, 8, Theme.Gold);
+            (fight.PlayerHPText, fight.PlayerHPSlider, fight.PlayerTimingSlider) = Side(sides.Gap(12), "Player", "你", Theme.Gold, Theme.Jade, w);
+            panels.EnemyName = Kit.Label(sides.Gap(22), nameof(panels.EnemyName), "", w, 30, Theme.TitleSize - 2, colour: Theme.Danger);
+            panels.EnemyState = Kit.Label(sides, nameof(panels.EnemyState), "", w, 26);
+            panels.EnemyStrength = Kit.Label(sides, nameof(panels.EnemyStrength), "", w, 26, colour: Theme.Jade);
+            (fight.EnemyHPText, fight.EnemyHPSlider, fight.EnemyTimingSlider) = Side(sides.Gap(8), "Enemy", "对手", Theme.Danger, Theme.Danger, w);
 
-            panels.EnemyName = Kit.Label(p, "EnemyName", "", x, 166, w, 30, Theme.TitleSize - 2, colour: Theme.Danger);
-            panels.EnemyState = Kit.Label(p, "EnemyState", "", x, 198, w, 26);
-            panels.EnemyStrength = Kit.Label(p, "EnemyStrength", "", x, 226, w, 26, colour: Theme.Jade);
-            Kit.Label(p, "EnemyCaption", "对手", x, 262, 60, 28, colour: Theme.Danger);
-            fight.EnemyHPText = Kit.Label(p, "EnemyHPText", "", x + 60, 262, w - 60, 28, align: TextAlign.Right);
-            fight.EnemyHPSlider = Bar(p, "EnemyHPSlider", x, 292, w, 16, Theme.Danger);
-            fight.EnemyTimingSlider = Bar(p, "EnemyTimingSlider", x, 312, w, 8, Theme.Gold);
-
-            float logX = x + w + Theme.Margin * 2, logW = GameScene.PanelArea.W - 2 * Theme.Margin - logX - Theme.Margin;
+            var logs = halves.Column(spacing: 4);
+            float logW = GameScene.PanelArea.W - 2 * Theme.Margin - (3 * Theme.Margin + w) - Theme.Margin;
             float height = GameScene.PanelArea.H - 82 - Theme.Margin - MessageHeight - Theme.Gap;
-            Kit.Label(p, "FightInfoCaption", "战斗记录", logX, 8, 200, 28, colour: Theme.TextDim);
-            fight.FightInfoText = Log(p, "FightInfoText", logX, 40, logW, 240, LogSize, 0.22f);
+            Kit.Label(logs, "FightInfoCaption", "战斗记录", 200, 28, colour: Theme.TextDim);
+            fight.FightInfoText = Log(logs, nameof(fight.FightInfoText), logW, 240, LogSize, 0.22f);
             select.FightInfo = fight.FightInfoText;
-            Kit.Label(p, "DropInfoCaption", "战利品", logX, 288, 200, 28, colour: Theme.TextDim);
-            fight.DropInfo = Log(p, "DropInfo", logX, 320, logW, height - 320 - Theme.Margin, LogSize, 0.28f);
+            Kit.Label(logs.Gap(4), "DropInfoCaption", "战利品", 200, 28, colour: Theme.TextDim);
+            fight.DropInfo = Log(logs, nameof(fight.DropInfo), logW, height - 320 - Theme.Margin, LogSize, 0.28f);
         }
 
-        private static Slider Bar(Node parent, string name, float x, float y, float w, float h, Rgba fill)
+        // One side of the fight: its caption and hit points on a line, the hit-point bar and the attack timer.
+        private static (Text HP, Slider Bar, Slider Timing) Side(Flow column, string who, string caption, Rgba captionColour, Rgba barColour, float w)
         {
-            var bar = Kit.Bar(parent, name, x, y, w, h);
+            var line = column.Row();
+            Kit.Label(line, who + "Caption", caption, 60, 28, colour: captionColour);
+            var hp = Kit.Label(line, who + "HPText", "", w - 60, 28, align: TextAlign.Right);
+            var bar = Bar(column, who + "HPSlider", w, 16, barColour);
+            var timing = Bar(column.Gap(2), who + "TimingSlider", w, 8, Theme.Gold);
+            return (hp, bar, timing);
+        }
+
+        private static Slider Bar(Flow flow, string name, float w, float h, Rgba fill)
+        {
+            var bar = Kit.Bar(flow, name, w, h);
             bar.Fill = fill;
             return bar;
         }
 
+        // The tower's name and power, its floors, its stats and reward, the three presses and the hint.
         private static void BuildTowerList(Node p, Fight fight, MapSelect select, UiUpdate panels)
         {
-            const float x = Theme.Margin;
             float w = GameScene.PanelArea.W - 4 * Theme.Margin;
-            panels.TianDaoTaName = Kit.Label(p, "TianDaoTaName", "", x, 44, 400, 30, Theme.TitleSize - 2, colour: Theme.Danger);
-            panels.TianDaoTaStrength = Kit.Label(p, "TianDaoTaStrength", "", x + 420, 44, 400, 30, colour: Theme.Jade);
-            panels.TianDaoTaNowLevel = Kit.Label(p, "TianDaoTaNowLevel", "", x, 80, 300, 28);
-            panels.TianDaoTaMaxLevel = Kit.Label(p, "TianDaoTaMaxLevel", "", x + 320, 80, 300, 28);
-            panels.TianDaoTaShuXing = Kit.Label(p, "TianDaoTaShuXing", "", x, 114, w, 56, Theme.SmallSize);
-            panels.TianDaoTaReward = Kit.Label(p, "TianDaoTaReward", "", x, 176, w, 28, Theme.SmallSize, colour: Theme.Gold);
+            var column = Flow.Down(p, Theme.Margin, 44, spacing: 6);
+            var head = column.Row(spacing: 20);
+            panels.TianDaoTaName = Kit.Label(head, nameof(panels.TianDaoTaName), "", 400, 30, Theme.TitleSize - 2, colour: Theme.Danger);
+            panels.TianDaoTaStrength = Kit.Label(head, nameof(panels.TianDaoTaStrength), "", 400, 30, colour: Theme.Jade);
+            var floors = column.Row(spacing: 20);
+            panels.TianDaoTaNowLevel = Kit.Label(floors, nameof(panels.TianDaoTaNowLevel), "", 300, 28);
+            panels.TianDaoTaMaxLevel = Kit.Label(floors, nameof(panels.TianDaoTaMaxLevel), "", 300, 28);
+            panels.TianDaoTaShuXing = Kit.Label(column, nameof(panels.TianDaoTaShuXing), "", w, 56, Theme.SmallSize);
+            panels.TianDaoTaReward = Kit.Label(column, nameof(panels.TianDaoTaReward), "", w, 28, Theme.SmallSize, colour: Theme.Gold);
 
-            Kit.Button(p, "TianDaoTaFightBtn", "进入天道塔", x, 220, 160, 48, select.TianDaoTaFight);
+            var presses = column.Gap(10).Row(spacing: 16);
+            Kit.Button(presses, "TianDaoTaFightBtn", "进入天道塔", 160, 48, select.TianDaoTaFight);
             // the reset button's caption is its count: the reset, the fight and the tower panel all write it
-            var reset = Kit.Button(p, "TianDaoTaResetBtn", "", x + 176, 220, 120, 48, select.TianDaoTaReset, Theme.SmallSize);
+            var reset = Kit.Button(presses, "TianDaoTaResetBtn", "", 120, 48, select.TianDaoTaReset, Theme.SmallSize);
             fight.TianDaoTaCiShu = Kit.Caption(reset);
             select.TianDaoTaCiShuShow = fight.TianDaoTaCiShu;
             panels.TianDaoTaCiShu = fight.TianDaoTaCiShu;
-            Kit.Button(p, "TianDaoTaOnKeyFightBtn", "一键挑战", x + 312, 220, 160, 48, select.TianDaoTaOnKeyFight);
-            Kit.Label(p, "TianDaoTaHint", "重置回到第一层，最大层数不变；一键挑战直达最大层数", x, 276, w, 28, Theme.SmallSize, colour: Theme.TextDim);
+            Kit.Button(presses, "TianDaoTaOnKeyFightBtn", "一键挑战", 160, 48, select.TianDaoTaOnKeyFight);
+            Kit.Label(column.Gap(2), "TianDaoTaHint", "重置回到第一层，最大层数不变；一键挑战直达最大层数", w, 28, Theme.SmallSize, colour: Theme.TextDim);
         }
     }
 

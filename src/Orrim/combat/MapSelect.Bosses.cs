@@ -182,4 +182,22 @@ public partial class MapSelect
     public void YiJieSelect18() => YiJieSelect(18);
     public void YiJieSelect19() => YiJieSelect(19);
     public void YiJieSelect20() => YiJieSelect(20);
+
+    /// <summary>The accept buttons of the quest list, button k accepting boss k.</summary>
+    internal Action[] JiuZhouButtons => new Action[]
+    {
+        JiuZhouSelect0, JiuZhouSelect1, JiuZhouSelect2, JiuZhouSelect3, JiuZhouSelect4, JiuZhouSelect5, JiuZhouSelect6, JiuZhouSelect7,
+        JiuZhouSelect8, JiuZhouSelect9, JiuZhouSelect10, JiuZhouSelect11, JiuZhouSelect12, JiuZhouSelect13, JiuZhouSelect14, JiuZhouSelect15,
+        JiuZhouSelect16, JiuZhouSelect17, JiuZhouSelect18, JiuZhouSelect19, JiuZhouSelect20, JiuZhouSelect21, JiuZhouSelect22, JiuZhouSelect23,
+        JiuZhouSelect24, JiuZhouSelect25, JiuZhouSelect26, JiuZhouSelect27, JiuZhouSelect28, JiuZhouSelect29, JiuZhouSelect30, JiuZhouSelect31,
+        JiuZhouSelect32, JiuZhouSelect33, JiuZhouSelect34, JiuZhouSelect35, JiuZhouSelect36, JiuZhouSelect37, JiuZhouSelect38,
+    };
+
+    /// <summary>The accept buttons of the bounty list, button k accepting boss k.</summary>
+    internal Action[] YiJieButtons => new Action[]
+    {
+        YiJieSelect0, YiJieSelect1, YiJieSelect2, YiJieSelect3, YiJieSelect4, YiJieSelect5, YiJieSelect6, YiJieSelect7,
+        YiJieSelect8, YiJieSelect9, YiJieSelect10, YiJieSelect11, YiJieSelect12, YiJieSelect13, YiJieSelect14, YiJieSelect15,
+        YiJieSelect16, YiJieSelect17, YiJieSelect18, YiJieSelect19, YiJieSelect20,
+    };
 }

@@ -14,19 +14,24 @@ namespace Orrim.Equipment
     public static class EquipmentUi
     {
         private const float RowH = 70;
+        // the columns of a piece's row, under the headings of the same widths
+        private const float PieceW = 196, StatsW = 488, CostW = 196, ColumnGap = 8;
 
         public static void Build(GameUi ui)
         {
             var skills = ui.Managers.Add(new ItemSkill());
             var panel = ui["PlayerKitPanel"];
+            var makes = skills.MakeButtons;
+            var ups = skills.UpButtons;
 
             // one list of pieces per slot; the open slot's tab is framed in jade
+            var tabs = Flow.Right(panel, Theme.Margin, 42, spacing: 8);
             var views = new List<(Node View, Image Frame)>();
             for (int s = 0; s < EquipSlot.All.Length; s++)
             {
                 var slot = EquipSlot.All[s];
-                var tab = Kit.Button(panel, "Kit" + slot.Word + "Btn", slot.Caption, Theme.Margin + s * 112, 42, 104, 32);
-                var view = BuildSlot(panel, slot, skills);
+                var tab = Kit.Button(tabs, "Kit" + slot.Word + "Btn", slot.Caption, 104, 32);
+                var view = BuildSlot(panel, slot, skills, makes[slot.Table], ups[slot.Table]);
                 views.Add((view, tab.Node.Get<Image>()));
                 tab.OnClick(() =>
                 {
@@ -40,43 +45,48 @@ namespace Orrim.Equipment
                 views[s].Frame.Outline = s == 0 ? Theme.Jade : Theme.Border;
             }
 
-            Kit.Label(panel, "KitInfoCaption", "合成", 700, 36, 48, 22, Theme.SmallSize, colour: Theme.TextDim);
-            skills.KitInfo = Kit.Label(panel, "KitInfo", "", 752, 36, 340, 22, Theme.SmallSize + 1, colour: Theme.Jade);
-            Kit.Label(panel, "KitUpInfoCaption", "强化", 700, 58, 48, 22, Theme.SmallSize, colour: Theme.TextDim);
-            skills.KitUpInfoText = Kit.Label(panel, "KitUpInfoText", "", 752, 58, 340, 22, Theme.SmallSize + 1, colour: Theme.Gold);
+            var results = Flow.Down(panel, 700, 36);
+            var made = results.Row(spacing: 4);
+            Kit.Label(made, "KitInfoCaption", "合成", 48, 22, Theme.SmallSize, colour: Theme.TextDim);
+            skills.KitInfo = Kit.Label(made, nameof(skills.KitInfo), "", 340, 22, Theme.SmallSize + 1, colour: Theme.Jade);
+            var raised = results.Row(spacing: 4);
+            Kit.Label(raised, "KitUpInfoCaption", "强化", 48, 22, Theme.SmallSize, colour: Theme.TextDim);
+            skills.KitUpInfoText = Kit.Label(raised, nameof(skills.KitUpInfoText), "", 340, 22, Theme.SmallSize + 1, colour: Theme.Gold);
 
-            var headings = new (string Name, string Text, float X, float W)[]
-            {
-                ("KitHeadPiece", "装备", 20, 196), ("KitHeadStats", "属性", 224, 488), ("KitHeadCost", "强化消耗", 720, 196), ("KitHeadActions", "操作", 924, 140),
-            };
-            foreach (var (name, text, x, w) in headings)
-                Kit.Label(panel, name, text, x, 84, w, 22, Theme.SmallSize, colour: Theme.TextDim);
+            var headings = Flow.Right(panel, 20, 84, spacing: ColumnGap);
+            foreach (var (name, text, w) in new[] { ("KitHeadPiece", "装备", PieceW), ("KitHeadStats", "属性", StatsW), ("KitHeadCost", "强化消耗", CostW), ("KitHeadActions", "操作", 140f) })
+                Kit.Label(headings, name, text, w, 22, Theme.SmallSize, colour: Theme.TextDim);
         }
 
-        private static Node BuildSlot(Node panel, EquipSlot slot, ItemSkill skills)
+        private static Node BuildSlot(Node panel, EquipSlot slot, ItemSkill skills, Action[] makes, Action[] ups)
         {
-            var view = Kit.Scroll(panel, "Kit" + slot.Word + "View", Theme.Margin, 108, 1080, 430);
+            var view = Kit.Scroll(panel, "Kit" + slot.Word + "View", 0, 0, 1080, 430);
+            view.Node.Rect.Fill(Theme.Margin, 108, Theme.Margin, Theme.Margin);
             view.Content.Add(new GridLayout { Columns = 1, CellW = 1060, CellH = RowH, SpacingY = 4, Padding = 6 });
             for (int i = 0; i < EquipSlot.Members; i++)
             {
                 string n = i.ToString(CultureInfo.InvariantCulture);
-                string member = i == 0 ? "" : n;
                 var row = new Node("Kit" + slot.Word + n, view.Content);
                 var frame = row.Add(new Image { Colour = ItemSkill.UnownedBack, Outline = ItemSkill.UnownedEdge });
+                var columns = Flow.Right(row, 8, 3, spacing: ColumnGap, CrossAlign.Centre);
+                columns.CrossSize = RowH - 6;
                 if (i < EquipSlot.Pieces)
                 {
                     skills.KitPieceFrames[slot.Table][i] = frame;
-                    skills.KitLevelLabels[slot.Table][i] = Kit.Label(row, "PlayerKit" + slot.Word + "UpLevel" + n, "", 8, 3, 196, RowH - 6, 15);
-                    skills.KitDataLabels[slot.Table][i] = Kit.Label(row, "PlayerKit" + slot.Word + "Data" + n, "", 212, 3, 488, RowH - 6, Theme.SmallSize);
+                    skills.KitLevelLabels[slot.Table][i] = Kit.Label(columns, "PlayerKit" + slot.Word + "UpLevel" + n, "", PieceW, RowH - 6, 15);
+                    skills.KitDataLabels[slot.Table][i] = Kit.Label(columns, "PlayerKit" + slot.Word + "Data" + n, "", StatsW, RowH - 6, Theme.SmallSize);
                 }
                 else
                 {
-                    Kit.Label(row, "KitEmpty" + slot.Word + n, "空位\n(无此装备)", 8, 3, 196, RowH - 6, 15, colour: ItemSkill.UnownedText);
+                    Kit.Label(columns, "KitEmpty" + slot.Word + n, "空位\n(无此装备)", PieceW, RowH - 6, 15, colour: ItemSkill.UnownedText);
+                    columns.Gap(StatsW + ColumnGap);
                 }
-                skills.KitMoneyLabels[slot.Table][i] = Kit.Label(row, "PlayerKit" + slot.Word + "UpMoney" + n, i < EquipSlot.Pieces ? "" : "—",
-                    708, 3, 196, RowH - 6, Theme.SmallSize);
-                Kit.Button(row, slot.Word + "Make" + member + "Btn", "合成", 912, 19, 66, 32, Kit.Handler(skills, slot.Word + "Make" + member));
-                Kit.Button(row, slot.Word + "Up" + member + "Btn", "强化", 986, 19, 66, 32, Kit.Handler(skills, slot.Word + "Up" + member));
+                skills.KitMoneyLabels[slot.Table][i] = Kit.Label(columns, "PlayerKit" + slot.Word + "UpMoney" + n, i < EquipSlot.Pieces ? "" : "—",
+                    CostW, RowH - 6, Theme.SmallSize);
+                // the buttons are named as the members they call (ArmsMakeBtn, ArmsMake3Btn, ArmsUp3Btn)
+                string member = i == 0 ? "" : n;
+                Kit.Button(columns, slot.Word + "Make" + member + "Btn", "合成", 66, 32, makes[i]);
+                Kit.Button(columns, slot.Word + "Up" + member + "Btn", "强化", 66, 32, ups[i]);
             }
             return view.Node;
         }

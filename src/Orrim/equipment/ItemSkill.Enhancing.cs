@@ -141,4 +141,39 @@ public partial class ItemSkill
     public void HandUp12() => Up(EnhanceTable.Hand, 12);
     public void HandUp13() => Up(EnhanceTable.Hand, 13);
     public void HandUp14() => Up(EnhanceTable.Hand, 14);
+
+    /// <summary>The enhance buttons of every slot, by slot (its place in the equipment table) and piece 0 to 14.</summary>
+    internal Action[][] UpButtons => new[]
+    {
+        new Action[]
+        {
+            ArmsUp, ArmsUp1, ArmsUp2, ArmsUp3, ArmsUp4, ArmsUp5, ArmsUp6, ArmsUp7,
+            ArmsUp8, ArmsUp9, ArmsUp10, ArmsUp11, ArmsUp12, ArmsUp13, ArmsUp14,
+        },
+        new Action[]
+        {
+            DressUp, DressUp1, DressUp2, DressUp3, DressUp4, DressUp5, DressUp6, DressUp7,
+            DressUp8, DressUp9, DressUp10, DressUp11, DressUp12, DressUp13, DressUp14,
+        },
+        new Action[]
+        {
+            TrousersUp, TrousersUp1, TrousersUp2, TrousersUp3, TrousersUp4, TrousersUp5, TrousersUp6, TrousersUp7,
+            TrousersUp8, TrousersUp9, TrousersUp10, TrousersUp11, TrousersUp12, TrousersUp13, TrousersUp14,
+        },
+        new Action[]
+        {
+            NeckUp, NeckUp1, NeckUp2, NeckUp3, NeckUp4, NeckUp5, NeckUp6, NeckUp7,
+            NeckUp8, NeckUp9, NeckUp10, NeckUp11, NeckUp12, NeckUp13, NeckUp14,
+        },
+        new Action[]
+        {
+            BootUp, BootUp1, BootUp2, BootUp3, BootUp4, BootUp5, BootUp6, BootUp7,
+            BootUp8, BootUp9, BootUp10, BootUp11, BootUp12, BootUp13, BootUp14,
+        },
+        new Action[]
+        {
+            HandUp, HandUp1, HandUp2, HandUp3, HandUp4, HandUp5, HandUp6, HandUp7,
+            HandUp8, HandUp9, HandUp10, HandUp11, HandUp12, HandUp13, HandUp14,
+        },
+    };
 }

@@ -174,4 +174,39 @@ public partial class ItemSkill
     public void HandMake13() => Make(ForgeTable.Hand, 13);
     public void HandMake14() => Make(ForgeTable.Hand, 14);
     public bool HandMakeItem(int HandId) => MakeItem(ForgeTable.Hand, HandId);
+
+    /// <summary>The forge buttons of every slot, by slot (its place in the equipment table) and piece 0 to 14.</summary>
+    internal Action[][] MakeButtons => new[]
+    {
+        new Action[]
+        {
+            ArmsMake, ArmsMake1, ArmsMake2, ArmsMake3, ArmsMake4, ArmsMake5, ArmsMake6, ArmsMake7,
+            ArmsMake8, ArmsMake9, ArmsMake10, ArmsMake11, ArmsMake12, ArmsMake13, ArmsMake14,
+        },
+        new Action[]
+        {
+            DressMake, DressMake1, DressMake2, DressMake3, DressMake4, DressMake5, DressMake6, DressMake7,
+            DressMake8, DressMake9, DressMake10, DressMake11, DressMake12, DressMake13, DressMake14,
+        },
+        new Action[]
+        {
+            TrousersMake, TrousersMake1, TrousersMake2, TrousersMake3, TrousersMake4, TrousersMake5, TrousersMake6, TrousersMake7,
+            TrousersMake8, TrousersMake9, TrousersMake10, TrousersMake11, TrousersMake12, TrousersMake13, TrousersMake14,
+        },
+        new Action[]
+        {
+            NeckMake, NeckMake1, NeckMake2, NeckMake3, NeckMake4, NeckMake5, NeckMake6, NeckMake7,
+            NeckMake8, NeckMake9, NeckMake10, NeckMake11, NeckMake12, NeckMake13, NeckMake14,
+        },
+        new Action[]
+        {
+            BootMake, BootMake1, BootMake2, BootMake3, BootMake4, BootMake5, BootMake6, BootMake7,
+            BootMake8, BootMake9, BootMake10, BootMake11, BootMake12, BootMake13, BootMake14,
+        },
+        new Action[]
+        {
+            HandMake, HandMake1, HandMake2, HandMake3, HandMake4, HandMake5, HandMake6, HandMake7,
+            HandMake8, HandMake9, HandMake10, HandMake11, HandMake12, HandMake13, HandMake14,
+        },
+    };
 }

@@ -36,28 +36,36 @@ namespace Orrim.Items
             BuildGrant(ui);
         }
 
+        // The bag's grid on the left, the item-info panel (and the hint under it) against the right edge.
         private static void BuildBag(Node panel, ItemDataMethod bag)
         {
-            var view = Kit.Scroll(panel, "ItemBagView", 12, 44, 720, 494);
+            const float infoW = 348;
+            var view = Kit.Scroll(panel, "ItemBagView", 0, 0, 720, 494);
+            view.Node.Rect.Fill(Theme.Margin, 44, Theme.Margin + infoW + Theme.Margin, Theme.Margin);
             bag.ItemBag = view.Content;
             bag.ItemBag.Name = "ItemBag";
             bag.ItemBag.Add(new GridLayout { Columns = 3, CellW = TileW, CellH = TileH, SpacingX = 8, SpacingY = 8, Padding = 8 });
             bag.ItemPrefrom = BuildTile(panel);
 
-            Kit.Label(panel, "InfoHint", "点击物品查看详情", 744, 44, 348, 494, Theme.BodySize, TextAlign.Centre, Theme.TextDim);
-            var info = Kit.Panel(panel, "ItemInfo", 744, 44, 348, 494);
+            var hint = Kit.Label(panel, "InfoHint", "点击物品查看详情", 0, 0, infoW, 494, Theme.BodySize, TextAlign.Centre, Theme.TextDim);
+            hint.Node.Rect.RightBand(Theme.Margin, infoW, 44, Theme.Margin);
+            var info = Kit.Panel(panel, "ItemInfo", 0, 0, infoW, 494);
+            info.Rect.RightBand(Theme.Margin, infoW, 44, Theme.Margin);
             bag.ItemInfo = info;
-            bag.InfoName = Plated(info, "InfoName", 12, 12, 324, 40, Theme.TitleSize);
-            bag.InfoGrade = Plated(info, "InfoGrade", 12, 60, 120, 30, Theme.BodySize);
-            bag.InfoNumber = Kit.Label(info, "InfoNumber", "", 12, 102, 324, 28);
-            bag.InfoMoney = Kit.Label(info, "InfoMoney", "", 12, 136, 324, 28);
-            bag.InfoUse = Kit.Label(info, "InfoUse", "", 12, 172, 324, 56, align: TextAlign.TopLeft);
-            bag.Info = Kit.Label(info, "Info", "", 12, 236, 324, 244, align: TextAlign.TopLeft);
+            const float w = infoW - 24;
+            var lines = Flow.Down(info, 12, 12, spacing: 6);
+            bag.InfoName = Plated(lines, nameof(bag.InfoName), w, 40, Theme.TitleSize);
+            bag.InfoGrade = Plated(lines.Gap(2), nameof(bag.InfoGrade), 120, 30, Theme.BodySize);
+            bag.InfoNumber = Kit.Label(lines.Gap(6), nameof(bag.InfoNumber), "", w, 28);
+            bag.InfoMoney = Kit.Label(lines, nameof(bag.InfoMoney), "", w, 28);
+            bag.InfoUse = Kit.Label(lines.Gap(2), nameof(bag.InfoUse), "", w, 56, align: TextAlign.TopLeft);
+            bag.Info = Kit.Label(lines.Gap(2), nameof(bag.Info), "", w, 244, align: TextAlign.TopLeft);
             info.SetActive(false);
         }
 
         // The template of a tile, kept hidden beside the grid: the name on its plate (child 0),
-        // the count (child 1), the sell control; a click anywhere else on the tile shows its info.
+        // the count (child 1) after its caption, the sell control at the right; a click anywhere
+        // else on the tile shows its info.
         private static Node BuildTile(Node panel)
         {
             var tile = Kit.Group(panel, "ItemPrefrom", 0, 0, TileW, TileH);
@@ -65,69 +73,90 @@ namespace Orrim.Items
             var press = tile.Add(new Button { Normal = Rgba.Hex(0x16231F), Hover = Rgba.Hex(0x22362F), Pressed = Rgba.Hex(0x101A17) });
             var check = tile.Add(new ItemCheck { ItemPrefrom = tile });
             press.OnClick(check.itemCheak);
-            Plated(tile, "Name", 6, 5, TileW - 12, 28, Theme.BodySize);
-            Kit.Label(tile, "Count", "", 50, 37, 90, 24, Theme.SmallSize + 1, TextAlign.Left);
-            Kit.Label(tile, "CountCaption", "持有", 10, 37, 40, 24, Theme.SmallSize, TextAlign.Left, Theme.TextDim);
-            Kit.Button(tile, "ItemSell", "出售", TileW - 78, 37, 70, 24, check.ItemSell, Theme.SmallSize);
+            var name = Plated(tile, "Name", 0, 0, 0, 28, Theme.BodySize);
+            name.Node.Rect.TopBand(5, 28, 6, 6);
+            var count = Kit.Label(tile, "Count", "", 0, 0, 90, 24, Theme.SmallSize + 1, TextAlign.Left);
+            var caption = Kit.Label(tile, "CountCaption", "持有", 0, 0, 40, 24, Theme.SmallSize, TextAlign.Left, Theme.TextDim);
+            var held = Flow.Right(tile, 10, 37);
+            held.Add(caption);
+            held.Add(count);
+            var sell = Kit.Button(tile, "ItemSell", "出售", 0, 0, 70, 24, check.ItemSell, Theme.SmallSize);
+            sell.Node.Rect.TopRight(8, 37, 70, 24);
             tile.SetActive(false);
             return tile;
         }
 
         // A label on a plate that keeps a grade colour legible (see GradePlate).
-        private static Text Plated(Node parent, string name, float x, float y, float w, float h, float size)
+        private static Text Plated(Node parent, string name, float x, float y, float w, float h, float size) =>
+            Plate(Kit.Label(parent, name, "", x, y, w, h, size, TextAlign.Centre));
+
+        private static Text Plated(Flow flow, string name, float w, float h, float size) =>
+            Plate(Kit.Label(flow, name, "", w, h, size, TextAlign.Centre));
+
+        private static Text Plate(Text label)
         {
-            var label = Kit.Label(parent, name, "", x, y, w, h, size, TextAlign.Centre);
             label.Node.Add(new Image { Colour = GradePlate.Dark, CatchesPointer = false });
             return label;
         }
 
         private static void BuildShop(GameUi ui, ItemDataMethod bag)
         {
+            var buy = bag.BuyButtons;
             foreach (var (panelName, currency, from, to) in ShopTabs)
             {
                 var panel = ui[panelName];
-                var offers = ShopOffers.All.Where(o => o.Currency == currency && o.Id >= from && o.Id <= to).ToArray();
-                var view = Kit.Scroll(panel, "Offers", 8, 40, panel.CanvasBox.W - 16, 348);
-                view.Content.Add(new GridLayout { Columns = 1, CellW = panel.CanvasBox.W - 28, CellH = 34, SpacingY = 3, Padding = 6 });
-                foreach (var offer in offers) BuildOfferRow(view.Content, offer, bag);
+                var view = Kit.Scroll(panel, "Offers", 0, 0, 0, 348);
+                view.Node.Rect.TopBand(40, 348, 8, 8);
+                view.Content.Add(new VerticalLayout { Spacing = 3, Padding = 6 });
+                for (int i = 0; i < ShopOffers.All.Length; i++)
+                {
+                    var offer = ShopOffers.All[i];
+                    if (offer.Currency == currency && offer.Id >= from && offer.Id <= to) BuildOfferRow(view.Content, offer, buy[i]);
+                }
             }
 
             // The message box sits under the offers of whichever tab is open.
             var shop = ui["ShopLanXiShopPanel"];
             // it shows the newest four messages, whole; older ones scroll up out of it
             float viewH = Kit.ScrollTextHeight(4, MessageSize);
-            var box = Kit.Panel(shop, "ShopBuyObject", 16, 444, shop.CanvasBox.W - 32, viewH + 8, Theme.PanelDeep);
+            var box = Kit.Panel(shop, "ShopBuyObject", 0, 0, 0, 0, Theme.PanelDeep);
+            box.Rect.TopBand(444, viewH + 8, 16, 16);
             box.Get<Image>().Outline = Theme.Jade;
-            bag.ShopBuyText = Kit.ScrollText(box, "ShopBuyView", 6, 4, shop.CanvasBox.W - 44, viewH, MessageSize);
+            bag.ShopBuyText = Kit.ScrollText(box, "ShopBuyView", 0, 0, 0, viewH, MessageSize);
+            bag.ShopBuyText.Node.Parent.Parent.Rect.TopBand(4, viewH, 6, 6);
             bag.ShopBuyObject = box;
             box.SetActive(false);
         }
 
-        private static void BuildOfferRow(Node list, ShopOffer offer, ItemDataMethod bag)
+        // One offer: its name on its plate, its unit price, and a button for each quantity, which presses buy[q].
+        private static void BuildOfferRow(Node list, ShopOffer offer, Action[] buy)
         {
             var kind = ItemKinds.Of(offer.Id);
             var row = new Node("Offer" + offer.Currency + offer.Id.ToString(CultureInfo.InvariantCulture), list);
+            row.Rect.TopBand(0, 34);
             row.Add(new Image { Colour = Theme.Panel, Outline = Theme.Border });
-            var name = Plated(row, "Name", 6, 3, 200, 28, Theme.BodySize);
+            var parts = Flow.Right(row, 6, 3, spacing: 10);
+            var name = Plated(parts, "Name", 200, 28, Theme.BodySize);
             name.Value = GameColours.ByGrade(ItemCatalogue.Names[kind.Entry], kind.Grade);
             GradePlate.Dress(name.Node, kind.Grade);
-            Kit.Label(row, "Price", "单价 " + offer.PriceWords(0) + ShopOffers.Word(offer.Currency), 216, 3, 210, 28,
+            Kit.Label(parts, "Price", "单价 " + offer.PriceWords(0) + ShopOffers.Word(offer.Currency), 210, 28,
                 Theme.SmallSize + 1, TextAlign.Left, Theme.TextDim);
+            var quantities = parts.Row(spacing: 8);
             for (int q = 0; q < ShopOffers.Quantities.Length; q++)
             {
-                string handler = offer.HandlerName(q);
-                var buy = Kit.Handler(bag, handler);
                 string caption = "买" + ShopOffers.Quantities[q].ToString(CultureInfo.InvariantCulture) + "个 · " + offer.PriceWords(q);
-                Kit.Button(row, handler, caption, 436 + q * 154, 3, 146, 28, buy, Theme.SmallSize + 1);
+                // the button is named as the member it calls (ItemBuy100Kz)
+                Kit.Button(quantities, offer.HandlerName(q), caption, 146, 28, buy[q], Theme.SmallSize + 1);
             }
         }
 
+        // The test grant's button and what it gives, in the settings panel.
         private static void BuildGrant(GameUi ui)
         {
             var board = ui.Managers.Get<BtnClassMethod>() ?? throw new InvalidOperationException("the switchboard is built before the bag");
-            var fact = ui["FactPanel"];
-            Kit.Button(fact, "AddAllMoneyBtn", "领取测试资源", 580, 60, 220, 40, board.AddAllMoney);
-            Kit.Label(fact, "AddAllMoneyInfo", "测试用:每按一次发放大量货币、令牌、命格与悟性点,以及十种材料各10000个", 580, 108, 520, 52,
+            var column = Flow.Down(ui["FactPanel"], 580, 60, spacing: 8);
+            Kit.Button(column, "AddAllMoneyBtn", "领取测试资源", 220, 40, board.AddAllMoney);
+            Kit.Label(column, "AddAllMoneyInfo", "测试用:每按一次发放大量货币、令牌、命格与悟性点,以及十种材料各10000个", 520, 52,
                 Theme.SmallSize + 1, TextAlign.TopLeft, Theme.TextDim);
         }
     }

@@ -50,6 +50,7 @@ namespace Orrim.Platform
         /// </summary>
         protected internal virtual void Remap(Func<object, object> map)
         {
+            // reflection, because this one copy serves every component type, including those not yet written
             for (var t = GetType(); t != null && t != typeof(Component); t = t.BaseType)
             {
                 foreach (var f in t.GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public |

@@ -2,24 +2,32 @@ using System.Numerics;
 
 namespace Orrim.Platform
 {
-    /// <summary>Applies the grid and list layouts of a tree, top down.</summary>
+    /// <summary>Applies the grid, list and flow layouts of a tree, top down.</summary>
     internal static class Layout
     {
+        // Counts the heights the layouts changed, so a flow whose items grew to fit their own
+        // content can place them again in the same pass.
+        private static int resized;
+
         public static void Apply(Node root) => Visit(root, root.CanvasBox);
 
         private static void Visit(Node n, Box box)
         {
             if (!n.ActiveSelf) return;
+            Flows flows = null;
             foreach (var c in n.Components)
             {
                 if (c is GridLayout g) Grid(n, g, box);
                 else if (c is VerticalLayout v) List(n, v, box);
+                else if (c is Flows f) (flows = f).Arrange(n, box);
             }
+            int before = resized;
             foreach (var child in n.Children)
             {
                 if (!child.ActiveSelf) continue;
                 Visit(child, child.Rect.Resolve(box));
             }
+            if (flows != null && resized != before) flows.Arrange(n, box);
         }
 
         private static void Grid(Node n, GridLayout g, Box box)
@@ -55,16 +63,20 @@ namespace Orrim.Platform
         }
 
         // Keeps the node's top edge and changes its height (its anchors are made top-anchored).
-        private static void SetHeight(Node n, float h)
+        internal static void SetHeight(Node n, float h)
         {
             var r = n.Rect;
-            if (r.AnchorMin.Y != r.AnchorMax.Y)
+            bool moved = r.AnchorMin.Y != r.AnchorMax.Y;
+            if (moved)
             {
                 r.AnchorMin = new Vector2(r.AnchorMin.X, 1);
                 r.AnchorMax = new Vector2(r.AnchorMax.X, 1);
                 r.OffsetMax = new Vector2(r.OffsetMax.X, 0);
             }
-            r.OffsetMin = new Vector2(r.OffsetMin.X, r.OffsetMax.Y - h);
+            var min = new Vector2(r.OffsetMin.X, r.OffsetMax.Y - h);
+            if (!moved && min == r.OffsetMin) return;
+            r.OffsetMin = min;
+            resized++;
         }
     }
 }

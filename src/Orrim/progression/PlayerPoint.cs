@@ -22,14 +22,28 @@ public class PlayerPoint : Component
 
     /// <summary>
     /// The 14 attributes in the order the panel lists them: the entry of the points placed, the
-    /// name part of the button operations, the label text. Entries 86 to 90 take savvy points,
+    /// name part of the button operations, the label member (those of 刹那, 术御 and 体魄 are
+    /// spelled apart from their operations), the label text. Entries 86 to 90 take savvy points,
     /// 91 to 99 destiny points.
     /// </summary>
-    public static readonly (int Index, string Part, string Caption)[] Attributes =
+    public static readonly (int Index, string Part, string Label, string Caption)[] Attributes =
     {
-        (99, "TiPo", "体魄"), (98, "JinLi", "筋力"), (97, "SuYu", "术御"), (96, "HuiGen", "慧根"), (95, "LingMin", "灵敏"),
-        (94, "XueQi", "血气"), (93, "JiuGan", "九感"), (92, "TianSha", "天杀"), (91, "ShaNa", "刹那"),
-        (90, "Wu", "悟"), (89, "Qi", "炁"), (88, "Cai", "财"), (87, "Ling", "灵"), (86, "Quan", "权"),
+        (99, "TiPo", nameof(Tipo), "体魄"), (98, "JinLi", nameof(JinLi), "筋力"), (97, "SuYu", nameof(ShuYu), "术御"),
+        (96, "HuiGen", nameof(HuiGen), "慧根"), (95, "LingMin", nameof(LingMin), "灵敏"), (94, "XueQi", nameof(XueQi), "血气"),
+        (93, "JiuGan", nameof(JiuGan), "九感"), (92, "TianSha", nameof(TianSha), "天杀"), (91, "ShaNa", nameof(ChaNa), "刹那"),
+        (90, "Wu", nameof(Wu), "悟"), (89, "Qi", nameof(Qi), "炁"), (88, "Cai", nameof(Cai), "财"),
+        (87, "Ling", nameof(Ling), "灵"), (86, "Quan", nameof(Quan), "权"),
+    };
+
+    /// <summary>Where an attribute's label is kept.</summary>
+    internal delegate ref Text LabelSlot(PlayerPoint p);
+
+    /// <summary>The labels of the attributes, in the order of <see cref="Attributes"/>.</summary>
+    internal static readonly LabelSlot[] AttributeLabels =
+    {
+        p => ref p.Tipo, p => ref p.JinLi, p => ref p.ShuYu, p => ref p.HuiGen, p => ref p.LingMin,
+        p => ref p.XueQi, p => ref p.JiuGan, p => ref p.TianSha, p => ref p.ChaNa,
+        p => ref p.Wu, p => ref p.Qi, p => ref p.Cai, p => ref p.Ling, p => ref p.Quan,
     };
 
     /// <summary>
@@ -145,9 +159,8 @@ public class PlayerPoint : Component
         var placed = Record.PlayerTypeData;
         MingGe.Value = "命格:" + placed[DestinyPool].ToString(CultureInfo.InvariantCulture);
         WuXing.Value = "悟性:" + placed[SavvyPool].ToString(CultureInfo.InvariantCulture);
-        var labels = new[] { Tipo, JinLi, ShuYu, HuiGen, LingMin, XueQi, JiuGan, TianSha, ChaNa, Wu, Qi, Cai, Ling, Quan };
         for (int i = 0; i < Attributes.Length; i++)
-            labels[i].Value = Attributes[i].Caption + ":" + placed[Attributes[i].Index].ToString(CultureInfo.InvariantCulture);
+            AttributeLabels[i](this).Value = Attributes[i].Caption + ":" + placed[Attributes[i].Index].ToString(CultureInfo.InvariantCulture);
         var sb = new StringBuilder();
         foreach (var g in Gains)
         {
@@ -194,4 +207,16 @@ public class PlayerPoint : Component
     public void PlayerAddLingPoint10() => Press(87, 10);
     public void PlayerAddQuanPoint1() => Press(86, 1);
     public void PlayerAddQuanPoint10() => Press(86, 10);
+
+    /// <summary>The +1 and +10 buttons of the attributes, in the order of <see cref="Attributes"/>.</summary>
+    internal (Action One, Action Ten)[] PointButtons => new (Action, Action)[]
+    {
+        (PlayerAddTiPoPoint1, PlayerAddTiPoPoint10), (PlayerAddJinLiPoint1, PlayerAddJinLiPoint10),
+        (PlayerAddSuYuPoint1, PlayerAddSuYuPoint10), (PlayerAddHuiGenPoint1, PlayerAddHuiGenPoint10),
+        (PlayerAddLingMinPoint1, PlayerAddLingMinPoint10), (PlayerAddXueQiPoint1, PlayerAddXueQiPoint10),
+        (PlayerAddJiuGanPoint1, PlayerAddJiuGanPoint10), (PlayerAddTianShaPoint1, PlayerAddTianShaPoint10),
+        (PlayerAddShaNaPoint1, PlayerAddShaNaPoint10), (PlayerAddWuPoint1, PlayerAddWuPoint10),
+        (PlayerAddQiPoint1, PlayerAddQiPoint10), (PlayerAddCaiPoint1, PlayerAddCaiPoint10),
+        (PlayerAddLingPoint1, PlayerAddLingPoint10), (PlayerAddQuanPoint1, PlayerAddQuanPoint10),
+    };
 }

@@ -46,22 +46,29 @@ public partial class PlayerPromotion
         return PelletGrades[n / 8].Prefix + part + (part == "ShanBi" || part == "BaoShang" ? "YaoUse" : "DanYaoUse");
     }
 
-    private Text[] PelletLabels => new[]
+    /// <summary>Where an elixir's count label is kept.</summary>
+    internal delegate ref Text LabelSlot(PlayerPromotion p);
+
+    /// <summary>The count labels of the elixirs, by number.</summary>
+    internal static readonly LabelSlot[] PelletCounts =
     {
-        FPHpText, FPAtkText, FPDefText, FPSAtkText, FPSDefText, FPMingZhongText, FPShanBiText, FPBaoShangText,
-        MBHpText, MBAtkText, MBDefText, MBSAtkText, MBSDefText, MBMingZhongText, MBShanBiText, MBBaoShangText,
-        LBHpText, LBAtkText, LBDefText, LBSAtkText, LBSDefText, LBMingZhongText, LBShanBiText, LBBaoShangText,
+        p => ref p.FPHpText, p => ref p.FPAtkText, p => ref p.FPDefText, p => ref p.FPSAtkText,
+        p => ref p.FPSDefText, p => ref p.FPMingZhongText, p => ref p.FPShanBiText, p => ref p.FPBaoShangText,
+        p => ref p.MBHpText, p => ref p.MBAtkText, p => ref p.MBDefText, p => ref p.MBSAtkText,
+        p => ref p.MBSDefText, p => ref p.MBMingZhongText, p => ref p.MBShanBiText, p => ref p.MBBaoShangText,
+        p => ref p.LBHpText, p => ref p.LBAtkText, p => ref p.LBDefText, p => ref p.LBSAtkText,
+        p => ref p.LBSDefText, p => ref p.LBMingZhongText, p => ref p.LBShanBiText, p => ref p.LBBaoShangText,
     };
 
     /// <summary>Writes the count of every elixir held.</summary>
     public void PelletShow()
     {
         var pellets = Record.PlayerPellet;
-        var labels = PelletLabels;
         for (int n = 0; n < PelletKinds; n++)
         {
             int count = pellets != null && n < pellets.Count ? pellets[n] : 0;
-            if (labels[n] != null) labels[n].Value = "数量:" + count.ToString(CultureInfo.InvariantCulture) + "颗";
+            var label = PelletCounts[n](this);
+            if (label != null) label.Value = "数量:" + count.ToString(CultureInfo.InvariantCulture) + "颗";
         }
     }
 
@@ -108,4 +115,12 @@ public partial class PlayerPromotion
     public void LBMingZhongDanYaoUse() => DanYaoUse(21);
     public void LBShanBiYaoUse() => DanYaoUse(22);
     public void LBBaoShangYaoUse() => DanYaoUse(23);
+
+    /// <summary>The buttons of the elixirs, by number (grade × 8 + stat).</summary>
+    internal Action[] PelletButtons => new Action[]
+    {
+        FPHpDanYaoUse, FPAtkDanYaoUse, FPDefDanYaoUse, FPSAtkDanYaoUse, FPSDefDanYaoUse, FPMingZhongDanYaoUse, FPShanBiYaoUse, FPBaoShangYaoUse,
+        MBHpDanYaoUse, MBAtkDanYaoUse, MBDefDanYaoUse, MBSAtkDanYaoUse, MBSDefDanYaoUse, MBMingZhongDanYaoUse, MBShanBiYaoUse, MBBaoShangYaoUse,
+        LBHpDanYaoUse, LBAtkDanYaoUse, LBDefDanYaoUse, LBSAtkDanYaoUse, LBSDefDanYaoUse, LBMingZhongDanYaoUse, LBShanBiYaoUse, LBBaoShangYaoUse,
+    };
 }

@@ -108,4 +108,13 @@ public partial class PlayerPromotion
     public void PlayerUpDongFu23() => PlayerUpDongFu(23);
     public void PlayerUpDongFu24() => PlayerUpDongFu(24);
     public void PlayerUpDongFu25() => PlayerUpDongFu(25);
+
+    /// <summary>The buttons of the abode's steps in order: step n at index n - 1.</summary>
+    internal Action[] DongFuUpButtons => new Action[]
+    {
+        PlayerUpDongFu1, PlayerUpDongFu2, PlayerUpDongFu3, PlayerUpDongFu4, PlayerUpDongFu5, PlayerUpDongFu6, PlayerUpDongFu7, PlayerUpDongFu8,
+        PlayerUpDongFu9, PlayerUpDongFu10, PlayerUpDongFu11, PlayerUpDongFu12, PlayerUpDongFu13, PlayerUpDongFu14, PlayerUpDongFu15, PlayerUpDongFu16,
+        PlayerUpDongFu17, PlayerUpDongFu18, PlayerUpDongFu19, PlayerUpDongFu20, PlayerUpDongFu21, PlayerUpDongFu22, PlayerUpDongFu23, PlayerUpDongFu24,
+        PlayerUpDongFu25,
+    };
 }

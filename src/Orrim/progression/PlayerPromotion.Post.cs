@@ -123,4 +123,14 @@ public partial class PlayerPromotion
     public void PlayerUpPost32() => PlayerUpPost(32);
     public void PlayerUpPost33() => PlayerUpPost(33);
     public void PlayerUpPost34() => PlayerUpPost(34);
+
+    /// <summary>The buttons of the offices in order: rank n at index n - 1.</summary>
+    internal Action[] PostUpButtons => new Action[]
+    {
+        PlayerUpPost1, PlayerUpPost2, PlayerUpPost3, PlayerUpPost4, PlayerUpPost5, PlayerUpPost6, PlayerUpPost7, PlayerUpPost8,
+        PlayerUpPost9, PlayerUpPost10, PlayerUpPost11, PlayerUpPost12, PlayerUpPost13, PlayerUpPost14, PlayerUpPost15, PlayerUpPost16,
+        PlayerUpPost17, PlayerUpPost18, PlayerUpPost19, PlayerUpPost20, PlayerUpPost21, PlayerUpPost22, PlayerUpPost23, PlayerUpPost24,
+        PlayerUpPost25, PlayerUpPost26, PlayerUpPost27, PlayerUpPost28, PlayerUpPost29, PlayerUpPost30, PlayerUpPost31, PlayerUpPost32,
+        PlayerUpPost33, PlayerUpPost34,
+    };
 }

@@ -11,12 +11,15 @@ namespace Orrim.Progression
     public static class ProgressionUi
     {
         public const float Row = 30f;
+        /// <summary>Width of the dim caption before a value on the same line.</summary>
+        public const float CaptionW = 90f;
+        private const float ColumnW = 330f;
 
         public static void Build(GameUi ui)
         {
             var promotion = ui.Managers.Add(new PlayerPromotion());
-            BuildCultivation(ui["DongFuXiuLianPanel"], promotion);
-            TracksUi.BuildBody(ui["DongFuXiuLianPanel"], promotion);
+            var left = BuildCultivation(ui["DongFuXiuLianPanel"], promotion);
+            TracksUi.BuildBody(left, promotion);
             TracksUi.BuildAbode(ui["DongFuShengJiePanel"], promotion);
             TracksUi.BuildElixirs(ui["DongFuDanFangPanel"], promotion);
             TracksUi.BuildOffice(ui["PlayerOfferPanel"], promotion);
@@ -27,85 +30,112 @@ namespace Orrim.Progression
             BuildStatusBar(ui["TopInfoPanel"], sheet);
         }
 
-        private static Text Line(Node panel, string name, float x, float y, float w, float h = Row, Rgba? colour = null) =>
-            Kit.Label(panel, name, "", x, y, w, h, colour: colour);
+        internal static Text Line(Flow flow, string name, float w, float h = Row, Rgba? colour = null) =>
+            Kit.Label(flow, name, "", w, h, colour: colour);
 
-        private static void BuildCultivation(Node panel, PlayerPromotion p)
+        internal static Text Caption(Flow flow, string name, string text, float w = CaptionW) =>
+            Kit.Label(flow, name, text, w, Row, colour: Theme.TextDim);
+
+        // Three columns: realm and body with their two presses, the balances and the tick, the log.
+        // Returns the left column, which the body refinement continues.
+        private static Flow BuildCultivation(Node panel, PlayerPromotion p)
         {
-            // left: realm and body, with the breakthrough
-            const float left = Theme.Margin, leftW = 330;
-            p.DongFuStateName = Line(panel, "DongFuStateName", left, 44, leftW, colour: Theme.Gold);
-            Kit.Label(panel, "UpStateCaption", "突破所需", left, 44 + Row, 90, Row, colour: Theme.TextDim);
-            p.DongFuUpStateXiuWei = Line(panel, "DongFuUpStateXiuWei", left + 90, 44 + Row, leftW - 90);
-            p.DongFuUpStateItem = Line(panel, "DongFuUpStateItem", left, 44 + 2 * Row, leftW);
-            Kit.Button(panel, "PlayerUpStateBtn", "突破境界", left, 44 + 3 * Row + 4, 160, 40, p.PlayerUpState);
-            p.DongFuRouShenName = Line(panel, "DongFuRouShenName", left, 200, leftW, colour: Theme.Gold);
-            Kit.Label(panel, "UpRouShenCaption", "锻身所需", left, 200 + Row, 90, Row, colour: Theme.TextDim);
-            p.DongFuUpRouShenXiuWei = Line(panel, "DongFuUpRouShenXiuWei", left + 90, 200 + Row, leftW - 90);
+            var columns = Flow.Right(panel, Theme.Margin, 44, spacing: 18);
 
-            // middle: balances, rates, abode and office, the tick's progress
-            const float mid = 360, midW = 330;
-            p.DongFuXiuWei = Line(panel, "DongFuXiuWei", mid, 44, midW);
-            p.DongFuLingQi = Line(panel, "DongFuLingQi", mid, 44 + Row, midW);
-            p.DongFuQiYing = Line(panel, "DongFuQiYing", mid, 44 + 2 * Row, midW);
-            p.DongFuWeiWang = Line(panel, "DongFuWeiWang", mid, 44 + 3 * Row, midW);
-            p.DongFuMeiLunXiuWei = Line(panel, "DongFuMeiLunXiuWei", mid, 44 + 4 * Row + 8, midW, 2 * Row);
-            p.DongFuMeiLun = Line(panel, "DongFuMeiLun", mid, 44 + 6 * Row + 12, midW, 2 * Row);
-            p.DongFuName = Line(panel, "DongFuName", mid, 44 + 8 * Row + 16, midW);
-            p.PostNameText = Line(panel, "PostNameText", mid, 44 + 9 * Row + 16, midW);
-            Kit.Label(panel, "SliderCaption", "修炼中", mid, 44 + 10 * Row + 24, 70, Row, colour: Theme.TextDim);
-            p.PlayerSlider = Kit.Bar(panel, "PlayerSlider", mid + 72, 44 + 10 * Row + 32, midW - 72, 14);
+            var left = columns.Column();
+            p.DongFuStateName = Line(left, nameof(p.DongFuStateName), ColumnW, colour: Theme.Gold);
+            var need = left.Row();
+            Caption(need, "UpStateCaption", "突破所需");
+            p.DongFuUpStateXiuWei = Line(need, nameof(p.DongFuUpStateXiuWei), ColumnW - CaptionW);
+            p.DongFuUpStateItem = Line(left, nameof(p.DongFuUpStateItem), ColumnW);
+            Kit.Button(left.Gap(4), "PlayerUpStateBtn", "突破境界", 160, 40, p.PlayerUpState);
+            p.DongFuRouShenName = Line(left.Gap(22), nameof(p.DongFuRouShenName), ColumnW, colour: Theme.Gold);
+            var body = left.Row();
+            Caption(body, "UpRouShenCaption", "锻身所需");
+            p.DongFuUpRouShenXiuWei = Line(body, nameof(p.DongFuUpRouShenXiuWei), ColumnW - CaptionW);
 
-            // right: the message line
-            Kit.Label(panel, "DongFuTextCaption", "修炼日志", 712, 44, 200, Row, colour: Theme.TextDim);
-            p.DongFuText = Kit.ScrollText(panel, "DongFuText", 712, 44 + Row, 380, 550 - 44 - Row - Theme.Margin);
+            var mid = columns.Column();
+            p.DongFuXiuWei = Line(mid, nameof(p.DongFuXiuWei), ColumnW);
+            p.DongFuLingQi = Line(mid, nameof(p.DongFuLingQi), ColumnW);
+            p.DongFuQiYing = Line(mid, nameof(p.DongFuQiYing), ColumnW);
+            p.DongFuWeiWang = Line(mid, nameof(p.DongFuWeiWang), ColumnW);
+            p.DongFuMeiLunXiuWei = Line(mid.Gap(8), nameof(p.DongFuMeiLunXiuWei), ColumnW, 2 * Row);
+            p.DongFuMeiLun = Line(mid.Gap(4), nameof(p.DongFuMeiLun), ColumnW, 2 * Row);
+            p.DongFuName = Line(mid.Gap(4), nameof(p.DongFuName), ColumnW);
+            p.PostNameText = Line(mid, nameof(p.PostNameText), ColumnW);
+            var tick = mid.Gap(8).Row(spacing: 2, CrossAlign.Centre);
+            Caption(tick, "SliderCaption", "修炼中", 70);
+            p.PlayerSlider = Kit.Bar(tick, nameof(p.PlayerSlider), ColumnW - 72, 14);
+
+            var log = columns.Gap(4).Column();
+            Caption(log, "DongFuTextCaption", "修炼日志", 200);
+            p.DongFuText = Kit.ScrollText(log, nameof(p.DongFuText), 380, 550 - 44 - Row - Theme.Margin);
+            return left;
         }
 
+        // The name, realm and office over three columns: the fight stats in two of eight and
+        // seven, the growth in the third.
         private static void BuildSheet(Node panel, PlayerDataUI s)
         {
-            s.PlayerDataName = Line(panel, "PlayerDataName", Theme.Margin, 44, 300, colour: Theme.Gold);
-            s.PlayerDataState = Line(panel, "PlayerDataState", 330, 44, 300, colour: Theme.Gold);
-            s.PlayerDataLianMengPost = Line(panel, "PlayerDataLianMengPost", 660, 44, 300, colour: Theme.Gold);
+            const float w = 300, spacing = 6, belowHead = 10;
+            var columns = Flow.Right(panel, Theme.Margin, 44, spacing: 18);
+            var first = columns.Column(spacing);
+            var second = columns.Column(spacing);
+            var third = columns.Gap(12).Column(spacing);
+            s.PlayerDataName = Line(first, nameof(s.PlayerDataName), w, colour: Theme.Gold);
+            s.PlayerDataState = Line(second, nameof(s.PlayerDataState), w, colour: Theme.Gold);
+            s.PlayerDataLianMengPost = Line(third, nameof(s.PlayerDataLianMengPost), w, colour: Theme.Gold);
+            first.Gap(belowHead);
+            second.Gap(belowHead);
+            third.Gap(belowHead);
 
-            var fight = new[]
-            {
-                "PlayerDataHp", "PlayerDataAtk", "PlayerDataDef", "PlayerDataSAtk", "PlayerDataSDef", "PlayerDataMingZhong",
-                "PlayerDataShanBi", "PlayerDataWuChuan", "PlayerDataShuChuan", "PlayerDataBaoJi", "PlayerDataBaoShang",
-                "PlayerDataZhenShang", "PlayerDataXiXue", "PlayerDataHuiXue", "PlayerDataAtkSpeed",
-            };
-            var growth = new[]
-            {
-                "PlayerDataXiuWei", "PlayerDataLingQi", "PlayerDataXiuWeiXiuLian", "PlayerDataLingQiXiuLian",
-                "PlayerDataXiuWeiBuff", "PlayerDataLingQiBuff", "PlayerDataQiYingBuff", "PlayerDataLingShiBuff", "PlayerDataWeiWangBuff",
-            };
-            // fight stats in two columns of eight and seven, growth in a third
-            for (int i = 0; i < fight.Length; i++)
-                Bind(s, Line(panel, fight[i], Theme.Margin + (i / 8) * 320, 90 + (i % 8) * Row * 1.2f, 300));
-            for (int i = 0; i < growth.Length; i++)
-                Bind(s, Line(panel, growth[i], 660, 90 + i * Row * 1.2f, 400));
+            s.PlayerDataHp = Line(first, nameof(s.PlayerDataHp), w);
+            s.PlayerDataAtk = Line(first, nameof(s.PlayerDataAtk), w);
+            s.PlayerDataDef = Line(first, nameof(s.PlayerDataDef), w);
+            s.PlayerDataSAtk = Line(first, nameof(s.PlayerDataSAtk), w);
+            s.PlayerDataSDef = Line(first, nameof(s.PlayerDataSDef), w);
+            s.PlayerDataMingZhong = Line(first, nameof(s.PlayerDataMingZhong), w);
+            s.PlayerDataShanBi = Line(first, nameof(s.PlayerDataShanBi), w);
+            s.PlayerDataWuChuan = Line(first, nameof(s.PlayerDataWuChuan), w);
+            s.PlayerDataShuChuan = Line(second, nameof(s.PlayerDataShuChuan), w);
+            s.PlayerDataBaoJi = Line(second, nameof(s.PlayerDataBaoJi), w);
+            s.PlayerDataBaoShang = Line(second, nameof(s.PlayerDataBaoShang), w);
+            s.PlayerDataZhenShang = Line(second, nameof(s.PlayerDataZhenShang), w);
+            s.PlayerDataXiXue = Line(second, nameof(s.PlayerDataXiXue), w);
+            s.PlayerDataHuiXue = Line(second, nameof(s.PlayerDataHuiXue), w);
+            s.PlayerDataAtkSpeed = Line(second, nameof(s.PlayerDataAtkSpeed), w);
+
+            const float growthW = 400;
+            s.PlayerDataXiuWei = Line(third, nameof(s.PlayerDataXiuWei), growthW);
+            s.PlayerDataLingQi = Line(third, nameof(s.PlayerDataLingQi), growthW);
+            s.PlayerDataXiuWeiXiuLian = Line(third, nameof(s.PlayerDataXiuWeiXiuLian), growthW);
+            s.PlayerDataLingQiXiuLian = Line(third, nameof(s.PlayerDataLingQiXiuLian), growthW);
+            s.PlayerDataXiuWeiBuff = Line(third, nameof(s.PlayerDataXiuWeiBuff), growthW);
+            s.PlayerDataLingQiBuff = Line(third, nameof(s.PlayerDataLingQiBuff), growthW);
+            s.PlayerDataQiYingBuff = Line(third, nameof(s.PlayerDataQiYingBuff), growthW);
+            s.PlayerDataLingShiBuff = Line(third, nameof(s.PlayerDataLingShiBuff), growthW);
+            s.PlayerDataWeiWangBuff = Line(third, nameof(s.PlayerDataWeiWangBuff), growthW);
         }
 
+        // The name and realm, then each balance after its caption, in one row across the top bar.
         private static void BuildStatusBar(Node top, PlayerDataUI s)
         {
-            s.PlayerMainName = Line(top, "PlayerMainName", Theme.Margin, 13, 110, colour: Theme.Gold);
-            s.PlayerMainJingJie = Line(top, "PlayerMainJingJie", 126, 13, 124, colour: Theme.Jade);
-            var balances = new (string Name, string Caption, string Colour)[]
-            {
-                ("PlayerMainQiYin", "炁银", GameColours.QiYing), ("PlayerMainLingShi", "灵石", GameColours.LingShi),
-                ("PlayerMainWeiWang", "威望", GameColours.WeiWang), ("PlayerMainXianShi", "仙石", GameColours.XianShi),
-                ("PlayerMainZhanLi", "战力", null),
-            };
-            for (int i = 0; i < balances.Length; i++)
-            {
-                var (name, caption, colour) = balances[i];
-                float x = 256 + i * 184;
-                Kit.Label(top, name + "Caption", colour == null ? caption : GameColours.Wrap(caption, colour), x, 13, 44, Row, colour: Theme.TextDim);
-                Bind(s, Line(top, name, x + 44, 13, 134));
-            }
+            var bar = Flow.Right(top, Theme.Margin, 13, spacing: 6);
+            var who = bar.Row(spacing: 4);
+            s.PlayerMainName = Line(who, nameof(s.PlayerMainName), 110, colour: Theme.Gold);
+            s.PlayerMainJingJie = Line(who, nameof(s.PlayerMainJingJie), 124, colour: Theme.Jade);
+            s.PlayerMainQiYin = Balance(bar, nameof(s.PlayerMainQiYin), "炁银", GameColours.QiYing);
+            s.PlayerMainLingShi = Balance(bar, nameof(s.PlayerMainLingShi), "灵石", GameColours.LingShi);
+            s.PlayerMainWeiWang = Balance(bar, nameof(s.PlayerMainWeiWang), "威望", GameColours.WeiWang);
+            s.PlayerMainXianShi = Balance(bar, nameof(s.PlayerMainXianShi), "仙石", GameColours.XianShi);
+            s.PlayerMainZhanLi = Balance(bar, nameof(s.PlayerMainZhanLi), "战力", null);
         }
 
-        // Hands a label to the component field of the same name.
-        private static void Bind(object component, Text label) =>
-            component.GetType().GetField(label.Node.Name)!.SetValue(component, label);
+        private static Text Balance(Flow bar, string name, string caption, string colour)
+        {
+            var pair = bar.Row();
+            Kit.Label(pair, name + "Caption", colour == null ? caption : GameColours.Wrap(caption, colour), 44, Row, colour: Theme.TextDim);
+            return Line(pair, name, 134);
+        }
     }
 }

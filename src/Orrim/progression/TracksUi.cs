@@ -7,96 +7,122 @@ namespace Orrim.Progression
     /// <summary>The panels of the progression tracks: body refinement, abode, elixirs, offices and attribute points.</summary>
     internal static class TracksUi
     {
-        private const float Row = ProgressionUi.Row;
+        private const float Row = ProgressionUi.Row, CaptionW = ProgressionUi.CaptionW;
 
-        private static Text Line(Node panel, string name, float x, float y, float w, float h = Row, Rgba? colour = null) =>
-            Kit.Label(panel, name, "", x, y, w, h, colour: colour);
+        private static Text Line(Flow flow, string name, float w, Rgba? colour = null) => ProgressionUi.Line(flow, name, w, colour: colour);
 
         // A label of several lines, read from its top.
-        private static Text Block(Node panel, string name, float x, float y, float w, float h) =>
-            Kit.Label(panel, name, "", x, y, w, h, align: TextAlign.TopLeft);
+        private static Text Block(Flow flow, string name, float w, float h) =>
+            Kit.Label(flow, name, "", w, h, align: TextAlign.TopLeft);
 
-        /// <summary>The body refinement block under the body lines of the cultivation panel.</summary>
-        public static void BuildBody(Node panel, PlayerPromotion p)
+        /// <summary>The body refinement block, continuing the left column of the cultivation panel.</summary>
+        public static void BuildBody(Flow left, PlayerPromotion p)
         {
-            Kit.Label(panel, "UpRouShenStateCaption", "锻身要求", Theme.Margin, 260, 90, Row, colour: Theme.TextDim);
-            p.DongFuUpRouShenState = Line(panel, "DongFuUpRouShenState", Theme.Margin + 90, 260, 240);
-            p.DongFuUpRouShenItem = Block(panel, "DongFuUpRouShenItem", Theme.Margin + 90, 292, 240, 150);
-            Kit.Button(panel, "PlayerUpRouShenBtn", "锻身", Theme.Margin, 452, 160, 40, p.PlayerUpRouShen);
+            var state = left.Row();
+            ProgressionUi.Caption(state, "UpRouShenStateCaption", "锻身要求");
+            p.DongFuUpRouShenState = Line(state, nameof(p.DongFuUpRouShenState), 240);
+            // the materials line up under the requirement, after its caption
+            var items = left.Gap(2).Row().Gap(CaptionW);
+            p.DongFuUpRouShenItem = Block(items, nameof(p.DongFuUpRouShenItem), 240, 150);
+            Kit.Button(left.Gap(10), "PlayerUpRouShenBtn", "锻身", 160, 40, p.PlayerUpRouShen);
         }
 
-        // A scrolling list of numbered rows, each a caption and a button bound to the named handler of its number.
-        private static void NumberedList(Node panel, string name, float x, float y, float w, float h, int count,
-            Func<int, string> caption, string buttonCaption, string button, object target, string handler)
+        // The left column of the abode and office panels, and the scrolling list on their right.
+        private static (Flow Left, Flow Right) Halves(Node panel)
         {
-            const float rowH = 44;
-            var view = Kit.Scroll(panel, name, x, y, w, h);
-            view.Content.Rect.TopBand(0, count * rowH + 8);
-            for (int n = 1; n <= count; n++)
+            var halves = Flow.Right(panel, Theme.Margin, 44, spacing: 28);
+            return (halves.Column(spacing: 10), halves);
+        }
+
+        // A scrolling list of numbered rows, row n its caption and the button of n, pressing buttons[n - 1].
+        private static void NumberedList(Flow flow, string name, float w, float h, Func<int, string> caption,
+            string buttonCaption, string button, Action[] buttons)
+        {
+            var view = Kit.Scroll(flow, name, w, h);
+            var rows = Flow.Down(view.Content, 10, 4, spacing: 4);
+            rows.FitHostBelow = 8;
+            for (int n = 1; n <= buttons.Length; n++)
             {
-                float top = 4 + (n - 1) * rowH;
-                Kit.Label(view.Content, name + "Row" + n, caption(n), 10, top, w - 130, rowH - 4);
-                Kit.Button(view.Content, button + n, buttonCaption, w - 110, top + 4, 90, rowH - 12, Kit.Handler(target, handler + n));
+                var row = rows.Row(spacing: 10, CrossAlign.Centre);
+                Kit.Label(row, name + "Row" + n, caption(n), w - 130, 40);
+                Kit.Button(row, button + n, buttonCaption, 90, 32, buttons[n - 1]);
             }
         }
 
         public static void BuildAbode(Node panel, PlayerPromotion p)
         {
             var table = new PlayerDongFuData();
-            Kit.Label(panel, "DongLevelCaption", "当前洞府", Theme.Margin, 44, 90, Row, colour: Theme.TextDim);
-            p.DongLevelName = Line(panel, "DongLevelName", Theme.Margin + 90, 44, 420, colour: Theme.Gold);
-            p.DongFuNextText = Block(panel, "DongFuNextText", Theme.Margin, 84, 520, 3 * Row);
-            p.DongFuUpText = Block(panel, "DongFuUpText", Theme.Margin, 184, 520, 340);
-            NumberedList(panel, "DongFuUpList", 560, 44, 530, 494, PlayerDongFuData.Steps,
-                n => "第" + n + "阶 " + table.PlayerDongFuName[n], "升阶", "DongFuUpBtn", p, "PlayerUpDongFu");
+            var (left, right) = Halves(panel);
+            var current = left.Row();
+            ProgressionUi.Caption(current, "DongLevelCaption", "当前洞府");
+            p.DongLevelName = Line(current, nameof(p.DongLevelName), 420, Theme.Gold);
+            p.DongFuNextText = Block(left, nameof(p.DongFuNextText), 520, 3 * Row);
+            p.DongFuUpText = Block(left, nameof(p.DongFuUpText), 520, 340);
+            NumberedList(right, "DongFuUpList", 530, 494, n => "第" + n + "阶 " + table.PlayerDongFuName[n], "升阶", "DongFuUpBtn", p.DongFuUpButtons);
         }
 
         public static void BuildOffice(Node panel, PlayerPromotion p)
         {
             var offices = new PlayerPostData();
             var realms = new PlayerUpData();
-            p.PostNextText = Block(panel, "PostNextText", Theme.Margin, 48, 520, 4 * Row);
-            p.PostInfo = Block(panel, "PostInfo", Theme.Margin, 184, 520, 220);
-            NumberedList(panel, "PostUpList", 560, 44, 530, 494, offices.PlayerOfferName.Count - 3,
+            var (left, right) = Halves(panel);
+            left.Spacing = 16;
+            p.PostNextText = Block(left.Gap(4), nameof(p.PostNextText), 520, 4 * Row);
+            p.PostInfo = Block(left, nameof(p.PostInfo), 520, 220);
+            NumberedList(right, "PostUpList", 530, 494,
                 n => n + ". " + offices.PlayerOfferName[n] + "  (" + realms.PlayerStateName[PlayerPromotion.PostRealm(n)] + ")",
-                "晋升", "PlayerUpPostBtn", p, "PlayerUpPost");
+                "晋升", "PlayerUpPostBtn", p.PostUpButtons);
         }
 
+        // The result line over a grid of the 24 elixirs, eight to a line: name, count and the button to take one.
         public static void BuildElixirs(Node panel, PlayerPromotion p)
         {
-            p.DanYaoUseInfo = Line(panel, "DanYaoUseInfo", Theme.Margin, 44, 1000, colour: Theme.Gold);
-            const float cellW = 128, cellH = 108, gap = 8;
+            var column = Flow.Down(panel, Theme.Margin, 44, spacing: 10);
+            p.DanYaoUseInfo = Line(column, nameof(p.DanYaoUseInfo), 1000, Theme.Gold);
+            var grid = column.Row(spacing: 8);
+            grid.PerLine = 8;
+            grid.LineSpacing = 8;
+            var presses = p.PelletButtons;
+            const float cellW = 128, cellH = 108, inner = cellW - 12;
             for (int n = 0; n < PlayerPromotion.PelletKinds; n++)
             {
-                var cell = Kit.Panel(panel, "Pellet" + n, Theme.Margin + (n % 8) * (cellW + gap), 84 + (n / 8) * (cellH + gap), cellW, cellH, Theme.Panel);
-                Kit.Label(cell, "Name", PlayerPromotion.PelletName(n), 6, 4, cellW - 12, 26, align: TextAlign.Centre,
+                var cell = Kit.Panel(grid, "Pellet" + n, cellW, cellH, Theme.Panel);
+                var lines = Flow.Down(cell, 6, 4, spacing: 2, CrossAlign.Centre);
+                lines.CrossSize = inner;
+                Kit.Label(lines, "Name", PlayerPromotion.PelletName(n), inner, 26, align: TextAlign.Centre,
                     colour: n / 8 == 0 ? Theme.TextMain : n / 8 == 1 ? Theme.Jade : Theme.Gold);
                 string use = PlayerPromotion.PelletUseName(n);
-                var count = Kit.Label(cell, use.Replace("DanYaoUse", "").Replace("YaoUse", "") + "Text", "", 6, 32, cellW - 12, 26, align: TextAlign.Centre);
-                typeof(PlayerPromotion).GetField(count.Node.Name)!.SetValue(p, count);
-                Kit.Button(cell, use + "Btn", "服用", 19, 66, cellW - 38, 32, Kit.Handler(p, use));
+                // the count label is named as the member that holds it (FPHpText for FPHpDanYaoUse)
+                PlayerPromotion.PelletCounts[n](p) = Kit.Label(lines, use.Replace("DanYaoUse", "").Replace("YaoUse", "") + "Text", "", inner, 26, align: TextAlign.Centre);
+                Kit.Button(lines.Gap(6), use + "Btn", "服用", cellW - 38, 32, presses[n]);
             }
         }
 
+        // The two pools and the reset over one row per attribute (its points, what they give, +1 and
+        // +10), and the summary of what all points give on the right.
         public static void BuildPoints(Node panel, PlayerPoint pt)
         {
-            pt.MingGe = Line(panel, "MingGe", Theme.Margin, 44, 150, colour: Theme.Gold);
-            pt.WuXing = Line(panel, "WuXing", 170, 44, 150, colour: Theme.Gold);
-            Kit.Button(panel, "PlayerPointResetBtn", "重置", 340, 42, 110, 32, pt.PlayerPointReset);
-            var labels = typeof(PlayerPoint);
+            var column = Flow.Down(panel, Theme.Margin, 42, spacing: 2);
+            var pools = column.Row(spacing: 8, CrossAlign.Centre);
+            pt.MingGe = Line(pools, nameof(pt.MingGe), 150, Theme.Gold);
+            pt.WuXing = Line(pools, nameof(pt.WuXing), 150, Theme.Gold);
+            Kit.Button(pools.Gap(12), "PlayerPointResetBtn", "重置", 110, 32, pt.PlayerPointReset);
+            column.Gap(8);
+
+            var presses = pt.PointButtons;
             for (int i = 0; i < PlayerPoint.Attributes.Length; i++)
             {
-                var (index, part, _) = PlayerPoint.Attributes[i];
-                float y = 84 + i * 32;
-                // the label members of 刹那, 术御 and 体魄 are spelled apart from their operations
-                string member = part switch { "ShaNa" => "ChaNa", "SuYu" => "ShuYu", "TiPo" => "Tipo", _ => part };
-                labels.GetField(member)!.SetValue(pt, Line(panel, member, Theme.Margin, y, 100));
-                Kit.Label(panel, member + "Gives", PlayerPoint.Describe(index), 116, y, 360, Row, Theme.SmallSize, colour: Theme.TextDim);
+                var (index, part, label, _) = PlayerPoint.Attributes[i];
+                var row = column.Row(spacing: 4, CrossAlign.Centre);
+                PlayerPoint.AttributeLabels[i](pt) = Line(row, label, 100);
+                Kit.Label(row, label + "Gives", PlayerPoint.Describe(index), 360, Row, Theme.SmallSize, colour: Theme.TextDim);
                 string op = "PlayerAdd" + part + "Point";
-                Kit.Button(panel, op + "1Btn", "+1", 480, y + 1, 60, 28, Kit.Handler(pt, op + "1"));
-                Kit.Button(panel, op + "10Btn", "+10", 548, y + 1, 60, 28, Kit.Handler(pt, op + "10"));
+                Kit.Button(row, op + "1Btn", "+1", 60, 28, presses[i].One);
+                Kit.Button(row.Gap(4), op + "10Btn", "+10", 60, 28, presses[i].Ten);
             }
-            pt.DataPoint = Kit.ScrollText(panel, "DataPoint", 640, 44, 452, 494);
+
+            pt.DataPoint = Kit.ScrollText(panel, nameof(pt.DataPoint), 0, 0, 452, 494);
+            pt.DataPoint.Node.Parent.Parent.Rect.RightBand(Theme.Margin, 452, 44, Theme.Margin);
         }
     }
 }

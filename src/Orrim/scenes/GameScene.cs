@@ -76,11 +76,9 @@ namespace Orrim.Scenes
             var place = family.Place;
             var buttons = ui[family.ButtonsIn];
             var parent = ui[family.Parent];
-            for (int i = 0; i < family.Tabs.Length; i++)
-            {
-                var box = place.ButtonBox(i, family.Tabs.Length);
-                ui.Name(Kit.Button(buttons, family.Tabs[i].Button, family.Tabs[i].Caption, box.X, box.Y, box.W, box.H, size: place.CaptionSize).Node);
-            }
+            var row = place.Row(buttons, family.Tabs.Length, out var size);
+            foreach (var tab in family.Tabs)
+                ui.Name(Kit.Button(row, tab.Button, tab.Caption, size.X, size.Y, size: place.CaptionSize).Node);
             if (family.Covers != null) FamilyPanel(ui, parent, family.Covers, family.CoverCaption, place, Theme.PanelDeep, Theme.Border);
             for (int i = 0; i < family.Tabs.Length; i++)
             {

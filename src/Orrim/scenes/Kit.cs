@@ -25,10 +25,6 @@ namespace Orrim.Scenes
     /// <summary>Builders for the widgets every panel is made of.</summary>
     public static class Kit
     {
-        /// <summary>A button action calling the named public member (no arguments) of a component.</summary>
-        public static Action Handler(object target, string member) =>
-            (Action)Delegate.CreateDelegate(typeof(Action), target, member);
-
         /// <summary>A node with no look of its own, placed in its parent.</summary>
         public static Node Group(Node parent, string name, float x, float y, float w, float h)
         {
@@ -129,6 +125,37 @@ namespace Orrim.Scenes
             var t = label.Add(new Text { Size = size, Colour = Theme.TextMain, Shrink = false });
             view.Content.Add(new FitToText { Label = t });
             return t;
+        }
+
+        // The same builders as the next item of a flow: the node is made under the flow's host and
+        // the flow places it, at the size given.
+
+        public static Node Group(Flow flow, string name, float w, float h) => flow.Add(Group(flow.Host, name, 0, 0, w, h));
+
+        public static Node Panel(Flow flow, string name, float w, float h, Rgba? colour = null) =>
+            flow.Add(Panel(flow.Host, name, 0, 0, w, h, colour));
+
+        public static Text Label(Flow flow, string name, string text, float w, float h,
+            float size = Theme.BodySize, TextAlign align = TextAlign.Left, Rgba? colour = null) =>
+            flow.Add(Label(flow.Host, name, text, 0, 0, w, h, size, align, colour));
+
+        public static Button Button(Flow flow, string name, string caption, float w, float h, Action onClick = null, float size = Theme.BodySize) =>
+            flow.Add(Button(flow.Host, name, caption, 0, 0, w, h, onClick, size));
+
+        public static Slider Bar(Flow flow, string name, float w, float h, bool draggable = false) =>
+            flow.Add(Bar(flow.Host, name, 0, 0, w, h, draggable));
+
+        public static InputField Input(Flow flow, string name, float w, float h, string placeholder = "", int limit = 0) =>
+            flow.Add(Input(flow.Host, name, 0, 0, w, h, placeholder, limit));
+
+        public static ScrollView Scroll(Flow flow, string name, float w, float h, Rgba? colour = null) =>
+            flow.Add(Scroll(flow.Host, name, 0, 0, w, h, colour));
+
+        public static Text ScrollText(Flow flow, string name, float w, float h, float size = Theme.BodySize)
+        {
+            var label = ScrollText(flow.Host, name, 0, 0, w, h, size);
+            flow.Add(label.Node.Parent.Parent);
+            return label;
         }
 
         /// <summary>

@@ -37,12 +37,20 @@ namespace Orrim.Scenes
         /// <summary>The widest a tab of a row gets.</summary>
         public const float MaxRowWidth = 150;
 
-        /// <summary>Where button <paramref name="index"/> of <paramref name="count"/> sits in its parent.</summary>
-        public Box ButtonBox(int index, int count)
+        /// <summary>
+        /// The flow the family's <paramref name="count"/> buttons stand in (a column down the left
+        /// side or a row across the panel's top), and the size of each button.
+        /// </summary>
+        public Flow Row(Node buttons, int count, out System.Numerics.Vector2 size)
         {
-            if (Column) return new Box(0, Top + index * (Height + Theme.Gap), GameScene.TabColumnWidth, Height);
+            if (Column)
+            {
+                size = new System.Numerics.Vector2(GameScene.TabColumnWidth, Height);
+                return Flow.Down(buttons, 0, Top, spacing: Theme.Gap);
+            }
             float w = Math.Min(MaxRowWidth, (GameScene.PanelArea.W - 2 * Theme.Margin) / count - Theme.Gap);
-            return new Box(Theme.Margin + index * (w + Theme.Gap), Top, w, Height);
+            size = new System.Numerics.Vector2(w, Height);
+            return Flow.Right(buttons, Theme.Margin, Top, spacing: Theme.Gap);
         }
     }
 

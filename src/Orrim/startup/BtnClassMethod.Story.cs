@@ -24,6 +24,12 @@ public partial class BtnClassMethod
     public void _PlotCheck6() => OpenChapter(6);
     public void _PlotCheck7() => OpenChapter(7);
 
+    /// <summary>The chapter buttons' members, in chapter order.</summary>
+    internal Action[] PlotButtons => new Action[]
+    {
+        _PlotCheck0, _PlotCheck1, _PlotCheck2, _PlotCheck3, _PlotCheck4, _PlotCheck5, _PlotCheck6, _PlotCheck7,
+    };
+
     // Fills the story window with a page, its text built anew for the player's current name.
     private void OpenChapter(int index)
     {

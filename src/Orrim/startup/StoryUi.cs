@@ -15,11 +15,11 @@ namespace Orrim.Startup
         {
             var board = ui.Managers.Get<BtnClassMethod>();
             var fight = ui["FightPanel"];
-            float w = GameScene.PanelArea.W, h = GameScene.PanelArea.H;
+            float w = GameScene.PanelArea.W;
 
             // The message line sits at the right end of the toggle row, where it shows over every list.
-            board.FightDropInfo = Kit.Label(fight, "FightDropInfo", "", 648, 40, w - 648 - Theme.Margin, 34,
-                Theme.BodySize, TextAlign.Right, Theme.Danger);
+            board.FightDropInfo = Kit.Label(fight, nameof(board.FightDropInfo), "", 0, 0, 0, 0, Theme.BodySize, TextAlign.Right, Theme.Danger);
+            board.FightDropInfo.Node.Rect.TopRight(Theme.Margin, 40, w - 648 - Theme.Margin, 34);
 
             // The story window covers the whole fight panel, toggles included, until it is closed.
             var window = ui.Name(new Node("PlotTextWindow", fight));
@@ -31,12 +31,14 @@ namespace Orrim.Startup
             {
                 Size = Theme.TitleSize, Colour = Theme.Gold, Align = TextAlign.TopLeft, Wrap = false, Shrink = false,
             });
-            var close = Kit.Button(window, "PlotCloseBtn", "关闭", w - Theme.Margin - 120, 10, 120, 38);
+            var close = Kit.Button(window, "PlotCloseBtn", "关闭", 0, 0, 0, 0);
+            close.Node.Rect.TopRight(Theme.Margin, 10, 120, 38);
             close.OnClick(board.PlotClose).OnClick(board._PlotReload);
 
             // The scroll view's content is the text area itself: stretched over the view, its lower
             // edge moved down by each page's height.
-            var view = Kit.Scroll(window, "PlotScroll", Theme.Margin, 58, w - 2 * Theme.Margin, h - 58 - Theme.Margin);
+            var view = Kit.Scroll(window, "PlotScroll", 0, 0, 0, 0);
+            view.Node.Rect.Fill(Theme.Margin, 58, Theme.Margin, Theme.Margin);
             var area = view.Content;
             area.Name = "PlotWindow";
             area.Rect.Fill(0, 0, 0, 0);
@@ -58,20 +60,14 @@ namespace Orrim.Startup
             }
 
             var list = ui["PlotPanel"];
-            Action[] chapters =
-            {
-                board._PlotCheck0, board._PlotCheck1, board._PlotCheck2, board._PlotCheck3,
-                board._PlotCheck4, board._PlotCheck5, board._PlotCheck6, board._PlotCheck7,
-            };
+            var chapters = board.PlotButtons;
             const int columns = 4;
             float cellW = (w - 2 * Theme.Margin - 2 * Theme.Margin - (columns - 1) * Theme.Margin) / columns;
+            var grid = Flow.Right(list, Theme.Margin, 52, spacing: Theme.Margin);
+            grid.PerLine = columns;
+            grid.LineSpacing = Theme.Margin;
             for (int i = 0; i < chapters.Length; i++)
-            {
-                float x = Theme.Margin + i % columns * (cellW + Theme.Margin);
-                float y = 52 + i / columns * (56 + Theme.Margin);
-                Kit.Button(list, "PlotCheck" + i, StoryChapters.Captions[i], x, y, cellW, 56, size: 20)
-                    .OnClick(chapters[i]).OnClick(ShowFromTop);
-            }
+                Kit.Button(grid, "PlotCheck" + i, StoryChapters.Captions[i], cellW, 56, size: 20).OnClick(chapters[i]).OnClick(ShowFromTop);
 
             // The story toggle, unless the switchboard has bound it already.
             var toggle = ui["PlotPanelBtn"].Get<Button>();

@@ -324,4 +324,22 @@ public partial class ItemSkill
     public void PassiveSkillsDataUp39() { }
     public void PassiveSkillsDataUp40() { }
     public void PassiveSkillsDataUp41() { }
+
+    /// <summary>The learn buttons of the techniques tab, by technique id.</summary>
+    internal Action[] LearnButtons => new Action[]
+    {
+        PassiveSkillsRead0, PassiveSkillsRead1, PassiveSkillsRead2, PassiveSkillsRead3, PassiveSkillsRead4, PassiveSkillsRead5,
+        PassiveSkillsRead6, PassiveSkillsRead7, PassiveSkillsRead8, PassiveSkillsRead9, PassiveSkillsRead10, PassiveSkillsRead11,
+        PassiveSkillsRead12, PassiveSkillsRead13, PassiveSkillsRead14, PassiveSkillsRead15, PassiveSkillsRead16, PassiveSkillsRead17,
+        PassiveSkillsRead18, PassiveSkillsRead19, PassiveSkillsRead20,
+    };
+
+    /// <summary>The level-up buttons of the techniques tab, by technique id.</summary>
+    internal Action[] LevelUpButtons => new Action[]
+    {
+        PassiveSkillsDataUp0, PassiveSkillsDataUp1, PassiveSkillsDataUp2, PassiveSkillsDataUp3, PassiveSkillsDataUp4, PassiveSkillsDataUp5,
+        PassiveSkillsDataUp6, PassiveSkillsDataUp7, PassiveSkillsDataUp8, PassiveSkillsDataUp9, PassiveSkillsDataUp10, PassiveSkillsDataUp11,
+        PassiveSkillsDataUp12, PassiveSkillsDataUp13, PassiveSkillsDataUp14, PassiveSkillsDataUp15, PassiveSkillsDataUp16, PassiveSkillsDataUp17,
+        PassiveSkillsDataUp18, PassiveSkillsDataUp19, PassiveSkillsDataUp20,
+    };
 }

@@ -12,22 +12,29 @@ public partial class ItemSkill
     {
         var panel = ui["PlayerSkillPanel"];
         var skills = ui.Managers.Get<ItemSkill>();
-        skills.SkillPoint = Kit.Label(panel, "SkillPoint", "", Theme.Margin, 44, 260, 30, colour: Theme.Gold);
-        skills.SkillInfo = Kit.Label(panel, "SkillInfo", "", 284, 44, 808, 30, colour: Theme.Jade);
+        var head = Flow.Right(panel, Theme.Margin, 44, spacing: 12);
+        skills.SkillPoint = Kit.Label(head, nameof(skills.SkillPoint), "", 260, 30, colour: Theme.Gold);
+        skills.SkillInfo = Kit.Label(head, nameof(skills.SkillInfo), "", 808, 30, colour: Theme.Jade);
 
-        var view = Kit.Scroll(panel, "SkillList", Theme.Margin, 82, 1080, 456);
+        var view = Kit.Scroll(panel, "SkillList", 0, 0, 1080, 456);
+        view.Node.Rect.Fill(Theme.Margin, 82, Theme.Margin, Theme.Margin);
         view.Content.Add(new GridLayout { Columns = 1, CellW = 1060, CellH = SkillRowH, SpacingY = 4, Padding = 6 });
+        var learn = skills.LearnButtons;
+        var levelUp = skills.LevelUpButtons;
         for (int i = 0; i < Techniques; i++)
         {
             string n = i == 0 ? "" : i.ToString(CultureInfo.InvariantCulture);
-            var row = new Node("Skill" + i.ToString(CultureInfo.InvariantCulture), view.Content);
-            row.Add(new Image { Colour = Theme.Panel, Outline = Theme.Border });
-            skills.SkillNameLabels[i] = Kit.Label(row, "SkillName" + n, "", 8, 4, 176, SkillRowH - 8, 16, colour: Theme.Gold);
-            skills.SkillDataLabels[i] = Kit.Label(row, "SkillData" + n, "", 192, 4, 380, SkillRowH - 8, 15);
-            skills.SkillUseLabels[i] = Kit.Label(row, "SkillUse" + n, "", 580, 4, 300, SkillRowH - 8, 15, colour: Theme.TextDim);
             string id = i.ToString(CultureInfo.InvariantCulture);
-            Kit.Button(row, "PassiveSkillsRead" + id + "Btn", "领悟", 888, 14, 80, 36, Kit.Handler(skills, "PassiveSkillsRead" + id));
-            Kit.Button(row, "PassiveSkillsDataUp" + id + "Btn", "感悟", 976, 14, 80, 36, Kit.Handler(skills, "PassiveSkillsDataUp" + id));
+            var row = new Node("Skill" + id, view.Content);
+            row.Add(new Image { Colour = Theme.Panel, Outline = Theme.Border });
+            var columns = Flow.Right(row, 8, 4, spacing: 8, CrossAlign.Centre);
+            columns.CrossSize = SkillRowH - 8;
+            skills.SkillNameLabels[i] = Kit.Label(columns, "SkillName" + n, "", 176, SkillRowH - 8, 16, colour: Theme.Gold);
+            skills.SkillDataLabels[i] = Kit.Label(columns, "SkillData" + n, "", 380, SkillRowH - 8, 15);
+            skills.SkillUseLabels[i] = Kit.Label(columns, "SkillUse" + n, "", 300, SkillRowH - 8, 15, colour: Theme.TextDim);
+            // the buttons are named as the members they call
+            Kit.Button(columns, "PassiveSkillsRead" + id + "Btn", "领悟", 80, 36, learn[i]);
+            Kit.Button(columns, "PassiveSkillsDataUp" + id + "Btn", "感悟", 80, 36, levelUp[i]);
         }
     }
 }

@@ -1,0 +1,285 @@
+using System.Numerics;
+
+namespace Orrim.Platform
+{
+    /// <summary>Where the items of a flow line up across it: at its start, in its middle or at its end.</summary>
+    public enum CrossAlign { Start, Centre, End }
+
+    /// <summary>
+    /// Some children of one node (the host), placed one after another down or to the right, each
+    /// at its own size, with a spacing between them; an item can be a flow of its own, so a
+    /// column can hold rows. A node that is not shown takes no room. The flow is a layout, not a
+    /// node: its items stay children of the host, under the same paths. Made with
+    /// <see cref="Down"/> or <see cref="Right"/>; <see cref="Layout"/> places it every frame.
+    /// </summary>
+    public sealed class Flow
+    {
+        private struct Item
+        {
+            public Node Node;
+            public Flow Sub;
+            public float Before;
+        }
+
+        private List<Item> items = new();
+        private float pendingGap;
+
+        /// <summary>The node whose children the flow places.</summary>
+        public Node Host { get; private set; }
+        public bool Vertical { get; }
+        /// <summary>Room between two items.</summary>
+        public float Spacing;
+        public CrossAlign Align;
+        /// <summary>The width (of a column) or height (of a row) the items align in; 0 is the largest item's.</summary>
+        public float CrossSize;
+        /// <summary>Items per line: 0 keeps them in one line; n starts a new line after every n (a grid).</summary>
+        public int PerLine;
+        /// <summary>Room between two lines of a grid.</summary>
+        public float LineSpacing;
+        /// <summary>Where a flow of its own starts, from the host's top-left corner.</summary>
+        public float X, Y;
+        /// <summary>Makes the host as tall as the flow plus this room below it (for scrolled content); null leaves the host's height.</summary>
+        public float? FitHostBelow;
+
+        private Flow(Node host, bool vertical, float spacing, CrossAlign align)
+        {
+            Host = host;
+            Vertical = vertical;
+            Spacing = spacing;
+            Align = align;
+        }
+
+        /// <summary>A column of the host's children, its top-left at (x, y) in the host.</summary>
+        public static Flow Down(Node host, float x, float y, float spacing = 0, CrossAlign align = CrossAlign.Start) =>
+            Hang(new Flow(host, true, spacing, align) { X = x, Y = y });
+
+        /// <summary>A row of the host's children, its top-left at (x, y) in the host.</summary>
+        public static Flow Right(Node host, float x, float y, float spacing = 0, CrossAlign align = CrossAlign.Start) =>
+            Hang(new Flow(host, false, spacing, align) { X = x, Y = y });
+
+        private static Flow Hang(Flow f)
+        {
+            var flows = f.Host.Get<Flows>() ?? f.Host.Add(new Flows());
+            flows.Roots.Add(f);
+            return f;
+        }
+
+        /// <summary>A column as the next item of this flow.</summary>
+        public Flow Column(float spacing = 0, CrossAlign align = CrossAlign.Start) => Nest(new Flow(Host, true, spacing, align));
+
+        /// <summary>A row as the next item of this flow.</summary>
+        public Flow Row(float spacing = 0, CrossAlign align = CrossAlign.Start) => Nest(new Flow(Host, false, spacing, align));
+
+        private Flow Nest(Flow sub)
+        {
+            items.Add(new Item { Sub = sub, Before = TakeGap() });
+            return sub;
+        }
+
+        /// <summary>Leaves extra room before the next item.</summary>
+        public Flow Gap(float room)
+        {
+            pendingGap += room;
+            return this;
+        }
+
+        private float TakeGap()
+        {
+            float g = pendingGap;
+            pendingGap = 0;
+            return g;
+        }
+
+        /// <summary>Places a child of the host as the next item.</summary>
+        public Node Add(Node node)
+        {
+            if (node.Parent != Host) throw new InvalidOperationException(node.Name + " is not a child of " + Host.Name);
+            items.Add(new Item { Node = node, Before = TakeGap() });
+            return node;
+        }
+
+        /// <summary>Places the node of a widget as the next item.</summary>
+        public T Add<T>(T widget) where T : Component
+        {
+            Add(widget.Node);
+            return widget;
+        }
+
+        /// <summary>The flow's size inside a host of the given size.</summary>
+        public Vector2 Measure(Vector2 host) => Walk(0, 0, host, place: false);
+
+        /// <summary>Places every item, the flow's top-left at (x, y) in a host of the given size; returns the flow's size.</summary>
+        public Vector2 Arrange(float x, float y, Vector2 host) => Walk(x, y, host, place: true);
+
+        // One pass over the items, line by line: each item after the one before, aligned across
+        // its line. Measuring runs the same pass without placing.
+        private Vector2 Walk(float x, float y, Vector2 host, bool place)
+        {
+            float main = 0, lineCross = 0, crossDone = 0, mainMost = 0;
+            int inLine = 0, lineStart = 0;
+            for (int i = 0; i <= items.Count; i++)
+            {
+                bool lineEnds = i == items.Count || (PerLine > 0 && inLine == PerLine && Shown(items[i]));
+                if (lineEnds && inLine > 0)
+                {
+                    if (place) PlaceLine(lineStart, i, x, y, crossDone, Math.Max(lineCross, CrossSize), host);
+                    mainMost = Math.Max(mainMost, main);
+                    crossDone += Math.Max(lineCross, CrossSize) + LineSpacing;
+                    main = lineCross = 0;
+                    inLine = 0;
+                    lineStart = i;
+                }
+                if (i == items.Count) break;
+                var item = items[i];
+                if (!Shown(item)) continue;
+                var size = SizeOf(item, host);
+                if (inLine > 0) main += Spacing;
+                main += item.Before + (Vertical ? size.Y : size.X);
+                lineCross = Math.Max(lineCross, Vertical ? size.X : size.Y);
+                inLine++;
+            }
+            float cross = Math.Max(0, crossDone - LineSpacing);
+            return Vertical ? new Vector2(cross, mainMost) : new Vector2(mainMost, cross);
+        }
+
+        private void PlaceLine(int from, int to, float x, float y, float crossAt, float band, Vector2 host)
+        {
+            float main = 0;
+            bool first = true;
+            for (int i = from; i < to; i++)
+            {
+                var item = items[i];
+                if (!Shown(item)) continue;
+                var size = SizeOf(item, host);
+                if (!first) main += Spacing;
+                first = false;
+                main += item.Before;
+                float itemCross = Vertical ? size.X : size.Y;
+                float shift = Align switch
+                {
+                    CrossAlign.Centre => (band - itemCross) / 2,
+                    CrossAlign.End => band - itemCross,
+                    _ => 0,
+                };
+                float ix = Vertical ? x + crossAt + shift : x + main;
+                float iy = Vertical ? y + main : y + crossAt + shift;
+                if (item.Sub != null) item.Sub.Arrange(ix, iy, host);
+                else MoveTo(item.Node.Rect, ix, iy, host);
+                main += Vertical ? size.Y : size.X;
+            }
+        }
+
+        private static bool Shown(Item item) => item.Sub != null || item.Node.ActiveSelf;
+
+        private static Vector2 SizeOf(Item item, Vector2 host) => item.Sub != null ? item.Sub.Measure(host) : item.Node.Rect.SizeIn(host);
+
+        /// <summary>Moves a rectangle so its top-left corner is at (x, y) in its parent, keeping its size and anchors.</summary>
+        internal static void MoveTo(RectBox r, float x, float y, Vector2 parent)
+        {
+            float left = r.AnchorMin.X * parent.X + r.OffsetMin.X;
+            float top = parent.Y - (r.AnchorMax.Y * parent.Y + r.OffsetMax.Y);
+            float dx = x - left, dy = y - top;
+            // placed in an earlier frame: leave it, so rounding does not creep
+            if (MathF.Abs(dx) < 1e-3f && MathF.Abs(dy) < 1e-3f) return;
+            r.OffsetMin = new Vector2(r.OffsetMin.X + dx, r.OffsetMin.Y - dy);
+            r.OffsetMax = new Vector2(r.OffsetMax.X + dx, r.OffsetMax.Y - dy);
+        }
+
+        /// <summary>A copy for a copied host, its nodes mapped onto their copies.</summary>
+        internal Flow CopyWith(Func<object, object> map)
+        {
+            var copy = (Flow)MemberwiseClone();
+            copy.Host = (Node)map(Host);
+            copy.items = new List<Item>(items.Count);
+            foreach (var item in items)
+                copy.items.Add(new Item { Node = item.Node == null ? null : (Node)map(item.Node), Sub = item.Sub?.CopyWith(map), Before = item.Before });
+            return copy;
+        }
+    }
+
+    /// <summary>The flows of a node, hung on it by <see cref="Flow.Down"/> and <see cref="Flow.Right"/>.</summary>
+    public sealed class Flows : Component
+    {
+        internal List<Flow> Roots = new();
+
+        internal void Arrange(Node host, Box box)
+        {
+            var size = new Vector2(box.W, box.H);
+            foreach (var f in Roots)
+            {
+                var extent = f.Arrange(f.X, f.Y, size);
+                if (f.FitHostBelow is float below) Layout.SetHeight(host, f.Y + extent.Y + below);
+            }
+        }
+
+        protected internal override void Remap(Func<object, object> map)
+        {
+            base.Remap(map);
+            var copies = new List<Flow>(Roots.Count);
+            foreach (var f in Roots) copies.Add(f.CopyWith(map));
+            Roots = copies;
+        }
+    }
+
+    /// <summary>Places a rectangle against its parent's edges, so it keeps its place when the parent's size changes.</summary>
+    public static class Anchors
+    {
+        /// <summary>w wide and h high, <paramref name="right"/> in from the parent's right edge and <paramref name="top"/> down from its top.</summary>
+        public static void TopRight(this RectBox r, float right, float top, float w, float h)
+        {
+            r.AnchorMin = r.AnchorMax = new Vector2(1, 1);
+            r.OffsetMin = new Vector2(-right - w, -top - h);
+            r.OffsetMax = new Vector2(-right, -top);
+        }
+
+        /// <summary>w wide, <paramref name="right"/> in from the parent's right edge, from <paramref name="top"/> down to <paramref name="bottom"/> above its foot.</summary>
+        public static void RightBand(this RectBox r, float right, float w, float top, float bottom)
+        {
+            r.AnchorMin = new Vector2(1, 0);
+            r.AnchorMax = new Vector2(1, 1);
+            r.OffsetMin = new Vector2(-right - w, bottom);
+            r.OffsetMax = new Vector2(-right, -top);
+        }
+
+        /// <summary>Spans the parent's width (inset left and right) at its foot, <paramref name="bottom"/> up from it and h high.</summary>
+        public static void BottomBand(this RectBox r, float bottom, float h, float left = 0, float right = 0)
+        {
+            r.AnchorMin = new Vector2(0, 0);
+            r.AnchorMax = new Vector2(1, 0);
+            r.OffsetMin = new Vector2(left, bottom);
+            r.OffsetMax = new Vector2(-right, bottom + h);
+        }
+
+        /// <summary>w wide and h high, <paramref name="left"/> in from the parent's left edge and <paramref name="bottom"/> up from its foot.</summary>
+        public static void BottomLeft(this RectBox r, float left, float bottom, float w, float h)
+        {
+            r.AnchorMin = r.AnchorMax = new Vector2(0, 0);
+            r.OffsetMin = new Vector2(left, bottom);
+            r.OffsetMax = new Vector2(left + w, bottom + h);
+        }
+
+        /// <summary>w wide and h high, <paramref name="right"/> in from the parent's right edge and <paramref name="bottom"/> up from its foot.</summary>
+        public static void BottomRight(this RectBox r, float right, float bottom, float w, float h)
+        {
+            r.AnchorMin = r.AnchorMax = new Vector2(1, 0);
+            r.OffsetMin = new Vector2(-right - w, bottom);
+            r.OffsetMax = new Vector2(-right, bottom + h);
+        }
+
+        /// <summary>w wide and h high, centred across the parent and <paramref name="bottom"/> up from its foot.</summary>
+        public static void BottomCentre(this RectBox r, float bottom, float w, float h)
+        {
+            r.AnchorMin = r.AnchorMax = new Vector2(0.5f, 0);
+            r.OffsetMin = new Vector2(-w / 2, bottom);
+            r.OffsetMax = new Vector2(w / 2, bottom + h);
+        }
+
+        /// <summary>Centred in the parent, w wide and h high.</summary>
+        public static void Centre(this RectBox r, float w, float h)
+        {
+            r.AnchorMin = r.AnchorMax = new Vector2(0.5f, 0.5f);
+            r.OffsetMin = new Vector2(-w / 2, -h / 2);
+            r.OffsetMax = new Vector2(w / 2, h / 2);
+        }
+    }
+}
