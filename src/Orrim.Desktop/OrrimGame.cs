@@ -232,9 +232,10 @@ namespace Orrim.Desktop
         }
 
         /// <summary>
-        /// Writes the back buffer as PNG, and beside it the tree of shown nodes with their places.
-        /// Each file is written whole and then put in place; a folder or pipe of that name is left
-        /// alone, and a picture that cannot be written is one line in the log.
+        /// Writes the back buffer as PNG, and for test control (--control) beside it the tree of
+        /// shown nodes with their places. Each file is written whole and then put in place; a
+        /// folder or pipe of that name is left alone, and a picture that cannot be written is one
+        /// line in the log.
         /// </summary>
         private void Shoot(string path)
         {
@@ -250,8 +251,11 @@ namespace Orrim.Desktop
                     if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
                     PlainFile.Replace(path, fs => tex.SaveAsPng(fs, w, h));
                 }
-                var tree = Encoding.UTF8.GetBytes(DumpTree(engine.Scene));
-                PlainFile.Replace(path + ".ui.txt", fs => fs.Write(tree));
+                if (options.Control)
+                {
+                    var tree = Encoding.UTF8.GetBytes(DumpTree(engine.Scene));
+                    PlainFile.Replace(path + ".ui.txt", fs => fs.Write(tree));
+                }
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
@@ -262,7 +266,10 @@ namespace Orrim.Desktop
             Console.Out.Flush();
         }
 
-        /// <summary>One line per shown node: path, window rectangle, its text if it has one, and whether that text spills out of its box.</summary>
+        /// <summary>
+        /// One line per shown node: path, window rectangle, its text if it has one, whether that text
+        /// spills out of its box, and the text as laid out in lines ("↵" where a line wraps).
+        /// </summary>
         internal string DumpTree(Scene scene)
         {
             var sb = new StringBuilder();
@@ -278,7 +285,8 @@ namespace Orrim.Desktop
                   .Append((int)(b.W * renderer.Scale)).Append('\t')
                   .Append((int)(b.H * renderer.Scale)).Append('\t')
                   .Append(text ?? "").Append('\t')
-                  .Append(label != null && renderer.Overflows(label) ? "overflow" : "").Append('\n');
+                  .Append(label != null && renderer.Overflows(label) ? "overflow" : "").Append('\t')
+                  .Append(label != null ? renderer.Lines(label).Replace("\t", " ") : "").Append('\n');
                 foreach (var c in n.Children) Visit(c);
             }
             if (scene != null) Visit(scene.Root);

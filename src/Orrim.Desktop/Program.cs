@@ -56,28 +56,28 @@ namespace Orrim.Desktop
                 string Next() => i + 1 < args.Length ? args[++i] : null;
                 switch (args[i])
                 {
-                    case "--data": o.Data = Next(); if (o.Data == null) error = "--data 需要一个目录"; break;
-                    case "--scene": o.Scene = Next(); if (o.Scene == null) error = "--scene 需要场景名"; break;
+                    case "--data": o.Data = Next(); if (o.Data == null) error = "--data 需要一个目录 (--data needs a folder)"; break;
+                    case "--scene": o.Scene = Next(); if (o.Scene == null) error = "--scene 需要场景名 (--scene needs a scene name)"; break;
                     case "--frames":
                         if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out o.Frames) || o.Frames <= 0)
-                            error = "--frames 需要一个正整数";
+                            error = "--frames 需要一个正整数 (--frames needs a whole number above 0)";
                         break;
-                    case "--screenshot": o.Screenshot = Next(); if (o.Screenshot == null) error = "--screenshot 需要文件名"; break;
+                    case "--screenshot": o.Screenshot = Next(); if (o.Screenshot == null) error = "--screenshot 需要文件名 (--screenshot needs a file name)"; break;
                     case "--control": o.Control = true; break;
                     case "--fixed-step":
                         if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out o.FixedStep) || o.FixedStep <= 0 || o.FixedStep > 1)
-                            error = "--fixed-step 需要 0 到 1 之间的秒数";
+                            error = "--fixed-step 需要 0 到 1 之间的秒数 (--fixed-step needs seconds between 0 and 1)";
                         break;
                     case "--seed":
                         if (int.TryParse(Next(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)) o.Seed = seed;
-                        else error = "--seed 需要一个整数";
+                        else error = "--seed 需要一个整数 (--seed needs a whole number)";
                         break;
                     case "-h": case "--help": error = ""; break;
-                    default: error = "未知参数: " + args[i]; break;
+                    default: error = "未知参数 (unknown option): " + args[i]; break;
                 }
                 if (error != null) return null;
             }
-            if (o.Screenshot != null && o.Frames == 0 && !o.Control) { error = "--screenshot 需要与 --frames 一起使用"; return null; }
+            if (o.Screenshot != null && o.Frames == 0 && !o.Control) { error = "--screenshot 需要与 --frames 一起使用 (--screenshot needs --frames)"; return null; }
             return o;
         }
     }
@@ -91,8 +91,7 @@ namespace Orrim.Desktop
             {
                 if (error.Length > 0)
                 {
-                    Console.Error.WriteLine(error);
-                    Console.Error.WriteLine("Orrim.Desktop --help 列出所有选项 (lists every option)");
+                    Console.Error.WriteLine(error + "; Orrim.Desktop --help 列出所有选项 (lists every option)");
                     return 64;
                 }
                 Console.Out.WriteLine(Options.Usage);
@@ -197,8 +196,30 @@ namespace Orrim.Desktop
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                return Head + folder + ": " + e.Message;
+                return Head + folder + ": " + FolderReason(e, folder) + ": " + e.Message;
             }
+        }
+
+        // Why a folder takes no files, in our words; the system's own text follows it.
+        private static string FolderReason(Exception e, string folder) => e switch
+        {
+            UnauthorizedAccessException => "没有写入权限 (no permission to write there)",
+            PathTooLongException => "路径太长 (the path is too long)",
+            ArgumentException or NotSupportedException => "路径无效 (the path is not valid)",
+            // on Linux and macOS an I/O error carries the system's error number
+            IOException when e.HResult == 30 => "文件系统只读 (the file system is read-only)",
+            IOException when e.HResult is 28 or 122 => "磁盘已满 (the disk is full)",
+            IOException when e.HResult is 17 or 20 => "路径上有文件挡住 (a file is in the way)",
+            DirectoryNotFoundException when FileAbove(folder) => "路径上有文件挡住 (a file is in the way)",
+            DirectoryNotFoundException => "上级目录无法访问 (a folder above it cannot be reached)",
+            _ => "无法在此写入文件 (no file can be written there)",
+        };
+
+        private static bool FileAbove(string folder)
+        {
+            for (var d = Path.GetDirectoryName(Path.GetFullPath(folder)); !string.IsNullOrEmpty(d); d = Path.GetDirectoryName(d))
+                if (File.Exists(d)) return true;
+            return false;
         }
 
         // On Linux and the BSDs the window needs an X or Wayland display; Windows and macOS always have one.

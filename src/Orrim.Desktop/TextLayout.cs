@@ -12,13 +12,15 @@ namespace Orrim.Desktop
     public sealed class LaidOutText
     {
         public readonly List<PlacedRun> Runs = new();
+        /// <summary>Each line's text, and whether it ends by wrapping (not at a "\n").</summary>
+        public readonly List<(string Text, bool Soft)> Lines = new();
         public float Height;
         public float Width;
     }
 
     /// <summary>
-    /// Breaks labels into lines: at "\n", and where a line would overflow its box (between any two
-    /// Chinese characters, at spaces in Latin text). Results are kept per label until its text,
+    /// Breaks labels into lines: at "\n", and where a line would overflow its box, between items
+    /// where one fits (see <see cref="LineBreaks"/>). Results are kept per label until its text,
     /// box size or scale change, so unchanged labels cost nothing per frame; positions are kept
     /// relative to the box, so a label that only moves (scrolled) is not laid out again.
     /// </summary>
@@ -116,37 +118,27 @@ namespace Orrim.Desktop
             }
 
             // break into lines
-            var lines = new List<(int From, int To, float Width, float Height)>();
-            int start = 0;
-            float width = 0, lineSize = t.Size * shrink;
-            int lastSpace = -1;
+            var marks = new string[glyphs.Count];
+            var widths = new float[glyphs.Count];
             for (int i = 0; i < glyphs.Count; i++)
             {
-                var g = glyphs[i];
-                if (g.Newline)
-                {
-                    lines.Add((start, i, width, MathF.Max(lineSize, g.Size)));
-                    start = i + 1; width = 0; lineSize = t.Size * shrink; lastSpace = -1;
-                    continue;
-                }
-                if (t.Wrap && width + g.Advance > box.W && i > start)
-                {
-                    int breakAt = i;
-                    bool latin = IsLatin(g.Chars);
-                    if (latin && lastSpace > start) breakAt = lastSpace + 1;
-                    float w = 0;
-                    for (int k = start; k < breakAt; k++) w += glyphs[k].Advance;
-                    lines.Add((start, breakAt, w, lineSize));
-                    start = breakAt; lineSize = t.Size * shrink; lastSpace = -1;
-                    width = 0;
-                    for (int k = start; k < i; k++) { width += glyphs[k].Advance; lineSize = MathF.Max(lineSize, glyphs[k].Size); }
-                }
-                if (g.Chars == " ") lastSpace = i;
-                width += g.Advance;
-                lineSize = MathF.Max(lineSize, g.Size);
+                marks[i] = glyphs[i].Newline ? "\n" : glyphs[i].Chars;
+                widths[i] = glyphs[i].Advance;
             }
-            // a text ending in "\n" (as appended messages do) starts no further line
-            if (start < glyphs.Count || lines.Count == 0) lines.Add((start, glyphs.Count, width, lineSize));
+            var lines = new List<(int From, int To, float Width, float Height, bool Soft)>();
+            foreach (var l in LineBreaks.Wrap(marks, widths, t.Wrap ? box.W : float.PositiveInfinity))
+            {
+                float lineSize = t.Size * shrink;
+                for (int k = l.From; k < l.To; k++) lineSize = MathF.Max(lineSize, glyphs[k].Size);
+                // an empty line takes the size of the text it sits in
+                if (!l.Soft && l.To < glyphs.Count) lineSize = MathF.Max(lineSize, glyphs[l.To].Size);
+                // a space a line wrapped after takes no room
+                int end = l.To;
+                while (l.Soft && end > l.From && marks[end - 1] == " ") end--;
+                float w = 0;
+                for (int k = l.From; k < end; k++) w += glyphs[k].Advance;
+                lines.Add((l.From, l.To, w, lineSize, l.Soft));
+            }
 
             var result = new LaidOutText();
             float total = 0;
@@ -180,21 +172,22 @@ namespace Orrim.Desktop
                     sb.Clear();
                 }
                 float cx = x;
+                var line = new StringBuilder();
                 for (int k = l.From; k < l.To; k++)
                 {
                     var g = glyphs[k];
                     if (g.Newline) continue;
+                    line.Append(g.Chars);
                     if (sb.Length > 0 && (g.Size != runSize || g.Colour != runColour || g.Bold != runBold)) { Flush(); runX = cx; }
                     if (sb.Length == 0) { runX = cx; runSize = g.Size; runColour = g.Colour; runBold = g.Bold; }
                     sb.Append(g.Chars);
                     cx += g.Advance;
                 }
                 Flush();
+                result.Lines.Add((line.ToString(), l.Soft));
                 y += lh;
             }
             return result;
         }
-
-        private static bool IsLatin(string chars) => chars.Length == 1 && chars[0] < 0x2E80 && !char.IsWhiteSpace(chars[0]);
     }
 }

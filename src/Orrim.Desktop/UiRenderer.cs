@@ -74,7 +74,7 @@ namespace Orrim.Desktop
                 var full = new Rectangle(0, 0, device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
                 FitContents(scene.Root);
                 ops.Add(new DrawOp(OpKind.Clip, full, default, null, 0, default));
-                DrawNode(scene.Root, scene.Root.CanvasBox, full, input, frame);
+                DrawNode(scene.Root, scene.Root.CanvasBox, full, Theme.Ink, input, frame);
             }
             recorded = true;
             return !opsDrawn || !SameOps(ops, drawnOps);
@@ -122,7 +122,8 @@ namespace Orrim.Desktop
 
         private void ClipTo(Rectangle clip) => ops.Add(new DrawOp(OpKind.Clip, clip, default, null, 0, default));
 
-        private void DrawNode(Node n, Box box, Rectangle clip, UiInput input, long frame)
+        // backdrop: the colour the node is drawn over (the nearest filled image behind it)
+        private void DrawNode(Node n, Box box, Rectangle clip, Rgba backdrop, UiInput input, long frame)
         {
             if (!n.ActiveSelf) return;
             var rect = ToWindow(box);
@@ -142,6 +143,7 @@ namespace Orrim.Desktop
                             : input.Hovered == n ? button.Hover : button.Normal;
                     }
                     Fill(rect, colour);
+                    backdrop = Over(colour, backdrop);
                     if (image.Outline is { } outline) Frame(rect, outline, Math.Max(1, (int)MathF.Round(image.OutlineWidth * Scale)));
                 }
                 foreach (var c in n.Components)
@@ -150,8 +152,8 @@ namespace Orrim.Desktop
                     switch (c)
                     {
                         case Orrim.Platform.Slider s: DrawSlider(s, rect); break;
-                        case InputField f: DrawInput(f, box, rect, input, frame); break;
-                        case Text t: DrawText(t, box); break;
+                        case InputField f: DrawInput(f, box, rect, backdrop, input, frame); break;
+                        case Text t: DrawText(t, box, backdrop); break;
                     }
                 }
             }
@@ -165,7 +167,7 @@ namespace Orrim.Desktop
                 ClipTo(childClip);
             }
             if (!clips || childClip.Width > 0 && childClip.Height > 0)
-                foreach (var child in n.Children) DrawNode(child, child.BoxIn(box), childClip, input, frame);
+                foreach (var child in n.Children) DrawNode(child, child.BoxIn(box), childClip, backdrop, input, frame);
             if (clips)
             {
                 if (visible) DrawScrollBar(view, box, rect);
@@ -217,7 +219,7 @@ namespace Orrim.Desktop
             }
         }
 
-        private void DrawInput(InputField f, Box box, Rectangle r, UiInput input, long frame)
+        private void DrawInput(InputField f, Box box, Rectangle r, Rgba backdrop, UiInput input, long frame)
         {
             bool focused = input.Focused == f;
             Fill(r, f.Back);
@@ -230,7 +232,7 @@ namespace Orrim.Desktop
             label.Colour = empty ? Theme.TextDim : f.Colour;
             var inner = new Box(box.X + 8, box.Y, MathF.Max(0, box.W - 16), box.H);
             var laid = layout.Layout(label, inner, Scale);
-            DrawRuns(laid, inner);
+            DrawRuns(laid, inner, Over(f.Back, backdrop));
             if (focused && frame / 30 % 2 == 0)
             {
                 float cx = inner.X + (empty ? 0 : laid.Width) + 1;
@@ -239,21 +241,43 @@ namespace Orrim.Desktop
             }
         }
 
-        private void DrawText(Text t, Box box)
+        private void DrawText(Text t, Box box, Rgba backdrop)
         {
             if (t.Value.Length == 0) return;
-            DrawRuns(layout.Layout(t, box, Scale), box);
+            DrawRuns(layout.Layout(t, box, Scale), box, backdrop);
         }
 
-        private void DrawRuns(LaidOutText laid, Box box)
+        private void DrawRuns(LaidOutText laid, Box box, Rgba backdrop)
         {
             foreach (var run in laid.Runs)
             {
                 float px = TextLayout.PixelSize(run.Size, Scale);
                 var pos = new Vector2(MathF.Round((box.X + run.X) * Scale + Offset.X), MathF.Round((box.Y + run.Y) * Scale + Offset.Y));
-                ops.Add(new DrawOp(OpKind.Text, default, C(run.Colour), run.Text, px, pos));
-                if (run.Bold) ops.Add(new DrawOp(OpKind.Text, default, C(run.Colour), run.Text, px, pos + new Vector2(1, 0)));
+                var colour = C(Readable(run.Colour, backdrop));
+                ops.Add(new DrawOp(OpKind.Text, default, colour, run.Text, px, pos));
+                if (run.Bold) ops.Add(new DrawOp(OpKind.Text, default, colour, run.Text, px, pos + new Vector2(1, 0)));
             }
+        }
+
+        // The texts keep their own colours; what is drawn is lifted to read on the backdrop.
+        private readonly Dictionary<(Rgba Text, Rgba Back), Rgba> readable = new();
+
+        private Rgba Readable(Rgba text, Rgba backdrop)
+        {
+            if (readable.TryGetValue((text, backdrop), out var c)) return c;
+            c = Contrast.Lift(text, backdrop);
+            if (readable.Count < 4096) readable[(text, backdrop)] = c;
+            return c;
+        }
+
+        /// <summary>A colour laid over another by its alpha (the result is opaque when the lower one is).</summary>
+        private static Rgba Over(Rgba top, Rgba below)
+        {
+            if (top.A == 255 || below.A == 0) return top;
+            if (top.A == 0) return below;
+            float a = top.A / 255f;
+            return new Rgba((byte)MathF.Round(top.R * a + below.R * (1 - a)), (byte)MathF.Round(top.G * a + below.G * (1 - a)),
+                (byte)MathF.Round(top.B * a + below.B * (1 - a)), below.A);
         }
 
         /// <summary>Whether a label's text, as drawn now, spills out of its box.</summary>
@@ -263,6 +287,20 @@ namespace Orrim.Desktop
             var box = t.Node.CanvasBox;
             var laid = layout.Layout(t, box, Scale);
             return laid.Height > box.H + 1.5f || laid.Width > box.W + 1.5f;
+        }
+
+        /// <summary>A label's text as drawn now: "↵" where a line wraps, "\n" where the text itself breaks it.</summary>
+        public string Lines(Text t)
+        {
+            if (t.Value.Length == 0 || t.Node == null) return "";
+            var laid = layout.Layout(t, t.Node.CanvasBox, Scale);
+            var sb = new System.Text.StringBuilder();
+            for (int i = 0; i < laid.Lines.Count; i++)
+            {
+                sb.Append(laid.Lines[i].Text);
+                if (i < laid.Lines.Count - 1) sb.Append(laid.Lines[i].Soft ? "↵" : "\\n");
+            }
+            return sb.ToString();
         }
 
         // Content nodes that follow their label's height get it from the laid-out text.
@@ -279,11 +317,9 @@ namespace Orrim.Desktop
                 float want = MathF.Max(fit.MinHeight, MathF.Max(n.Parent?.CanvasBox.H ?? 0, laid.Height + insets + FitToText.Slack));
                 var r = n.Rect;
                 float have = r.OffsetMax.Y - r.OffsetMin.Y;
-                var view = n.Parent?.Get<ScrollView>();
-                bool atEnd = fit.FollowEnd && view != null && view.Content == n && view.Scroll >= view.MaxScroll - 1f;
+                // a view at the end of its text stays there as the text grows (see ScrollView)
                 if (MathF.Abs(have - want) > 0.5f && r.AnchorMin.Y == r.AnchorMax.Y)
                     r.OffsetMin = new System.Numerics.Vector2(r.OffsetMin.X, r.OffsetMax.Y - want);
-                if (atEnd) view.Scroll = view.MaxScroll;
             }
             foreach (var c in n.Children) FitContents(c);
         }

@@ -23,14 +23,7 @@ namespace Orrim.Desktop.Tests
         private static void Fits(Shot s, List<string> problems) => problems.AddRange(s.Overflowing);
 
         /// <summary>A data folder holding a save and the settings that point the game's clock at this machine.</summary>
-        private static string Folder(PlayerData save, string timeUrl)
-        {
-            var folder = Path.Combine(Path.GetTempPath(), "orrim-win-" + Guid.NewGuid().ToString("N"));
-            Directory.CreateDirectory(folder);
-            File.WriteAllText(Path.Combine(folder, "settings.ini"), "time_url = " + timeUrl + "\n");
-            File.WriteAllBytes(Path.Combine(folder, "OrrimDLL.dll"), new SaveWriter().Write(save).ToArray());
-            return folder;
-        }
+        private static string Folder(PlayerData save, string timeUrl) => GameWindow.FolderWith(save, timeUrl);
 
         [Fact]
         public void Back_after_an_hour_a_player_reads_the_summary_exchanges_redeems_a_code_and_signs_in()
@@ -150,6 +143,48 @@ namespace Orrim.Desktop.Tests
                     Fits(s, problems);
                 }
                 Assert.True(problems.Count == 0, "texts spill out of their boxes:\n" + string.Join("\n", problems.Distinct()));
+            }
+            finally
+            {
+                Directory.Delete(folder, true);
+            }
+        }
+
+        [Fact]
+        public void Three_draws_and_the_log_window_show_their_newest_lines()
+        {
+            var save = new PlayerData();
+            save.PlayerChouJiang[0] = 30;
+            var folder = Folder(save, "http://127.0.0.1:9/");
+            try
+            {
+                using var w = new GameWindow(dataFolder: folder);
+                var s = OpenBankTab(w, w.Shoot(), "BankRaffleBtn", "BankRafflePanel");
+                foreach (var tokens in new[] { "联盟令牌:20", "联盟令牌:10", "联盟令牌:0" })
+                {
+                    // a press within half a second of the last draw only says to wait: press again
+                    for (int tries = 0; tries < 20 && !Text(s, "ChouJiangNumBerText").Contains(tokens); tries++)
+                    {
+                        w.ClickOn(s, "ChouJiang10Btn");
+                        s = w.Shoot();
+                        if (!Text(s, "ChouJiangNumBerText").Contains(tokens)) Thread.Sleep(300);
+                    }
+                    Assert.Contains(tokens, Text(s, "ChouJiangNumBerText"));
+                }
+                s.AssertShowsEnd("ChouJiangText");
+
+                // the draws wrote a line each to the debug log: the log window opens on the newest
+                w.ClickOn(s, "DebugLogBtn");
+                s = w.ShootUntil(x => x.Shows("DebugLogWindow") && x.Outgrows("DebugLogWindow/Lines"), "the log window");
+                s.AssertShowsEnd("DebugLogWindow/Lines");
+                var (x, y) = s.Centre("DebugLogWindow/Lines");
+                w.Wheel(x, y, 3);
+                s = w.ShootUntil(v => !v.AtEnd("DebugLogWindow/Lines"), "the log scrolled up");
+                w.ClickOn(s, "DebugLogWindow/Close");
+                s = w.ShootUntil(v => !v.Shows("DebugLogWindow"), "the log window closed");
+                w.ClickOn(s, "DebugLogBtn");
+                s = w.ShootUntil(v => v.Shows("DebugLogWindow"), "the log window again");
+                s.AssertShowsEnd("DebugLogWindow/Lines");
             }
             finally
             {

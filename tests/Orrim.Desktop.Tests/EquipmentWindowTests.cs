@@ -65,5 +65,62 @@ namespace Orrim.Desktop.Tests
             var after = Click(w, "PlayerDataBtn", s => s.Shows("Panels/PlayerPanel/PlayerDataPanel") && s.Node("PlayerDataAtk").Text != atk, "the fight stats to change");
             Assert.NotEqual(hp, after.Node("PlayerDataHp").Text);
         }
+
+        [Fact]
+        public void A_late_game_s_stat_lines_wrap_between_stats()
+        {
+            // every piece at level 987 and every technique at 999: the longest numbers the lines show
+            var save = new BaseData.PlayerData();
+            foreach (var levels in new[] { save.PlayerArmsLevel, save.PlayerDressLevel, save.PlayerTrousersLevel, save.PlayerNeckLevel, save.PlayerBootLevel, save.PlayerHandLevel })
+                for (int i = 0; i < 13; i++) levels[i] = 987;
+            for (int i = 0; i < 21; i++) save.PlayerPassiveSkillLevel[i] = 999;
+            var folder = GameWindow.FolderWith(save);
+            var lines = new Dictionary<string, string>();
+            var overflowing = new List<string>();
+            try
+            {
+                using var w = new GameWindow(dataFolder: folder);
+                Click(w, "MainTabs/PlayerPanelBtn", s => s.Shows("Panels/PlayerPanel"), "the character panel");
+                Click(w, "PlayerKitBtn", s => s.Shows("Panels/PlayerPanel/PlayerKitPanel"), "the equipment panel");
+                foreach (var slot in new[] { "Arms", "Dress", "Trousers", "Neck", "Boot", "Hand" })
+                {
+                    var s = Click(w, "Kit" + slot + "Btn", x => x.Nodes.Keys.Any(k => k.EndsWith("/Kit" + slot + "View")), "the " + slot + " list");
+                    Gather(s, "/PlayerKit" + slot + "Data", lines, overflowing);
+                }
+                var t = Click(w, "PlayerSkillBtn", s => s.Shows("Panels/PlayerPanel/PlayerSkillPanel"), "the techniques tab");
+                Gather(t, "/SkillData", lines, overflowing);
+            }
+            finally
+            {
+                Directory.Delete(folder, true);
+            }
+            Assert.Equal(6 * 13 + 21, lines.Count);
+            Assert.Contains(lines.Values, l => l.Contains('↵')); // the longest lines do wrap
+            var inside = lines.Where(l => !BreaksBetweenItems(l.Value)).Select(l => l.Key + ": " + l.Value).ToList();
+            Assert.True(inside.Count == 0, "lines broken inside a stat:\n" + string.Join("\n", inside));
+            Assert.True(overflowing.Count == 0, "texts spill out of their boxes:\n" + string.Join("\n", overflowing));
+        }
+
+        // Every wrap falls after a comma or a space, or where a value meets the next stat's name.
+        private static bool BreaksBetweenItems(string laidOut)
+        {
+            for (int i = laidOut.IndexOf('↵'); i >= 0; i = laidOut.IndexOf('↵', i + 1))
+            {
+                char before = i > 0 ? laidOut[i - 1] : ' ';
+                bool afterItem = ",，、;；。 ".Contains(before);
+                bool nextStat = (char.IsAsciiDigit(before) || before == '%')
+                    && System.Text.RegularExpressions.Regex.IsMatch(laidOut[(i + 1)..], @"^\p{IsCJKUnifiedIdeographs}{1,4}[:：]");
+                if (!afterItem && !nextStat) return false;
+            }
+            return true;
+        }
+
+        private static void Gather(Shot s, string name, Dictionary<string, string> lines, List<string> overflowing)
+        {
+            foreach (var (path, text) in s.Lines)
+                if (System.Text.RegularExpressions.Regex.IsMatch(path, System.Text.RegularExpressions.Regex.Escape(name) + "[0-9]*$"))
+                    lines[path[(path.LastIndexOf('/') + 1)..]] = text;
+            overflowing.AddRange(s.Overflowing.Where(o => o.Contains(name)));
+        }
     }
 }

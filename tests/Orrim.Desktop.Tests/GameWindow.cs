@@ -99,6 +99,16 @@ namespace Orrim.Desktop.Tests
             windowId = Xdotool("search", "--sync", "--pid", process.Id.ToString()).Split('\n', StringSplitOptions.RemoveEmptyEntries).Last();
         }
 
+        /// <summary>A new data folder holding a save, and the settings that point the game's clock at <paramref name="timeUrl"/>.</summary>
+        public static string FolderWith(BaseData.PlayerData save, string timeUrl = "http://127.0.0.1:9/")
+        {
+            var folder = Path.Combine(Path.GetTempPath(), "orrim-win-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(folder);
+            File.WriteAllText(Path.Combine(folder, "settings.ini"), "time_url = " + timeUrl + "\n");
+            File.WriteAllBytes(Path.Combine(folder, "OrrimDLL.dll"), new Orrim.State.SaveWriter().Write(save).ToArray());
+            return folder;
+        }
+
         public string Output
         {
             get { lock (gate) return string.Join("\n", output); }
@@ -157,6 +167,13 @@ namespace Orrim.Desktop.Tests
             lock (gate) from = output.Count;
             Xdotool("mousemove", "--window", windowId, x.ToString(), y.ToString(), "click", "1");
             WaitFor(l => l.StartsWith("UP "), "the release to arrive", from);
+        }
+
+        /// <summary>Turns the mouse wheel over a point of the window (positive: up, away from the player).</summary>
+        public void Wheel(int x, int y, int notches)
+        {
+            Xdotool("mousemove", "--window", windowId, x.ToString(), y.ToString(),
+                "click", "--repeat", Math.Abs(notches).ToString(), "--delay", "30", notches > 0 ? "4" : "5");
         }
 
         /// <summary>Types text into the window (as key presses).</summary>
@@ -235,6 +252,8 @@ namespace Orrim.Desktop.Tests
         public readonly Dictionary<string, (int X, int Y, int W, int H, string Text)> Nodes = new();
         /// <summary>Shown labels whose text spills out of its box.</summary>
         public readonly List<string> Overflowing = new();
+        /// <summary>Each shown label's text as laid out: "↵" where a line wraps, "\n" where the text breaks it.</summary>
+        public readonly Dictionary<string, string> Lines = new();
 
         public static Shot Load(string path)
         {
@@ -250,6 +269,7 @@ namespace Orrim.Desktop.Tests
                 if (f.Length < 6) continue;
                 s.Nodes[f[0]] = (int.Parse(f[1]), int.Parse(f[2]), int.Parse(f[3]), int.Parse(f[4]), f[5]);
                 if (f.Length > 6 && f[6] == "overflow") s.Overflowing.Add(f[0] + ": " + f[5]);
+                if (f.Length > 7 && f[7].Length > 0) s.Lines[f[0]] = f[7];
             }
             return s;
         }
@@ -269,6 +289,24 @@ namespace Orrim.Desktop.Tests
         {
             var n = Node(nameOrPath);
             return (n.X + n.W / 2, n.Y + n.H / 2);
+        }
+
+        /// <summary>Whether a scrolling view's content (its child "Content") is taller than the view.</summary>
+        public bool Outgrows(string view) => Node(view + "/Content").H > Node(view).H + 4;
+
+        /// <summary>Whether a scrolling view shows the end of its content.</summary>
+        public bool AtEnd(string view)
+        {
+            var (v, c) = (Node(view), Node(view + "/Content"));
+            return Math.Abs(c.Y + c.H - (v.Y + v.H)) <= 2;
+        }
+
+        /// <summary>Asserts that a view onto a text taller than it shows the text's end.</summary>
+        public void AssertShowsEnd(string view)
+        {
+            var (v, c) = (Node(view), Node(view + "/Content"));
+            Assert.True(Outgrows(view), $"{view}: the text ({c.H} px) does not outgrow its view ({v.H} px)");
+            Assert.True(AtEnd(view), $"{view}: the text ends at {c.Y + c.H}, the view at {v.Y + v.H}");
         }
 
         public (byte R, byte G, byte B) Pixel(int x, int y)

@@ -65,6 +65,9 @@ namespace Orrim.Desktop.Tests
             // over the whole panel, under the panels of those tabs, where no one saw it; they have none now
             ("Panels/ShopPanel/ShopLanXiShopPanel/Title", "stretched over the panel, hidden under its tabs' panels"),
             ("Panels/ShopPanel/ShopBankPanel/Title", "stretched over the panel, hidden under its tabs' panels"),
+            // the log window opened at the top of its last lines; it opens on the newest now, its text scrolled up
+            ("DebugLogWindow/Lines/Content", "opened at the top of the text, not on its newest lines"),
+            ("DebugLogWindow/Lines/Content/Text", "opened at the top of the text, not on its newest lines"),
         };
 
         private static bool Shown(Shot s, string name) => s.Nodes.Keys.Any(k => k == name || k.EndsWith("/" + name));

@@ -56,6 +56,39 @@ namespace Orrim.Desktop.Tests
         }
     
         [Fact]
+        public void After_twelve_presses_of_body_refinement_the_newest_reply_is_in_the_log_s_view()
+        {
+            // tenth-of-a-second frames: the log gathers the replies and the cultivation ticks (every 51
+            // frames) and is emptied every 151 frames
+            using var w = new GameWindow(extra: new[] { "--fixed-step", "0.1" });
+            ClickNode(w, w.Shoot(), "MainTabs/DongFuPanelBtn");
+            WaitFor(w, x => x.Shows("Panels/DongFuPanel/DongFuXiuLianPanel"), "the cultivation panel");
+            const string Reply = "你的修仙硬通货不足", Tick = "你修炼获得";
+            // the first period of the log, from the start, holds two ticks
+            WaitFor(w, x => Log(x).Split(Tick).Length == 3, "the second tick");
+            for (int attempt = 0; ; attempt++)
+            {
+                // start in the tick that follows an emptying (the log holds that one entry), so the
+                // presses and the two ticks after them share one period of the log
+                var s = WaitFor(w, x => Log(x).Split(Tick).Length == 2 && !Log(x).Contains(Reply), "the log's first tick of a period");
+                for (int i = 0; i < 12; i++) ClickNode(w, s, "PlayerUpRouShenBtn");
+                s = WaitFor(w, x => Log(x).Split(Reply).Length - 1 < 12 || x.Outgrows("DongFuText"), "the log to outgrow its view");
+                if (Log(s).Split(Reply).Length - 1 < 12)
+                {
+                    Assert.True(attempt < 3, "the log was emptied before it outgrew its view, every time");
+                    continue;
+                }
+                s.AssertShowsEnd("DongFuText");
+                // the lines after the newest reply (ticks that came later) fit in the view with it
+                var after = Log(s)[(Log(s).LastIndexOf(Reply) + Reply.Length)..].Split(@"\n").Length - 1;
+                Assert.True((after + 1) * 25 < s.Node("DongFuText").H, after + " lines came after the newest reply");
+                return;
+            }
+        }
+
+        private static string Log(Shot s) => s.Node("DongFuText/Content/Text").Text;
+
+        [Fact]
         public void A_destiny_point_from_a_breakthrough_is_placed_and_reset_by_clicks()
         {
             using var w = FastWindow();

@@ -17,25 +17,35 @@ namespace Orrim.Desktop.Tests
             Directory.CreateDirectory(folder);
             var file = Path.Combine(folder, "not-a-folder");
             File.WriteAllText(file, "");
+            var shut = Path.Combine(folder, "read-only");
+            Directory.CreateDirectory(shut);
+            bool readOnly = MakeReadOnly(shut);
             try
             {
-                var cases = new (string What, Action<ProcessStartInfo> SetUp, string[] Args, int Code, string Says)[]
+                var cases = new List<(string What, Action<ProcessStartInfo> SetUp, string[] Args, int Code, string Says)>
                 {
-                    ("--data naming a file", null, new[] { "--data", file }, 73, "is a file, not a folder"),
+                    ("--data naming a file", null, new[] { "--data", file }, 73, "(cannot use the data folder) " + file + ": 这是一个文件，不是目录 (it is a file, not a folder)"),
+                    ("--data inside a file", null, new[] { "--data", Path.Combine(file, "save") }, 73, "路径上有文件挡住 (a file is in the way): "),
                     ("no display at all", p => { p.Environment.Remove("DISPLAY"); p.Environment.Remove("WAYLAND_DISPLAY"); },
                         new[] { "--data", folder }, 69, "neither DISPLAY nor WAYLAND_DISPLAY is set"),
                     ("a display nobody serves", p => { p.Environment["DISPLAY"] = ":4091"; p.Environment.Remove("WAYLAND_DISPLAY"); },
                         new[] { "--data", folder }, 69, "(cannot open the game window) on DISPLAY=:4091"),
-                    ("an unknown option", null, new[] { "--fast" }, 64, "未知参数: --fast"),
+                    ("an unknown option", null, new[] { "--fast" }, 64, "未知参数 (unknown option): --fast; "),
+                    ("an option without its value", null, new[] { "--frames", "0" }, 64, "--frames 需要一个正整数 (--frames needs a whole number above 0); "),
                 };
+                // the system's own words come after ours (a folder can only be shut where this machine allows it)
+                if (readOnly) cases.Add(("a folder the game may not write to", null, new[] { "--data", shut }, 73, "没有写入权限 (no permission to write there): "));
                 foreach (var (what, setUp, args, code, says) in cases)
                 {
                     var (exit, stdout, stderr) = Run(setUp, args);
                     var said = OwnLines(stdout).Concat(OwnLines(stderr)).ToArray();
                     Assert.True(exit == code, $"{what}: exit {exit}, said:\n{string.Join("\n", said)}");
-                    Assert.Contains(said, l => l.Contains(says));
-                    Assert.DoesNotContain(said, l => l.StartsWith("at ") || l.Contains("Exception")); // no stack trace
-                    Assert.True(said.Length <= 2, what + " said more than a line or two:\n" + string.Join("\n", said));
+                    Assert.True(said.Length == 1, what + " said other than one line:\n" + string.Join("\n", said));
+                    Assert.Contains(says, said[0]);
+                    Assert.DoesNotContain("Exception", said[0]); // no stack trace
+                    // where our words end in ": " or "; ", the system's text or the hint follows them
+                    if (says.EndsWith(' '))
+                        Assert.True(said[0].Length > said[0].IndexOf(says, StringComparison.Ordinal) + says.Length, what + ": nothing after " + says);
                 }
 
                 var help = Run(null, "--help");
@@ -45,8 +55,42 @@ namespace Orrim.Desktop.Tests
             }
             finally
             {
+                Reopen(shut);
                 Directory.Delete(folder, true);
             }
+        }
+
+        // Takes away the right to write into a folder: its mode, and for root (whom no mode stops)
+        // the immutable flag; false when neither holds on this machine.
+        private static bool MakeReadOnly(string dir)
+        {
+            File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserExecute | UnixFileMode.GroupRead | UnixFileMode.GroupExecute);
+            if (!Writable(dir)) return true;
+            try
+            {
+                using var p = Process.Start(new ProcessStartInfo("chattr", $"+i \"{dir}\"") { RedirectStandardError = true, UseShellExecute = false })!;
+                p.WaitForExit();
+            }
+            catch (System.ComponentModel.Win32Exception) { return false; }
+            return !Writable(dir);
+        }
+
+        private static bool Writable(string dir)
+        {
+            var probe = Path.Combine(dir, "probe");
+            try { File.WriteAllText(probe, ""); File.Delete(probe); return true; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+        }
+
+        private static void Reopen(string dir)
+        {
+            try
+            {
+                using var p = Process.Start(new ProcessStartInfo("chattr", $"-i \"{dir}\"") { RedirectStandardError = true, UseShellExecute = false })!;
+                p.WaitForExit();
+            }
+            catch (System.ComponentModel.Win32Exception) { }
+            File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         }
 
         [Fact]
@@ -61,6 +105,8 @@ namespace Orrim.Desktop.Tests
                 using var fs = File.OpenRead(picture);
                 var img = ImageResult.FromStream(fs, ColorComponents.RedGreenBlueAlpha);
                 Assert.Equal((1280, 720), (img.Width, img.Height));
+                // the list of shown nodes beside the picture is for test control only
+                Assert.Equal(new[] { picture }, Directory.GetFiles(folder, "first.png*"));
                 int unpainted = 0;
                 for (int i = 3; i < img.Data.Length; i += 4)
                     if (img.Data[i] != 255) unpainted++;

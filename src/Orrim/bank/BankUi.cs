@@ -136,8 +136,6 @@ namespace Orrim.Banking
             var log = halves.Column(spacing: 6);
             Caption(log, "VipRewardCaption", "奖励记录", 508, Theme.TextDim);
             bank.VipRewardInfo = Kit.ScrollText(log, nameof(bank.VipRewardInfo), 508, 438 - Row - 6);
-            var view = bank.VipRewardInfo.Node.Parent.Parent.Get<ScrollView>();
-            panel.Add(new Orrim.Items.FollowNewest { View = view });
         }
 
         private static void BuildLottery(Node panel, Bank bank)

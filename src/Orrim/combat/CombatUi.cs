@@ -118,7 +118,6 @@ namespace Orrim.Combat
         private static Text Dress(Text label, float tagScale)
         {
             label.TagSizeScale = tagScale;
-            label.Node.Parent.Get<FitToText>().FollowEnd = true;
             return label;
         }
 

@@ -19,7 +19,7 @@ namespace Orrim.Items
         public static Rgba For(int grade, Rgba plain)
         {
             var text = TextColour(grade, plain);
-            return Contrast(text, Dark) >= Contrast(text, Pale) ? Dark : Pale;
+            return Contrast.Ratio(text, Dark) >= Contrast.Ratio(text, Pale) ? Dark : Pale;
         }
 
         /// <summary>Sets the plate (the image on the label's node) for the grade of the name it shows.</summary>
@@ -29,21 +29,6 @@ namespace Orrim.Items
             var text = label.Get<Text>();
             if (image == null || text == null) return;
             image.Colour = For(grade, text.Colour);
-        }
-
-        /// <summary>The contrast ratio of two colours (1 to 21), from their relative luminance.</summary>
-        public static double Contrast(Rgba a, Rgba b)
-        {
-            double la = Luminance(a), lb = Luminance(b);
-            return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
-        }
-
-        private static double Luminance(Rgba c) => 0.2126 * Linear(c.R) + 0.7152 * Linear(c.G) + 0.0722 * Linear(c.B);
-
-        private static double Linear(byte v)
-        {
-            double s = v / 255.0;
-            return s <= 0.04045 ? s / 12.92 : Math.Pow((s + 0.055) / 1.055, 2.4);
         }
     }
 }

@@ -124,7 +124,6 @@ namespace Orrim.Items
             box.Get<Image>().Outline = Theme.Jade;
             bag.ShopBuyText = Kit.ScrollText(box, "ShopBuyView", 0, 0, 0, viewH, MessageSize);
             bag.ShopBuyText.Node.Parent.Parent.Rect.TopBand(4, viewH, 6, 6);
-            box.Add(new FollowNewest { View = bag.ShopBuyText.Node.Parent.Parent.Get<ScrollView>() });
             bag.ShopBuyObject = box;
             box.SetActive(false);
         }
@@ -173,22 +172,6 @@ namespace Orrim.Items
             // a frame step is skipped exactly while the panel is hidden
             if (Time.frameCount != steppedIn + 1) Bag.BagUpdate();
             steppedIn = Time.frameCount;
-        }
-    }
-
-    /// <summary>Keeps a scrolling text at its newest line whenever the text grows.</summary>
-    public sealed class FollowNewest : Component
-    {
-        public ScrollView View;
-        private float seen = -1;
-
-        public override void Update()
-        {
-            if (View == null) return;
-            float bottom = View.ContentBottom;
-            if (bottom == seen) return;
-            seen = bottom;
-            View.Scroll = View.MaxScroll;
         }
     }
 }

@@ -254,19 +254,50 @@ namespace Orrim.Platform
     /// <summary>
     /// A clipping window onto a taller content node, scrolled by the wheel or by dragging. The
     /// content is laid out as its rectangle says and drawn moved up by <see cref="Scroll"/>.
+    /// A view that shows the end of its content keeps showing it as the content grows, so a log
+    /// keeps its newest line in sight; once the player scrolls up it stays where they left it,
+    /// until they scroll back to the end. Content placed by a list or grid layout keeps its place
+    /// instead: a list's rows come in the list's order, not the order they arrived in.
     /// </summary>
     public sealed class ScrollView : Component
     {
+        // how close to the end counts as at the end, in canvas units
+        private const float EndSlack = 1f;
+
         private float scroll;
+        // the largest scroll when the view last looked at its content; NaN before it has looked
+        private float seenMax = float.NaN;
         public Node Content;
         public float WheelStep = 60f;
 
         /// <summary>How far the content is moved up, in canvas units, 0 to <see cref="MaxScroll"/>.</summary>
         public float Scroll
         {
-            get => Math.Clamp(scroll, 0, MaxScroll);
-            set => scroll = Math.Clamp(value, 0, MaxScroll);
+            get
+            {
+                float max = MaxScroll;
+                if (max != seenMax)
+                {
+                    // the content changed its height since the view last looked
+                    bool atEnd = !float.IsNaN(seenMax) && scroll >= seenMax - EndSlack;
+                    scroll = atEnd && FollowsEnd ? max : Math.Clamp(scroll, 0, max);
+                    seenMax = max;
+                }
+                return scroll;
+            }
+            set
+            {
+                float max = MaxScroll;
+                scroll = Math.Clamp(float.IsNaN(value) ? 0 : value, 0, max);
+                seenMax = max;
+            }
         }
+
+        /// <summary>Shows the end of the content, and goes on following it as it grows.</summary>
+        public void ScrollToEnd() => Scroll = MaxScroll;
+
+        // lists keep their place; texts and other content follow their end
+        private bool FollowsEnd => Content != null && Content.Get<GridLayout>() == null && Content.Get<VerticalLayout>() == null;
 
         /// <summary>How far the content reaches below the window's top edge.</summary>
         public float ContentBottom

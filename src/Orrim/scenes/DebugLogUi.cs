@@ -13,10 +13,13 @@ namespace Orrim.Scenes
             Kit.Button(window, "Close", "关闭", 470, 358, 90, 32, () => window.SetActive(false));
             window.SetActive(false);
             var viewer = window.Add(new DebugLogView { Label = text });
+            var view = text.Node.Parent.Parent.Get<ScrollView>();
             Kit.Button(ui["TopInfoPanel"], "DebugLogBtn", "日志", Canvas.Width - 80, 12, 68, 32, () =>
             {
                 window.SetActive(!window.ActiveSelf);
                 viewer.Refresh();
+                // it opens on the newest lines, wherever it was left
+                view.ScrollToEnd();
             }, Theme.SmallSize);
         }
     }

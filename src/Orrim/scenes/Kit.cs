@@ -178,7 +178,5 @@ namespace Orrim.Scenes
 
         public Text Label;
         public float MinHeight;
-        /// <summary>Keeps a view scrolled to its end at the end as the text grows (logs whose newest line is last).</summary>
-        public bool FollowEnd;
     }
 }

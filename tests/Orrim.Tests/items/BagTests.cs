@@ -183,7 +183,7 @@ namespace Orrim.Tests.Items
             for (int g = 0; g <= 7; g++)
             {
                 var text = GradePlate.TextColour(g, plain);
-                double ratio = GradePlate.Contrast(text, GradePlate.For(g, plain));
+                double ratio = Contrast.Ratio(text, GradePlate.For(g, plain));
                 Assert.True(ratio >= 4.5, $"grade {g}: contrast {ratio:F2}");
             }
         }

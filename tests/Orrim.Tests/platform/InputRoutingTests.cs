@@ -108,6 +108,56 @@ namespace Orrim.Tests.Platform
         }
 
         [Fact]
+        public void A_view_at_the_end_of_its_content_follows_it_until_scrolled_up_and_again_once_back()
+        {
+            ScrollView log = null, list = null;
+            var rig = Make(r =>
+            {
+                ScrollView View(string name, float x)
+                {
+                    var n = new Node(name, r.Scene.Root);
+                    n.Rect.Place(x, 0, 200, 100);
+                    var content = new Node("content", n);
+                    content.Rect.TopBand(0, 100);
+                    return n.Add(new ScrollView { Content = content, WheelStep = 50 });
+                }
+                log = View("log", 0);
+                list = View("list", 300);
+                list.Content.Add(new GridLayout { Columns = 1, CellH = 30, FitHeight = false });
+            });
+            var input = rig.Engine.Input;
+            void Grow(ScrollView v, float h) => v.Content.Rect.TopBand(0, h);
+
+            Assert.Equal(0, log.Scroll);       // the text still fits: its end is in view
+            Grow(log, 250);
+            Assert.Equal(150, log.Scroll);     // the first lines past the bottom pull the view along
+            Grow(log, 400);
+            Assert.Equal(300, log.Scroll);
+
+            input.Wheel(new Vector2(100, 50), 1); // one notch up
+            Assert.Equal(250, log.Scroll);
+            Grow(log, 500);
+            Assert.Equal(250, log.Scroll);     // the player reads older lines: they stay put
+
+            input.PointerDown(new Vector2(100, 90));
+            input.PointerMove(new Vector2(100, -70)); // dragged up past the end
+            input.PointerUp(new Vector2(100, -70));
+            Assert.Equal(400, log.Scroll);
+            Grow(log, 600);
+            Assert.Equal(500, log.Scroll);     // back at the end: it follows again
+
+            input.Wheel(new Vector2(100, 50), 3);
+            Grow(log, 60);                     // emptied: a view onto all of it is at its end
+            Assert.Equal(0, log.Scroll);
+            Grow(log, 180);
+            Assert.Equal(80, log.Scroll);
+
+            Assert.Equal(0, list.Scroll);
+            Grow(list, 400);
+            Assert.Equal(0, list.Scroll);      // a list keeps its first rows in view
+        }
+
+        [Fact]
         public void Typed_text_goes_to_the_focused_field_with_its_limit_backspace_and_enter()
         {
             InputField field = null;
