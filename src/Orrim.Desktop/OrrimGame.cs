@@ -244,13 +244,9 @@ namespace Orrim.Desktop
             GraphicsDevice.GetBackBufferData(data);
             try
             {
-                using (var tex = new Texture2D(GraphicsDevice, w, h))
-                {
-                    tex.SetData(data);
-                    var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-                    if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-                    PlainFile.Replace(path, fs => tex.SaveAsPng(fs, w, h));
-                }
+                var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+                PlainFile.Replace(path, fs => Png.Write(fs, System.Runtime.InteropServices.MemoryMarshal.AsBytes(data.AsSpan()), w, h));
                 if (options.Control)
                 {
                     var tree = Encoding.UTF8.GetBytes(DumpTree(engine.Scene));

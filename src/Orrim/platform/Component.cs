@@ -24,6 +24,7 @@ namespace Orrim.Platform
         private static bool Stepping(Type type) => stepping.GetOrAdd(type, static t =>
             Overrides(t, nameof(Awake)) || Overrides(t, nameof(Start)) || Overrides(t, nameof(Update)));
 
+        // reflection, because the loop asks this of every component type, once a type, including those not yet written
         private static bool Overrides(Type t, string name) =>
             t.GetMethod(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public, Type.EmptyTypes)?.DeclaringType != typeof(Component);
         // where the scene keeps this component (see Scene.Register)
