@@ -188,10 +188,11 @@ namespace Orrim.Desktop
             try
             {
                 Directory.CreateDirectory(folder);
-                // the save is written here every frame: find out now if it cannot be
-                var probe = Path.Combine(folder, ".write-test-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
-                File.WriteAllBytes(probe, Array.Empty<byte>());
-                File.Delete(probe);
+                // the save is written here while the game runs: find out now if it cannot be. The
+                // probe is a new file under a name nothing else uses, created only where nothing
+                // is (so never opened through a pipe or a link), and gone when it is closed.
+                var probe = Path.Combine(folder, ".write-test-" + Guid.NewGuid().ToString("N"));
+                using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
                 return null;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
