@@ -135,7 +135,7 @@ namespace Orrim.Desktop
             if (settings.Problem != null && !Log.ToConsole) Console.Error.WriteLine(settings.Problem);
             var services = Services.Desktop(folder, settings, options.Seed);
             var engine = new Engine(services);
-            SceneList.Register(engine);
+            SceneCatalogue.AddTo(engine);
             var first = options.Scene ?? LoginSceneUi.Name;
             if (!engine.HasScene(first))
             {

@@ -12,8 +12,11 @@ namespace Orrim.Desktop
     public sealed class LaidOutText
     {
         public readonly List<PlacedRun> Runs = new();
-        /// <summary>Each line's text, and whether it ends by wrapping (not at a "\n").</summary>
-        public readonly List<(string Text, bool Soft)> Lines = new();
+        /// <summary>
+        /// Each line: where its runs begin in <see cref="Runs"/>, how many it has, and whether it
+        /// ends by wrapping (not at a "\n"). A line's text is its runs' texts together.
+        /// </summary>
+        public readonly List<(int FirstRun, int RunCount, bool Soft)> Lines = new();
         public float Height;
         public float Width;
     }
@@ -172,19 +175,18 @@ namespace Orrim.Desktop
                     sb.Clear();
                 }
                 float cx = x;
-                var line = new StringBuilder();
+                int firstRun = result.Runs.Count;
                 for (int k = l.From; k < l.To; k++)
                 {
                     var g = glyphs[k];
                     if (g.Newline) continue;
-                    line.Append(g.Chars);
                     if (sb.Length > 0 && (g.Size != runSize || g.Colour != runColour || g.Bold != runBold)) { Flush(); runX = cx; }
                     if (sb.Length == 0) { runX = cx; runSize = g.Size; runColour = g.Colour; runBold = g.Bold; }
                     sb.Append(g.Chars);
                     cx += g.Advance;
                 }
                 Flush();
-                result.Lines.Add((line.ToString(), l.Soft));
+                result.Lines.Add((firstRun, result.Runs.Count - firstRun, l.Soft));
                 y += lh;
             }
             return result;

@@ -297,8 +297,9 @@ namespace Orrim.Desktop
             var sb = new System.Text.StringBuilder();
             for (int i = 0; i < laid.Lines.Count; i++)
             {
-                sb.Append(laid.Lines[i].Text);
-                if (i < laid.Lines.Count - 1) sb.Append(laid.Lines[i].Soft ? "↵" : "\\n");
+                var (first, count, soft) = laid.Lines[i];
+                for (int r = first; r < first + count; r++) sb.Append(laid.Runs[r].Text);
+                if (i < laid.Lines.Count - 1) sb.Append(soft ? "↵" : "\\n");
             }
             return sb.ToString();
         }

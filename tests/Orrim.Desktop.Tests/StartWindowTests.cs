@@ -64,6 +64,7 @@ namespace Orrim.Desktop.Tests
         // the immutable flag; false when neither holds on this machine.
         private static bool MakeReadOnly(string dir)
         {
+            if (OperatingSystem.IsWindows()) return false;
             File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserExecute | UnixFileMode.GroupRead | UnixFileMode.GroupExecute);
             if (!Writable(dir)) return true;
             try
@@ -84,6 +85,7 @@ namespace Orrim.Desktop.Tests
 
         private static void Reopen(string dir)
         {
+            if (OperatingSystem.IsWindows()) return;
             try
             {
                 using var p = Process.Start(new ProcessStartInfo("chattr", $"-i \"{dir}\"") { RedirectStandardError = true, UseShellExecute = false })!;

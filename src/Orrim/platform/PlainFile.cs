@@ -116,15 +116,19 @@ namespace Orrim.Platform
         /// Puts a new file at a path that holds a regular file, a link or nothing: written whole
         /// under a fresh name beside it, then renamed over it, so a failed write leaves the old one.
         /// A folder, pipe or device at the path is left alone (an <see cref="UnusableFileException"/>).
+        /// With <paramref name="ownerOnly"/> only its owner may read the new file (a secret), and
+        /// nothing of it stays under the fresh name.
         /// </summary>
-        public static void Replace(string path, Action<Stream> write)
+        public static void Replace(string path, Action<Stream> write, bool ownerOnly = false)
         {
             var reason = Unusable(Look(path, out _));
             if (reason != null) throw new UnusableFileException(reason);
             var fresh = path + "." + Guid.NewGuid().ToString("N")[..8] + ".new";
+            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
+            if (ownerOnly && !OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
             try
             {
-                using (var fs = new FileStream(fresh, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+                using (var fs = new FileStream(fresh, options))
                     write(fs);
                 File.Move(fresh, path, overwrite: true);
             }

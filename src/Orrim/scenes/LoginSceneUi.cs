@@ -53,10 +53,4 @@ namespace Orrim.Scenes
             return backdrop;
         }
     }
-
-    /// <summary>Registers the game's two scenes with an engine.</summary>
-    public static class SceneList
-    {
-        public static void Register(Engine engine) => SceneCatalogue.AddTo(engine);
-    }
 }

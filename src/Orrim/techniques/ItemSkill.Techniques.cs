@@ -234,7 +234,7 @@ public partial class ItemSkill
             if (speaks) Write(SkillInfo, "");
             return;
         }
-        record.PlayerPassiveSkillLevel[id] = Counts.Add(record.PlayerPassiveSkillLevel[id], 1);
+        record.PlayerPassiveSkillLevel[id] = 1;
     }
 
     public void PassiveSkillsRead0() => Learn(0);

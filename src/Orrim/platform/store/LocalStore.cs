@@ -144,23 +144,13 @@ namespace Orrim.Platform.Store
         {
             var dir = Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            var reason = PlainFile.Unusable(PlainFile.Look(path, out _));
-            if (reason != null) throw new UnusableFileException(path + ": " + reason);
-            var fresh = path + ".new";
-            if (File.Exists(fresh)) File.Delete(fresh);
-            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
-            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
             try
             {
-                using (var fs = new FileStream(fresh, options))
-                using (var w = new StreamWriter(fs))
-                    w.Write(text);
-                File.Move(fresh, path, overwrite: true);
+                PlainFile.Replace(path, fs => fs.Write(System.Text.Encoding.UTF8.GetBytes(text)), ownerOnly: true);
             }
-            finally
+            catch (UnusableFileException e)
             {
-                // a secret never stays behind under the fresh name
-                try { File.Delete(fresh); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+                throw new UnusableFileException(path + ": " + e.Message);
             }
         }
     }
