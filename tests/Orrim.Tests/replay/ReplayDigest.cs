@@ -23,39 +23,48 @@ namespace Orrim.Tests.Replay
         /// </summary>
         public static Dictionary<string, string[]> Labels(Scene scene)
         {
-            var counts = new Dictionary<string, int>(StringComparer.Ordinal);
-            Count(scene.Root, counts);
-            var lists = new Dictionary<string, List<string>>(StringComparer.Ordinal);
-            Visit(scene.Root, null, counts, lists);
-            var labels = new Dictionary<string, string[]>(lists.Count, StringComparer.Ordinal);
-            foreach (var (key, texts) in lists) labels[key] = texts.ToArray();
+            counts.Clear();
+            Count(scene.Root);
+            var labels = new Dictionary<string, string[]>(2048, StringComparer.Ordinal);
+            Visit(scene.Root, null, labels);
             return labels;
         }
 
-        private static void Count(Node n, Dictionary<string, int> counts)
+        private static readonly Dictionary<string, int> counts = new(StringComparer.Ordinal);
+        // the keys "owner>name", made once
+        private static readonly Dictionary<(string, string), string> keys = new();
+
+        private static void Count(Node n)
         {
-            counts[n.Name] = counts.GetValueOrDefault(n.Name) + 1;
-            foreach (var c in n.Children) Count(c, counts);
+            ref int count = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(counts, n.Name, out _);
+            count++;
+            foreach (var c in n.Children) Count(c);
         }
 
-        private static void Visit(Node n, string owner, Dictionary<string, int> counts, Dictionary<string, List<string>> lists)
+        private static void Visit(Node n, string owner, Dictionary<string, string[]> labels)
         {
             if (!n.ActiveSelf || n.Destroyed) return;
             // The debug log's window is left out: how many lines it keeps is changed on purpose.
             if (n.Name == "DebugLogWindow") return;
             bool unique = counts[n.Name] == 1;
-            string key = unique || owner == null ? n.Name : owner + ">" + n.Name;
+            string key = unique || owner == null ? n.Name : Key(owner, n.Name);
             var text = n.Get<Text>();
-            if (text != null) Add(lists, key, text.Value);
+            if (text != null) Add(labels, key, text.Value);
             var input = n.Get<InputField>();
-            if (input != null) Add(lists, key, input.Value);
-            foreach (var c in n.Children) Visit(c, unique ? n.Name : owner, counts, lists);
+            if (input != null) Add(labels, key, input.Value);
+            foreach (var c in n.Children) Visit(c, unique ? n.Name : owner, labels);
         }
 
-        private static void Add(Dictionary<string, List<string>> lists, string key, string text)
+        private static string Key(string owner, string name)
         {
-            if (!lists.TryGetValue(key, out var list)) lists[key] = list = new List<string>(1);
-            list.Add(text);
+            if (!keys.TryGetValue((owner, name), out var key)) keys[(owner, name)] = key = owner + ">" + name;
+            return key;
+        }
+
+        private static void Add(Dictionary<string, string[]> labels, string key, string text)
+        {
+            ref var texts = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(labels, key, out bool had);
+            texts = had ? [.. texts, text] : [text];
         }
 
         /// <summary>

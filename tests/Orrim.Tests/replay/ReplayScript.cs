@@ -28,7 +28,7 @@ namespace Orrim.Tests.Replay
         };
 
         /// <summary>The trading house's tabs and their offers' button parts (ItemBuy + quantity + part).</summary>
-        private static readonly (string Tab, string Parts)[] Shop =
+        private static readonly (string Tab, string Parts)[] ShopTabs =
         {
             ("LanXiFanShiBtn", "Kz ShNjF Yc Nt Xm FwXr Mei Nh Yk Zt Jg Tx Jb SjFm BLB Mj Pu"),
             ("LanXiXianJiaBtn", "BxCdHj JjS BxCdLc HbT XtG Cm SlLlHs FpLb XxG SqJ QxS"),
@@ -46,12 +46,12 @@ namespace Orrim.Tests.Replay
         /// <summary>The attribute-point rows, as their +1 and +10 buttons are named.</summary>
         private static readonly string[] Points = { "TiPo", "JinLi", "SuYu", "HuiGen", "LingMin", "XueQi", "JiuGan", "TianSha", "ShaNa", "Wu", "Qi", "Cai", "Ling", "Quan" };
 
-        /// <summary>The elixirs' buttons: grade prefix and stat (闪避 and 爆伤 drop the "Dan" of the name).</summary>
+        /// <summary>The elixirs' buttons: grade prefix and stat.</summary>
         private static readonly string[] PelletGrades = { "FP", "MB", "LB" };
         private static readonly string[] PelletStats = { "Hp", "Atk", "Def", "SAtk", "SDef", "MingZhong", "ShanBi", "BaoShang" };
 
         /// <summary>The bank's seven trades: input field and button.</summary>
-        private static readonly (string Field, string Button)[] Trades =
+        private static readonly (string Field, string Button)[] TradeRows =
         {
             ("QiYingTradeLingShi", "QiYingLingShiTradeNumberBtn"),
             ("LingShiTradeQiYing", "LingShiQiYinTradeNumberBtn"),
@@ -80,11 +80,8 @@ namespace Orrim.Tests.Replay
             s.Press("LayShowCloseBtn");
             s.Tour();
 
-            // the test grant, a few times over, so that the tracks below can go far
-            s.Open("FactPanelBtn");
-            for (int i = 0; i < 6; i++) s.Press("AddAllMoneyBtn");
-
             // settings: music, the name (refused, cut to its limit, accepted by the button and by Enter), the chat link
+            s.Open("FactPanelBtn");
             s.Press("MuiscBtn");
             s.Press("MuiscBtn");
             s.Type("SetNameInput", "");
@@ -97,6 +94,9 @@ namespace Orrim.Tests.Replay
             s.Submit("SetNameInput");
             s.Press("TiaoZhuanBtn");
 
+            // First a stretch on small purses, before any test grant: balances below 2^24 are whole
+            // in a float, so a cost or a reward off by one shows in them.
+
             // gift codes and the sign-in
             s.Open("ShopPanelBtn", "ShopBankBtn", "BankADBtn");
             foreach (var code in Codes)
@@ -107,9 +107,66 @@ namespace Orrim.Tests.Replay
             s.Press("TaskSignBtn");
             s.Press("TaskSignBtn");
 
-            // realm breakthroughs, with body refinement tried along the way
+            // the first breakthroughs and the first technique, on what the gifts gave
             s.Open("DongFuPanelBtn", "DongFuXiuLianBtn");
-            for (int i = 0; i < 140; i++)
+            for (int i = 0; i < 12; i++) s.Press("PlayerUpStateBtn");
+            s.Press("PlayerUpRouShenBtn");
+            s.Open("PlayerPanelBtn", "PlayerSkillBtn");
+            s.Press("PassiveSkillsRead0Btn");
+            s.Press("PassiveSkillsDataUp0Btn");
+            s.Press("PassiveSkillsRead1Btn");
+
+            // the starter pieces the gifts forged, enhanced a few times
+            s.Open("PlayerKitBtn");
+            foreach (var slot in Slots)
+            {
+                s.Press("Kit" + slot + "Btn");
+                for (int round = 0; round < 3; round++)
+                    for (int n = 0; n <= 2; n++) s.Press(slot + "Up" + Numbered(n) + "Btn");
+            }
+
+            // the points the breakthroughs gave, and the gifts' elixirs
+            s.Open("DongFuPanelBtn", "DongFuQiShiBtn");
+            foreach (var p in Points.Take(9)) s.Press("PlayerAdd" + p + "Point1Btn");
+            // the one savvy point goes to 财, so that the fights below pay 炁银 with a bonus
+            s.Press("PlayerAddCaiPoint1Btn");
+            s.Press("PlayerAddWuPoint1Btn");
+            s.Open("DongFuDanFangBtn");
+            for (int round = 0; round < 2; round++)
+                foreach (var st in PelletStats) s.Press(Pellet("FP", st));
+
+            // small trades, a few draws, the first maps
+            s.Open("ShopPanelBtn", "ShopBankBtn", "BankBankBtn");
+            s.Trades("1", "7", "abc", "120");
+            s.Open("BankRaffleBtn");
+            foreach (var draw in Draws) s.Press(draw, frames: 6);
+            s.Open("FightPanelBtn");
+            for (int map = 0; map < 4; map++)
+            {
+                s.Wait("a fight on the map", 30);
+                s.Press("UpMapBtn");
+            }
+            s.Wait("a fight on the map", 30);
+
+            // one grant, and every offer of the trading house in every quantity while the purses still count exactly
+            s.Grant(1);
+            s.Shop();
+
+            // selling from the bag: select a tile, sell from it, now and then twice
+            s.Open("PlayerPanelBtn", "PlayerBagBtn");
+            foreach (var id in SoldKinds)
+            {
+                s.Press("Item" + Whole(id));
+                s.PressIn("Item" + Whole(id), "ItemSell");
+                if (id % 3 == 0) s.PressIn("Item" + Whole(id), "ItemSell");
+            }
+
+            // Then the test grant, a few times over, so that every track can go far.
+            s.Grant(6);
+
+            // realm breakthroughs to the top, with body refinement tried along the way
+            s.Open("DongFuPanelBtn", "DongFuXiuLianBtn");
+            for (int i = 0; i < 130; i++)
             {
                 if (i % 10 == 0) s.GrantFromDongFu();
                 s.Press("PlayerUpStateBtn");
@@ -118,7 +175,7 @@ namespace Orrim.Tests.Replay
 
             // fights: travel out map by map, letting each fight run, then back
             s.Open("FightPanelBtn");
-            for (int map = 0; map < 52; map++)
+            for (int map = 0; map < 50; map++)
             {
                 s.Press("UpMapBtn");
                 s.Wait("a fight on the map", 25);
@@ -135,35 +192,11 @@ namespace Orrim.Tests.Replay
 
             // the bank's trades: every trade with every amount
             s.Open("ShopPanelBtn", "ShopBankBtn", "BankBankBtn");
-            foreach (var (field, button) in Trades)
-                foreach (var amount in Amounts)
-                {
-                    s.Type(field, amount);
-                    s.Press(button);
-                }
+            s.Trades(Amounts);
 
-            // every offer of the trading house in every quantity, twice
-            for (int round = 0; round < 2; round++)
-            {
-                s.Grant(2);
-                s.Open("ShopPanelBtn", "ShopLanXiShopBtn");
-                foreach (var (tab, parts) in Shop)
-                {
-                    s.Press(tab);
-                    foreach (var part in parts.Split(' '))
-                        foreach (var q in Quantities)
-                            s.Press("ItemBuy" + Whole(q) + part);
-                }
-            }
-
-            // selling from the bag: select a tile, sell from it, now and then twice
-            s.Open("PlayerPanelBtn", "PlayerBagBtn");
-            foreach (var id in SoldKinds)
-            {
-                s.Press("Item" + Whole(id));
-                s.PressIn("Item" + Whole(id), "ItemSell");
-                if (id % 3 == 0) s.PressIn("Item" + Whole(id), "ItemSell");
-            }
+            // the trading house again, on full purses
+            s.Grant(2);
+            s.Shop();
 
             // body refinement, the abode (each level, some twice), offices (each rank, the first again)
             s.Open("DongFuPanelBtn", "DongFuXiuLianBtn");
@@ -191,12 +224,12 @@ namespace Orrim.Tests.Replay
                 if (round == 0) s.Press("PlayerPointResetBtn");
             }
 
-            // elixirs, twice each
+            // every elixir, twice
             s.Open("DongFuDanFangBtn");
             for (int round = 0; round < 2; round++)
                 foreach (var g in PelletGrades)
                     foreach (var st in PelletStats)
-                        s.Press(g + st + (st is "ShanBi" or "BaoShang" ? "YaoUseBtn" : "DanYaoUseBtn"));
+                        s.Press(Pellet(g, st));
 
             // equipment: forge every place of every slot, then enhance each a few times
             s.Open("PlayerPanelBtn", "PlayerKitBtn");
@@ -224,7 +257,7 @@ namespace Orrim.Tests.Replay
             for (int i = 0; i < 6; i++) s.Press("VipTextUpBtn");
             for (int i = 0; i < 8; i++) s.Press("VipTextDownBtn");
             s.Open("BankRaffleBtn");
-            foreach (var draw in new[] { "ChouJiang1Btn", "ChouJiang10Btn", "HighChouJiang1Btn", "HighChouJiang10Btn" })
+            foreach (var draw in Draws)
             {
                 for (int i = 0; i < 12; i++) s.Press(draw, frames: 6);
                 // pressed again within the cool-down
@@ -263,7 +296,8 @@ namespace Orrim.Tests.Replay
             s.Press("DebugLogBtn");
             s.PressIn("DebugLogWindow", "Close");
 
-            // a long idle stretch, then the quit button; back after 21 hours away
+            // a long idle stretch, then the quit button; back after 21 hours away (the offline
+            // reward, the sign-in open again), and a last round of fights and enhancements
             s.Wait("idling", 300);
             s.Open("FactPanelBtn");
             s.Press("ExitGameBtn");
@@ -293,6 +327,11 @@ namespace Orrim.Tests.Replay
             s.Wait("the last stretch", 100);
             return s.Steps;
         }
+
+        // 闪避 and 爆伤 drop the "Dan" of their elixirs' button names
+        private static string Pellet(string grade, string stat) => grade + stat + (stat is "ShanBi" or "BaoShang" ? "YaoUseBtn" : "DanYaoUseBtn");
+
+        private static readonly string[] Draws = { "ChouJiang1Btn", "ChouJiang10Btn", "HighChouJiang1Btn", "HighChouJiang10Btn" };
 
         private static string Whole(int n) => n.ToString(CultureInfo.InvariantCulture);
 
@@ -346,6 +385,30 @@ namespace Orrim.Tests.Replay
                 Open("PlayerPanelBtn", "PlayerKitBtn");
             }
 
+            /// <summary>Every trade of the bank with each of the amounts typed into its field.</summary>
+            public void Trades(params string[] amounts)
+            {
+                foreach (var (field, button) in TradeRows)
+                    foreach (var amount in amounts)
+                    {
+                        Type(field, amount);
+                        Press(button);
+                    }
+            }
+
+            /// <summary>Every offer of the trading house in every quantity, tab by tab.</summary>
+            public void Shop()
+            {
+                Open("ShopPanelBtn", "ShopLanXiShopBtn");
+                foreach (var (tab, parts) in ShopTabs)
+                {
+                    Press(tab);
+                    foreach (var part in parts.Split(' '))
+                        foreach (var q in Quantities)
+                            Press("ItemBuy" + Whole(q) + part);
+                }
+            }
+
             /// <summary>Every main tab and every sub-tab, each family's panels in turn, then back to the first of each.</summary>
             public void Tour()
             {
@@ -371,7 +434,7 @@ namespace Orrim.Tests.Replay
                 Press("TaskPanelBtn", frames: 1);
                 Press("ShopPanelBtn", frames: 1);
                 Press("ShopLanXiShopBtn", frames: 1);
-                foreach (var (tab, _) in Shop) Press(tab, frames: 1);
+                foreach (var (tab, _) in ShopTabs) Press(tab, frames: 1);
                 Press("LanXiFanShiBtn", frames: 1);
                 Press("ShopBankBtn", frames: 1);
                 foreach (var tab in BankTabs) Press(tab, frames: 1);

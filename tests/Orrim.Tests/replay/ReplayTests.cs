@@ -48,9 +48,10 @@ namespace Orrim.Tests.Replay
                     step.Act(run);
                     run.Frames(step.Frames);
                 }
-                catch (Exception e) when (e is InvalidOperationException or KeyNotFoundException)
+                catch (Exception e) when (e is not Xunit.Sdk.XunitException)
                 {
-                    Assert.Fail($"step {i} ({step.What}) could not be done: {e.Message}");
+                    // a press the scene no longer offers, or the game failing in the step's frames
+                    Assert.Fail($"step {i} ({step.What}) could not be done: " + (e is InvalidOperationException ? e.Message : e.ToString()));
                 }
 
                 var nowLabels = ReplayDigest.Labels(run.Game.Scene);
@@ -83,7 +84,7 @@ namespace Orrim.Tests.Replay
                 ReplayDigest.AddDevice(run.Game.Device, actual);
                 problems.AddRange(FieldDifferences(fields, actual, partial: !actual.ContainsKey(ReplayDigest.SaveKey)));
                 if (problems.Count > 0)
-                    Assert.Fail($"step {i} ({step.What}) differs from the recording in {problems.Count} places:\n" + string.Join("\n", problems.Take(MaxShown))
+                    Assert.Fail($"step {i} ({step.What}) differs from the recording in {problems.Count} {(problems.Count == 1 ? "place" : "places")}:\n" + string.Join("\n", problems.Take(MaxShown))
                         + (problems.Count > MaxShown ? "\n..." : ""));
             }
 
@@ -128,6 +129,8 @@ namespace Orrim.Tests.Replay
                 var (w, g) = Trimmed(want ?? "(no such field)", got ?? "(no such field)");
                 problems.Add($"  field {key}:\n    expected: {w}\n    actual:   {g}");
             }
+            // the save's bytes are named only when no field tells what differs
+            if (problems.Count > 1) problems.RemoveAll(p => p.StartsWith("  field " + ReplayDigest.SaveKey + ":", StringComparison.Ordinal));
             return problems;
         }
 
