@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Reflection;
+using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using BaseData;
 using Orrim.Platform;
@@ -30,13 +31,15 @@ namespace Orrim.Tests.Replay
             return labels;
         }
 
+        private const string LogWindow = "DebugLogWindow";
         private static readonly Dictionary<string, int> counts = new(StringComparer.Ordinal);
         // the keys "owner>name", made once
         private static readonly Dictionary<(string, string), string> keys = new();
 
         private static void Count(Node n)
         {
-            ref int count = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(counts, n.Name, out _);
+            if (n.Name == LogWindow) return;
+            ref int count = ref CollectionsMarshal.GetValueRefOrAddDefault(counts, n.Name, out _);
             count++;
             foreach (var c in n.Children) Count(c);
         }
@@ -45,7 +48,7 @@ namespace Orrim.Tests.Replay
         {
             if (!n.ActiveSelf || n.Destroyed) return;
             // The debug log's window is left out: how many lines it keeps is changed on purpose.
-            if (n.Name == "DebugLogWindow") return;
+            if (n.Name == LogWindow) return;
             bool unique = counts[n.Name] == 1;
             string key = unique || owner == null ? n.Name : Key(owner, n.Name);
             var text = n.Get<Text>();
@@ -63,7 +66,7 @@ namespace Orrim.Tests.Replay
 
         private static void Add(Dictionary<string, string[]> labels, string key, string text)
         {
-            ref var texts = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(labels, key, out bool had);
+            ref var texts = ref CollectionsMarshal.GetValueRefOrAddDefault(labels, key, out bool had);
             texts = had ? [.. texts, text] : [text];
         }
 

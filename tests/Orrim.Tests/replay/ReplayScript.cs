@@ -12,8 +12,10 @@ namespace Orrim.Tests.Replay
     /// </summary>
     internal static class ReplayScript
     {
-        /// <summary>Frames after an ordinary press: enough for the attribute points' 0.2 s gap.</summary>
-        private const int AfterPress = 3;
+        /// <summary>Frames after an ordinary press.</summary>
+        private const int AfterPress = 2;
+        /// <summary>Frames after an attribute point: more than the buttons' 0.2 s gap.</summary>
+        private const int AfterPoint = 3;
 
         private static readonly string[] MainTabs = { "PlayerPanelBtn", "DongFuPanelBtn", "FightPanelBtn", "TaskPanelBtn", "ShopPanelBtn", "FactPanelBtn" };
         private static readonly string[] PlayerTabs = { "PlayerDataBtn", "PlayerKitBtn", "PlayerBagBtn", "PlayerOfferBtn", "PlayerSkillBtn" };
@@ -127,10 +129,10 @@ namespace Orrim.Tests.Replay
 
             // the points the breakthroughs gave, and the gifts' elixirs
             s.Open("DongFuPanelBtn", "DongFuQiShiBtn");
-            foreach (var p in Points.Take(9)) s.Press("PlayerAdd" + p + "Point1Btn");
+            foreach (var p in Points.Take(9)) s.Press("PlayerAdd" + p + "Point1Btn", AfterPoint);
             // the one savvy point goes to 财, so that the fights below pay 炁银 with a bonus
-            s.Press("PlayerAddCaiPoint1Btn");
-            s.Press("PlayerAddWuPoint1Btn");
+            s.Press("PlayerAddCaiPoint1Btn", AfterPoint);
+            s.Press("PlayerAddWuPoint1Btn", AfterPoint);
             s.Open("DongFuDanFangBtn");
             for (int round = 0; round < 2; round++)
                 foreach (var st in PelletStats) s.Press(Pellet("FP", st));
@@ -217,11 +219,11 @@ namespace Orrim.Tests.Replay
             {
                 foreach (var p in Points)
                 {
-                    s.Press("PlayerAdd" + p + "Point1Btn");
-                    s.Press("PlayerAdd" + p + "Point10Btn");
+                    s.Press("PlayerAdd" + p + "Point1Btn", AfterPoint);
+                    s.Press("PlayerAdd" + p + "Point10Btn", AfterPoint);
                     s.Press("PlayerAdd" + p + "Point1Btn", frames: 1);
                 }
-                if (round == 0) s.Press("PlayerPointResetBtn");
+                if (round == 0) s.Press("PlayerPointResetBtn", AfterPoint);
             }
 
             // every elixir, twice
