@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Orrim.Banking;
 using Orrim.Platform;
+using Orrim.Scenes;
 
 namespace Orrim.Bench
 {
@@ -18,7 +19,7 @@ namespace Orrim.Bench
         [GlobalSetup]
         public void Setup()
         {
-            game = new HeadlessGame();
+            game = new HeadlessGame(GameModule.Definition);
             game.Frames(120);
             bank = game.Scene.FindComponent<Bank>();
             clock = game.Scene.FindComponent<Orrim.Banking.Task>();

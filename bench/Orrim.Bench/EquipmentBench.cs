@@ -1,6 +1,7 @@
 using BaseData;
 using BenchmarkDotNet.Attributes;
 using Orrim.Platform;
+using Orrim.Scenes;
 
 namespace Orrim.Bench
 {
@@ -18,7 +19,7 @@ namespace Orrim.Bench
         [GlobalSetup]
         public void Setup()
         {
-            game = new HeadlessGame(beforeBoot: _ =>
+            game = new HeadlessGame(GameModule.Definition, beforeBoot: _ =>
             {
                 var record = BaseManager<PlayerData>.Instance;
                 foreach (var levels in new[] { record.PlayerArmsLevel, record.PlayerDressLevel, record.PlayerTrousersLevel,

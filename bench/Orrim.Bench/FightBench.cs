@@ -1,6 +1,7 @@
 using BaseData;
 using BenchmarkDotNet.Attributes;
 using Orrim.Platform;
+using Orrim.Scenes;
 
 namespace Orrim.Bench
 {
@@ -22,7 +23,7 @@ namespace Orrim.Bench
         public void Setup()
         {
             // a stalemate: neither side gets through, and the log is kept at its bound
-            game = new HeadlessGame(beforeBoot: _ =>
+            game = new HeadlessGame(GameModule.Definition, beforeBoot: _ =>
             {
                 if (!Stalemate) return;
                 BaseManager<PlayerData>.Instance.PlayerAtk = 0;

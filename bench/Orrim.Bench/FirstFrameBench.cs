@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Orrim.Platform;
+using Orrim.Scenes;
 
 namespace Orrim.Bench
 {
@@ -13,7 +14,7 @@ namespace Orrim.Bench
         [Benchmark(Description = "new game: main scene built, first frame")]
         public int NewGameFirstFrame()
         {
-            using var game = new HeadlessGame();
+            using var game = new HeadlessGame(GameModule.Definition);
             game.Frames(1);
             return game.Scene.AllComponents.Count;
         }

@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Orrim.Platform;
 using Orrim.State;
 using Orrim.Tests.State;
+using Orrim.Scenes;
 
 namespace Orrim.Bench
 {
@@ -19,12 +20,12 @@ namespace Orrim.Bench
             {
                 case LateGame:
                     var save = new SaveWriter().Write(SaveFixtures.Played()).ToArray();
-                    game = new HeadlessGame(beforeBoot: g => File.WriteAllBytes(Path.Combine(g.DataFolder, "OrrimDLL.dll"), save));
+                    game = new HeadlessGame(GameModule.Definition, beforeBoot: g => File.WriteAllBytes(Path.Combine(g.DataFolder, "OrrimDLL.dll"), save));
                     game.Frames(120);
                     break;
                 case FullLog:
                     // a stalemate: neither side gets through, and the combat log is kept at its bound
-                    game = new HeadlessGame(beforeBoot: _ =>
+                    game = new HeadlessGame(GameModule.Definition, beforeBoot: _ =>
                     {
                         BaseManager<PlayerData>.Instance.PlayerAtk = 0;
                         BaseManager<PlayerData>.Instance.PlayerDef = 1000;
@@ -33,7 +34,7 @@ namespace Orrim.Bench
                     break;
                 case Tower:
                     // the one-press climb with a best floor far away: a floor won, paid and logged every frame
-                    game = new HeadlessGame(beforeBoot: _ => BaseManager<PlayerData>.Instance.PlayerTianDaoTaMaxLevel = 100_000_000);
+                    game = new HeadlessGame(GameModule.Definition, beforeBoot: _ => BaseManager<PlayerData>.Instance.PlayerTianDaoTaMaxLevel = 100_000_000);
                     game.Frames(2);
                     game.Press("FightPanelBtn");
                     game.Press("TianDaoTaPanelBtn");
@@ -41,7 +42,7 @@ namespace Orrim.Bench
                     game.Frames(600);
                     break;
                 default:
-                    game = new HeadlessGame();
+                    game = new HeadlessGame(GameModule.Definition);
                     game.Frames(120);
                     break;
             }

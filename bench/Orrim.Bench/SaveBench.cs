@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Orrim.Platform;
 using Orrim.State;
 using Orrim.Tests.State;
+using Orrim.Scenes;
 
 namespace Orrim.Bench
 {
@@ -31,7 +32,7 @@ namespace Orrim.Bench
         [GlobalSetup]
         public void Setup()
         {
-            game = new HeadlessGame(scene: null);
+            game = new HeadlessGame(GameModule.Definition, scene: null);
             game.Engine.AddScene("save", () =>
             {
                 var scene = new Scene("save");

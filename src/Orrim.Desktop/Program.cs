@@ -134,8 +134,7 @@ namespace Orrim.Desktop
             // a settings file not used is said at the start, on the terminal too (the log prints it there unless under control)
             if (settings.Problem != null && !Log.ToConsole) Console.Error.WriteLine(settings.Problem);
             var services = Services.Desktop(folder, settings, options.Seed);
-            var engine = new Engine(services);
-            SceneCatalogue.AddTo(engine);
+            var engine = new Engine(services, GameModule.Definition);
             var first = options.Scene ?? LoginSceneUi.Name;
             if (!engine.HasScene(first))
             {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using BaseData;
 using Orrim.Platform;
+using Orrim.Scenes;
 
 namespace Orrim.SaveKill
 {
@@ -33,7 +34,7 @@ namespace Orrim.SaveKill
             }
             var stop = args.Length == 4 ? new Stop(args[1], int.Parse(args[2], CultureInfo.InvariantCulture), args[3]) : null;
             if (stop?.Operation == "start") stop.Here();
-            using var game = new HeadlessGame(dataFolder: args[0], files: new StoppingFiles(stop));
+            using var game = new HeadlessGame(GameModule.Definition, dataFolder: args[0], files: new StoppingFiles(stop));
             Console.WriteLine("LOADED " + Counts(BaseManager<PlayerData>.Instance));
             Orrim.Tests.State.SaveFixtures.WithItems(BaseManager<PlayerData>.Instance);
             // 0.05 s frames: the third frame saves first

@@ -1,5 +1,6 @@
 using BaseData;
 using Orrim.Platform;
+using Orrim.Scenes;
 
 namespace Orrim.Tests
 {
@@ -9,7 +10,7 @@ namespace Orrim.Tests
         /// <summary>A new game, or one whose record <paramref name="saved"/> changed before the scene was built (as a save would).</summary>
         public static HeadlessGame Open(Action<PlayerData> saved, params string[] tabs)
         {
-            var game = new HeadlessGame(beforeBoot: saved == null ? null : _ => saved(BaseManager<PlayerData>.Instance));
+            var game = new HeadlessGame(GameModule.Definition, beforeBoot: saved == null ? null : _ => saved(BaseManager<PlayerData>.Instance));
             game.Frames(1);
             foreach (var tab in tabs) game.Press(tab);
             return game;

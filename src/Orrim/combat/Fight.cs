@@ -38,8 +38,6 @@ public partial class Fight : Component
     /// <summary>The one-press tower climb is running: every tower frame counts as a won floor.</summary>
     public static bool TianDaoFightWin;
 
-    static Fight() => Statics.OnReset(ResetStatics);
-
     private readonly CombatLog fightLog;
     private readonly CombatLog dropLog;
 

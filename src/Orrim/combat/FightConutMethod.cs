@@ -32,8 +32,6 @@ public partial class FightConutMethod : BaseManager<FightConutMethod>
     /// <summary>The line of the opponent's latest strike, likewise.</summary>
     public static string EnemyFightInfo;
 
-    static FightConutMethod() => Statics.OnReset(ResetStatics);
-
     /// <summary>Seconds gathered toward the next refresh of the fight stats.</summary>
     private float FightDataUpdate;
 

@@ -14,8 +14,6 @@ public partial class ItemSkill : Component
     /// <summary>The equipment panel, once it has started; nothing clears it afterwards.</summary>
     public static ItemSkill Instance;
 
-    static ItemSkill() => Statics.OnReset(() => Instance = null);
-
     // Built from the record as it stands when the scene is made (a fresh process: the new game);
     // nothing reads them.
     private readonly PlayerKitData playerKitData;

@@ -30,8 +30,6 @@ public partial class ItemDataMethod : Component
     /// <summary>The bag, once it has started; nothing clears it afterwards.</summary>
     public static ItemDataMethod Instance;
 
-    static ItemDataMethod() => Statics.OnReset(() => Instance = null);
-
     /// <summary>The kind whose presence marks a game whose records were all created.</summary>
     private const int MarkerKind = 1044;
 

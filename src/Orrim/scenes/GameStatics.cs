@@ -1,28 +1,42 @@
-using System.Diagnostics.CodeAnalysis;
-using System.Runtime.CompilerServices;
+using BaseData;
 using Orrim.Platform;
 
 namespace Orrim.Scenes
 {
     /// <summary>
-    /// Every process-wide instance the game keeps, dropped together: a headless run or a test
-    /// starts as a fresh process would. Each class that keeps such state adds its own reset to
-    /// <see cref="Statics"/> the first time it is used, so there is no list here to keep up.
+    /// Every process-wide instance the game keeps, dropped together, so that a headless run or a
+    /// test starts as a fresh process would. A class that keeps such state adds its line here.
     /// </summary>
     public static class GameStatics
     {
-        public static void Reset() => Statics.Reset();
+        public static void Reset()
+        {
+            // the single instances
+            BaseManager<PlayerData>.Reset();
+            BaseManager<EnemyData>.Reset();
+            BaseManager<CopyBossData>.Reset();
+            BaseManager<OutsideBossData>.Reset();
+            BaseManager<MapData>.Reset();
+            BaseManager<PlayerVipData>.Reset();
+            BaseManager<FightConutMethod>.Reset();
+            // the shared combat tables, mode flags and strike lines; the one-press tower climb
+            FightConutMethod.ResetStatics();
+            Fight.ResetStatics();
+            // the handles the equipment panel and the bag leave for the other subsystems
+            ItemSkill.Instance = null;
+            ItemDataMethod.Instance = null;
+            // the store services' manager
+            GameSDKManager.Reset();
+        }
     }
 
-    /// <summary>What the game brings to the layer it runs on: its scenes, before any of its code runs.</summary>
-    internal static class GameModule
+    /// <summary>What the game hands to the engine and to the headless harness: its two scenes and its reset.</summary>
+    public static class GameModule
     {
-        [ModuleInitializer]
-        [SuppressMessage("Usage", "CA2255", Justification = "the game and the layer it runs on are one assembly: whatever of it runs first needs the scenes")]
-        internal static void AddScenes()
-        {
-            SceneCatalogue.Add(LoginSceneUi.Name, LoginSceneUi.Build);
-            SceneCatalogue.Add(GameScene.Name, GameScene.Build);
-        }
+        public static readonly GameDefinition Definition = new(
+        [
+            new SceneEntry(LoginSceneUi.Name, LoginSceneUi.Build),
+            new SceneEntry(GameScene.Name, GameScene.Build),
+        ], GameStatics.Reset);
     }
 }

@@ -14,8 +14,6 @@ public class GameSDKManager : Component
     private static readonly Action<int, string> SharedCallback = OnComplianceResult;
     private static Lazy<GameSDKManager> instance = NewInstance();
 
-    static GameSDKManager() => Statics.OnReset(Reset);
-
     /// <summary>The store client id: 18 lower-case letters and digits, passed to both services.</summary>
     public string clientId;
     /// <summary>Never set, so the services are initialised at every start of the login scene.</summary>

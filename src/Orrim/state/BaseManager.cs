@@ -9,9 +9,6 @@ namespace BaseData
     {
         private static T instance;
 
-        // each class kept this way is dropped with the rest of the process's state
-        static BaseManager() => Orrim.Platform.Statics.OnReset(Reset);
-
         public static T Instance
         {
             get => instance ??= new T();

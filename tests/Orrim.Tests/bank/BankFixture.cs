@@ -1,6 +1,7 @@
 using BaseData;
 using Orrim.Banking;
 using Orrim.Platform;
+using Orrim.Scenes;
 
 namespace Orrim.Tests.Banking
 {
@@ -32,7 +33,7 @@ namespace Orrim.Tests.Banking
         public static HeadlessGame Start(Action<PlayerData> setUp = null, IHttpGet http = null, IRandomSource random = null,
             Settings settings = null, IClock clock = null)
         {
-            var game = new HeadlessGame(http: http, random: random, settings: settings, clock: clock, beforeBoot: _ =>
+            var game = new HeadlessGame(GameModule.Definition, http: http, random: random, settings: settings, clock: clock, beforeBoot: _ =>
             {
                 BaseManager<PlayerData>.Instance = new PlayerData();
                 setUp?.Invoke(BaseManager<PlayerData>.Instance);

@@ -2,6 +2,7 @@ using BaseData;
 using Orrim.Platform;
 using Orrim.State;
 using static Orrim.Tests.Banking.BankFixture;
+using Orrim.Scenes;
 
 namespace Orrim.Tests.Banking
 {
@@ -122,7 +123,7 @@ namespace Orrim.Tests.Banking
             string folder = Path.Combine(Path.GetTempPath(), "orrim-" + Guid.NewGuid().ToString("N"));
             try
             {
-                using (var game = new HeadlessGame(dataFolder: folder, http: TimeServer(Now), beforeBoot: _ =>
+                using (var game = new HeadlessGame(GameModule.Definition, dataFolder: folder, http: TimeServer(Now), beforeBoot: _ =>
                        {
                            BaseManager<PlayerData>.Instance = new PlayerData { PlayerTaskPileTime = 71990 };
                        }))
@@ -135,7 +136,7 @@ namespace Orrim.Tests.Banking
                     game.Press("TaskSignBtn");
                     Assert.Equal("你这段已经进行过联盟认证,请稍后再来", game.TextOf("TaskInfo"));
                 }
-                using (var again = new HeadlessGame(dataFolder: folder, http: TimeServer(Now)))
+                using (var again = new HeadlessGame(GameModule.Definition, dataFolder: folder, http: TimeServer(Now)))
                 {
                     again.Frames(1, 0.25f);
                     Assert.EndsWith("你可以去联盟进行认证</size>", again.Clock().ItemDropText.Value);

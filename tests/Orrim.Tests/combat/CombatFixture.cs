@@ -1,5 +1,6 @@
 using BaseData;
 using Orrim.Platform;
+using Orrim.Scenes;
 
 namespace Orrim.Tests.Combat
 {
@@ -19,7 +20,7 @@ namespace Orrim.Tests.Combat
 
         public CombatFixture(Action<PlayerData> newGame = null)
         {
-            Game = new HeadlessGame(random: Script, beforeBoot: _ =>
+            Game = new HeadlessGame(GameModule.Definition, random: Script, beforeBoot: _ =>
             {
                 if (newGame != null) newGame(BaseManager<PlayerData>.Instance);
             });

@@ -2,6 +2,7 @@ using BaseData;
 using Orrim.Combat;
 using Orrim.Platform;
 using static Orrim.Tests.Combat.CombatFixture;
+using Orrim.Scenes;
 
 namespace Orrim.Tests.Combat
 {
@@ -185,7 +186,7 @@ namespace Orrim.Tests.Combat
         public void A_fight_no_side_can_win_keeps_only_the_newest_lines_each_as_written()
         {
             // neither side gets through: the log would otherwise grow by a line per strike for ever
-            using var game = new HeadlessGame(beforeBoot: _ => { BaseManager<PlayerData>.Instance.PlayerAtk = 0; BaseManager<PlayerData>.Instance.PlayerDef = 1000; });
+            using var game = new HeadlessGame(GameModule.Definition, beforeBoot: _ => { BaseManager<PlayerData>.Instance.PlayerAtk = 0; BaseManager<PlayerData>.Instance.PlayerDef = 1000; });
             game.Frames(700, 0.25f);
             var text = game.Component<Fight>().FightInfoText.Value;
             var lines = text.Split('\n');

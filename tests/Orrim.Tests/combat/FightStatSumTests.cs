@@ -1,5 +1,6 @@
 using BaseData;
 using Orrim.Platform;
+using Orrim.Scenes;
 
 namespace Orrim.Tests.Combat
 {
@@ -11,7 +12,7 @@ namespace Orrim.Tests.Combat
         [Fact]
         public void A_new_game_sums_to_its_base_stats_and_keeps_current_hit_points()
         {
-            using var game = new HeadlessGame();
+            using var game = new HeadlessGame(GameModule.Definition);
             var d = Record;
             d.PlayerMaxHp = 120; d.PlayerAtk = 11; d.PlayerAtkSpeed = 100; d.PlayerBaoJi = 5;
             d.PlayerFightHp = 7;
@@ -22,7 +23,7 @@ namespace Orrim.Tests.Combat
         [Fact]
         public void Entries_add_to_their_own_stat_by_name_and_bonuses_take_no_part()
         {
-            using var game = new HeadlessGame();
+            using var game = new HeadlessGame(GameModule.Definition);
             var d = Record;
             d.PlayerMaxHp = 100; d.PlayerAtk = 0; d.PlayerShanBi = 10; d.PlayerMingZhong = 20; d.PlayerBaoShang = 150; d.PlayerBaoJi = 5;
             d.PlayerMaxHpBuff = 50; d.PlayerAtkBuff = 50;
@@ -41,7 +42,7 @@ namespace Orrim.Tests.Combat
         [Fact]
         public void Every_slot_adds_each_stat_from_that_stats_own_list()
         {
-            using var game = new HeadlessGame();
+            using var game = new HeadlessGame(GameModule.Definition);
             var d = Record;
             var k = FightConutMethod.playerKitData;
             var t = FightConutMethod.PlayerPassiveSkilldata;
@@ -65,7 +66,7 @@ namespace Orrim.Tests.Combat
         [Fact]
         public void Each_addition_rounds_to_a_float_left_to_right()
         {
-            using var game = new HeadlessGame();
+            using var game = new HeadlessGame(GameModule.Definition);
             var d = Record;
             // 2^24 + 1 is not a float: added one at a time, each 1 is lost. Summing the entries
             // first, or in double, would give 16777228.
@@ -84,7 +85,7 @@ namespace Orrim.Tests.Combat
         [Fact]
         public void The_refresh_runs_the_sum_in_the_frame_after_half_a_second_gathered()
         {
-            using var game = new HeadlessGame();
+            using var game = new HeadlessGame(GameModule.Definition);
             var d = Record;
             var ran = new List<int>();
             for (int frame = 1; frame <= 9; frame++)
@@ -101,7 +102,7 @@ namespace Orrim.Tests.Combat
         public void The_tables_are_built_after_the_save_is_loaded()
         {
             string folder;
-            using (var first = new HeadlessGame(dataFolder: Path.Combine(Path.GetTempPath(), "orrim-" + Guid.NewGuid().ToString("N"))))
+            using (var first = new HeadlessGame(GameModule.Definition, dataFolder: Path.Combine(Path.GetTempPath(), "orrim-" + Guid.NewGuid().ToString("N"))))
             {
                 folder = first.DataFolder;
                 Record.PlayerArmsLevel[0] = 1;
@@ -110,7 +111,7 @@ namespace Orrim.Tests.Combat
             }
             try
             {
-                using var second = new HeadlessGame(dataFolder: folder);
+                using var second = new HeadlessGame(GameModule.Definition, dataFolder: folder);
                 Assert.NotEqual(0f, FightConutMethod.playerKitData.ArmsAtkAdd[0] + FightConutMethod.playerKitData.ArmsHpAdd[0]);
                 Assert.Equal(7, FightConutMethod.TianDaoTaData.TianDaoTaLevel);
             }

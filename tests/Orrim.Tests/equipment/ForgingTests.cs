@@ -1,6 +1,7 @@
 using BaseData;
 using Orrim.Platform;
 using static Orrim.Tests.Equipment.KitFixture;
+using Orrim.Scenes;
 
 namespace Orrim.Tests.Equipment
 {
@@ -235,7 +236,7 @@ namespace Orrim.Tests.Equipment
             string folder = Path.Combine(Path.GetTempPath(), "orrim-" + Guid.NewGuid().ToString("N"));
             try
             {
-                using (var game = new HeadlessGame(dataFolder: folder))
+                using (var game = new HeadlessGame(GameModule.Definition, dataFolder: folder))
                 {
                     game.Frames(1);
                     game.Press("PlayerPanelBtn");
@@ -246,7 +247,7 @@ namespace Orrim.Tests.Equipment
                     Assert.Equal("菜刀\n(兵器)\n炁淬:1", game.TextOf("PlayerKitArmsUpLevel0"));
                     game.Frames(12);
                 }
-                using var again = new HeadlessGame(dataFolder: folder);
+                using var again = new HeadlessGame(GameModule.Definition, dataFolder: folder);
                 again.Frames(1);
                 Assert.Equal(1, Data.PlayerArmsLevel[0]);
                 Floats.Same(10f, FightConutMethod.playerKitData.ArmsAtkAdd[0]);

@@ -1,5 +1,6 @@
 using BaseData;
 using Orrim.Platform;
+using Orrim.Scenes;
 
 namespace Orrim.Tests.Items
 {
@@ -16,7 +17,7 @@ namespace Orrim.Tests.Items
 
         public static HeadlessGame Start(Action<PlayerData> setUp, params (int Id, int Count)[] records)
         {
-            var game = new HeadlessGame(beforeBoot: _ =>
+            var game = new HeadlessGame(GameModule.Definition, beforeBoot: _ =>
             {
                 BaseManager<PlayerData>.Instance = new PlayerData();
                 foreach (var (id, count) in records) ItemDataMethod.EnsureRecord(id).ItemNumber = count;

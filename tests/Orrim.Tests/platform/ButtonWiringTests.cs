@@ -1,4 +1,5 @@
 using Orrim.Platform;
+using Orrim.Scenes;
 
 namespace Orrim.Tests.Platform
 {
@@ -49,7 +50,7 @@ namespace Orrim.Tests.Platform
         [Fact]
         public void Every_numbered_button_calls_the_member_of_its_number()
         {
-            using var game = new HeadlessGame();
+            using var game = new HeadlessGame(GameModule.Definition);
             int checkedButtons = 0;
             foreach (var (node, member) in Numbered())
             {
@@ -73,7 +74,7 @@ namespace Orrim.Tests.Platform
         [InlineData("LanXiShangGuPanel", "", 36)]
         public void Every_button_of_a_list_calls_the_member_it_is_named_for(string panel, string ending, int count)
         {
-            using var game = new HeadlessGame();
+            using var game = new HeadlessGame(GameModule.Definition);
             var buttons = new List<Node>();
             void Walk(Node n)
             {

@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
 using Orrim.Items;
 using Orrim.Platform;
+using Orrim.Scenes;
 
 namespace Orrim.Tests.Platform
 {
@@ -147,8 +148,8 @@ namespace Orrim.Tests.Platform
         public void Every_text_colour_of_the_game_reads_on_every_panel_once_lifted()
         {
             var roots = new List<Node>();
-            using (var login = new HeadlessGame(scene: Orrim.Scenes.LoginSceneUi.Name)) roots.Add(login.Scene.Root);
-            using var game = new HeadlessGame();
+            using (var login = new HeadlessGame(GameModule.Definition, scene: Orrim.Scenes.LoginSceneUi.Name)) roots.Add(login.Scene.Root);
+            using var game = new HeadlessGame(GameModule.Definition);
             game.Frames(1);
             roots.Add(game.Scene.Root);
 

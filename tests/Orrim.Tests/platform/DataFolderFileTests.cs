@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Orrim.Platform;
 using Orrim.Platform.Store;
+using Orrim.Scenes;
 
 namespace Orrim.Tests.Platform
 {
@@ -228,7 +229,7 @@ namespace Orrim.Tests.Platform
 
             WithinSeconds(20, () =>
             {
-                using var game = new HeadlessGame(scene: "login", dataFolder: folder);
+                using var game = new HeadlessGame(GameModule.Definition, scene: "login", dataFolder: folder);
                 game.Frames(2);
                 if (name == LocalStore.IdFile)
                 {

@@ -1,4 +1,5 @@
 using Orrim.Platform;
+using Orrim.Scenes;
 
 namespace Orrim.Tests.Platform
 {
@@ -7,7 +8,7 @@ namespace Orrim.Tests.Platform
         [Fact]
         public void Main_tabs_show_one_panel_at_a_time()
         {
-            using var game = new HeadlessGame();
+            using var game = new HeadlessGame(GameModule.Definition);
             game.Frames(2);
             game.Press("ShopPanelBtn");
             Assert.True(game.Node("Panels/ShopPanel").ActiveSelf);

@@ -1,5 +1,6 @@
 using Orrim.Platform;
 using static Orrim.Tests.Progression.ProgressionFixture;
+using Orrim.Scenes;
 
 namespace Orrim.Tests.Progression
 {
@@ -8,7 +9,7 @@ namespace Orrim.Tests.Progression
         // Quarter-second frames: one frame clears the 0.2 s gap between accepted presses.
         private static HeadlessGame Points(int destiny, int savvy)
         {
-            var game = new HeadlessGame().WithoutFight();
+            var game = new HeadlessGame(GameModule.Definition).WithoutFight();
             Data.PlayerTypeData[1] = destiny;
             Data.PlayerTypeData[2] = savvy;
             game.Frames(1, 0.25f);
@@ -52,7 +53,7 @@ namespace Orrim.Tests.Progression
         [InlineData(0.2f, 1, true)]
         public void The_first_press_waits_for_the_gap_after_the_start(float dt, int frames, bool accepted)
         {
-            using var game = new HeadlessGame();
+            using var game = new HeadlessGame(GameModule.Definition);
             Data.PlayerTypeData[1] = 5;
             game.Frames(frames, dt);
             PressOn(game, "DongFuPanelBtn DongFuQiShiBtn", "PlayerAddJinLiPoint1Btn");

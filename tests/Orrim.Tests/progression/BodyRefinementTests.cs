@@ -1,6 +1,7 @@
 using BaseData;
 using Orrim.Platform;
 using static Orrim.Tests.Progression.ProgressionFixture;
+using Orrim.Scenes;
 
 namespace Orrim.Tests.Progression
 {
@@ -83,7 +84,7 @@ namespace Orrim.Tests.Progression
         [InlineData(-1, "???????")]
         public void The_requirement_text_names_the_next_step(int stage, string text)
         {
-            using var game = new HeadlessGame();
+            using var game = new HeadlessGame(GameModule.Definition);
             Data.PlayerRouShenLevel = stage;
             game.Frames(1);
             Assert.Equal(text, game.TextOf("DongFuUpRouShenItem"));

@@ -1,5 +1,6 @@
 using BaseData;
 using Orrim.Platform;
+using Orrim.Scenes;
 
 namespace Orrim.Tests.Progression
 {
@@ -9,7 +10,7 @@ namespace Orrim.Tests.Progression
 
         private static HeadlessGame Ready()
         {
-            var game = new HeadlessGame();
+            var game = new HeadlessGame(GameModule.Definition);
             game.Frames(1);
             game.Press("DongFuPanelBtn");
             return game;

@@ -1,5 +1,6 @@
 using BaseData;
 using Orrim.Platform;
+using Orrim.Scenes;
 
 namespace Orrim.Tests.Progression
 {
@@ -10,7 +11,7 @@ namespace Orrim.Tests.Progression
         [Fact]
         public void The_sheet_and_status_bar_of_a_fixed_record()
         {
-            using var game = new HeadlessGame();
+            using var game = new HeadlessGame(GameModule.Definition);
             var d = Record;
             d.PlayerName = "<b>云";
             d.PlayerStateLevel = 47;
@@ -73,7 +74,7 @@ namespace Orrim.Tests.Progression
         [InlineData(0f, 0f, 0f, 0f, 0f, "0")]
         public void Combat_power_weighs_the_fight_stats(float maxHp, float atk, float baoJi, float atkSpeed, float power, string shown)
         {
-            using var game = new HeadlessGame();
+            using var game = new HeadlessGame(GameModule.Definition);
             var d = Record;
             // the fight's start sums the fight stats to the base stats (nothing is owned)
             d.PlayerMingZhong = 0; d.PlayerBaoShang = 0;
@@ -110,7 +111,7 @@ namespace Orrim.Tests.Progression
         [InlineData("PlayerFightHp", 0f)]       // the current hit points do not count
         public void Each_fight_stat_counts_by_its_own_weight(string stat, float weight)
         {
-            using var game = new HeadlessGame();
+            using var game = new HeadlessGame(GameModule.Definition);
             game.Frames(1);
             var d = Record;
             foreach (var name in FightStats) typeof(PlayerData).GetField(name)!.SetValue(d, 0f);
@@ -125,7 +126,7 @@ namespace Orrim.Tests.Progression
         [InlineData(0.1f, 9)]       // eight frames gather 0.80000007
         public void Labels_follow_the_record_every_frame_once_past_the_opening_gate(float dt, int redraws)
         {
-            using var game = new HeadlessGame();
+            using var game = new HeadlessGame(GameModule.Definition);
             game.Frames(1, dt);
             Assert.Equal("境界:引气归源", game.TextOf("PlayerDataState"));
             Record.PlayerStateLevel = 1;

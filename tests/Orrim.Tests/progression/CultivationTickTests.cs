@@ -1,5 +1,6 @@
 using BaseData;
 using Orrim.Platform;
+using Orrim.Scenes;
 
 namespace Orrim.Tests.Progression
 {
@@ -17,7 +18,7 @@ namespace Orrim.Tests.Progression
         [Fact]
         public void A_tick_credits_each_rate_with_its_bonus_in_the_frame_after_five_seconds()
         {
-            using var game = new HeadlessGame().WithoutFight();
+            using var game = new HeadlessGame(GameModule.Definition).WithoutFight();
             Record.PlayerXiuWei = 0; Record.PlayerXiuWeiSpeed = 20; Record.PlayerXiuWeiBuff = 10;
             Record.PlayerLingQiSpeed = 5; Record.PlayerQiYingSpeed = 10; Record.PlayerQiYing = 0; Record.PlayerLingShiSpeed = 1;
             Record.PlayerWeiWang = 7; Record.PlayerXianShi = 3;
@@ -56,7 +57,7 @@ namespace Orrim.Tests.Progression
         [InlineData(5f, 0f, 5f)]
         public void A_tick_multiplies_the_rate_by_one_plus_the_bonus(float rate, float bonus, float gain)
         {
-            using var game = new HeadlessGame().WithoutFight();
+            using var game = new HeadlessGame(GameModule.Definition).WithoutFight();
             Record.PlayerXiuWei = 0; Record.PlayerXiuWeiSpeed = rate; Record.PlayerXiuWeiBuff = bonus;
             Record.PlayerLingQi = 0; Record.PlayerLingQiSpeed = rate; Record.PlayerLingQiBuff = bonus;
             Record.PlayerQiYing = 0; Record.PlayerQiYingSpeed = rate; Record.PlayerQiYingBuff = bonus;
@@ -74,7 +75,7 @@ namespace Orrim.Tests.Progression
         [InlineData(0.037f, 1000)]
         public void Ticks_over_many_frames_follow_the_float_accumulator(float dt, int frames)
         {
-            using var game = new HeadlessGame().WithoutFight();
+            using var game = new HeadlessGame(GameModule.Definition).WithoutFight();
             Record.PlayerXiuWei = 0; Record.PlayerXiuWeiSpeed = 3; Record.PlayerXiuWeiBuff = 7;
             Record.PlayerLingQiSpeed = 0; Record.PlayerQiYingSpeed = 0; Record.PlayerLingShiSpeed = 0; Record.PlayerQiYing = 0;
 
@@ -95,7 +96,7 @@ namespace Orrim.Tests.Progression
         [Fact]
         public void The_message_line_is_emptied_every_fifteen_seconds_whatever_it_holds()
         {
-            using var game = new HeadlessGame().WithoutFight();
+            using var game = new HeadlessGame(GameModule.Definition).WithoutFight();
             Record.PlayerXiuWei = 1e9f;
             game.Frames(59, 0.25f);
             game.Press("DongFuPanelBtn");
@@ -117,7 +118,7 @@ namespace Orrim.Tests.Progression
         [Fact]
         public void The_panel_follows_the_record_once_half_a_second_has_passed()
         {
-            using var game = new HeadlessGame().WithoutFight();
+            using var game = new HeadlessGame(GameModule.Definition).WithoutFight();
             Record.PlayerXiuWei = 123456789f; Record.PlayerQiYing = 25000000f; Record.PlayerLingQi = 12345f; Record.PlayerWeiWang = 999f;
             Record.PlayerQiYingSpeed = 10; Record.PlayerLingShiSpeed = 1; Record.PlayerXiuWeiSpeed = 20; Record.PlayerLingQiSpeed = 5;
             Record.PlayerRouShenLevel = 45;
@@ -147,7 +148,7 @@ namespace Orrim.Tests.Progression
         [Fact]
         public void The_tick_runs_while_its_panel_is_hidden()
         {
-            using var game = new HeadlessGame().WithoutFight();
+            using var game = new HeadlessGame(GameModule.Definition).WithoutFight();
             Record.PlayerXiuWei = 0;
             game.Press("FightPanelBtn");
             Assert.False(game.Node("DongFuXiuLianPanel").ActiveInHierarchy);

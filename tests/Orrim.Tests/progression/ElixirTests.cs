@@ -1,5 +1,6 @@
 using Orrim.Platform;
 using static Orrim.Tests.Progression.ProgressionFixture;
+using Orrim.Scenes;
 
 namespace Orrim.Tests.Progression
 {
@@ -45,7 +46,7 @@ namespace Orrim.Tests.Progression
         [Fact]
         public void The_start_draws_the_counts_held()
         {
-            using var game = new HeadlessGame(beforeBoot: _ =>
+            using var game = new HeadlessGame(GameModule.Definition, beforeBoot: _ =>
             {
                 BaseData.BaseManager<BaseData.PlayerData>.Instance = new BaseData.PlayerData();
                 for (int n = 0; n < 24; n++) Data.PlayerPellet[n] = 2 * n + 1;

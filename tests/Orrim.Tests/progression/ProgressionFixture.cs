@@ -1,5 +1,6 @@
 using BaseData;
 using Orrim.Platform;
+using Orrim.Scenes;
 
 namespace Orrim.Tests.Progression
 {
@@ -11,7 +12,7 @@ namespace Orrim.Tests.Progression
         /// <summary>A game one frame (a quarter second) in: every component has started.</summary>
         public static HeadlessGame Started()
         {
-            var game = new HeadlessGame();
+            var game = new HeadlessGame(GameModule.Definition);
             game.Frames(1, 0.25f);
             return game;
         }

@@ -1,4 +1,5 @@
 using Orrim.Platform;
+using Orrim.Scenes;
 
 namespace Orrim.Tests.Replay
 {
@@ -37,7 +38,7 @@ namespace Orrim.Tests.Replay
 
         private void Boot()
         {
-            Game = new HeadlessGame(dataFolder: folder, random: new SeededRandom(Seed + starts), clock: clock, http: http);
+            Game = new HeadlessGame(GameModule.Definition, dataFolder: folder, random: new SeededRandom(Seed + starts), clock: clock, http: http);
             starts++;
         }
 

@@ -1,5 +1,6 @@
 using Orrim.Platform;
 using Orrim.Platform.Store;
+using Orrim.Scenes;
 
 namespace Orrim.Tests.Startup
 {
@@ -11,7 +12,7 @@ namespace Orrim.Tests.Startup
         private static HeadlessGame OpenLogin(string folder = null, Settings settings = null)
         {
             Log.Clear();
-            return new HeadlessGame(scene: "login", dataFolder: folder, settings: settings);
+            return new HeadlessGame(GameModule.Definition, scene: "login", dataFolder: folder, settings: settings);
         }
 
         [Fact]

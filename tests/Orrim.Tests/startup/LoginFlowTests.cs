@@ -1,5 +1,6 @@
 using Orrim.Platform;
 using Orrim.Platform.Store;
+using Orrim.Scenes;
 
 namespace Orrim.Tests.Startup
 {
@@ -11,7 +12,7 @@ namespace Orrim.Tests.Startup
         private static HeadlessGame Login(ScriptedStore store, Settings settings = null)
         {
             Log.Clear();
-            return new HeadlessGame(scene: "login", login: store, compliance: store, settings: settings);
+            return new HeadlessGame(GameModule.Definition, scene: "login", login: store, compliance: store, settings: settings);
         }
 
         private static LoginScene.Step State(HeadlessGame game) => game.Component<LoginScene>().State;

@@ -1,5 +1,6 @@
 using BaseData;
 using Orrim.Platform;
+using Orrim.Scenes;
 
 namespace Orrim.Tests.Startup
 {
@@ -25,7 +26,7 @@ namespace Orrim.Tests.Startup
         [MemberData(nameof(Families))]
         public void A_tab_shows_its_own_panel_and_hides_the_rest_of_its_family(string reach, string[] buttons, string[] panels)
         {
-            using var game = new HeadlessGame();
+            using var game = new HeadlessGame(GameModule.Definition);
             game.Frames(1);
             foreach (var b in reach.Split(' ', StringSplitOptions.RemoveEmptyEntries)) game.Press(b);
             // press in reverse too, so every panel is both shown and hidden by a press
@@ -40,7 +41,7 @@ namespace Orrim.Tests.Startup
         [Fact]
         public void A_main_tab_leaves_the_sub_tabs_as_they_were()
         {
-            using var game = new HeadlessGame();
+            using var game = new HeadlessGame(GameModule.Definition);
             game.Frames(1);
             game.Press("PlayerBagBtn");
             game.Press("ShopPanelBtn");
@@ -71,7 +72,7 @@ namespace Orrim.Tests.Startup
         [InlineData("", "-")]
         public void Fight_panel_toggles(string presses, string open)
         {
-            using var game = new HeadlessGame();
+            using var game = new HeadlessGame(GameModule.Definition);
             game.Frames(1);
             game.Press("FightPanelBtn");
             var board = game.Component<BtnClassMethod>();
@@ -97,7 +98,7 @@ namespace Orrim.Tests.Startup
         [Fact]
         public void Music_button_turns_music_off_and_on_and_every_run_starts_with_it_on()
         {
-            using (var game = new HeadlessGame())
+            using (var game = new HeadlessGame(GameModule.Definition))
             {
                 game.Frames(1);
                 game.Press("FactPanelBtn");
@@ -115,7 +116,7 @@ namespace Orrim.Tests.Startup
                     Assert.Equal(i % 2 == 1, game.Component<BtnClassMethod>().MuiscOnOff);
                 }
             }
-            using (var again = new HeadlessGame())
+            using (var again = new HeadlessGame(GameModule.Definition))
             {
                 again.Frames(1);
                 Assert.True(again.Component<BtnClassMethod>().MuiscOnOff);
@@ -140,7 +141,7 @@ namespace Orrim.Tests.Startup
         {
             // the cases are written with escapes: a lone surrogate does not survive as test data
             var typed = Unescape(written);
-            using var game = new HeadlessGame();
+            using var game = new HeadlessGame(GameModule.Definition);
             game.Frames(1);
             game.Press("FactPanelBtn");
             Log.Clear();
@@ -154,7 +155,7 @@ namespace Orrim.Tests.Startup
         [Fact]
         public void Enter_in_the_name_field_submits_it_as_the_button_does()
         {
-            using var game = new HeadlessGame();
+            using var game = new HeadlessGame(GameModule.Definition);
             game.Frames(1);
             game.Press("FactPanelBtn");
             var input = game.Engine.Input;
@@ -174,7 +175,7 @@ namespace Orrim.Tests.Startup
         [Fact]
         public void The_name_field_takes_sixteen_code_units_so_a_long_paste_is_cut_and_still_refused()
         {
-            using var game = new HeadlessGame();
+            using var game = new HeadlessGame(GameModule.Definition);
             game.Frames(1);
             game.Press("FactPanelBtn");
             var field = game.Node("SetNameInput").Get<InputField>();
@@ -188,7 +189,7 @@ namespace Orrim.Tests.Startup
         [Fact]
         public void A_name_with_markup_is_shown_as_typed()
         {
-            using var game = new HeadlessGame();
+            using var game = new HeadlessGame(GameModule.Definition);
             game.Frames(1);
             game.Press("FactPanelBtn");
             game.Node("SetNameInput").Get<InputField>().Value = "<i>";
@@ -240,7 +241,7 @@ namespace Orrim.Tests.Startup
         {
             var settings = new Settings();
             if (setting != null) settings[BtnClassMethod.ChatLinkKey] = setting;
-            using var game = new HeadlessGame(settings: settings);
+            using var game = new HeadlessGame(GameModule.Definition, settings: settings);
             game.Frames(1);
             game.Press("FactPanelBtn");
             Log.Clear();
@@ -262,7 +263,7 @@ namespace Orrim.Tests.Startup
         [Fact]
         public void Exit_button_quits_at_once()
         {
-            using var game = new HeadlessGame();
+            using var game = new HeadlessGame(GameModule.Definition);
             game.Frames(1);
             game.Press("FactPanelBtn");
             game.Press("ExitGameBtn");
@@ -273,7 +274,7 @@ namespace Orrim.Tests.Startup
         [Fact]
         public void The_settings_column_stays_in_the_left_half_of_its_panel()
         {
-            using var game = new HeadlessGame();
+            using var game = new HeadlessGame(GameModule.Definition);
             game.Frames(1);
             game.Press("FactPanelBtn");
             game.Frames(1);

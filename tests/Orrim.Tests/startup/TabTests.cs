@@ -39,7 +39,7 @@ namespace Orrim.Tests.Startup
         [Fact]
         public void Each_tab_opens_its_own_panel_and_changes_no_other_family()
         {
-            using var game = new HeadlessGame();
+            using var game = new HeadlessGame(GameModule.Definition);
             game.Frames(1);
             foreach (var (reach, buttons, panels) in Families)
             {
@@ -62,7 +62,7 @@ namespace Orrim.Tests.Startup
         [Fact]
         public void At_the_start_the_first_tab_of_every_row_is_marked_and_no_list_toggle()
         {
-            using var game = new HeadlessGame();
+            using var game = new HeadlessGame(GameModule.Definition);
             foreach (var (_, buttons, _) in Families)
             {
                 Assert.Equal(new[] { buttons[0] }, Marked(game, buttons));
@@ -75,7 +75,7 @@ namespace Orrim.Tests.Startup
         [Fact]
         public void The_mark_moves_with_every_press_and_the_other_rows_keep_theirs()
         {
-            using var game = new HeadlessGame();
+            using var game = new HeadlessGame(GameModule.Definition);
             game.Frames(1);
             var opened = Families.ToDictionary(f => f.Buttons, f => f.Buttons[0]);
             foreach (var (reach, buttons, _) in Families)
@@ -109,7 +109,7 @@ namespace Orrim.Tests.Startup
         [InlineData("S", "P")]
         public void The_list_toggle_of_the_open_list_is_marked_however_it_was_opened(string presses, string open)
         {
-            using var game = new HeadlessGame();
+            using var game = new HeadlessGame(GameModule.Definition);
             game.Frames(1);
             game.Press("FightPanelBtn");
             foreach (var p in presses)
@@ -127,7 +127,7 @@ namespace Orrim.Tests.Startup
         [Fact]
         public void A_nested_row_sits_in_its_panels_top_band_which_has_no_title_of_its_own()
         {
-            using var game = new HeadlessGame();
+            using var game = new HeadlessGame(GameModule.Definition);
             game.Frames(1);
             game.Press("ShopPanelBtn");
             foreach (var (panel, button, tab) in new[] { ("ShopLanXiShopPanel", "LanXiShangGuBtn", "LanXiFanShiPanel"), ("ShopBankPanel", "BankRaffleBtn", "BankBankPanel") })
@@ -146,7 +146,7 @@ namespace Orrim.Tests.Startup
         [Fact]
         public void The_tasks_tab_says_where_quests_bounties_and_the_sign_in_are_and_nothing_else()
         {
-            using var game = new HeadlessGame();
+            using var game = new HeadlessGame(GameModule.Definition);
             game.Frames(1);
             game.Press("TaskPanelBtn");
             var panel = game.Node("Panels/TaskPanel");
@@ -159,7 +159,7 @@ namespace Orrim.Tests.Startup
         [Fact]
         public void A_reset_drops_what_a_played_game_left_in_the_process()
         {
-            using (var game = new HeadlessGame())
+            using (var game = new HeadlessGame(GameModule.Definition))
             {
                 game.Frames(3);
                 game.Press("FightPanelBtn");

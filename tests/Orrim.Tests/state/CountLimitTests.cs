@@ -3,6 +3,7 @@ using Orrim.Platform;
 using Orrim.State;
 using Orrim.Tests.Banking;
 using static Orrim.Tests.Banking.BankFixture;
+using Orrim.Scenes;
 
 namespace Orrim.Tests.State
 {
@@ -123,7 +124,7 @@ namespace Orrim.Tests.State
             p.PlayerItemDataDiy[1026].ItemNumber = Top;
             var save = new SaveWriter().Write(p).ToArray();
             var rolls = new ScriptedRandom(new SeededRandom(1));
-            using var game = new HeadlessGame(random: rolls, beforeBoot: g => File.WriteAllBytes(Path.Combine(g.DataFolder, "OrrimDLL.dll"), save));
+            using var game = new HeadlessGame(GameModule.Definition, random: rolls, beforeBoot: g => File.WriteAllBytes(Path.Combine(g.DataFolder, "OrrimDLL.dll"), save));
             game.Frames(1, 0.25f);
             Assert.Equal((Top, Top), (Data.PlayerChouJiang[0], Data.PlayerItemDataDiy[1026].ItemNumber));
 

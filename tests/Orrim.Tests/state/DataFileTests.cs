@@ -85,7 +85,7 @@ namespace Orrim.Tests.State
         /// </summary>
         internal static HeadlessGame SaveOnly(byte[] save = null, IFileSystem files = null, Action<string> prepare = null, Action<Node> more = null)
         {
-            var game = new HeadlessGame(scene: null, files: files);
+            var game = new HeadlessGame(GameModule.Definition, scene: null, files: files);
             if (save != null) File.WriteAllBytes(SavePath(game), save);
             prepare?.Invoke(SavePath(game));
             game.Engine.AddScene("save", () =>
@@ -242,7 +242,7 @@ namespace Orrim.Tests.State
         [Fact]
         public void A_component_that_keeps_the_record_across_frames_sees_every_change_and_every_save_writes_it()
         {
-            using var game = new HeadlessGame();
+            using var game = new HeadlessGame(GameModule.Definition);
             // past the first save
             game.Frames(7);
             var kept = new KeptRecord();
@@ -390,7 +390,7 @@ namespace Orrim.Tests.State
                 File.WriteAllBytes(Path.Combine(folder, Damaged), new byte[] { 1 });
                 File.WriteAllBytes(Path.Combine(folder, Damaged + "-2"), new byte[] { 2 });
                 File.WriteAllBytes(Path.Combine(folder, "OrrimDLL.dll"), new byte[] { 3 });
-                using (var game = new HeadlessGame(dataFolder: folder)) { }
+                using (var game = new HeadlessGame(GameModule.Definition, dataFolder: folder)) { }
                 Assert.Equal(new byte[] { 1 }, File.ReadAllBytes(Path.Combine(folder, Damaged)));
                 Assert.Equal(new byte[] { 2 }, File.ReadAllBytes(Path.Combine(folder, Damaged + "-2")));
                 Assert.Equal(new byte[] { 3 }, File.ReadAllBytes(Path.Combine(folder, Damaged + "-3")));
@@ -521,7 +521,7 @@ namespace Orrim.Tests.State
         {
             Assert.Equal(GameScene.Builders.IndexOf(Orrim.Equipment.EquipmentUi.Build) + 1, GameScene.Builders.IndexOf(StateUi.Build));
             var file = new SaveWriter().Write(SaveFixtures.Played()).ToArray();
-            using var game = new HeadlessGame(beforeBoot: g => File.WriteAllBytes(Path.Combine(g.DataFolder, "OrrimDLL.dll"), file));
+            using var game = new HeadlessGame(GameModule.Definition, beforeBoot: g => File.WriteAllBytes(Path.Combine(g.DataFolder, "OrrimDLL.dll"), file));
             Assert.Equal("青云子", Current.PlayerName);
             Assert.Equal(58, Current.PlayerItemDataDiy.Count);
             game.Frames(10);

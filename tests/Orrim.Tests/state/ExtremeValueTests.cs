@@ -2,6 +2,7 @@ using System.Globalization;
 using BaseData;
 using Orrim.Platform;
 using Orrim.State;
+using Orrim.Scenes;
 
 namespace Orrim.Tests.State
 {
@@ -110,7 +111,7 @@ namespace Orrim.Tests.State
             string step = "loading the save";
             try
             {
-                game = new HeadlessGame(beforeBoot: g => File.WriteAllBytes(Path.Combine(g.DataFolder, "OrrimDLL.dll"), save));
+                game = new HeadlessGame(GameModule.Definition, beforeBoot: g => File.WriteAllBytes(Path.Combine(g.DataFolder, "OrrimDLL.dll"), save));
                 var scene = game.Scene;
                 step = "the frames after the load";
                 // 8 s of frame time: past every gate and the first cultivation tick

@@ -4,6 +4,7 @@ using BaseData;
 using Orrim.Platform;
 using Orrim.State;
 using static Orrim.Tests.State.DataFileTests;
+using Orrim.Scenes;
 
 namespace Orrim.Tests.State
 {
@@ -145,7 +146,7 @@ namespace Orrim.Tests.State
         [Fact]
         public void A_folder_in_the_way_of_the_save_keeps_a_warning_on_screen_until_a_save_goes_through()
         {
-            using var game = new HeadlessGame(beforeBoot: g =>
+            using var game = new HeadlessGame(GameModule.Definition, beforeBoot: g =>
             {
                 Log.Clear();
                 Directory.CreateDirectory(Path.Combine(g.DataFolder, "OrrimDLL.dll", "inside"));
@@ -179,7 +180,7 @@ namespace Orrim.Tests.State
         [InlineData("a pipe", "不是普通文件 (not a regular file)")]
         public void Something_that_is_no_file_at_the_temporary_name_is_left_alone_and_the_save_goes_through_beside_it(string what, string said)
         {
-            using var game = new HeadlessGame(beforeBoot: g =>
+            using var game = new HeadlessGame(GameModule.Definition, beforeBoot: g =>
             {
                 Log.Clear();
                 Plant(what, SavePath(g) + ".tmp");
@@ -200,7 +201,7 @@ namespace Orrim.Tests.State
         [Fact]
         public void When_every_temporary_name_is_taken_the_warning_gives_the_reason()
         {
-            using var game = new HeadlessGame(beforeBoot: g =>
+            using var game = new HeadlessGame(GameModule.Definition, beforeBoot: g =>
             {
                 Log.Clear();
                 Plant("a folder", SavePath(g) + ".tmp");
@@ -227,7 +228,7 @@ namespace Orrim.Tests.State
         [InlineData("renamed")]
         public void A_data_folder_taken_away_while_the_game_runs_is_made_again(string how)
         {
-            using var game = new HeadlessGame(beforeBoot: _ => Log.Clear());
+            using var game = new HeadlessGame(GameModule.Definition, beforeBoot: _ => Log.Clear());
             game.Frames(20);
             string folder = game.DataFolder, moved = folder + "-moved";
             try
@@ -269,7 +270,7 @@ namespace Orrim.Tests.State
             p.PlayerXiuWei = 1e30f; // enough for any step, so the level alone decides
             SaveFormat.Members.Single(m => m.Name == member).Of<int>(p) = int.MaxValue;
             var file = new SaveWriter().Write(p).ToArray();
-            using var game = new HeadlessGame(beforeBoot: g => File.WriteAllBytes(Path.Combine(g.DataFolder, "OrrimDLL.dll"), file));
+            using var game = new HeadlessGame(GameModule.Definition, beforeBoot: g => File.WriteAllBytes(Path.Combine(g.DataFolder, "OrrimDLL.dll"), file));
             game.Frames(10);
             var shown = game.Node(button);
             for (var n = shown; n != null; n = n.Parent) n.SetActive(true);
@@ -305,7 +306,7 @@ namespace Orrim.Tests.State
             item.itemUse = "<i>斜</i>";
             item.itemSellType = "<noparse>";
             var file = new SaveWriter().Write(p).ToArray();
-            using var game = new HeadlessGame(beforeBoot: g => File.WriteAllBytes(Path.Combine(g.DataFolder, "OrrimDLL.dll"), file));
+            using var game = new HeadlessGame(GameModule.Definition, beforeBoot: g => File.WriteAllBytes(Path.Combine(g.DataFolder, "OrrimDLL.dll"), file));
             game.Frames(1);
             game.Press("PlayerPanelBtn");
             game.Press("PlayerBagBtn");

@@ -2,6 +2,7 @@ using System.Numerics;
 using BaseData;
 using Orrim.Platform;
 using Orrim.Startup;
+using Orrim.Scenes;
 
 namespace Orrim.Tests.Story
 {
@@ -26,7 +27,7 @@ namespace Orrim.Tests.Story
 
         private static HeadlessGame OpenStoryList()
         {
-            var game = new HeadlessGame();
+            var game = new HeadlessGame(GameModule.Definition);
             game.Frames(2);
             game.Press("FightPanelBtn");
             game.Press("PlotPanelBtn");

@@ -47,12 +47,19 @@ namespace Orrim.Platform
         public string DataFolder { get; }
         public Scene Scene => Engine.Scene;
 
-        public HeadlessGame(string scene = "game", string dataFolder = null, IRandomSource random = null,
+        public GameDefinition Game { get; }
+
+        /// <summary>
+        /// The game <paramref name="game"/> defines, with its process-wide state dropped first, booted
+        /// into <paramref name="scene"/> (none when null) once <paramref name="beforeBoot"/> has run.
+        /// </summary>
+        public HeadlessGame(GameDefinition game, string scene = "game", string dataFolder = null, IRandomSource random = null,
             IClock clock = null, IHttpGet http = null, IFileSystem files = null,
             IAccountLogin login = null, IComplianceCheck compliance = null, Settings settings = null,
             Action<HeadlessGame> beforeBoot = null)
         {
-            Statics.Reset();
+            Game = game ?? throw new ArgumentNullException(nameof(game));
+            Game.ResetStatics();
             ownsFolder = dataFolder == null;
             DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "orrim-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(DataFolder);
@@ -69,8 +76,7 @@ namespace Orrim.Platform
                 Compliance = compliance ?? local,
                 Settings = settings ?? new Settings(),
             };
-            Engine = new Engine(Services);
-            SceneCatalogue.AddTo(Engine);
+            Engine = new Engine(Services, Game);
             beforeBoot?.Invoke(this);
             if (scene != null) Engine.Boot(scene);
         }
@@ -145,7 +151,7 @@ namespace Orrim.Platform
         public void Dispose()
         {
             Engine.StopBackground();
-            Statics.Reset();
+            Game.ResetStatics();
             if (ownsFolder)
             {
                 try { Directory.Delete(DataFolder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }

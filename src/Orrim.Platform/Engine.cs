@@ -29,7 +29,8 @@ namespace Orrim.Platform
 
         private readonly List<IBackgroundWork> background = new();
 
-        public Engine(Services services)
+        /// <summary>An engine over these services that can load the scenes <paramref name="game"/> brings (none when null).</summary>
+        public Engine(Services services, GameDefinition game = null)
         {
             Services = services ?? throw new ArgumentNullException(nameof(services));
             Services.Install();
@@ -37,6 +38,8 @@ namespace Orrim.Platform
             Time.Reset();
             MainThread.Adopt();
             SynchronizationContext.SetSynchronizationContext(MainThread);
+            if (game != null)
+                foreach (var scene in game.Scenes) AddScene(scene.Name, scene.Build);
         }
 
         /// <summary>Counts a press on the running engine.</summary>
