@@ -1,0 +1,108 @@
+using Orrim.Platform;
+
+namespace Orrim.Tests.Replay
+{
+    /// <summary>
+    /// The game the replay drives: the main scene through the headless harness, on a seeded random
+    /// source, a fixed clock that moves with the frames, a fixed frame step and a fake network that
+    /// tells the clock's time, in a data folder of its own that a restart keeps.
+    /// </summary>
+    internal sealed class ReplayRun : IDisposable
+    {
+        public const float FrameStep = 0.1f;
+        private static readonly TimeSpan FrameTime = TimeSpan.FromMilliseconds(100);
+        private static readonly DateTime Start = new(2026, 3, 2, 8, 0, 0, DateTimeKind.Utc);
+        private const int Seed = 31;
+
+        private readonly FixedClock clock = new(Start);
+        private readonly FakeHttp http;
+        private readonly string folder = Path.Combine(Path.GetTempPath(), "orrim-replay-" + Guid.NewGuid().ToString("N"));
+        private int starts;
+
+        public HeadlessGame Game { get; private set; }
+
+        public ReplayRun()
+        {
+            http = new FakeHttp
+            {
+                Answer = (_, _, _) => new HttpAnswer
+                {
+                    Status = 200,
+                    Headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase) { ["Date"] = clock.UtcNow.ToString("r") },
+                },
+            };
+            Directory.CreateDirectory(folder);
+            Boot();
+        }
+
+        private void Boot()
+        {
+            Game = new HeadlessGame(dataFolder: folder, random: new SeededRandom(Seed + starts), clock: clock, http: http);
+            starts++;
+        }
+
+        /// <summary>Lets <paramref name="count"/> frames pass; the clock moves on with them.</summary>
+        public void Frames(int count)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                Game.Frames(1, FrameStep);
+                clock.Advance(FrameTime);
+            }
+        }
+
+        public void Press(string button) => Game.Press(button);
+
+        /// <summary>Presses the button named <paramref name="button"/> under the node named <paramref name="owner"/>.</summary>
+        public void PressIn(string owner, string button)
+        {
+            var node = Find(Game.Node(owner), button) ?? throw new InvalidOperationException("no " + button + " in " + owner);
+            var b = node.Get<Button>() ?? throw new InvalidOperationException(button + " in " + owner + " is not a button");
+            if (!node.ActiveInHierarchy) throw new InvalidOperationException(button + " in " + owner + " is hidden");
+            b.Click();
+        }
+
+        private static Node Find(Node n, string name)
+        {
+            foreach (var c in n.Children)
+            {
+                if (c.Name == name) return c;
+                var f = Find(c, name);
+                if (f != null) return f;
+            }
+            return null;
+        }
+
+        /// <summary>Empties a field and types the text into it, as the keyboard does.</summary>
+        public void Type(string field, string text)
+        {
+            var input = Field(field);
+            while (input.Value.Length > 0) input.Backspace();
+            input.Type(text);
+        }
+
+        public void Submit(string field) => Field(field).Submit();
+
+        private InputField Field(string name)
+        {
+            var node = Game.Node(name);
+            if (!node.ActiveInHierarchy) throw new InvalidOperationException(name + " is hidden");
+            return node.Get<InputField>() ?? throw new InvalidOperationException(name + " is not an input field");
+        }
+
+        /// <summary>The game closed as the window closes it, and started again on its save after <paramref name="away"/>.</summary>
+        public void Restart(TimeSpan away)
+        {
+            Game.Engine.Shutdown();
+            Game.Dispose();
+            clock.Advance(away);
+            Boot();
+        }
+
+        public void Dispose()
+        {
+            Game?.Dispose();
+            try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+}
