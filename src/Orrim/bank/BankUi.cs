@@ -94,7 +94,7 @@ namespace Orrim.Banking
             var entry = codes.Row(spacing: 12);
             bank.CdkText = Field(entry, nameof(bank.CdkText), 330, 40, "输入兑换码", 32);
             Kit.Button(entry, "CdkUseBtn", "兑换", 120, 40, bank.CdkUse);
-            bank.CdkInfoText = Kit.ScrollText(codes.Gap(6), nameof(bank.CdkInfoText), 520, 350);
+            bank.CdkInfoText = Kit.ScrollText(codes.Gap(6).Rest(Theme.Margin), nameof(bank.CdkInfoText), 520, 0);
 
             const float w = 516;
             var sign = halves.Column(spacing: 6);
@@ -133,7 +133,7 @@ namespace Orrim.Banking
 
             var log = halves.Column(spacing: 6);
             Caption(log, "VipRewardCaption", "奖励记录", 508, Theme.TextDim);
-            bank.VipRewardInfo = Kit.ScrollText(log, nameof(bank.VipRewardInfo), 508, 438 - Row - 6);
+            bank.VipRewardInfo = Kit.ScrollText(log.Rest(Theme.Margin), nameof(bank.VipRewardInfo), 508, 0);
         }
 
         private static void BuildLottery(Node panel, Bank bank)
@@ -150,7 +150,7 @@ namespace Orrim.Banking
             var row = Kit.Group(column.Across(Theme.Margin), "ChouJiangButtons", 0, 44);
             row.Add(new GridLayout { Columns = buttons.Length, CellW = 200, CellH = 40, SpacingX = 12, Padding = 2, FitHeight = false });
             foreach (var (name, caption, press) in buttons) Kit.Button(row, name, caption, 0, 0, 200, 40, press);
-            bank.ChouJiangText = Kit.ScrollText(column.Across(Theme.Margin), nameof(bank.ChouJiangText), 0, 344);
+            bank.ChouJiangText = Kit.ScrollText(column.Across(Theme.Margin).Rest(Theme.Margin), nameof(bank.ChouJiangText), 0, 0);
         }
 
         // The summary of the time away, shown over the panels at every start until it is closed or

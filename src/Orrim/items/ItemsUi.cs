@@ -45,16 +45,16 @@ namespace Orrim.Items
         private static void BuildBag(Node panel, ItemDataMethod bag)
         {
             const float infoW = 348;
-            var view = Kit.Scroll(panel, "ItemBagView", 0, 0, 720, 494);
+            var view = Kit.Scroll(panel, "ItemBagView", 0, 0, 0, 0);
             view.Node.Rect.Fill(Theme.Margin, 0, Theme.Margin + infoW + Theme.Margin, Theme.Margin);
             bag.ItemBag = view.Content;
             bag.ItemBag.Name = "ItemBag";
             bag.ItemBag.Add(new GridLayout { Columns = 3, CellW = TileW, CellH = TileH, SpacingX = 8, SpacingY = 8, Padding = 8 });
             bag.ItemPrefrom = BuildTile(panel);
 
-            var hint = Kit.Label(panel, "InfoHint", "点击物品查看详情", 0, 0, infoW, 494, Theme.BodySize, TextAlign.Centre, Theme.TextDim);
+            var hint = Kit.Label(panel, "InfoHint", "点击物品查看详情", 0, 0, 0, 0, Theme.BodySize, TextAlign.Centre, Theme.TextDim);
             hint.Node.Rect.RightBand(Theme.Margin, infoW, 0, Theme.Margin);
-            var info = Kit.Panel(panel, "ItemInfo", 0, 0, infoW, 494);
+            var info = Kit.Panel(panel, "ItemInfo", 0, 0, 0, 0);
             info.Rect.RightBand(Theme.Margin, infoW, 0, Theme.Margin);
             bag.ItemInfo = info;
             const float w = infoW - 24;
