@@ -19,10 +19,17 @@ namespace Orrim.Platform
             public Node Node;
             public Flow Sub;
             public float Before;
+            // the rest of the line along the flow, to this much before the room's far edge (NaN: its own size)
+            public float RestEnd;
+            // across the line, to this much before the room's far edge (NaN: its own size)
+            public float AcrossEnd;
         }
 
         private List<Item> items = new();
         private float pendingGap;
+        private float pendingRest = float.NaN, pendingAcross = float.NaN;
+        // the items share their line evenly, to this much before the room's far edge (NaN: they do not)
+        private float shareEnd = float.NaN;
 
         /// <summary>The node whose children the flow places.</summary>
         public Node Host { get; private set; }
@@ -40,6 +47,13 @@ namespace Orrim.Platform
         public float X, Y;
         /// <summary>Makes the host as tall as the flow plus this room below it (for scrolled content); null leaves the host's height.</summary>
         public float? FitHostBelow;
+        /// <summary>
+        /// The share of the host's width, from its left edge, that the flow's room reaches to: the
+        /// whole width (1) or, say, the left half (0.5). Items that take the rest of a line or reach
+        /// across it stop at the room's edge. Read from the flow the host holds; a nested flow
+        /// works in the room of the flow it is an item of.
+        /// </summary>
+        public float WidthShare = 1;
 
         private Flow(Node host, bool vertical, float spacing, CrossAlign align)
         {
@@ -72,7 +86,9 @@ namespace Orrim.Platform
 
         private Flow Nest(Flow sub)
         {
-            items.Add(new Item { Sub = sub, Before = TakeGap() });
+            if (!float.IsNaN(pendingRest) || !float.IsNaN(pendingAcross))
+                throw new InvalidOperationException("a nested flow takes the size of its items, not the rest of the line");
+            items.Add(new Item { Sub = sub, Before = TakeGap(), RestEnd = float.NaN, AcrossEnd = float.NaN });
             return sub;
         }
 
@@ -80,6 +96,37 @@ namespace Orrim.Platform
         public Flow Gap(float room)
         {
             pendingGap += room;
+            return this;
+        }
+
+        /// <summary>
+        /// The next item takes the rest of its line: along a row, its width runs to
+        /// <paramref name="end"/> before the far edge of the flow's room; down a column, its height.
+        /// </summary>
+        public Flow Rest(float end = 0)
+        {
+            pendingRest = end;
+            return this;
+        }
+
+        /// <summary>
+        /// The next item reaches across its line: in a column, its width runs from the column's
+        /// edge to <paramref name="end"/> before the far edge of the flow's room; in a row, its height.
+        /// </summary>
+        public Flow Across(float end = 0)
+        {
+            pendingAcross = end;
+            return this;
+        }
+
+        /// <summary>
+        /// Every item of the flow gets an even share of its line: the room from the flow's start to
+        /// <paramref name="end"/> before the room's far edge, less the spacing, in <see cref="PerLine"/>
+        /// parts (or one part per item when the flow keeps one line).
+        /// </summary>
+        public Flow Share(float end = 0)
+        {
+            shareEnd = end;
             return this;
         }
 
@@ -94,7 +141,8 @@ namespace Orrim.Platform
         public Node Add(Node node)
         {
             if (node.Parent != Host) throw new InvalidOperationException(node.Name + " is not a child of " + Host.Name);
-            items.Add(new Item { Node = node, Before = TakeGap() });
+            items.Add(new Item { Node = node, Before = TakeGap(), RestEnd = pendingRest, AcrossEnd = pendingAcross });
+            pendingRest = pendingAcross = float.NaN;
             return node;
         }
 
@@ -106,14 +154,18 @@ namespace Orrim.Platform
         }
 
         /// <summary>The flow's size inside a host of the given size.</summary>
-        public Vector2 Measure(Vector2 host) => Walk(0, 0, host, place: false);
+        public Vector2 Measure(Vector2 host) => Walk(X, Y, RoomOf(host), host, place: false);
 
         /// <summary>Places every item, the flow's top-left at (x, y) in a host of the given size; returns the flow's size.</summary>
-        public Vector2 Arrange(float x, float y, Vector2 host) => Walk(x, y, host, place: true);
+        public Vector2 Arrange(float x, float y, Vector2 host) => Walk(x, y, RoomOf(host), host, place: true);
+
+        // The far corner of the room a flow of the host's own works in.
+        private Vector2 RoomOf(Vector2 host) => new(host.X * WidthShare, host.Y);
 
         // One pass over the items, line by line: each item after the one before, aligned across
-        // its line. Measuring runs the same pass without placing.
-        private Vector2 Walk(float x, float y, Vector2 host, bool place)
+        // its line. Measuring runs the same pass without placing. (x, y) is where the flow starts
+        // in the host and room the far corner its items may reach.
+        private Vector2 Walk(float x, float y, Vector2 room, Vector2 host, bool place)
         {
             float main = 0, lineCross = 0, crossDone = 0, mainMost = 0;
             int inLine = 0, lineStart = 0;
@@ -122,7 +174,7 @@ namespace Orrim.Platform
                 bool lineEnds = i == items.Count || (PerLine > 0 && inLine == PerLine && Shown(items[i]));
                 if (lineEnds && inLine > 0)
                 {
-                    if (place) PlaceLine(lineStart, i, x, y, crossDone, Math.Max(lineCross, CrossSize), host);
+                    if (place) PlaceLine(lineStart, i, x, y, crossDone, Math.Max(lineCross, CrossSize), room, host);
                     mainMost = Math.Max(mainMost, main);
                     crossDone += Math.Max(lineCross, CrossSize) + LineSpacing;
                     main = lineCross = 0;
@@ -132,9 +184,10 @@ namespace Orrim.Platform
                 if (i == items.Count) break;
                 var item = items[i];
                 if (!Shown(item)) continue;
-                var size = SizeOf(item, host);
                 if (inLine > 0) main += Spacing;
-                main += item.Before + (Vertical ? size.Y : size.X);
+                main += item.Before;
+                var size = SizeOf(item, x, y, main, crossDone, room, host);
+                main += Vertical ? size.Y : size.X;
                 lineCross = Math.Max(lineCross, Vertical ? size.X : size.Y);
                 inLine++;
             }
@@ -142,7 +195,7 @@ namespace Orrim.Platform
             return Vertical ? new Vector2(cross, mainMost) : new Vector2(mainMost, cross);
         }
 
-        private void PlaceLine(int from, int to, float x, float y, float crossAt, float band, Vector2 host)
+        private void PlaceLine(int from, int to, float x, float y, float crossAt, float band, Vector2 room, Vector2 host)
         {
             float main = 0;
             bool first = true;
@@ -150,10 +203,10 @@ namespace Orrim.Platform
             {
                 var item = items[i];
                 if (!Shown(item)) continue;
-                var size = SizeOf(item, host);
                 if (!first) main += Spacing;
                 first = false;
                 main += item.Before;
+                var size = SizeOf(item, x, y, main, crossAt, room, host);
                 float itemCross = Vertical ? size.X : size.Y;
                 float shift = Align switch
                 {
@@ -163,7 +216,8 @@ namespace Orrim.Platform
                 };
                 float ix = Vertical ? x + crossAt + shift : x + main;
                 float iy = Vertical ? y + main : y + crossAt + shift;
-                if (item.Sub != null) item.Sub.Arrange(ix, iy, host);
+                if (item.Sub != null) item.Sub.Walk(ix, iy, room, host, place: true);
+                else if (Sized(item)) SizeTo(item.Node.Rect, ix, iy, size, host);
                 else MoveTo(item.Node.Rect, ix, iy, host);
                 main += Vertical ? size.Y : size.X;
             }
@@ -171,7 +225,43 @@ namespace Orrim.Platform
 
         private static bool Shown(Item item) => item.Sub != null || item.Node.ActiveSelf;
 
-        private static Vector2 SizeOf(Item item, Vector2 host) => item.Sub != null ? item.Sub.Measure(host) : item.Node.Rect.SizeIn(host);
+        // Whether the flow sets the item's size, not only its place.
+        private bool Sized(Item item) => !float.IsNaN(item.RestEnd) || !float.IsNaN(item.AcrossEnd) || !float.IsNaN(shareEnd);
+
+        // The item's size, its line starting at main along the flow and cross across it from the
+        // flow's start (x, y): its own, or what the rest of its line, the width across it or its
+        // share of the line leaves it.
+        private Vector2 SizeOf(Item item, float x, float y, float main, float cross, Vector2 room, Vector2 host)
+        {
+            float atX = Vertical ? x + cross : x + main, atY = Vertical ? y + main : y + cross;
+            if (item.Sub != null) return item.Sub.Walk(atX, atY, room, host, place: false);
+            var size = item.Node.Rect.SizeIn(host);
+            if (!Sized(item)) return size;
+            float alongAt = Vertical ? atY : atX, acrossAt = Vertical ? atX : atY;
+            float alongRoom = Vertical ? room.Y : room.X, acrossRoom = Vertical ? room.X : room.Y;
+            float along = Vertical ? size.Y : size.X, across = Vertical ? size.X : size.Y;
+            if (!float.IsNaN(shareEnd))
+            {
+                int parts = PerLine > 0 ? PerLine : Math.Max(1, items.Count);
+                along = (alongRoom - (Vertical ? y : x) - shareEnd - (parts - 1) * Spacing) / parts;
+            }
+            if (!float.IsNaN(item.RestEnd)) along = alongRoom - alongAt - item.RestEnd;
+            if (!float.IsNaN(item.AcrossEnd)) across = acrossRoom - acrossAt - item.AcrossEnd;
+            along = Math.Max(0, along);
+            across = Math.Max(0, across);
+            return Vertical ? new Vector2(across, along) : new Vector2(along, across);
+        }
+
+        // Puts a rectangle at (x, y) in its parent at the size the flow gives it, anchored at the
+        // parent's top-left corner; one already there is left alone.
+        private static void SizeTo(RectBox r, float x, float y, Vector2 size, Vector2 parent)
+        {
+            var box = r.Resolve(new Box(0, 0, parent.X, parent.Y));
+            bool topLeft = r.AnchorMin == new Vector2(0, 1) && r.AnchorMax == new Vector2(0, 1);
+            if (topLeft && MathF.Abs(box.X - x) < 1e-3f && MathF.Abs(box.Y - y) < 1e-3f
+                && MathF.Abs(box.W - size.X) < 1e-3f && MathF.Abs(box.H - size.Y) < 1e-3f) return;
+            r.Place(x, y, size.X, size.Y);
+        }
 
         /// <summary>Moves a rectangle so its top-left corner is at (x, y) in its parent, keeping its size and anchors.</summary>
         internal static void MoveTo(RectBox r, float x, float y, Vector2 parent)
@@ -192,7 +282,12 @@ namespace Orrim.Platform
             copy.Host = (Node)map(Host);
             copy.items = new List<Item>(items.Count);
             foreach (var item in items)
-                copy.items.Add(new Item { Node = item.Node == null ? null : (Node)map(item.Node), Sub = item.Sub?.CopyWith(map), Before = item.Before });
+            {
+                var c = item;
+                c.Node = item.Node == null ? null : (Node)map(item.Node);
+                c.Sub = item.Sub?.CopyWith(map);
+                copy.items.Add(c);
+            }
             return copy;
         }
     }
@@ -264,6 +359,14 @@ namespace Orrim.Platform
             r.AnchorMin = r.AnchorMax = new Vector2(1, 0);
             r.OffsetMin = new Vector2(-right - w, bottom);
             r.OffsetMax = new Vector2(-right, bottom + h);
+        }
+
+        /// <summary>w wide and h high, centred across the parent and <paramref name="top"/> down from its top.</summary>
+        public static void TopCentre(this RectBox r, float top, float w, float h)
+        {
+            r.AnchorMin = r.AnchorMax = new Vector2(0.5f, 1);
+            r.OffsetMin = new Vector2(-w / 2, -top - h);
+            r.OffsetMax = new Vector2(w / 2, -top);
         }
 
         /// <summary>w wide and h high, centred across the parent and <paramref name="bottom"/> up from its foot.</summary>

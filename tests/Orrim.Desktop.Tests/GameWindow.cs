@@ -244,7 +244,11 @@ namespace Orrim.Desktop.Tests
         }
     }
 
-    /// <summary>A screenshot and the shown nodes at the moment it was taken.</summary>
+    /// <summary>
+    /// A screenshot and the shown nodes at the moment it was taken, keyed by their paths of the
+    /// game's names: a panel's body node ("Body", which only lays the panel out under its title or
+    /// its row of tabs) is left out of the paths and out of the nodes.
+    /// </summary>
     public sealed class Shot
     {
         public int Width, Height;
@@ -267,12 +271,17 @@ namespace Orrim.Desktop.Tests
             {
                 var f = line.Split('\t');
                 if (f.Length < 6) continue;
+                if (f[0] == Body || f[0].EndsWith("/" + Body)) continue;
+                f[0] = string.Join('/', f[0].Split('/').Where(part => part != Body));
                 s.Nodes[f[0]] = (int.Parse(f[1]), int.Parse(f[2]), int.Parse(f[3]), int.Parse(f[4]), f[5]);
                 if (f.Length > 6 && f[6] == "overflow") s.Overflowing.Add(f[0] + ": " + f[5]);
                 if (f.Length > 7 && f[7].Length > 0) s.Lines[f[0]] = f[7];
             }
             return s;
         }
+
+        // the name of the body nodes the paths leave out
+        private const string Body = "Body";
 
         public bool Shows(string path) => Nodes.ContainsKey(path);
 

@@ -49,7 +49,8 @@ namespace Orrim.Desktop.Tests
             using var game = new GameWindow();
             if (width != 1280) game.Resize(width, height);
             var problems = new List<string>();
-            var shot = game.Shoot();
+            // the places to click are read from a picture at the new size
+            var shot = game.ShootUntil(s => s.Width == width, "the resized window");
             foreach (var (button, _, panel) in GameScene.MainTabs)
             {
                 var (x, y) = shot.Centre("MainTabs/" + button);

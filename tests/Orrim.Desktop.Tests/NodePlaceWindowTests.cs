@@ -6,7 +6,9 @@ namespace Orrim.Desktop.Tests
     /// <summary>
     /// Every panel of a new game, opened in turn, against the places its shown nodes had when
     /// each panel was still laid out by hand (data/node-places.tsv): each node's place and size
-    /// must stay within two pixels, so a re-laid panel looks as it did.
+    /// must stay within two pixels, so a re-laid panel looks as it did. Nodes are keyed by their
+    /// paths of the game's names (see <see cref="Shot"/>): the body nodes a panel lays its
+    /// content out in are not part of them, so a node keeps its key when it moves into a body.
     /// </summary>
     public class NodePlaceWindowTests
     {

@@ -5,8 +5,8 @@ namespace Orrim.Banking
 {
     /// <summary>
     /// Puts the clock and the bank in the main scene: the four bank tabs (exchange, welfare with
-    /// the gift codes and the sign-in, VIP, lottery), the offline summary shown over the panels at
-    /// the start, and the settings panel's quit button, which now records the time and saves first.
+    /// the gift codes and the sign-in, VIP, lottery) and the offline summary shown over the panels
+    /// at the start.
     /// </summary>
     public static class BankUi
     {
@@ -24,23 +24,21 @@ namespace Orrim.Banking
             ("600万威望 换 1仙石", "换取的仙石数"),
         };
 
-        public static void Build(GameUi ui)
+        /// <summary>
+        /// Puts the clock (made by the scene, whose quit button calls it) and the bank in the scene and
+        /// fills the bodies of the bank's tabs; the summary goes over the panels, under the root, and
+        /// closes when any of the main tabs is pressed.
+        /// </summary>
+        public static void Build(Node managers, Task clock, Node exchange, Node welfare, Node vip, Node lottery, Node root, IEnumerable<Button> mainTabs)
         {
             // the clock starts first, so the bank's first token line already holds the offline tokens
-            var task = ui.Managers.Add(new Task());
-            var bank = ui.Managers.Add(new Bank());
-            BuildExchange(ui["BankBankPanel"], bank);
-            BuildWelfare(ui["BankADPanel"], bank);
-            BuildVip(ui["BankVipPanel"], bank);
-            BuildLottery(ui["BankRafflePanel"], bank);
-            BuildSummary(ui, task);
-
-            var quit = ui["FactPanel"].Find("ExitGameBtn")?.Get<Button>();
-            if (quit != null)
-            {
-                quit.ClearHandlers();
-                quit.OnClick(task.Lay);
-            }
+            var task = managers.Add(clock);
+            var bank = managers.Add(new Bank());
+            BuildExchange(exchange, bank);
+            BuildWelfare(welfare, bank);
+            BuildVip(vip, bank);
+            BuildLottery(lottery, bank);
+            BuildSummary(root, mainTabs, task);
         }
 
         private static Text Line(Flow flow, string name, float w, float h = Row, Rgba? colour = null, TextAlign align = TextAlign.Left) =>
@@ -60,7 +58,7 @@ namespace Orrim.Banking
         // with the result line under them and the four balances on the right.
         private static void BuildExchange(Node panel, Bank bank)
         {
-            var halves = Flow.Right(panel, Theme.Margin, 44, spacing: 28);
+            var halves = Flow.Right(panel, Theme.Margin, 0, spacing: 28);
             var left = halves.Column(spacing: 12);
             var list = Kit.Group(left, "Trades", 760, 0);
             list.Add(new VerticalLayout { Spacing = 6, Padding = 6 });
@@ -90,13 +88,13 @@ namespace Orrim.Banking
         // The gift-code box on the left, the alliance sign-in on the right.
         private static void BuildWelfare(Node panel, Bank bank)
         {
-            var halves = Flow.Right(panel, Theme.Margin, 44, spacing: 28);
+            var halves = Flow.Right(panel, Theme.Margin, 0, spacing: 28);
             var codes = halves.Column(spacing: 6);
             Caption(codes, "CdkCaption", "兑换码", 500, Theme.Gold);
             var entry = codes.Row(spacing: 12);
             bank.CdkText = Field(entry, nameof(bank.CdkText), 330, 40, "输入兑换码", 32);
             Kit.Button(entry, "CdkUseBtn", "兑换", 120, 40, bank.CdkUse);
-            bank.CdkInfoText = Kit.ScrollText(codes.Gap(6), nameof(bank.CdkInfoText), 520, 350);
+            bank.CdkInfoText = Kit.ScrollText(codes.Gap(6).Rest(Theme.Margin), nameof(bank.CdkInfoText), 520, 0);
 
             const float w = 516;
             var sign = halves.Column(spacing: 6);
@@ -112,7 +110,7 @@ namespace Orrim.Banking
         private static void BuildVip(Node panel, Bank bank)
         {
             const float cardW = 266, cardH = 250;
-            var halves = Flow.Right(panel, Theme.Margin, 44, spacing: 12);
+            var halves = Flow.Right(panel, Theme.Margin, 0, spacing: 12);
             var left = halves.Column(spacing: 6);
             bank.VipLevelText = Line(left, nameof(bank.VipLevelText), 544, Row, Theme.Jade);
             var cards = left.Row(spacing: 12);
@@ -135,12 +133,12 @@ namespace Orrim.Banking
 
             var log = halves.Column(spacing: 6);
             Caption(log, "VipRewardCaption", "奖励记录", 508, Theme.TextDim);
-            bank.VipRewardInfo = Kit.ScrollText(log, nameof(bank.VipRewardInfo), 508, 438 - Row - 6);
+            bank.VipRewardInfo = Kit.ScrollText(log.Rest(Theme.Margin), nameof(bank.VipRewardInfo), 508, 0);
         }
 
         private static void BuildLottery(Node panel, Bank bank)
         {
-            var column = Flow.Down(panel, Theme.Margin, 44, spacing: 10);
+            var column = Flow.Down(panel, Theme.Margin, 0, spacing: 10);
             bank.ChouJiangNumBerText = Line(column, nameof(bank.ChouJiangNumBerText), 760);
             var buttons = new (string Name, string Caption, Action Press)[]
             {
@@ -149,27 +147,26 @@ namespace Orrim.Banking
                 ("HighChouJiang1Btn", "贡献令牌 单抽", bank.HighChouJiang1Time),
                 ("HighChouJiang10Btn", "贡献令牌 十连", bank.HighChouJiang10Time),
             };
-            var row = Kit.Group(column, "ChouJiangButtons", 1064, 44);
+            var row = Kit.Group(column.Across(Theme.Margin), "ChouJiangButtons", 0, 44);
             row.Add(new GridLayout { Columns = buttons.Length, CellW = 200, CellH = 40, SpacingX = 12, Padding = 2, FitHeight = false });
             foreach (var (name, caption, press) in buttons) Kit.Button(row, name, caption, 0, 0, 200, 40, press);
-            bank.ChouJiangText = Kit.ScrollText(column, nameof(bank.ChouJiangText), 1064, 344);
+            bank.ChouJiangText = Kit.ScrollText(column.Across(Theme.Margin).Rest(Theme.Margin), nameof(bank.ChouJiangText), 0, 0);
         }
 
         // The summary of the time away, shown over the panels at every start until it is closed or
         // the player opens a main tab; it never covers the main tabs.
-        private static void BuildSummary(GameUi ui, Task task)
+        private static void BuildSummary(Node root, IEnumerable<Button> mainTabs, Task task)
         {
             var area = GameScene.PanelArea;
             const float w = 600, h = 470;
-            var window = Kit.Panel(ui.Root, "LayShowWindow", area.X + (area.W - w) / 2, area.Y + (area.H - h) / 2, w, h, Theme.PanelDeep);
+            var window = Kit.Panel(root, "LayShowWindow", area.X + (area.W - w) / 2, area.Y + (area.H - h) / 2, w, h, Theme.PanelDeep);
             window.Get<Image>().Outline = Theme.Jade;
             Kit.Title(window, "神游归来");
-            task.ItemDropText = Kit.ScrollText(window, nameof(task.ItemDropText), 0, 0, w - 2 * Theme.Margin, h - 44 - 60);
-            task.ItemDropText.Node.Parent.Parent.Rect.Fill(Theme.Margin, 44, Theme.Margin, 60);
+            task.ItemDropText = Kit.ScrollText(window, nameof(task.ItemDropText), 0, 0, 0, 0);
+            task.ItemDropText.Node.Parent.Parent.Rect.Fill(Theme.Margin, TabPlacement.TitleBand, Theme.Margin, 60);
             var close = Kit.Button(window, "LayShowCloseBtn", "收下", 0, 0, 140, 40, () => window.SetActive(false));
             close.Node.Rect.BottomCentre(10, 140, 40);
-            foreach (var (button, _, _) in GameScene.MainTabs)
-                ui[button].Get<Button>().OnClick(() => window.SetActive(false));
+            foreach (var tab in mainTabs) tab.OnClick(() => window.SetActive(false));
         }
     }
 }

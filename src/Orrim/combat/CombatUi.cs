@@ -15,40 +15,45 @@ namespace Orrim.Combat
         public const float MessageHeight = 52f;
         public const float LogSize = 15f;
 
-        public static void Build(GameUi ui)
+        /// <summary>
+        /// Fills the fight panel's body (<paramref name="fightPanel"/>): the message strip at its foot,
+        /// the opponent's panel the lists cover, and the quest, bounty and tower lists of
+        /// <paramref name="lists"/>.
+        /// </summary>
+        public static void Build(Node managers, Node fightPanel, BuiltFamily lists)
         {
-            var fight = ui.Managers.Add(new Fight());
-            var select = ui.Managers.Add(new MapSelect());
-            var panels = ui.Managers.Add(new UiUpdate());
-            var running = ui.Managers.Add(new RunningFightView());
+            var fight = managers.Add(new Fight());
+            var select = managers.Add(new MapSelect());
+            var panels = managers.Add(new UiUpdate());
+            var running = managers.Add(new RunningFightView());
 
-            var panel = ui["FightPanel"];
             // the lists and the opponent panel leave room for the message strip below them
-            float bottom = Theme.Margin + MessageHeight + Theme.Gap;
-            ui["EnemyFightPanel"].Rect.Fill(Theme.Margin, 82, Theme.Margin, bottom);
-            foreach (var (_, _, list) in GameScene.FightToggles) ui[list].Rect.Fill(Theme.Margin, 82, Theme.Margin, bottom);
+            float bottom = MessageHeight + Theme.Gap;
+            lists.Cover.Node.Rect.Fill(0, 0, 0, bottom);
+            foreach (var list in lists.Panels) list.Node.Rect.Fill(0, 0, 0, bottom);
 
-            var strip = new Node("FightMessages", panel);
-            strip.Rect.BottomBand(Theme.Margin, MessageHeight, Theme.Margin, Theme.Margin);
-            select.ItemDropText = Log(strip, nameof(select.ItemDropText), GameScene.PanelArea.W - 2 * Theme.Margin, MessageHeight, Theme.SmallSize, 0.3f);
+            var strip = new Node("FightMessages", fightPanel);
+            strip.Rect.BottomBand(0, MessageHeight);
+            select.ItemDropText = Log(strip, nameof(select.ItemDropText), 0, MessageHeight, Theme.SmallSize, 0.3f);
             select.ItemDropText.Node.Parent.Parent.Rect.Fill();
             select.ItemDropText.Colour = Theme.Gold;
 
-            BuildOpponentPanel(ui["EnemyFightPanel"], fight, select, panels);
-            BuildTowerList(ui["TianDaoTaPanel"], fight, select, panels);
-            var quests = Counts(ui["JiuZhouPanel"]);
-            var bounties = Counts(ui["OutsidePanel"]);
+            BuildOpponentPanel(lists.Cover.Node, fight, select, panels);
+            BuildTowerList(lists[TabFamilies.TianDaoTaPanel].Body, fight, select, panels);
+            var (questList, bountyList) = (lists[TabFamilies.JiuZhouPanel], lists[TabFamilies.OutsidePanel]);
+            var quests = Counts(questList.Node);
+            var bounties = Counts(bountyList.Node);
             fight.JiuXianCiShu = Kit.Label(quests, nameof(fight.JiuXianCiShu), "", 260, 30, colour: Theme.Jade);
             fight.YiJieCiShu = Kit.Label(bounties, nameof(fight.YiJieCiShu), "", 260, 30, colour: Theme.Jade);
             running.QuestStatus = Kit.Label(quests, "JiuZhouStatus", "", 520, 30, colour: Theme.Gold);
             running.BountyStatus = Kit.Label(bounties, "YiJieStatus", "", 520, 30, colour: Theme.Gold);
-            running.QuestButtons = BuildBossList(ui["JiuZhouPanel"], "CopyBoss", "JiuZhouSelect",
+            running.QuestButtons = BuildBossList(questList.Body, "CopyBoss", "JiuZhouSelect",
                 panels.CopyBossName, panels.CopyBossState, panels.CopyBossStr, select.JiuZhouButtons);
-            running.BountyButtons = BuildBossList(ui["OutsidePanel"], "OutsideBoss", "YiJieSelect",
+            running.BountyButtons = BuildBossList(bountyList.Body, "OutsideBoss", "YiJieSelect",
                 panels.OutsideBossName, panels.OutsideBossState, panels.OutsideBossStr, select.YiJieButtons);
         }
 
-        // The row beside a list's title: the attempts left, then what is being fought.
+        // The row beside a list's title, in its title band: the attempts left, then what is being fought.
         private static Flow Counts(Node list) => Flow.Right(list, 160, 6, spacing: 10);
 
         public const float RowHeight = 40f;
@@ -68,14 +73,14 @@ namespace Orrim.Combat
         {
             int count = accept.Length;
             // the headings stand over their columns: the list's edge, its padding and the row's inset in
-            var heads = Flow.Right(panel, Theme.Margin + 6 + 10, 42, spacing: BossColumnGap);
+            var heads = Flow.Right(panel, Theme.Margin + 6 + 10, 0, spacing: BossColumnGap);
             foreach (var (column, caption, w) in BossColumns)
             {
                 Kit.Label(heads, prefix + "Head" + column, caption, HeadingW, 28, Theme.SmallSize, colour: Theme.TextDim);
                 heads.Gap(w - HeadingW);
             }
             var view = Kit.Scroll(panel, prefix + "List", 0, 0, 0, 0);
-            view.Node.Rect.Fill(Theme.Margin, 72, Theme.Margin, Theme.Margin);
+            view.Node.Rect.Fill(Theme.Margin, 28, Theme.Margin, Theme.Margin);
             var list = view.Content;
             list.Add(new VerticalLayout { Spacing = 4, Padding = 6 });
             var columnsOf = new[] { names, realms, powers };
@@ -132,7 +137,9 @@ namespace Orrim.Combat
             };
 
         // Two columns: the map with its travel buttons over both sides' hit points and attack
-        // timers; the combat log over the drop log.
+        // timers; the combat log over the drop log, which take the rest of the panel. The logs'
+        // column rises into the title band, beside the title, so both are laid out from the
+        // panel's top.
         private static void BuildOpponentPanel(Node p, Fight fight, MapSelect select, UiUpdate panels)
         {
             const float w = 520;
@@ -152,13 +159,11 @@ namespace Orrim.Combat
             (fight.EnemyHPText, fight.EnemyHPSlider, fight.EnemyTimingSlider) = Side(sides.Gap(8), "Enemy", "对手", Theme.Danger, Theme.Danger, w);
 
             var logs = halves.Column(spacing: 4);
-            float logW = GameScene.PanelArea.W - 2 * Theme.Margin - (3 * Theme.Margin + w) - Theme.Margin;
-            float height = GameScene.PanelArea.H - 82 - Theme.Margin - MessageHeight - Theme.Gap;
             Kit.Label(logs, "FightInfoCaption", "战斗记录", 200, 28, colour: Theme.TextDim);
-            fight.FightInfoText = Log(logs, nameof(fight.FightInfoText), logW, 240, LogSize, 0.22f);
+            fight.FightInfoText = Log(logs.Across(Theme.Margin), nameof(fight.FightInfoText), 0, 240, LogSize, 0.22f);
             select.FightInfo = fight.FightInfoText;
             Kit.Label(logs.Gap(4), "DropInfoCaption", "战利品", 200, 28, colour: Theme.TextDim);
-            fight.DropInfo = Log(logs, nameof(fight.DropInfo), logW, height - 320 - Theme.Margin, LogSize, 0.28f);
+            fight.DropInfo = Log(logs.Across(Theme.Margin).Rest(Theme.Margin), nameof(fight.DropInfo), 0, 0, LogSize, 0.28f);
         }
 
         // One side of the fight: its caption and hit points on a line, the hit-point bar and the attack timer.
@@ -182,16 +187,15 @@ namespace Orrim.Combat
         // The tower's name and power, its floors, its stats and reward, the three presses and the hint.
         private static void BuildTowerList(Node p, Fight fight, MapSelect select, UiUpdate panels)
         {
-            float w = GameScene.PanelArea.W - 4 * Theme.Margin;
-            var column = Flow.Down(p, Theme.Margin, 44, spacing: 6);
+            var column = Flow.Down(p, Theme.Margin, 0, spacing: 6);
             var head = column.Row(spacing: 20);
             panels.TianDaoTaName = Kit.Label(head, nameof(panels.TianDaoTaName), "", 400, 30, Theme.TitleSize - 2, colour: Theme.Danger);
             panels.TianDaoTaStrength = Kit.Label(head, nameof(panels.TianDaoTaStrength), "", 400, 30, colour: Theme.Jade);
             var floors = column.Row(spacing: 20);
             panels.TianDaoTaNowLevel = Kit.Label(floors, nameof(panels.TianDaoTaNowLevel), "", 300, 28);
             panels.TianDaoTaMaxLevel = Kit.Label(floors, nameof(panels.TianDaoTaMaxLevel), "", 300, 28);
-            panels.TianDaoTaShuXing = Kit.Label(column, nameof(panels.TianDaoTaShuXing), "", w, 56, Theme.SmallSize);
-            panels.TianDaoTaReward = Kit.Label(column, nameof(panels.TianDaoTaReward), "", w, 28, Theme.SmallSize, colour: Theme.Gold);
+            panels.TianDaoTaShuXing = Kit.Label(column.Across(Theme.Margin), nameof(panels.TianDaoTaShuXing), "", 0, 56, Theme.SmallSize);
+            panels.TianDaoTaReward = Kit.Label(column.Across(Theme.Margin), nameof(panels.TianDaoTaReward), "", 0, 28, Theme.SmallSize, colour: Theme.Gold);
 
             var presses = column.Gap(10).Row(spacing: 16);
             Kit.Button(presses, "TianDaoTaFightBtn", "进入天道塔", 160, 48, select.TianDaoTaFight);
@@ -201,7 +205,7 @@ namespace Orrim.Combat
             select.TianDaoTaCiShuShow = fight.TianDaoTaCiShu;
             panels.TianDaoTaCiShu = fight.TianDaoTaCiShu;
             Kit.Button(presses, "TianDaoTaOnKeyFightBtn", "一键挑战", 160, 48, select.TianDaoTaOnKeyFight);
-            Kit.Label(column.Gap(2), "TianDaoTaHint", "重置回到第一层，最大层数不变；一键挑战直达最大层数", w, 28, Theme.SmallSize, colour: Theme.TextDim);
+            Kit.Label(column.Gap(2).Across(Theme.Margin), "TianDaoTaHint", "重置回到第一层，最大层数不变；一键挑战直达最大层数", 0, 28, Theme.SmallSize, colour: Theme.TextDim);
         }
     }
 

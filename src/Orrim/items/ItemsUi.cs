@@ -12,45 +12,50 @@ namespace Orrim.Items
     public static class ItemsUi
     {
         /// <summary>Which offers each trading-house tab holds: a currency and a range of kinds.</summary>
-        public static readonly (string Panel, Currency Currency, int From, int To)[] ShopTabs =
+        public static readonly (Tab Tab, Currency Currency, int From, int To)[] ShopTabs =
         {
-            ("LanXiFanShiPanel", Currency.QiYing, 1001, 1017),
-            ("LanXiXianJiaPanel", Currency.QiYing, 1018, 1031),
-            ("LanXIZhenXianPanel", Currency.QiYing, 1051, 1058),
-            ("LanXiZongMenPanel", Currency.LingShi, 1018, 1032),
-            ("LanXiMiJingPanel", Currency.LingShi, 1033, 1039),
-            ("LanXiShangGuPanel", Currency.XianShi, 1027, 1040),
+            (TabFamilies.LanXiFanShiPanel, Currency.QiYing, 1001, 1017),
+            (TabFamilies.LanXiXianJiaPanel, Currency.QiYing, 1018, 1031),
+            (TabFamilies.LanXIZhenXianPanel, Currency.QiYing, 1051, 1058),
+            (TabFamilies.LanXiZongMenPanel, Currency.LingShi, 1018, 1032),
+            (TabFamilies.LanXiMiJingPanel, Currency.LingShi, 1033, 1039),
+            (TabFamilies.LanXiShangGuPanel, Currency.XianShi, 1027, 1040),
         };
 
         private const float TileW = 226, TileH = 66;
         private const float MessageSize = 16;
 
-        public static void Build(GameUi ui)
+        /// <summary>
+        /// Fills the bag's panel, the trading house's tabs (<paramref name="shopTabs"/>, the offers of
+        /// each tab <see cref="ShopTabs"/> names) with the message box in the trading house's body, and
+        /// the test grant's corner of the settings panel.
+        /// </summary>
+        public static void Build(Node managers, BtnClassMethod board, TabPanel bagPanel, Node shop, BuiltFamily shopTabs, Node settings)
         {
-            var bag = ui.Managers.Add(new ItemDataMethod());
-            BuildBag(ui["PlayerBagPanel"], bag);
+            var bag = managers.Add(new ItemDataMethod());
+            BuildBag(bagPanel.Body, bag);
             // A saved game's bag is not built at the start, and counts change while it is hidden:
             // every time the bag comes into view (its tab, or the player tab with the bag open) it is rebuilt.
-            ui["PlayerBagPanel"].Add(new RebuildWhenShown { Bag = bag });
-            BuildShop(ui, bag);
-            BuildGrant(ui);
+            bagPanel.Node.Add(new RebuildWhenShown { Bag = bag });
+            BuildShop(shop, shopTabs, bag);
+            BuildGrant(settings, board);
         }
 
         // The bag's grid on the left, the item-info panel (and the hint under it) against the right edge.
         private static void BuildBag(Node panel, ItemDataMethod bag)
         {
             const float infoW = 348;
-            var view = Kit.Scroll(panel, "ItemBagView", 0, 0, 720, 494);
-            view.Node.Rect.Fill(Theme.Margin, 44, Theme.Margin + infoW + Theme.Margin, Theme.Margin);
+            var view = Kit.Scroll(panel, "ItemBagView", 0, 0, 0, 0);
+            view.Node.Rect.Fill(Theme.Margin, 0, Theme.Margin + infoW + Theme.Margin, Theme.Margin);
             bag.ItemBag = view.Content;
             bag.ItemBag.Name = "ItemBag";
             bag.ItemBag.Add(new GridLayout { Columns = 3, CellW = TileW, CellH = TileH, SpacingX = 8, SpacingY = 8, Padding = 8 });
             bag.ItemPrefrom = BuildTile(panel);
 
-            var hint = Kit.Label(panel, "InfoHint", "点击物品查看详情", 0, 0, infoW, 494, Theme.BodySize, TextAlign.Centre, Theme.TextDim);
-            hint.Node.Rect.RightBand(Theme.Margin, infoW, 44, Theme.Margin);
-            var info = Kit.Panel(panel, "ItemInfo", 0, 0, infoW, 494);
-            info.Rect.RightBand(Theme.Margin, infoW, 44, Theme.Margin);
+            var hint = Kit.Label(panel, "InfoHint", "点击物品查看详情", 0, 0, 0, 0, Theme.BodySize, TextAlign.Centre, Theme.TextDim);
+            hint.Node.Rect.RightBand(Theme.Margin, infoW, 0, Theme.Margin);
+            var info = Kit.Panel(panel, "ItemInfo", 0, 0, 0, 0);
+            info.Rect.RightBand(Theme.Margin, infoW, 0, Theme.Margin);
             bag.ItemInfo = info;
             const float w = infoW - 24;
             var lines = Flow.Down(info, 12, 12, spacing: 6);
@@ -99,14 +104,16 @@ namespace Orrim.Items
             return label;
         }
 
-        private static void BuildShop(GameUi ui, ItemDataMethod bag)
+        // Each tab's offers in a scrolling list under its title; the list ends where the message box starts.
+        private const float OffersH = 344;
+
+        private static void BuildShop(Node shop, BuiltFamily tabs, ItemDataMethod bag)
         {
             var buy = bag.BuyButtons;
-            foreach (var (panelName, currency, from, to) in ShopTabs)
+            foreach (var (tab, currency, from, to) in ShopTabs)
             {
-                var panel = ui[panelName];
-                var view = Kit.Scroll(panel, "Offers", 0, 0, 0, 348);
-                view.Node.Rect.TopBand(40, 348, 8, 8);
+                var view = Kit.Scroll(tabs[tab].Body, "Offers", 0, 0, 0, OffersH);
+                view.Node.Rect.TopBand(0, OffersH, 8, 8);
                 view.Content.Add(new VerticalLayout { Spacing = 3, Padding = 6 });
                 for (int i = 0; i < ShopOffers.All.Length; i++)
                 {
@@ -115,12 +122,13 @@ namespace Orrim.Items
                 }
             }
 
-            // The message box sits under the offers of whichever tab is open.
-            var shop = ui["ShopLanXiShopPanel"];
+            // The message box sits under the offers of whichever tab is open: the tabs fill the trading
+            // house's body, and each tab's offers end 8 above the box.
+            float boxTop = TabPlacement.TitleBand + OffersH + 8;
             // it shows the newest four messages, whole; older ones scroll up out of it
             float viewH = Kit.ScrollTextHeight(4, MessageSize);
             var box = Kit.Panel(shop, "ShopBuyObject", 0, 0, 0, 0, Theme.PanelDeep);
-            box.Rect.TopBand(444, viewH + 8, 16, 16);
+            box.Rect.TopBand(boxTop, viewH + 8, 8, 8);
             box.Get<Image>().Outline = Theme.Jade;
             bag.ShopBuyText = Kit.ScrollText(box, "ShopBuyView", 0, 0, 0, viewH, MessageSize);
             bag.ShopBuyText.Node.Parent.Parent.Rect.TopBand(4, viewH, 6, 6);
@@ -150,11 +158,10 @@ namespace Orrim.Items
             }
         }
 
-        // The test grant's button and what it gives, in the settings panel.
-        private static void BuildGrant(GameUi ui)
+        // The test grant's button and what it gives, in the right half of the settings panel.
+        private static void BuildGrant(Node settings, BtnClassMethod board)
         {
-            var board = ui.Managers.Get<BtnClassMethod>() ?? throw new InvalidOperationException("the switchboard is built before the bag");
-            var column = Flow.Down(ui["FactPanel"], 580, 60, spacing: 8);
+            var column = Flow.Down(settings, 580, 16, spacing: 8);
             Kit.Button(column, "AddAllMoneyBtn", "领取测试资源", 220, 40, board.AddAllMoney);
             Kit.Label(column, "AddAllMoneyInfo", "测试用:每按一次发放大量货币、令牌、命格与悟性点,以及十种材料各10000个", 520, 52,
                 Theme.SmallSize + 1, TextAlign.TopLeft, Theme.TextDim);

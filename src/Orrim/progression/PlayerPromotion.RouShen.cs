@@ -13,25 +13,6 @@ public partial class PlayerPromotion
     // The least realm of the three steps into each body level (steps 3g to 3g + 2).
     private static readonly int[] RouShenLeastRealm = { 5, 11, 17, 23, 32, 43, 47, 53, 62, 68, 77, 83, 91, 98, 107 };
 
-    // The material lines of the requirement text by run of steps, each filled with the count at its
-    // position. Steps 3 to 5 write 铜线 before 铸铁 (their counts are equal) and end without a break.
-    private static readonly string[] WuJi = { "戊级灵药*{0}\n", "戊级灵根*{0}\n", "戊级灵肉*{0}\n" };
-    private static readonly (int First, int Last, string[] Lines)[] RouShenItemLines =
-    {
-        (0, 2, new[] { "凡物血肉*{0}\n" }),
-        (3, 5, new[] { "凡物血肉*{0}\n", "铜线*{0}\n", "铸铁*{0}" }),
-        (6, 11, new[] { "凡物血肉*{0}\n", "水晶粉末*{0}\n", "尖晶石*{0}\n" }),
-        (12, 14, new[] { "白萝卜*{0}\n", "铜线*{0}\n" }),
-        (15, 17, WuJi),
-        (18, 20, new[] { "煤精*{0}\n", "尖晶石*{0}\n", "水晶粉末*{0}\n", "铜线*{0}\n" }),
-        (21, 26, WuJi),
-        (27, 29, new[] { "寒冰铁*{0}\n", WuJi[0], WuJi[1], WuJi[2] }),
-        (30, 32, new[] { "血藤根*{0}\n", WuJi[0], WuJi[1], WuJi[2] }),
-        (33, 38, new[] { "始龙龙鳞化石*{0}\n", WuJi[0], WuJi[1], WuJi[2] }),
-        (39, 41, new[] { "七星石*{0}\n", WuJi[0], WuJi[1], WuJi[2] }),
-        (42, 44, new[] { "低等妖类筋骨*{0}\n", WuJi[0], WuJi[1], WuJi[2] }),
-    };
-
     /// <summary>One step of body refinement, or the line that says why not.</summary>
     public void PlayerUpRouShen()
     {
@@ -121,12 +102,9 @@ public partial class PlayerPromotion
         sb.Append("灵炁:").Append(NumberText.F0(t.PlayerRouShenTuPoLingQi[l]))
           .Append("\n炁银:").Append(NumberText.F0(t.PlayerRouShenTuPoQiYing[l])).Append('\n');
         var counts = t.PlayerRouShenUseItem[l];
-        foreach (var (first, last, lines) in RouShenItemLines)
-        {
-            if (l < first || l > last) continue;
-            for (int i = 0; i < lines.Length; i++)
-                sb.Append(string.Format(CultureInfo.InvariantCulture, lines[i], counts[i]));
-        }
+        var lines = BaseData.PlayerRouShenData.MaterialLines(l);
+        for (int i = 0; i < lines.Length; i++)
+            sb.Append(string.Format(CultureInfo.InvariantCulture, lines[i], counts[i]));
         DongFuUpRouShenItem.Value = sb.ToString();
     }
 }

@@ -110,23 +110,27 @@ namespace BaseData
             { 15, 1038000, 95000, 12333, 21800, 12333, 0, 10, 300,  5 }, // steps 42-44
         };
 
-        // The materials of a run of steps, by item id: 凡物血肉 1006, 铸铁 1010, 铜线 1012, 水晶粉末 1014,
-        // 白萝卜 1015, 煤精 1016, 尖晶石 1019, 寒冰铁 1021, 血藤根 1022, 始龙龙鳞化石 1025, 七星石 1031,
-        // 低等妖类筋骨 1032, 戊级灵药 1056, 戊级灵根 1057, 戊级灵肉 1058.
-        private static readonly (int First, int Last, int[] Ids)[] Kinds =
+        // The materials of each run of steps: their item ids (凡物血肉 1006, 铸铁 1010, 铜线 1012,
+        // 水晶粉末 1014, 白萝卜 1015, 煤精 1016, 尖晶石 1019, 寒冰铁 1021, 血藤根 1022, 始龙龙鳞化石 1025,
+        // 七星石 1031, 低等妖类筋骨 1032, 戊级灵药 1056, 戊级灵根 1057, 戊级灵肉 1058), in the order of
+        // the counts below; and the lines of the requirement text that name them, each filled with the
+        // count at its position. Steps 3 to 5 write 铜线 before 铸铁 (their counts are equal) and end
+        // without a break.
+        private static readonly string[] WuJi = { "戊级灵药*{0}\n", "戊级灵根*{0}\n", "戊级灵肉*{0}\n" };
+        private static readonly (int First, int Last, int[] Ids, string[] Lines)[] MaterialRuns =
         {
-            (0, 2, new[] { 1006 }),
-            (3, 5, new[] { 1006, 1010, 1012 }),
-            (6, 11, new[] { 1006, 1014, 1019 }),
-            (12, 14, new[] { 1015, 1012 }),
-            (15, 17, new[] { 1056, 1057, 1058 }),
-            (18, 20, new[] { 1016, 1019, 1014, 1012 }),
-            (21, 26, new[] { 1056, 1057, 1058 }),
-            (27, 29, new[] { 1021, 1056, 1057, 1058 }),
-            (30, 32, new[] { 1022, 1056, 1057, 1058 }),
-            (33, 38, new[] { 1025, 1056, 1057, 1058 }),
-            (39, 41, new[] { 1031, 1056, 1057, 1058 }),
-            (42, 44, new[] { 1032, 1056, 1057, 1058 }),
+            (0, 2, new[] { 1006 }, new[] { "凡物血肉*{0}\n" }),
+            (3, 5, new[] { 1006, 1010, 1012 }, new[] { "凡物血肉*{0}\n", "铜线*{0}\n", "铸铁*{0}" }),
+            (6, 11, new[] { 1006, 1014, 1019 }, new[] { "凡物血肉*{0}\n", "水晶粉末*{0}\n", "尖晶石*{0}\n" }),
+            (12, 14, new[] { 1015, 1012 }, new[] { "白萝卜*{0}\n", "铜线*{0}\n" }),
+            (15, 17, new[] { 1056, 1057, 1058 }, WuJi),
+            (18, 20, new[] { 1016, 1019, 1014, 1012 }, new[] { "煤精*{0}\n", "尖晶石*{0}\n", "水晶粉末*{0}\n", "铜线*{0}\n" }),
+            (21, 26, new[] { 1056, 1057, 1058 }, WuJi),
+            (27, 29, new[] { 1021, 1056, 1057, 1058 }, new[] { "寒冰铁*{0}\n", WuJi[0], WuJi[1], WuJi[2] }),
+            (30, 32, new[] { 1022, 1056, 1057, 1058 }, new[] { "血藤根*{0}\n", WuJi[0], WuJi[1], WuJi[2] }),
+            (33, 38, new[] { 1025, 1056, 1057, 1058 }, new[] { "始龙龙鳞化石*{0}\n", WuJi[0], WuJi[1], WuJi[2] }),
+            (39, 41, new[] { 1031, 1056, 1057, 1058 }, new[] { "七星石*{0}\n", WuJi[0], WuJi[1], WuJi[2] }),
+            (42, 44, new[] { 1032, 1056, 1057, 1058 }, new[] { "低等妖类筋骨*{0}\n", WuJi[0], WuJi[1], WuJi[2] }),
         };
 
         // The counts each step consumes, in the order of its kinds; the last row belongs to the top and is never used.
@@ -192,9 +196,17 @@ namespace BaseData
         // The top stage has no kinds: its counts are never tested.
         private static int[] KindsOf(int step)
         {
-            foreach (var (first, last, ids) in Kinds)
+            foreach (var (first, last, ids, _) in MaterialRuns)
                 if (step >= first && step <= last) return ids;
             return Array.Empty<int>();
+        }
+
+        /// <summary>The lines of the requirement text that name the materials of the step out of stage <paramref name="step"/>; none at the top.</summary>
+        internal static string[] MaterialLines(int step)
+        {
+            foreach (var (first, last, _, lines) in MaterialRuns)
+                if (step >= first && step <= last) return lines;
+            return Array.Empty<string>();
         }
     }
 }

@@ -15,19 +15,20 @@ namespace Orrim.Progression
         public const float CaptionW = 90f;
         private const float ColumnW = 330f;
 
-        public static void Build(GameUi ui)
+        /// <summary>Fills the bodies of the progression panels and the top bar's status row.</summary>
+        public static void Build(Node managers, Node cultivation, Node abode, Node elixirs, Node office, Node points, Node sheet, Node topBar)
         {
-            var promotion = ui.Managers.Add(new PlayerPromotion());
-            var left = BuildCultivation(ui["DongFuXiuLianPanel"], promotion);
+            var promotion = managers.Add(new PlayerPromotion());
+            var left = BuildCultivation(cultivation, promotion);
             TracksUi.BuildBody(left, promotion);
-            TracksUi.BuildAbode(ui["DongFuShengJiePanel"], promotion);
-            TracksUi.BuildElixirs(ui["DongFuDanFangPanel"], promotion);
-            TracksUi.BuildOffice(ui["PlayerOfferPanel"], promotion);
-            TracksUi.BuildPoints(ui["DongFuQiShiPanel"], ui.Managers.Add(new PlayerPoint()));
+            TracksUi.BuildAbode(abode, promotion);
+            TracksUi.BuildElixirs(elixirs, promotion);
+            TracksUi.BuildOffice(office, promotion);
+            TracksUi.BuildPoints(points, managers.Add(new PlayerPoint()));
 
-            var sheet = ui.Managers.Add(new PlayerDataUI());
-            BuildSheet(ui["PlayerDataPanel"], sheet);
-            BuildStatusBar(ui["TopInfoPanel"], sheet);
+            var shown = managers.Add(new PlayerDataUI());
+            BuildSheet(sheet, shown);
+            BuildStatusBar(topBar, shown);
         }
 
         internal static Text Line(Flow flow, string name, float w, float h = Row, Rgba? colour = null) =>
@@ -40,7 +41,7 @@ namespace Orrim.Progression
         // Returns the left column, which the body refinement continues.
         private static Flow BuildCultivation(Node panel, PlayerPromotion p)
         {
-            var columns = Flow.Right(panel, Theme.Margin, 44, spacing: 18);
+            var columns = Flow.Right(panel, Theme.Margin, 0, spacing: 18);
 
             var left = columns.Column();
             p.DongFuStateName = Line(left, nameof(p.DongFuStateName), ColumnW, colour: Theme.Gold);
@@ -69,7 +70,7 @@ namespace Orrim.Progression
 
             var log = columns.Gap(4).Column();
             Caption(log, "DongFuTextCaption", "修炼日志", 200);
-            p.DongFuText = Kit.ScrollText(log, nameof(p.DongFuText), 380, 550 - 44 - Row - Theme.Margin);
+            p.DongFuText = Kit.ScrollText(log.Rest(Theme.Margin), nameof(p.DongFuText), 380, 0);
             return left;
         }
 
@@ -78,7 +79,7 @@ namespace Orrim.Progression
         private static void BuildSheet(Node panel, PlayerDataUI s)
         {
             const float w = 300, spacing = 6, belowHead = 10;
-            var columns = Flow.Right(panel, Theme.Margin, 44, spacing: 18);
+            var columns = Flow.Right(panel, Theme.Margin, 0, spacing: 18);
             var first = columns.Column(spacing);
             var second = columns.Column(spacing);
             var third = columns.Gap(12).Column(spacing);

@@ -30,15 +30,16 @@ namespace Orrim.Progression
         // The left column of the abode and office panels, and the scrolling list on their right.
         private static (Flow Left, Flow Right) Halves(Node panel)
         {
-            var halves = Flow.Right(panel, Theme.Margin, 44, spacing: 28);
+            var halves = Flow.Right(panel, Theme.Margin, 0, spacing: 28);
             return (halves.Column(spacing: 10), halves);
         }
 
-        // A scrolling list of numbered rows, row n its caption and the button of n, pressing buttons[n - 1].
-        private static void NumberedList(Flow flow, string name, float w, float h, Func<int, string> caption,
+        // A scrolling list of numbered rows down the rest of the panel, row n its caption and the
+        // button of n, pressing buttons[n - 1].
+        private static void NumberedList(Flow flow, string name, float w, Func<int, string> caption,
             string buttonCaption, string button, Action[] buttons)
         {
-            var view = Kit.Scroll(flow, name, w, h);
+            var view = Kit.Scroll(flow.Across(Theme.Margin), name, w, 0);
             var rows = Flow.Down(view.Content, 10, 4, spacing: 4);
             rows.FitHostBelow = 8;
             for (int n = 1; n <= buttons.Length; n++)
@@ -58,7 +59,7 @@ namespace Orrim.Progression
             p.DongLevelName = Line(current, nameof(p.DongLevelName), 420, Theme.Gold);
             p.DongFuNextText = Block(left, nameof(p.DongFuNextText), 520, 3 * Row);
             p.DongFuUpText = Block(left, nameof(p.DongFuUpText), 520, 340);
-            NumberedList(right, "DongFuUpList", 530, 494, n => "第" + n + "阶 " + table.PlayerDongFuName[n], "升阶", "DongFuUpBtn", p.DongFuUpButtons);
+            NumberedList(right, "DongFuUpList", 530, n => "第" + n + "阶 " + table.PlayerDongFuName[n], "升阶", "DongFuUpBtn", p.DongFuUpButtons);
         }
 
         public static void BuildOffice(Node panel, PlayerPromotion p)
@@ -69,7 +70,7 @@ namespace Orrim.Progression
             left.Spacing = 16;
             p.PostNextText = Block(left.Gap(4), nameof(p.PostNextText), 520, 4 * Row);
             p.PostInfo = Block(left, nameof(p.PostInfo), 520, 220);
-            NumberedList(right, "PostUpList", 530, 494,
+            NumberedList(right, "PostUpList", 530,
                 n => n + ". " + offices.PlayerOfferName[n] + "  (" + realms.PlayerStateName[PlayerPromotion.PostRealm(n)] + ")",
                 "晋升", "PlayerUpPostBtn", p.PostUpButtons);
         }
@@ -77,7 +78,7 @@ namespace Orrim.Progression
         // The result line over a grid of the 24 elixirs, eight to a line: name, count and the button to take one.
         public static void BuildElixirs(Node panel, PlayerPromotion p)
         {
-            var column = Flow.Down(panel, Theme.Margin, 44, spacing: 10);
+            var column = Flow.Down(panel, Theme.Margin, 0, spacing: 10);
             p.DanYaoUseInfo = Line(column, nameof(p.DanYaoUseInfo), 1000, Theme.Gold);
             var grid = column.Row(spacing: 8);
             grid.PerLine = 8;
@@ -102,7 +103,7 @@ namespace Orrim.Progression
         // +10), and the summary of what all points give on the right.
         public static void BuildPoints(Node panel, PlayerPoint pt)
         {
-            var column = Flow.Down(panel, Theme.Margin, 42, spacing: 2);
+            var column = Flow.Down(panel, Theme.Margin, 0, spacing: 2);
             var pools = column.Row(spacing: 8, CrossAlign.Centre);
             pt.MingGe = Line(pools, nameof(pt.MingGe), 150, Theme.Gold);
             pt.WuXing = Line(pools, nameof(pt.WuXing), 150, Theme.Gold);
@@ -121,8 +122,8 @@ namespace Orrim.Progression
                 Kit.Button(row.Gap(4), op + "10Btn", "+10", 60, 28, presses[i].Ten);
             }
 
-            pt.DataPoint = Kit.ScrollText(panel, nameof(pt.DataPoint), 0, 0, 452, 494);
-            pt.DataPoint.Node.Parent.Parent.Rect.RightBand(Theme.Margin, 452, 44, Theme.Margin);
+            pt.DataPoint = Kit.ScrollText(panel, nameof(pt.DataPoint), 0, 0, 452, 0);
+            pt.DataPoint.Node.Parent.Parent.Rect.RightBand(Theme.Margin, 452, 0, Theme.Margin);
         }
     }
 }

@@ -5,22 +5,25 @@ namespace Orrim.Scenes
     /// <summary>The debug-log window: a button in the top bar opens the last lines of the log.</summary>
     public static class DebugLogUi
     {
-        public static void Build(GameUi ui)
+        public static void Build(Node root, Node topBar)
         {
-            var window = Kit.Panel(ui.Root, "DebugLogWindow", 700, 60, 570, 400, Theme.PanelDeep);
+            var window = Kit.Panel(root, "DebugLogWindow", 700, 60, 570, 400, Theme.PanelDeep);
             Kit.Title(window, "调试日志");
-            var text = Kit.ScrollText(window, "Lines", 10, 40, 550, 310, Theme.SmallSize);
-            Kit.Button(window, "Close", "关闭", 470, 358, 90, 32, () => window.SetActive(false));
+            // the lines across the window under its title, the close button under them at the right
+            var column = Flow.Down(window, 10, 40, spacing: 8, CrossAlign.End);
+            var text = Kit.ScrollText(column.Across(10), "Lines", 0, 310, Theme.SmallSize);
+            Kit.Button(column, "Close", "关闭", 90, 32, () => window.SetActive(false));
             window.SetActive(false);
             var viewer = window.Add(new DebugLogView { Label = text });
             var view = text.Node.Parent.Parent.Get<ScrollView>();
-            Kit.Button(ui["TopInfoPanel"], "DebugLogBtn", "日志", Canvas.Width - 80, 12, 68, 32, () =>
+            var open = Kit.Button(topBar, "DebugLogBtn", "日志", 0, 0, 68, 32, () =>
             {
                 window.SetActive(!window.ActiveSelf);
                 viewer.Refresh();
                 // it opens on the newest lines, wherever it was left
                 view.ScrollToEnd();
             }, Theme.SmallSize);
+            open.Node.Rect.TopRight(12, 12, 68, 32);
         }
     }
 

@@ -5,8 +5,9 @@ namespace Orrim.Scenes
     /// <summary>
     /// The main scene "game": the top bar, the six main tabs down the left side and the panel area,
     /// each main panel with its row of sub-tabs. The subsystems then add their components and fill
-    /// their panels, in the order of <see cref="Builders"/> (which is also the order their
-    /// components are created, woken, started and stepped).
+    /// their panels, each builder handed the panels and the components it builds on, in the order
+    /// of <see cref="Build"/> (which is also the order their components are created, woken, started
+    /// and stepped).
     /// </summary>
     public static class GameScene
     {
@@ -23,92 +24,137 @@ namespace Orrim.Scenes
         public static readonly (string Parent, Tab[] Tabs)[] SubTabs = Array.ConvertAll(
             Array.FindAll(TabFamilies.All, f => f.Kind == TabKind.OneOfN && f != TabFamilies.Main), f => (f.Parent, f.Tabs));
 
-        /// <summary>The four list toggles of the fight panel (from <see cref="TabFamilies"/>).</summary>
-        public static readonly Tab[] FightToggles = TabFamilies.FightLists.Tabs;
-
-        /// <summary>
-        /// What each subsystem adds, in order. The first builder's components are created first:
-        /// keep the equipment panel at the head, since its construction is the first read of the record.
-        /// </summary>
-        public static readonly List<Action<GameUi>> Builders = new()
-        {
-            Orrim.Equipment.EquipmentUi.Build,
-            Orrim.State.StateUi.Build,
-            Orrim.Startup.SwitchboardUi.Build,
-            Orrim.Startup.StoryUi.Build,
-            Orrim.Items.ItemsUi.Build,
-            ItemSkill.BuildTechniquesTab,
-            // the fight's start sums the fight stats before the character sheet first shows them
-            Orrim.Combat.CombatUi.Build,
-            Orrim.Progression.ProgressionUi.Build,
-            Orrim.Banking.BankUi.Build,
-            // last, so the log window lies over every panel
-            DebugLogUi.Build,
-        };
-
         public static Scene Build()
         {
             var scene = new Scene(Name);
             scene.Root.Add(new Image { Colour = Theme.Ink, CatchesPointer = false });
-            var ui = new GameUi(scene);
-            BuildSkeleton(ui);
-            foreach (var build in Builders) build(ui);
+            var ui = BuildSkeleton(scene);
+            var managers = ui.Managers;
+            var lists = ui.Family(TabFamilies.FightLists);
+
+            // The equipment panel's component is the first of all: made before the save is read, its
+            // tables are the first read of the record (in a fresh process, the new game's).
+            var skills = Orrim.Equipment.EquipmentUi.Build(managers, ui[TabFamilies.PlayerKitPanel], ui.Family(TabFamilies.KitSlots));
+            // the save's component next, which reads the save when it wakes
+            Orrim.State.StateUi.Build(managers, ui.Root);
+            // The clock is made here, for the quit button of the settings panel; it joins the scene
+            // (and so wakes, starts and steps) with the bank.
+            var clock = new Orrim.Banking.Task();
+            var board = Orrim.Startup.SwitchboardUi.Build(managers, ui.Families, ui.TopInfoPanel, ui[TabFamilies.FactPanel].Body, clock);
+            Orrim.Startup.StoryUi.Build(board, ui[TabFamilies.FightPanel].Node, lists, lists[TabFamilies.PlotPanel].Body);
+            Orrim.Items.ItemsUi.Build(managers, board, ui[TabFamilies.PlayerBagPanel], ui[TabFamilies.ShopLanXiShopPanel].Body,
+                ui.Family(TabFamilies.LanXi), ui[TabFamilies.FactPanel].Body);
+            ItemSkill.BuildTechniquesTab(skills, ui[TabFamilies.PlayerSkillPanel].Body);
+            // the fight's start sums the fight stats before the character sheet first shows them
+            Orrim.Combat.CombatUi.Build(managers, ui[TabFamilies.FightPanel].Body, lists);
+            Orrim.Progression.ProgressionUi.Build(managers,
+                cultivation: ui[TabFamilies.DongFuXiuLianPanel].Body, abode: ui[TabFamilies.DongFuShengJiePanel].Body,
+                elixirs: ui[TabFamilies.DongFuDanFangPanel].Body, office: ui[TabFamilies.PlayerOfferPanel].Body,
+                points: ui[TabFamilies.DongFuQiShiPanel].Body, sheet: ui[TabFamilies.PlayerDataPanel].Body, topBar: ui.TopInfoPanel);
+            Orrim.Banking.BankUi.Build(managers, clock,
+                exchange: ui[TabFamilies.BankBankPanel].Body, welfare: ui[TabFamilies.BankADPanel].Body,
+                vip: ui[TabFamilies.BankVipPanel].Body, lottery: ui[TabFamilies.BankRafflePanel].Body,
+                root: ui.Root, mainTabs: ui.Family(TabFamilies.Main).Buttons);
+            // last, so the log window lies over every panel
+            DebugLogUi.Build(ui.Root, ui.TopInfoPanel);
+
             foreach (var family in TabFamilies.All)
-                foreach (var tab in family.Tabs) tab.Fill?.Invoke(ui, ui[tab.Panel]);
+                foreach (var tab in family.Tabs) tab.Fill?.Invoke(ui[tab].Body);
             // last of all, so the marks see every panel as the frame left it
-            ui.Managers.Add(new TabMarks(MarkedTabs(ui))).Mark();
+            managers.Add(new TabMarks(MarkedTabs(ui))).Mark();
             // The shared combat tables take the saved levels: set them up once the save is in.
             scene.AfterWake.Add(FightConutMethod.SetUp);
             return scene;
         }
 
-        private static void BuildSkeleton(GameUi ui)
+        private static GameUi BuildSkeleton(Scene scene)
         {
-            ui.Name(Kit.Panel(ui.Root, "TopInfoPanel", 0, 0, Canvas.Width, TopBarHeight, Theme.PanelDeep));
-            ui.Name(Kit.Group(ui.Root, "MainTabs", 6, TopBarHeight + 8, TabColumnWidth, Canvas.Height - TopBarHeight - 20));
-            ui.Name(Kit.Group(ui.Root, "Panels", PanelArea.X, PanelArea.Y, PanelArea.W, PanelArea.H));
+            var ui = new GameUi(scene);
+            var root = scene.Root;
+            ui.TopInfoPanel = ui.Name(Kit.Panel(root, "TopInfoPanel", 0, 0, Canvas.Width, TopBarHeight, Theme.PanelDeep));
+            ui.MainTabs = ui.Name(Kit.Group(root, "MainTabs", 6, TopBarHeight + 8, TabColumnWidth, Canvas.Height - TopBarHeight - 20));
+            ui.Panels = ui.Name(Kit.Group(root, "Panels", PanelArea.X, PanelArea.Y, PanelArea.W, PanelArea.H));
             foreach (var family in TabFamilies.All) BuildFamily(ui, family);
+            return ui;
         }
 
-        // The family's buttons, then the panel its lists cover (if any), then its panels.
+        // The family's buttons, then the body under them in the parent panel, the panel its lists
+        // cover (if any) and its panels, which fill that body.
         private static void BuildFamily(GameUi ui, TabFamily family)
         {
             var place = family.Place;
-            var buttons = ui[family.ButtonsIn];
-            var parent = ui[family.Parent];
-            var row = place.Row(buttons, family.Tabs.Length, out var size);
-            foreach (var tab in family.Tabs)
-                ui.Name(Kit.Button(row, tab.Button, tab.Caption, size.X, size.Y, size: place.CaptionSize).Node);
-            if (family.Covers != null) FamilyPanel(ui, parent, family.Covers, family.CoverCaption, place, Theme.PanelDeep, Theme.Border);
-            for (int i = 0; i < family.Tabs.Length; i++)
+            var row = place.Row(ui.Named(family.ButtonsIn), family.Tabs.Length, out var size);
+            var buttons = new Button[family.Tabs.Length];
+            for (int i = 0; i < buttons.Length; i++)
             {
                 var tab = family.Tabs[i];
-                FamilyPanel(ui, parent, tab.Panel, tab.Caption, place, place.PanelColour, place.PanelEdge)
-                    .SetActive(family.Kind == TabKind.OneOfN && i == 0);
+                buttons[i] = Kit.Button(row, tab.Button, tab.Caption, size.X, size.Y, size: place.CaptionSize);
+                ui.Name(buttons[i].Node);
             }
+            var body = ui.Named(family.Parent);
+            if (body != ui.Panels)
+            {
+                body = ui.SetBody(family.Parent, new Node(Body, body));
+                place.PlaceBody(body.Rect);
+            }
+            var cover = family.Covers == null ? default : FamilyPanel(ui, body, family.Covers, family.CoverCaption, place, Theme.PanelDeep, Theme.Border);
+            var panels = new TabPanel[family.Tabs.Length];
+            for (int i = 0; i < panels.Length; i++)
+            {
+                var tab = family.Tabs[i];
+                panels[i] = FamilyPanel(ui, body, tab.Panel, tab.Caption, place, place.PanelColour, place.PanelEdge);
+                panels[i].Node.SetActive(family.Kind == TabKind.OneOfN && i == 0);
+            }
+            ui.AddFamily(new BuiltFamily { Family = family, Row = row, ButtonSize = size, Buttons = buttons, Panels = panels, Cover = cover });
         }
 
-        private static Node FamilyPanel(GameUi ui, Node parent, string name, string caption, TabPlacement place, Rgba colour, Rgba edge)
+        /// <summary>The name of every panel's body node.</summary>
+        public const string Body = "Body";
+
+        // A panel filling its parent's body: its look, its title, and its own body under the title
+        // (a panel that holds a row has its body made under the row, when the row's family is built;
+        // a scrolling panel's body is its content).
+        private static TabPanel FamilyPanel(GameUi ui, Node parentBody, string name, string caption, TabPlacement place, Rgba colour, Rgba edge)
         {
-            var p = ui.Name(new Node(name, parent));
-            p.Rect.Fill(place.PanelInset, place.PanelTop, place.PanelInset, place.PanelInset);
+            var p = new Node(name, parentBody);
+            p.Rect.Fill();
             p.Add(new Image { Colour = colour, Outline = edge });
-            if (!TabFamilies.HoldsTitleBandRow(name)) Kit.Title(p, caption);
-            return p;
+            Node body = null;
+            if (place.Scrolls)
+            {
+                body = new Node("Content", p);
+                body.Rect.Fill();
+                p.Add(new ScrollView { Content = body });
+            }
+            else
+            {
+                if (!TabFamilies.HoldsTitleBandRow(name)) Kit.Title(p, caption);
+                if (TabFamilies.RowIn(name) == null)
+                {
+                    body = new Node(Body, p);
+                    body.Rect.Fill(0, TabPlacement.TitleBand, 0, 0);
+                }
+            }
+            var panel = new TabPanel(p, body);
+            ui.AddPanel(panel);
+            return panel;
         }
 
         private static (Image, Node)[] MarkedTabs(GameUi ui)
         {
             var marked = new List<(Image, Node)>();
-            foreach (var family in TabFamilies.All)
-                foreach (var tab in family.Tabs) marked.Add((ui[tab.Button].Get<Image>(), ui[tab.Panel]));
+            foreach (var family in ui.Families)
+                for (int i = 0; i < family.Buttons.Length; i++) marked.Add((family.Buttons[i].Node.Get<Image>(), family.Panels[i].Node));
             return marked.ToArray();
         }
 
         /// <summary>The tasks panel points to where the quests, the bounties and the sign-in are.</summary>
         public const string TaskPanelLine = "九州任务与异界悬赏在「历练」中接取；签到（联盟认证）在「商会 > 钱庄 > 福利」。";
 
-        internal static void BuildTaskPanel(GameUi ui, Node panel) =>
-            Kit.Label(panel, "TaskPanelLine", TaskPanelLine, Theme.Margin, 48, PanelArea.W - 2 * Theme.Margin, 30, Theme.BodySize, TextAlign.Left, Theme.TextMain);
+        internal static void BuildTaskPanel(Node body)
+        {
+            var line = Kit.Label(body, "TaskPanelLine", TaskPanelLine, 0, 0, 0, 0, Theme.BodySize, TextAlign.Left, Theme.TextMain);
+            line.Node.Rect.TopBand(4, 30, Theme.Margin, Theme.Margin);
+        }
     }
 }

@@ -15,9 +15,11 @@ namespace Orrim.Scenes
             var scene = new Scene(Name);
             var root = scene.Root;
             root.Add(new Image { Colour = Theme.Ink, CatchesPointer = false });
-            Kit.Label(root, "GameTitle", "问道长生", 0, 150, Canvas.Width, 90, 64, TextAlign.Centre, Theme.Gold);
-            Kit.Label(root, "SubTitle", "一念修行，万古长生", 0, 240, Canvas.Width, 40, 24, TextAlign.Centre, Theme.TextDim);
-            var status = Kit.Label(root, "LoginStatus", "", 0, 320, Canvas.Width, 36, Theme.BodySize, TextAlign.Centre, Theme.TextMain);
+            // one column down the middle: the title and the lines across the scene, the buttons centred under them
+            var column = Flow.Down(root, 0, 150, align: CrossAlign.Centre);
+            Kit.Label(column.Across(), "GameTitle", "问道长生", 0, 90, 64, TextAlign.Centre, Theme.Gold);
+            Kit.Label(column.Across(), "SubTitle", "一念修行，万古长生", 0, 40, 24, TextAlign.Centre, Theme.TextDim);
+            var status = Kit.Label(column.Gap(40).Across(), "LoginStatus", "", 0, 36, Theme.BodySize, TextAlign.Centre, Theme.TextMain);
 
             var managers = new Node("Managers", root);
             managers.Rect.Place(0, 0, 0, 0);
@@ -25,13 +27,11 @@ namespace Orrim.Scenes
             var vorlix = managers.Add(new VorlixLogin());
             managers.Add(new PlayGame());
 
-            float x = Canvas.Width / 2 - 120;
-            vorlix.VorlixBtn = Kit.Button(root, "LoginBtn", "账号登录", x, 390, 240, 56, () => LoginScene.Launch(login.OnVorLoginButtonClick()), 22);
-            vorlix.PlayBtn = Kit.Button(root, "PlayBtn", "开始游戏", x, 462, 240, 56, () => vorlix.PlayPressed(login), 22);
+            vorlix.VorlixBtn = Kit.Button(column.Gap(34), "LoginBtn", "账号登录", 240, 56, () => LoginScene.Launch(login.OnVorLoginButtonClick()), 22);
+            vorlix.PlayBtn = Kit.Button(column.Gap(16), "PlayBtn", "开始游戏", 240, 56, () => vorlix.PlayPressed(login), 22);
             managers.Add(new LoginStatusView { Flow = login, Status = status, LoginButton = vorlix.VorlixBtn });
 
-            managers.Add(new LoginConfirmDialog { Window = BuildDialog(root, out var confirm, out var cancel) });
-            var dialog = managers.Get<LoginConfirmDialog>();
+            var dialog = managers.Add(new LoginConfirmDialog { Window = BuildDialog(root, out var confirm, out var cancel) });
             confirm.OnClick(dialog.Confirm);
             cancel.OnClick(dialog.Cancel);
             return scene;
@@ -44,11 +44,14 @@ namespace Orrim.Scenes
             var backdrop = new Node("LoginDialog", root);
             backdrop.Rect.Fill();
             backdrop.Add(new Image { Colour = new Rgba(0, 0, 0, 170) });
-            var box = Kit.Panel(backdrop, "Box", Canvas.Width / 2 - 230, 230, 460, 240, Theme.PanelDeep);
+            var box = Kit.Panel(backdrop, "Box", 0, 0, 460, 240, Theme.PanelDeep);
+            box.Rect.TopCentre(230, 460, 240);
             Kit.Title(box, "账号登录");
-            Kit.Label(box, "Question", "使用本机账号登录游戏？\n登录凭据只保存在本机的存档目录中。", 20, 50, 420, 90, Theme.BodySize, TextAlign.Left, Theme.TextMain);
-            confirm = Kit.Button(box, "LoginConfirmBtn", "确认登录", 60, 168, 150, 48);
-            cancel = Kit.Button(box, "LoginCancelBtn", "取消", 250, 168, 150, 48);
+            var lines = Flow.Down(box, 20, 50, spacing: 28);
+            Kit.Label(lines.Across(20), "Question", "使用本机账号登录游戏？\n登录凭据只保存在本机的存档目录中。", 0, 90, Theme.BodySize, TextAlign.Left, Theme.TextMain);
+            var answers = lines.Row(spacing: 40).Gap(40);
+            confirm = Kit.Button(answers, "LoginConfirmBtn", "确认登录", 150, 48);
+            cancel = Kit.Button(answers, "LoginCancelBtn", "取消", 150, 48);
             backdrop.SetActive(false);
             return backdrop;
         }

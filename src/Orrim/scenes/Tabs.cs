@@ -5,12 +5,12 @@ namespace Orrim.Scenes
     /// <summary>
     /// One tab of a family: the node names of its button and its panel, and the button's caption;
     /// how the switchboard's fields take the two nodes (<see cref="Bind"/>), which member of the
-    /// switchboard the button calls (<see cref="Press"/>), and what fills the panel once every
-    /// subsystem has built its own (<see cref="Fill"/>). A tab with no member of its own shows its
-    /// panel and hides the rest of its family.
+    /// switchboard the button calls (<see cref="Press"/>), and what fills the panel's body once
+    /// every subsystem has built its own (<see cref="Fill"/>). A tab with no member of its own
+    /// shows its panel and hides the rest of its family.
     /// </summary>
     public readonly record struct Tab(string Button, string Caption, string Panel,
-        Action<BtnClassMethod, Node, Node> Bind = null, Func<BtnClassMethod, Action> Press = null, Action<GameUi, Node> Fill = null)
+        Action<BtnClassMethod, Node, Node> Bind = null, Func<BtnClassMethod, Action> Press = null, Action<Node> Fill = null)
     {
         public void Deconstruct(out string button, out string caption, out string panel) =>
             (button, caption, panel) = (Button, Caption, Panel);
@@ -26,16 +26,32 @@ namespace Orrim.Scenes
 
     /// <summary>
     /// How a family's buttons sit (a column down the left side, or a row across the top of its
-    /// panel) and how its panels fill the parent below them.
+    /// panel) and where its panels go: they fill the parent panel's body, which starts
+    /// <see cref="PanelTop"/> down the parent, below the band the row stands in, inset by
+    /// <see cref="PanelInset"/>. A panel that holds no row has its body under its title, at
+    /// <see cref="TitleBand"/>. These are the only places the bands' heights are written: a
+    /// builder fills a body from its top.
     /// </summary>
     public sealed record TabPlacement(bool Column, float Top, float Height, float CaptionSize,
         float PanelTop, float PanelInset, Rgba PanelColour, Rgba PanelEdge)
     {
+        /// <summary>The height of a panel's title band: its title and the room under it. The body starts below it.</summary>
+        public const float TitleBand = 44;
+
         /// <summary>The row stands in its parent panel's title band, so that panel has no title.</summary>
         public bool InTitleBand { get; init; }
 
+        /// <summary>The width of each tab of a row; 0 shares the row's width among them (up to <see cref="MaxRowWidth"/>).</summary>
+        public float ButtonWidth { get; init; }
+
+        /// <summary>The family's panels are scrolling lists without a title; their scrolled content is their body.</summary>
+        public bool Scrolls { get; init; }
+
         /// <summary>The widest a tab of a row gets.</summary>
         public const float MaxRowWidth = 150;
+
+        /// <summary>Places the body of a panel that holds this family's row: under the row's band, inset at the sides and the foot.</summary>
+        public void PlaceBody(RectBox body) => body.Fill(PanelInset, PanelTop, PanelInset, PanelInset);
 
         /// <summary>
         /// The flow the family's <paramref name="count"/> buttons stand in (a column down the left
@@ -48,7 +64,7 @@ namespace Orrim.Scenes
                 size = new System.Numerics.Vector2(GameScene.TabColumnWidth, Height);
                 return Flow.Down(buttons, 0, Top, spacing: Theme.Gap);
             }
-            float w = Math.Min(MaxRowWidth, (GameScene.PanelArea.W - 2 * Theme.Margin) / count - Theme.Gap);
+            float w = ButtonWidth > 0 ? ButtonWidth : Math.Min(MaxRowWidth, (GameScene.PanelArea.W - 2 * Theme.Margin) / count - Theme.Gap);
             size = new System.Numerics.Vector2(w, Height);
             return Flow.Right(buttons, Theme.Margin, Top, spacing: Theme.Gap);
         }
@@ -69,7 +85,8 @@ namespace Orrim.Scenes
     /// <summary>
     /// Every tab family of the main scene, in one table: the skeleton builds the buttons and the
     /// panels from it, the switchboard its families, fields and handlers, and the marks of the
-    /// open tabs follow it. A new tab is one row here and the builder that fills its panel.
+    /// open tabs follow it. A new tab is one row here, added to its family, and the builder that
+    /// fills its panel (handed the panel by the scene, or named in the row's <see cref="Tab.Fill"/>).
     /// </summary>
     public static class TabFamilies
     {
@@ -81,72 +98,88 @@ namespace Orrim.Scenes
             PanelTop: 48, PanelInset: 8, Theme.PanelDeep, Theme.Border) { InTitleBand = true };
         public static readonly TabPlacement OverOpponent = new(Column: false, Top: 40, Height: 34, CaptionSize: Theme.BodySize,
             PanelTop: 82, PanelInset: Theme.Margin, Theme.Panel, Theme.Jade);
+        // the slot tabs under the equipment panel's title, the column headings between them and the lists
+        public static readonly TabPlacement Slots = new(Column: false, Top: 42, Height: 32, CaptionSize: Theme.BodySize,
+            PanelTop: 108, PanelInset: Theme.Margin, Theme.PanelDeep, Theme.Border) { ButtonWidth = 104, Scrolls = true };
+
+        // the main tabs, down the left side
+        public static readonly Tab PlayerPanel = new("PlayerPanelBtn", "人物", "PlayerPanel", (b, t, p) => (b.PlayerPanelBtn, b.PlayerPanel) = (t, p), b => b.PlayerPanelBtnMethod);
+        public static readonly Tab DongFuPanel = new("DongFuPanelBtn", "洞府", "DongFuPanel", (b, t, p) => (b.DongFuPanelBtn, b.DongFuPanel) = (t, p), b => b.DongFuPanelBtnMethod);
+        public static readonly Tab FightPanel = new("FightPanelBtn", "历练", "FightPanel", (b, t, p) => (b.FightPanelBtn, b.FightPanel) = (t, p), b => b.FightPanelBtnMethod);
+        public static readonly Tab TaskPanel = new("TaskPanelBtn", "任务", "TaskPanel", (b, t, p) => (b.TaskPanelBtn, b.TaskPanel) = (t, p), b => b.TaskPanelBtnMethod, GameScene.BuildTaskPanel);
+        public static readonly Tab ShopPanel = new("ShopPanelBtn", "商会", "ShopPanel", (b, t, p) => (b.ShopPanelBtn, b.ShopPanel) = (t, p), b => b.ShopPanelBtnMethod);
+        public static readonly Tab FactPanel = new("FactPanelBtn", "设置", "FactPanel", (b, t, p) => (b.FactPanelBtn, b.FactPanel) = (t, p), b => b.FactPanelBtnMethod);
+
+        // 人物
+        public static readonly Tab PlayerDataPanel = new("PlayerDataBtn", "属性", "PlayerDataPanel", (b, t, p) => (b.PlayerDataBtn, b.PlayerDataPanel) = (t, p), b => b.PlayerDataBtnMethod);
+        public static readonly Tab PlayerKitPanel = new("PlayerKitBtn", "装备", "PlayerKitPanel", (b, t, p) => (b.PlayerKitBtn, b.PlayerKitPanel) = (t, p), b => b.PlayerKitPanelMethod);
+        public static readonly Tab PlayerBagPanel = new("PlayerBagBtn", "背包", "PlayerBagPanel", (b, t, p) => (b.PlayerBagBtn, b.PlayerBagPanel) = (t, p), b => b.PlayerBagBtnMethod);
+        public static readonly Tab PlayerOfferPanel = new("PlayerOfferBtn", "官职", "PlayerOfferPanel", (b, t, p) => (b.PlayerOfferBtn, b.PlayerOfferPanel) = (t, p), b => b.PlayerOfferBtnMethod);
+        public static readonly Tab PlayerSkillPanel = new("PlayerSkillBtn", "功法", "PlayerSkillPanel", (b, t, p) => (b.PlayerSkillBtn, b.PlayerSkillPanel) = (t, p), b => b.PlayerSkillBtnMethod);
+
+        // 洞府
+        public static readonly Tab DongFuXiuLianPanel = new("DongFuXiuLianBtn", "修炼", "DongFuXiuLianPanel", (b, t, p) => (b.DongFuXiuLianBtn, b.DongFuXiuLianPanel) = (t, p), b => b.DongFuXiuLianBtnMethod);
+        public static readonly Tab DongFuShengJiePanel = new("DongFuShengJieBtn", "升阶", "DongFuShengJiePanel", (b, t, p) => (b.DongFuShengJieBtn, b.DongFuShengJiePanel) = (t, p), b => b.DongFuShengJieBtnMethod);
+        public static readonly Tab DongFuDanFangPanel = new("DongFuDanFangBtn", "丹房", "DongFuDanFangPanel", (b, t, p) => (b.DongFuDanFangBtn, b.DongFuDanFangPanel) = (t, p), b => b.DongFuDanFangBtnMethod);
+        public static readonly Tab DongFuQiShiPanel = new("DongFuQiShiBtn", "命格", "DongFuQiShiPanel", (b, t, p) => (b.DongFuQiShiBtn, b.DongFuQiShiPanel) = (t, p), b => b.DongFuQiShiBtnMethod);
+
+        // 商会
+        public static readonly Tab ShopLanXiShopPanel = new("ShopLanXiShopBtn", "岚汐商行", "ShopLanXiShopPanel", (b, t, p) => (b.ShopLanXiShopBtn, b.ShopLanXiShopPanel) = (t, p), b => b.ShopLanXiShopBtnMethod);
+        public static readonly Tab ShopBankPanel = new("ShopBankBtn", "钱庄", "ShopBankPanel", (b, t, p) => (b.ShopBankBtn, b.ShopBankPanel) = (t, p), b => b.ShopBankBtnMethod);
+
+        // 岚汐商行
+        public static readonly Tab LanXiFanShiPanel = new("LanXiFanShiBtn", "凡市", "LanXiFanShiPanel", (b, t, p) => (b.LanXiFanShiBtn, b.LanXiFanShiPanel) = (t, p), b => b.LanXiFanShiBtnMethod);
+        public static readonly Tab LanXiXianJiaPanel = new("LanXiXianJiaBtn", "仙家", "LanXiXianJiaPanel", (b, t, p) => (b.LanXiXianJiaBtn, b.LanXiXianJiaPanel) = (t, p), b => b.LanXiXianJiaBtnMethod);
+        public static readonly Tab LanXIZhenXianPanel = new("LanXIZhenXianBtn", "真仙", "LanXIZhenXianPanel", (b, t, p) => (b.LanXIZhenXianBtn, b.LanXIZhenXianPanel) = (t, p), b => b.LanXZhenXianBtnMethod);
+        public static readonly Tab LanXiZongMenPanel = new("LanXiZongMenBtn", "宗门", "LanXiZongMenPanel", (b, t, p) => (b.LanXiZongMenBtn, b.LanXiZongMenPanel) = (t, p), b => b.LanXiZongMenBtnMethod);
+        public static readonly Tab LanXiMiJingPanel = new("LanXiMiJingBtn", "秘境", "LanXiMiJingPanel", (b, t, p) => (b.LanXiMiJingBtn, b.LanXiMiJingPanel) = (t, p), b => b.LanXiMiJingBtnMethod);
+        public static readonly Tab LanXiShangGuPanel = new("LanXiShangGuBtn", "上古", "LanXiShangGuPanel", (b, t, p) => (b.LanXiShangGuBtn, b.LanXiShangGuPanel) = (t, p), b => b.LanXiShangGuBtnMethod);
+
+        // 钱庄
+        public static readonly Tab BankBankPanel = new("BankBankBtn", "兑换", "BankBankPanel", (b, t, p) => (b.BankBankBtn, b.BankBankPanel) = (t, p), b => b.BankBankBtnMethod);
+        public static readonly Tab BankADPanel = new("BankADBtn", "福利", "BankADPanel", (b, t, p) => (b.BankADBtn, b.BankADPanel) = (t, p), b => b.BankADBtnMethod);
+        public static readonly Tab BankVipPanel = new("BankVipBtn", "VIP", "BankVipPanel", (b, t, p) => (b.BankVipBtn, b.BankVipPanel) = (t, p), b => b.BankVipBtnMethod);
+        public static readonly Tab BankRafflePanel = new("BankRaffleBtn", "抽奖", "BankRafflePanel", (b, t, p) => (b.BankRaffleBtn, b.BankRafflePanel) = (t, p), b => b.BankRaffleBtnMethod);
+
+        // the lists of 历练, over the current opponent
+        public static readonly Tab JiuZhouPanel = new("JiuZhouPanelBtn", "九州任务", "JiuZhouPanel", (b, t, p) => (b.JiuZhouPanelBtn, b.JiuZhouPanel) = (t, p), b => b.JiuZhouPanelBtnMethod);
+        public static readonly Tab OutsidePanel = new("OutsidePanelBtn", "异界悬赏", "OutsidePanel", (b, t, p) => (b.OutsidePanelBtn, b.OutsidePanel) = (t, p), b => b.OutsidePanelBtnMethod);
+        public static readonly Tab PlotPanel = new("PlotPanelBtn", "剧情", "PlotPanel", (b, t, p) => (b.PlotPanelBtn, b.PlotPanel) = (t, p), b => b.PlotPanelBtnMethod);
+        public static readonly Tab TianDaoTaPanel = new("TianDaoTaPanelBtn", "天道塔", "TianDaoTaPanel", (b, t, p) => (b.TianDaoTaPanelBtn, b.TianDaoTaPanel) = (t, p), b => b.TianDaoTaPanelBtnMethod);
 
         public static readonly TabFamily Main = new("Panels", TabKind.OneOfN, Down,
-        [
-            new("PlayerPanelBtn", "人物", "PlayerPanel", (b, t, p) => (b.PlayerPanelBtn, b.PlayerPanel) = (t, p), b => b.PlayerPanelBtnMethod),
-            new("DongFuPanelBtn", "洞府", "DongFuPanel", (b, t, p) => (b.DongFuPanelBtn, b.DongFuPanel) = (t, p), b => b.DongFuPanelBtnMethod),
-            new("FightPanelBtn", "历练", "FightPanel", (b, t, p) => (b.FightPanelBtn, b.FightPanel) = (t, p), b => b.FightPanelBtnMethod),
-            new("TaskPanelBtn", "任务", "TaskPanel", (b, t, p) => (b.TaskPanelBtn, b.TaskPanel) = (t, p), b => b.TaskPanelBtnMethod, GameScene.BuildTaskPanel),
-            new("ShopPanelBtn", "商会", "ShopPanel", (b, t, p) => (b.ShopPanelBtn, b.ShopPanel) = (t, p), b => b.ShopPanelBtnMethod),
-            new("FactPanelBtn", "设置", "FactPanel", (b, t, p) => (b.FactPanelBtn, b.FactPanel) = (t, p), b => b.FactPanelBtnMethod),
-        ]) { ButtonsIn = "MainTabs" };
+            [PlayerPanel, DongFuPanel, FightPanel, TaskPanel, ShopPanel, FactPanel]) { ButtonsIn = "MainTabs" };
 
         public static readonly TabFamily Player = new("PlayerPanel", TabKind.OneOfN, UnderTitle,
-        [
-            new("PlayerDataBtn", "属性", "PlayerDataPanel", (b, t, p) => (b.PlayerDataBtn, b.PlayerDataPanel) = (t, p), b => b.PlayerDataBtnMethod),
-            new("PlayerKitBtn", "装备", "PlayerKitPanel", (b, t, p) => (b.PlayerKitBtn, b.PlayerKitPanel) = (t, p), b => b.PlayerKitPanelMethod),
-            new("PlayerBagBtn", "背包", "PlayerBagPanel", (b, t, p) => (b.PlayerBagBtn, b.PlayerBagPanel) = (t, p), b => b.PlayerBagBtnMethod),
-            new("PlayerOfferBtn", "官职", "PlayerOfferPanel", (b, t, p) => (b.PlayerOfferBtn, b.PlayerOfferPanel) = (t, p), b => b.PlayerOfferBtnMethod),
-            new("PlayerSkillBtn", "功法", "PlayerSkillPanel", (b, t, p) => (b.PlayerSkillBtn, b.PlayerSkillPanel) = (t, p), b => b.PlayerSkillBtnMethod),
-        ]);
+            [PlayerDataPanel, PlayerKitPanel, PlayerBagPanel, PlayerOfferPanel, PlayerSkillPanel]);
+
+        /// <summary>The equipment panel's slot tabs, one per slot in the slots' order, each over the list of that slot's pieces.</summary>
+        public static readonly TabFamily KitSlots = new("PlayerKitPanel", TabKind.OneOfN, Slots,
+            Array.ConvertAll(Orrim.Equipment.EquipSlot.All, s => new Tab("Kit" + s.Word + "Btn", s.Caption, "Kit" + s.Word + "View")));
 
         public static readonly TabFamily DongFu = new("DongFuPanel", TabKind.OneOfN, UnderTitle,
-        [
-            new("DongFuXiuLianBtn", "修炼", "DongFuXiuLianPanel", (b, t, p) => (b.DongFuXiuLianBtn, b.DongFuXiuLianPanel) = (t, p), b => b.DongFuXiuLianBtnMethod),
-            new("DongFuShengJieBtn", "升阶", "DongFuShengJiePanel", (b, t, p) => (b.DongFuShengJieBtn, b.DongFuShengJiePanel) = (t, p), b => b.DongFuShengJieBtnMethod),
-            new("DongFuDanFangBtn", "丹房", "DongFuDanFangPanel", (b, t, p) => (b.DongFuDanFangBtn, b.DongFuDanFangPanel) = (t, p), b => b.DongFuDanFangBtnMethod),
-            new("DongFuQiShiBtn", "命格", "DongFuQiShiPanel", (b, t, p) => (b.DongFuQiShiBtn, b.DongFuQiShiPanel) = (t, p), b => b.DongFuQiShiBtnMethod),
-        ]);
+            [DongFuXiuLianPanel, DongFuShengJiePanel, DongFuDanFangPanel, DongFuQiShiPanel]);
 
-        public static readonly TabFamily Shop = new("ShopPanel", TabKind.OneOfN, UnderTitle,
-        [
-            new("ShopLanXiShopBtn", "岚汐商行", "ShopLanXiShopPanel", (b, t, p) => (b.ShopLanXiShopBtn, b.ShopLanXiShopPanel) = (t, p), b => b.ShopLanXiShopBtnMethod),
-            new("ShopBankBtn", "钱庄", "ShopBankPanel", (b, t, p) => (b.ShopBankBtn, b.ShopBankPanel) = (t, p), b => b.ShopBankBtnMethod),
-        ]);
+        public static readonly TabFamily Shop = new("ShopPanel", TabKind.OneOfN, UnderTitle, [ShopLanXiShopPanel, ShopBankPanel]);
 
         public static readonly TabFamily LanXi = new("ShopLanXiShopPanel", TabKind.OneOfN, Nested,
-        [
-            new("LanXiFanShiBtn", "凡市", "LanXiFanShiPanel", (b, t, p) => (b.LanXiFanShiBtn, b.LanXiFanShiPanel) = (t, p), b => b.LanXiFanShiBtnMethod),
-            new("LanXiXianJiaBtn", "仙家", "LanXiXianJiaPanel", (b, t, p) => (b.LanXiXianJiaBtn, b.LanXiXianJiaPanel) = (t, p), b => b.LanXiXianJiaBtnMethod),
-            new("LanXIZhenXianBtn", "真仙", "LanXIZhenXianPanel", (b, t, p) => (b.LanXIZhenXianBtn, b.LanXIZhenXianPanel) = (t, p), b => b.LanXZhenXianBtnMethod),
-            new("LanXiZongMenBtn", "宗门", "LanXiZongMenPanel", (b, t, p) => (b.LanXiZongMenBtn, b.LanXiZongMenPanel) = (t, p), b => b.LanXiZongMenBtnMethod),
-            new("LanXiMiJingBtn", "秘境", "LanXiMiJingPanel", (b, t, p) => (b.LanXiMiJingBtn, b.LanXiMiJingPanel) = (t, p), b => b.LanXiMiJingBtnMethod),
-            new("LanXiShangGuBtn", "上古", "LanXiShangGuPanel", (b, t, p) => (b.LanXiShangGuBtn, b.LanXiShangGuPanel) = (t, p), b => b.LanXiShangGuBtnMethod),
-        ]);
+            [LanXiFanShiPanel, LanXiXianJiaPanel, LanXIZhenXianPanel, LanXiZongMenPanel, LanXiMiJingPanel, LanXiShangGuPanel]);
 
         public static readonly TabFamily Bank = new("ShopBankPanel", TabKind.OneOfN, Nested,
-        [
-            new("BankBankBtn", "兑换", "BankBankPanel", (b, t, p) => (b.BankBankBtn, b.BankBankPanel) = (t, p), b => b.BankBankBtnMethod),
-            new("BankADBtn", "福利", "BankADPanel", (b, t, p) => (b.BankADBtn, b.BankADPanel) = (t, p), b => b.BankADBtnMethod),
-            new("BankVipBtn", "VIP", "BankVipPanel", (b, t, p) => (b.BankVipBtn, b.BankVipPanel) = (t, p), b => b.BankVipBtnMethod),
-            new("BankRaffleBtn", "抽奖", "BankRafflePanel", (b, t, p) => (b.BankRaffleBtn, b.BankRafflePanel) = (t, p), b => b.BankRaffleBtnMethod),
-        ]);
+            [BankBankPanel, BankADPanel, BankVipPanel, BankRafflePanel]);
 
         /// <summary>The four list toggles of the fight panel, over the current opponent's panel.</summary>
         public static readonly TabFamily FightLists = new("FightPanel", TabKind.Lists, OverOpponent,
-        [
-            new("JiuZhouPanelBtn", "九州任务", "JiuZhouPanel", (b, t, p) => (b.JiuZhouPanelBtn, b.JiuZhouPanel) = (t, p), b => b.JiuZhouPanelBtnMethod),
-            new("OutsidePanelBtn", "异界悬赏", "OutsidePanel", (b, t, p) => (b.OutsidePanelBtn, b.OutsidePanel) = (t, p), b => b.OutsidePanelBtnMethod),
-            new("PlotPanelBtn", "剧情", "PlotPanel", (b, t, p) => (b.PlotPanelBtn, b.PlotPanel) = (t, p), b => b.PlotPanelBtnMethod),
-            new("TianDaoTaPanelBtn", "天道塔", "TianDaoTaPanel", (b, t, p) => (b.TianDaoTaPanelBtn, b.TianDaoTaPanel) = (t, p), b => b.TianDaoTaPanelBtnMethod),
-        ]) { Covers = "EnemyFightPanel", CoverCaption = "当前对手" };
+            [JiuZhouPanel, OutsidePanel, PlotPanel, TianDaoTaPanel]) { Covers = "EnemyFightPanel", CoverCaption = "当前对手" };
 
         /// <summary>In the order they are built: a row nested in a panel comes after the family that makes that panel.</summary>
-        public static readonly TabFamily[] All = { Main, Player, DongFu, Shop, LanXi, Bank, FightLists };
+        public static readonly TabFamily[] All = { Main, Player, KitSlots, DongFu, Shop, LanXi, Bank, FightLists };
 
         /// <summary>Whether a panel holds a row in its title band (and so has no title of its own).</summary>
         public static bool HoldsTitleBandRow(string panel) => Array.Exists(All, f => f.Parent == panel && f.Place.InTitleBand);
+
+        /// <summary>The family whose row a panel holds, or null.</summary>
+        public static TabFamily RowIn(string panel) => Array.Find(All, f => f.Parent == panel);
     }
 
     /// <summary>

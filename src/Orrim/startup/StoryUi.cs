@@ -5,24 +5,21 @@ namespace Orrim.Startup
 {
     /// <summary>
     /// The story: the chapter list in the fight panel's story list, the story window over the
-    /// fight panel, and the fight panel's message line.
+    /// fight panel, and the fight panel's message line at the end of its row of list toggles.
     /// </summary>
     public static class StoryUi
     {
         public const float TextSize = 18f;
 
-        public static void Build(GameUi ui)
+        public static void Build(BtnClassMethod board, Node fight, BuiltFamily toggles, Node chapterList)
         {
-            var board = ui.Managers.Get<BtnClassMethod>();
-            var fight = ui["FightPanel"];
-            float w = GameScene.PanelArea.W;
-
-            // The message line sits at the right end of the toggle row, where it shows over every list.
-            board.FightDropInfo = Kit.Label(fight, nameof(board.FightDropInfo), "", 0, 0, 0, 0, Theme.BodySize, TextAlign.Right, Theme.Danger);
-            board.FightDropInfo.Node.Rect.TopRight(Theme.Margin, 40, w - 648 - Theme.Margin, 34);
+            // The message line takes the rest of the toggle row, where it shows over every list.
+            var row = toggles.Row;
+            board.FightDropInfo = Kit.Label(row.Gap(4).Rest(Theme.Margin), nameof(board.FightDropInfo), "", 0, toggles.ButtonSize.Y,
+                Theme.BodySize, TextAlign.Right, Theme.Danger);
 
             // The story window covers the whole fight panel, toggles included, until it is closed.
-            var window = ui.Name(new Node("PlotTextWindow", fight));
+            var window = new Node("PlotTextWindow", fight);
             window.Rect.Fill(0, 0, 0, 0);
             window.Add(new Image { Colour = Theme.PanelDeep, Outline = Theme.Jade });
             var head = new Node("PlotHeadText", window);
@@ -59,19 +56,13 @@ namespace Orrim.Startup
                 window.SetAsLastSibling();
             }
 
-            var list = ui["PlotPanel"];
+            // the chapters four to a line, sharing the list's width
             var chapters = board.PlotButtons;
-            const int columns = 4;
-            float cellW = (w - 2 * Theme.Margin - 2 * Theme.Margin - (columns - 1) * Theme.Margin) / columns;
-            var grid = Flow.Right(list, Theme.Margin, 52, spacing: Theme.Margin);
-            grid.PerLine = columns;
+            var grid = Flow.Right(chapterList, Theme.Margin, 8, spacing: Theme.Margin).Share(Theme.Margin);
+            grid.PerLine = 4;
             grid.LineSpacing = Theme.Margin;
             for (int i = 0; i < chapters.Length; i++)
-                Kit.Button(grid, "PlotCheck" + i, StoryChapters.Captions[i], cellW, 56, size: 20).OnClick(chapters[i]).OnClick(ShowFromTop);
-
-            // The story toggle, unless the switchboard has bound it already.
-            var toggle = ui["PlotPanelBtn"].Get<Button>();
-            if (toggle.Handlers.Count == 0) toggle.OnClick(board.PlotPanelBtnMethod);
+                Kit.Button(grid, "PlotCheck" + i, StoryChapters.Captions[i], 0, 56, size: 20).OnClick(chapters[i]).OnClick(ShowFromTop);
         }
     }
 }

@@ -3,79 +3,91 @@ using Orrim.Scenes;
 
 namespace Orrim.Startup
 {
-    /// <summary>Puts the switchboard in the main scene and binds every tab button to it.</summary>
+    /// <summary>
+    /// Puts the switchboard in the main scene, binds every tab button to it, and fills the settings
+    /// panel's left half.
+    /// </summary>
     public static class SwitchboardUi
     {
-        public static void Build(GameUi ui)
+        /// <summary>Makes the switchboard and binds the tabs of every family the skeleton built; returns the switchboard.</summary>
+        public static BtnClassMethod Build(Node managers, IReadOnlyList<BuiltFamily> families, Node topBar, Node settings, Orrim.Banking.Task clock)
         {
-            var board = ui.Managers.Add(new BtnClassMethod());
-            board.TopInfoPanel = ui["TopInfoPanel"];
-            board.EnemyFightPanel = ui[TabFamilies.FightLists.Covers];
+            var board = managers.Add(new BtnClassMethod());
+            board.TopInfoPanel = topBar;
             // every tab of the table: the board's fields, its families, and the handler of each button
-            foreach (var family in TabFamilies.All)
+            foreach (var built in families)
             {
+                var family = built.Family;
+                if (family.Covers != null) board.EnemyFightPanel = built.Cover.Node;
                 var panels = new Node[family.Tabs.Length];
                 for (int i = 0; i < panels.Length; i++)
                 {
                     var tab = family.Tabs[i];
-                    var (button, panel) = (ui[tab.Button], ui[tab.Panel]);
+                    var (button, panel) = (built.Buttons[i], built.Panels[i].Node);
                     panels[i] = panel;
-                    tab.Bind?.Invoke(board, button, panel);
+                    tab.Bind?.Invoke(board, button.Node, panel);
                     if (tab.Press == null && family.Kind == TabKind.Lists)
                         throw new InvalidOperationException("the list toggle " + tab.Button + " has no member of the switchboard");
-                    button.Get<Button>().OnClick(tab.Press?.Invoke(board) ?? (() => board.ShowOnly(panel)));
+                    button.OnClick(tab.Press?.Invoke(board) ?? (() => board.ShowOnly(panel)));
                 }
                 board.AddFamily(panels);
             }
 
             // a close button in the top-right corner of each list of the fight panel
-            foreach (var (_, _, list) in GameScene.FightToggles)
+            foreach (var built in families)
             {
-                var close = Kit.Button(ui[list], "a_PanelClose", "关闭", 0, 0, 0, 0, board.a_PanelClose, Theme.SmallSize);
-                close.Node.Rect.AnchorMin = close.Node.Rect.AnchorMax = new System.Numerics.Vector2(1, 1);
-                close.Node.Rect.OffsetMin = new System.Numerics.Vector2(-Theme.Margin - 80, -36);
-                close.Node.Rect.OffsetMax = new System.Numerics.Vector2(-Theme.Margin, -6);
+                if (built.Family.Kind != TabKind.Lists) continue;
+                foreach (var list in built.Panels)
+                {
+                    var close = Kit.Button(list.Node, "a_PanelClose", "关闭", 0, 0, 0, 0, board.a_PanelClose, Theme.SmallSize);
+                    close.Node.Rect.TopRight(Theme.Margin, 6, 80, 30);
+                }
             }
 
-            var music = new Node("Muisc", ui.Managers);
+            var music = new Node("Muisc", managers);
             music.Add(new MusicPlayer());
             board.Muisc = music;
-            BuildSettings(ui["FactPanel"], board);
+            BuildSettings(settings, board, clock);
+            return board;
         }
 
-        /// <summary>Width of the settings column: the left half of the settings panel.</summary>
-        public const float SettingsWidth = 540;
-
         // The settings panel's left half: one row per small button, each with a line saying what it does.
-        private static void BuildSettings(Node panel, BtnClassMethod board)
+        private static void BuildSettings(Node body, BtnClassMethod board, Orrim.Banking.Task clock)
         {
-            const float x = 24, labelX = 200, labelW = SettingsWidth - labelX, rowH = 44;
+            const float inset = 24, rowH = 44, hintGap = 16;
+            var column = Flow.Down(body, inset, 20, spacing: 4);
+            column.WidthShare = 0.5f;
 
-            var musicBtn = Kit.Button(panel, "MuiscBtn", BtnClassMethod.MusicOnCaption, x, 64, 160, rowH, board.MuiscONOFF);
+            var music = column.Row(spacing: hintGap);
+            var musicBtn = Kit.Button(music, "MuiscBtn", BtnClassMethod.MusicOnCaption, 160, rowH, board.MuiscONOFF);
             board.MuiscText = Kit.Caption(musicBtn);
-            Hint(panel, "MuiscHint", "开关背景音乐（每次启动时为开）", labelX, 64, labelW, rowH);
+            Hint(music.Rest(inset), "MuiscHint", "开关背景音乐（每次启动时为开）", rowH);
 
-            Hint(panel, "SetNameHint", "修改道号：1 至 4 个字，输入后按“改名”", x, 128, SettingsWidth - x, 30);
-            var input = Kit.Input(panel, "SetNameInput", x, 162, 300, rowH, "输入新道号", BtnClassMethod.NameFieldLimit);
+            Hint(column.Gap(16).Across(inset), "SetNameHint", "修改道号：1 至 4 个字，输入后按“改名”", 30);
+            var naming = column.Row(spacing: 12);
+            var input = Kit.Input(naming, "SetNameInput", 300, rowH, "输入新道号", BtnClassMethod.NameFieldLimit);
             var typed = new Node("SetName", input.Node);
             typed.Rect.Fill();
             board.SetName = typed.Add(new Text { Rich = false, Wrap = false });
             typed.SetActive(false); // the field draws the typed text itself
             input.Mirror = board.SetName;
             input.Submitted += _ => board.SetNameMethod(); // Enter in the field, as the button
-            Kit.Button(panel, "SetNameBtn", "改名", 336, 162, 120, rowH, board.SetNameMethod);
-            var current = Kit.Label(panel, "CurrentName", "", x, 212, SettingsWidth - x, 30, Theme.BodySize, TextAlign.Left, Theme.TextDim);
-            panel.Add(new CurrentNameView { Label = current });
+            Kit.Button(naming, "SetNameBtn", "改名", 120, rowH, board.SetNameMethod);
+            var current = Kit.Label(column.Gap(2).Across(inset), "CurrentName", "", 0, 30, Theme.BodySize, TextAlign.Left, Theme.TextDim);
+            body.Add(new CurrentNameView { Label = current });
 
-            Kit.Button(panel, "TiaoZhuanBtn", "加入群聊", x, 268, 160, rowH, board.TiaoZhuan);
-            Hint(panel, "TiaoZhuanHint", "在浏览器中打开玩家交流群的加群页面", labelX, 268, labelW, rowH);
+            var link = column.Gap(22).Row(spacing: hintGap);
+            Kit.Button(link, "TiaoZhuanBtn", "加入群聊", 160, rowH, board.TiaoZhuan);
+            Hint(link.Rest(inset), "TiaoZhuanHint", "在浏览器中打开玩家交流群的加群页面", rowH);
 
-            Kit.Button(panel, "ExitGameBtn", "退出游戏", x, 332, 160, rowH, board.ExitGame);
-            Hint(panel, "ExitGameHint", "立即退出；进度在游戏中随时自动保存", labelX, 332, labelW, rowH);
+            // quitting records the time and saves once before the game ends
+            var quit = column.Gap(16).Row(spacing: hintGap);
+            Kit.Button(quit, "ExitGameBtn", "退出游戏", 160, rowH, clock.Lay);
+            Hint(quit.Rest(inset), "ExitGameHint", "立即退出；进度在游戏中随时自动保存", rowH);
         }
 
-        private static void Hint(Node panel, string name, string text, float x, float y, float w, float h) =>
-            Kit.Label(panel, name, text, x, y, w, h, Theme.SmallSize, TextAlign.Left, Theme.TextDim);
+        private static void Hint(Flow flow, string name, string text, float h) =>
+            Kit.Label(flow, name, text, 0, h, Theme.SmallSize, TextAlign.Left, Theme.TextDim);
     }
 
     /// <summary>Shows the player's current name beside the name field, exactly as it was typed.</summary>

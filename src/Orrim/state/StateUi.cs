@@ -9,11 +9,11 @@ namespace Orrim.State
     /// </summary>
     public static class StateUi
     {
-        public static void Build(GameUi ui)
+        public static void Build(Node managers, Node root)
         {
-            var dataFile = ui.Managers.Add(new DataFile());
+            var dataFile = managers.Add(new DataFile());
             var area = GameScene.PanelArea;
-            var warning = Kit.Label(ui.Root, "SaveWarning", "", area.X + 40, area.Bottom - 56, area.W - 80, 44, Theme.BodySize, TextAlign.Centre, Theme.Danger);
+            var warning = Kit.Label(root, "SaveWarning", "", area.X + 40, area.Bottom - 56, area.W - 80, 44, Theme.BodySize, TextAlign.Centre, Theme.Danger);
             warning.Node.Add(new Image { Colour = Theme.PanelDeep, Outline = Theme.Danger, OutlineWidth = 2f, CatchesPointer = false });
             dataFile.SaveWarning = warning;
             warning.Node.SetActive(false);

@@ -7,17 +7,16 @@ public partial class ItemSkill
 {
     private const float SkillRowH = 64;
 
-    /// <summary>Fills the techniques panel (功法) with the labels and buttons of the equipment panel's component.</summary>
-    public static void BuildTechniquesTab(GameUi ui)
+    /// <summary>Fills the techniques panel's body (功法) with the labels and buttons of the equipment panel's component.</summary>
+    public static void BuildTechniquesTab(ItemSkill skills, Node panel)
     {
-        var panel = ui["PlayerSkillPanel"];
-        var skills = ui.Managers.Get<ItemSkill>();
-        var head = Flow.Right(panel, Theme.Margin, 44, spacing: 12);
+        // the insight and result lines over the list, which takes the rest of the panel
+        var column = Flow.Down(panel, Theme.Margin, 0, spacing: 8);
+        var head = column.Row(spacing: 12);
         skills.SkillPoint = Kit.Label(head, nameof(skills.SkillPoint), "", 260, 30, colour: Theme.Gold);
         skills.SkillInfo = Kit.Label(head, nameof(skills.SkillInfo), "", 808, 30, colour: Theme.Jade);
 
-        var view = Kit.Scroll(panel, "SkillList", 0, 0, 1080, 456);
-        view.Node.Rect.Fill(Theme.Margin, 82, Theme.Margin, Theme.Margin);
+        var view = Kit.Scroll(column.Rest(Theme.Margin).Across(Theme.Margin), "SkillList", 0, 0);
         view.Content.Add(new GridLayout { Columns = 1, CellW = 1060, CellH = SkillRowH, SpacingY = 4, Padding = 6 });
         var learn = skills.LearnButtons;
         var levelUp = skills.LevelUpButtons;

@@ -207,9 +207,10 @@ namespace Orrim.Tests.Items
             Data.PlayerQiYing = Data.PlayerLingShi = Data.PlayerXianShi = 1e9f;
             var table = TableFixture.Load("shop-offers");
             var placed = new List<string>();
-            foreach (var (panel, currency, from, to) in ItemsUi.ShopTabs)
+            foreach (var (tab, currency, from, to) in ItemsUi.ShopTabs)
             {
-                game.OpenShopTab(panel.Replace("Panel", "Btn"));
+                var panel = tab.Panel;
+                game.OpenShopTab(tab.Button);
                 Assert.True(game.Node(panel).ActiveInHierarchy);
                 var rows = Enumerable.Range(0, table.Rows.Count)
                     .Where(r => table.Cell(r, "currency") == CurrencyWords[(int)currency] && table.Int(r, "id") >= from && table.Int(r, "id") <= to).ToList();
@@ -217,7 +218,7 @@ namespace Orrim.Tests.Items
                 foreach (var r in rows)
                 {
                     string handler = table.Cell(r, "handler");
-                    Assert.True(game.Node(panel).Find("Offers/Content/Offer" + currency + table.Cell(r, "id") + "/" + handler) != null, handler);
+                    Assert.True(game.Node(panel).Find("Body/Offers/Content/Offer" + currency + table.Cell(r, "id") + "/" + handler) != null, handler);
                     placed.Add(handler);
                 }
 

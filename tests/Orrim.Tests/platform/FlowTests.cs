@@ -114,6 +114,48 @@ namespace Orrim.Tests.Platform
         }
 
         [Fact]
+        public void An_item_takes_the_rest_of_its_line_or_reaches_across_it_and_a_shared_line_splits_evenly()
+        {
+            var (scene, host) = Host(400, 300);
+            var column = Flow.Down(host, 10, 20, spacing: 5);
+            var head = column.Row(spacing: 4);
+            head.Add(Sized(host, "label", 60, 30));
+            var rest = head.Rest(12).Add(Sized(host, "rest", 0, 30));
+            var wide = column.Across(8).Add(Sized(host, "wide", 0, 20));
+            var grid = column.Row(spacing: 6).Share(6);
+            grid.PerLine = 3;
+            grid.LineSpacing = 2;
+            var cells = Enumerable.Range(0, 4).Select(i => grid.Add(Sized(host, "cell" + i, 0, 10))).ToArray();
+            var foot = column.Rest(15).Across().Add(Sized(host, "foot", 0, 0));
+
+            Layout.Apply(scene.Root);
+            // the rest of the row: from 10 + 60 + 4 to 12 before the host's right edge
+            Assert.Equal(new Box(174, 70, 314, 30), rest.CanvasBox);
+            Assert.Equal(new Box(110, 105, 382, 20), wide.CanvasBox);
+            // 400 - 10 - 6, less two spacings of 6, in three
+            Assert.Equal(new Box(110, 130, 124, 10), cells[0].CanvasBox);
+            Assert.Equal(new Box(370, 130, 124, 10), cells[2].CanvasBox);
+            Assert.Equal(new Box(110, 142, 124, 10), cells[3].CanvasBox);
+            // down the rest of the column, 15 above the host's foot, and across the whole width
+            Assert.Equal(new Box(110, 157, 390, 178), foot.CanvasBox);
+
+            // the sizes follow the host's
+            host.Rect.Place(100, 50, 500, 200);
+            Layout.Apply(scene.Root);
+            Assert.Equal(new Box(174, 70, 414, 30), rest.CanvasBox);
+            Assert.Equal(new Box(110, 157, 490, 78), foot.CanvasBox);
+
+            // a flow in the left half of its host reaches the middle
+            column.WidthShare = 0.5f;
+            Layout.Apply(scene.Root);
+            Assert.Equal(new Box(174, 70, 164, 30), rest.CanvasBox);
+            Assert.Equal(new Box(110, 105, 232, 20), wide.CanvasBox);
+
+            // a nested flow is as large as its items
+            Assert.Throws<InvalidOperationException>(() => column.Rest(4).Row());
+        }
+
+        [Fact]
         public void A_copied_host_lays_out_its_own_copies_and_leaves_the_original_alone()
         {
             var (scene, host) = Host();

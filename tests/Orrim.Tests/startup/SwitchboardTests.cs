@@ -81,7 +81,7 @@ namespace Orrim.Tests.Startup
                 if (p == 'C')
                 {
                     int shown = Array.FindIndex(ListPanels, n => game.Node(n).ActiveSelf);
-                    game.Press("Panels/FightPanel/" + ListPanels[shown] + "/a_PanelClose");
+                    game.Press("Panels/FightPanel/Body/" + ListPanels[shown] + "/a_PanelClose");
                 }
                 else game.Press(Toggles["JOPT".IndexOf(p)]);
             }
@@ -104,7 +104,7 @@ namespace Orrim.Tests.Startup
                 game.Press("FactPanelBtn");
                 var player = game.Component<MusicPlayer>();
                 var caption = game.Component<BtnClassMethod>().MuiscText;
-                Assert.Same(caption, game.Label("Panels/FactPanel/MuiscBtn/Text"));
+                Assert.Same(caption, game.Label("Panels/FactPanel/Body/MuiscBtn/Text"));
                 Assert.Equal("音乐:开", caption.Value);
                 Assert.True(player.Playing);
                 string[] captions = { "音乐:关", "音乐:开", "音乐:关" };
@@ -158,6 +158,7 @@ namespace Orrim.Tests.Startup
             using var game = new HeadlessGame(GameModule.Definition);
             game.Frames(1);
             game.Press("FactPanelBtn");
+            game.Frames(1);
             var input = game.Engine.Input;
             game.Click("SetNameInput");
             input.Enter();
@@ -278,11 +279,10 @@ namespace Orrim.Tests.Startup
             game.Frames(1);
             game.Press("FactPanelBtn");
             game.Frames(1);
-            var panel = game.Node("Panels/FactPanel");
-            var box = panel.CanvasBox;
-            foreach (var child in panel.Children)
+            var box = game.Node("Panels/FactPanel").CanvasBox;
+            foreach (var child in game.Node("Panels/FactPanel/Body").Children)
             {
-                if (child.Name == "Title" || child.Name.StartsWith("AddAllMoney")) continue; // the test grant has the right half
+                if (child.Name.StartsWith("AddAllMoney")) continue; // the test grant has the right half
                 var b = child.CanvasBox;
                 Assert.True(b.X >= box.X && b.Right - box.X < 560 && b.Bottom <= box.Bottom, child.Name + " " + b);
             }

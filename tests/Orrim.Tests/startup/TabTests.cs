@@ -114,7 +114,7 @@ namespace Orrim.Tests.Startup
             game.Press("FightPanelBtn");
             foreach (var p in presses)
             {
-                if (p == 'C') game.Press("Panels/FightPanel/" + Lists.First(l => game.Node(l).ActiveSelf) + "/a_PanelClose");
+                if (p == 'C') game.Press("Panels/FightPanel/Body/" + Lists.First(l => game.Node(l).ActiveSelf) + "/a_PanelClose");
                 else if (p == 'S') game.Component<BtnClassMethod>().PlotClose();
                 else game.Press(Toggles["JOPT".IndexOf(p)]);
             }
@@ -150,7 +150,8 @@ namespace Orrim.Tests.Startup
             game.Frames(1);
             game.Press("TaskPanelBtn");
             var panel = game.Node("Panels/TaskPanel");
-            Assert.Equal(new[] { "Title", "TaskPanelLine" }, panel.Children.Select(c => c.Name));
+            Assert.Equal(new[] { "Title", "Body" }, panel.Children.Select(c => c.Name));
+            Assert.Equal(new[] { "TaskPanelLine" }, panel.Find("Body").Children.Select(c => c.Name));
             Assert.Equal("九州任务与异界悬赏在「历练」中接取；签到（联盟认证）在「商会 > 钱庄 > 福利」。", game.Label("TaskPanelLine").Plain);
             var line = game.Node("TaskPanelLine").CanvasBox;
             Assert.True(line.Y >= panel.Find("Title").CanvasBox.Bottom && line.Right <= panel.CanvasBox.Right, line.ToString());

@@ -519,7 +519,6 @@ namespace Orrim.Tests.State
         [Fact]
         public void The_main_scene_loads_the_save_before_anything_starts_and_keeps_saving()
         {
-            Assert.Equal(GameScene.Builders.IndexOf(Orrim.Equipment.EquipmentUi.Build) + 1, GameScene.Builders.IndexOf(StateUi.Build));
             var file = new SaveWriter().Write(SaveFixtures.Played()).ToArray();
             using var game = new HeadlessGame(GameModule.Definition, beforeBoot: g => File.WriteAllBytes(Path.Combine(g.DataFolder, "OrrimDLL.dll"), file));
             Assert.Equal("青云子", Current.PlayerName);

@@ -250,7 +250,7 @@ namespace Orrim.Tests.State
         /// <summary>A level at the largest integer: the game starts, and the track's button says the top is reached.</summary>
         public static IEnumerable<object[]> TopLevels()
         {
-            yield return new object[] { "PlayerStateLevel", "Panels/DongFuPanel/DongFuXiuLianPanel/PlayerUpStateBtn", "DongFuText", "大道之力压制住了你的境界" };
+            yield return new object[] { "PlayerStateLevel", "Panels/DongFuPanel/Body/DongFuXiuLianPanel/Body/PlayerUpStateBtn", "DongFuText", "大道之力压制住了你的境界" };
             yield return new object[] { "PlayerRouShenLevel", "PlayerUpRouShenBtn", "DongFuText", "大道之力压制了你的肉身" };
             yield return new object[] { "PlayerDongFuLevel", "DongFuUpBtn1", "DongFuUpText", "你的洞府已经比之前好啦" };
             yield return new object[] { "PlayerRenJieLianMengLevel", "PlayerUpPostBtn1", "PostInfo", "你的官位已经比之前高" };
