@@ -1,4 +1,5 @@
 using Orrim.Platform;
+using Orrim.Scenes;
 
 namespace Orrim.Tests.Platform
 {
@@ -13,7 +14,7 @@ namespace Orrim.Tests.Platform
         [Fact]
         public void The_main_scene_keeps_its_components_in_their_order()
         {
-            using var game = new HeadlessGame();
+            using var game = new HeadlessGame(GameModule.Definition);
             var order = game.Scene.AllComponents.Where(c => c.HasFrameWork).Select(c => c.GetType().Name).ToArray();
             Assert.Equal(new[]
             {
