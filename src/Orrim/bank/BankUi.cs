@@ -135,7 +135,7 @@ namespace Orrim.Banking
 
             var log = halves.Column(spacing: 6);
             Caption(log, "VipRewardCaption", "奖励记录", 508, Theme.TextDim);
-            bank.VipRewardInfo = Kit.ScrollText(log, nameof(bank.VipRewardInfo), 508, 438 - Row - 6);
+            bank.VipRewardInfo = Kit.LogText(log, nameof(bank.VipRewardInfo), 508, 438 - Row - 6);
         }
 
         private static void BuildLottery(Node panel, Bank bank)
@@ -152,7 +152,7 @@ namespace Orrim.Banking
             var row = Kit.Group(column, "ChouJiangButtons", 1064, 44);
             row.Add(new GridLayout { Columns = buttons.Length, CellW = 200, CellH = 40, SpacingX = 12, Padding = 2, FitHeight = false });
             foreach (var (name, caption, press) in buttons) Kit.Button(row, name, caption, 0, 0, 200, 40, press);
-            bank.ChouJiangText = Kit.ScrollText(column, nameof(bank.ChouJiangText), 1064, 344);
+            bank.ChouJiangText = Kit.LogText(column, nameof(bank.ChouJiangText), 1064, 344);
         }
 
         // The summary of the time away, shown over the panels at every start until it is closed or

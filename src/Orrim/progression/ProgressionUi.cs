@@ -69,7 +69,7 @@ namespace Orrim.Progression
 
             var log = columns.Gap(4).Column();
             Caption(log, "DongFuTextCaption", "修炼日志", 200);
-            p.DongFuText = Kit.ScrollText(log, nameof(p.DongFuText), 380, 550 - 44 - Row - Theme.Margin);
+            p.DongFuText = Kit.LogText(log, nameof(p.DongFuText), 380, 550 - 44 - Row - Theme.Margin);
             return left;
         }
 
