@@ -190,6 +190,7 @@ namespace Orrim.Desktop
             if (wheel != 0) input.Wheel(p, wheel / 120f);
             lastMouse = mouse;
 
+            if (options.Control) TakeTypeRequest();
             while (Sdl.NextTyped(out var t)) Typed(t);
 
             var keys = Keyboard.GetState();
@@ -213,6 +214,23 @@ namespace Orrim.Desktop
             if (!options.Control) return;
             Console.Out.WriteLine(line);
             Console.Out.Flush();
+        }
+
+        // Test control: the UTF-8 text of a file "type.request" in the data folder is put in the window
+        // library's queue as the keyboard's text, for characters a driver cannot type through the
+        // display's keyboard map.
+        private void TakeTypeRequest()
+        {
+            var request = Path.Combine(engine.Services.Device.PersistentDataPath, "type.request");
+            if (!File.Exists(request)) return;
+            string text;
+            try
+            {
+                text = File.ReadAllText(request, Encoding.UTF8);
+                File.Delete(request);
+            }
+            catch (IOException) { return; }
+            if (!Sdl.PushText(text)) Echo("TYPE REFUSED");
         }
 
         // Test control: a file "shoot.request" in the data folder asks for a screenshot of the next frame.

@@ -84,6 +84,37 @@ namespace Orrim.Desktop
         /// <summary>The next button event not yet taken, oldest first.</summary>
         public static bool NextButton(out ButtonEvent e) => Buttons.TryDequeue(out e);
 
+        /// <summary>
+        /// Puts a text in the library's event queue as a keyboard's text event (for test control: a
+        /// driver cannot type every character through the display's keyboard map); false when the
+        /// library cannot take it. A text longer than one event holds is split between characters.
+        /// </summary>
+        public static bool PushText(string text)
+        {
+            var push = Function("SDL_PushEvent");
+            if (push == IntPtr.Zero || !watching) return false;
+            const int EventSize = 56;
+            byte* ev = stackalloc byte[EventSize];
+            var piece = new List<byte>();
+            Span<byte> utf8 = stackalloc byte[4];
+            foreach (var rune in text.EnumerateRunes())
+            {
+                int n = rune.EncodeToUtf8(utf8);
+                if (piece.Count + n > TextBytes - 1 && !Push(push, ev, EventSize, piece)) return false;
+                for (int i = 0; i < n; i++) piece.Add(utf8[i]);
+            }
+            return piece.Count == 0 || Push(push, ev, EventSize, piece);
+        }
+
+        private static bool Push(IntPtr push, byte* ev, int size, List<byte> piece)
+        {
+            new Span<byte>(ev, size).Clear();
+            *(uint*)ev = TextInput;
+            for (int i = 0; i < piece.Count; i++) ev[12 + i] = piece[i];
+            piece.Clear();
+            return ((delegate* unmanaged[Cdecl]<byte*, int>)push)(ev) == 1;
+        }
+
         /// <summary>The next typed text or key not yet taken, oldest first (presses and typing keep their order).</summary>
         public static bool NextTyped(out TypedEvent e) => Typed.TryDequeue(out e);
 
