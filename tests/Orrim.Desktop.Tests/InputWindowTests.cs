@@ -121,7 +121,8 @@ namespace Orrim.Desktop.Tests
                 game.ClickOn(game.Shoot(), "TopInfoPanel/DebugLogBtn");
                 var open = game.ShootUntil(s => s.Shows("DebugLogWindow") && LineCount(s, LogText) >= 2000, "the log window");
                 Assert.True(open.AtEnd(LogView), "the log window did not open at its newest line");
-                // the online clock's lines push the oldest out
+                // the online clock's lines push the oldest out; read among them, each line its own
+                game.ShootUntil(s => !s.Node(LogText).Text.Split("\\n").TakeLast(60).Any(l => l.Contains("兑换码错误")), "the clock's lines at the end");
                 HoldsStill(game, LogView, LogText, 6, s => s.Node(LogText).Text.Split("\\n")[0]);
             }
             finally

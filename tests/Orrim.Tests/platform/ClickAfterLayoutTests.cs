@@ -101,6 +101,10 @@ namespace Orrim.Tests.Platform
             var view = game.Node(list).Get<ScrollView>();
             Assert.True(view.MaxScroll > 0, list + " fits its view: nothing to scroll");
             Assert.Equal(0, view.Scroll);
+            // with nothing changed since the frame's layout, routing the pointer lays out nothing and allocates nothing
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            input.PointerMove(press + new Vector2(310, 210));
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated);
             game.Click(first);
             game.Frames(1);
             Assert.Equal(1, list == "PostUpList" ? Data.PlayerRenJieLianMengId : Data.PlayerDongFuId);
