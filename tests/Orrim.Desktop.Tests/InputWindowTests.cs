@@ -96,7 +96,7 @@ namespace Orrim.Desktop.Tests
             var folder = GameWindow.FolderWith(Strong());
             try
             {
-                using var game = Open(folder, width, height, "--fixed-step", "0.1", "--seed", "5");
+                using var game = Open(folder, width, height, "--fixed-step", "0.25", "--seed", "5");
                 game.ClickOn(game.Shoot(), "MainTabs/FightPanelBtn");
                 // 200 kept lines below the empty head
                 game.ShootUntil(s => s.Shows("Panels/FightPanel/EnemyFightPanel") && LineCount(s, DropLog) >= 201, "a full drop log", 180);
