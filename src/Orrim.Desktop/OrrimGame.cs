@@ -21,7 +21,7 @@ namespace Orrim.Desktop
         private UiRenderer renderer;
         private MouseState lastMouse;
         private Point pointerAt = new(int.MinValue, int.MinValue);
-        // whether presses and releases come one by one from the library (else once a frame)
+        // whether presses, releases and typing come one by one from the library (else once a frame, and the typing from the framework)
         private readonly bool buttonEvents;
         private KeyboardState lastKeys;
         private bool announcedReady;
@@ -46,7 +46,7 @@ namespace Orrim.Desktop
             if (engine.Services.Device is DesktopDevice d) d.QuitRequested += () => typed.Enqueue(Exit);
             // closing the window lets the game keep its last state before it ends
             Exiting += (_, _) => Program.ShutDown(engine);
-            buttonEvents = Sdl.WatchButtons();
+            buttonEvents = Sdl.WatchInput();
         }
 
         protected override void LoadContent()
@@ -64,17 +64,28 @@ namespace Orrim.Desktop
             GraphicsDevice.Present();
         }
 
+        // The framework's typing, used only where the library's own cannot be watched: it hands on
+        // one UTF-16 unit per character and so drops every character above U+FFFF.
         private void OnTextInput(object sender, TextInputEventArgs e)
         {
+            if (buttonEvents) return;
+            if (e.Key == Keys.Back || e.Character == '\b') Typed(new TypedEvent(null, '\b'));
+            else if (e.Key == Keys.Enter || e.Character == '\r' || e.Character == '\n') Typed(new TypedEvent(null, '\r'));
+            else if (!char.IsControl(e.Character)) Typed(new TypedEvent(e.Character.ToString(), '\0'));
+            else Echo("KEY " + (int)e.Character);
+        }
+
+        // A typed text (every character of it, those above U+FFFF as their surrogate pairs) or key,
+        // handed to the focused field at the start of the frame's step.
+        private void Typed(TypedEvent e)
+        {
             var input = engine.Input;
-            Echo("KEY " + (int)e.Character);
-            if (e.Key == Keys.Back || e.Character == '\b') typed.Enqueue(input.Backspace);
-            else if (e.Key == Keys.Enter || e.Character == '\r' || e.Character == '\n') typed.Enqueue(input.Enter);
-            else if (!char.IsControl(e.Character))
-            {
-                var s = e.Character.ToString();
-                typed.Enqueue(() => input.TypeText(s));
-            }
+            if (e.Key == '\b') { Echo("KEY 8"); typed.Enqueue(input.Backspace); return; }
+            if (e.Key == '\r') { Echo("KEY 13"); typed.Enqueue(input.Enter); return; }
+            if (string.IsNullOrEmpty(e.Text)) return;
+            foreach (var rune in e.Text.EnumerateRunes()) Echo("KEY " + rune.Value);
+            var s = e.Text;
+            typed.Enqueue(() => input.TypeText(s));
         }
 
         /// <summary>The most frames a second the window draws: the game's timers are made for about 60.</summary>
@@ -179,6 +190,9 @@ namespace Orrim.Desktop
             if (wheel != 0) input.Wheel(p, wheel / 120f);
             lastMouse = mouse;
 
+            if (options.Control) TakeTypeRequest();
+            while (Sdl.NextTyped(out var t)) Typed(t);
+
             var keys = Keyboard.GetState();
             if (keys.IsKeyDown(Keys.F12) && !lastKeys.IsKeyDown(Keys.F12)) shotRequested = true;
             lastKeys = keys;
@@ -200,6 +214,23 @@ namespace Orrim.Desktop
             if (!options.Control) return;
             Console.Out.WriteLine(line);
             Console.Out.Flush();
+        }
+
+        // Test control: the UTF-8 text of a file "type.request" in the data folder is put in the window
+        // library's queue as the keyboard's text, for characters a driver cannot type through the
+        // display's keyboard map.
+        private void TakeTypeRequest()
+        {
+            var request = Path.Combine(engine.Services.Device.PersistentDataPath, "type.request");
+            if (!File.Exists(request)) return;
+            string text;
+            try
+            {
+                text = File.ReadAllText(request, Encoding.UTF8);
+                File.Delete(request);
+            }
+            catch (IOException) { return; }
+            if (!Sdl.PushText(text)) Echo("TYPE REFUSED");
         }
 
         // Test control: a file "shoot.request" in the data folder asks for a screenshot of the next frame.
@@ -264,7 +295,8 @@ namespace Orrim.Desktop
 
         /// <summary>
         /// One line per shown node: path, window rectangle, its text if it has one, whether that text
-        /// spills out of its box, and the text as laid out in lines ("↵" where a line wraps).
+        /// spills out of its box, the text as laid out in lines ("↵" where a line wraps), and of a
+        /// text in a scrolling view the lines the view shows whole.
         /// </summary>
         internal string DumpTree(Scene scene)
         {
@@ -282,7 +314,8 @@ namespace Orrim.Desktop
                   .Append((int)(b.H * renderer.Scale)).Append('\t')
                   .Append(text ?? "").Append('\t')
                   .Append(label != null && renderer.Overflows(label) ? "overflow" : "").Append('\t')
-                  .Append(label != null ? renderer.Lines(label).Replace("\t", " ") : "").Append('\n');
+                  .Append(label != null ? renderer.Lines(label).Replace("\t", " ") : "").Append('\t')
+                  .Append(label != null ? renderer.LinesInView(label).Replace("\t", " ") : "").Append('\n');
                 foreach (var c in n.Children) Visit(c);
             }
             if (scene != null) Visit(scene.Root);

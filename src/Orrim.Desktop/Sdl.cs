@@ -7,18 +7,27 @@ namespace Orrim.Desktop
     /// <summary>A press or release of the left mouse button, where it happened in the window.</summary>
     public readonly record struct ButtonEvent(int X, int Y, bool Down);
 
+    /// <summary>What the keyboard typed: a text (null for a key), or the backspace ('\b') or enter ('\r') key.</summary>
+    public readonly record struct TypedEvent(string Text, char Key);
+
     /// <summary>
     /// The few calls the window makes to the SDL library under the framework directly: which video
     /// driver the window went to, every left-button press and release as it arrives (so that a
-    /// press and release between two frames still make a click), and changes to the window. Without the library (or with one
+    /// press and release between two frames still make a click), the typed text as the library
+    /// gives it (the framework's own text event drops every character above U+FFFF: it hands on
+    /// one UTF-16 unit per character), and changes to the window. Without the library (or with one
     /// lacking a call) each answers "unknown" and the window falls back to what the framework gives.
     /// </summary>
     public static unsafe class Sdl
     {
-        private const uint WindowEvent = 0x200, MouseButtonDown = 0x401, MouseButtonUp = 0x402;
+        private const uint WindowEvent = 0x200, KeyDown = 0x300, TextInput = 0x303, MouseButtonDown = 0x401, MouseButtonUp = 0x402;
         private const byte LeftButton = 1;
+        private const int BackspaceKey = 8, ReturnKey = 13, KeypadEnterKey = 0x40000058;
+        // the longest text one text event carries, in UTF-8 bytes with its closing zero
+        private const int TextBytes = 32;
 
         private static readonly ConcurrentQueue<ButtonEvent> Buttons = new();
+        private static readonly ConcurrentQueue<TypedEvent> Typed = new();
         private static IntPtr library;
         private static bool looked;
         private static bool watching;
@@ -59,10 +68,11 @@ namespace Orrim.Desktop
         }
 
         /// <summary>
-        /// Starts collecting left-button events as the library receives them (before the frame
-        /// that reads them); false when it cannot, and the buttons must be read once a frame.
+        /// Starts collecting left-button events and typing as the library receives them (before the
+        /// frame that reads them); false when it cannot, and the buttons must be read once a frame
+        /// and the typing taken from the framework.
         /// </summary>
-        public static bool WatchButtons()
+        public static bool WatchInput()
         {
             if (watching) return true;
             var f = Function("SDL_AddEventWatch");
@@ -74,6 +84,40 @@ namespace Orrim.Desktop
         /// <summary>The next button event not yet taken, oldest first.</summary>
         public static bool NextButton(out ButtonEvent e) => Buttons.TryDequeue(out e);
 
+        /// <summary>
+        /// Puts a text in the library's event queue as a keyboard's text event (for test control: a
+        /// driver cannot type every character through the display's keyboard map); false when the
+        /// library cannot take it. A text longer than one event holds is split between characters.
+        /// </summary>
+        public static bool PushText(string text)
+        {
+            var push = Function("SDL_PushEvent");
+            if (push == IntPtr.Zero || !watching) return false;
+            const int EventSize = 56;
+            byte* ev = stackalloc byte[EventSize];
+            var piece = new List<byte>();
+            Span<byte> utf8 = stackalloc byte[4];
+            foreach (var rune in text.EnumerateRunes())
+            {
+                int n = rune.EncodeToUtf8(utf8);
+                if (piece.Count + n > TextBytes - 1 && !Push(push, ev, EventSize, piece)) return false;
+                for (int i = 0; i < n; i++) piece.Add(utf8[i]);
+            }
+            return piece.Count == 0 || Push(push, ev, EventSize, piece);
+        }
+
+        private static bool Push(IntPtr push, byte* ev, int size, List<byte> piece)
+        {
+            new Span<byte>(ev, size).Clear();
+            *(uint*)ev = TextInput;
+            for (int i = 0; i < piece.Count; i++) ev[12 + i] = piece[i];
+            piece.Clear();
+            return ((delegate* unmanaged[Cdecl]<byte*, int>)push)(ev) == 1;
+        }
+
+        /// <summary>The next typed text or key not yet taken, oldest first (presses and typing keep their order).</summary>
+        public static bool NextTyped(out TypedEvent e) => Typed.TryDequeue(out e);
+
         private static int windowChanged;
 
         /// <summary>Whether the window was shown, uncovered, resized or focused since the last call (its picture must be drawn again).</summary>
@@ -81,14 +125,30 @@ namespace Orrim.Desktop
 
         // Called by the library for every event it queues (on the thread that pumps the events).
         // The mouse-button event: type (u32), timestamp, window, mouse id, then button, state,
-        // clicks and a padding byte, then x and y (s32).
+        // clicks and a padding byte, then x and y (s32). The key event: type, timestamp, window,
+        // state, repeat and two padding bytes, then the key's scancode and key code (s32). The text
+        // event: type, timestamp, window, then up to 32 bytes of UTF-8 ending in a zero.
         [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
         private static int OnEvent(IntPtr userdata, IntPtr ev)
         {
             uint type = *(uint*)ev;
-            if (type == WindowEvent) { Interlocked.Exchange(ref windowChanged, 1); return 1; }
-            if (type != MouseButtonDown && type != MouseButtonUp) return 1;
             byte* p = (byte*)ev;
+            if (type == WindowEvent) { Interlocked.Exchange(ref windowChanged, 1); return 1; }
+            if (type == TextInput)
+            {
+                var bytes = new ReadOnlySpan<byte>(p + 12, TextBytes);
+                int end = bytes.IndexOf((byte)0);
+                if (end != 0) Typed.Enqueue(new TypedEvent(System.Text.Encoding.UTF8.GetString(end < 0 ? bytes : bytes[..end]), '\0'));
+                return 1;
+            }
+            if (type == KeyDown)
+            {
+                int key = *(int*)(p + 20);
+                if (key == BackspaceKey) Typed.Enqueue(new TypedEvent(null, '\b'));
+                else if (key == ReturnKey || key == KeypadEnterKey) Typed.Enqueue(new TypedEvent(null, '\r'));
+                return 1;
+            }
+            if (type != MouseButtonDown && type != MouseButtonUp) return 1;
             if (p[16] != LeftButton) return 1;
             Buttons.Enqueue(new ButtonEvent(*(int*)(p + 20), *(int*)(p + 24), type == MouseButtonDown));
             return 1;

@@ -17,8 +17,22 @@ namespace Orrim.Desktop
         /// ends by wrapping (not at a "\n"). A line's text is its runs' texts together.
         /// </summary>
         public readonly List<(int FirstRun, int RunCount, bool Soft)> Lines = new();
+        /// <summary>Where each line of <see cref="Lines"/> begins, down from the box's top.</summary>
+        public readonly List<float> LineTops = new();
         public float Height;
         public float Width;
+
+        /// <summary>Where the text's line <paramref name="k"/> (counted at its breaks, from 0) begins, or NaN when it has fewer.</summary>
+        public float HardLineTop(long k)
+        {
+            long hard = 0;
+            for (int i = 0; i < Lines.Count; i++)
+            {
+                if (hard == k) return LineTops[i];
+                if (!Lines[i].Soft) hard++;
+            }
+            return float.NaN;
+        }
     }
 
     /// <summary>
@@ -48,6 +62,9 @@ namespace Orrim.Desktop
         public static float PixelSize(float canvasSize, float scale) => MathF.Max(6, MathF.Round(canvasSize * scale));
 
         public DynamicSpriteFont Font(float pixelSize) => fonts.GetFont(pixelSize);
+
+        /// <summary>The label's text as last laid out, or null.</summary>
+        public LaidOutText Last(Text t) => cache.TryGetValue(t, out var e) ? e.Result : null;
 
         public LaidOutText Layout(Text t, Box box, float scale)
         {
@@ -187,6 +204,7 @@ namespace Orrim.Desktop
                 }
                 Flush();
                 result.Lines.Add((firstRun, result.Runs.Count - firstRun, l.Soft));
+                result.LineTops.Add(y);
                 y += lh;
             }
             return result;

@@ -294,12 +294,42 @@ namespace Orrim.Desktop
         {
             if (t.Value.Length == 0 || t.Node == null) return "";
             var laid = layout.Layout(t, t.Node.CanvasBox, Scale);
-            var sb = new System.Text.StringBuilder();
+            return Joined(laid, 0, laid.Lines.Count);
+        }
+
+        /// <summary>
+        /// The lines of a label in a scrolling view that the view shows whole, written as
+        /// <see cref="Lines"/> writes them; empty for a label in no view.
+        /// </summary>
+        public string LinesInView(Text t)
+        {
+            if (t.Value.Length == 0 || t.Node == null) return "";
+            var box = t.Node.CanvasBox;
+            Box? clip = null;
+            for (var n = t.Node.Parent; n != null; n = n.Parent)
+                if (n.Get<ScrollView>() != null) clip = clip is { } c ? c.Intersect(n.CanvasBox) : n.CanvasBox;
+            if (clip is not { } view) return "";
+            var laid = layout.Layout(t, box, Scale);
+            int from = -1, to = -1;
             for (int i = 0; i < laid.Lines.Count; i++)
+            {
+                float top = box.Y + laid.LineTops[i];
+                float bottom = box.Y + (i + 1 < laid.Lines.Count ? laid.LineTops[i + 1] : laid.Height);
+                if (top < view.Y - 0.5f || bottom > view.Bottom + 0.5f) continue;
+                if (from < 0) from = i;
+                to = i + 1;
+            }
+            return from < 0 ? "" : Joined(laid, from, to);
+        }
+
+        private static string Joined(LaidOutText laid, int from, int to)
+        {
+            var sb = new System.Text.StringBuilder();
+            for (int i = from; i < to; i++)
             {
                 var (first, count, soft) = laid.Lines[i];
                 for (int r = first; r < first + count; r++) sb.Append(laid.Runs[r].Text);
-                if (i < laid.Lines.Count - 1) sb.Append(soft ? "↵" : "\\n");
+                if (i < to - 1) sb.Append(soft ? "↵" : "\\n");
             }
             return sb.ToString();
         }
@@ -313,7 +343,9 @@ namespace Orrim.Desktop
             {
                 var labelNode = fit.Label.Node;
                 var box = labelNode.CanvasBox;
+                var before = layout.Last(fit.Label);
                 var laid = layout.Layout(fit.Label, box, Scale);
+                float dropped = DroppedHeight(fit, before, laid);
                 float insets = MathF.Abs(labelNode.Rect.OffsetMin.Y) + MathF.Abs(labelNode.Rect.OffsetMax.Y);
                 float want = MathF.Max(fit.MinHeight, MathF.Max(n.Parent?.CanvasBox.H ?? 0, laid.Height + insets + FitToText.Slack));
                 var r = n.Rect;
@@ -321,8 +353,24 @@ namespace Orrim.Desktop
                 // a view at the end of its text stays there as the text grows (see ScrollView)
                 if (MathF.Abs(have - want) > 0.5f && r.AnchorMin.Y == r.AnchorMax.Y)
                     r.OffsetMin = new System.Numerics.Vector2(r.OffsetMin.X, r.OffsetMax.Y - want);
+                // the view of a log read scrolled up moves with its lines as the oldest drop off
+                if (dropped > 0) n.Parent?.Get<ScrollView>()?.TopDropped(dropped);
             }
             foreach (var c in n.Children) FitContents(c);
+        }
+
+        // How far the lines of a full log moved up since it was last measured, as its oldest lines
+        // dropped off the top: the line after the new text's first break stood that many lines
+        // further down before. Where that line was not in the old text, everything shown is gone.
+        private static float DroppedHeight(FitToText fit, LaidOutText before, LaidOutText now)
+        {
+            if (fit.Label.Source is not ITrimmedText log) return 0;
+            long lines = log.LinesDropped - fit.LinesDroppedSeen;
+            fit.LinesDroppedSeen = log.LinesDropped;
+            if (lines <= 0 || before == null || before == now) return 0;
+            float was = before.HardLineTop(lines + 1), top = now.HardLineTop(1);
+            if (float.IsNaN(was) || float.IsNaN(top)) return before.Height;
+            return was - top;
         }
     }
 }

@@ -138,8 +138,12 @@ namespace Orrim.Platform
         /// <summary>Clicks at a canvas point through the input routing.</summary>
         public void ClickAt(float x, float y) => Engine.Input.Click(new System.Numerics.Vector2(x, y));
 
-        /// <summary>Clicks the middle of a node's rectangle through the input routing.</summary>
-        public void Click(string pathOrName) => Engine.Input.Click(Node(pathOrName).CanvasBox.Centre);
+        /// <summary>Clicks the middle of a node's rectangle, as the next picture would draw it, through the input routing.</summary>
+        public void Click(string pathOrName)
+        {
+            Layout.Settle(Scene.Root);
+            Engine.Input.Click(Node(pathOrName).CanvasBox.Centre);
+        }
 
         public Text Label(string pathOrName) => Node(pathOrName).Get<Text>() ?? throw new InvalidOperationException(pathOrName + " has no text");
 

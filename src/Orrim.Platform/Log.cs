@@ -18,9 +18,12 @@ namespace Orrim.Platform
         /// <summary>What the file is renamed with once full: "debug.log" becomes "debug.log.1".</summary>
         public const string OlderSuffix = ".1";
 
-        private const int Keep = 500;
+        /// <summary>Lines kept in memory for the log window: about ten minutes of the online clock's lines.</summary>
+        public const int Kept = 2000;
         private static readonly object Gate = new();
         private static readonly List<LogLine> lines = new();
+        // lines no longer kept in memory
+        private static long dropped;
         private static FileStream file;
         private static string filePath;
         private static long fileLength;
@@ -43,6 +46,16 @@ namespace Orrim.Platform
             get { lock (Gate) return lines.ToArray(); }
         }
 
+        /// <summary>The lines kept in memory, oldest first, and how many older lines are no longer kept.</summary>
+        public static LogLine[] KeptLines(out long older)
+        {
+            lock (Gate)
+            {
+                older = dropped;
+                return lines.ToArray();
+            }
+        }
+
         public static bool Contains(string text)
         {
             lock (Gate) return lines.Exists(l => l.Text == text);
@@ -50,7 +63,11 @@ namespace Orrim.Platform
 
         public static void Clear()
         {
-            lock (Gate) lines.Clear();
+            lock (Gate)
+            {
+                dropped += lines.Count;
+                lines.Clear();
+            }
         }
 
         /// <summary>
@@ -101,8 +118,7 @@ namespace Orrim.Platform
             text ??= "";
             lock (Gate)
             {
-                lines.Add(new LogLine(error, text));
-                if (lines.Count > Keep) lines.RemoveRange(0, lines.Count - Keep);
+                Keep(new LogLine(error, text));
                 Written++;
                 if (file != null) ToFileLine(error, text);
             }
@@ -115,6 +131,15 @@ namespace Orrim.Platform
                 }
                 catch (IOException) { }
             }
+        }
+
+        private static void Keep(LogLine line)
+        {
+            lines.Add(line);
+            if (lines.Count <= Kept) return;
+            int over = lines.Count - Kept;
+            lines.RemoveRange(0, over);
+            dropped += over;
         }
 
         private static void ToFileLine(bool error, string text)
@@ -158,7 +183,7 @@ namespace Orrim.Platform
                 problem = e.Message;
             }
             if (problem == null) return true;
-            lines.Add(new LogLine(true, "日志文件无法轮换，不再写入 (debug log full and not moved aside, no longer written): " + path + ": " + problem));
+            Keep(new LogLine(true, "日志文件无法轮换，不再写入 (debug log full and not moved aside, no longer written): " + path + ": " + problem));
             return false;
         }
     }

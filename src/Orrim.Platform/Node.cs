@@ -15,7 +15,7 @@ namespace Orrim.Platform
 
         public string Name { get; set; }
         public Node Parent { get; private set; }
-        public RectBox Rect { get; private set; } = new RectBox();
+        public RectBox Rect { get; private set; }
         public ListView<Node> Children => new(children);
         public ListView<Component> Components => new(components);
         public int ChildCount => children.Count;
@@ -28,6 +28,7 @@ namespace Orrim.Platform
         public Node(string name, Node parent = null)
         {
             Name = name;
+            Rect = new RectBox(this);
             if (parent != null) parent.AddChild(this, parent.children.Count);
         }
 
@@ -54,7 +55,36 @@ namespace Orrim.Platform
         {
             if (active == value) return;
             active = value;
+            // a node shown is placed again with what it holds; shown or hidden, it takes room in its parent's layout or not
+            if (value) NeedsLayout();
+            Parent?.NeedsArranging();
             if (value && scene != null && ActiveInHierarchy) scene.WakeSubtree(this);
+        }
+
+        // Layout bookkeeping: whether this node (and all below it) is to be placed again, and
+        // whether some node below it is. Both are cleared by the next layout pass that reaches the node.
+        internal bool LayoutDirty, LayoutBelow;
+
+        /// <summary>Asks the next layout pass to place this node and everything under it.</summary>
+        internal void NeedsLayout()
+        {
+            if (Layout.Placing) return;
+            LayoutDirty = true;
+            // an ancestor already marked has its chain marked, or sits in a hidden branch that is
+            // placed whole when it is shown
+            for (var n = Parent; n != null && !n.LayoutBelow; n = n.Parent) n.LayoutBelow = true;
+        }
+
+        // The children's places depend on their sizes, order and visibility where a layout places them.
+        private void NeedsArranging()
+        {
+            if (Layout.Arranges(this)) NeedsLayout();
+        }
+
+        internal void RectMoved()
+        {
+            NeedsLayout();
+            Parent?.NeedsArranging();
         }
 
         public int SiblingIndex
@@ -66,6 +96,7 @@ namespace Orrim.Platform
                 var p = Parent.children;
                 p.Remove(this);
                 p.Insert(Math.Clamp(value, 0, p.Count), this);
+                Parent.NeedsArranging();
             }
         }
 
@@ -77,6 +108,7 @@ namespace Orrim.Platform
             if (parent == Parent) return;
             for (var p = parent; p != null; p = p.Parent)
                 if (p == this) throw new InvalidOperationException("a node cannot be moved under itself");
+            Parent?.NeedsArranging();
             Parent?.children.Remove(this);
             Parent = null;
             var oldScene = scene;
@@ -88,6 +120,8 @@ namespace Orrim.Platform
         {
             child.Parent = this;
             children.Insert(index, child);
+            child.NeedsLayout();
+            NeedsArranging();
             child.SetSceneOfSubtree(scene, child.scene);
         }
 
@@ -140,6 +174,7 @@ namespace Orrim.Platform
             if (component.Node != null) throw new InvalidOperationException("the component already hangs on a node");
             component.Node = this;
             components.Add(component);
+            if (component is Flows or GridLayout or VerticalLayout) NeedsLayout();
             scene?.Register(component);
             if (scene != null && ActiveInHierarchy) scene.WakeComponent(component);
             return component;
@@ -174,6 +209,7 @@ namespace Orrim.Platform
                 }
             });
             Walk(this, n => n.Destroyed = true);
+            Parent?.NeedsArranging();
             Parent?.children.Remove(this);
             Parent = null;
             Walk(this, n => n.scene = null);
@@ -210,7 +246,8 @@ namespace Orrim.Platform
 
         private static Node CopyTree(Node src, Dictionary<object, object> map)
         {
-            var n = new Node(src.Name) { active = src.active, Rect = src.Rect.Copy() };
+            var n = new Node(src.Name) { active = src.active };
+            n.Rect = src.Rect.CopyFor(n);
             map[src] = n;
             foreach (var c in src.components)
             {

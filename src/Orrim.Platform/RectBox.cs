@@ -25,12 +25,26 @@ namespace Orrim.Platform
     /// </summary>
     public sealed class RectBox
     {
-        public Vector2 AnchorMin = new(0, 1);
-        public Vector2 AnchorMax = new(0, 1);
-        public Vector2 OffsetMin;
-        public Vector2 OffsetMax;
+        private Vector2 anchorMin = new(0, 1), anchorMax = new(0, 1), offsetMin, offsetMax;
 
-        internal RectBox Copy() => (RectBox)MemberwiseClone();
+        // the node this rectangle places: a change asks for it to be laid out again
+        private Node owner;
+
+        internal RectBox(Node owner) => this.owner = owner;
+
+        public Vector2 AnchorMin { get => anchorMin; set { if (value != anchorMin) { anchorMin = value; Moved(); } } }
+        public Vector2 AnchorMax { get => anchorMax; set { if (value != anchorMax) { anchorMax = value; Moved(); } } }
+        public Vector2 OffsetMin { get => offsetMin; set { if (value != offsetMin) { offsetMin = value; Moved(); } } }
+        public Vector2 OffsetMax { get => offsetMax; set { if (value != offsetMax) { offsetMax = value; Moved(); } } }
+
+        private void Moved() => owner?.RectMoved();
+
+        internal RectBox CopyFor(Node node)
+        {
+            var copy = (RectBox)MemberwiseClone();
+            copy.owner = node;
+            return copy;
+        }
 
         /// <summary>Places the node at (x, y) from its parent's top-left corner, w wide and h high.</summary>
         public void Place(float x, float y, float w, float h)

@@ -6,7 +6,8 @@ namespace Orrim.Platform
     /// Turns pointer and keyboard events (in canvas units) into clicks, scrolling, slider drags and
     /// typing. The pointer goes to the topmost active node under it that catches the pointer, and
     /// from there to the nearest button, input field, slider or scroll view above it in the tree;
-    /// hidden nodes and parts of a node clipped away by a scroll view catch nothing.
+    /// hidden nodes and parts of a node clipped away by a scroll view catch nothing. Every event is
+    /// routed through <see cref="HitTest"/>, which settles the layout first.
     /// </summary>
     public sealed class UiInput
     {
@@ -32,10 +33,16 @@ namespace Orrim.Platform
 
         private static Scene CurrentScene => Engine.Current?.Scene;
 
-        /// <summary>The topmost node under a point that catches the pointer, or null.</summary>
+        /// <summary>
+        /// The topmost node under a point that catches the pointer, or null. What changed since the
+        /// last layout pass (a panel a click just opened, a list just filled) is laid out first, so
+        /// every press, release, move and wheel turn, however many come in one frame, meets the
+        /// tree as the picture that follows shows it.
+        /// </summary>
         public static Node HitTest(Scene scene, Vector2 p)
         {
             if (scene == null) return null;
+            Layout.Settle(scene.Root);
             Node hit = null;
             Visit(scene.Root, scene.CanvasBox, scene.CanvasBox, p, ref hit);
             return hit;

@@ -24,6 +24,20 @@ namespace Orrim.Platform
         string Text { get; }
     }
 
+    /// <summary>
+    /// A label's text source whose oldest lines drop off its top (a full log), counting them, so
+    /// that a view scrolled up onto the text can move with the lines it shows.
+    /// </summary>
+    public interface ITrimmedText : ITextSource
+    {
+        /// <summary>
+        /// Lines dropped off the top since the source was made; it only counts up. Between two texts
+        /// the source made, the line after the first line break of the later one stood that many
+        /// lines further down in the earlier one (lines counted at line breaks).
+        /// </summary>
+        long LinesDropped { get; }
+    }
+
     /// <summary>A text label. Rich text is on by default: see <see cref="RichText"/>.</summary>
     public sealed class Text : Component
     {
@@ -254,10 +268,11 @@ namespace Orrim.Platform
     /// <summary>
     /// A clipping window onto a taller content node, scrolled by the wheel or by dragging. The
     /// content is laid out as its rectangle says and drawn moved up by <see cref="Scroll"/>.
-    /// A view that shows the end of its content keeps showing it as the content grows, so a log
-    /// keeps its newest line in sight; once the player scrolls up it stays where they left it,
-    /// until they scroll back to the end. Content placed by a list or grid layout keeps its place
-    /// instead: a list's rows come in the list's order, not the order they arrived in.
+    /// A view opens at the top of its content and keeps its place as the content changes. A log's
+    /// view (<see cref="FollowsEnd"/>, set by whoever builds it) opens at its end instead and keeps
+    /// showing the end as the content grows, so the newest line stays in sight; once the player
+    /// scrolls up it stays where they left it, until they scroll back to the end. When a log's
+    /// oldest lines drop off its top the view moves with the lines it shows (<see cref="TopDropped"/>).
     /// </summary>
     public sealed class ScrollView : Component
     {
@@ -278,8 +293,9 @@ namespace Orrim.Platform
                 float max = MaxScroll;
                 if (max != seenMax)
                 {
-                    // the content changed its height since the view last looked
-                    bool atEnd = !float.IsNaN(seenMax) && scroll >= seenMax - EndSlack;
+                    // the content changed its height since the view last looked (a log looked at
+                    // for the first time stands at its end)
+                    bool atEnd = float.IsNaN(seenMax) || scroll >= seenMax - EndSlack;
                     scroll = atEnd && FollowsEnd ? max : Math.Clamp(scroll, 0, max);
                     seenMax = max;
                 }
@@ -296,8 +312,27 @@ namespace Orrim.Platform
         /// <summary>Shows the end of the content, and goes on following it as it grows.</summary>
         public void ScrollToEnd() => Scroll = MaxScroll;
 
-        // lists keep their place; texts and other content follow their end
-        private bool FollowsEnd => Content != null && Content.Get<GridLayout>() == null && Content.Get<VerticalLayout>() == null;
+        /// <summary>
+        /// Whether the view is a log's: it shows the end of its content while it stands there, as
+        /// the content grows. Off for every other view, whatever lays out its content: a list opens
+        /// at its first rows and keeps the player's place.
+        /// </summary>
+        public bool FollowsEnd;
+
+        /// <summary>
+        /// The content lost <paramref name="height"/> at its top (the oldest lines of a full log
+        /// dropped off), its new height already in place. A view at the end of a log stays there;
+        /// any other moves up with the content, so the lines in view stay where they are, and
+        /// stands at the top where the lines it showed went themselves.
+        /// </summary>
+        public void TopDropped(float height)
+        {
+            if (!(height > 0)) return;
+            float max = MaxScroll;
+            bool atEnd = float.IsNaN(seenMax) || scroll >= seenMax - EndSlack;
+            scroll = atEnd && FollowsEnd ? max : Math.Clamp(scroll - height, 0, max);
+            seenMax = max;
+        }
 
         /// <summary>How far the content reaches below the window's top edge.</summary>
         public float ContentBottom

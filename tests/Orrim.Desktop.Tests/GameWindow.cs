@@ -169,6 +169,43 @@ namespace Orrim.Desktop.Tests
             WaitFor(l => l.StartsWith("UP "), "the release to arrive", from);
         }
 
+        /// <summary>
+        /// Clicks at several points, all taken by the window in one frame: the game is stopped while
+        /// the X server queues the presses and releases for it, and goes on to read them all at once
+        /// in its next frame, as it does clicks that come during a long frame.
+        /// </summary>
+        public void ClicksInOneFrame(params (int X, int Y)[] points)
+        {
+            int from;
+            lock (gate) from = output.Count;
+            Signal("STOP");
+            try
+            {
+                foreach (var (x, y) in points)
+                    Xdotool("mousemove", "--window", windowId, x.ToString(), y.ToString(), "mousedown", "1", "mouseup", "1");
+            }
+            finally
+            {
+                Signal("CONT");
+            }
+            WaitFor(_ => { lock (gate) return output.Skip(from).Count(l => l.StartsWith("UP ")) >= points.Length; }, "the clicks to arrive", from);
+        }
+
+        /// <summary>Clicks one point <paramref name="times"/> times as fast as the X server takes them, and waits until the window has them all.</summary>
+        public void ClickBurst(int x, int y, int times)
+        {
+            int from;
+            lock (gate) from = output.Count;
+            Xdotool("mousemove", "--window", windowId, x.ToString(), y.ToString(), "click", "--repeat", times.ToString(), "--delay", "1", "1");
+            WaitFor(_ => { lock (gate) return output.Skip(from).Count(l => l.StartsWith("UP ")) >= times; }, "the clicks to arrive", from);
+        }
+
+        private void Signal(string signal)
+        {
+            using var kill = Process.Start("kill", new[] { "-" + signal, process.Id.ToString() })!;
+            kill.WaitForExit();
+        }
+
         /// <summary>Turns the mouse wheel over a point of the window (positive: up, away from the player).</summary>
         public void Wheel(int x, int y, int notches)
         {
@@ -187,11 +224,30 @@ namespace Orrim.Desktop.Tests
             WaitFor(l => { lock (gate) return output.Skip(from).Count(x => x.StartsWith("KEY ")) >= want; }, "the typed text to arrive", from);
         }
 
-        /// <summary>Resizes the window (the canvas scales to fit it).</summary>
+        /// <summary>Resizes the window (the canvas scales to fit it) and waits until a frame is drawn at the new size.</summary>
         public void Resize(int w, int h)
         {
             Xdotool("windowmove", "--sync", windowId, "0", "0");
             Xdotool("windowsize", "--sync", windowId, w.ToString(), h.ToString());
+            // a click is placed by the picture before it: that picture must have the new size
+            ShootUntil(s => s.Width == w && s.Height == h, "a frame at " + w + "x" + h, 30);
+        }
+
+        /// <summary>
+        /// Has the game take a text as its window library's text event, as a keyboard with that
+        /// text on a key would send it (for characters xdotool cannot type reliably: it maps a spare
+        /// key to them just before the press, and the window may read the press by the old map).
+        /// </summary>
+        public void TypeAsText(string text)
+        {
+            int from;
+            lock (gate) from = output.Count;
+            var request = Path.Combine(DataFolder, "type.request");
+            File.WriteAllText(request + ".tmp", text);
+            File.Move(request + ".tmp", request, overwrite: true);
+            int want = text.EnumerateRunes().Count();
+            WaitFor(l => { lock (gate) return l == "TYPE REFUSED" || output.Skip(from).Count(x => x.StartsWith("KEY ")) >= want; }, "the text to arrive", from);
+            lock (gate) Assert.DoesNotContain("TYPE REFUSED", output.Skip(from));
         }
 
         /// <summary>Clicks the middle of a node as the given screenshot shows it.</summary>
@@ -258,6 +314,8 @@ namespace Orrim.Desktop.Tests
         public readonly List<string> Overflowing = new();
         /// <summary>Each shown label's text as laid out: "↵" where a line wraps, "\n" where the text breaks it.</summary>
         public readonly Dictionary<string, string> Lines = new();
+        /// <summary>Of each shown label in a scrolling view, the lines the view shows whole, written as <see cref="Lines"/>.</summary>
+        public readonly Dictionary<string, string> InView = new();
 
         public static Shot Load(string path)
         {
@@ -276,6 +334,7 @@ namespace Orrim.Desktop.Tests
                 s.Nodes[f[0]] = (int.Parse(f[1]), int.Parse(f[2]), int.Parse(f[3]), int.Parse(f[4]), f[5]);
                 if (f.Length > 6 && f[6] == "overflow") s.Overflowing.Add(f[0] + ": " + f[5]);
                 if (f.Length > 7 && f[7].Length > 0) s.Lines[f[0]] = f[7];
+                if (f.Length > 8 && f[8].Length > 0) s.InView[f[0]] = f[8];
             }
             return s;
         }
@@ -284,6 +343,14 @@ namespace Orrim.Desktop.Tests
         private const string Body = "Body";
 
         public bool Shows(string path) => Nodes.ContainsKey(path);
+
+        /// <summary>The lines its view shows whole of the label at this path (or the first whose path ends with it); empty when none is shown.</summary>
+        public string LinesInView(string nameOrPath)
+        {
+            foreach (var (k, v) in InView)
+                if (k == nameOrPath || k.EndsWith("/" + nameOrPath)) return v;
+            return "";
+        }
 
         /// <summary>The first shown node whose path ends with the given name.</summary>
         public (int X, int Y, int W, int H, string Text) Node(string nameOrPath)
@@ -302,6 +369,9 @@ namespace Orrim.Desktop.Tests
 
         /// <summary>Whether a scrolling view's content (its child "Content") is taller than the view.</summary>
         public bool Outgrows(string view) => Node(view + "/Content").H > Node(view).H + 4;
+
+        /// <summary>Whether a scrolling view shows the top of its content.</summary>
+        public bool AtTop(string view) => Math.Abs(Node(view + "/Content").Y - Node(view).Y) <= 1;
 
         /// <summary>Whether a scrolling view shows the end of its content.</summary>
         public bool AtEnd(string view)

@@ -133,7 +133,7 @@ namespace Orrim.Banking
 
             var log = halves.Column(spacing: 6);
             Caption(log, "VipRewardCaption", "奖励记录", 508, Theme.TextDim);
-            bank.VipRewardInfo = Kit.ScrollText(log.Rest(Theme.Margin), nameof(bank.VipRewardInfo), 508, 0);
+            bank.VipRewardInfo = Kit.LogText(log.Rest(Theme.Margin), nameof(bank.VipRewardInfo), 508, 0);
         }
 
         private static void BuildLottery(Node panel, Bank bank)
@@ -150,7 +150,7 @@ namespace Orrim.Banking
             var row = Kit.Group(column.Across(Theme.Margin), "ChouJiangButtons", 0, 44);
             row.Add(new GridLayout { Columns = buttons.Length, CellW = 200, CellH = 40, SpacingX = 12, Padding = 2, FitHeight = false });
             foreach (var (name, caption, press) in buttons) Kit.Button(row, name, caption, 0, 0, 200, 40, press);
-            bank.ChouJiangText = Kit.ScrollText(column.Across(Theme.Margin).Rest(Theme.Margin), nameof(bank.ChouJiangText), 0, 0);
+            bank.ChouJiangText = Kit.LogText(column.Across(Theme.Margin).Rest(Theme.Margin), nameof(bank.ChouJiangText), 0, 0);
         }
 
         // The summary of the time away, shown over the panels at every start until it is closed or

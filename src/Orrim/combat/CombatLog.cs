@@ -11,7 +11,7 @@ namespace Orrim.Combat
     /// is read after a change: a tower won floor after floor adds lines every frame, and the whole
     /// text is wanted at most once a drawn frame.
     /// </summary>
-    public sealed class CombatLog : ITextSource
+    public sealed class CombatLog : ITrimmedText
     {
         /// <summary>Lines kept: many screens' worth of the log panels, and little to lay out.</summary>
         public const int MaxLines = 200;
@@ -21,6 +21,7 @@ namespace Orrim.Combat
         private string head = "";
         private readonly string[] lines = new string[MaxLines];
         private int first, count;
+        private long dropped;
         private string text = "";
         private bool changed;
 
@@ -76,6 +77,9 @@ namespace Orrim.Combat
             }
         }
 
+        /// <summary>Lines dropped off the top as new ones came (a new text written over the log drops none).</summary>
+        public long LinesDropped => dropped;
+
         private string Line(int i) => lines[(first + i) % MaxLines];
 
         private void Show(Text l)
@@ -126,6 +130,7 @@ namespace Orrim.Combat
                 head = "";
                 lines[first] = line;
                 first = (first + 1) % MaxLines;
+                dropped++;
                 return;
             }
             lines[(first + count) % MaxLines] = line;

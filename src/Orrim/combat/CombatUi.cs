@@ -112,13 +112,13 @@ namespace Orrim.Combat
         // A scrolling log whose view follows its newest line; the game's size tags are scaled down to the log's size.
         private static Text Log(Node parent, string name, float w, float h, float size, float tagScale)
         {
-            var label = Kit.ScrollText(parent, name, 0, 0, w, h, size);
+            var label = Kit.LogText(parent, name, 0, 0, w, h, size);
             Dress(label, tagScale);
             return label;
         }
 
         private static Text Log(Flow flow, string name, float w, float h, float size, float tagScale) =>
-            Dress(Kit.ScrollText(flow, name, w, h, size), tagScale);
+            Dress(Kit.LogText(flow, name, w, h, size), tagScale);
 
         private static Text Dress(Text label, float tagScale)
         {

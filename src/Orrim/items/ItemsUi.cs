@@ -130,7 +130,7 @@ namespace Orrim.Items
             var box = Kit.Panel(shop, "ShopBuyObject", 0, 0, 0, 0, Theme.PanelDeep);
             box.Rect.TopBand(boxTop, viewH + 8, 8, 8);
             box.Get<Image>().Outline = Theme.Jade;
-            bag.ShopBuyText = Kit.ScrollText(box, "ShopBuyView", 0, 0, 0, viewH, MessageSize);
+            bag.ShopBuyText = Kit.LogText(box, "ShopBuyView", 0, 0, 0, viewH, MessageSize);
             bag.ShopBuyText.Node.Parent.Parent.Rect.TopBand(4, viewH, 6, 6);
             bag.ShopBuyObject = box;
             box.SetActive(false);

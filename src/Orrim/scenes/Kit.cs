@@ -127,6 +127,19 @@ namespace Orrim.Scenes
             return t;
         }
 
+        /// <summary>
+        /// A log: a scrolling text whose view opens at its end and follows its newest line (see
+        /// <see cref="ScrollView.FollowsEnd"/>); every other scrolling text opens at its top.
+        /// </summary>
+        public static Text LogText(Node parent, string name, float x, float y, float w, float h, float size = Theme.BodySize) =>
+            AsLog(ScrollText(parent, name, x, y, w, h, size));
+
+        private static Text AsLog(Text label)
+        {
+            label.Node.Parent.Parent.Get<ScrollView>().FollowsEnd = true;
+            return label;
+        }
+
         // The same builders as the next item of a flow: the node is made under the flow's host and
         // the flow places it, at the size given.
 
@@ -158,6 +171,9 @@ namespace Orrim.Scenes
             return label;
         }
 
+        public static Text LogText(Flow flow, string name, float w, float h, float size = Theme.BodySize) =>
+            AsLog(ScrollText(flow, name, w, h, size));
+
         /// <summary>
         /// The height of a scrolling text that, scrolled to its end, shows its last
         /// <paramref name="lines"/> lines whole, the first of them at its top edge (before it
@@ -178,5 +194,7 @@ namespace Orrim.Scenes
 
         public Text Label;
         public float MinHeight;
+        /// <summary>The lines the label's source had dropped off its top when the text was last measured.</summary>
+        internal long LinesDroppedSeen;
     }
 }

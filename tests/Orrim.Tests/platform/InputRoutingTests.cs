@@ -108,9 +108,9 @@ namespace Orrim.Tests.Platform
         }
 
         [Fact]
-        public void A_view_at_the_end_of_its_content_follows_it_until_scrolled_up_and_again_once_back()
+        public void A_log_view_follows_its_end_until_scrolled_up_and_again_once_back_and_no_other_view_does()
         {
-            ScrollView log = null, list = null;
+            ScrollView log = null, list = null, plain = null;
             var rig = Make(r =>
             {
                 ScrollView View(string name, float x)
@@ -122,8 +122,14 @@ namespace Orrim.Tests.Platform
                     return n.Add(new ScrollView { Content = content, WheelStep = 50 });
                 }
                 log = View("log", 0);
+                log.FollowsEnd = true;
+                // a list whose rows a flow places, growing its content to hold them
                 list = View("list", 300);
-                list.Content.Add(new GridLayout { Columns = 1, CellH = 30, FitHeight = false });
+                var rows = Flow.Down(list.Content, 0, 0, spacing: 10);
+                rows.FitHostBelow = 0;
+                for (int i = 0; i < 3; i++) r.Button(list.Content, "row" + i, 0, 0, 200, 40);
+                foreach (var row in list.Content.Children) rows.Add(row);
+                plain = View("plain", 600);
             });
             var input = rig.Engine.Input;
             void Grow(ScrollView v, float h) => v.Content.Rect.TopBand(0, h);
@@ -152,9 +158,44 @@ namespace Orrim.Tests.Platform
             Grow(log, 180);
             Assert.Equal(80, log.Scroll);
 
-            Assert.Equal(0, list.Scroll);
+            // the flow-laid list: 3 rows of 40 with 10 between make 140, 40 past the view
+            Assert.Equal(40, list.MaxScroll);
+            Assert.Equal(0, list.Scroll);      // it opens at its first row...
             Grow(list, 400);
-            Assert.Equal(0, list.Scroll);      // a list keeps its first rows in view
+            Assert.Equal(0, list.Scroll);      // ...and keeps it in view as the list grows
+            input.Click(new Vector2(400, 20));
+            Assert.Equal(new[] { "row0" }, rig.Clicks);
+            Grow(plain, 300);
+            Assert.Equal(0, plain.Scroll);     // so does a view onto anything that is not a log
+        }
+
+        [Fact]
+        public void A_log_read_scrolled_up_moves_with_its_lines_as_the_oldest_drop_off_the_top()
+        {
+            ScrollView log = null;
+            var rig = Make(r =>
+            {
+                var n = new Node("log", r.Scene.Root);
+                n.Rect.Place(0, 0, 200, 100);
+                var content = new Node("content", n);
+                content.Rect.TopBand(0, 500);
+                log = n.Add(new ScrollView { Content = content, WheelStep = 50, FollowsEnd = true });
+            });
+            Assert.Equal(400, log.Scroll);         // a log first seen stands at its end
+            log.TopDropped(30);                    // as many lines came as went: the end stays in view
+            Assert.Equal(400, log.Scroll);
+            rig.Engine.Input.Wheel(new Vector2(100, 50), 3);
+            Assert.Equal(250, log.Scroll);
+            log.TopDropped(30);                    // the lines read stay where they are on screen
+            Assert.Equal(220, log.Scroll);
+            log.Content.Rect.TopBand(0, 540);
+            log.TopDropped(60);                    // 100 came, 60 went
+            Assert.Equal(160, log.Scroll);
+            log.TopDropped(200);                   // the lines read went too: the view stands at the top
+            Assert.Equal(0, log.Scroll);
+            log.ScrollToEnd();
+            log.TopDropped(40);
+            Assert.Equal(440, log.Scroll);         // back at the end, it follows again
         }
 
         [Fact]

@@ -1,0 +1,159 @@
+using BaseData;
+using Orrim.State;
+
+namespace Orrim.Desktop.Tests
+{
+    /// <summary>Clicks that come in one frame, logs read scrolled up, and typing beyond U+FFFF, in the real window at both common sizes.</summary>
+    public class InputWindowTests
+    {
+        private static GameWindow Open(string folder, int width, int height, params string[] extra)
+        {
+            var game = new GameWindow("game", folder, extra);
+            if (width != 1280) game.Resize(width, height);
+            return game;
+        }
+
+        private static void Delete(string folder)
+        {
+            try { Directory.Delete(folder, true); } catch (IOException) { }
+        }
+
+        private static PlayerData WithPoints()
+        {
+            var p = new PlayerData();
+            p.PlayerTypeData[1] = 5;
+            p.PlayerTypeData[2] = 20;
+            return p;
+        }
+
+        [Theory]
+        [InlineData(1280, 720)]
+        [InlineData(1920, 1080)]
+        public void Two_clicks_in_one_frame_open_a_tab_and_press_the_button_drawn_on_it(int width, int height)
+        {
+            // where the tab and the button are drawn, from a window that opened the tab click by click
+            (int X, int Y) tab, button;
+            var seen = GameWindow.FolderWith(WithPoints());
+            var played = GameWindow.FolderWith(WithPoints());
+            try
+            {
+                using (var reference = Open(seen, width, height))
+                {
+                    reference.ClickOn(reference.Shoot(), "MainTabs/DongFuPanelBtn");
+                    var s = reference.Shoot();
+                    tab = s.Centre("DongFuQiShiBtn");
+                    reference.ClickOn(s, "DongFuQiShiBtn");
+                    button = reference.Shoot().Centre("PlayerAddTiPoPoint1Btn");
+                }
+                using var game = Open(played, width, height);
+                game.ClickOn(game.Shoot(), "MainTabs/DongFuPanelBtn");
+                game.Shoot();
+                // the 命格 tab has never been shown: its rows are laid out between the two clicks
+                game.ClicksInOneFrame(tab, button);
+                var after = game.Shoot();
+                Assert.Equal(("命格:4", "体魄:1"), (after.Node("MingGe").Text, after.Node("Tipo").Text));
+                Assert.Equal("悟性:20", after.Node("WuXing").Text);
+            }
+            finally
+            {
+                Delete(seen);
+                Delete(played);
+            }
+        }
+
+        // A character strong enough to win every fight at the first strike, so the drop log fills fast.
+        private static PlayerData Strong() => new()
+        {
+            PlayerName = "青云子", PlayerAtk = 5000000, PlayerMaxHp = 1e9f, PlayerFightMaxHp = 1e9f,
+        };
+
+        private const string DropView = "EnemyFightPanel/DropInfo";
+        private const string DropLog = DropView + "/Content/Text";
+        private const string LogView = "DebugLogWindow/Lines";
+        private const string LogText = LogView + "/Content/Text";
+
+        private static string FirstLine(Shot s, string label) => s.Node(label).Text.Split("\\n").Skip(1).FirstOrDefault() ?? "";
+
+        private static int LineCount(Shot s, string label) => s.Node(label).Text.Split("\\n").Length;
+
+        // Scrolled up onto a full log, the lines in view are the same after its oldest lines dropped off.
+        private static void HoldsStill(GameWindow game, string view, string label, int notches, Func<Shot, string> first)
+        {
+            var box = game.Shoot().Node(view);
+            game.Wheel(box.X + box.W / 2, box.Y + box.H / 2, notches);
+            var before = game.ShootUntil(s => !s.AtEnd(view), "the view to leave the end");
+            var read = before.LinesInView(label);
+            Assert.True(read.Split("\\n").Length > 5, "too little in view: " + read);
+            var after = game.ShootUntil(s => first(s) != first(before), "the oldest lines to drop off");
+            Assert.Equal(read, after.LinesInView(label));
+        }
+
+        [Theory]
+        [InlineData(1280, 720)]
+        [InlineData(1920, 1080)]
+        public void Logs_read_scrolled_up_hold_still_as_their_oldest_lines_drop_off(int width, int height)
+        {
+            var folder = GameWindow.FolderWith(Strong());
+            try
+            {
+                using var game = Open(folder, width, height, "--fixed-step", "0.25", "--seed", "5");
+                game.ClickOn(game.Shoot(), "MainTabs/FightPanelBtn");
+                // 200 kept lines below the empty head
+                game.ShootUntil(s => s.Shows("Panels/FightPanel/EnemyFightPanel") && LineCount(s, DropLog) >= 201, "a full drop log", 180);
+                HoldsStill(game, DropView, DropLog, 8, s => FirstLine(s, DropLog));
+
+                // read at the very top, the lines read drop off themselves: the view stands at the top
+                var box = game.Shoot().Node(DropView);
+                game.Wheel(box.X + box.W / 2, box.Y + box.H / 2, 200);
+                var top = game.ShootUntil(s => s.AtTop(DropView), "the top");
+                game.ShootUntil(s => FirstLine(s, DropLog) != FirstLine(top, DropLog), "the oldest lines to drop off");
+                Assert.True(game.Shoot().AtTop(DropView), "the view left the top");
+                // back at the end, it follows the newest line again
+                game.Wheel(box.X + box.W / 2, box.Y + box.H / 2, -400);
+                var end = game.ShootUntil(s => s.AtEnd(DropView), "the end");
+                var later = game.ShootUntil(s => FirstLine(s, DropLog) != FirstLine(end, DropLog), "newer lines");
+                Assert.True(later.AtEnd(DropView), "the view no longer follows the end");
+
+                // the log window, filled past the lines it keeps with wrong gift codes
+                foreach (var tab in new[] { "MainTabs/ShopPanelBtn", "ShopBankBtn", "BankADBtn" }) game.ClickOn(game.Shoot(), tab);
+                var (cx, cy) = game.Shoot().Centre("CdkUseBtn");
+                game.ClickBurst(cx, cy, 2100);
+                game.ClickOn(game.Shoot(), "TopInfoPanel/DebugLogBtn");
+                var open = game.ShootUntil(s => s.Shows("DebugLogWindow") && LineCount(s, LogText) >= 2000, "the log window");
+                Assert.True(open.AtEnd(LogView), "the log window did not open at its newest line");
+                // the online clock's lines push the oldest out; read among them, each line its own
+                game.ShootUntil(s => !s.Node(LogText).Text.Split("\\n").TakeLast(60).Any(l => l.Contains("兑换码错误")), "the clock's lines at the end");
+                HoldsStill(game, LogView, LogText, 6, s => s.Node(LogText).Text.Split("\\n")[0]);
+            }
+            finally
+            {
+                Delete(folder);
+            }
+        }
+
+        [Theory]
+        [InlineData(1280, 720)]
+        [InlineData(1920, 1080)]
+        public void A_name_with_a_character_above_U_FFFF_is_typed_counted_as_two_and_saved(int width, int height)
+        {
+            using var game = Open(null, width, height);
+            game.ClickOn(game.Shoot(), "MainTabs/FactPanelBtn");
+            var s = game.Shoot();
+            game.ClickOn(s, "Panels/FactPanel/SetNameInput");
+            // U+20000 comes as the window library's text event of its four UTF-8 bytes, put in the
+            // library's queue by the game on the test's request (GameWindow.TypeAsText)
+            game.TypeAsText("\U00020000");
+            game.Type("abc");
+            game.Key("Return");
+            // five code units: more than a name may have
+            Assert.Equal("当前道号：无名氏", game.Shoot().Node("Panels/FactPanel/CurrentName").Text);
+            game.Key("BackSpace");
+            s = game.Shoot();
+            game.ClickOn(s, "Panels/FactPanel/SetNameBtn");
+            s = game.Shoot();
+            Assert.Equal("当前道号：\U00020000ab", s.Node("Panels/FactPanel/CurrentName").Text);
+            var save = Path.Combine(game.DataFolder, "OrrimDLL.dll");
+            game.ShootUntil(_ => File.Exists(save) && SaveReader.Read(File.ReadAllBytes(save)).Record?.PlayerName == "\U00020000ab", "the name saved", 30);
+        }
+    }
+}

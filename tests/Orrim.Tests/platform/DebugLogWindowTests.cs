@@ -1,0 +1,62 @@
+using Orrim.Platform;
+using Orrim.Scenes;
+
+namespace Orrim.Tests.Platform
+{
+    public class DebugLogWindowTests
+    {
+        private static string Shown(HeadlessGame game) => game.Node("DebugLogWindow/Lines/Content/Text").Get<Text>().Value;
+
+        [Fact]
+        public void A_wrong_gift_code_is_still_in_the_log_window_after_five_minutes_of_the_online_clock()
+        {
+            using var game = new HeadlessGame(GameModule.Definition);
+            game.Frames(1);
+            foreach (var tab in new[] { "ShopPanelBtn", "ShopBankBtn", "BankADBtn" })
+            {
+                game.Click(tab);
+                game.Frames(1);
+            }
+            game.Click("CdkText");
+            game.Engine.Input.TypeText("NOSUCHCODE");
+            game.Click("CdkUseBtn");
+            game.Seconds(300, 0.1f);
+            int before = Log.Lines.Count;
+            Assert.True(before > 900, "the online clock wrote " + before + " lines in five minutes");
+            game.Click("DebugLogBtn");
+            game.Frames(1);
+            Assert.Contains("兑换码错误\n", Shown(game));
+        }
+
+        [Fact]
+        public void The_log_window_holds_the_last_two_thousand_lines_and_counts_the_breaks_that_left_its_top()
+        {
+            using var game = new HeadlessGame(GameModule.Definition);
+            game.Frames(1);
+            Log.Clear();
+            for (int i = 0; i < 1999; i++) Log.Info("第" + i + "行");
+            Log.Error("两行\n之一");
+            game.Click("DebugLogBtn");
+            game.Frames(1);
+            var view = game.Component<DebugLogView>();
+            long dropped = view.LinesDropped;
+            var lines = Shown(game).Split('\n');
+            Assert.Equal("第0行", lines[0]);
+            Assert.Equal("<color=#E06A5A>两行", lines[1999]);
+
+            for (int i = 0; i < 3; i++) Log.Info("新" + i);
+            game.Frames(1);
+            lines = Shown(game).Split('\n');
+            Assert.Equal(("第3行", "新2"), (lines[0], lines[^2]));
+            Assert.Equal(3, view.LinesDropped - dropped);
+            for (int i = 0; i < 1996; i++) Log.Info("再" + i);
+            game.Frames(1);
+            Assert.StartsWith("<color=#E06A5A>两行\n之一</color>\n新0\n", Shown(game));
+            Assert.Equal(1999, view.LinesDropped - dropped);
+            Log.Info("末"); // the line of two goes with both its breaks
+            game.Frames(1);
+            Assert.StartsWith("新0\n", Shown(game));
+            Assert.Equal(2001, view.LinesDropped - dropped);
+        }
+    }
+}
