@@ -44,9 +44,34 @@ namespace Orrim.Desktop
             Window.Title = "Orrim";
             Window.TextInput += OnTextInput;
             if (engine.Services.Device is DesktopDevice d) d.QuitRequested += () => typed.Enqueue(Exit);
-            // closing the window lets the game keep its last state before it ends
-            Exiting += (_, _) => Program.ShutDown(engine);
             buttonEvents = Sdl.WatchButtons();
+        }
+
+        // Set once the game ends without asking: a signal, or the last of the frames asked for.
+        private bool endingNow;
+
+        /// <summary>
+        /// The window is to close: asked by the player (its close button, the quit button), the
+        /// game may hold it back once while saves fail; ended otherwise, it does not ask. Either
+        /// way the game keeps its last state before it ends.
+        /// </summary>
+        protected override void OnExiting(object sender, ExitingEventArgs args)
+        {
+            if (!endingNow && !engine.AskToQuit())
+            {
+                args.Cancel = true;
+                return;
+            }
+            endingNow = true;
+            Program.ShutDown(engine);
+            base.OnExiting(sender, args);
+        }
+
+        // Ends the game at the end of this frame without asking.
+        private void EndNow()
+        {
+            endingNow = true;
+            Exit();
         }
 
         protected override void LoadContent()
@@ -116,6 +141,12 @@ namespace Orrim.Desktop
 
         protected override void Update(GameTime gameTime)
         {
+            // a signal ends the game as the close button does, without waiting for any question
+            if (Program.Signalled)
+            {
+                EndNow();
+                return;
+            }
             WaitForFrameTurn();
             frameStart = Stopwatch.GetTimestamp();
             renderer.Fit(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
@@ -202,12 +233,31 @@ namespace Orrim.Desktop
             Console.Out.Flush();
         }
 
-        // Test control: a file "shoot.request" in the data folder asks for a screenshot of the next frame.
+        // Test control: a file "shoot.request" in the data folder asks for a screenshot of the next
+        // frame. A request that cannot be taken away (a folder the game may not delete from) is
+        // one line in the log, and is passed by until it is gone, never ending the game.
+        private string shotRequestPath;
+        private bool shotRequestStuck;
+
         private void CheckShotRequest()
         {
-            var request = Path.Combine(engine.Services.Device.PersistentDataPath, "shoot.request");
-            if (!File.Exists(request)) return;
-            try { File.Delete(request); } catch (IOException) { return; }
+            shotRequestPath ??= Path.Combine(engine.Services.Device.PersistentDataPath, "shoot.request");
+            if (!File.Exists(shotRequestPath))
+            {
+                shotRequestStuck = false;
+                return;
+            }
+            if (shotRequestStuck) return;
+            try
+            {
+                File.Delete(shotRequestPath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                shotRequestStuck = true;
+                Log.Error("截图请求无法删除，不予理会 (screenshot request not removed, passed by): " + shotRequestPath + ": " + e.Message);
+                return;
+            }
             shotRequested = true;
         }
 
@@ -228,7 +278,7 @@ namespace Orrim.Desktop
                 Console.Out.WriteLine("READY");
                 Console.Out.Flush();
             }
-            if (last) Exit();
+            if (last) EndNow();
         }
 
         /// <summary>
