@@ -32,6 +32,9 @@ namespace Orrim.Platform
             Unusable,
         }
 
+        /// <summary>Why nothing is written while another game holds the lock (short enough for the warning to show whole).</summary>
+        public const string InUseReason = "另一个游戏正在使用此数据目录，它结束后继续存档 (another game uses this data folder; saving resumes when it ends)";
+
         private const string Head = "数据目录无法使用 (cannot use the data folder) ";
 
         private readonly object gate = new();
@@ -42,6 +45,8 @@ namespace Orrim.Platform
         private FileIdentity heldIdentity;
         // whether the system says which file is held (not on Windows, where a file held this way cannot be removed anyway)
         private bool identityKnown;
+        // the file held went away, and the lock is not taken again yet
+        private bool lost;
         private bool disposed;
 
         private FolderLock(string folder)
@@ -75,20 +80,25 @@ namespace Orrim.Platform
             {
                 said = null;
                 if (disposed) return Standing.Held;
-                if (held != null && StillHeld()) return Standing.Held;
-                bool lost = held != null;
-                // a file deleted or replaced guards nothing: let go of it before taking the one in its place
-                held?.Dispose();
-                held = null;
+                if (held != null)
+                {
+                    if (StillHeld()) return Standing.Held;
+                    // a file deleted or replaced guards nothing: let go of it before taking the one in its place
+                    held.Dispose();
+                    held = null;
+                    lost = true;
+                }
                 string problem = Open(out bool inUse, out bool folderMissing);
                 if (problem == null)
                 {
-                    said = lost ? "锁文件不见了, 已重新取得 (the folder's lock was gone and is taken again): " + path : null;
-                    return lost ? Standing.TakenAgain : Standing.Held;
+                    if (!lost) return Standing.Held;
+                    lost = false;
+                    said = "锁文件不见了, 已重新取得 (the folder's lock was gone and is taken again): " + path;
+                    return Standing.TakenAgain;
                 }
                 if (inUse)
                 {
-                    said = "另一个游戏正在使用此数据目录 (another game uses this data folder); 它结束后继续存档 (saving resumes when it ends)";
+                    said = InUseReason;
                     return Standing.InUse;
                 }
                 said = problem;

@@ -50,7 +50,7 @@ namespace Orrim.Platform
         public HeadlessGame(string scene = "game", string dataFolder = null, IRandomSource random = null,
             IClock clock = null, IHttpGet http = null, IFileSystem files = null,
             IAccountLogin login = null, IComplianceCheck compliance = null, Settings settings = null,
-            Action<HeadlessGame> beforeBoot = null)
+            Action<HeadlessGame> beforeBoot = null, FolderLock folderLock = null)
         {
             Statics.Reset();
             ownsFolder = dataFolder == null;
@@ -68,6 +68,7 @@ namespace Orrim.Platform
                 AccountLogin = login ?? local,
                 Compliance = compliance ?? local,
                 Settings = settings ?? new Settings(),
+                FolderLock = folderLock,
             };
             Engine = new Engine(Services);
             SceneCatalogue.AddTo(Engine);
