@@ -49,6 +49,17 @@ namespace Orrim.Tests.State
             return game;
         }
 
+        [Fact]
+        public void Looking_at_a_lock_still_held_allocates_nothing()
+        {
+            using var taken = FolderLock.Take(folder, out var problem, out _);
+            Assert.Null(problem);
+            Assert.Equal(FolderLock.Standing.Held, taken.Hold(out _));
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 1000; i++) taken.Hold(out _);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
         [Theory]
         [InlineData("deleted")]
         [InlineData("replaced")]
