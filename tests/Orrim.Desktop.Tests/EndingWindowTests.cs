@@ -41,7 +41,23 @@ namespace Orrim.Desktop.Tests
         /// </summary>
         private static readonly string[] DefaultSignals = { "env", "--default-signal=HUP,INT,TERM" };
 
-        [Theory]
+        /// <summary>A test that starts the game with the signals at their defaults: skipped where the system's env cannot do that.</summary>
+        public sealed class TheoryWithDefaultSignalsAttribute : TheoryAttribute
+        {
+            public TheoryWithDefaultSignalsAttribute()
+            {
+                try
+                {
+                    GameWindow.Run(DefaultSignals[0], DefaultSignals[1], "true");
+                }
+                catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception)
+                {
+                    Skip = "env cannot set the signals to their defaults here (coreutils 8.31 or later can): " + e.Message.Trim();
+                }
+            }
+        }
+
+        [TheoryWithDefaultSignals]
         [InlineData("TERM")]
         [InlineData("INT")]
         [InlineData("HUP")]
