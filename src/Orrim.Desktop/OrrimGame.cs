@@ -44,9 +44,34 @@ namespace Orrim.Desktop
             Window.Title = "Orrim";
             Window.TextInput += OnTextInput;
             if (engine.Services.Device is DesktopDevice d) d.QuitRequested += () => typed.Enqueue(Exit);
-            // closing the window lets the game keep its last state before it ends
-            Exiting += (_, _) => Program.ShutDown(engine);
             buttonEvents = Sdl.WatchInput();
+        }
+
+        // Set once the game ends without asking: a signal, or the last of the frames asked for.
+        private bool endingNow;
+
+        /// <summary>
+        /// The window is to close: asked by the player (its close button, the quit button), the
+        /// game may hold it back once while saves fail; ended otherwise, it does not ask. Either
+        /// way the game keeps its last state before it ends.
+        /// </summary>
+        protected override void OnExiting(object sender, ExitingEventArgs args)
+        {
+            if (!endingNow && !engine.AskToQuit())
+            {
+                args.Cancel = true;
+                return;
+            }
+            endingNow = true;
+            Program.ShutDown(engine);
+            base.OnExiting(sender, args);
+        }
+
+        // Ends the game at the end of this frame without asking.
+        private void EndNow()
+        {
+            endingNow = true;
+            Exit();
         }
 
         protected override void LoadContent()
@@ -127,6 +152,12 @@ namespace Orrim.Desktop
 
         protected override void Update(GameTime gameTime)
         {
+            // a signal ends the game as the close button does, without waiting for any question
+            if (Program.Signalled)
+            {
+                EndNow();
+                return;
+            }
             WaitForFrameTurn();
             frameStart = Stopwatch.GetTimestamp();
             renderer.Fit(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
@@ -216,30 +247,54 @@ namespace Orrim.Desktop
             Console.Out.Flush();
         }
 
-        // Test control: the UTF-8 text of a file "type.request" in the data folder is put in the window
-        // library's queue as the keyboard's text, for characters a driver cannot type through the
-        // display's keyboard map.
-        private void TakeTypeRequest()
+        // Test control asks through files in the data folder. A request that cannot be read or taken
+        // away (a pipe, a folder the game may not delete from) is one line in the log, and is passed
+        // by until it is gone, never ending the game.
+        private sealed class Request
         {
-            var request = Path.Combine(engine.Services.Device.PersistentDataPath, "type.request");
-            if (!File.Exists(request)) return;
-            string text;
-            try
-            {
-                text = File.ReadAllText(request, Encoding.UTF8);
-                File.Delete(request);
-            }
-            catch (IOException) { return; }
-            if (!Sdl.PushText(text)) Echo("TYPE REFUSED");
+            public string Path;
+            public bool Stuck;
         }
 
-        // Test control: a file "shoot.request" in the data folder asks for a screenshot of the next frame.
+        private readonly Request shotRequest = new(), typeRequest = new();
+
+        // The request's content (empty for one that only asks), or null when there is none to take.
+        private byte[] Take(Request request, string name)
+        {
+            request.Path ??= Path.Combine(engine.Services.Device.PersistentDataPath, name);
+            if (!File.Exists(request.Path))
+            {
+                request.Stuck = false;
+                return null;
+            }
+            if (request.Stuck) return null;
+            try
+            {
+                // only a small regular file is read: a pipe of that name would wait for ever
+                var content = PlainFile.ReadSmall(request.Path) ?? [];
+                File.Delete(request.Path);
+                return content;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                request.Stuck = true;
+                Log.Error("测试请求无法读取或删除，不予理会 (test control request not taken, passed by): " + request.Path + ": " + e.Message);
+                return null;
+            }
+        }
+
+        // "type.request": its UTF-8 text is put in the window library's queue as the keyboard's text,
+        // for characters a driver cannot type through the display's keyboard map.
+        private void TakeTypeRequest()
+        {
+            var text = Take(typeRequest, "type.request");
+            if (text != null && !Sdl.PushText(Encoding.UTF8.GetString(text))) Echo("TYPE REFUSED");
+        }
+
+        // "shoot.request": a screenshot of the next frame.
         private void CheckShotRequest()
         {
-            var request = Path.Combine(engine.Services.Device.PersistentDataPath, "shoot.request");
-            if (!File.Exists(request)) return;
-            try { File.Delete(request); } catch (IOException) { return; }
-            shotRequested = true;
+            if (Take(shotRequest, "shoot.request") != null) shotRequested = true;
         }
 
         protected override void Draw(GameTime gameTime)
@@ -259,7 +314,7 @@ namespace Orrim.Desktop
                 Console.Out.WriteLine("READY");
                 Console.Out.Flush();
             }
-            if (last) Exit();
+            if (last) EndNow();
         }
 
         /// <summary>

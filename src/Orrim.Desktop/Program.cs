@@ -84,8 +84,15 @@ namespace Orrim.Desktop
 
     public static class Program
     {
+        private static Signals signals;
+
+        /// <summary>Whether the system asked the game to end (SIGTERM, SIGINT, SIGHUP).</summary>
+        internal static bool Signalled => signals?.Received ?? false;
+
         public static int Main(string[] args)
         {
+            // from the start on, a signal waits for the frame loop, which saves before it ends
+            using var caught = signals = Signals.Catch();
             var options = Options.Parse(args, out var error);
             if (options == null)
             {
@@ -133,7 +140,7 @@ namespace Orrim.Desktop
             var settings = Settings.Load(folder);
             // a settings file not used is said at the start, on the terminal too (the log prints it there unless under control)
             if (settings.Problem != null && !Log.ToConsole) Console.Error.WriteLine(settings.Problem);
-            var services = Services.Desktop(folder, settings, options.Seed);
+            var services = Services.Desktop(folder, settings, options.Seed, folderLock);
             var engine = new Engine(services, GameModule.Definition);
             var first = options.Scene ?? LoginSceneUi.Name;
             if (!engine.HasScene(first))
@@ -161,11 +168,26 @@ namespace Orrim.Desktop
                     Console.Error.WriteLine(invisible);
                     return 69;
                 }
+                if (Sdl.CurrentVideoDriver() == "x11") Xlib.OnDisplayLost(() => DisplayLost(engine));
                 game.Run();
             }
             ShutDown(engine);
             Log.ToFile(null);
             return 0;
+        }
+
+        // The display went away under the window: the final save, then the one line that says so.
+        private static void DisplayLost(Engine engine)
+        {
+            ShutDown(engine);
+            var line = "显示连接已断开，已保存并退出 (the display connection was lost; the game saved and quit): DISPLAY="
+                + Environment.GetEnvironmentVariable("DISPLAY");
+            Log.Error(line);
+            Log.ToFile(null);
+            if (!Log.ToConsole)
+            {
+                try { Console.Error.WriteLine(line); } catch (IOException) { }
+            }
         }
 
         /// <summary>The final save (once, however the game ends); a disk that fails it costs only log lines, never the exit.</summary>

@@ -37,6 +37,11 @@ namespace Orrim.Platform
         public virtual void OnDestroy() { }
         /// <summary>The application is about to end (the window closes or the game quits): a last chance to keep state.</summary>
         public virtual void OnApplicationQuit() { }
+        /// <summary>
+        /// The player asks the game to end (the window's close button, a quit button): false keeps
+        /// it running, for a question the player must see first. A signal or a lost display never asks.
+        /// </summary>
+        public virtual bool OnQuitAsked() => true;
 
         /// <summary>Whether the engine runs this component's frame step.</summary>
         public bool IsActiveAndEnabled => Enabled && !Destroyed && Node != null && Node.ActiveInHierarchy;

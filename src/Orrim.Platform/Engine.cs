@@ -110,6 +110,19 @@ namespace Orrim.Platform
         }
 
         /// <summary>
+        /// The player asks the game to end: true when it may end now (then <see cref="Shutdown"/>
+        /// follows). When a component holds it back, the request is forgotten and the game runs on.
+        /// </summary>
+        public bool AskToQuit()
+        {
+            if (shutDown) return true;
+            Current = this;
+            if (Scene == null || Scene.QuitAsked()) return true;
+            QuitRequested = false;
+            return false;
+        }
+
+        /// <summary>
         /// The application ends: the current scene's components hear of it once
         /// (<see cref="Component.OnApplicationQuit"/>). Later calls do nothing.
         /// </summary>

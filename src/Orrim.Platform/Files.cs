@@ -1,19 +1,15 @@
 namespace Orrim.Platform
 {
-    /// <summary>What sits at a path, links followed.</summary>
-    public enum FileKind : byte
+    /// <summary>
+    /// What a path holds (links followed), its length and when it was last written; two equal
+    /// stamps are taken as the same file. An empty regular file is <see cref="PathKind.Regular"/>
+    /// of length 0; a pipe, socket or device is <see cref="PathKind.Other"/>.
+    /// </summary>
+    public readonly record struct FileStamp(PathKind Kind, long Length, DateTime Written)
     {
-        /// <summary>Nothing (or a link to nothing).</summary>
-        Missing,
-        /// <summary>A file with content. Pipes, sockets and devices report no length, so they count as empty.</summary>
-        File,
-        /// <summary>A file with no content, or something that is not a regular file.</summary>
-        Empty,
-        Folder,
+        /// <summary>Nothing to read: an empty file, or something that is no regular file and is never opened.</summary>
+        public bool NothingToRead => Kind == PathKind.Other || (Kind == PathKind.Regular && Length == 0);
     }
-
-    /// <summary>What a path holds, its length and when it was last written; two equal stamps are taken as the same file.</summary>
-    public readonly record struct FileStamp(FileKind Kind, long Length, DateTime Written);
 
     /// <summary>The file operations the save needs.</summary>
     public interface IFileSystem
@@ -65,17 +61,7 @@ namespace Orrim.Platform
 
         public bool Exists(string path) => File.Exists(path);
 
-        public FileStamp Stamp(string path)
-        {
-            FileSystemInfo info = new FileInfo(path);
-            if (info.LinkTarget != null) info = info.ResolveLinkTarget(returnFinalTarget: true);
-            if (info == null) return default;
-            var file = info as FileInfo ?? new FileInfo(info.FullName);
-            // a folder is never an existing file, so it costs a second look only then
-            if (!file.Exists) return Directory.Exists(info.FullName) ? new FileStamp(FileKind.Folder, 0, default) : default;
-            long length = file.Length;
-            return new FileStamp(length > 0 ? FileKind.File : FileKind.Empty, length, file.LastWriteTimeUtc);
-        }
+        public FileStamp Stamp(string path) => PlainFile.Stamp(path);
 
         public string Target(string path)
         {
@@ -124,9 +110,9 @@ namespace Orrim.Platform
         {
             // A pipe would block the open until something writes to it: what reports no length is not opened.
             var stamp = Stamp(path);
-            if (stamp.Kind == FileKind.Missing) throw new FileNotFoundException("没有这个文件", path);
-            if (stamp.Kind == FileKind.Folder) throw new IOException("这是一个文件夹");
-            if (stamp.Kind == FileKind.Empty || stamp.Length > limit) return stamp.Length;
+            if (stamp.Kind == PathKind.Missing) throw new FileNotFoundException("没有这个文件", path);
+            if (stamp.Kind == PathKind.Folder) throw new IOException("这是一个文件夹");
+            if (stamp.NothingToRead || stamp.Length > limit) return stamp.Length;
             using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.SequentialScan);
             long length = fs.Length;
             if (length > limit || length == 0) return length;

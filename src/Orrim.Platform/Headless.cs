@@ -56,7 +56,7 @@ namespace Orrim.Platform
         public HeadlessGame(GameDefinition game, string scene = "game", string dataFolder = null, IRandomSource random = null,
             IClock clock = null, IHttpGet http = null, IFileSystem files = null,
             IAccountLogin login = null, IComplianceCheck compliance = null, Settings settings = null,
-            Action<HeadlessGame> beforeBoot = null)
+            Action<HeadlessGame> beforeBoot = null, FolderLock folderLock = null)
         {
             Game = game ?? throw new ArgumentNullException(nameof(game));
             Game.ResetStatics();
@@ -75,6 +75,7 @@ namespace Orrim.Platform
                 AccountLogin = login ?? local,
                 Compliance = compliance ?? local,
                 Settings = settings ?? new Settings(),
+                FolderLock = folderLock,
             };
             Engine = new Engine(Services, Game);
             beforeBoot?.Invoke(this);

@@ -9,8 +9,10 @@ namespace Orrim.Platform
     /// The debug log: plain text lines, ordinary or errors, kept in memory for the in-game log
     /// window and tests, printed to the console and appended to a file when one is set. The file
     /// is bounded: once the next line would take it past <see cref="FileLimit"/> it is renamed to
-    /// the same name with ".1" (replacing an older one) and begins again. A disk that fails costs
-    /// the file's lines, never the game: no write to the file or the console throws.
+    /// the same name with ".1" (replacing an older one) and begins again; where the older name
+    /// cannot be replaced (a folder or a pipe sits there), the file begins again from empty, its
+    /// first line saying why. A disk that fails costs the file's lines, never the game: no write
+    /// to the file or the console throws.
     /// </summary>
     public static class Log
     {
@@ -25,7 +27,10 @@ namespace Orrim.Platform
         // lines no longer kept in memory
         private static long dropped;
         private static FileStream file;
-        private static string filePath;
+        // the file being written, and the one asked for (kept when it could not be opened)
+        private static string filePath, wantedPath;
+        // whether the log window was told that the older file cannot be replaced
+        private static bool cutSaid;
         private static long fileLength;
         private static byte[] encoded = new byte[256];
 
@@ -81,18 +86,37 @@ namespace Orrim.Platform
             lock (Gate)
             {
                 CloseFile();
+                wantedPath = path;
+                cutSaid = false;
                 if (path == null) return;
                 problem = OpenFile(path);
             }
             if (problem != null) Error("日志文件无法使用 (debug log not written): " + path + ": " + problem);
         }
 
-        // Opens the file for appending; null, or why it could not be opened.
-        private static string OpenFile(string path)
+        /// <summary>
+        /// Opens the file asked for again, from its path (the data folder was made again: the file
+        /// open until now went with the old one). Nothing happens while no file is asked for.
+        /// </summary>
+        public static void Reopen()
+        {
+            string path, problem;
+            lock (Gate)
+            {
+                path = wantedPath;
+                if (path == null) return;
+                CloseFile();
+                problem = OpenFile(path);
+            }
+            if (problem != null) Error("日志文件无法使用 (debug log not written): " + path + ": " + problem);
+        }
+
+        // Opens the file for appending (emptied first when asked); null, or why it could not be opened.
+        private static string OpenFile(string path, bool empty = false)
         {
             try
             {
-                file = PlainFile.OpenAppend(path);
+                file = PlainFile.OpenAppend(path, empty);
                 filePath = path;
                 fileLength = file.Length;
                 return null;
@@ -144,13 +168,32 @@ namespace Orrim.Platform
 
         private static void ToFileLine(bool error, string text)
         {
+            int n = Encode(error, text);
+            if (fileLength > 0 && fileLength + n > FileLimit)
+            {
+                if (!MoveAside()) return;
+                // moving aside may have written its own line over the encoded one
+                n = Encode(error, text);
+            }
+            WriteEncoded(n);
+        }
+
+        private static void WriteToFile(bool error, string text) => WriteEncoded(Encode(error, text));
+
+        // The line as the file holds it, in the shared buffer; returns its length in bytes.
+        private static int Encode(bool error, string text)
+        {
             var prefix = error ? "[错误] " : "";
             int size = Encoding.UTF8.GetByteCount(prefix) + Encoding.UTF8.GetByteCount(text) + 1;
             if (encoded.Length < size) encoded = new byte[Math.Max(size, encoded.Length * 2)];
             int n = Encoding.UTF8.GetBytes(prefix, encoded);
             n += Encoding.UTF8.GetBytes(text, encoded.AsSpan(n));
             encoded[n++] = (byte)'\n';
-            if (fileLength > 0 && fileLength + n > FileLimit && !MoveAside()) return;
+            return n;
+        }
+
+        private static void WriteEncoded(int n)
+        {
             try
             {
                 file.Write(encoded, 0, n);
@@ -163,26 +206,40 @@ namespace Orrim.Platform
             }
         }
 
-        // The full file becomes "debug.log.1" and a new one begins; when that fails the file is left
-        // as it is and no more is written to it, with one line in memory saying so.
+        // The full file becomes "debug.log.1" and a new one begins. Where the older name cannot be
+        // replaced (a folder or a pipe there is never touched), the file is emptied and begins again
+        // with a line saying why; when even that fails, no more is written to it, with one line in
+        // memory saying so.
         private static bool MoveAside()
         {
             var path = filePath;
             CloseFile();
             string problem;
+            var older = path + OlderSuffix;
             try
             {
-                var older = path + OlderSuffix;
                 var reason = PlainFile.Unusable(PlainFile.Look(older, out _));
                 if (reason != null) throw new UnusableFileException(older + ": " + reason);
                 File.Move(path, older, overwrite: true);
                 problem = OpenFile(path);
+                if (problem == null) return true;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 problem = e.Message;
             }
-            if (problem == null) return true;
+            if (OpenFile(path, empty: true) == null)
+            {
+                var why = "日志文件已满且无法移到 " + OlderSuffix + "，已清空重写 (debug log full and not moved aside, begun again from empty): " + problem;
+                if (!cutSaid)
+                {
+                    cutSaid = true;
+                    Keep(new LogLine(true, why));
+                    Written++;
+                }
+                WriteToFile(true, why);
+                return true;
+            }
             Keep(new LogLine(true, "日志文件无法轮换，不再写入 (debug log full and not moved aside, no longer written): " + path + ": " + problem));
             return false;
         }

@@ -2,7 +2,10 @@ using System.Runtime.InteropServices;
 
 namespace Orrim.Platform
 {
-    /// <summary>What sits at a path, links followed.</summary>
+    /// <summary>
+    /// What sits at a path, links followed: the one answer the save, the files beside it and the
+    /// folder's lock all go by.
+    /// </summary>
     public enum PathKind : byte
     {
         /// <summary>Nothing (or a link to nothing).</summary>
@@ -13,6 +16,9 @@ namespace Orrim.Platform
         /// <summary>A pipe, a socket or a device: never opened, since opening a pipe waits for a writer, for ever.</summary>
         Other,
     }
+
+    /// <summary>Which file a path or an open file is: the device it lives on and its number there (Linux, macOS and the BSDs).</summary>
+    public readonly record struct FileIdentity(long Device, long Number);
 
     /// <summary>A file beside the save that cannot be used as it is; the message says why, in a few words.</summary>
     public sealed class UnusableFileException : IOException
@@ -36,8 +42,15 @@ namespace Orrim.Platform
         /// <summary>What sits at a path (links followed) and, for a regular file, its length.</summary>
         public static PathKind Look(string path, out long length)
         {
-            length = 0;
-            if (!OperatingSystem.IsWindows() && UnixLook(path, out length) is { } seen) return seen;
+            var stamp = Stamp(path);
+            length = stamp.Length;
+            return stamp.Kind;
+        }
+
+        /// <summary>What sits at a path (links followed), its length and when it was last written.</summary>
+        public static FileStamp Stamp(string path)
+        {
+            if (!OperatingSystem.IsWindows() && UnixStamp(path) is { } seen) return seen;
             FileSystemInfo info = new FileInfo(path);
             try
             {
@@ -45,17 +58,17 @@ namespace Orrim.Platform
             }
             catch (IOException)
             {
-                return PathKind.Missing; // a loop of links leads nowhere
+                return default; // a loop of links leads nowhere
             }
-            if (info == null) return PathKind.Missing;
-            if (Directory.Exists(info.FullName)) return PathKind.Folder;
+            if (info == null) return default;
+            if (Directory.Exists(info.FullName)) return new FileStamp(PathKind.Folder, 0, default);
             var file = new FileInfo(info.FullName);
-            if (!file.Exists) return PathKind.Missing;
-            if ((file.Attributes & FileAttributes.Device) != 0) return PathKind.Other;
-            length = file.Length;
+            if (!file.Exists) return default;
+            if ((file.Attributes & FileAttributes.Device) != 0) return new FileStamp(PathKind.Other, 0, default);
+            long length = file.Length;
             // without the system's own answer, a pipe or device shows as a file of no length: not opened
-            if (length == 0 && !OperatingSystem.IsWindows()) return PathKind.Other;
-            return PathKind.Regular;
+            if (length == 0 && !OperatingSystem.IsWindows()) return new FileStamp(PathKind.Other, 0, default);
+            return new FileStamp(PathKind.Regular, length, file.LastWriteTimeUtc);
         }
 
         /// <summary>Null when a path holds a regular file or nothing; otherwise why it cannot be used.</summary>
@@ -101,15 +114,16 @@ namespace Orrim.Platform
             new($"文件过大 (too large): {length} 字节 (bytes), 上限 (limit) {limit}");
 
         /// <summary>
-        /// Opens a regular file (made when missing) for appending; anything else at the path throws
-        /// an <see cref="UnusableFileException"/> without being opened. Writes go straight to the
+        /// Opens a regular file (made when missing) for appending, emptied first when
+        /// <paramref name="empty"/> says so; anything else at the path throws an
+        /// <see cref="UnusableFileException"/> without being opened. Writes go straight to the
         /// file, so closing it never has anything left to write.
         /// </summary>
-        public static FileStream OpenAppend(string path)
+        public static FileStream OpenAppend(string path, bool empty = false)
         {
             var reason = Unusable(Look(path, out _));
             if (reason != null) throw new UnusableFileException(reason);
-            return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, 0, FileOptions.None);
+            return new FileStream(path, empty ? FileMode.Create : FileMode.Append, FileAccess.Write, FileShare.ReadWrite, 0, FileOptions.None);
         }
 
         /// <summary>
@@ -138,20 +152,30 @@ namespace Orrim.Platform
             }
         }
 
-        // The file's type as the system reports it, through the runtime's own native helper; its
-        // record begins with two 32-bit fields, flags and mode, then owner, group and the size.
+        // What the system reports of a file, through the runtime's own native helper: the record
+        // it fills (flags, mode, owner, group, size, the times, then device and number), with room
+        // to spare should a later runtime make it longer.
         [StructLayout(LayoutKind.Sequential, Size = 256)]
-        private struct StatusHead
+        private struct Status
         {
             public int Flags;
             public int Mode;
             public uint Uid;
             public uint Gid;
             public long Size;
+            public long ATime, ATimeNsec, MTime, MTimeNsec, CTime, CTimeNsec, BirthTime, BirthTimeNsec;
+            public long Dev, RDev, Ino;
         }
 
         [DllImport("libSystem.Native", EntryPoint = "SystemNative_Stat", SetLastError = true)]
-        private static extern int NativeStat([MarshalAs(UnmanagedType.LPUTF8Str)] string path, out StatusHead status);
+        private static extern int NativeStat([MarshalAs(UnmanagedType.LPUTF8Str)] string path, out Status status);
+
+        // the same, for a path already in UTF-8 and ended by a zero byte: nothing to convert, so nothing allocated
+        [DllImport("libSystem.Native", EntryPoint = "SystemNative_Stat", SetLastError = true)]
+        private static extern int NativeStat(byte[] path, out Status status);
+
+        [DllImport("libSystem.Native", EntryPoint = "SystemNative_FStat", SetLastError = true)]
+        private static extern int NativeFStat(SafeHandle file, out Status status);
 
         private const int TypeMask = 0xF000, TypeFolder = 0x4000, TypeRegular = 0x8000;
         private const int NoEntry = 2, NotAFolder = 20; // the same numbers on Linux, macOS and the BSDs
@@ -159,23 +183,73 @@ namespace Orrim.Platform
 
         // What the system says sits at the path; null without the system's helper. A path it may not
         // look at (no permission) counts as a file, so that opening it reports why.
-        private static PathKind? UnixLook(string path, out long length)
+        private static FileStamp? UnixStamp(string path)
         {
-            length = 0;
             if (nativeMissing) return null;
             try
             {
                 if (NativeStat(path, out var status) != 0)
                 {
                     int error = Marshal.GetLastPInvokeError();
-                    return error == NoEntry || error == NotAFolder ? PathKind.Missing : PathKind.Regular;
+                    return error == NoEntry || error == NotAFolder ? default(FileStamp) : new FileStamp(PathKind.Regular, 0, default);
                 }
                 switch (status.Mode & TypeMask)
                 {
-                    case TypeRegular: length = status.Size; return PathKind.Regular;
-                    case TypeFolder: return PathKind.Folder;
-                    default: return PathKind.Other;
+                    case TypeRegular:
+                        var written = DateTime.UnixEpoch.AddTicks(status.MTime * TimeSpan.TicksPerSecond + status.MTimeNsec / 100);
+                        return new FileStamp(PathKind.Regular, status.Size, written);
+                    case TypeFolder: return new FileStamp(PathKind.Folder, 0, default);
+                    default: return new FileStamp(PathKind.Other, 0, default);
                 }
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                nativeMissing = true;
+                return null;
+            }
+        }
+
+        /// <summary>The path as the system takes it, for <see cref="Identity(byte[], out FileIdentity)"/>: UTF-8 ended by a zero byte.</summary>
+        public static byte[] SystemPath(string path)
+        {
+            var bytes = new byte[System.Text.Encoding.UTF8.GetByteCount(path) + 1];
+            System.Text.Encoding.UTF8.GetBytes(path, bytes);
+            return bytes;
+        }
+
+        /// <summary>
+        /// Which file sits at a path (links followed): true with its identity, false when nothing
+        /// sits there, null when the system cannot say (no helper, no permission to look,
+        /// Windows). Allocates nothing.
+        /// </summary>
+        public static bool? Identity(byte[] systemPath, out FileIdentity identity)
+        {
+            identity = default;
+            if (nativeMissing || OperatingSystem.IsWindows()) return null;
+            try
+            {
+                if (NativeStat(systemPath, out var status) != 0)
+                {
+                    int error = Marshal.GetLastPInvokeError();
+                    return error == NoEntry || error == NotAFolder ? false : null;
+                }
+                identity = new FileIdentity(status.Dev, status.Ino);
+                return true;
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                nativeMissing = true;
+                return null;
+            }
+        }
+
+        /// <summary>Which file an open file is; null when the system cannot say. Allocates nothing.</summary>
+        public static FileIdentity? Identity(SafeHandle file)
+        {
+            if (nativeMissing || OperatingSystem.IsWindows()) return null;
+            try
+            {
+                return NativeFStat(file, out var status) == 0 ? new FileIdentity(status.Dev, status.Ino) : null;
             }
             catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
             {

@@ -140,6 +140,16 @@ namespace Orrim.Platform
                 if (c.Awoken && !c.Destroyed) c.OnApplicationQuit();
         }
 
+        /// <summary>Asks every woken component, in scene order, whether the application may end now; true when none holds it back.</summary>
+        internal bool QuitAsked()
+        {
+            Compact();
+            bool may = true;
+            foreach (var c in components.ToArray())
+                if (c.Awoken && !c.Destroyed) may &= c.OnQuitAsked();
+            return may;
+        }
+
         internal void Unload()
         {
             Compact();

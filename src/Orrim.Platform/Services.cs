@@ -14,6 +14,8 @@ namespace Orrim.Platform
         public Orrim.Platform.Store.IAccountLogin AccountLogin { get; init; }
         public Orrim.Platform.Store.IComplianceCheck Compliance { get; init; }
         public Settings Settings { get; init; } = new Settings();
+        /// <summary>The data folder's lock this game holds (none in most tests): the save looks at it before each write.</summary>
+        public FolderLock FolderLock { get; init; }
 
         /// <summary>The services installed now (the last engine's), or null before any engine.</summary>
         public static Services Current { get; private set; }
@@ -22,7 +24,8 @@ namespace Orrim.Platform
 
         /// <summary>The real machine, with the persistent data folder given (or the user's own).</summary>
         /// <param name="seed">seeds the random source (repeatable runs for tests); the clock seeds it otherwise</param>
-        public static Services Desktop(string dataFolder, Settings settings = null, int? seed = null)
+        /// <param name="folderLock">the lock taken on the data folder at the start</param>
+        public static Services Desktop(string dataFolder, Settings settings = null, int? seed = null, FolderLock folderLock = null)
         {
             var folder = dataFolder ?? DesktopDevice.DefaultDataFolder();
             Directory.CreateDirectory(folder);
@@ -38,6 +41,7 @@ namespace Orrim.Platform
                 AccountLogin = store,
                 Compliance = store,
                 Settings = settings,
+                FolderLock = folderLock,
             };
         }
     }

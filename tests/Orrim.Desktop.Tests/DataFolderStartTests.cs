@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using Orrim.State;
 
 namespace Orrim.Desktop.Tests
 {
@@ -102,6 +103,107 @@ namespace Orrim.Desktop.Tests
                 var again = GameWindow.RunToEnd(null, TimeSpan.FromSeconds(60), "--data", folder, "--scene", "game", "--frames", "5");
                 Assert.True(again.Code == 0, again.Out + again.Err);
                 Assert.Equal(2, Starts(folder));
+            }
+            finally
+            {
+                Directory.Delete(folder, true);
+            }
+        }
+
+        private static void WaitUntil(Func<bool> done, string what)
+        {
+            var until = DateTime.UtcNow + TimeSpan.FromSeconds(60);
+            while (!done())
+            {
+                if (DateTime.UtcNow > until) throw new TimeoutException("waited too long for " + what);
+                Thread.Sleep(20);
+            }
+        }
+
+        private static void SecondGameEndsAtOnce(string folder, string when)
+        {
+            var (code, stdout, stderr) = GameWindow.RunToEnd(null, TimeSpan.FromSeconds(60), "--data", folder, "--scene", "game", "--frames", "5");
+            Assert.True(code == 75, when + $": exit {code}\n" + stdout + stderr);
+        }
+
+        [Fact]
+        public void A_lock_deleted_or_gone_with_its_folder_is_taken_again_and_a_second_game_still_ends_at_once()
+        {
+            var folder = NewFolder();
+            var lockPath = Path.Combine(folder, "orrim.lock");
+            try
+            {
+                using var first = new GameWindow(dataFolder: folder);
+                // the game saves every second of play, and looks at its lock before each save
+                File.Delete(lockPath);
+                WaitUntil(() => File.Exists(lockPath), "the lock taken again");
+                SecondGameEndsAtOnce(folder, "the lock deleted");
+
+                // the whole folder removed: the save's writer makes it again, with the lock and the log in it
+                Directory.Delete(folder, true);
+                WaitUntil(() => File.Exists(Path.Combine(folder, "OrrimDLL.dll")) && File.Exists(lockPath), "the folder made again");
+                SecondGameEndsAtOnce(folder, "the folder made again");
+                var log = Path.Combine(folder, "debug.log");
+                WaitUntil(() => File.Exists(log) && File.ReadAllText(log).Contains("存档文件夹不见了, 已重新建立: " + folder), "the log in the new folder");
+                Assert.False(first.HasExited);
+            }
+            finally
+            {
+                if (Directory.Exists(folder)) Directory.Delete(folder, true);
+            }
+        }
+
+        [Fact]
+        public void Where_another_game_took_the_lock_the_first_writes_nothing_until_that_one_ends()
+        {
+            var folder = NewFolder();
+            var save = Path.Combine(folder, "OrrimDLL.dll");
+            try
+            {
+                // a millisecond of play a frame: the first game saves once early, then only after a press,
+                // so that it looks at its lock no sooner than the test has the second game start
+                using var first = new GameWindow("game", folder, "--fixed-step", "0.001");
+                WaitUntil(() => File.Exists(save), "the first save");
+                File.Delete(Path.Combine(folder, "orrim.lock"));
+                // the second game is not under test control, so that the requests for pictures stay the first's
+                var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+                foreach (var a in new[] { GameWindow.Executable, "--data", folder, "--scene", "game" }) psi.ArgumentList.Add(a);
+                using (var second = Process.Start(psi)!)
+                {
+                    second.StandardError.ReadToEndAsync();
+                    second.StandardOutput.ReadToEndAsync();
+                    try
+                    {
+                        WaitUntil(() => Starts(folder) == 2 || second.HasExited, "the second game to start");
+                        Assert.False(second.HasExited, "the second game did not start");
+                        // beside the first, whose buttons are clicked
+                        var other = GameWindow.Xdotool("search", "--sync", "--pid", second.Id.ToString()).Split('\n', StringSplitOptions.RemoveEmptyEntries).Last();
+                        GameWindow.Xdotool("windowmove", "--sync", other, "1300", "0");
+
+                        var shot = first.Shoot();
+                        first.ClickOn(shot, "MainTabs/FactPanelBtn");
+                        shot = first.Shoot();
+                        first.ClickOn(shot, "AddAllMoneyBtn");
+                        shot = first.ShootUntil(s => s.Shows("SaveWarning"), "the warning in the first game");
+                        Assert.Equal("存档失败, 进度没有保存: " + Orrim.Platform.FolderLock.InUseReason, shot.Node("SaveWarning").Text);
+                        // the save holds nothing of the first game's press
+                        Assert.Equal(0, SaveReader.Read(File.ReadAllBytes(save)).Record.PlayerTypeData[0]);
+                        GameWindow.Run("kill", "-s", "TERM", second.Id.ToString());
+                        Assert.True(second.WaitForExit(60_000), "the second game did not end");
+                        Assert.Equal(0, second.ExitCode);
+                    }
+                    finally
+                    {
+                        if (!second.HasExited) second.Kill(true);
+                    }
+                }
+
+                // with the other game gone, the next save takes the lock and goes through
+                var again = first.Shoot();
+                first.ClickOn(again, "AddAllMoneyBtn");
+                first.ShootUntil(s => !s.Shows("SaveWarning"), "the warning to go");
+                Assert.Equal(200, SaveReader.Read(File.ReadAllBytes(save)).Record.PlayerTypeData[0]);
+                SecondGameEndsAtOnce(folder, "the first game holding the lock again");
             }
             finally
             {

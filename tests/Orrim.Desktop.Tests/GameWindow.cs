@@ -66,6 +66,12 @@ namespace Orrim.Desktop.Tests
                 .Where(l => !l.StartsWith("ALSA lib") && !l.StartsWith("error: XDG_RUNTIME_DIR")).ToArray();
 
         public GameWindow(string scene = "game", string dataFolder = null, params string[] extra)
+            : this(null, scene, dataFolder, extra)
+        {
+        }
+
+        /// <param name="launcher">a program and its arguments that start the game in their place (it must exec the game, keeping its process)</param>
+        public GameWindow(string[] launcher, string scene, string dataFolder, params string[] extra)
         {
             ownsFolder = dataFolder == null;
             DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "orrim-win-" + Guid.NewGuid().ToString("N"));
@@ -74,12 +80,17 @@ namespace Orrim.Desktop.Tests
             // to a closed port of this machine, so no window test reaches beyond it
             var settings = Path.Combine(DataFolder, "settings.ini");
             if (!File.Exists(settings)) File.WriteAllText(settings, "time_url = http://127.0.0.1:9/\n");
-            var psi = new ProcessStartInfo("dotnet")
+            var psi = new ProcessStartInfo(launcher?[0] ?? "dotnet")
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
                 UseShellExecute = false,
             };
+            if (launcher != null)
+            {
+                foreach (var a in launcher.Skip(1)) psi.ArgumentList.Add(a);
+                psi.ArgumentList.Add("dotnet");
+            }
             psi.ArgumentList.Add(Executable);
             psi.ArgumentList.Add("--data");
             psi.ArgumentList.Add(DataFolder);
@@ -200,12 +211,6 @@ namespace Orrim.Desktop.Tests
             WaitFor(_ => { lock (gate) return output.Skip(from).Count(l => l.StartsWith("UP ")) >= times; }, "the clicks to arrive", from);
         }
 
-        private void Signal(string signal)
-        {
-            using var kill = Process.Start("kill", new[] { "-" + signal, process.Id.ToString() })!;
-            kill.WaitForExit();
-        }
-
         /// <summary>Turns the mouse wheel over a point of the window (positive: up, away from the player).</summary>
         public void Wheel(int x, int y, int notches)
         {
@@ -290,6 +295,75 @@ namespace Orrim.Desktop.Tests
             File.WriteAllText(Path.Combine(DataFolder, "shoot.request"), "");
             var line = WaitFor(l => l.StartsWith("SHOT "), "a screenshot", from);
             return Shot.Load(line[5..]);
+        }
+
+        /// <summary>Whether the game has ended.</summary>
+        public bool HasExited => process.HasExited;
+
+        /// <summary>Waits for the game to end (a broken run is given up after the patience) and returns its exit code.</summary>
+        public int WaitForExit()
+        {
+            if (!process.WaitForExit(Patience)) throw new TimeoutException("the game did not end:\n" + Output);
+            process.WaitForExit(); // and for the end of its output
+            return process.ExitCode;
+        }
+
+        /// <summary>Sends the game a signal ("TERM", "INT", "HUP"...), as a logout, Ctrl+C or a closed terminal would.</summary>
+        public void Signal(string name) => Run("kill", "-s", name, process.Id.ToString());
+
+        /// <summary>Moves the window, so that another window can be clicked beside it.</summary>
+        public void MoveTo(int x, int y) => Xdotool("windowmove", "--sync", windowId, x.ToString(), y.ToString());
+
+        /// <summary>Cuts the game's connection to the display, as a display that goes away does.</summary>
+        public void KillDisplayConnection() => Xdotool("windowkill", windowId);
+
+        /// <summary>Asks the window to close, as its close button does (the window manager's request to delete it).</summary>
+        public void RequestClose()
+        {
+            IntPtr display = XOpenDisplay(IntPtr.Zero);
+            if (display == IntPtr.Zero) throw new InvalidOperationException("the display could not be opened");
+            try
+            {
+                // a client message WM_PROTOCOLS / WM_DELETE_WINDOW, laid out as the X library's event record
+                var ev = new byte[192];
+                BitConverter.TryWriteBytes(ev.AsSpan(0), 33); // ClientMessage
+                BitConverter.TryWriteBytes(ev.AsSpan(32), ulong.Parse(windowId));
+                BitConverter.TryWriteBytes(ev.AsSpan(40), (ulong)XInternAtom(display, "WM_PROTOCOLS", false));
+                BitConverter.TryWriteBytes(ev.AsSpan(48), 32);
+                BitConverter.TryWriteBytes(ev.AsSpan(56), (long)XInternAtom(display, "WM_DELETE_WINDOW", false));
+                if (XSendEvent(display, (IntPtr)long.Parse(windowId), false, IntPtr.Zero, ev) == 0) throw new InvalidOperationException("the close request was not sent");
+                XFlush(display);
+            }
+            finally
+            {
+                XCloseDisplay(display);
+            }
+        }
+
+        [System.Runtime.InteropServices.DllImport("libX11.so.6")]
+        private static extern IntPtr XOpenDisplay(IntPtr name);
+
+        [System.Runtime.InteropServices.DllImport("libX11.so.6")]
+        private static extern IntPtr XInternAtom(IntPtr display, string name, bool onlyIfExists);
+
+        [System.Runtime.InteropServices.DllImport("libX11.so.6")]
+        private static extern int XSendEvent(IntPtr display, IntPtr window, bool propagate, IntPtr mask, byte[] ev);
+
+        [System.Runtime.InteropServices.DllImport("libX11.so.6")]
+        private static extern int XFlush(IntPtr display);
+
+        [System.Runtime.InteropServices.DllImport("libX11.so.6")]
+        private static extern int XCloseDisplay(IntPtr display);
+
+        /// <summary>Runs a command of the system to its end; throws with what it said when it fails.</summary>
+        public static string Run(string command, params string[] args)
+        {
+            var psi = new ProcessStartInfo(command) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var a in args) psi.ArgumentList.Add(a);
+            using var p = Process.Start(psi)!;
+            var output = p.StandardOutput.ReadToEnd() + p.StandardError.ReadToEnd();
+            p.WaitForExit();
+            return p.ExitCode == 0 ? output : throw new InvalidOperationException($"{command} {string.Join(' ', args)}: {output}");
         }
 
         public void Dispose()

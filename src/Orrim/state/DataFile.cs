@@ -28,6 +28,11 @@ public class DataFile : Component, IBackgroundWork
     public const int WarningReason = 90;
     /// <summary>Seconds of play between saves while only time passes.</summary>
     public const double IdlePeriod = 1.0;
+    /// <summary>Shown when the player closes the game while saves fail and the last try failed too.</summary>
+    public const string QuitWarningText = "存档失败: 现在退出会失去上次存档以来的进度 (saving fails: quitting now loses the progress since the last save); "
+        + "10 秒内再次关闭即退出 (close again within 10 s to quit)";
+    /// <summary>Seconds of play within which a second close ends the game while saves fail.</summary>
+    public const double CloseAgainWithin = 10;
 
     /// <summary>Saves handed to the disk in this process (for timing the frames that save).</summary>
     public static long SavesHanded { get; private set; }
@@ -60,6 +65,11 @@ public class DataFile : Component, IBackgroundWork
     /// <summary>Why the save could not be read, while it still sits where the next save would go.</summary>
     private string damagedInPlace;
     private string lastError, lastRepairs, lastNote;
+    /// <summary>Whether the newest record is known not to be on disk: the last save tried did not go through.</summary>
+    private bool behind;
+    /// <summary>The warning of the failure shown, and when a close while saves fail was answered with the question (-1: not).</summary>
+    private string failureShown;
+    private double quitWarnedAt = -1;
 
     public override void Awake()
     {
@@ -68,7 +78,7 @@ public class DataFile : Component, IBackgroundWork
         DataSite = folder + FileName;
         Log.Info(folder ?? "");
         files = Files.Current;
-        disk = new SaveDisk(files, DataSite, folder);
+        disk = new SaveDisk(files, DataSite, folder, Services.Current?.FolderLock);
         Engine.Current?.AddBackground(this);
         FilePlayerDataMain();
     }
@@ -76,6 +86,7 @@ public class DataFile : Component, IBackgroundWork
     public override void Update()
     {
         if (disk.HasOutcomes) TakeOutcomes();
+        if (quitWarnedAt >= 0 && Time.time - quitWarnedAt > CloseAgainWithin) QuitQuestionOver();
         if ((double)SaveTime > 0.1)
         {
             if (Due()) Save(wait: false);
@@ -86,6 +97,33 @@ public class DataFile : Component, IBackgroundWork
 
     /// <summary>The writer's last bytes are on the disk before the application ends.</summary>
     public override void OnApplicationQuit() => Stop();
+
+    /// <summary>
+    /// The player closes the game: the record is saved now, one last try. When that fails too
+    /// while saves fail, the game stays and the warning says that what was done since the last
+    /// save would be lost; a second close within <see cref="CloseAgainWithin"/> seconds ends it.
+    /// </summary>
+    public override bool OnQuitAsked()
+    {
+        Save(wait: true);
+        if (!behind) return true;
+        if (quitWarnedAt >= 0 && Time.time - quitWarnedAt <= CloseAgainWithin) return true;
+        quitWarnedAt = Time.time;
+        Log.Error(QuitWarningText);
+        if (SaveWarning != null)
+        {
+            SaveWarning.Value = RichText.Literal(QuitWarningText);
+            SaveWarning.Node.SetActive(true);
+        }
+        return false;
+    }
+
+    // The close was not repeated in time: the warning says again why saves fail.
+    private void QuitQuestionOver()
+    {
+        quitWarnedAt = -1;
+        if (SaveWarning != null && SaveWarning.Node.ActiveSelf && failureShown != null) SaveWarning.Value = failureShown;
+    }
 
     public override void OnDestroy()
     {
@@ -162,15 +200,17 @@ public class DataFile : Component, IBackgroundWork
         }
         switch (stamp.Kind)
         {
-            case FileKind.Missing:
+            case PathKind.Missing:
                 return;
-            case FileKind.Folder:
+            case PathKind.Folder:
                 // not ours to move: saving reports it on screen until it is gone
                 Report("存档的位置上是一个文件夹, 无法读取: " + DataSite);
                 return;
-            case FileKind.Empty:
-                Installed(new SaveRead(null, "文件为空或不是普通文件", Array.Empty<string>()));
-                return;
+        }
+        if (stamp.NothingToRead)
+        {
+            Installed(new SaveRead(null, "文件为空或不是普通文件", Array.Empty<string>()));
+            return;
         }
         BaseManager<PlayerData>.Instance = DeDataSerialize();
     }
@@ -349,7 +389,7 @@ public class DataFile : Component, IBackgroundWork
     {
         string stem = DataSite + DamagedSuffix + Clock.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         string name = stem;
-        for (int n = 2; files.Exists(name) || files.Stamp(name).Kind != FileKind.Missing; n++)
+        for (int n = 2; files.Exists(name) || files.Stamp(name).Kind != PathKind.Missing; n++)
             name = stem + "-" + n.ToString(CultureInfo.InvariantCulture);
         return name;
     }
@@ -357,17 +397,22 @@ public class DataFile : Component, IBackgroundWork
     /// <summary>A save that did not happen: the line is logged once, and the warning stays up until a save goes through.</summary>
     private void SaveFailed(string line, string reason)
     {
+        behind = true;
         bool onScreen = line == lastError && SaveWarning != null && SaveWarning.Node.ActiveSelf;
         Report(line);
         // the same failure as the last frame's is already on screen
         if (SaveWarning == null || onScreen) return;
         string shown = SaveReader.Bounded(reason, WarningReason);
-        SaveWarning.Value = WarningText + RichText.Literal(shown.Length < reason.Length ? shown + "…" : shown);
+        failureShown = WarningText + RichText.Literal(shown.Length < reason.Length ? shown + "…" : shown);
+        // while the close's question is up it stays; the failure is shown again once it is over
+        if (quitWarnedAt < 0) SaveWarning.Value = failureShown;
         SaveWarning.Node.SetActive(true);
     }
 
     private void SaveWorked()
     {
+        behind = false;
+        quitWarnedAt = -1;
         if (SaveWarning != null && SaveWarning.Node.ActiveSelf) SaveWarning.Node.SetActive(false);
     }
 

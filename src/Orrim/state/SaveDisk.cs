@@ -40,6 +40,7 @@ namespace Orrim.State
 
         private readonly IFileSystem files;
         private readonly string site, folder;
+        private readonly FolderLock folderLock;
         private readonly object gate = new();
         // guarded by the gate: the bytes handed over and not yet taken, and the writer's state
         private byte[] pending = Array.Empty<byte>();
@@ -55,11 +56,13 @@ namespace Orrim.State
 
         /// <param name="site">the save file's path</param>
         /// <param name="folder">the data folder, made again when it went missing</param>
-        public SaveDisk(IFileSystem files, string site, string folder)
+        /// <param name="folderLock">the folder's lock, looked at before each write (none: every write goes ahead)</param>
+        public SaveDisk(IFileSystem files, string site, string folder, FolderLock folderLock = null)
         {
             this.files = files;
             this.site = site;
             this.folder = folder;
+            this.folderLock = folderLock;
         }
 
         /// <summary>Whether outcomes wait to be taken (a cheap look, for every frame).</summary>
@@ -166,8 +169,8 @@ namespace Orrim.State
 
         /// <summary>
         /// The bytes into a new file beside the save (beside where it leads, when the save is a
-        /// link), that file over the save, and the save read back. A data folder that went missing
-        /// is made again.
+        /// link), that file over the save, and the save read back; first of all, the folder's lock
+        /// must still be this game's. A data folder that went missing is made again.
         /// </summary>
         private SaveOutcome Write(ReadOnlySpan<byte> bytes, long serial)
         {
@@ -177,6 +180,7 @@ namespace Orrim.State
             {
                 try
                 {
+                    HoldFolder(outcome);
                     string target = files.Target(site);
                     ours = WriteTemp(target, bytes, outcome);
                     files.Replace(ours, target);
@@ -240,13 +244,37 @@ namespace Orrim.State
             throw new IOException("存档的临时文件无处可写: " + first + " (其余 " + (TempNames - 1).ToString(CultureInfo.InvariantCulture) + " 个备用名也被占用)");
         }
 
+        /// <summary>
+        /// Goes on when this game holds the folder's lock (taking it again where the file held is
+        /// gone); throws when another game holds it, so that nothing is written over that game's
+        /// save, and a <see cref="DirectoryNotFoundException"/> when the folder itself is gone.
+        /// </summary>
+        private void HoldFolder(SaveOutcome outcome)
+        {
+            if (folderLock == null) return;
+            switch (folderLock.Hold(out var said))
+            {
+                case FolderLock.Standing.Held:
+                    return;
+                case FolderLock.Standing.TakenAgain:
+                    outcome.Note(said, false);
+                    return;
+                case FolderLock.Standing.FolderMissing:
+                    throw new DirectoryNotFoundException(said);
+                default:
+                    throw new IOException(said);
+            }
+        }
+
         private bool FolderMadeAgain(SaveOutcome outcome)
         {
             try
             {
-                if (files.Stamp(folder).Kind == FileKind.Folder) return false;
+                if (files.Stamp(folder).Kind == PathKind.Folder) return false;
                 files.CreateFolder(folder);
                 outcome.Note("存档文件夹不见了, 已重新建立: " + folder, true);
+                // the debug log's file went with the folder: it begins again in the new one
+                Log.Reopen();
                 return true;
             }
             catch (Exception)
@@ -260,7 +288,7 @@ namespace Orrim.State
             if (temp == null) return;
             try
             {
-                if (files.Stamp(temp).Kind is FileKind.File or FileKind.Empty) files.Delete(temp);
+                if (files.Stamp(temp).Kind == PathKind.Regular) files.Delete(temp);
             }
             catch (Exception)
             {

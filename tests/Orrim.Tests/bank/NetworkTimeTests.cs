@@ -71,6 +71,8 @@ namespace Orrim.Tests.Banking
             { Answer("200 OK", "Date: 2026-12-18T08:30:00Z\r\n"), "日期格式不正确，无法解析时间: ", 0 },
             { Answer("200 OK", "Date: Fri, 18 Dec 2026 16:30:00 +0800\r\n"), "日期格式不正确，无法解析时间: ", 0 },
             { Answer("200 OK", "Date: Friday, 18-Dec-26 08:30:00 GMT\r\n"), "日期格式不正确，无法解析时间: ", 0 },
+            // the year in two digits names no year for sure
+            { Answer("200 OK", "Date: Fri, 18 Dec 26 08:30:00 GMT\r\n"), "日期格式不正确，无法解析时间: ", 0 },
             { Answer("503 Service Unavailable", "Date: Fri, 18 Dec 2026 08:30:00 GMT\r\n"), "网络请求错误: ", 0 },
             { "this is not http\r\n\r\n", "网络请求错误: ", 0 },
         };
@@ -127,6 +129,8 @@ namespace Orrim.Tests.Banking
         [InlineData("http://[::ffff:127.0.0.1]/", false)]
         [InlineData("http://[0:0:0:0:0:0:0:1]/", false)]
         [InlineData("http://127.0.0.2/", false)]
+        [InlineData("http://127.0.0.12/", false)]
+        [InlineData("http://localhost2/", false)]
         [InlineData("http://example.com@127.0.0.1/", false)]
         [InlineData("http://127.0.0.1@127.0.0.1/", false)]
         [InlineData("http://localhost.:8123/", false)]

@@ -195,20 +195,29 @@ namespace Orrim.Tests.Platform
             Assert.Equal("新的一天\n", File.ReadAllText(LogPath));
         }
 
-        [Fact]
-        public void A_folder_in_the_way_of_the_older_log_stops_the_file_at_its_limit_and_says_so()
+        [Theory]
+        [InlineData("folder", "是一个文件夹 (it is a folder)")]
+        [InlineData("pipe", "不是普通文件 (not a regular file)")]
+        public void Where_the_older_log_cannot_be_replaced_the_log_begins_again_from_empty_and_says_why(string what, string why)
         {
-            Directory.CreateDirectory(Path.Combine(LogPath + ".1", "kept"));
+            var older = LogPath + ".1";
+            if (what == "pipe") Pipe(older);
+            else Directory.CreateDirectory(Path.Combine(older, "kept"));
             Log.FileLimit = 20;
-            Log.ToFile(LogPath);
-            for (int i = 1; i <= 4; i++) Log.Info("line " + i + "...");
-            Log.ToFile(null);
+            WithinSeconds(10, () =>
+            {
+                Log.ToFile(LogPath);
+                for (int i = 1; i <= 4; i++) Log.Info("line " + i + "...");
+                Log.ToFile(null);
+            }, what);
 
-            Assert.Equal("line 1...\nline 2...\n", File.ReadAllText(LogPath));
-            Assert.True(Directory.Exists(Path.Combine(LogPath + ".1", "kept")));
-            var said = Assert.Single(Errors);
-            Assert.StartsWith("日志文件无法轮换，不再写入 (debug log full and not moved aside, no longer written): " + LogPath + ": ", said.Text);
-            Assert.Equal(5, Log.Lines.Count);
+            // lines 1 and 2 filled the file; line 3 found it full and it began again, and so did line 4
+            var said = "日志文件已满且无法移到 .1，已清空重写 (debug log full and not moved aside, begun again from empty): " + older + ": " + why;
+            Assert.Equal("[错误] " + said + "\nline 4...\n", File.ReadAllText(LogPath));
+            Assert.Equal(what == "pipe" ? PathKind.Other : PathKind.Folder, PlainFile.Look(older, out _));
+            if (what == "folder") Assert.True(Directory.Exists(Path.Combine(older, "kept")));
+            // the log window hears of it once
+            Assert.Equal(new[] { "line 1...", "line 2...", "line 3...", said, "line 4..." }, Log.Lines.Select(l => l.Text));
         }
 
         public static readonly TheoryData<string, string> AccountFiles = new()

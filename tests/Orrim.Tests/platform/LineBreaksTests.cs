@@ -23,6 +23,10 @@ namespace Orrim.Tests.Platform
         // two stats with no comma between them part where the value meets the next name
         [InlineData("生命:9054000物防:402400", 9f, "生命:9054000|物防:402400")]
         [InlineData("命中:50回血:20000", 6f, "命中:50|回血:20000")]
+        // a stat name of four characters is still a name
+        [InlineData("命中:50暴击伤害:2%", 8f, "命中:50|暴击伤害:2%")]
+        // a decimal point holds its number together: it ends no item
+        [InlineData("生命:100,攻速:12.5", 8.5f, "生命:100,|攻速:12.5")]
         // but a number in a sentence does not end an item: the comma before it does
         [InlineData("灵石，获得5个灵石", 7.5f, "灵石，|获得5个灵石")]
         // a full-width comma, a 、 and a semicolon end items too

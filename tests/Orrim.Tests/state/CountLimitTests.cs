@@ -46,6 +46,12 @@ namespace Orrim.Tests.State
                 g.OpenBankTab("BankVipBtn");
                 g.Press("VipUPBtn");
             }, () => Data.PlayerLeiJiAD),
+            // a press past the day's free ones raises two levels, each adding a quest attempt to the allowance
+            ["VIP level-up: the quest allowance"] = new(d => (d.PlayerSingleDayAD, d.PlayerJiuZhouMaxCiShu) = (30, Top - 1), (g, _) =>
+            {
+                g.OpenBankTab("BankVipBtn");
+                g.Press("VipUPBtn");
+            }, () => Data.PlayerJiuZhouMaxCiShu),
             ["sign-in: sign-ins counted"] = new(d => d.PlayerSignNumber = Top, (g, _) =>
             {
                 g.OpenBankTab("BankADBtn");
@@ -58,6 +64,27 @@ namespace Orrim.Tests.State
                 g.Press("LanXiFanShiBtn");
                 g.Press("ItemBuy100Kz");
             }, () => Held(1001)),
+            ["shop: one 矿渣"] = new(d => { d.PlayerQiYing = 200000; Holds(1001, Top); }, (g, _) =>
+            {
+                g.Press("ShopPanelBtn");
+                g.Press("ShopLanXiShopBtn");
+                g.Press("LanXiFanShiBtn");
+                g.Press("ItemBuy1Kz");
+            }, () => Held(1001)),
+            // enemy 26's first slot gives two 凡物血肉 when its draw passes
+            ["map drop: two pieces"] = new(_ => Holds(1006, Top - 1), (g, rolls) =>
+            {
+                BaseManager<EnemyData>.Instance.EnemyId = 26;
+                rolls.Then(1000000, 0, 0);
+                g.Component<Fight>().FightItemDrop();
+            }, () => Held(1006)),
+            ["tower drop: an alliance token"] = new(d => d.PlayerChouJiang[0] = Top, (g, rolls) =>
+            {
+                FightConutMethod.TianDaoTaFight = true;
+                FightConutMethod.TianDaoTaData.TianDaoTaLevel = 10;
+                rolls.Then(10000, 0, 0, 0);
+                g.Component<Fight>().WinDrop(0f, 0f, 0f, 0f, 0f);
+            }, () => Data.PlayerChouJiang[0]),
             ["breakthrough: insight points"] = new(d => { d.PlayerXiuWei = 1e6f; d.PlayerPassiveSkillPoint = Top; }, (g, _) =>
             {
                 g.Press("DongFuPanelBtn");

@@ -13,13 +13,15 @@ namespace Orrim.Tests.State
         public Func<byte[], byte[]> OnRead;
         /// <summary>Runs before each write, on the thread that writes (a test holds the disk back with it).</summary>
         public Action BeforeWrite;
+        /// <summary>What every look at a path answers, when set: a disk whose files seem never to change.</summary>
+        public FileStamp? FixedStamp;
         public int Writes, Replaces, Reads;
         /// <summary>The bytes of every write, in order.</summary>
         public readonly List<byte[]> Written = new();
 
         public bool Exists(string path) => File.Exists(path);
 
-        public FileStamp Stamp(string path) => DiskFileSystem.Instance.Stamp(path);
+        public FileStamp Stamp(string path) => FixedStamp ?? DiskFileSystem.Instance.Stamp(path);
 
         public string Target(string path) => DiskFileSystem.Instance.Target(path);
 
@@ -199,6 +201,22 @@ namespace Orrim.Tests.State
             Assert.Equal(2, files.Writes);
         }
 
+        [Fact]
+        public void With_quarter_second_frames_the_fourth_frame_after_a_save_saves_again()
+        {
+            var files = new FlakyFiles();
+            using var game = SaveOnly(files: files);
+            // the first frame gathers 0.25 s, the second saves
+            game.Frames(2, 0.25f);
+            Assert.Equal(1, files.Writes);
+            Current.PlayerOnlineTime = 1;
+            game.Frames(3, 0.25f);
+            Assert.Equal(1, files.Writes);
+            // four frames of exactly 0.25 s: one second of play, which is when the next save is due
+            game.Frames(1, 0.25f);
+            Assert.Equal(2, files.Writes);
+        }
+
         /// <summary>A button and a field that add to the record, and a button that changes nothing.</summary>
         private static void Controls(Node root)
         {
@@ -338,6 +356,43 @@ namespace Orrim.Tests.State
         }
 
         [Fact]
+        public void Shutting_down_with_one_write_at_the_disk_and_one_waiting_puts_the_newest_in_the_file()
+        {
+            var files = new FlakyFiles();
+            using var game = SaveOnly(files: files, more: Controls);
+            game.Frames(3, 0.05f);
+            game.SettleEachFrame = false;
+            using var atDisk = new SemaphoreSlim(0);
+            using var go = new ManualResetEventSlim(false);
+            files.BeforeWrite = () =>
+            {
+                atDisk.Release();
+                go.Wait();
+            };
+            try
+            {
+                game.Press("Grow");
+                game.Frames(1, 0.05f);
+                Assert.True(atDisk.Wait(TimeSpan.FromMinutes(1)), "the save never reached the disk");
+                // a second save handed over while the first is still at the disk
+                game.Press("Grow");
+                game.Frames(1, 0.05f);
+                var closing = new Thread(() => game.Engine.Shutdown());
+                closing.Start();
+                // the disk goes on once the shutdown waits for the writer to end
+                Assert.True(SpinWait.SpinUntil(() => (closing.ThreadState & ThreadState.WaitSleepJoin) != 0, TimeSpan.FromMinutes(1)));
+                go.Set();
+                Assert.True(closing.Join(TimeSpan.FromMinutes(1)), "the shutdown did not end");
+            }
+            finally
+            {
+                go.Set();
+            }
+            Assert.Equal(302f, SaveReader.Read(SaveBytes(game)).Record.PlayerXiuWei);
+            Assert.Equal(3, files.Writes);
+        }
+
+        [Fact]
         public void A_saved_game_is_loaded_at_wake_and_saved_unchanged_save_after_save()
         {
             var played = SaveFixtures.Played();
@@ -463,6 +518,12 @@ namespace Orrim.Tests.State
             yield return new object[] { new FlakyFiles { FailRead = new IOException("读取中断") }, "无法打开: 读取中断" };
             // what reads back is not what was written
             yield return new object[] { new FlakyFiles { OnRead = _ => HostileSaves.Case("root is a string") }, "字节与写入的" };
+            // on a disk whose stamp of the file never changes, only what the read back said tells
+            yield return new object[]
+            {
+                new FlakyFiles { FailRead = new IOException("读取中断"), FixedStamp = new FileStamp(PathKind.Regular, 90000, new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc)) },
+                "无法打开: 读取中断",
+            };
         }
 
         [Theory]
@@ -473,7 +534,7 @@ namespace Orrim.Tests.State
             var onRead = files.OnRead;
             files.FailRead = null;
             files.OnRead = null;
-            using var game = SaveOnly(files: files);
+            using var game = SaveOnly(new SaveWriter().Write(SaveFixtures.NewGame()).ToArray(), files);
             game.Frames(3, 0.05f);
             files.FailRead = failRead;
             files.OnRead = onRead;

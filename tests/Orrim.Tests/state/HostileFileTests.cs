@@ -206,7 +206,8 @@ namespace Orrim.Tests.State
                 Log.Clear();
                 Plant("a folder", SavePath(g) + ".tmp");
                 Plant("a pipe", SavePath(g) + ".tmp-2");
-                for (int n = 3; n <= SaveDisk.TempNames; n++) Plant("a folder", SavePath(g) + ".tmp-" + n);
+                // the usual name and eight numbered ones
+                for (int n = 3; n <= 9; n++) Plant("a folder", SavePath(g) + ".tmp-" + n);
             });
             game.Seconds(2);
             Assert.True(game.Node("SaveWarning").ActiveInHierarchy);
@@ -216,8 +217,8 @@ namespace Orrim.Tests.State
             Assert.False(File.Exists(SavePath(game)));
             Assert.True(StillThere("a pipe", SavePath(game) + ".tmp-2"));
 
-            // one name set free is enough
-            Directory.Delete(SavePath(game) + ".tmp-5", true);
+            // one name set free is enough, the last one too
+            Directory.Delete(SavePath(game) + ".tmp-9", true);
             game.Seconds(1);
             Assert.False(game.Node("SaveWarning").ActiveInHierarchy);
             Assert.True(SaveReader.Read(SaveBytes(game)).Ok);

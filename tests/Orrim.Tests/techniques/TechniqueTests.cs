@@ -117,25 +117,27 @@ namespace Orrim.Tests.Techniques
                 (d.PlayerFightMaxHp, d.PlayerFightAtk, d.PlayerFightDef, d.PlayerFightSAtk, d.PlayerFightSDef));
         }
 
-        // points, 修为, 灵炁, already learned, message
-        public static TheoryData<int, float, float, bool, string> Refusals => new()
+        // points, 修为, 灵炁, the saved level, message
+        public static TheoryData<int, float, float, int, string> Refusals => new()
         {
-            { 0, 1e9f, 1e9f, true, "感悟点或修为灵炁不足" },      // resources are tested before the level
-            { 0, 1e9f, 1e9f, false, "感悟点或修为灵炁不足" },
-            { -3, 1e9f, 1e9f, false, "感悟点或修为灵炁不足" },
-            { 1, 1599999.9f, 1e9f, false, "感悟点或修为灵炁不足" },
-            { 1, 1e9f, 799999.94f, false, "感悟点或修为灵炁不足" },
-            { 1, float.NaN, 1e9f, false, "感悟点或修为灵炁不足" },
-            { 1, 1e9f, float.NaN, false, "感悟点或修为灵炁不足" },
-            { 5, 1e9f, 1e9f, true, "瀚海剑法已领悟" },
+            { 0, 1e9f, 1e9f, 1, "感悟点或修为灵炁不足" },      // resources are tested before the level
+            { 0, 1e9f, 1e9f, 0, "感悟点或修为灵炁不足" },
+            { -3, 1e9f, 1e9f, 0, "感悟点或修为灵炁不足" },
+            { 1, 1599999.9f, 1e9f, 0, "感悟点或修为灵炁不足" },
+            { 1, 1e9f, 799999.94f, 0, "感悟点或修为灵炁不足" },
+            { 1, float.NaN, 1e9f, 0, "感悟点或修为灵炁不足" },
+            { 1, 1e9f, float.NaN, 0, "感悟点或修为灵炁不足" },
+            { 5, 1e9f, 1e9f, 1, "瀚海剑法已领悟" },
+            // only level 0 is unlearned: a damaged save's level below it counts as learned too
+            { 5, 1e9f, 1e9f, -1, "瀚海剑法已领悟" },
         };
 
         [Theory, MemberData(nameof(Refusals))]
-        public void A_refused_learn_says_why_and_changes_nothing(int points, float xiuWei, float lingQi, bool learned, string message)
+        public void A_refused_learn_says_why_and_changes_nothing(int points, float xiuWei, float lingQi, int level, string message)
         {
             using var game = OpenTab();
             Hold(points, xiuWei, lingQi);
-            if (learned) Data.PlayerPassiveSkillLevel[3] = 1;
+            Data.PlayerPassiveSkillLevel[3] = level;
             var record = RecordState();
             var table = TableEntries();
             var fight = Data.PlayerFightSAtk;

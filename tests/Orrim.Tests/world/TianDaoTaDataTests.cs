@@ -64,6 +64,13 @@ namespace Orrim.Tests.World
         }
 
         [Fact]
+        public void At_the_top_floor_the_tower_pays_its_silver_without_wrapping()
+        {
+            // 214748368 × 300 + (2147483647 × 30, held at 2147483647) + 21474836 × 10000 + 2147483 × 100000, in 32-bit floats
+            Floats.Same(496068657152f, AtFloor(int.MaxValue).TianDaoTaDropQiYing, "炁银");
+        }
+
+        [Fact]
         public void A_new_game_meets_the_floor_1_opponent()
         {
             var t = new TianDaoTaData();

@@ -1,0 +1,50 @@
+using System.Runtime.InteropServices;
+
+namespace Orrim.Desktop
+{
+    /// <summary>
+    /// The system's requests to end (a logout or `kill`: SIGTERM; Ctrl+C in the terminal: SIGINT;
+    /// the terminal closed: SIGHUP) end the game as its close button does: the frame loop sees
+    /// the request, the record is saved as it stands and the game exits with 0. A second Ctrl+C
+    /// ends the process at once, for a game that does not come to its end.
+    /// </summary>
+    public sealed class Signals : IDisposable
+    {
+        private readonly PosixSignalRegistration[] registrations;
+        private int received;
+
+        /// <summary>Whether a request to end has arrived (read by the frame loop).</summary>
+        public bool Received => Volatile.Read(ref received) != 0;
+
+        private Signals()
+        {
+            registrations = new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP }
+                .Select(s => PosixSignalRegistration.Create(s, OnSignal)).ToArray();
+        }
+
+        /// <summary>Catches the three signals from now on; null where the system has none of them (Windows has no SIGHUP).</summary>
+        public static Signals Catch()
+        {
+            try
+            {
+                return new Signals();
+            }
+            catch (PlatformNotSupportedException)
+            {
+                return null;
+            }
+        }
+
+        // On a thread of the runtime's: only the request is noted, the frame loop does the rest.
+        private void OnSignal(PosixSignalContext context)
+        {
+            bool again = Interlocked.Exchange(ref received, 1) != 0;
+            context.Cancel = !(again && context.Signal == PosixSignal.SIGINT);
+        }
+
+        public void Dispose()
+        {
+            foreach (var r in registrations) r.Dispose();
+        }
+    }
+}

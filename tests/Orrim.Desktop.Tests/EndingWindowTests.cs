@@ -1,0 +1,183 @@
+using System.Runtime.InteropServices;
+using Orrim.State;
+
+namespace Orrim.Desktop.Tests
+{
+    /// <summary>
+    /// The ends of a run in the real window: the system's signals, a display that goes away, and
+    /// a close while saves fail (which asks once), in a folder the game may not write to.
+    /// </summary>
+    public class EndingWindowTests
+    {
+        [DllImport("libc")]
+        private static extern uint geteuid();
+
+        private static string SavePath(GameWindow w) => Path.Combine(w.DataFolder, "OrrimDLL.dll");
+
+        // 4 ms of play a frame: the first save comes some 26 frames in, the next one a second of play
+        // (250 frames, some four seconds) later, so a save taken away at once comes back only through
+        // the final save
+        private static readonly string[] SlowTime = { "--fixed-step", "0.004" };
+
+        /// <summary>Waits for the first save, then takes it away.</summary>
+        private static void FirstSaveTakenAway(GameWindow w)
+        {
+            var until = DateTime.UtcNow + TimeSpan.FromSeconds(60);
+            while (!File.Exists(SavePath(w)))
+            {
+                if (DateTime.UtcNow > until) throw new TimeoutException("no first save:\n" + w.Output);
+                Thread.Sleep(10);
+            }
+            File.Delete(SavePath(w));
+        }
+
+        /// <summary>What the game wrote to its standard error, without the sound library's complaints.</summary>
+        private static string[] Said(GameWindow w) =>
+            GameWindow.OwnLines(string.Join("\n", w.Output.Split('\n').Where(l => l.StartsWith("! ")).Select(l => l[2..])));
+
+        /// <summary>
+        /// The game started with the signals at their defaults: a run started in the background
+        /// has SIGINT ignored, and a program keeps a signal ignored that it was given so.
+        /// </summary>
+        private static readonly string[] DefaultSignals = { "env", "--default-signal=HUP,INT,TERM" };
+
+        /// <summary>A test that starts the game with the signals at their defaults: skipped where the system's env cannot do that.</summary>
+        public sealed class TheoryWithDefaultSignalsAttribute : TheoryAttribute
+        {
+            public TheoryWithDefaultSignalsAttribute()
+            {
+                try
+                {
+                    GameWindow.Run(DefaultSignals[0], DefaultSignals[1], "true");
+                }
+                catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception)
+                {
+                    Skip = "env cannot set the signals to their defaults here (coreutils 8.31 or later can): " + e.Message.Trim();
+                }
+            }
+        }
+
+        [TheoryWithDefaultSignals]
+        [InlineData("TERM")]
+        [InlineData("INT")]
+        [InlineData("HUP")]
+        public void A_signal_saves_the_record_as_it_stands_and_ends_the_game_with_0(string signal)
+        {
+            using var w = new GameWindow(DefaultSignals, "game", null, SlowTime);
+            FirstSaveTakenAway(w);
+            w.Signal(signal);
+            int code = w.WaitForExit();
+            Assert.True(code == 0, $"SIG{signal}: exit {code}\n" + w.Output);
+            var read = SaveReader.Read(File.ReadAllBytes(SavePath(w)));
+            Assert.True(read.Ok, read.Error);
+            Assert.Empty(Said(w));
+        }
+
+        [Fact]
+        public void A_display_that_goes_away_gets_the_final_save_and_one_line()
+        {
+            using var w = new GameWindow("game", null, SlowTime);
+            FirstSaveTakenAway(w);
+            w.KillDisplayConnection();
+            Assert.Equal(69, w.WaitForExit());
+            var read = SaveReader.Read(File.ReadAllBytes(SavePath(w)));
+            Assert.True(read.Ok, read.Error);
+            Assert.Equal("显示连接已断开，已保存并退出 (the display connection was lost; the game saved and quit): DISPLAY="
+                + Environment.GetEnvironmentVariable("DISPLAY"), Assert.Single(Said(w)));
+        }
+
+        /// <summary>
+        /// How the game is started so that it may not write where the permission bits forbid it:
+        /// as it is for a user, without the rights that let root pass them by for root.
+        /// </summary>
+        private static string[] WithoutRights => geteuid() == 0 ? new[] { "setpriv", "--bounding-set=-all" } : null;
+
+        /// <summary>A test that needs a game which keeps to the permission bits: skipped where root cannot give up its rights.</summary>
+        public sealed class FactWithoutRightsAttribute : FactAttribute
+        {
+            public FactWithoutRightsAttribute()
+            {
+                if (!OperatingSystem.IsLinux()) Skip = "the rights are given up with Linux's setpriv";
+                else if (geteuid() == 0)
+                {
+                    try
+                    {
+                        GameWindow.Run("setpriv", "--bounding-set=-all", "true");
+                    }
+                    catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception)
+                    {
+                        Skip = "root passes the permission bits by, and this machine does not let it give that right up: " + e.Message.Trim();
+                    }
+                }
+            }
+        }
+
+        private static void Mode(string path, string octal)
+        {
+            if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, (UnixFileMode)Convert.ToInt32(octal, 8));
+        }
+
+        private static int Count(string file, string start) =>
+            File.ReadAllLines(file).Count(l => l.StartsWith(start, StringComparison.Ordinal));
+
+        [FactWithoutRights]
+        public void Where_the_game_may_not_write_a_close_asks_once_and_a_stuck_screenshot_request_is_one_log_line()
+        {
+            // the save is a link into a folder the game may read but not write: every save fails
+            var kept = Path.Combine(Path.GetTempPath(), "orrim-kept-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(kept);
+            var keptSave = Path.Combine(kept, "OrrimDLL.dll");
+            var saved = new SaveWriter().Write(new BaseData.PlayerData { PlayerName = "青云子" }).ToArray();
+            File.WriteAllBytes(keptSave, saved);
+            var folder = Path.Combine(Path.GetTempPath(), "orrim-win-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(folder);
+            File.CreateSymbolicLink(Path.Combine(folder, "OrrimDLL.dll"), keptSave);
+            Mode(kept, "555");
+            try
+            {
+                using var w = new GameWindow(WithoutRights, "game", folder);
+                var shot = w.ShootUntil(s => s.Shows("SaveWarning"), "the warning while saves fail");
+                Assert.StartsWith("存档失败, 进度没有保存: ", shot.Node("SaveWarning").Text);
+                w.ClickOn(shot, "MainTabs/FactPanelBtn");
+                shot = w.Shoot();
+                w.ClickOn(shot, "AddAllMoneyBtn");
+
+                // the first close tries once more, fails, and stays with the question on screen
+                w.RequestClose();
+                shot = w.ShootUntil(s => s.Node("SaveWarning").Text == DataFile.QuitWarningText, "the question after the close");
+                Assert.False(w.HasExited);
+                Assert.DoesNotContain(shot.Overflowing, o => o.StartsWith("SaveWarning"));
+                var (x, y, bw, bh, _) = shot.Node("SaveWarning");
+                Assert.True(shot.Colours(x, y, bw, bh) > 8, "the question's text was not drawn");
+
+                // a request for a picture in a folder the game may not delete from: one line, and the game runs on
+                var log = Path.Combine(folder, "debug.log");
+                var stuck = "[错误] 测试请求无法读取或删除，不予理会 (test control request not taken, passed by): " + Path.Combine(folder, "shoot.request") + ": ";
+                Mode(folder, "555");
+                File.WriteAllText(Path.Combine(folder, "shoot.request"), "");
+                var until = DateTime.UtcNow + TimeSpan.FromSeconds(60);
+                while (Count(log, stuck) == 0)
+                {
+                    Assert.False(w.HasExited, "the game ended on the screenshot request:\n" + w.Output);
+                    Assert.True(DateTime.UtcNow < until, "no line for the screenshot request:\n" + File.ReadAllText(log));
+                    Thread.Sleep(20);
+                }
+
+                // the second close within ten seconds quits, cleanly
+                w.RequestClose();
+                Assert.Equal(0, w.WaitForExit());
+                Assert.Equal(1, Count(log, stuck));
+                Assert.Equal(1, Count(log, "[错误] " + DataFile.QuitWarningText));
+                // nothing of the run reached the save, as the question said
+                Assert.Equal(saved, File.ReadAllBytes(keptSave));
+            }
+            finally
+            {
+                Mode(folder, "755");
+                Mode(kept, "755");
+                Directory.Delete(folder, true);
+                Directory.Delete(kept, true);
+            }
+        }
+    }
+}
