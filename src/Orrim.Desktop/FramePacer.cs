@@ -33,8 +33,11 @@ namespace Orrim.Desktop
     /// </summary>
     public sealed class FramePacer
     {
-        /// <summary>The most a frame may start behind its turn and still be caught up with.</summary>
-        public const int CatchUpPeriods = 2;
+        /// <summary>
+        /// The most periods a frame may start behind its turn and still be caught up with: a busy
+        /// machine holds a thread back now and then for up to some 70 ms.
+        /// </summary>
+        public const int CatchUpPeriods = 4;
 
         private readonly IFrameClock clock;
         private readonly long mostSpin, leastMargin;

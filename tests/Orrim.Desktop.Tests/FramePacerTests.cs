@@ -97,19 +97,21 @@ namespace Orrim.Desktop.Tests
             Assert.True(clock.Spun < 600 * Ms, "more spinning than a millisecond a frame");
         }
 
-        [Fact]
-        public void A_frame_that_ran_long_is_caught_up_within_a_few_turns_without_losing_one()
+        [Theory]
+        [InlineData(30, 103)] // nearly two periods: two frames come sooner
+        [InlineData(60, 107)] // three and a half: six frames come sooner
+        public void A_frame_that_ran_long_is_caught_up_within_a_few_turns_without_losing_one(int ms, int backOnTurn)
         {
             var clock = new PretendClock();
-            // frame 100 takes 30 ms (nearly two periods); the others 2 ms
-            var (starts, _) = Run(clock, 300, n => n == 100 ? 30 * Ms : 2 * Ms);
+            // frame 100 takes that long; the others 2 ms
+            var (starts, _) = Run(clock, 300, n => n == 100 ? ms * Ms : 2 * Ms);
             long turn(int n) => starts[0] + n * Period;
             Assert.True(starts[101] > turn(101), "the frame after the long one cannot be on time");
-            // the two after it come sooner than a period, but not hurried
-            for (int n = 102; n <= 103; n++)
+            // the frames after it come sooner than a period, but never hurried more than twice as fast
+            for (int n = 102; n <= backOnTurn; n++)
                 Assert.InRange(starts[n] - starts[n - 1], Period / 2, Period - 1);
             // then back on the turns (and never ahead of them), none of them lost
-            OnTurns(starts, 0, 103);
+            OnTurns(starts, 0, backOnTurn);
             NeverAhead(starts);
         }
 
