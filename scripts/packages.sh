@@ -1,18 +1,19 @@
 # Shared by ./play and ./test (sourced): finding what the machine lacks and installing Debian packages.
 
 # Whether a font with Chinese glyphs is on the machine: its files, not a package's record (a
-# package can be listed as installed with its files gone).
+# package can be listed as installed with its files gone). The usual files are looked at first,
+# so that a start asks fontconfig only on a machine that has none of them.
 cjk_font_present() {
   local f
+  for f in /usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc /usr/share/fonts/truetype/wqy/wqy-microhei.ttc \
+           /usr/share/fonts/truetype/wqy/wqy-zenhei.ttc; do
+    [ -r "$f" ] && return 0
+  done
   if command -v fc-list >/dev/null; then
     while IFS= read -r f; do
       [ -r "$f" ] && return 0
     done < <(fc-list :lang=zh file 2>/dev/null | sed 's/:[[:space:]]*$//')
   fi
-  for f in /usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc /usr/share/fonts/truetype/wqy/wqy-microhei.ttc \
-           /usr/share/fonts/truetype/wqy/wqy-zenhei.ttc; do
-    [ -r "$f" ] && return 0
-  done
   return 1
 }
 

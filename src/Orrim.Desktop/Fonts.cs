@@ -1,5 +1,4 @@
-using System.Diagnostics;
-using System.Globalization;
+using System.Runtime.InteropServices;
 using System.IO.MemoryMappedFiles;
 using FontStashSharp.Interfaces;
 using StbTrueTypeSharp;
@@ -8,6 +7,12 @@ namespace Orrim.Desktop
 {
     /// <summary>One face of a font file: a plain font file has face 0 only, a collection (.ttc) several.</summary>
     public readonly record struct FontFace(string File, int Index);
+
+    /// <summary>Something opened from one face of a font file.</summary>
+    public interface IFontFace
+    {
+        FontFace Face { get; }
+    }
 
     /// <summary>
     /// Finds the fonts to draw with. Noto Sans CJK SC comes first where it is installed (it draws
@@ -19,11 +24,11 @@ namespace Orrim.Desktop
         /// <summary>The Debian package of the preferred font, named when the machine has no CJK font.</summary>
         public const string CjkPackage = "fonts-noto-cjk";
 
-        private const string PreferredFamily = "Noto Sans CJK SC";
+        public const string PreferredFamily = "Noto Sans CJK SC";
 
         // Debian's Noto collection holds the Japanese, Korean, Simplified and Traditional Chinese
         // faces in that order: the Simplified Chinese one is face 2.
-        private static readonly FontFace[] CjkFallbacks =
+        public static readonly FontFace[] CjkFallbacks =
         {
             new("/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc", 2),
             new("/usr/share/fonts/truetype/wqy/wqy-microhei.ttc", 0),
@@ -38,7 +43,7 @@ namespace Orrim.Desktop
             new("/Library/Fonts/Arial Unicode.ttf", 0),
         };
 
-        private static readonly FontFace[] LatinFallbacks =
+        public static readonly FontFace[] LatinFallbacks =
         {
             new("/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", 0),
             new("/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf", 0),
@@ -48,45 +53,34 @@ namespace Orrim.Desktop
         };
 
         /// <summary>The fonts to chain, opened, in the order glyphs are looked up; null when no font has the Chinese glyphs.</summary>
-        public static List<MappedFontSource> Find()
+        public static List<MappedFontSource> Find() => Choose(FontConfig.Ask(), Open, File.Exists);
+
+        /// <summary>
+        /// The chain from what fontconfig answered: the preferred family when it has the Chinese
+        /// glyphs, else fontconfig's Chinese font, else the first of the usual Chinese files that
+        /// opens with them (the first of those, Debian's Noto Sans CJK SC, counts as the preferred
+        /// family); the preferred font leads the chain, any other Chinese font follows the Latin
+        /// one. The Latin font is fontconfig's sans-serif or the first usual Latin file there is,
+        /// left out when it is the Chinese font's own file. <paramref name="open"/> opens a face
+        /// (null when it cannot, or when Chinese is asked for and the face lacks it).
+        /// </summary>
+        public static List<T> Choose<T>(FontConfig.Answers asked, Func<FontFace?, bool, T> open, Func<string, bool> exists) where T : class, IFontFace
         {
-            var cjk = Open(Ask("fc-list", PreferredFamily + ":style=Regular"), requireChinese: true);
+            var cjk = open(asked.Preferred, true);
             bool preferred = cjk != null;
-            cjk ??= Open(Ask("fc-match", ":lang=zh-cn"), requireChinese: true);
+            cjk ??= open(asked.Chinese, true);
             if (cjk == null)
                 foreach (var f in CjkFallbacks)
-                    if ((cjk = Open(f, requireChinese: true)) != null) { preferred = f == CjkFallbacks[0]; break; }
+                    if ((cjk = open(f, true)) != null) { preferred = f == CjkFallbacks[0]; break; }
             if (cjk == null) return null;
 
-            var latinFace = Ask("fc-match", "sans-serif:lang=en") ?? LatinFallbacks.FirstOrDefault(f => File.Exists(f.File));
-            var latin = latinFace is { } lf && lf.File != cjk.Face.File ? Open(lf, requireChinese: false) : null;
-            var chain = new List<MappedFontSource>();
+            var latinFace = asked.Latin ?? LatinFallbacks.FirstOrDefault(f => exists(f.File));
+            var latin = latinFace is { } lf && lf.File != cjk.Face.File ? open(lf, false) : null;
+            var chain = new List<T>();
             if (preferred) chain.Add(cjk);
             if (latin != null) chain.Add(latin);
             if (!preferred) chain.Add(cjk);
             return chain;
-        }
-
-        // One font from fontconfig ("fc-list" or "fc-match" with a pattern); null without fontconfig or a match.
-        private static FontFace? Ask(string tool, string pattern)
-        {
-            try
-            {
-                var psi = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-                psi.ArgumentList.Add("--format=%{file}\t%{index}\n");
-                psi.ArgumentList.Add(pattern);
-                using var p = Process.Start(psi);
-                if (p == null) return null;
-                var first = p.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
-                p.WaitForExit(5000);
-                var parts = first?.Split('\t');
-                if (parts == null || parts.Length != 2 || !File.Exists(parts[0])) return null;
-                return new FontFace(parts[0], int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var i) ? i : 0);
-            }
-            catch (Exception)
-            {
-                return null;
-            }
         }
 
         private static MappedFontSource Open(FontFace? face, bool requireChinese)
@@ -125,7 +119,7 @@ namespace Orrim.Desktop
     /// A font face rasterised with stb_truetype straight from its file mapped into memory: only the
     /// parts of the file the game's characters need are ever read (a CJK collection is 20 MB).
     /// </summary>
-    public sealed unsafe class MappedFontSource : IFontSource
+    public sealed unsafe class MappedFontSource : IFontSource, IFontFace
     {
         private readonly MemoryMappedFile file;
         private readonly MemoryMappedViewAccessor view;

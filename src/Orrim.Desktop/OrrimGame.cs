@@ -117,23 +117,8 @@ namespace Orrim.Desktop
         public const int MaxFramesPerSecond = 60;
 
         private readonly Stopwatch frameClock = Stopwatch.StartNew();
-        private long frameDue;
-
-        // Holds a frame back until its turn comes, so the window draws at most 60 frames a second
-        // whatever the display's vertical sync does (a virtual display, or a driver that ignores
-        // it, has none). The turns keep a steady pace; a late frame moves them on instead of
-        // bringing a burst of frames to catch up.
-        private void WaitForFrameTurn()
-        {
-            long period = Stopwatch.Frequency / MaxFramesPerSecond;
-            long now = frameClock.ElapsedTicks;
-            if (now < frameDue)
-            {
-                Thread.Sleep((int)Math.Ceiling((frameDue - now) * 1000.0 / Stopwatch.Frequency));
-                now = frameClock.ElapsedTicks;
-            }
-            frameDue = now - frameDue < period ? frameDue + period : now + period;
-        }
+        // holds each frame back until its turn (see FramePacer), whatever the display's vertical sync does
+        private readonly FramePacer pacer = new(new SystemFrameClock(), MaxFramesPerSecond);
 
         // Test control: how long a frame that saved took, its engine step and the whole frame
         // with its drawing, printed once it is drawn ("SAVEFRAME step-ms frame-ms").
@@ -158,7 +143,7 @@ namespace Orrim.Desktop
                 EndNow();
                 return;
             }
-            WaitForFrameTurn();
+            pacer.Wait();
             frameStart = Stopwatch.GetTimestamp();
             renderer.Fit(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
             if (IsActive || options.Control) ReadInput();

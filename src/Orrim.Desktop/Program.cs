@@ -105,6 +105,8 @@ namespace Orrim.Desktop
                 return 0;
             }
 
+            // the fonts are looked for while the data folder is checked and locked
+            var fontLookup = Task.Run(FontFinder.Find);
             var folder = options.Data ?? DesktopDevice.DefaultDataFolder();
             var folderProblem = StartChecks.DataFolder(folder);
             if (folderProblem != null)
@@ -121,7 +123,7 @@ namespace Orrim.Desktop
                 return inUse ? FolderLock.InUseExitCode : 73;
             }
 
-            var fonts = FontFinder.Find();
+            var fonts = fontLookup.Result;
             if (fonts == null)
             {
                 Console.Error.WriteLine($"找不到中文字体 (no CJK font found): install the Debian package {FontFinder.CjkPackage} (sudo apt-get install {FontFinder.CjkPackage})");

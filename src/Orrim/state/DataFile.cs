@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using BaseData;
 using Orrim.Platform;
 using Orrim.State;
@@ -81,7 +82,17 @@ public class DataFile : Component, IBackgroundWork
         disk = new SaveDisk(files, DataSite, folder, Services.Current?.FolderLock);
         Engine.Current?.AddBackground(this);
         FilePlayerDataMain();
+        // the first save comes a few frames after the first frame: the writer's thread starts now
+        // and first runs the writer once on a record of its own, so that the save's code is ready
+        // by then (the class that holds the record is readied here, on the main thread)
+        RuntimeHelpers.RunClassConstructor(typeof(BaseManager<PlayerData>).TypeHandle);
+        disk.Start(WarmUp);
     }
+
+    private static void WarmUp() => _ = SaveWriter.WarmUp().Length;
+
+    /// <summary>Whether the writer's thread is running (tests).</summary>
+    internal bool WriterRunning => disk != null && disk.Running;
 
     public override void Update()
     {

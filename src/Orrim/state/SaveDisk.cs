@@ -65,6 +65,12 @@ namespace Orrim.State
             this.folderLock = folderLock;
         }
 
+        /// <summary>Whether the writer's thread is running.</summary>
+        internal bool Running
+        {
+            get { lock (gate) return thread != null; }
+        }
+
         /// <summary>Whether outcomes wait to be taken (a cheap look, for every frame).</summary>
         public bool HasOutcomes => outcomeCount > 0;
 
@@ -81,14 +87,30 @@ namespace Orrim.State
                 pendingLength = bytes.Length;
                 pendingSerial = serial;
                 hasPending = true;
-                if (thread == null)
-                {
-                    stopping = false;
-                    thread = new Thread(Run) { IsBackground = true, Name = "save writer" };
-                    thread.Start();
-                }
+                if (thread == null) StartThread(null);
                 Monitor.PulseAll(gate);
             }
+        }
+
+        /// <summary>
+        /// Starts the writer's thread ahead of the first save and has it run <paramref name="warmUp"/>
+        /// first (what the first save would otherwise wait for), so that neither holds a frame
+        /// back; a thread already running is kept.
+        /// </summary>
+        public void Start(Action warmUp)
+        {
+            lock (gate)
+            {
+                if (thread == null) StartThread(warmUp);
+            }
+        }
+
+        // under the gate
+        private void StartThread(Action warmUp)
+        {
+            stopping = false;
+            thread = new Thread(() => Run(warmUp)) { IsBackground = true, Name = "save writer" };
+            thread.Start();
         }
 
         /// <summary>Writes the bytes on the calling thread, once everything handed over before them is written.</summary>
@@ -132,8 +154,16 @@ namespace Orrim.State
             }
         }
 
-        private void Run()
+        private void Run(Action warmUp)
         {
+            try
+            {
+                warmUp?.Invoke();
+            }
+            catch (Exception)
+            {
+                // nothing was written: the first save pays for it, as without a warm-up
+            }
             while (true)
             {
                 int length;

@@ -35,6 +35,32 @@ namespace Orrim.State
             referItem = (item, _) => Refer(item, Job.Item);
         }
 
+        /// <summary>
+        /// Writes a small record of its own (a new game holding one material, in its list and in
+        /// its map) with a writer of its own and drops the bytes: every part of the writer runs
+        /// once, so that its code is ready before the game's first save. Safe on any thread; it
+        /// touches nothing the game holds. Returns the bytes (for tests).
+        /// </summary>
+        public static ReadOnlySpan<byte> WarmUp()
+        {
+            var record = new PlayerData();
+            var item = new ItemData
+            {
+                ItemId = ItemCatalogue.FirstId,
+                itemName = ItemCatalogue.Names[0],
+                itemGradeName = ItemCatalogue.GradeNames[0],
+                itemInfo = ItemCatalogue.Infos[0],
+                itemUse = ItemCatalogue.Uses[0],
+                itemSellType = ItemCatalogue.SellTypes[0],
+                ItemNumber = 1,
+            };
+            record.PlayerItemDataList.Add(item);
+            record.PlayerItemDataDiy[item.ItemId] = item;
+            var bytes = new SaveWriter().Write(record);
+            // as the save compares its bytes with the last save's
+            return bytes.SequenceEqual(bytes) ? bytes : default;
+        }
+
         /// <summary>The stream of the given record; valid until the next call.</summary>
         public ReadOnlySpan<byte> Write(PlayerData record)
         {

@@ -578,6 +578,77 @@ namespace Orrim.Tests.State
         }
 
         [Fact]
+        public void The_writer_starts_at_wake_and_readies_the_save_off_the_main_thread_writing_nothing()
+        {
+            var files = new FlakyFiles();
+            using var game = SaveOnly(files: files);
+            // before the first frame: the writer waits, and has written nothing
+            Assert.True(game.Component<DataFile>().WriterRunning);
+            game.Settle();
+            Assert.Equal(0, files.Writes);
+            Assert.False(File.Exists(SavePath(game)));
+            game.Frames(3, 0.05f);
+            Assert.Equal(1, files.Writes);
+            Assert.True(SaveReader.Read(SaveBytes(game)).Ok);
+        }
+
+        [Fact]
+        public void The_warm_up_runs_once_on_the_writer_s_thread_and_a_save_handed_meanwhile_waits_for_it()
+        {
+            var folder = Path.Combine(Path.GetTempPath(), "orrim-disk-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(folder);
+            var site = Path.Combine(folder, "OrrimDLL.dll");
+            var disk = new SaveDisk(DiskFileSystem.Instance, site, folder);
+            try
+            {
+                using var warming = new ManualResetEventSlim(false);
+                using var go = new ManualResetEventSlim(false);
+                var ran = new List<string>();
+                void WarmUp()
+                {
+                    lock (ran) ran.Add(Thread.CurrentThread.Name);
+                    warming.Set();
+                    go.Wait();
+                }
+                disk.Start(WarmUp);
+                disk.Start(WarmUp);
+                Assert.True(warming.Wait(TimeSpan.FromMinutes(1)), "the warm-up never ran");
+                // handing a save over does not wait for the warm-up; the save is written after it
+                disk.Hand(new byte[] { 1, 2, 3 }, 1);
+                Assert.False(File.Exists(site));
+                go.Set();
+                disk.Flush();
+                Assert.Equal(new byte[] { 1, 2, 3 }, File.ReadAllBytes(site));
+                lock (ran) Assert.Equal(new[] { "save writer" }, ran);
+
+                // a warm-up that fails costs nothing but itself
+                disk.Stop();
+                disk.Start(() => throw new InvalidOperationException("no"));
+                disk.Hand(new byte[] { 4 }, 2);
+                disk.Flush();
+                Assert.Equal(new byte[] { 4 }, File.ReadAllBytes(site));
+            }
+            finally
+            {
+                disk.Stop();
+                Directory.Delete(folder, true);
+            }
+        }
+
+        [Fact]
+        public void The_writer_s_warm_up_makes_a_whole_save_of_its_own_and_leaves_the_game_s_record_alone()
+        {
+            BaseManager<PlayerData>.Reset();
+            var read = SaveReader.Read(SaveWriter.WarmUp().ToArray());
+            Assert.False(BaseManager<PlayerData>.HasInstance);
+            // a new game with one material, in its list and in its map
+            Assert.True(read.Ok, read.Error);
+            Assert.Equal("无名氏", read.Record.PlayerName);
+            Assert.Equal(1001, Assert.Single(read.Record.PlayerItemDataList).ItemId);
+            Assert.Equal("矿渣", Assert.Single(read.Record.PlayerItemDataDiy).Value.itemName);
+        }
+
+        [Fact]
         public void The_main_scene_loads_the_save_before_anything_starts_and_keeps_saving()
         {
             var file = new SaveWriter().Write(SaveFixtures.Played()).ToArray();

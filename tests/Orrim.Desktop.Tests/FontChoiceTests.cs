@@ -1,0 +1,138 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Orrim.Desktop.Tests
+{
+    /// <summary>
+    /// Which fonts the game draws with: the choice from fontconfig's three answers and the usual
+    /// font files, on pretend machines; and the three answers asked through fontconfig's library
+    /// against what its own tools (fc-list, fc-match) answer to the same questions.
+    /// </summary>
+    public class FontChoiceTests
+    {
+        private const string Noto = "/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc";
+        private const string MicroHei = "/usr/share/fonts/truetype/wqy/wqy-microhei.ttc";
+        private const string ZenHei = "/usr/share/fonts/truetype/wqy/wqy-zenhei.ttc";
+        private const string Uming = "/usr/share/fonts/truetype/arphic/uming.ttc";
+        private const string DejaVu = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
+        private const string Liberation = "/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf";
+        private const string Other = "/home/p/.fonts/SomeSans.ttf";
+
+        private sealed record Opened(FontFace Face) : IFontFace;
+
+        // A pretend machine: its font files, each opening or not and with Chinese glyphs or not.
+        private sealed class Machine
+        {
+            public readonly Dictionary<string, (bool Opens, bool Chinese)> Files = new();
+
+            public Machine With(string file, bool chinese, bool opens = true)
+            {
+                Files[file] = (opens, chinese);
+                return this;
+            }
+
+            public Opened Open(FontFace? face, bool requireChinese) =>
+                face is { File: not null } f && Files.TryGetValue(f.File, out var x) && x.Opens && (x.Chinese || !requireChinese) ? new Opened(f) : null;
+        }
+
+        private static FontFace? F(string file, int index = 0) => new FontFace(file, index);
+
+        public static TheoryData<string, FontFace?, FontFace?, FontFace?, string[], string> Cases() => new()
+        {
+            // name, fc-list's preferred family, fc-match's Chinese, fc-match's Latin, files (* has Chinese, ! does not open), the chain
+            { "preferred family listed: it leads", F(Noto, 2), F(MicroHei), F(DejaVu), new[] { "*" + Noto, "*" + MicroHei, DejaVu }, Noto + "#2 " + DejaVu + "#0" },
+            { "preferred family without Chinese glyphs: fontconfig's Chinese font after the Latin one", F(Noto, 2), F(MicroHei), F(DejaVu), new[] { Noto, "*" + MicroHei, DejaVu }, DejaVu + "#0 " + MicroHei + "#0" },
+            { "no preferred family: the Latin font, then fontconfig's Chinese one", null, F(MicroHei, 1), F(DejaVu), new[] { "*" + MicroHei, DejaVu }, DejaVu + "#0 " + MicroHei + "#1" },
+            { "fontconfig's Chinese pick is the Noto collection but the family was not listed: not preferred", null, F(Noto, 2), F(DejaVu), new[] { "*" + Noto, DejaVu }, DejaVu + "#0 " + Noto + "#2" },
+            { "fontconfig's Chinese pick has no Chinese: the Noto file, counted as preferred", null, F(DejaVu), F(DejaVu), new[] { "*" + Noto, DejaVu }, Noto + "#2 " + DejaVu + "#0" },
+            { "fontconfig's Chinese pick has no Chinese: the first usual Chinese file there is", null, F(DejaVu), F(DejaVu), new[] { "*" + ZenHei, "*" + Uming, DejaVu }, DejaVu + "#0 " + ZenHei + "#0" },
+            { "a usual Chinese file without the glyphs is passed over", null, null, null, new[] { MicroHei, "*" + Uming, DejaVu }, DejaVu + "#0 " + Uming + "#0" },
+            { "no fontconfig: the first usual Latin and Chinese files", null, null, null, new[] { "*" + MicroHei, Liberation, DejaVu }, DejaVu + "#0 " + MicroHei + "#0" },
+            { "no fontconfig and no DejaVu: the next usual Latin file", null, null, null, new[] { "*" + MicroHei, Liberation }, Liberation + "#0 " + MicroHei + "#0" },
+            { "fontconfig's Latin pick is a font of its own", null, F(MicroHei), F(Other), new[] { "*" + MicroHei, Other, DejaVu }, Other + "#0 " + MicroHei + "#0" },
+            { "the Latin pick is the Chinese font's own file: left out", null, F(MicroHei), F(MicroHei, 1), new[] { "*" + MicroHei }, MicroHei + "#0" },
+            { "the Latin pick does not open: no Latin font, the usual files not tried", null, F(MicroHei), F(Other), new[] { "*" + MicroHei, "!" + Other, DejaVu }, MicroHei + "#0" },
+            { "the preferred font alone when there is no Latin font", F(Noto, 2), null, null, new[] { "*" + Noto }, Noto + "#2" },
+            { "no Chinese font anywhere: none", null, F(DejaVu), F(DejaVu), new[] { DejaVu, Liberation }, null },
+        };
+
+        [Theory]
+        [MemberData(nameof(Cases))]
+        public void The_chain_is_chosen_from_what_fontconfig_answered_and_the_usual_files(string name, FontFace? preferred, FontFace? chinese, FontFace? latin, string[] files, string chain)
+        {
+            _ = name;
+            var machine = new Machine();
+            foreach (var f in files) machine.With(f.TrimStart('*', '!'), chinese: f.StartsWith('*'), opens: !f.StartsWith('!'));
+            var chosen = FontFinder.Choose(new FontConfig.Answers(preferred, chinese, latin), machine.Open, machine.Files.ContainsKey);
+            Assert.Equal(chain, chosen == null ? null : string.Join(" ", chosen.Select(o => o.Face.File + "#" + o.Face.Index)));
+        }
+
+        /// <summary>What a fontconfig tool answers: the first line of "file TAB index", as the game once read it.</summary>
+        private static FontFace? Tool(string tool, string pattern, string configFile)
+        {
+            var psi = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            psi.ArgumentList.Add("--format=%{file}\t%{index}\n");
+            psi.ArgumentList.Add(pattern);
+            if (configFile != null) psi.Environment["FONTCONFIG_FILE"] = configFile;
+            using var p = Process.Start(psi)!;
+            var first = p.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
+            p.StandardError.ReadToEnd();
+            p.WaitForExit();
+            var parts = first?.Split('\t');
+            if (parts == null || parts.Length != 2 || !File.Exists(parts[0])) return null;
+            return new FontFace(parts[0], int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var i) ? i : 0);
+        }
+
+        private static FontConfig.Answers Tools(string configFile = null) => new(
+            Tool("fc-list", "Noto Sans CJK SC:style=Regular", configFile),
+            Tool("fc-match", ":lang=zh-cn", configFile),
+            Tool("fc-match", "sans-serif:lang=en", configFile));
+
+        private static bool HaveTools => Environment.GetEnvironmentVariable("PATH")?.Split(':').Any(d => File.Exists(Path.Combine(d, "fc-match"))) == true;
+
+        [Fact]
+        public void The_library_answers_as_the_tools_do_with_this_machine_s_fonts()
+        {
+            if (!HaveTools) return; // a machine without fontconfig has nothing to compare
+            var asked = FontConfig.Ask();
+            Assert.Equal(Tools(), asked);
+            // a machine the window tests run on has a Chinese font that fontconfig knows
+            Assert.NotNull(asked.Chinese);
+        }
+
+        [Fact]
+        public void The_library_answers_as_the_tools_do_with_a_configuration_of_few_fonts()
+        {
+            if (!HaveTools) return;
+            var machine = Tools();
+            var latin = machine.Latin?.File;
+            var chinese = machine.Chinese?.File;
+            Assert.NotNull(latin);
+            Assert.NotNull(chinese);
+            var root = Path.Combine(Path.GetTempPath(), "orrim-fc-" + Guid.NewGuid().ToString("N"));
+            try
+            {
+                // a folder of one Latin font, one of a Latin and a Chinese font, and an empty one
+                var sets = new[] { new[] { latin }, new[] { latin, chinese }, Array.Empty<string>() };
+                for (int s = 0; s < sets.Length; s++)
+                {
+                    var fonts = Path.Combine(root, "fonts" + s);
+                    Directory.CreateDirectory(fonts);
+                    foreach (var f in sets[s]) File.Copy(f, Path.Combine(fonts, Path.GetFileName(f)));
+                    var config = Path.Combine(root, "fonts" + s + ".conf");
+                    File.WriteAllText(config, $"<?xml version=\"1.0\"?>\n<!DOCTYPE fontconfig SYSTEM \"fonts.dtd\">\n<fontconfig>\n" +
+                        $"  <dir>{fonts}</dir>\n  <cachedir>{Path.Combine(root, "cache")}</cachedir>\n</fontconfig>\n");
+                    var tools = Tools(config);
+                    Assert.Equal(tools, FontConfig.Ask(config));
+                    // the answers are the folder's own fonts, or none
+                    Assert.Equal(sets[s].Length == 2 ? Path.Combine(fonts, Path.GetFileName(chinese)) : sets[s].Length == 1 ? Path.Combine(fonts, Path.GetFileName(latin)) : null,
+                        tools.Chinese?.File);
+                }
+            }
+            finally
+            {
+                Directory.Delete(root, true);
+            }
+        }
+    }
+}
