@@ -22,15 +22,7 @@ namespace Orrim.Desktop.Tests
 
         private static bool IsPipe(string path) => Run("stat", "-c", "%F", path).Trim() == "fifo";
 
-        private static string Run(string command, params string[] args)
-        {
-            var psi = new ProcessStartInfo(command) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var a in args) psi.ArgumentList.Add(a);
-            using var p = Process.Start(psi)!;
-            var output = p.StandardOutput.ReadToEnd() + p.StandardError.ReadToEnd();
-            p.WaitForExit();
-            return p.ExitCode == 0 ? output : throw new InvalidOperationException($"{command} {string.Join(' ', args)}: {output}");
-        }
+        private static string Run(string command, params string[] args) => GameWindow.Run(command, args);
 
         [Fact]
         public void Pipes_beside_the_save_neither_hold_up_the_start_nor_go_away()

@@ -45,7 +45,9 @@ namespace Orrim.Desktop.Tests
                     reference.ClickOn(s, "DongFuQiShiBtn");
                     button = reference.Shoot().Centre("PlayerAddTiPoPoint1Btn");
                 }
-                using var game = Open(played, width, height);
+                // a point is taken only 0.2 s of play after the game began: each frame stands for
+                // 0.25 s here, so the gap is behind it whatever the machine's speed
+                using var game = Open(played, width, height, "--fixed-step", "0.25");
                 game.ClickOn(game.Shoot(), "MainTabs/DongFuPanelBtn");
                 game.Shoot();
                 // the 命格 tab has never been shown: its rows are laid out between the two clicks

@@ -299,13 +299,8 @@ namespace Orrim.Tests.State
             game.Frames(3, 0.05f);
             var record = Current;
             game.SettleEachFrame = false;
-            using var atDisk = new SemaphoreSlim(0);
-            using var go = new ManualResetEventSlim(false);
-            files.BeforeWrite = () =>
-            {
-                atDisk.Release();
-                go.Wait();
-            };
+            using var hold = new DiskHold(files);
+            var (atDisk, go) = (hold.AtDisk, hold.Go);
             try
             {
                 HeldBack(game, files, record, atDisk, go);
@@ -313,6 +308,25 @@ namespace Orrim.Tests.State
             finally
             {
                 go.Set();
+            }
+        }
+
+        // Every write waits at the disk until the test lets it go; the semaphore counts the writes that arrived.
+        private sealed class DiskHold : IDisposable
+        {
+            public readonly SemaphoreSlim AtDisk = new(0);
+            public readonly ManualResetEventSlim Go = new(false);
+
+            public DiskHold(FlakyFiles files) => files.BeforeWrite = () =>
+            {
+                AtDisk.Release();
+                Go.Wait();
+            };
+
+            public void Dispose()
+            {
+                AtDisk.Dispose();
+                Go.Dispose();
             }
         }
 
@@ -362,13 +376,8 @@ namespace Orrim.Tests.State
             using var game = SaveOnly(files: files, more: Controls);
             game.Frames(3, 0.05f);
             game.SettleEachFrame = false;
-            using var atDisk = new SemaphoreSlim(0);
-            using var go = new ManualResetEventSlim(false);
-            files.BeforeWrite = () =>
-            {
-                atDisk.Release();
-                go.Wait();
-            };
+            using var hold = new DiskHold(files);
+            var (atDisk, go) = (hold.AtDisk, hold.Go);
             try
             {
                 game.Press("Grow");
