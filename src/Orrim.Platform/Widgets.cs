@@ -152,8 +152,6 @@ namespace Orrim.Platform
             return this;
         }
 
-        public void ClearHandlers() => handlers.Clear();
-
         /// <summary>What a click does: every handler, in the order they were bound.</summary>
         public void Click()
         {
