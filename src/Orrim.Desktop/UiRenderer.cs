@@ -2,7 +2,7 @@ using FontStashSharp;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Orrim.Platform;
-using Orrim.Scenes;
+using Orrim.Ui;
 using Box = Orrim.Platform.Box;
 
 namespace Orrim.Desktop
