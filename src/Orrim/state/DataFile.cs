@@ -35,9 +35,6 @@ public class DataFile : Component, IBackgroundWork
     /// <summary>Seconds of play within which a second close ends the game while saves fail.</summary>
     public const double CloseAgainWithin = 10;
 
-    /// <summary>Saves handed to the disk in this process (for timing the frames that save).</summary>
-    public static long SavesHanded { get; private set; }
-
     /// <summary>The save file's path, empty until the component wakes.</summary>
     public string DataSite = "";
 
@@ -300,7 +297,7 @@ public class DataFile : Component, IBackgroundWork
         savedLength = bytes.Length;
         stampKnown = false;
         long serial = ++handedSerial;
-        SavesHanded++;
+        Engine.Current?.ReportSaveHanded();
         if (!wait)
         {
             disk.Hand(bytes, serial);

@@ -15,6 +15,12 @@ namespace Orrim.Ui
         public static readonly Rgba TextDim = Rgba.Hex(0x93AAA1);
         public static readonly Rgba Danger = Rgba.Hex(0xE06A5A);
 
+        /// <summary>
+        /// What the host draws in the game's colours: ink behind everything, jade for a scroll
+        /// view's thumb and a focused field, the border round a slider, a gold knob, a dim placeholder.
+        /// </summary>
+        public static readonly Palette Look = new(Clear: Ink, Accent: Jade, Edge: Border, Knob: Gold, Placeholder: TextDim);
+
         public const float Margin = 12f;
         public const float Gap = 8f;
         public const float TitleSize = 22f;
