@@ -44,20 +44,32 @@ namespace Orrim.Ui
             return n;
         }
 
+        // a node of a flow's: only its size, the flow places it (no placement made for it)
+        private static Node Made(Flow flow, string name, float w, float h)
+        {
+            var n = new Node(name, flow.Host);
+            n.Rect.Place(0, 0, w, h);
+            return n;
+        }
+
         /// <summary>A node with no look of its own.</summary>
         public static Node Group(Node parent, string name, Placement at) => Made(parent, name, at);
 
         /// <summary>A framed panel.</summary>
-        public static Node Panel(Node parent, string name, Placement at, Rgba? colour = null)
+        public static Node Panel(Node parent, string name, Placement at, Rgba? colour = null) => Framed(Made(parent, name, at), colour);
+
+        private static Node Framed(Node n, Rgba? colour)
         {
-            var n = Made(parent, name, at);
             n.Add(new Image { Colour = colour ?? Theme.Panel, Outline = Theme.Border });
             return n;
         }
 
         public static Text Label(Node parent, string name, string text, Placement at,
             float size = Theme.BodySize, TextAlign align = TextAlign.Left, Rgba? colour = null) =>
-            Made(parent, name, at).Add(new Text { Value = text, Size = size, Align = align, Colour = colour ?? Theme.TextMain });
+            Labelled(Made(parent, name, at), text, size, align, colour);
+
+        private static Text Labelled(Node n, string text, float size, TextAlign align, Rgba? colour) =>
+            n.Add(new Text { Value = text, Size = size, Align = align, Colour = colour ?? Theme.TextMain });
 
         /// <summary>A panel's heading, in gold across its top, in its title band.</summary>
         public static Text Title(Node panel, string text)
@@ -72,9 +84,11 @@ namespace Orrim.Ui
             Captioned(parent, name, caption, at, onClick, size).Button;
 
         /// <summary>A button, handed back with its caption label.</summary>
-        public static CaptionedButton Captioned(Node parent, string name, string caption, Placement at, Action onClick = null, float size = Theme.BodySize)
+        public static CaptionedButton Captioned(Node parent, string name, string caption, Placement at, Action onClick = null, float size = Theme.BodySize) =>
+            Captioned(Made(parent, name, at), caption, onClick, size);
+
+        private static CaptionedButton Captioned(Node n, string caption, Action onClick, float size)
         {
-            var n = Made(parent, name, at);
             n.Add(new Image { Colour = Rgba.Hex(0x1E3A34), Outline = Theme.Border });
             var b = n.Add(new Button());
             if (onClick != null) b.OnClick(onClick);
@@ -85,9 +99,10 @@ namespace Orrim.Ui
         }
 
         /// <summary>A scrolling window with a content node ("Content") that grows with what it holds.</summary>
-        public static ScrollView Scroll(Node parent, string name, Placement at, Rgba? colour = null)
+        public static ScrollView Scroll(Node parent, string name, Placement at, Rgba? colour = null) => Scrolling(Made(parent, name, at), colour);
+
+        private static ScrollView Scrolling(Node n, Rgba? colour)
         {
-            var n = Made(parent, name, at);
             n.Add(new Image { Colour = colour ?? Theme.PanelDeep, Outline = Theme.Border });
             var content = new Node("Content", n);
             // the content starts as high as the view; what it holds makes it taller
@@ -99,9 +114,12 @@ namespace Orrim.Ui
         private const float ScrollTextInset = 6;
 
         /// <summary>A scrolling text: the label sits in the content and the content grows to the text's height.</summary>
-        public static ScrolledText ScrollText(Node parent, string name, Placement at, float size = Theme.BodySize)
+        public static ScrolledText ScrollText(Node parent, string name, Placement at, float size = Theme.BodySize) =>
+            ScrollingText(Made(parent, name, at), size);
+
+        private static ScrolledText ScrollingText(Node n, float size)
         {
-            var view = Scroll(parent, name, at);
+            var view = Scrolling(n, null);
             var label = new Node("Text", view.Content);
             label.Rect.Fill(8, ScrollTextInset, 8, ScrollTextInset);
             var t = label.Add(new Text { Size = size, Colour = Theme.TextMain, Shrink = false });
@@ -125,37 +143,37 @@ namespace Orrim.Ui
         // The same builders as the next item of a flow: the node is made under the flow's host and
         // the flow places it, at the size given.
 
-        public static Node Group(Flow flow, string name, float w, float h) => flow.Add(Group(flow.Host, name, Sized(w, h)));
+        public static Node Group(Flow flow, string name, float w, float h) => flow.Add(Made(flow, name, w, h));
 
         public static Node Panel(Flow flow, string name, float w, float h, Rgba? colour = null) =>
-            flow.Add(Panel(flow.Host, name, Sized(w, h), colour));
+            flow.Add(Framed(Made(flow, name, w, h), colour));
 
         public static Text Label(Flow flow, string name, string text, float w, float h,
             float size = Theme.BodySize, TextAlign align = TextAlign.Left, Rgba? colour = null) =>
-            flow.Add(Label(flow.Host, name, text, Sized(w, h), size, align, colour));
+            flow.Add(Labelled(Made(flow, name, w, h), text, size, align, colour));
 
         public static Button Button(Flow flow, string name, string caption, float w, float h, Action onClick = null, float size = Theme.BodySize) =>
-            flow.Add(Button(flow.Host, name, caption, Sized(w, h), onClick, size));
+            Captioned(flow, name, caption, w, h, onClick, size).Button;
 
         public static CaptionedButton Captioned(Flow flow, string name, string caption, float w, float h, Action onClick = null, float size = Theme.BodySize)
         {
-            var made = Captioned(flow.Host, name, caption, Sized(w, h), onClick, size);
+            var made = Captioned(Made(flow, name, w, h), caption, onClick, size);
             flow.Add(made.Node);
             return made;
         }
 
         public static Slider Bar(Flow flow, string name, float w, float h, bool draggable = false) =>
-            flow.Add(Made(flow.Host, name, Sized(w, h)).Add(new Slider { Interactable = draggable }));
+            flow.Add(Made(flow, name, w, h).Add(new Slider { Interactable = draggable }));
 
         public static InputField Input(Flow flow, string name, float w, float h, string placeholder = "", int limit = 0) =>
-            flow.Add(Made(flow.Host, name, Sized(w, h)).Add(new InputField { Placeholder = placeholder, CharacterLimit = limit }));
+            flow.Add(Made(flow, name, w, h).Add(new InputField { Placeholder = placeholder, CharacterLimit = limit }));
 
         public static ScrollView Scroll(Flow flow, string name, float w, float h, Rgba? colour = null) =>
-            flow.Add(Scroll(flow.Host, name, Sized(w, h), colour));
+            flow.Add(Scrolling(Made(flow, name, w, h), colour));
 
         public static ScrolledText ScrollText(Flow flow, string name, float w, float h, float size = Theme.BodySize)
         {
-            var made = ScrollText(flow.Host, name, Sized(w, h), size);
+            var made = ScrollingText(Made(flow, name, w, h), size);
             flow.Add(made.Node);
             return made;
         }
