@@ -6,14 +6,14 @@ using Orrim.State;
 
 /// <summary>
 /// The save file. Before the main scene is built it loads the file, if there is one, and makes
-/// the loaded record current (<see cref="Load"/>); from 0.1 s after the scene starts it saves: at most once a second while
-/// only time passes, and on the first frame after any press of a button or submit of a field, so
-/// that a kill never loses what the player did and at most a second of what time brought. A
-/// frame that is not due does no save work. A save makes the record's bytes on the main thread
+/// the loaded record current (<see cref="Load"/>); from 0.1 s after the scene starts it saves: at
+/// most once a second while only time passes, and on the first frame after any press of a button
+/// or submit of a field, so that a kill never loses what the player did and at most a second of
+/// what time brought. A frame that is not due does no save work. A save makes the record's bytes on the main thread
 /// and, when they differ from the last save's, hands them to a writer thread (<see cref="SaveDisk"/>),
 /// which puts them in a new file beside the save, renames that over the save and reads it back;
 /// the record is never replaced by what is read back, so it stays one object from the load on.
-/// A file that cannot be read at wake is moved aside under a name of its own (never overwritten)
+/// A file that cannot be read at the load is moved aside under a name of its own (never overwritten)
 /// and the game starts on a new record.
 /// </summary>
 public class DataFile : Component, IBackgroundWork
@@ -35,7 +35,7 @@ public class DataFile : Component, IBackgroundWork
     /// <summary>Seconds of play within which a second close ends the game while saves fail.</summary>
     public const double CloseAgainWithin = 10;
 
-    /// <summary>The save file's path, empty until the component wakes.</summary>
+    /// <summary>The save file's path, empty until the save is loaded.</summary>
     public string DataSite = "";
 
     /// <summary>Frame time gathered before the first save; never set back.</summary>
