@@ -5,7 +5,6 @@ using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
 using Orrim.Platform;
-using Orrim.Scenes;
 
 namespace Orrim.Desktop
 {
@@ -16,6 +15,8 @@ namespace Orrim.Desktop
         private readonly Options options;
         private readonly List<MappedFontSource> fontSources;
         private readonly Engine engine;
+        // what the window draws of its own: the game's colours, and how its stat lines break
+        private readonly GameDefinition game;
         private readonly Audio audio = new();
         private readonly Queue<Action> typed = new();
         private UiRenderer renderer;
@@ -27,11 +28,13 @@ namespace Orrim.Desktop
         private bool announcedReady;
         private bool shotRequested;
 
-        public OrrimGame(Options options, List<MappedFontSource> fontSources, Engine engine)
+        public OrrimGame(Options options, List<MappedFontSource> fontSources, Engine engine, GameDefinition game)
         {
             this.options = options;
             this.fontSources = fontSources;
             this.engine = engine;
+            this.game = game;
+            engine.SaveHanded += () => savesHanded++;
             graphics = new GraphicsDeviceManager(this)
             {
                 PreferredBackBufferWidth = 1280,
@@ -81,11 +84,12 @@ namespace Orrim.Desktop
             var loader = new OpenedFontLoader();
             var fonts = new FontSystem(new FontSystemSettings { FontLoader = loader, TextureWidth = 1024, TextureHeight = 1024 });
             foreach (var source in fontSources) fonts.AddFont(loader.Ticket(source));
-            renderer = new UiRenderer(GraphicsDevice, fonts);
+            renderer = new UiRenderer(GraphicsDevice, fonts, game.Look, game.StatNames);
             // The window was made at a default size and then set to its own; some drivers take up
             // a new size only at a buffer swap, so one blank swap now lets the first frame be
             // drawn at the window's full size.
-            GraphicsDevice.Clear(new Color(Theme.Ink.R, Theme.Ink.G, Theme.Ink.B));
+            var clear = game.Look.Clear;
+            GraphicsDevice.Clear(new Color(clear.R, clear.G, clear.B));
             GraphicsDevice.Present();
         }
 
@@ -124,6 +128,8 @@ namespace Orrim.Desktop
         // with its drawing, printed once it is drawn ("SAVEFRAME step-ms frame-ms").
         private TimeSpan? saveStep;
         private long frameStart;
+        // saves the game handed over (Engine.SaveHanded), to tell a frame that saved
+        private long savesHanded;
 
         private void ReportSaveFrame()
         {
@@ -153,10 +159,10 @@ namespace Orrim.Desktop
 
             float dt = (float)gameTime.ElapsedGameTime.TotalSeconds;
             if (options.FixedStep > 0) dt = options.FixedStep;
-            long saves = DataFile.SavesHanded;
+            long saves = savesHanded;
             long stepStart = Stopwatch.GetTimestamp();
             engine.Step(Math.Clamp(dt, 0f, 0.25f));
-            if (options.Control && DataFile.SavesHanded != saves) saveStep = Stopwatch.GetElapsedTime(stepStart);
+            if (options.Control && savesHanded != saves) saveStep = Stopwatch.GetElapsedTime(stepStart);
             audio.Update(engine.Scene);
             stepped++;
             lastFrame = options.Frames > 0 && stepped >= options.Frames;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Orrim.Platform;
-using Orrim.Scenes;
 
 namespace Orrim.Desktop
 {
@@ -143,8 +142,10 @@ namespace Orrim.Desktop
             // a settings file not used is said at the start, on the terminal too (the log prints it there unless under control)
             if (settings.Problem != null && !Log.ToConsole) Console.Error.WriteLine(settings.Problem);
             var services = Services.Desktop(folder, settings, options.Seed, folderLock);
-            var engine = new Engine(services, GameModule.Definition);
-            var first = options.Scene ?? LoginSceneUi.Name;
+            // the one thing the window knows of the game: its definition
+            var definition = GameModule.Definition;
+            var engine = new Engine(services, definition);
+            var first = options.Scene ?? definition.FirstScene;
             if (!engine.HasScene(first))
             {
                 Console.Error.WriteLine("没有这个场景 (no such scene): " + first);
@@ -154,7 +155,7 @@ namespace Orrim.Desktop
             OrrimGame game;
             try
             {
-                game = new OrrimGame(options, fonts, engine);
+                game = new OrrimGame(options, fonts, engine, definition);
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {

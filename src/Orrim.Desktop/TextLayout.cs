@@ -44,6 +44,8 @@ namespace Orrim.Desktop
     public sealed class TextLayout
     {
         private readonly FontSystem fonts;
+        // how the game's stat lines name their stats, for where a line may break
+        private readonly StatNames stats;
         private readonly Dictionary<(int, int), float> advances = new();
         private readonly ConditionalWeakTable<Text, Entry> cache = new();
 
@@ -56,7 +58,11 @@ namespace Orrim.Desktop
             public LaidOutText Result;
         }
 
-        public TextLayout(FontSystem fonts) => this.fonts = fonts;
+        public TextLayout(FontSystem fonts, StatNames stats)
+        {
+            this.fonts = fonts;
+            this.stats = stats;
+        }
 
         /// <summary>Font pixel size for a canvas size at the window's scale (whole pixels keep glyph caches small).</summary>
         public static float PixelSize(float canvasSize, float scale) => MathF.Max(6, MathF.Round(canvasSize * scale));
@@ -146,7 +152,7 @@ namespace Orrim.Desktop
                 widths[i] = glyphs[i].Advance;
             }
             var lines = new List<(int From, int To, float Width, float Height, bool Soft)>();
-            foreach (var l in LineBreaks.Wrap(marks, widths, t.Wrap ? box.W : float.PositiveInfinity))
+            foreach (var l in LineBreaks.Wrap(marks, widths, t.Wrap ? box.W : float.PositiveInfinity, stats))
             {
                 float lineSize = t.Size * shrink;
                 for (int k = l.From; k < l.To; k++) lineSize = MathF.Max(lineSize, glyphs[k].Size);

@@ -2,7 +2,6 @@ using FontStashSharp;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Orrim.Platform;
-using Orrim.Scenes;
 using Box = Orrim.Platform.Box;
 
 namespace Orrim.Desktop
@@ -10,7 +9,8 @@ namespace Orrim.Desktop
     /// <summary>
     /// Draws the active part of a scene's tree in tree order (a child over its parent, a later
     /// sibling over an earlier one): images, buttons in their hover and pressed looks, sliders,
-    /// input fields with a caret, rich text, and scroll views clipped to their rectangles.
+    /// input fields with a caret, rich text, and scroll views clipped to their rectangles. What no
+    /// widget colours of its own it draws in the game's <see cref="Palette"/>.
     /// </summary>
     public sealed class UiRenderer
     {
@@ -20,21 +20,25 @@ namespace Orrim.Desktop
         private readonly TextLayout layout;
         private readonly System.Runtime.CompilerServices.ConditionalWeakTable<InputField, Text> inputLabels = new();
         private readonly RasterizerState clipped = new() { ScissorTestEnable = true, CullMode = CullMode.None };
+        private readonly Palette look;
+        private readonly Color clear;
 
         /// <summary>Canvas units to window pixels.</summary>
         public float Scale { get; private set; } = 1;
         public Vector2 Offset { get; private set; }
 
-        public UiRenderer(GraphicsDevice device, FontSystem fonts)
+        public UiRenderer(GraphicsDevice device, FontSystem fonts, Palette look, StatNames stats)
         {
             this.device = device;
+            this.look = look;
+            clear = C(look.Clear);
             batch = new SpriteBatch(device);
             pixel = new Texture2D(device, 1, 1);
             pixel.SetData(new[] { Color.White });
-            layout = new TextLayout(fonts);
+            layout = new TextLayout(fonts, stats);
         }
 
-        /// <summary>Fits the canvas into the window, keeping its shape; the rest is ink.</summary>
+        /// <summary>Fits the canvas into the window, keeping its shape; the rest is the clear colour.</summary>
         public void Fit(int windowW, int windowH)
         {
             Scale = MathF.Min(windowW / Canvas.Width, windowH / Canvas.Height);
@@ -74,7 +78,7 @@ namespace Orrim.Desktop
                 var full = new Rectangle(0, 0, device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
                 FitContents(scene.Root);
                 ops.Add(new DrawOp(OpKind.Clip, full, default, null, 0, default));
-                DrawNode(scene.Root, scene.Root.CanvasBox, full, Theme.Ink, input, frame);
+                DrawNode(scene.Root, scene.Root.CanvasBox, full, look.Clear, input, frame);
             }
             recorded = true;
             return !opsDrawn || !SameOps(ops, drawnOps);
@@ -97,7 +101,7 @@ namespace Orrim.Desktop
                 recorded = false;
                 opsDrawn = true;
             }
-            device.Clear(C(Theme.Ink));
+            device.Clear(clear);
             bool open = false;
             foreach (var op in drawnOps)
             {
@@ -187,7 +191,7 @@ namespace Orrim.Desktop
             int thumb = Math.Max(Math.Min(track.Height, (int)(16 * Scale)), (int)(track.Height * box.H / content));
             int at = (int)MathF.Round((track.Height - thumb) * Math.Clamp(view.Scroll / max, 0, 1));
             Fill(track, ScrollTrack);
-            Fill(new Rectangle(track.X, track.Y + at, w, thumb), Theme.Jade);
+            Fill(new Rectangle(track.X, track.Y + at, w, thumb), look.Accent);
         }
 
         private static readonly Rgba ScrollTrack = new(0x2D, 0x53, 0x47, 0xA0);
@@ -211,11 +215,11 @@ namespace Orrim.Desktop
             Fill(r, s.Back);
             var fill = new Rectangle(r.X, r.Y, (int)(r.Width * Math.Clamp(s.Fraction, 0, 1)), r.Height);
             Fill(fill, s.Fill);
-            Frame(r, Theme.Border, 1);
+            Frame(r, look.Edge, 1);
             if (s.Interactable)
             {
                 int kx = r.X + fill.Width - r.Height / 2;
-                Fill(new Rectangle(kx, r.Y - 2, r.Height, r.Height + 4), Theme.Gold);
+                Fill(new Rectangle(kx, r.Y - 2, r.Height, r.Height + 4), look.Knob);
             }
         }
 
@@ -223,13 +227,13 @@ namespace Orrim.Desktop
         {
             bool focused = input.Focused == f;
             Fill(r, f.Back);
-            Frame(r, focused ? Theme.Jade : f.Border, Math.Max(1, (int)Scale));
+            Frame(r, focused ? look.Accent : f.Border, Math.Max(1, (int)Scale));
             bool empty = f.Value.Length == 0;
             // one label per field, so its layout is kept from frame to frame like any other label's
             var label = inputLabels.GetValue(f, _ => new Text { Align = TextAlign.Left, Wrap = false, Rich = false, Shrink = false });
             label.Value = empty ? f.Placeholder : f.Value;
             label.Size = f.Size;
-            label.Colour = empty ? Theme.TextDim : f.Colour;
+            label.Colour = empty ? look.Placeholder : f.Colour;
             var inner = new Box(box.X + 8, box.Y, MathF.Max(0, box.W - 16), box.H);
             var laid = layout.Layout(label, inner, Scale);
             DrawRuns(laid, inner, Over(f.Back, backdrop));
@@ -237,7 +241,7 @@ namespace Orrim.Desktop
             {
                 float cx = inner.X + (empty ? 0 : laid.Width) + 1;
                 var caret = ToWindow(new Box(cx, box.Y + box.H * 0.2f, 2 / Scale, box.H * 0.6f));
-                Fill(caret, Theme.Jade);
+                Fill(caret, look.Accent);
             }
         }
 

@@ -27,6 +27,15 @@ namespace Orrim.Platform
         /// </summary>
         public long Presses { get; private set; }
 
+        /// <summary>
+        /// A save was handed to be written (raised by the game's save, on the main thread): a host
+        /// that times the frames that save listens here.
+        /// </summary>
+        public event Action SaveHanded;
+
+        /// <summary>Tells the listeners of <see cref="SaveHanded"/> that the game handed a save over.</summary>
+        public void ReportSaveHanded() => SaveHanded?.Invoke();
+
         private readonly List<IBackgroundWork> background = new();
 
         /// <summary>An engine over these services that can load the scenes <paramref name="game"/> brings (none when null).</summary>

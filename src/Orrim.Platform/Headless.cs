@@ -49,11 +49,15 @@ namespace Orrim.Platform
 
         public GameDefinition Game { get; }
 
+        /// <summary>Stands for the definition's scene of play (<see cref="GameDefinition.MainScene"/>), where a run boots unless told otherwise.</summary>
+        public const string MainScene = "";
+
         /// <summary>
         /// The game <paramref name="game"/> defines, with its process-wide state dropped first, booted
-        /// into <paramref name="scene"/> (none when null) once <paramref name="beforeBoot"/> has run.
+        /// into <paramref name="scene"/> (the definition's scene of play unless named, none when null)
+        /// once <paramref name="beforeBoot"/> has run.
         /// </summary>
-        public HeadlessGame(GameDefinition game, string scene = "game", string dataFolder = null, IRandomSource random = null,
+        public HeadlessGame(GameDefinition game, string scene = MainScene, string dataFolder = null, IRandomSource random = null,
             IClock clock = null, IHttpGet http = null, IFileSystem files = null,
             IAccountLogin login = null, IComplianceCheck compliance = null, Settings settings = null,
             Action<HeadlessGame> beforeBoot = null, FolderLock folderLock = null)
@@ -79,7 +83,7 @@ namespace Orrim.Platform
             };
             Engine = new Engine(Services, Game);
             beforeBoot?.Invoke(this);
-            if (scene != null) Engine.Boot(scene);
+            if (scene != null) Engine.Boot(scene == MainScene ? Game.MainScene : scene);
         }
 
         /// <summary>

@@ -1,12 +1,12 @@
 using Orrim.Platform;
-using Orrim.Scenes;
+using Orrim.Ui;
 
 namespace Orrim.Banking
 {
     /// <summary>
     /// Puts the clock and the bank in the main scene: the four bank tabs (exchange, welfare with
-    /// the gift codes and the sign-in, VIP, lottery) and the offline summary shown over the panels
-    /// at the start.
+    /// the gift codes and the sign-in, VIP, lottery) and the offline summary shown over the panel
+    /// area at the start.
     /// </summary>
     public static class BankUi
     {
@@ -26,10 +26,10 @@ namespace Orrim.Banking
 
         /// <summary>
         /// Puts the clock (made by the scene, whose quit button calls it) and the bank in the scene and
-        /// fills the bodies of the bank's tabs; the summary goes over the panels, under the root, and
-        /// closes when any of the main tabs is pressed.
+        /// fills the bodies of the bank's tabs; the summary goes over the panel area
+        /// (<paramref name="area"/>), under the root, and closes when the switchboard opens a main tab.
         /// </summary>
-        public static void Build(Node managers, Task clock, Node exchange, Node welfare, Node vip, Node lottery, Node root, IEnumerable<Button> mainTabs)
+        public static void Build(Node managers, Task clock, BtnClassMethod board, Node exchange, Node welfare, Node vip, Node lottery, Node root, Box area)
         {
             // the clock starts first, so the bank's first token line already holds the offline tokens
             var task = managers.Add(clock);
@@ -38,7 +38,7 @@ namespace Orrim.Banking
             BuildWelfare(welfare, bank);
             BuildVip(vip, bank);
             BuildLottery(lottery, bank);
-            BuildSummary(root, mainTabs, task);
+            BuildSummary(root, area, board, task);
         }
 
         private static Text Line(Flow flow, string name, float w, float h = Row, Rgba? colour = null, TextAlign align = TextAlign.Left) =>
@@ -94,7 +94,7 @@ namespace Orrim.Banking
             var entry = codes.Row(spacing: 12);
             bank.CdkText = Field(entry, nameof(bank.CdkText), 330, 40, "输入兑换码", 32);
             Kit.Button(entry, "CdkUseBtn", "兑换", 120, 40, bank.CdkUse);
-            bank.CdkInfoText = Kit.ScrollText(codes.Gap(6).Rest(Theme.Margin), nameof(bank.CdkInfoText), 520, 0);
+            bank.CdkInfoText = Kit.ScrollText(codes.Gap(6).Rest(Theme.Margin), nameof(bank.CdkInfoText), 520, 0).Text;
 
             const float w = 516;
             var sign = halves.Column(spacing: 6);
@@ -119,8 +119,7 @@ namespace Orrim.Banking
             bank.VipName = Line(shown, nameof(bank.VipName), cardW - 20, Row, Theme.Gold);
             bank.VipText = Kit.Label(shown, nameof(bank.VipText), "", cardW - 20, cardH - 48, Theme.BodySize, TextAlign.TopLeft);
             var next = Kit.Panel(cards, "VipUpCard", cardW, cardH, Theme.Panel);
-            var badge = Kit.Label(next, "VipUpCaption", "下一级", 0, 0, 80, Row, Theme.SmallSize, TextAlign.Right, Theme.TextDim);
-            badge.Node.Rect.TopRight(10, 6, 80, Row);
+            Kit.Label(next, "VipUpCaption", "下一级", r => r.TopRight(10, 6, 80, Row), Theme.SmallSize, TextAlign.Right, Theme.TextDim);
             var upcoming = Flow.Down(next, 10, 6, spacing: 4);
             bank.VipUpName = Line(upcoming, nameof(bank.VipUpName), cardW - 100, Row, Theme.Gold);
             bank.VipUpText = Kit.Label(upcoming, nameof(bank.VipUpText), "", cardW - 20, cardH - 48, Theme.BodySize, TextAlign.TopLeft);
@@ -133,7 +132,7 @@ namespace Orrim.Banking
 
             var log = halves.Column(spacing: 6);
             Caption(log, "VipRewardCaption", "奖励记录", 508, Theme.TextDim);
-            bank.VipRewardInfo = Kit.LogText(log.Rest(Theme.Margin), nameof(bank.VipRewardInfo), 508, 0);
+            bank.VipRewardInfo = Kit.LogText(log.Rest(Theme.Margin), nameof(bank.VipRewardInfo), 508, 0).Text;
         }
 
         private static void BuildLottery(Node panel, Bank bank)
@@ -149,24 +148,22 @@ namespace Orrim.Banking
             };
             var row = Kit.Group(column.Across(Theme.Margin), "ChouJiangButtons", 0, 44);
             row.Add(new GridLayout { Columns = buttons.Length, CellW = 200, CellH = 40, SpacingX = 12, Padding = 2, FitHeight = false });
-            foreach (var (name, caption, press) in buttons) Kit.Button(row, name, caption, 0, 0, 200, 40, press);
-            bank.ChouJiangText = Kit.LogText(column.Across(Theme.Margin).Rest(Theme.Margin), nameof(bank.ChouJiangText), 0, 0);
+            // the grid places the buttons
+            foreach (var (name, caption, press) in buttons) Kit.Button(row, name, caption, Kit.Sized(200, 40), press);
+            bank.ChouJiangText = Kit.LogText(column.Across(Theme.Margin).Rest(Theme.Margin), nameof(bank.ChouJiangText), 0, 0).Text;
         }
 
-        // The summary of the time away, shown over the panels at every start until it is closed or
-        // the player opens a main tab; it never covers the main tabs.
-        private static void BuildSummary(Node root, IEnumerable<Button> mainTabs, Task task)
+        // The summary of the time away, shown over the panel area at every start until it is closed
+        // or the player opens a main tab; it never covers the main tabs.
+        private static void BuildSummary(Node root, Box area, BtnClassMethod board, Task task)
         {
-            var area = GameScene.PanelArea;
             const float w = 600, h = 470;
-            var window = Kit.Panel(root, "LayShowWindow", area.X + (area.W - w) / 2, area.Y + (area.H - h) / 2, w, h, Theme.PanelDeep);
+            var window = Kit.Panel(root, "LayShowWindow", Kit.At(area.X + (area.W - w) / 2, area.Y + (area.H - h) / 2, w, h), Theme.PanelDeep);
             window.Get<Image>().Outline = Theme.Jade;
             Kit.Title(window, "神游归来");
-            task.ItemDropText = Kit.ScrollText(window, nameof(task.ItemDropText), 0, 0, 0, 0);
-            task.ItemDropText.Node.Parent.Parent.Rect.Fill(Theme.Margin, TabPlacement.TitleBand, Theme.Margin, 60);
-            var close = Kit.Button(window, "LayShowCloseBtn", "收下", 0, 0, 140, 40, () => window.SetActive(false));
-            close.Node.Rect.BottomCentre(10, 140, 40);
-            foreach (var tab in mainTabs) tab.OnClick(() => window.SetActive(false));
+            task.ItemDropText = Kit.ScrollText(window, nameof(task.ItemDropText), r => r.Fill(Theme.Margin, Kit.TitleBand, Theme.Margin, 60)).Text;
+            Kit.Button(window, "LayShowCloseBtn", "收下", r => r.BottomCentre(10, 140, 40), () => window.SetActive(false));
+            board.MainTabOpened += () => window.SetActive(false);
         }
     }
 }

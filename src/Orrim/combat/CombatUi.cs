@@ -1,5 +1,5 @@
 using Orrim.Platform;
-using Orrim.Scenes;
+using Orrim.Ui;
 
 namespace Orrim.Combat
 {
@@ -17,10 +17,11 @@ namespace Orrim.Combat
 
         /// <summary>
         /// Fills the fight panel's body (<paramref name="fightPanel"/>): the message strip at its foot,
-        /// the opponent's panel the lists cover, and the quest, bounty and tower lists of
-        /// <paramref name="lists"/>.
+        /// the opponent's panel the lists cover, and of the fight panel's <paramref name="lists"/>
+        /// the quest, bounty and tower lists.
         /// </summary>
-        public static void Build(Node managers, Node fightPanel, BuiltFamily lists)
+        public static void Build(Node managers, Node fightPanel, TabPanel opponent, IReadOnlyList<TabPanel> lists,
+            TabPanel quests, TabPanel bounties, TabPanel tower)
         {
             var fight = managers.Add(new Fight());
             var select = managers.Add(new MapSelect());
@@ -29,27 +30,25 @@ namespace Orrim.Combat
 
             // the lists and the opponent panel leave room for the message strip below them
             float bottom = MessageHeight + Theme.Gap;
-            lists.Cover.Node.Rect.Fill(0, 0, 0, bottom);
-            foreach (var list in lists.Panels) list.Node.Rect.Fill(0, 0, 0, bottom);
+            opponent.Node.Rect.Fill(0, 0, 0, bottom);
+            foreach (var list in lists) list.Node.Rect.Fill(0, 0, 0, bottom);
 
             var strip = new Node("FightMessages", fightPanel);
             strip.Rect.BottomBand(0, MessageHeight);
-            select.ItemDropText = Log(strip, nameof(select.ItemDropText), 0, MessageHeight, Theme.SmallSize, 0.3f);
-            select.ItemDropText.Node.Parent.Parent.Rect.Fill();
+            select.ItemDropText = Log(strip, nameof(select.ItemDropText), Theme.SmallSize, 0.3f);
             select.ItemDropText.Colour = Theme.Gold;
 
-            BuildOpponentPanel(lists.Cover.Node, fight, select, panels);
-            BuildTowerList(lists[TabFamilies.TianDaoTaPanel].Body, fight, select, panels);
-            var (questList, bountyList) = (lists[TabFamilies.JiuZhouPanel], lists[TabFamilies.OutsidePanel]);
-            var quests = Counts(questList.Node);
-            var bounties = Counts(bountyList.Node);
-            fight.JiuXianCiShu = Kit.Label(quests, nameof(fight.JiuXianCiShu), "", 260, 30, colour: Theme.Jade);
-            fight.YiJieCiShu = Kit.Label(bounties, nameof(fight.YiJieCiShu), "", 260, 30, colour: Theme.Jade);
-            running.QuestStatus = Kit.Label(quests, "JiuZhouStatus", "", 520, 30, colour: Theme.Gold);
-            running.BountyStatus = Kit.Label(bounties, "YiJieStatus", "", 520, 30, colour: Theme.Gold);
-            running.QuestButtons = BuildBossList(questList.Body, "CopyBoss", "JiuZhouSelect",
+            BuildOpponentPanel(opponent.Node, fight, select, panels);
+            BuildTowerList(tower.Body, fight, select, panels);
+            var questCounts = Counts(quests.Node);
+            var bountyCounts = Counts(bounties.Node);
+            fight.JiuXianCiShu = Kit.Label(questCounts, nameof(fight.JiuXianCiShu), "", 260, 30, colour: Theme.Jade);
+            fight.YiJieCiShu = Kit.Label(bountyCounts, nameof(fight.YiJieCiShu), "", 260, 30, colour: Theme.Jade);
+            running.QuestStatus = Kit.Label(questCounts, "JiuZhouStatus", "", 520, 30, colour: Theme.Gold);
+            running.BountyStatus = Kit.Label(bountyCounts, "YiJieStatus", "", 520, 30, colour: Theme.Gold);
+            running.QuestButtons = BuildBossList(quests.Body, "CopyBoss", "JiuZhouSelect",
                 panels.CopyBossName, panels.CopyBossState, panels.CopyBossStr, select.JiuZhouButtons);
-            running.BountyButtons = BuildBossList(bountyList.Body, "OutsideBoss", "YiJieSelect",
+            running.BountyButtons = BuildBossList(bounties.Body, "OutsideBoss", "YiJieSelect",
                 panels.OutsideBossName, panels.OutsideBossState, panels.OutsideBossStr, select.YiJieButtons);
         }
 
@@ -79,8 +78,7 @@ namespace Orrim.Combat
                 Kit.Label(heads, prefix + "Head" + column, caption, HeadingW, 28, Theme.SmallSize, colour: Theme.TextDim);
                 heads.Gap(w - HeadingW);
             }
-            var view = Kit.Scroll(panel, prefix + "List", 0, 0, 0, 0);
-            view.Node.Rect.Fill(Theme.Margin, 28, Theme.Margin, Theme.Margin);
+            var view = Kit.Scroll(panel, prefix + "List", r => r.Fill(Theme.Margin, 28, Theme.Margin, Theme.Margin));
             var list = view.Content;
             list.Add(new VerticalLayout { Spacing = 4, Padding = 6 });
             var columnsOf = new[] { names, realms, powers };
@@ -97,9 +95,7 @@ namespace Orrim.Combat
                     columnsOf[c][i] = Kit.Label(cells, prefix + column + i, "", w, RowHeight - 8, colour: ColumnColours[c]);
                 }
                 // the accept button is named as the member it calls (JiuZhouSelect7Btn)
-                var press = Kit.Button(row, button + i + "Btn", AcceptCaption, 0, 0, 0, 0, accept[i], Theme.SmallSize);
-                press.Node.Rect.TopRight(10, 4, 120, RowHeight - 8);
-                captions[i] = Kit.Caption(press);
+                captions[i] = Kit.Captioned(row, button + i + "Btn", AcceptCaption, r => r.TopRight(10, 4, 120, RowHeight - 8), accept[i], Theme.SmallSize).Caption;
             }
             return captions;
         }
@@ -110,15 +106,12 @@ namespace Orrim.Combat
         public const string RunningCaption = "挑战中";
 
         // A scrolling log whose view follows its newest line; the game's size tags are scaled down to the log's size.
-        private static Text Log(Node parent, string name, float w, float h, float size, float tagScale)
-        {
-            var label = Kit.LogText(parent, name, 0, 0, w, h, size);
-            Dress(label, tagScale);
-            return label;
-        }
+        // This one fills its parent.
+        private static Text Log(Node parent, string name, float size, float tagScale) =>
+            Dress(Kit.LogText(parent, name, r => r.Fill(), size).Text, tagScale);
 
         private static Text Log(Flow flow, string name, float w, float h, float size, float tagScale) =>
-            Dress(Kit.LogText(flow, name, w, h, size), tagScale);
+            Dress(Kit.LogText(flow, name, w, h, size).Text, tagScale);
 
         private static Text Dress(Text label, float tagScale)
         {
@@ -200,8 +193,7 @@ namespace Orrim.Combat
             var presses = column.Gap(10).Row(spacing: 16);
             Kit.Button(presses, "TianDaoTaFightBtn", "进入天道塔", 160, 48, select.TianDaoTaFight);
             // the reset button's caption is its count: the reset, the fight and the tower panel all write it
-            var reset = Kit.Button(presses, "TianDaoTaResetBtn", "", 120, 48, select.TianDaoTaReset, Theme.SmallSize);
-            fight.TianDaoTaCiShu = Kit.Caption(reset);
+            fight.TianDaoTaCiShu = Kit.Captioned(presses, "TianDaoTaResetBtn", "", 120, 48, select.TianDaoTaReset, Theme.SmallSize).Caption;
             select.TianDaoTaCiShuShow = fight.TianDaoTaCiShu;
             panels.TianDaoTaCiShu = fight.TianDaoTaCiShu;
             Kit.Button(presses, "TianDaoTaOnKeyFightBtn", "一键挑战", 160, 48, select.TianDaoTaOnKeyFight);

@@ -7,7 +7,7 @@ using Orrim.Platform;
 /// is tested, the player's death first. Four modes share it: the map fight (no flag raised), the
 /// quest (九州), the bounty (异界) and the tower (天道塔). Every end of a map, quest or bounty fight and
 /// every death in the tower heals the player and starts a 1.5 s rest; a won tower floor goes on at
-/// once. Every record is reached afresh through its single instance (the save replaces it each frame).
+/// once. Every record is reached through its single instance, never kept.
 /// </summary>
 public partial class Fight : Component
 {

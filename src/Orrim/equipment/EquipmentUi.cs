@@ -1,12 +1,12 @@
 using System.Globalization;
 using Orrim.Platform;
-using Orrim.Scenes;
+using Orrim.Ui;
 
 namespace Orrim.Equipment
 {
     /// <summary>
     /// Puts the equipment panel's component in the main scene (created before any other) and fills
-    /// its panel (装备): under the slot tabs of <see cref="TabFamilies.KitSlots"/>, per slot a
+    /// its panel (装备): under the slot tabs, per slot a
     /// scrolling list of its pieces, each with its name and level, its stat line, its next
     /// enhancement cost and its forge and enhance buttons; owned pieces are framed apart. Beside the
     /// title, the forging and enhancement result lines; over the lists, the column headings. Places
@@ -18,8 +18,8 @@ namespace Orrim.Equipment
         // the columns of a piece's row, under the headings of the same widths
         private const float PieceW = 196, StatsW = 488, CostW = 196, ColumnGap = 8;
 
-        /// <summary>Fills the equipment panel and the lists of its slot tabs (in the slots' order); returns the panel's component.</summary>
-        public static ItemSkill Build(Node managers, TabPanel panel, BuiltFamily slots)
+        /// <summary>Fills the equipment panel and the lists of its slot tabs (<paramref name="slotLists"/>, in the slots' order); returns the panel's component.</summary>
+        public static ItemSkill Build(Node managers, TabPanel panel, IReadOnlyList<TabPanel> slotLists)
         {
             var skills = managers.Add(new ItemSkill());
             var makes = skills.MakeButtons;
@@ -27,7 +27,7 @@ namespace Orrim.Equipment
             for (int s = 0; s < EquipSlot.All.Length; s++)
             {
                 var slot = EquipSlot.All[s];
-                BuildSlot(slots.Panels[s].Body, slot, skills, makes[slot.Table], ups[slot.Table]);
+                BuildSlot(slotLists[s].Body, slot, skills, makes[slot.Table], ups[slot.Table]);
             }
 
             var results = Flow.Down(panel.Node, 700, 36);

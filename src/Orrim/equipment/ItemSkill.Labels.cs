@@ -82,5 +82,5 @@ public partial class ItemSkill
     }
 
     internal static readonly Rgba OwnedBack = Rgba.Hex(0x18302A), UnownedBack = Rgba.Hex(0x111917);
-    internal static readonly Rgba OwnedEdge = Orrim.Scenes.Theme.Jade, UnownedEdge = Orrim.Scenes.Theme.Border, UnownedText = Orrim.Scenes.Theme.TextDim;
+    internal static readonly Rgba OwnedEdge = Orrim.Ui.Theme.Jade, UnownedEdge = Orrim.Ui.Theme.Border, UnownedText = Orrim.Ui.Theme.TextDim;
 }

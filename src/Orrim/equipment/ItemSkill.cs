@@ -6,26 +6,22 @@ using Orrim.Platform;
 /// of the six slots, forging, and the techniques tab it hosts. Other panels reach it through
 /// <see cref="Instance"/>, set when it starts: the gift codes forge starter pieces with it, the
 /// realm breakthrough writes the techniques tab's insight line. Every reader and writer uses
-/// the shared tables of <see cref="FightConutMethod"/>; the copies built here are only the
-/// panel's first read of the record.
+/// the shared tables of <see cref="FightConutMethod"/>; the copies built here are read by nothing.
 /// </summary>
 public partial class ItemSkill : Component
 {
     /// <summary>The equipment panel, once it has started; nothing clears it afterwards.</summary>
     public static ItemSkill Instance;
 
-    // Built from the record as it stands when the scene is made (a fresh process: the new game);
-    // nothing reads them.
+    // Built from the record as it stands when the scene is made (the save loaded just before, or
+    // a new game's); nothing reads them.
     private readonly PlayerKitData playerKitData;
     private readonly PlayerPassiveSkillsData playerPassiveSkillsData;
 
     /// <summary>Set to 0 at the start; nothing reads it.</summary>
     public float UpDateData;
 
-    /// <summary>
-    /// Made with the main scene, before the save is read: the first read of the record in a fresh
-    /// process, which creates the new game's.
-    /// </summary>
+    /// <summary>Made with the main scene, after its record is loaded: its own copies of the tables, built from it.</summary>
     public ItemSkill()
     {
         playerKitData = new PlayerKitData();

@@ -11,6 +11,8 @@ public class ItemCheck : Component
 {
     /// <summary>The tile's own root (each copy of the template refers to itself).</summary>
     public Node ItemPrefrom;
+    /// <summary>The tile's name on its plate, and its count (each copy's its own).</summary>
+    public Text NameLabel, CountLabel;
 
     /// <summary>A click on the tile: shows the info of its record.</summary>
     public void itemCheak()
@@ -38,7 +40,7 @@ public class ItemCheck : Component
         if (r.ItemNumber >= 1)
         {
             ItemPrefrom.SetActive(true);
-            bag.BagNumberUpdate(ItemPrefrom);
+            bag.BagNumberUpdate(this);
         }
         else
         {

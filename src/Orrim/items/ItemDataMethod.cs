@@ -7,13 +7,13 @@ using Orrim.Platform;
 /// The bag and the trading house: creates the material records, draws the bag grid and the
 /// item-info panel, and runs the shop's purchases with their message box. Other panels reach it
 /// through <see cref="Instance"/> to rebuild the bag after they consume materials.
-/// Every step reads the record afresh: the save replaces it every frame.
+/// Every step reads the record through its single instance (see <see cref="BaseManager{T}"/>).
 /// </summary>
 public partial class ItemDataMethod : Component
 {
     /// <summary>The container of the bag tiles: nothing but the tiles of the last rebuild hangs here.</summary>
     public Node ItemBag;
-    /// <summary>The template of one tile: child 0 the name label, child 1 the count label.</summary>
+    /// <summary>The template of one tile; its <see cref="ItemCheck"/> holds its name and count labels.</summary>
     public Node ItemPrefrom;
     public Node ItemInfo;
     public Text InfoName;
@@ -133,10 +133,10 @@ public partial class ItemDataMethod : Component
             var r = list[b];
             var tile = ItemPrefrom.CloneUnder(ItemBag);
             tile.Name = "Item" + r.ItemId.ToString(CultureInfo.InvariantCulture);
-            tile.GetChild(1).Get<Text>().Value = Count(r.ItemNumber);
-            var name = tile.GetChild(0);
-            name.Get<Text>().Value = GameColours.ByGrade(RichText.Literal(r.itemName), r.ItemGrade);
-            GradePlate.Dress(name, r.ItemGrade);
+            var parts = tile.Get<ItemCheck>();
+            parts.CountLabel.Value = Count(r.ItemNumber);
+            parts.NameLabel.Value = GameColours.ByGrade(RichText.Literal(r.itemName), r.ItemGrade);
+            GradePlate.Dress(parts.NameLabel.Node, r.ItemGrade);
             tile.SetActive(r.ItemNumber >= 1);
         }
     }
@@ -159,11 +159,11 @@ public partial class ItemDataMethod : Component
     }
 
     /// <summary>Rewrites one tile's count while its record still holds a piece.</summary>
-    public void BagNumberUpdate(Node tile)
+    public void BagNumberUpdate(ItemCheck tile)
     {
-        var r = RecordAt(tile.SiblingIndex);
+        var r = RecordAt(tile.ItemPrefrom.SiblingIndex);
         if (r == null || r.ItemNumber < 1) return;
-        tile.GetChild(1).Get<Text>().Value = Count(r.ItemNumber);
+        tile.CountLabel.Value = Count(r.ItemNumber);
     }
 
     /// <summary>The record a tile position stands for, or null for a position past the bag's end.</summary>

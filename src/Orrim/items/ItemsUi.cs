@@ -1,6 +1,6 @@
 using System.Globalization;
 using Orrim.Platform;
-using Orrim.Scenes;
+using Orrim.Ui;
 
 namespace Orrim.Items
 {
@@ -11,26 +11,29 @@ namespace Orrim.Items
     /// </summary>
     public static class ItemsUi
     {
-        /// <summary>Which offers each trading-house tab holds: a currency and a range of kinds.</summary>
-        public static readonly (Tab Tab, Currency Currency, int From, int To)[] ShopTabs =
+        /// <summary>
+        /// Which offers each trading-house tab holds, in the order of the tabs (凡市, 仙家, 真仙, 宗门,
+        /// 秘境, 上古): a currency and a range of kinds.
+        /// </summary>
+        public static readonly (Currency Currency, int From, int To)[] ShopTabs =
         {
-            (TabFamilies.LanXiFanShiPanel, Currency.QiYing, 1001, 1017),
-            (TabFamilies.LanXiXianJiaPanel, Currency.QiYing, 1018, 1031),
-            (TabFamilies.LanXIZhenXianPanel, Currency.QiYing, 1051, 1058),
-            (TabFamilies.LanXiZongMenPanel, Currency.LingShi, 1018, 1032),
-            (TabFamilies.LanXiMiJingPanel, Currency.LingShi, 1033, 1039),
-            (TabFamilies.LanXiShangGuPanel, Currency.XianShi, 1027, 1040),
+            (Currency.QiYing, 1001, 1017),
+            (Currency.QiYing, 1018, 1031),
+            (Currency.QiYing, 1051, 1058),
+            (Currency.LingShi, 1018, 1032),
+            (Currency.LingShi, 1033, 1039),
+            (Currency.XianShi, 1027, 1040),
         };
 
         private const float TileW = 226, TileH = 66;
         private const float MessageSize = 16;
 
         /// <summary>
-        /// Fills the bag's panel, the trading house's tabs (<paramref name="shopTabs"/>, the offers of
-        /// each tab <see cref="ShopTabs"/> names) with the message box in the trading house's body, and
-        /// the test grant's corner of the settings panel.
+        /// Fills the bag's panel, the trading house's tabs (<paramref name="shopTabs"/>, in the order of
+        /// <see cref="ShopTabs"/>, each with the offers its row names) with the message box in the
+        /// trading house's body, and the test grant's corner of the settings panel.
         /// </summary>
-        public static void Build(Node managers, BtnClassMethod board, TabPanel bagPanel, Node shop, BuiltFamily shopTabs, Node settings)
+        public static void Build(Node managers, BtnClassMethod board, TabPanel bagPanel, Node shop, IReadOnlyList<TabPanel> shopTabs, Node settings)
         {
             var bag = managers.Add(new ItemDataMethod());
             BuildBag(bagPanel.Body, bag);
@@ -45,17 +48,14 @@ namespace Orrim.Items
         private static void BuildBag(Node panel, ItemDataMethod bag)
         {
             const float infoW = 348;
-            var view = Kit.Scroll(panel, "ItemBagView", 0, 0, 0, 0);
-            view.Node.Rect.Fill(Theme.Margin, 0, Theme.Margin + infoW + Theme.Margin, Theme.Margin);
+            var view = Kit.Scroll(panel, "ItemBagView", r => r.Fill(Theme.Margin, 0, Theme.Margin + infoW + Theme.Margin, Theme.Margin));
             bag.ItemBag = view.Content;
             bag.ItemBag.Name = "ItemBag";
             bag.ItemBag.Add(new GridLayout { Columns = 3, CellW = TileW, CellH = TileH, SpacingX = 8, SpacingY = 8, Padding = 8 });
             bag.ItemPrefrom = BuildTile(panel);
 
-            var hint = Kit.Label(panel, "InfoHint", "点击物品查看详情", 0, 0, 0, 0, Theme.BodySize, TextAlign.Centre, Theme.TextDim);
-            hint.Node.Rect.RightBand(Theme.Margin, infoW, 0, Theme.Margin);
-            var info = Kit.Panel(panel, "ItemInfo", 0, 0, 0, 0);
-            info.Rect.RightBand(Theme.Margin, infoW, 0, Theme.Margin);
+            Kit.Label(panel, "InfoHint", "点击物品查看详情", r => r.RightBand(Theme.Margin, infoW, 0, Theme.Margin), Theme.BodySize, TextAlign.Centre, Theme.TextDim);
+            var info = Kit.Panel(panel, "ItemInfo", r => r.RightBand(Theme.Margin, infoW, 0, Theme.Margin));
             bag.ItemInfo = info;
             const float w = infoW - 24;
             var lines = Flow.Down(info, 12, 12, spacing: 6);
@@ -68,32 +68,31 @@ namespace Orrim.Items
             info.SetActive(false);
         }
 
-        // The template of a tile, kept hidden beside the grid: the name on its plate (child 0),
-        // the count (child 1) after its caption, the sell control at the right; a click anywhere
-        // else on the tile shows its info.
+        // The template of a tile, kept hidden beside the grid: the name on its plate, the count
+        // after its caption, the sell control at the right; a click anywhere else on the tile
+        // shows its info. The tile's component holds its name and count labels (a copy's hold the copy's).
         private static Node BuildTile(Node panel)
         {
-            var tile = Kit.Group(panel, "ItemPrefrom", 0, 0, TileW, TileH);
+            var tile = Kit.Group(panel, "ItemPrefrom", Kit.At(0, 0, TileW, TileH));
             tile.Add(new Image { Colour = Theme.Panel, Outline = Theme.Border });
             var press = tile.Add(new Button { Normal = Rgba.Hex(0x16231F), Hover = Rgba.Hex(0x22362F), Pressed = Rgba.Hex(0x101A17) });
             var check = tile.Add(new ItemCheck { ItemPrefrom = tile });
             press.OnClick(check.itemCheak);
-            var name = Plated(tile, "Name", 0, 0, 0, 28, Theme.BodySize);
-            name.Node.Rect.TopBand(5, 28, 6, 6);
-            var count = Kit.Label(tile, "Count", "", 0, 0, 90, 24, Theme.SmallSize + 1, TextAlign.Left);
-            var caption = Kit.Label(tile, "CountCaption", "持有", 0, 0, 40, 24, Theme.SmallSize, TextAlign.Left, Theme.TextDim);
+            check.NameLabel = Plated(tile, "Name", r => r.TopBand(5, 28, 6, 6), Theme.BodySize);
+            // the caption, then the count, in a row placed by the flow below
+            check.CountLabel = Kit.Label(tile, "Count", "", Kit.Sized(90, 24), Theme.SmallSize + 1, TextAlign.Left);
+            var caption = Kit.Label(tile, "CountCaption", "持有", Kit.Sized(40, 24), Theme.SmallSize, TextAlign.Left, Theme.TextDim);
             var held = Flow.Right(tile, 10, 37);
             held.Add(caption);
-            held.Add(count);
-            var sell = Kit.Button(tile, "ItemSell", "出售", 0, 0, 70, 24, check.ItemSell, Theme.SmallSize);
-            sell.Node.Rect.TopRight(8, 37, 70, 24);
+            held.Add(check.CountLabel);
+            Kit.Button(tile, "ItemSell", "出售", r => r.TopRight(8, 37, 70, 24), check.ItemSell, Theme.SmallSize);
             tile.SetActive(false);
             return tile;
         }
 
         // A label on a plate that keeps a grade colour legible (see GradePlate).
-        private static Text Plated(Node parent, string name, float x, float y, float w, float h, float size) =>
-            Plate(Kit.Label(parent, name, "", x, y, w, h, size, TextAlign.Centre));
+        private static Text Plated(Node parent, string name, Placement at, float size) =>
+            Plate(Kit.Label(parent, name, "", at, size, TextAlign.Centre));
 
         private static Text Plated(Flow flow, string name, float w, float h, float size) =>
             Plate(Kit.Label(flow, name, "", w, h, size, TextAlign.Centre));
@@ -107,13 +106,13 @@ namespace Orrim.Items
         // Each tab's offers in a scrolling list under its title; the list ends where the message box starts.
         private const float OffersH = 344;
 
-        private static void BuildShop(Node shop, BuiltFamily tabs, ItemDataMethod bag)
+        private static void BuildShop(Node shop, IReadOnlyList<TabPanel> tabs, ItemDataMethod bag)
         {
             var buy = bag.BuyButtons;
-            foreach (var (tab, currency, from, to) in ShopTabs)
+            for (int t = 0; t < ShopTabs.Length; t++)
             {
-                var view = Kit.Scroll(tabs[tab].Body, "Offers", 0, 0, 0, OffersH);
-                view.Node.Rect.TopBand(0, OffersH, 8, 8);
+                var (currency, from, to) = ShopTabs[t];
+                var view = Kit.Scroll(tabs[t].Body, "Offers", r => r.TopBand(0, OffersH, 8, 8));
                 view.Content.Add(new VerticalLayout { Spacing = 3, Padding = 6 });
                 for (int i = 0; i < ShopOffers.All.Length; i++)
                 {
@@ -124,14 +123,12 @@ namespace Orrim.Items
 
             // The message box sits under the offers of whichever tab is open: the tabs fill the trading
             // house's body, and each tab's offers end 8 above the box.
-            float boxTop = TabPlacement.TitleBand + OffersH + 8;
+            float boxTop = Kit.TitleBand + OffersH + 8;
             // it shows the newest four messages, whole; older ones scroll up out of it
             float viewH = Kit.ScrollTextHeight(4, MessageSize);
-            var box = Kit.Panel(shop, "ShopBuyObject", 0, 0, 0, 0, Theme.PanelDeep);
-            box.Rect.TopBand(boxTop, viewH + 8, 8, 8);
+            var box = Kit.Panel(shop, "ShopBuyObject", r => r.TopBand(boxTop, viewH + 8, 8, 8), Theme.PanelDeep);
             box.Get<Image>().Outline = Theme.Jade;
-            bag.ShopBuyText = Kit.LogText(box, "ShopBuyView", 0, 0, 0, viewH, MessageSize);
-            bag.ShopBuyText.Node.Parent.Parent.Rect.TopBand(4, viewH, 6, 6);
+            bag.ShopBuyText = Kit.LogText(box, "ShopBuyView", r => r.TopBand(4, viewH, 6, 6), MessageSize).Text;
             bag.ShopBuyObject = box;
             box.SetActive(false);
         }

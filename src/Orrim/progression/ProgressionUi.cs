@@ -1,5 +1,5 @@
 using Orrim.Platform;
-using Orrim.Scenes;
+using Orrim.Ui;
 
 namespace Orrim.Progression
 {
@@ -70,7 +70,7 @@ namespace Orrim.Progression
 
             var log = columns.Gap(4).Column();
             Caption(log, "DongFuTextCaption", "修炼日志", 200);
-            p.DongFuText = Kit.LogText(log.Rest(Theme.Margin), nameof(p.DongFuText), 380, 0);
+            p.DongFuText = Kit.LogText(log.Rest(Theme.Margin), nameof(p.DongFuText), 380, 0).Text;
             return left;
         }
 

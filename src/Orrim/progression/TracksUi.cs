@@ -1,6 +1,6 @@
 using BaseData;
 using Orrim.Platform;
-using Orrim.Scenes;
+using Orrim.Ui;
 
 namespace Orrim.Progression
 {
@@ -122,8 +122,7 @@ namespace Orrim.Progression
                 Kit.Button(row.Gap(4), op + "10Btn", "+10", 60, 28, presses[i].Ten);
             }
 
-            pt.DataPoint = Kit.ScrollText(panel, nameof(pt.DataPoint), 0, 0, 452, 0);
-            pt.DataPoint.Node.Parent.Parent.Rect.RightBand(Theme.Margin, 452, 0, Theme.Margin);
+            pt.DataPoint = Kit.ScrollText(panel, nameof(pt.DataPoint), r => r.RightBand(Theme.Margin, 452, 0, Theme.Margin)).Text;
         }
     }
 }

@@ -1,4 +1,5 @@
 using Orrim.Platform;
+using Orrim.Ui;
 
 namespace Orrim.Scenes
 {
@@ -7,23 +8,21 @@ namespace Orrim.Scenes
     {
         public static void Build(Node root, Node topBar)
         {
-            var window = Kit.Panel(root, "DebugLogWindow", 700, 60, 570, 400, Theme.PanelDeep);
+            var window = Kit.Panel(root, "DebugLogWindow", Kit.At(700, 60, 570, 400), Theme.PanelDeep);
             Kit.Title(window, "调试日志");
             // the lines across the window under its title, the close button under them at the right
             var column = Flow.Down(window, 10, 40, spacing: 8, CrossAlign.End);
-            var text = Kit.LogText(column.Across(10), "Lines", 0, 310, Theme.SmallSize);
+            var log = Kit.LogText(column.Across(10), "Lines", 0, 310, Theme.SmallSize);
             Kit.Button(column, "Close", "关闭", 90, 32, () => window.SetActive(false));
             window.SetActive(false);
-            var viewer = window.Add(new DebugLogView { Label = text });
-            var view = text.Node.Parent.Parent.Get<ScrollView>();
-            var open = Kit.Button(topBar, "DebugLogBtn", "日志", 0, 0, 68, 32, () =>
+            var viewer = window.Add(new DebugLogView { Label = log.Text });
+            Kit.Button(topBar, "DebugLogBtn", "日志", r => r.TopRight(12, 12, 68, 32), () =>
             {
                 window.SetActive(!window.ActiveSelf);
                 viewer.Refresh();
                 // it opens on the newest lines, wherever it was left
-                view.ScrollToEnd();
+                log.View.ScrollToEnd();
             }, Theme.SmallSize);
-            open.Node.Rect.TopRight(12, 12, 68, 32);
         }
     }
 

@@ -1,13 +1,14 @@
 using Orrim.Platform;
+using Orrim.Ui;
 
 namespace Orrim.Scenes
 {
     /// <summary>
-    /// The main scene "game": the top bar, the six main tabs down the left side and the panel area,
-    /// each main panel with its row of sub-tabs. The subsystems then add their components and fill
-    /// their panels, each builder handed the panels and the components it builds on, in the order
-    /// of <see cref="Build"/> (which is also the order their components are created, woken, started
-    /// and stepped).
+    /// The main scene "game": the record loaded first; then the top bar, the six main tabs down the
+    /// left side and the panel area, each main panel with its row of sub-tabs. The subsystems then
+    /// add their components and fill their panels, each builder handed the panels and the
+    /// components it builds on, in the order of <see cref="Build"/> (which is also the order their
+    /// components are created, woken, started and stepped).
     /// </summary>
     public static class GameScene
     {
@@ -26,35 +27,42 @@ namespace Orrim.Scenes
 
         public static Scene Build()
         {
+            // The record first: the save read and made current (where there is none, or it cannot
+            // be read, the first read of the record makes a new game's), so every builder and
+            // component below is made with the record it plays.
+            var save = new DataFile();
+            save.Load();
+
             var scene = new Scene(Name);
             scene.Root.Add(new Image { Colour = Theme.Ink, CatchesPointer = false });
             var ui = BuildSkeleton(scene);
             var managers = ui.Managers;
             var lists = ui.Family(TabFamilies.FightLists);
 
-            // The equipment panel's component is the first of all: made before the save is read, its
-            // tables are the first read of the record (in a fresh process, the new game's).
-            var skills = Orrim.Equipment.EquipmentUi.Build(managers, ui[TabFamilies.PlayerKitPanel], ui.Family(TabFamilies.KitSlots));
-            // the save's component next, which reads the save when it wakes
-            Orrim.State.StateUi.Build(managers, ui.Root);
+            // The builders in the order their components wake, start and step: the equipment
+            // panel's first, the save's right after it.
+            var skills = Orrim.Equipment.EquipmentUi.Build(managers, ui[TabFamilies.PlayerKitPanel], ui.Family(TabFamilies.KitSlots).Panels);
+            Orrim.State.StateUi.Build(managers, ui.Root, PanelArea, save);
             // The clock is made here, for the quit button of the settings panel; it joins the scene
             // (and so wakes, starts and steps) with the bank.
             var clock = new Orrim.Banking.Task();
-            var board = Orrim.Startup.SwitchboardUi.Build(managers, ui.Families, ui.TopInfoPanel, ui[TabFamilies.FactPanel].Body, clock);
-            Orrim.Startup.StoryUi.Build(board, ui[TabFamilies.FightPanel].Node, lists, lists[TabFamilies.PlotPanel].Body);
+            var board = Orrim.Startup.SwitchboardUi.Build(managers, ui.TopInfoPanel, ui[TabFamilies.FactPanel].Body, clock, lists.Panels);
+            BindTabs(board, ui.Families);
+            Orrim.Startup.StoryUi.Build(board, ui[TabFamilies.FightPanel].Node, lists.Row, lists.ButtonSize.Y, lists[TabFamilies.PlotPanel].Body);
             Orrim.Items.ItemsUi.Build(managers, board, ui[TabFamilies.PlayerBagPanel], ui[TabFamilies.ShopLanXiShopPanel].Body,
-                ui.Family(TabFamilies.LanXi), ui[TabFamilies.FactPanel].Body);
+                ui.Family(TabFamilies.LanXi).Panels, ui[TabFamilies.FactPanel].Body);
             ItemSkill.BuildTechniquesTab(skills, ui[TabFamilies.PlayerSkillPanel].Body);
             // the fight's start sums the fight stats before the character sheet first shows them
-            Orrim.Combat.CombatUi.Build(managers, ui[TabFamilies.FightPanel].Body, lists);
+            Orrim.Combat.CombatUi.Build(managers, ui[TabFamilies.FightPanel].Body, lists.Cover, lists.Panels,
+                quests: lists[TabFamilies.JiuZhouPanel], bounties: lists[TabFamilies.OutsidePanel], tower: lists[TabFamilies.TianDaoTaPanel]);
             Orrim.Progression.ProgressionUi.Build(managers,
                 cultivation: ui[TabFamilies.DongFuXiuLianPanel].Body, abode: ui[TabFamilies.DongFuShengJiePanel].Body,
                 elixirs: ui[TabFamilies.DongFuDanFangPanel].Body, office: ui[TabFamilies.PlayerOfferPanel].Body,
                 points: ui[TabFamilies.DongFuQiShiPanel].Body, sheet: ui[TabFamilies.PlayerDataPanel].Body, topBar: ui.TopInfoPanel);
-            Orrim.Banking.BankUi.Build(managers, clock,
+            Orrim.Banking.BankUi.Build(managers, clock, board,
                 exchange: ui[TabFamilies.BankBankPanel].Body, welfare: ui[TabFamilies.BankADPanel].Body,
                 vip: ui[TabFamilies.BankVipPanel].Body, lottery: ui[TabFamilies.BankRafflePanel].Body,
-                root: ui.Root, mainTabs: ui.Family(TabFamilies.Main).Buttons);
+                root: ui.Root, area: PanelArea);
             // last, so the log window lies over every panel
             DebugLogUi.Build(ui.Root, ui.TopInfoPanel);
 
@@ -67,13 +75,36 @@ namespace Orrim.Scenes
             return scene;
         }
 
+        // Every tab of the table on the switchboard: the board's fields, its families, and the one
+        // handler of each button (the row's member, or showing its panel alone in its family).
+        private static void BindTabs(BtnClassMethod board, IReadOnlyList<BuiltFamily> families)
+        {
+            foreach (var built in families)
+            {
+                var family = built.Family;
+                if (family.Covers != null) board.EnemyFightPanel = built.Cover.Node;
+                var panels = new Node[family.Tabs.Length];
+                for (int i = 0; i < panels.Length; i++)
+                {
+                    var tab = family.Tabs[i];
+                    var (button, panel) = (built.Buttons[i], built.Panels[i].Node);
+                    panels[i] = panel;
+                    tab.Bind?.Invoke(board, button.Node, panel);
+                    if (tab.Press == null && family.Kind == TabKind.Lists)
+                        throw new InvalidOperationException("the list toggle " + tab.Button + " has no member of the switchboard");
+                    button.OnClick(tab.Press?.Invoke(board) ?? (() => board.ShowOnly(panel)));
+                }
+                board.AddFamily(panels);
+            }
+        }
+
         private static GameUi BuildSkeleton(Scene scene)
         {
             var ui = new GameUi(scene);
             var root = scene.Root;
-            ui.TopInfoPanel = ui.Name(Kit.Panel(root, "TopInfoPanel", 0, 0, Canvas.Width, TopBarHeight, Theme.PanelDeep));
-            ui.MainTabs = ui.Name(Kit.Group(root, "MainTabs", 6, TopBarHeight + 8, TabColumnWidth, Canvas.Height - TopBarHeight - 20));
-            ui.Panels = ui.Name(Kit.Group(root, "Panels", PanelArea.X, PanelArea.Y, PanelArea.W, PanelArea.H));
+            ui.TopInfoPanel = ui.Name(Kit.Panel(root, "TopInfoPanel", Kit.At(0, 0, Canvas.Width, TopBarHeight), Theme.PanelDeep));
+            ui.MainTabs = ui.Name(Kit.Group(root, "MainTabs", Kit.At(6, TopBarHeight + 8, TabColumnWidth, Canvas.Height - TopBarHeight - 20)));
+            ui.Panels = ui.Name(Kit.Group(root, "Panels", Kit.At(PanelArea.X, PanelArea.Y, PanelArea.W, PanelArea.H)));
             foreach (var family in TabFamilies.All) BuildFamily(ui, family);
             return ui;
         }
@@ -94,7 +125,7 @@ namespace Orrim.Scenes
             var body = ui.Named(family.Parent);
             if (body != ui.Panels)
             {
-                body = ui.SetBody(family.Parent, new Node(Body, body));
+                body = ui.SetBody(body, new Node(Body, body));
                 place.PlaceBody(body.Rect);
             }
             var cover = family.Covers == null ? default : FamilyPanel(ui, body, family.Covers, family.CoverCaption, place, Theme.PanelDeep, Theme.Border);
@@ -132,11 +163,11 @@ namespace Orrim.Scenes
                 if (TabFamilies.RowIn(name) == null)
                 {
                     body = new Node(Body, p);
-                    body.Rect.Fill(0, TabPlacement.TitleBand, 0, 0);
+                    body.Rect.Fill(0, Kit.TitleBand, 0, 0);
                 }
             }
             var panel = new TabPanel(p, body);
-            ui.AddPanel(panel);
+            ui.Name(p);
             return panel;
         }
 
@@ -153,8 +184,7 @@ namespace Orrim.Scenes
 
         internal static void BuildTaskPanel(Node body)
         {
-            var line = Kit.Label(body, "TaskPanelLine", TaskPanelLine, 0, 0, 0, 0, Theme.BodySize, TextAlign.Left, Theme.TextMain);
-            line.Node.Rect.TopBand(4, 30, Theme.Margin, Theme.Margin);
+            Kit.Label(body, "TaskPanelLine", TaskPanelLine, r => r.TopBand(4, 30, Theme.Margin, Theme.Margin), Theme.BodySize, TextAlign.Left, Theme.TextMain);
         }
     }
 }

@@ -29,14 +29,4 @@ namespace Orrim.Scenes
             GameSDKManager.Reset();
         }
     }
-
-    /// <summary>What the game hands to the engine and to the headless harness: its two scenes and its reset.</summary>
-    public static class GameModule
-    {
-        public static readonly GameDefinition Definition = new(
-        [
-            new SceneEntry(LoginSceneUi.Name, LoginSceneUi.Build),
-            new SceneEntry(GameScene.Name, GameScene.Build),
-        ], GameStatics.Reset);
-    }
 }

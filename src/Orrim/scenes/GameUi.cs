@@ -1,14 +1,8 @@
 using Orrim.Platform;
+using Orrim.Ui;
 
 namespace Orrim.Scenes
 {
-    /// <summary>
-    /// A panel of a tab family as the skeleton made it: the panel itself, which its tab shows and
-    /// hides, with its title band (or its row of tabs) at the top; and its body under that band,
-    /// which the panel's builder fills from its top. A scrolling panel's body is its content.
-    /// </summary>
-    public readonly record struct TabPanel(Node Node, Node Body);
-
     /// <summary>
     /// What the skeleton made of one tab family: the flow its buttons stand in and their size, each
     /// tab's button and panel in the table's order, and for a family of lists the panel they cover.
@@ -19,6 +13,7 @@ namespace Orrim.Scenes
         public Flow Row { get; init; }
         public System.Numerics.Vector2 ButtonSize { get; init; }
         public Button[] Buttons { get; init; }
+        /// <summary>The panels in the table's order; a panel that holds a row gets its body once the row stands in it.</summary>
         public TabPanel[] Panels { get; init; }
         public TabPanel Cover { get; init; }
 
@@ -36,13 +31,14 @@ namespace Orrim.Scenes
     /// <summary>
     /// The skeleton of the main scene, which every subsystem hangs its widgets in: the top bar, the
     /// main tabs and the panel area, every tab family of <see cref="TabFamilies"/> with its buttons
-    /// and panels, and the always-shown "Managers" node that holds the game's components. The scene
-    /// hands each builder the pieces it builds on; a builder never looks a piece up.
+    /// and panels, and the always-shown "Managers" node that holds the game's components. While it
+    /// builds, the skeleton finds the nodes the table names (a family's parent panel, the node its
+    /// buttons stand in); what it hands on is typed: a tab's panel is found through its family, and
+    /// each builder is handed the pieces it builds on, never looking one up.
     /// </summary>
     public sealed class GameUi
     {
         private readonly Dictionary<string, Node> named = new(StringComparer.Ordinal);
-        private readonly Dictionary<string, TabPanel> panels = new(StringComparer.Ordinal);
         private readonly List<BuiltFamily> families = new();
 
         public Scene Scene { get; }
@@ -64,8 +60,19 @@ namespace Orrim.Scenes
             Managers.Rect.Place(0, 0, 0, 0);
         }
 
-        /// <summary>The panel of a tab.</summary>
-        public TabPanel this[Tab tab] => PanelNamed(tab.Panel);
+        /// <summary>The panel of a tab, through the family the tab belongs to.</summary>
+        public TabPanel this[Tab tab]
+        {
+            get
+            {
+                foreach (var f in families)
+                {
+                    int i = Array.IndexOf(f.Family.Tabs, tab);
+                    if (i >= 0) return f.Panels[i];
+                }
+                throw new ArgumentException("the family of " + tab.Panel + " is not built yet");
+            }
+        }
 
         public BuiltFamily Family(TabFamily family) =>
             families.Find(f => f.Family == family) ?? throw new ArgumentException("the family of " + family.Parent + " is not built yet");
@@ -73,25 +80,23 @@ namespace Orrim.Scenes
         // What the skeleton itself looks up while it builds: the nodes the table names.
         internal Node Named(string name) => named.TryGetValue(name, out var n) ? n : throw new KeyNotFoundException("no node named " + name);
 
-        internal TabPanel PanelNamed(string name) => panels.TryGetValue(name, out var p) ? p : throw new KeyNotFoundException("no panel named " + name);
-
         internal Node Name(Node node)
         {
             named[node.Name] = node;
             return node;
         }
 
-        internal void AddPanel(TabPanel panel)
-        {
-            Name(panel.Node);
-            panels[panel.Node.Name] = panel;
-        }
-
         /// <summary>Gives a panel that holds a row its body, once the row stands in it.</summary>
-        internal Node SetBody(string panel, Node body)
+        internal Node SetBody(Node panel, Node body)
         {
-            panels[panel] = PanelNamed(panel) with { Body = body };
-            return body;
+            foreach (var f in families)
+                for (int i = 0; i < f.Panels.Length; i++)
+                    if (f.Panels[i].Node == panel)
+                    {
+                        f.Panels[i] = f.Panels[i] with { Body = body };
+                        return body;
+                    }
+            throw new ArgumentException(panel.Name + " is no panel of a family built yet");
         }
 
         internal void AddFamily(BuiltFamily family) => families.Add(family);

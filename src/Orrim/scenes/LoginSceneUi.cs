@@ -1,4 +1,5 @@
 using Orrim.Platform;
+using Orrim.Ui;
 
 namespace Orrim.Scenes
 {
@@ -44,8 +45,7 @@ namespace Orrim.Scenes
             var backdrop = new Node("LoginDialog", root);
             backdrop.Rect.Fill();
             backdrop.Add(new Image { Colour = new Rgba(0, 0, 0, 170) });
-            var box = Kit.Panel(backdrop, "Box", 0, 0, 460, 240, Theme.PanelDeep);
-            box.Rect.TopCentre(230, 460, 240);
+            var box = Kit.Panel(backdrop, "Box", r => r.TopCentre(230, 460, 240), Theme.PanelDeep);
             Kit.Title(box, "账号登录");
             var lines = Flow.Down(box, 20, 50, spacing: 28);
             Kit.Label(lines.Across(20), "Question", "使用本机账号登录游戏？\n登录凭据只保存在本机的存档目录中。", 0, 90, Theme.BodySize, TextAlign.Left, Theme.TextMain);

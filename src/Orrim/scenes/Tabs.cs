@@ -1,4 +1,5 @@
 using Orrim.Platform;
+using Orrim.Ui;
 
 namespace Orrim.Scenes
 {
@@ -29,15 +30,12 @@ namespace Orrim.Scenes
     /// panel) and where its panels go: they fill the parent panel's body, which starts
     /// <see cref="PanelTop"/> down the parent, below the band the row stands in, inset by
     /// <see cref="PanelInset"/>. A panel that holds no row has its body under its title, at
-    /// <see cref="TitleBand"/>. These are the only places the bands' heights are written: a
-    /// builder fills a body from its top.
+    /// <see cref="Kit.TitleBand"/>. These are the only places the bands' heights and the bodies'
+    /// tops are written: a builder fills a body from its top.
     /// </summary>
     public sealed record TabPlacement(bool Column, float Top, float Height, float CaptionSize,
         float PanelTop, float PanelInset, Rgba PanelColour, Rgba PanelEdge)
     {
-        /// <summary>The height of a panel's title band: its title and the room under it. The body starts below it.</summary>
-        public const float TitleBand = 44;
-
         /// <summary>The row stands in its parent panel's title band, so that panel has no title.</summary>
         public bool InTitleBand { get; init; }
 

@@ -68,12 +68,22 @@ public partial class BtnClassMethod : Component
         foreach (var p in families[shown]) p.SetActive(p == shown);
     }
 
-    public void PlayerPanelBtnMethod() => ShowOnly(PlayerPanel);
-    public void DongFuPanelBtnMethod() => ShowOnly(DongFuPanel);
-    public void FightPanelBtnMethod() => ShowOnly(FightPanel);
-    public void TaskPanelBtnMethod() => ShowOnly(TaskPanel);
-    public void ShopPanelBtnMethod() => ShowOnly(ShopPanel);
-    public void FactPanelBtnMethod() => ShowOnly(FactPanel);
+    /// <summary>A main tab was opened (after its panel is shown): the time-away summary closes on it.</summary>
+    public event Action MainTabOpened;
+
+    // A main tab: its panel alone among the main panels, then the word that a main tab was opened.
+    private void OpenMain(Node panel)
+    {
+        ShowOnly(panel);
+        MainTabOpened?.Invoke();
+    }
+
+    public void PlayerPanelBtnMethod() => OpenMain(PlayerPanel);
+    public void DongFuPanelBtnMethod() => OpenMain(DongFuPanel);
+    public void FightPanelBtnMethod() => OpenMain(FightPanel);
+    public void TaskPanelBtnMethod() => OpenMain(TaskPanel);
+    public void ShopPanelBtnMethod() => OpenMain(ShopPanel);
+    public void FactPanelBtnMethod() => OpenMain(FactPanel);
 
     public void PlayerDataBtnMethod() => ShowOnly(PlayerDataPanel);
     public void PlayerKitPanelMethod() => ShowOnly(PlayerKitPanel);

@@ -1,5 +1,5 @@
 using Orrim.Platform;
-using Orrim.Scenes;
+using Orrim.Ui;
 
 namespace Orrim.Startup
 {
@@ -11,11 +11,15 @@ namespace Orrim.Startup
     {
         public const float TextSize = 18f;
 
-        public static void Build(BtnClassMethod board, Node fight, BuiltFamily toggles, Node chapterList)
+        /// <summary>
+        /// Fills the story list (<paramref name="chapterList"/>), lays the story window over the
+        /// fight panel and ends the row of list toggles (<paramref name="toggles"/>, its buttons
+        /// <paramref name="rowHeight"/> high) with the fight panel's message line.
+        /// </summary>
+        public static void Build(BtnClassMethod board, Node fight, Flow toggles, float rowHeight, Node chapterList)
         {
             // The message line takes the rest of the toggle row, where it shows over every list.
-            var row = toggles.Row;
-            board.FightDropInfo = Kit.Label(row.Gap(4).Rest(Theme.Margin), nameof(board.FightDropInfo), "", 0, toggles.ButtonSize.Y,
+            board.FightDropInfo = Kit.Label(toggles.Gap(4).Rest(Theme.Margin), nameof(board.FightDropInfo), "", 0, rowHeight,
                 Theme.BodySize, TextAlign.Right, Theme.Danger);
 
             // The story window covers the whole fight panel, toggles included, until it is closed.
@@ -28,14 +32,16 @@ namespace Orrim.Startup
             {
                 Size = Theme.TitleSize, Colour = Theme.Gold, Align = TextAlign.TopLeft, Wrap = false, Shrink = false,
             });
-            var close = Kit.Button(window, "PlotCloseBtn", "关闭", 0, 0, 0, 0);
-            close.Node.Rect.TopRight(Theme.Margin, 10, 120, 38);
-            close.OnClick(board.PlotClose).OnClick(board._PlotReload);
+            // closing the window puts the story back to its first page
+            Kit.Button(window, "PlotCloseBtn", "关闭", r => r.TopRight(Theme.Margin, 10, 120, 38), () =>
+            {
+                board.PlotClose();
+                board._PlotReload();
+            });
 
             // The scroll view's content is the text area itself: stretched over the view, its lower
             // edge moved down by each page's height.
-            var view = Kit.Scroll(window, "PlotScroll", 0, 0, 0, 0);
-            view.Node.Rect.Fill(Theme.Margin, 58, Theme.Margin, Theme.Margin);
+            var view = Kit.Scroll(window, "PlotScroll", r => r.Fill(Theme.Margin, 58, Theme.Margin, Theme.Margin));
             var area = view.Content;
             area.Name = "PlotWindow";
             area.Rect.Fill(0, 0, 0, 0);
@@ -62,7 +68,14 @@ namespace Orrim.Startup
             grid.PerLine = 4;
             grid.LineSpacing = Theme.Margin;
             for (int i = 0; i < chapters.Length; i++)
-                Kit.Button(grid, "PlotCheck" + i, StoryChapters.Captions[i], 0, 56, size: 20).OnClick(chapters[i]).OnClick(ShowFromTop);
+            {
+                var chapter = chapters[i];
+                Kit.Button(grid, "PlotCheck" + i, StoryChapters.Captions[i], 0, 56, () =>
+                {
+                    chapter();
+                    ShowFromTop();
+                }, 20);
+            }
         }
     }
 }

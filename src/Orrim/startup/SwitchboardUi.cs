@@ -1,48 +1,23 @@
 using Orrim.Platform;
-using Orrim.Scenes;
+using Orrim.Ui;
 
 namespace Orrim.Startup
 {
     /// <summary>
-    /// Puts the switchboard in the main scene, binds every tab button to it, and fills the settings
-    /// panel's left half.
+    /// Puts the switchboard in the main scene, with a close button in each list of the fight panel,
+    /// and fills the settings panel's left half. The scene binds its tab buttons to it.
     /// </summary>
     public static class SwitchboardUi
     {
-        /// <summary>Makes the switchboard and binds the tabs of every family the skeleton built; returns the switchboard.</summary>
-        public static BtnClassMethod Build(Node managers, IReadOnlyList<BuiltFamily> families, Node topBar, Node settings, Orrim.Banking.Task clock)
+        /// <summary>Makes the switchboard, the close buttons of the fight panel's <paramref name="lists"/> and the settings; returns the switchboard.</summary>
+        public static BtnClassMethod Build(Node managers, Node topBar, Node settings, Orrim.Banking.Task clock, IEnumerable<TabPanel> lists)
         {
             var board = managers.Add(new BtnClassMethod());
             board.TopInfoPanel = topBar;
-            // every tab of the table: the board's fields, its families, and the handler of each button
-            foreach (var built in families)
-            {
-                var family = built.Family;
-                if (family.Covers != null) board.EnemyFightPanel = built.Cover.Node;
-                var panels = new Node[family.Tabs.Length];
-                for (int i = 0; i < panels.Length; i++)
-                {
-                    var tab = family.Tabs[i];
-                    var (button, panel) = (built.Buttons[i], built.Panels[i].Node);
-                    panels[i] = panel;
-                    tab.Bind?.Invoke(board, button.Node, panel);
-                    if (tab.Press == null && family.Kind == TabKind.Lists)
-                        throw new InvalidOperationException("the list toggle " + tab.Button + " has no member of the switchboard");
-                    button.OnClick(tab.Press?.Invoke(board) ?? (() => board.ShowOnly(panel)));
-                }
-                board.AddFamily(panels);
-            }
 
             // a close button in the top-right corner of each list of the fight panel
-            foreach (var built in families)
-            {
-                if (built.Family.Kind != TabKind.Lists) continue;
-                foreach (var list in built.Panels)
-                {
-                    var close = Kit.Button(list.Node, "a_PanelClose", "关闭", 0, 0, 0, 0, board.a_PanelClose, Theme.SmallSize);
-                    close.Node.Rect.TopRight(Theme.Margin, 6, 80, 30);
-                }
-            }
+            foreach (var list in lists)
+                Kit.Button(list.Node, "a_PanelClose", "关闭", r => r.TopRight(Theme.Margin, 6, 80, 30), board.a_PanelClose, Theme.SmallSize);
 
             var music = new Node("Muisc", managers);
             music.Add(new MusicPlayer());
@@ -59,8 +34,7 @@ namespace Orrim.Startup
             column.WidthShare = 0.5f;
 
             var music = column.Row(spacing: hintGap);
-            var musicBtn = Kit.Button(music, "MuiscBtn", BtnClassMethod.MusicOnCaption, 160, rowH, board.MuiscONOFF);
-            board.MuiscText = Kit.Caption(musicBtn);
+            board.MuiscText = Kit.Captioned(music, "MuiscBtn", BtnClassMethod.MusicOnCaption, 160, rowH, board.MuiscONOFF).Caption;
             Hint(music.Rest(inset), "MuiscHint", "开关背景音乐（每次启动时为开）", rowH);
 
             Hint(column.Gap(16).Across(inset), "SetNameHint", "修改道号：1 至 4 个字，输入后按“改名”", 30);

@@ -5,15 +5,15 @@ using Orrim.Platform;
 using Orrim.State;
 
 /// <summary>
-/// The save file. When the main scene wakes it loads the file, if there is one, and makes the
-/// loaded record current; from 0.1 s after the scene starts it saves: at most once a second while
-/// only time passes, and on the first frame after any press of a button or submit of a field, so
-/// that a kill never loses what the player did and at most a second of what time brought. A
-/// frame that is not due does no save work. A save makes the record's bytes on the main thread
+/// The save file. Before the main scene is built it loads the file, if there is one, and makes
+/// the loaded record current (<see cref="Load"/>); from 0.1 s after the scene starts it saves: at
+/// most once a second while only time passes, and on the first frame after any press of a button
+/// or submit of a field, so that a kill never loses what the player did and at most a second of
+/// what time brought. A frame that is not due does no save work. A save makes the record's bytes on the main thread
 /// and, when they differ from the last save's, hands them to a writer thread (<see cref="SaveDisk"/>),
 /// which puts them in a new file beside the save, renames that over the save and reads it back;
 /// the record is never replaced by what is read back, so it stays one object from the load on.
-/// A file that cannot be read at wake is moved aside under a name of its own (never overwritten)
+/// A file that cannot be read at the load is moved aside under a name of its own (never overwritten)
 /// and the game starts on a new record.
 /// </summary>
 public class DataFile : Component, IBackgroundWork
@@ -35,10 +35,7 @@ public class DataFile : Component, IBackgroundWork
     /// <summary>Seconds of play within which a second close ends the game while saves fail.</summary>
     public const double CloseAgainWithin = 10;
 
-    /// <summary>Saves handed to the disk in this process (for timing the frames that save).</summary>
-    public static long SavesHanded { get; private set; }
-
-    /// <summary>The save file's path, empty until the component wakes.</summary>
+    /// <summary>The save file's path, empty until the save is loaded.</summary>
     public string DataSite = "";
 
     /// <summary>Frame time gathered before the first save; never set back.</summary>
@@ -72,16 +69,32 @@ public class DataFile : Component, IBackgroundWork
     private string failureShown;
     private double quitWarnedAt = -1;
 
-    public override void Awake()
+    private bool loaded;
+
+    /// <summary>
+    /// Reads the save file of the data folder, when there is one, and makes its record current;
+    /// one that cannot be read is moved aside and the game starts on a new record. The main scene
+    /// calls it before it builds anything; a save's component woken without it loads at wake.
+    /// </summary>
+    public void Load()
     {
+        if (loaded) return;
+        loaded = true;
         Log.Info("/sdcard/data/KVDSN");
         folder = Device.PersistentDataPath;
         DataSite = folder + FileName;
         Log.Info(folder ?? "");
         files = Files.Current;
+        FilePlayerDataMain();
+    }
+
+    public override void Awake()
+    {
+        Load();
         disk = new SaveDisk(files, DataSite, folder, Services.Current?.FolderLock);
         Engine.Current?.AddBackground(this);
-        FilePlayerDataMain();
+        // a failure of the load came before the warning was made: it shows from the first frame
+        if (behind && failureShown != null) ShowFailure();
         // the first save comes a few frames after the first frame: the writer's thread starts now
         // and first runs the writer once on a record of its own, so that the save's code is ready
         // by then (the class that holds the record is readied here, on the main thread)
@@ -284,7 +297,7 @@ public class DataFile : Component, IBackgroundWork
         savedLength = bytes.Length;
         stampKnown = false;
         long serial = ++handedSerial;
-        SavesHanded++;
+        Engine.Current?.ReportSaveHanded();
         if (!wait)
         {
             disk.Hand(bytes, serial);
@@ -412,9 +425,15 @@ public class DataFile : Component, IBackgroundWork
         bool onScreen = line == lastError && SaveWarning != null && SaveWarning.Node.ActiveSelf;
         Report(line);
         // the same failure as the last frame's is already on screen
-        if (SaveWarning == null || onScreen) return;
+        if (onScreen) return;
         string shown = SaveReader.Bounded(reason, WarningReason);
         failureShown = WarningText + RichText.Literal(shown.Length < reason.Length ? shown + "…" : shown);
+        ShowFailure();
+    }
+
+    private void ShowFailure()
+    {
+        if (SaveWarning == null) return;
         // while the close's question is up it stays; the failure is shown again once it is over
         if (quitWarnedAt < 0) SaveWarning.Value = failureShown;
         SaveWarning.Node.SetActive(true);

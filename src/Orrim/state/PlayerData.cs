@@ -2,8 +2,9 @@ namespace BaseData
 {
     /// <summary>
     /// Everything the player owns and has done. One instance per process, reached through
-    /// <c>BaseManager&lt;PlayerData&gt;.Instance</c>; the save replaces it every frame, so never keep a
-    /// reference to it (or to a list inside it) beyond the operation that read it.
+    /// <c>BaseManager&lt;PlayerData&gt;.Instance</c>. The load before the main scene is built makes the
+    /// saved record current; from then on it stays the same object (a save writes it, never
+    /// replaces it), but code still reaches it through the instance rather than keeping it.
     /// The members are written to the save file in this order under these names: do not reorder,
     /// rename, add or remove any of them.
     /// </summary>

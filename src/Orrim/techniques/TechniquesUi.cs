@@ -1,6 +1,6 @@
 using System.Globalization;
 using Orrim.Platform;
-using Orrim.Scenes;
+using Orrim.Ui;
 
 /// <summary>The techniques tab's layout: the insight line, the result line and one row per technique.</summary>
 public partial class ItemSkill

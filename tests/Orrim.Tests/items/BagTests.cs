@@ -179,7 +179,7 @@ namespace Orrim.Tests.Items
         [Fact]
         public void Every_grade_colour_stays_legible_on_its_plate()
         {
-            var plain = Orrim.Scenes.Theme.TextMain;
+            var plain = Orrim.Ui.Theme.TextMain;
             for (int g = 0; g <= 7; g++)
             {
                 var text = GradePlate.TextColour(g, plain);

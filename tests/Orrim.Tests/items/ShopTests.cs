@@ -207,7 +207,8 @@ namespace Orrim.Tests.Items
             Data.PlayerQiYing = Data.PlayerLingShi = Data.PlayerXianShi = 1e9f;
             var table = TableFixture.Load("shop-offers");
             var placed = new List<string>();
-            foreach (var (tab, currency, from, to) in ItemsUi.ShopTabs)
+            // the table's rows go with the trading house's tabs in order
+            foreach (var ((currency, from, to), tab) in ItemsUi.ShopTabs.Zip(Orrim.Scenes.TabFamilies.LanXi.Tabs))
             {
                 var panel = tab.Panel;
                 game.OpenShopTab(tab.Button);

@@ -108,7 +108,7 @@ namespace Orrim.Tests.Platform
                         if (c is Text t) found.Add(t.Colour);
                         if (c is InputField f) found.Add(f.Colour);
                     }
-            found.Add(Orrim.Scenes.Theme.TextDim); // an empty field's placeholder
+            found.Add(Orrim.Ui.Theme.TextDim); // an empty field's placeholder
             return found;
         }
 
@@ -116,7 +116,7 @@ namespace Orrim.Tests.Platform
         // looks), the fields' boxes, and the backs the panels put in place as the game goes.
         private static HashSet<Rgba> Panels(IEnumerable<Node> roots)
         {
-            var ink = Orrim.Scenes.Theme.Ink;
+            var ink = Orrim.Ui.Theme.Ink;
             var found = new HashSet<Rgba> { ink, GradePlate.Dark, GradePlate.Pale, ItemSkill.OwnedBack, ItemSkill.UnownedBack };
             void Add(Rgba c)
             {

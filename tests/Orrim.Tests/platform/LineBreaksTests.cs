@@ -4,14 +4,34 @@ namespace Orrim.Tests.Platform
 {
     public class LineBreaksTests
     {
+        // The game's stat lines: a stat's name is at most four characters and ends at a colon.
+        private static readonly StatNames GameStats = new(4, ":：");
+
         // A model font: a Chinese character or full-width mark is one unit wide, a Latin letter,
         // digit or ASCII mark half a unit.
-        private static string Wrapped(string text, float width)
+        private static string Wrapped(string text, float width) => Wrapped(text, width, GameStats);
+
+        private static string Wrapped(string text, float width, StatNames stats)
         {
             var glyphs = text.Select(c => c.ToString()).ToArray();
             var advances = text.Select(c => c < 0x2E80 ? 0.5f : 1f).ToArray();
-            var lines = LineBreaks.Wrap(glyphs, advances, width);
+            var lines = LineBreaks.Wrap(glyphs, advances, width, stats);
             return string.Join("|", lines.Select(l => text[l.From..l.To]));
+        }
+
+        [Theory]
+        // the rule is the game's: without it a value running into a name is one item, broken inside
+        [InlineData("命中:50回血:20000", 6f, "命中:50回|血:20000")]
+        [InlineData("生命:9054000物防:402400", 9f, "生命:9054000物|防:402400")]
+        public void Without_the_games_stat_names_two_stats_without_a_comma_are_one_item(string text, float width, string expected) =>
+            Assert.Equal(expected, Wrapped(text, width, default));
+
+        [Fact]
+        public void The_game_hands_its_stat_names_to_the_window()
+        {
+            Assert.Equal(4, GameModule.Definition.StatNames.LongestName);
+            Assert.Equal("命中:50|暴击伤害:2%", Wrapped("命中:50暴击伤害:2%", 8f, GameModule.Definition.StatNames));
+            Assert.Equal("攻速：50|回血：20000", Wrapped("攻速：50回血：20000", 7f, GameModule.Definition.StatNames));
         }
 
         [Theory]
@@ -61,7 +81,7 @@ namespace Orrim.Tests.Platform
         public void Only_wrapped_lines_are_soft()
         {
             var text = "生命:1000,物攻:200\n回血:20000";
-            var lines = LineBreaks.Wrap(text.Select(c => c.ToString()).ToArray(), text.Select(c => c < 0x2E80 ? 0.5f : 1f).ToArray(), 6f);
+            var lines = LineBreaks.Wrap(text.Select(c => c.ToString()).ToArray(), text.Select(c => c < 0x2E80 ? 0.5f : 1f).ToArray(), 6f, GameStats);
             Assert.Equal(new[] { true, false, false }, lines.Select(l => l.Soft));
         }
     }

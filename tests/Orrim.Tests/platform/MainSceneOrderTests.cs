@@ -7,9 +7,9 @@ namespace Orrim.Tests.Platform
     {
         /// <summary>
         /// The main scene wakes, starts and steps its components in the order they were made: the
-        /// equipment panel's first (its construction is the first read of the record), the save's
-        /// right after it, the fight before the character sheet whose first figures it sums, the
-        /// clock before the bank, the log's viewer and then the tab marks last.
+        /// equipment panel's first, the save's right after it, the fight before the character sheet
+        /// whose first figures it sums, the clock before the bank, the log's viewer and then the tab
+        /// marks last.
         /// </summary>
         [Fact]
         public void The_main_scene_keeps_its_components_in_their_order()

@@ -17,8 +17,6 @@ namespace Orrim.Tests
         {
             // the store manager is made again by the reset, not emptied
             ["GameSDKManager.instance"] = "a fresh manager",
-            // counts the saves handed to the disk, for timing frames; no rule reads it
-            ["DataFile.SavesHanded"] = "a timing count",
         };
 
         [Fact]

@@ -1,0 +1,28 @@
+using Orrim.Platform;
+using Orrim.Scenes;
+using Orrim.Ui;
+
+namespace Orrim
+{
+    /// <summary>
+    /// What the game hands to the engine, to the window and to the headless harness: its two
+    /// scenes, the login scene a player starts in and the main scene of play, the colours the
+    /// window draws of its own, how its stat lines name their stats, and its reset. The window
+    /// knows the game by this one type.
+    /// </summary>
+    public static class GameModule
+    {
+        public static readonly GameDefinition Definition = new(
+        [
+            new SceneEntry(LoginSceneUi.Name, LoginSceneUi.Build),
+            new SceneEntry(GameScene.Name, GameScene.Build),
+        ], GameStatics.Reset)
+        {
+            FirstScene = LoginSceneUi.Name,
+            MainScene = GameScene.Name,
+            Look = Theme.Look,
+            // the longest stat name a line shows (暴击伤害, 术攻穿透), and the colons that end one
+            StatNames = new StatNames(4, ":："),
+        };
+    }
+}
