@@ -329,7 +329,8 @@ namespace Orrim.Desktop
                 Log.Error("截图无法保存 (screenshot not written): " + path + ": " + e.Message);
                 return;
             }
-            Console.Out.WriteLine("SHOT " + path);
+            // the frames stepped so far, so that a test can wait on the game's frames at its fixed step
+            Console.Out.WriteLine("SHOT " + stepped.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + path);
             Console.Out.Flush();
         }
 
