@@ -269,11 +269,12 @@ namespace Orrim.Desktop
         }
 
         // "type.request": its UTF-8 text is put in the window library's queue as the keyboard's text,
-        // for characters a driver cannot type through the display's keyboard map.
+        // for characters a driver cannot type through the display's keyboard map. Said as taken
+        // before the keys it typed are echoed, so that a test knows which frame took it.
         private void TakeTypeRequest()
         {
             var text = Take(typeRequest, "type.request");
-            if (text != null && !Sdl.PushText(Encoding.UTF8.GetString(text))) Echo("TYPE REFUSED");
+            if (text != null) Echo(Sdl.PushText(Encoding.UTF8.GetString(text)) ? "TYPE TAKEN" : "TYPE REFUSED");
         }
 
         // "shoot.request": a screenshot of the next frame.

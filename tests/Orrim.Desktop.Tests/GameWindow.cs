@@ -288,31 +288,29 @@ namespace Orrim.Desktop.Tests
         {
             int from;
             lock (gate) from = output.Count;
-            RequestText(text);
-            // the frame that takes the request echoes what the window received
+            Assert.Equal("TYPE TAKEN", RequestText(text));
+            // the frame that takes the request echoes what the window received, before the next frame says anything
             LetAFramePass();
             lock (gate)
-            {
-                var said = output.Skip(from).ToList();
-                Assert.DoesNotContain("TYPE REFUSED", said);
-                return string.Concat(said.Where(l => l.StartsWith("KEY ")).Select(l => char.ConvertFromUtf32(int.Parse(l[4..]))));
-            }
+                return string.Concat(output.Skip(from).Where(l => l.StartsWith("KEY ")).Select(l => char.ConvertFromUtf32(int.Parse(l[4..]))));
         }
 
-        // Puts a text request in place and waits until a frame has taken it.
-        private void RequestText(string text)
+        // Puts a text request in place and waits until the frame that takes it says so; returns what it said.
+        private string RequestText(string text)
         {
+            int from;
+            lock (gate) from = output.Count;
             var request = Path.Combine(DataFolder, "type.request");
             File.WriteAllText(request + ".tmp", text);
             File.Move(request + ".tmp", request, overwrite: true);
-            WaitUntil(() => !File.Exists(request) || process.HasExited, "the game to take a text request");
-            if (process.HasExited) throw new InvalidOperationException($"the game ended (code {process.ExitCode}):\n" + Output);
+            return WaitFor(l => l is "TYPE TAKEN" or "TYPE REFUSED", "the game to take a text request", from);
         }
 
         /// <summary>
         /// Waits until a whole frame has passed since this call, without a picture: by then the game
-        /// has looked at every request made before it and said what that frame received. Two
-        /// frames each take an empty text request; the second comes after the first frame's end.
+        /// has looked at every request made before it, and what it said in that frame has arrived.
+        /// Two frames each take an empty text request and say so; the second comes after the first
+        /// frame's end.
         /// </summary>
         public void LetAFramePass()
         {
@@ -396,7 +394,7 @@ namespace Orrim.Desktop.Tests
         /// <summary>Whether the game has ended.</summary>
         public bool HasExited => process.HasExited;
 
-        /// <summary>Waits for the game to end (a broken run is given up after the patience) and returns its exit code.</summary>
+        /// <summary>Waits for the game to end (a broken run is given up after the guard) and returns its exit code.</summary>
         public int WaitForExit()
         {
             if (!process.WaitForExit(Guard)) throw new TimeoutException("the game did not end:\n" + Output);
