@@ -275,11 +275,12 @@ namespace Orrim.Desktop
         }
 
         // "type.request": its UTF-8 text is put in the window library's queue as the keyboard's text,
-        // for characters a driver cannot type through the display's keyboard map.
+        // for characters a driver cannot type through the display's keyboard map. Said as taken
+        // before the keys it typed are echoed, so that a test knows which frame took it.
         private void TakeTypeRequest()
         {
             var text = Take(typeRequest, "type.request");
-            if (text != null && !Sdl.PushText(Encoding.UTF8.GetString(text))) Echo("TYPE REFUSED");
+            if (text != null) Echo(Sdl.PushText(Encoding.UTF8.GetString(text)) ? "TYPE TAKEN" : "TYPE REFUSED");
         }
 
         // "shoot.request": a screenshot of the next frame.
@@ -335,7 +336,8 @@ namespace Orrim.Desktop
                 Log.Error("截图无法保存 (screenshot not written): " + path + ": " + e.Message);
                 return;
             }
-            Console.Out.WriteLine("SHOT " + path);
+            // the frames stepped so far, so that a test can wait on the game's frames at its fixed step
+            Console.Out.WriteLine("SHOT " + stepped.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + path);
             Console.Out.Flush();
         }
 

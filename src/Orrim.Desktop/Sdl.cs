@@ -95,24 +95,37 @@ namespace Orrim.Desktop
             if (push == IntPtr.Zero || !watching) return false;
             const int EventSize = 56;
             byte* ev = stackalloc byte[EventSize];
+            foreach (var piece in TextPieces(text))
+            {
+                new Span<byte>(ev, EventSize).Clear();
+                *(uint*)ev = TextInput;
+                piece.CopyTo(new Span<byte>(ev + 12, TextBytes - 1));
+                if (((delegate* unmanaged[Cdecl]<byte*, int>)push)(ev) != 1) return false;
+            }
+            return true;
+        }
+
+        /// <summary>
+        /// The UTF-8 pieces of a text, one for each text event: cut between characters, each at most
+        /// 31 bytes, so that the event's closing zero always fits.
+        /// </summary>
+        public static List<byte[]> TextPieces(string text)
+        {
+            var pieces = new List<byte[]>();
             var piece = new List<byte>();
             Span<byte> utf8 = stackalloc byte[4];
             foreach (var rune in text.EnumerateRunes())
             {
                 int n = rune.EncodeToUtf8(utf8);
-                if (piece.Count + n > TextBytes - 1 && !Push(push, ev, EventSize, piece)) return false;
+                if (piece.Count + n > TextBytes - 1)
+                {
+                    pieces.Add(piece.ToArray());
+                    piece.Clear();
+                }
                 for (int i = 0; i < n; i++) piece.Add(utf8[i]);
             }
-            return piece.Count == 0 || Push(push, ev, EventSize, piece);
-        }
-
-        private static bool Push(IntPtr push, byte* ev, int size, List<byte> piece)
-        {
-            new Span<byte>(ev, size).Clear();
-            *(uint*)ev = TextInput;
-            for (int i = 0; i < piece.Count; i++) ev[12 + i] = piece[i];
-            piece.Clear();
-            return ((delegate* unmanaged[Cdecl]<byte*, int>)push)(ev) == 1;
+            if (piece.Count > 0) pieces.Add(piece.ToArray());
+            return pieces;
         }
 
         /// <summary>The next typed text or key not yet taken, oldest first (presses and typing keep their order).</summary>

@@ -20,6 +20,17 @@ namespace Orrim.Desktop.Tests
 
         private static string Text(Shot s, string node) => s.Node(node).Text;
 
+        /// <summary>
+        /// A draw, pressed once half a second of play (30 frames) has passed since the shot given,
+        /// which shows the last draw: a press sooner only says to wait. Returns the shot showing the tokens left.
+        /// </summary>
+        private static Shot Draw(GameWindow w, Shot last, string button, string tokens)
+        {
+            var s = w.ShootAfter(last, 31);
+            w.ClickOn(s, button);
+            return w.ShootUntil(x => Text(x, "ChouJiangNumBerText").Contains(tokens), "the draw by " + button, 30);
+        }
+
         private static void Fits(Shot s, List<string> problems) => problems.AddRange(s.Overflowing);
 
         /// <summary>A data folder holding a save and the settings that point the game's clock at this machine.</summary>
@@ -56,7 +67,7 @@ namespace Orrim.Desktop.Tests
             try
             {
                 using var w = new GameWindow(dataFolder: folder);
-                Assert.True(served.Wait(TimeSpan.FromSeconds(10)), "the game did not ask for the time");
+                Assert.True(served.Wait(GameWindow.Guard), "the game did not ask for the time");
                 Assert.Equal("Orrim Time Fetcher", agent);
 
                 var s = w.Shoot();
@@ -128,14 +139,7 @@ namespace Orrim.Desktop.Tests
                     ("HighChouJiang1Btn", "贡献令牌:19"), ("HighChouJiang10Btn", "贡献令牌:9"),
                 })
                 {
-                    // a press within half a second of the last draw only says to wait: press again
-                    for (int tries = 0; tries < 20 && !Text(s, "ChouJiangNumBerText").Contains(tokens); tries++)
-                    {
-                        w.ClickOn(s, button);
-                        s = w.Shoot();
-                        if (!Text(s, "ChouJiangNumBerText").Contains(tokens)) Thread.Sleep(300);
-                    }
-                    Assert.Contains(tokens, Text(s, "ChouJiangNumBerText"));
+                    s = Draw(w, s, button, tokens);
                     string result = Text(s, "ChouJiangText/Content/Text");
                     Assert.True(result.Contains("获得"), button + " shows no result: " + result);
                     var view = s.Node("ChouJiangText");
@@ -160,17 +164,7 @@ namespace Orrim.Desktop.Tests
             {
                 using var w = new GameWindow(dataFolder: folder);
                 var s = OpenBankTab(w, w.Shoot(), "BankRaffleBtn", "BankRafflePanel");
-                foreach (var tokens in new[] { "联盟令牌:20", "联盟令牌:10", "联盟令牌:0" })
-                {
-                    // a press within half a second of the last draw only says to wait: press again
-                    for (int tries = 0; tries < 20 && !Text(s, "ChouJiangNumBerText").Contains(tokens); tries++)
-                    {
-                        w.ClickOn(s, "ChouJiang10Btn");
-                        s = w.Shoot();
-                        if (!Text(s, "ChouJiangNumBerText").Contains(tokens)) Thread.Sleep(300);
-                    }
-                    Assert.Contains(tokens, Text(s, "ChouJiangNumBerText"));
-                }
+                foreach (var tokens in new[] { "联盟令牌:20", "联盟令牌:10", "联盟令牌:0" }) s = Draw(w, s, "ChouJiang10Btn", tokens);
                 s.AssertShowsEnd("ChouJiangText");
 
                 // the draws wrote a line each to the debug log: the log window opens on the newest

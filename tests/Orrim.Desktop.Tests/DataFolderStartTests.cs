@@ -33,7 +33,7 @@ namespace Orrim.Desktop.Tests
                 var names = new[] { "settings.ini", "debug.log", "local-account.token", "local-account.id", "screenshot.png" };
                 foreach (var name in names) Assert.Equal(0, mkfifo(Path.Combine(folder, name), Convert.ToUInt32("644", 8)));
 
-                var (code, stdout, stderr) = GameWindow.RunToEnd(null, TimeSpan.FromSeconds(60),
+                var (code, stdout, stderr) = GameWindow.RunToEnd(null,
                     "--data", folder, "--frames", "30", "--screenshot", Path.Combine(folder, "screenshot.png"));
                 var said = GameWindow.OwnLines(stdout).Concat(GameWindow.OwnLines(stderr)).ToArray();
                 Assert.True(code == 0, $"exit {code}:\n" + string.Join("\n", said));
@@ -49,7 +49,7 @@ namespace Orrim.Desktop.Tests
                 var lockPath = Path.Combine(folder, "orrim.lock");
                 File.Delete(lockPath);
                 Assert.Equal(0, mkfifo(lockPath, Convert.ToUInt32("644", 8)));
-                var locked = GameWindow.RunToEnd(null, TimeSpan.FromSeconds(60), "--data", folder, "--frames", "5");
+                var locked = GameWindow.RunToEnd(null, "--data", folder, "--frames", "5");
                 Assert.Equal(73, locked.Code);
                 Assert.Equal("数据目录无法使用 (cannot use the data folder) " + folder + ": orrim.lock 不是普通文件 (not a regular file)",
                     Assert.Single(GameWindow.OwnLines(locked.Out + locked.Err)));
@@ -78,7 +78,7 @@ namespace Orrim.Desktop.Tests
                 try
                 {
                     var settings = File.ReadAllBytes(Path.Combine(folder, "settings.ini"));
-                    var (code, stdout, stderr) = GameWindow.RunToEnd(null, TimeSpan.FromSeconds(60), "--data", folder, "--scene", "game", "--frames", "5");
+                    var (code, stdout, stderr) = GameWindow.RunToEnd(null, "--data", folder, "--scene", "game", "--frames", "5");
                     var said = GameWindow.OwnLines(stdout).Concat(GameWindow.OwnLines(stderr)).ToArray();
                     Assert.True(code == 75, $"exit {code}:\n" + string.Join("\n", said));
                     Assert.Equal("数据目录正被另一个游戏使用 (the data folder is in use by another game): " + folder + "; 请先关闭那个游戏 (close that game first)",
@@ -92,7 +92,7 @@ namespace Orrim.Desktop.Tests
                     first.Dispose(); // killed, as a crash or the task manager would
                 }
 
-                var again = GameWindow.RunToEnd(null, TimeSpan.FromSeconds(60), "--data", folder, "--scene", "game", "--frames", "5");
+                var again = GameWindow.RunToEnd(null, "--data", folder, "--scene", "game", "--frames", "5");
                 Assert.True(again.Code == 0, again.Out + again.Err);
                 Assert.Equal(2, Starts(folder));
             }
@@ -102,19 +102,9 @@ namespace Orrim.Desktop.Tests
             }
         }
 
-        private static void WaitUntil(Func<bool> done, string what)
-        {
-            var until = DateTime.UtcNow + TimeSpan.FromSeconds(60);
-            while (!done())
-            {
-                if (DateTime.UtcNow > until) throw new TimeoutException("waited too long for " + what);
-                Thread.Sleep(20);
-            }
-        }
-
         private static void SecondGameEndsAtOnce(string folder, string when)
         {
-            var (code, stdout, stderr) = GameWindow.RunToEnd(null, TimeSpan.FromSeconds(60), "--data", folder, "--scene", "game", "--frames", "5");
+            var (code, stdout, stderr) = GameWindow.RunToEnd(null, "--data", folder, "--scene", "game", "--frames", "5");
             Assert.True(code == 75, when + $": exit {code}\n" + stdout + stderr);
         }
 
@@ -128,15 +118,15 @@ namespace Orrim.Desktop.Tests
                 using var first = new GameWindow(dataFolder: folder);
                 // the game saves every second of play, and looks at its lock before each save
                 File.Delete(lockPath);
-                WaitUntil(() => File.Exists(lockPath), "the lock taken again");
+                GameWindow.WaitUntil(() => File.Exists(lockPath), "the lock taken again");
                 SecondGameEndsAtOnce(folder, "the lock deleted");
 
                 // the whole folder removed: the save's writer makes it again, with the lock and the log in it
                 Directory.Delete(folder, true);
-                WaitUntil(() => File.Exists(Path.Combine(folder, "OrrimDLL.dll")) && File.Exists(lockPath), "the folder made again");
+                GameWindow.WaitUntil(() => File.Exists(Path.Combine(folder, "OrrimDLL.dll")) && File.Exists(lockPath), "the folder made again");
                 SecondGameEndsAtOnce(folder, "the folder made again");
                 var log = Path.Combine(folder, "debug.log");
-                WaitUntil(() => File.Exists(log) && File.ReadAllText(log).Contains("存档文件夹不见了, 已重新建立: " + folder), "the log in the new folder");
+                GameWindow.WaitUntil(() => File.Exists(log) && File.ReadAllText(log).Contains("存档文件夹不见了, 已重新建立: " + folder), "the log in the new folder");
                 Assert.False(first.HasExited);
             }
             finally
@@ -155,7 +145,7 @@ namespace Orrim.Desktop.Tests
                 // a millisecond of play a frame: the first game saves once early, then only after a press,
                 // so that it looks at its lock no sooner than the test has the second game start
                 using var first = new GameWindow("game", folder, "--fixed-step", "0.001");
-                WaitUntil(() => File.Exists(save), "the first save");
+                GameWindow.WaitUntil(() => File.Exists(save), "the first save");
                 File.Delete(Path.Combine(folder, "orrim.lock"));
                 // the second game is not under test control, so that the requests for pictures stay the first's
                 var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
@@ -166,7 +156,7 @@ namespace Orrim.Desktop.Tests
                     second.StandardOutput.ReadToEndAsync();
                     try
                     {
-                        WaitUntil(() => Starts(folder) == 2 || second.HasExited, "the second game to start");
+                        GameWindow.WaitUntil(() => Starts(folder) == 2 || second.HasExited, "the second game to start");
                         Assert.False(second.HasExited, "the second game did not start");
                         // beside the first, whose buttons are clicked
                         var other = GameWindow.Xdotool("search", "--sync", "--pid", second.Id.ToString()).Split('\n', StringSplitOptions.RemoveEmptyEntries).Last();
@@ -181,7 +171,7 @@ namespace Orrim.Desktop.Tests
                         // the save holds nothing of the first game's press
                         Assert.Equal(0, SaveReader.Read(File.ReadAllBytes(save)).Record.PlayerTypeData[0]);
                         GameWindow.Run("kill", "-s", "TERM", second.Id.ToString());
-                        Assert.True(second.WaitForExit(60_000), "the second game did not end");
+                        Assert.True(second.WaitForExit(GameWindow.Guard), "the second game did not end");
                         Assert.Equal(0, second.ExitCode);
                     }
                     finally
@@ -247,7 +237,7 @@ namespace Orrim.Desktop.Tests
                     catch (IOException) { }
                 }
 
-                var (code, stdout, stderr) = GameWindow.RunToEnd(null, TimeSpan.FromSeconds(90), "--data", folder, "--scene", "game", "--frames", "120");
+                var (code, stdout, stderr) = GameWindow.RunToEnd(null, "--data", folder, "--scene", "game", "--frames", "120");
                 Assert.True(code == 0, $"exit {code}:\n{stdout}\n{stderr}");
                 Assert.DoesNotContain("Unhandled exception", stderr);
                 Assert.DoesNotContain("   at ", stderr);

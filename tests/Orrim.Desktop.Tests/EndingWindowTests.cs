@@ -22,12 +22,7 @@ namespace Orrim.Desktop.Tests
         /// <summary>Waits for the first save, then takes it away.</summary>
         private static void FirstSaveTakenAway(GameWindow w)
         {
-            var until = DateTime.UtcNow + TimeSpan.FromSeconds(60);
-            while (!File.Exists(SavePath(w)))
-            {
-                if (DateTime.UtcNow > until) throw new TimeoutException("no first save:\n" + w.Output);
-                Thread.Sleep(10);
-            }
+            GameWindow.WaitUntil(() => File.Exists(SavePath(w)), "the first save");
             File.Delete(SavePath(w));
         }
 
@@ -155,13 +150,8 @@ namespace Orrim.Desktop.Tests
                 var stuck = "[错误] 测试请求无法读取或删除，不予理会 (test control request not taken, passed by): " + Path.Combine(folder, "shoot.request") + ": ";
                 Mode(folder, "555");
                 File.WriteAllText(Path.Combine(folder, "shoot.request"), "");
-                var until = DateTime.UtcNow + TimeSpan.FromSeconds(60);
-                while (Count(log, stuck) == 0)
-                {
-                    Assert.False(w.HasExited, "the game ended on the screenshot request:\n" + w.Output);
-                    Assert.True(DateTime.UtcNow < until, "no line for the screenshot request:\n" + File.ReadAllText(log));
-                    Thread.Sleep(20);
-                }
+                GameWindow.WaitUntil(() => w.HasExited || Count(log, stuck) > 0, "a line for the screenshot request");
+                Assert.False(w.HasExited, "the game ended on the screenshot request:\n" + w.Output);
 
                 // the second close within ten seconds quits, cleanly
                 w.RequestClose();

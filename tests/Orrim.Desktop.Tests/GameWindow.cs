@@ -10,7 +10,12 @@ namespace Orrim.Desktop.Tests
     /// </summary>
     public sealed class GameWindow : IDisposable
     {
-        private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
+        /// <summary>
+        /// How long any one wait may last before the run is taken as hung. Only a guard: what a test
+        /// waits for is a line, a file or a frame count of the game at its fixed step, and a slow
+        /// machine only makes those come later.
+        /// </summary>
+        public static readonly TimeSpan Guard = TimeSpan.FromMinutes(5);
         private readonly Process process;
         private readonly List<string> output = new();
         private readonly object gate = new();
@@ -38,10 +43,10 @@ namespace Orrim.Desktop.Tests
         }
 
         /// <summary>
-        /// Runs the game to its end (given up and killed after <paramref name="patience"/>) and
+        /// Runs the game to its end (given up and killed after the <see cref="Guard"/>) and
         /// returns its exit code and what it said.
         /// </summary>
-        public static (int Code, string Out, string Err) RunToEnd(Action<ProcessStartInfo> setUp, TimeSpan patience, params string[] args)
+        public static (int Code, string Out, string Err) RunToEnd(Action<ProcessStartInfo> setUp, params string[] args)
         {
             var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             psi.ArgumentList.Add(Executable);
@@ -51,11 +56,11 @@ namespace Orrim.Desktop.Tests
             using var p = Process.Start(psi)!;
             var stdout = p.StandardOutput.ReadToEndAsync();
             var stderr = p.StandardError.ReadToEndAsync();
-            if (!p.WaitForExit(patience))
+            if (!p.WaitForExit(Guard))
             {
                 p.Kill(true);
                 p.WaitForExit(10_000);
-                Assert.Fail($"the game did not end within {patience.TotalSeconds} s: {string.Join(' ', args)}");
+                Assert.Fail($"the game did not end within {Guard.TotalSeconds} s: {string.Join(' ', args)}");
             }
             return (p.ExitCode, stdout.Result, stderr.Result);
         }
@@ -125,15 +130,50 @@ namespace Orrim.Desktop.Tests
             get { lock (gate) return string.Join("\n", output); }
         }
 
+        /// <summary>How many lines the game has said so far: what it says after this is searched from here.</summary>
+        public int Said
+        {
+            get { lock (gate) return output.Count; }
+        }
+
+        /// <summary>Whether the game said a line starting so before the shot's picture was taken.</summary>
+        public bool SaidBefore(Shot shot, string start)
+        {
+            lock (gate) return output.Take(shot.Line).Any(l => l.StartsWith(start, StringComparison.Ordinal));
+        }
+
+        /// <summary>Whether the game said a line starting so after line <paramref name="from"/> (see <see cref="Said"/>).</summary>
+        public bool SaidSince(int from, string start)
+        {
+            lock (gate) return output.Skip(from).Any(l => l.StartsWith(start, StringComparison.Ordinal));
+        }
+
+        /// <summary>Waits for something outside the game's frames (a file another thread writes); the guard only stops a hung run.</summary>
+        public static void WaitUntil(Func<bool> done, string what)
+        {
+            var guard = Stopwatch.StartNew();
+            while (!done())
+            {
+                if (guard.Elapsed > Guard) throw new TimeoutException("waited too long for " + what);
+                Thread.Sleep(20);
+            }
+        }
+
         private string WaitFor(Func<string, bool> match, string what, int from = 0)
         {
-            var until = DateTime.UtcNow + Patience;
+            int at = WaitForIndex(match, what, from);
+            lock (gate) return output[at];
+        }
+
+        private int WaitForIndex(Func<string, bool> match, string what, int from)
+        {
+            var until = DateTime.UtcNow + Guard;
             lock (gate)
             {
                 while (true)
                 {
                     for (int i = from; i < output.Count; i++)
-                        if (match(output[i])) return output[i];
+                        if (match(output[i])) return i;
                     if (process.HasExited) throw new InvalidOperationException($"the game ended (code {process.ExitCode}) while waiting for {what}:\n" + string.Join("\n", output));
                     var left = until - DateTime.UtcNow;
                     if (left <= TimeSpan.Zero) throw new TimeoutException($"waited too long for {what}:\n" + string.Join("\n", output));
@@ -242,17 +282,60 @@ namespace Orrim.Desktop.Tests
         /// Has the game take a text as its window library's text event, as a keyboard with that
         /// text on a key would send it (for characters xdotool cannot type reliably: it maps a spare
         /// key to them just before the press, and the window may read the press by the old map).
+        /// Returns the characters the window received, as it echoed them.
         /// </summary>
-        public void TypeAsText(string text)
+        public string TypeAsText(string text)
+        {
+            int from;
+            lock (gate) from = output.Count;
+            Assert.Equal("TYPE TAKEN", RequestText(text));
+            // the frame that takes the request echoes what the window received, before the next frame says anything
+            LetAFramePass();
+            lock (gate)
+                return string.Concat(output.Skip(from).Where(l => l.StartsWith("KEY ")).Select(l => char.ConvertFromUtf32(int.Parse(l[4..]))));
+        }
+
+        // Puts a text request in place and waits until the frame that takes it says so; returns what it said.
+        private string RequestText(string text)
         {
             int from;
             lock (gate) from = output.Count;
             var request = Path.Combine(DataFolder, "type.request");
             File.WriteAllText(request + ".tmp", text);
             File.Move(request + ".tmp", request, overwrite: true);
-            int want = text.EnumerateRunes().Count();
-            WaitFor(l => { lock (gate) return l == "TYPE REFUSED" || output.Skip(from).Count(x => x.StartsWith("KEY ")) >= want; }, "the text to arrive", from);
-            lock (gate) Assert.DoesNotContain("TYPE REFUSED", output.Skip(from));
+            return WaitFor(l => l is "TYPE TAKEN" or "TYPE REFUSED", "the game to take a text request", from);
+        }
+
+        /// <summary>
+        /// Waits until a whole frame has passed since this call, without a picture: by then the game
+        /// has looked at every request made before it, and what it said in that frame has arrived.
+        /// Two frames each take an empty text request and say so; the second comes after the first
+        /// frame's end.
+        /// </summary>
+        public void LetAFramePass()
+        {
+            RequestText("");
+            RequestText("");
+        }
+
+        /// <summary>Types a text and then presses a key (Return...), all taken by the window in one frame (see <see cref="ClicksInOneFrame"/>).</summary>
+        public void TypeInOneFrame(string text, string key)
+        {
+            int from;
+            lock (gate) from = output.Count;
+            Focus();
+            Signal("STOP");
+            try
+            {
+                Xdotool("type", "--delay", "0", text);
+                Xdotool("key", key);
+            }
+            finally
+            {
+                Signal("CONT");
+            }
+            int want = text.EnumerateRunes().Count() + 1;
+            WaitFor(_ => { lock (gate) return output.Skip(from).Count(l => l.StartsWith("KEY ")) >= want; }, "the text and the key to arrive", from);
         }
 
         /// <summary>Clicks the middle of a node as the given screenshot shows it.</summary>
@@ -262,17 +345,22 @@ namespace Orrim.Desktop.Tests
             Click(x, y);
         }
 
-        /// <summary>Shoots until the condition holds; the bound only keeps a broken run from hanging.</summary>
-        public Shot ShootUntil(Func<Shot, bool> done, string what, int seconds = 120)
+        /// <summary>
+        /// Shoots until the condition holds, which it must within <paramref name="frames"/> frames
+        /// of the game (at its fixed step, the same whatever the machine's speed).
+        /// </summary>
+        public Shot ShootUntil(Func<Shot, bool> done, string what, int frames = 600)
         {
-            var until = DateTime.UtcNow + TimeSpan.FromSeconds(seconds);
-            while (true)
+            var first = Shoot();
+            for (var s = first; ; s = Shoot())
             {
-                var s = Shoot();
                 if (done(s)) return s;
-                if (DateTime.UtcNow > until) throw new TimeoutException("waited too long for " + what);
+                if (s.Frame - first.Frame > frames) throw new TimeoutException($"{what}: not within {frames} frames (from frame {first.Frame} to {s.Frame})");
             }
         }
+
+        /// <summary>Lets the game step <paramref name="frames"/> frames after the shot given, and shoots.</summary>
+        public Shot ShootAfter(Shot since, int frames) => ShootUntil(s => s.Frame >= since.Frame + frames, frames + " frames", frames);
 
         /// <summary>Presses a key that types a character (Return, BackSpace...) and waits until the window has it.</summary>
         public void Key(string key)
@@ -293,17 +381,23 @@ namespace Orrim.Desktop.Tests
             lock (gate) from = output.Count;
             // the game looks for this file every frame in control mode
             File.WriteAllText(Path.Combine(DataFolder, "shoot.request"), "");
-            var line = WaitFor(l => l.StartsWith("SHOT "), "a screenshot", from);
-            return Shot.Load(line[5..]);
+            // "SHOT frames path"
+            int at = WaitForIndex(l => l.StartsWith("SHOT "), "a screenshot", from);
+            string line;
+            lock (gate) line = output[at];
+            int space = line.IndexOf(' ', 5);
+            var shot = Shot.Load(line[(space + 1)..], long.Parse(line[5..space]));
+            shot.Line = at;
+            return shot;
         }
 
         /// <summary>Whether the game has ended.</summary>
         public bool HasExited => process.HasExited;
 
-        /// <summary>Waits for the game to end (a broken run is given up after the patience) and returns its exit code.</summary>
+        /// <summary>Waits for the game to end (a broken run is given up after the guard) and returns its exit code.</summary>
         public int WaitForExit()
         {
-            if (!process.WaitForExit(Patience)) throw new TimeoutException("the game did not end:\n" + Output);
+            if (!process.WaitForExit(Guard)) throw new TimeoutException("the game did not end:\n" + Output);
             process.WaitForExit(); // and for the end of its output
             return process.ExitCode;
         }
@@ -382,7 +476,14 @@ namespace Orrim.Desktop.Tests
     public sealed class Shot
     {
         public int Width, Height;
-        public byte[] Rgba;
+        /// <summary>The frames the game had stepped when it took the picture.</summary>
+        public long Frame;
+        /// <summary>Where the game said it took the picture, among the lines it said.</summary>
+        public int Line;
+        private byte[] png, rgba;
+
+        /// <summary>The picture's pixels, decoded when first asked for.</summary>
+        public byte[] Rgba => rgba ??= ImageResult.FromMemory(png, ColorComponents.RedGreenBlueAlpha).Data;
         public readonly Dictionary<string, (int X, int Y, int W, int H, string Text)> Nodes = new();
         /// <summary>Shown labels whose text spills out of its box.</summary>
         public readonly List<string> Overflowing = new();
@@ -391,14 +492,12 @@ namespace Orrim.Desktop.Tests
         /// <summary>Of each shown label in a scrolling view, the lines the view shows whole, written as <see cref="Lines"/>.</summary>
         public readonly Dictionary<string, string> InView = new();
 
-        public static Shot Load(string path)
+        public static Shot Load(string path, long frame)
         {
-            var s = new Shot();
-            using (var fs = File.OpenRead(path))
-            {
-                var img = ImageResult.FromStream(fs, ColorComponents.RedGreenBlueAlpha);
-                s.Width = img.Width; s.Height = img.Height; s.Rgba = img.Data;
-            }
+            // the size from the picture's header; its pixels are decoded only when a test looks at them
+            var s = new Shot { Frame = frame, png = File.ReadAllBytes(path) };
+            s.Width = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(s.png.AsSpan(16));
+            s.Height = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(s.png.AsSpan(20));
             foreach (var line in File.ReadAllLines(path + ".ui.txt"))
             {
                 var f = line.Split('\t');

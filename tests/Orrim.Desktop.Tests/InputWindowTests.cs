@@ -100,8 +100,8 @@ namespace Orrim.Desktop.Tests
             {
                 using var game = Open(folder, width, height, "--fixed-step", "0.25", "--seed", "5");
                 game.ClickOn(game.Shoot(), "MainTabs/FightPanelBtn");
-                // 200 kept lines below the empty head
-                game.ShootUntil(s => s.Shows("Panels/FightPanel/EnemyFightPanel") && LineCount(s, DropLog) >= 201, "a full drop log", 180);
+                // 200 kept lines below the empty head: some 550 frames of a quarter second
+                game.ShootUntil(s => s.Shows("Panels/FightPanel/EnemyFightPanel") && LineCount(s, DropLog) >= 201, "a full drop log", 2000);
                 HoldsStill(game, DropView, DropLog, 8, s => FirstLine(s, DropLog));
 
                 // read at the very top, the lines read drop off themselves: the view stands at the top
@@ -133,6 +133,17 @@ namespace Orrim.Desktop.Tests
             }
         }
 
+        [Fact]
+        public void A_name_typed_and_entered_in_one_frame_is_taken_whole()
+        {
+            using var game = Open(null, 1280, 720);
+            game.ClickOn(game.Shoot(), "MainTabs/FactPanelBtn");
+            game.ClickOn(game.Shoot(), "Panels/FactPanel/SetNameInput");
+            // the text reaches the field before the Enter that sends it, as it was typed
+            game.TypeInOneFrame("Yun", "Return");
+            Assert.Equal("当前道号：Yun", game.Shoot().Node("Panels/FactPanel/CurrentName").Text);
+        }
+
         [Theory]
         [InlineData(1280, 720)]
         [InlineData(1920, 1080)]
@@ -144,7 +155,7 @@ namespace Orrim.Desktop.Tests
             game.ClickOn(s, "Panels/FactPanel/SetNameInput");
             // U+20000 comes as the window library's text event of its four UTF-8 bytes, put in the
             // library's queue by the game on the test's request (GameWindow.TypeAsText)
-            game.TypeAsText("\U00020000");
+            Assert.Equal("\U00020000", game.TypeAsText("\U00020000"));
             game.Type("abc");
             game.Key("Return");
             // five code units: more than a name may have
@@ -155,7 +166,7 @@ namespace Orrim.Desktop.Tests
             s = game.Shoot();
             Assert.Equal("当前道号：\U00020000ab", s.Node("Panels/FactPanel/CurrentName").Text);
             var save = Path.Combine(game.DataFolder, "OrrimDLL.dll");
-            game.ShootUntil(_ => File.Exists(save) && SaveReader.Read(File.ReadAllBytes(save)).Record?.PlayerName == "\U00020000ab", "the name saved", 30);
+            GameWindow.WaitUntil(() => File.Exists(save) && SaveReader.Read(File.ReadAllBytes(save)).Record?.PlayerName == "\U00020000ab", "the name saved");
         }
     }
 }

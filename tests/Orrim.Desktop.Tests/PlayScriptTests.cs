@@ -85,7 +85,7 @@ namespace Orrim.Desktop.Tests
             using var p = Process.Start(Play(env, "--data", "x"))!;
             var stdout = p.StandardOutput.ReadToEndAsync();
             var stderr = p.StandardError.ReadToEnd();
-            Assert.True(p.WaitForExit(60_000), "./play did not end");
+            Assert.True(p.WaitForExit(GameWindow.Guard), "./play did not end");
             var asked = File.Exists(Asked) ? File.ReadAllText(Asked).Trim().Replace('\n', ' ') : "";
             return (p.ExitCode, (stdout.Result + stderr).Trim(), asked);
         }
@@ -178,7 +178,7 @@ namespace Orrim.Desktop.Tests
             Assert.Equal(2, both.Length);
             Assert.Contains(old, both);
             File.Delete(hold);
-            Assert.True(game.WaitForExit(60_000));
+            Assert.True(game.WaitForExit(GameWindow.Guard));
             // the next build takes the old folder away
             File.AppendAllText(Path.Combine(root, "src", "Orrim", "A.cs"), "\n");
             Assert.Equal("publish", Run().Asked);

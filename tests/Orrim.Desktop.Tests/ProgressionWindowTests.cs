@@ -11,16 +11,8 @@ namespace Orrim.Desktop.Tests
             w.Click(x, y);
         }
 
-        private static Shot WaitFor(GameWindow w, Func<Shot, bool> done, string what)
-        {
-            for (int i = 0; i < 200; i++)
-            {
-                var shot = w.Shoot();
-                if (done(shot)) return shot;
-                Thread.Sleep(100);
-            }
-            throw new TimeoutException("waited too long for " + what);
-        }
+        // Within 400 frames: at half a second a frame, over three minutes of play.
+        private static Shot WaitFor(GameWindow w, Func<Shot, bool> done, string what) => w.ShootUntil(done, what, 400);
 
         private static float XiuWei(Shot shot)
         {
@@ -66,24 +58,16 @@ namespace Orrim.Desktop.Tests
             const string Reply = "你的修仙硬通货不足", Tick = "你修炼获得";
             // the first period of the log, from the start, holds two ticks
             WaitFor(w, x => Log(x).Split(Tick).Length == 3, "the second tick");
-            for (int attempt = 0; ; attempt++)
-            {
-                // start in the tick that follows an emptying (the log holds that one entry), so the
-                // presses and the two ticks after them share one period of the log
-                var s = WaitFor(w, x => Log(x).Split(Tick).Length == 2 && !Log(x).Contains(Reply), "the log's first tick of a period");
-                for (int i = 0; i < 12; i++) ClickNode(w, s, "PlayerUpRouShenBtn");
-                s = WaitFor(w, x => Log(x).Split(Reply).Length - 1 < 12 || x.Outgrows("DongFuText"), "the log to outgrow its view");
-                if (Log(s).Split(Reply).Length - 1 < 12)
-                {
-                    Assert.True(attempt < 3, "the log was emptied before it outgrew its view, every time");
-                    continue;
-                }
-                s.AssertShowsEnd("DongFuText");
-                // the lines after the newest reply (ticks that came later) fit in the view with it
-                var after = Log(s)[(Log(s).LastIndexOf(Reply) + Reply.Length)..].Split(@"\n").Length - 1;
-                Assert.True((after + 1) * 25 < s.Node("DongFuText").H, after + " lines came after the newest reply");
-                return;
-            }
+            // start in the tick that follows an emptying (the log holds that one entry), so the
+            // presses, all in one frame, and the ticks after them share one period of the log
+            var s = WaitFor(w, x => Log(x).Split(Tick).Length == 2 && !Log(x).Contains(Reply), "the log's first tick of a period");
+            w.ClicksInOneFrame(Enumerable.Repeat(s.Centre("PlayerUpRouShenBtn"), 12).ToArray());
+            s = WaitFor(w, x => Log(x).Split(Reply).Length - 1 < 12 || x.Outgrows("DongFuText"), "the log to outgrow its view");
+            Assert.True(Log(s).Split(Reply).Length - 1 == 12, "the log was emptied before it outgrew its view:\n" + Log(s));
+            s.AssertShowsEnd("DongFuText");
+            // the lines after the newest reply (ticks that came later) fit in the view with it
+            var after = Log(s)[(Log(s).LastIndexOf(Reply) + Reply.Length)..].Split(@"\n").Length - 1;
+            Assert.True((after + 1) * 25 < s.Node("DongFuText").H, after + " lines came after the newest reply");
         }
 
         private static string Log(Shot s) => s.Node("DongFuText/Content/Text").Text;

@@ -7,22 +7,14 @@ namespace Orrim.Desktop.Tests
     {
         private static string SavePath(GameWindow w) => Path.Combine(w.DataFolder, "OrrimDLL.dll");
 
-        /// <summary>Lets the window draw frames until the save file is there (a screenshot is one frame more).</summary>
-        private static bool SavedWithin(GameWindow w, int frames)
-        {
-            for (int i = 0; i < frames; i++)
-            {
-                if (File.Exists(SavePath(w))) return true;
-                w.Shoot();
-            }
-            return File.Exists(SavePath(w));
-        }
-
         [Fact]
         public void The_save_file_appears_within_the_first_frames()
         {
             using var w = new GameWindow();
-            Assert.True(SavedWithin(w, 20), "no save file after 20 frames");
+            // the frame that hands the first save to the disk says so as it ends, before any later picture
+            var shot = w.ShootUntil(s => s.Frame > 20, "frame 21");
+            Assert.True(w.SaidBefore(shot, "SAVEFRAME "), "no save in the first 20 frames");
+            GameWindow.WaitUntil(() => File.Exists(SavePath(w)), "the save on the disk");
             var read = SaveReader.Read(File.ReadAllBytes(SavePath(w)));
             Assert.True(read.Ok, read.Error);
             Assert.Equal("无名氏", read.Record.PlayerName);
@@ -48,10 +40,7 @@ namespace Orrim.Desktop.Tests
                 File.SetLastWriteTimeUtc(save, longAgo);
 
                 using (var w = new GameWindow(dataFolder: folder))
-                {
-                    for (int i = 0; i < 12; i++) w.Shoot();
-                }
-                Assert.True(File.GetLastWriteTimeUtc(save) > longAgo, "the game did not save");
+                    GameWindow.WaitUntil(() => File.GetLastWriteTimeUtc(save) > longAgo, "the game's first save");
                 var read = SaveReader.Read(File.ReadAllBytes(save));
                 Assert.True(read.Ok, read.Error);
                 Assert.Equal("青云子", read.Record.PlayerName);
@@ -114,9 +103,9 @@ namespace Orrim.Desktop.Tests
                     w.Type("Yun");
                     (x, y) = shot.Centre("Panels/FactPanel/SetNameBtn");
                     w.Click(x, y);
-                    // a few more frames: the next one saves the new name
-                    for (int i = 0; i < 3; i++) shot = w.Shoot();
-                    Assert.Equal("当前道号：Yun", shot.Node("Panels/FactPanel/CurrentName").Text);
+                    shot = w.ShootUntil(s => s.Node("Panels/FactPanel/CurrentName").Text == "当前道号：Yun", "the new name", 30);
+                    // the next frame saves it
+                    GameWindow.WaitUntil(() => SaveReader.Read(File.ReadAllBytes(SavePath(w))).Record?.PlayerName == "Yun", "the name saved");
                 }
                 using (var again = new GameWindow(dataFolder: folder))
                 {

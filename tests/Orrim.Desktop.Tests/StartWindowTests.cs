@@ -6,7 +6,7 @@ namespace Orrim.Desktop.Tests
     public class StartWindowTests
     {
         private static (int Code, string Out, string Err) Run(Action<ProcessStartInfo> setUp, params string[] args) =>
-            GameWindow.RunToEnd(setUp, TimeSpan.FromSeconds(120), args);
+            GameWindow.RunToEnd(setUp, args);
 
         private static string[] OwnLines(string text) => GameWindow.OwnLines(text);
 

@@ -32,16 +32,14 @@ namespace Orrim.Desktop.Tests
             int top = shot.Node("PlotWindow").Y;
             game.Click(view.X + view.W / 2, view.Y + view.H / 2);
             GameWindow.Xdotool("click", "--repeat", "5", "--delay", "20", "5");
-            for (int i = 0; i < 40 && shot.Node("PlotWindow").Y >= top; i++) shot = game.Shoot();
-            Assert.True(shot.Node("PlotWindow").Y < top, "the page did not scroll");
+            shot = game.ShootUntil(s => s.Node("PlotWindow").Y < top, "the page to scroll", 120);
             Assert.True(shot.Colours(view.X + 10, view.Y + 10, 400, 120) > 8, "no text after scrolling");
 
             // scrolled to its end, where the text area's lower edge meets the view's, the text has
             // ended above an empty strip: nothing of it is cut off
             GameWindow.Xdotool("click", "--repeat", "80", "--delay", "10", "5");
             bool AtEnd(Shot s) => Math.Abs(s.Node("PlotWindow").Y + s.Node("PlotWindow").H - (view.Y + view.H)) <= 2;
-            for (int i = 0; i < 40 && !AtEnd(shot); i++) shot = game.Shoot();
-            Assert.True(AtEnd(shot), "the page did not scroll to its end");
+            shot = game.ShootUntil(AtEnd, "the page to scroll to its end", 120);
             Assert.True(shot.Colours(view.X + 10, view.Y + view.H - 60, view.W - 20, 50) <= 2, "the text runs past the page's end");
 
             (x, y) = shot.Centre("PlotCloseBtn");

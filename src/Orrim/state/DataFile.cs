@@ -102,7 +102,14 @@ public class DataFile : Component, IBackgroundWork
         disk.Start(WarmUp);
     }
 
-    private static void WarmUp() => _ = SaveWriter.WarmUp().Length;
+    private void WarmUp()
+    {
+        WarmedUpOn.Enqueue(Thread.CurrentThread.Name ?? "");
+        _ = SaveWriter.WarmUp().Length;
+    }
+
+    /// <summary>The thread each warm-up ran on, in order (tests).</summary>
+    internal readonly System.Collections.Concurrent.ConcurrentQueue<string> WarmedUpOn = new();
 
     /// <summary>Whether the writer's thread is running (tests).</summary>
     internal bool WriterRunning => disk != null && disk.Running;

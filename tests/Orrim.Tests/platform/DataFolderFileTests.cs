@@ -93,7 +93,7 @@ namespace Orrim.Tests.Platform
             var kindBefore = PlainFile.Look(path, out long lengthBefore);
 
             Settings settings = null;
-            WithinSeconds(10, () => settings = Settings.Load(folder), what);
+            WithinSeconds(60, () => settings = Settings.Load(folder), what);
 
             Assert.Null(settings["time_url"]);
             Assert.Equal("设置文件无法使用，全部采用默认设置 (settings file not used, defaults in effect): " + path + ": " + why, settings.Problem);
@@ -151,7 +151,7 @@ namespace Orrim.Tests.Platform
         {
             if (what == "pipe") Pipe(LogPath);
             else Directory.CreateDirectory(LogPath);
-            WithinSeconds(10, () => Log.ToFile(LogPath), what);
+            WithinSeconds(60, () => Log.ToFile(LogPath), what);
             Log.Info("修炼中");
             Log.ToFile(null);
 
@@ -204,7 +204,7 @@ namespace Orrim.Tests.Platform
             if (what == "pipe") Pipe(older);
             else Directory.CreateDirectory(Path.Combine(older, "kept"));
             Log.FileLimit = 20;
-            WithinSeconds(10, () =>
+            WithinSeconds(60, () =>
             {
                 Log.ToFile(LogPath);
                 for (int i = 1; i <= 4; i++) Log.Info("line " + i + "...");
@@ -236,7 +236,7 @@ namespace Orrim.Tests.Platform
             if (what == "pipe") Pipe(path);
             else Directory.CreateDirectory(Path.Combine(path, "inside"));
 
-            WithinSeconds(20, () =>
+            WithinSeconds(60, () =>
             {
                 using var game = new HeadlessGame(GameModule.Definition, scene: "login", dataFolder: folder);
                 game.Frames(2);

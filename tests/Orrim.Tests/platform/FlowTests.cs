@@ -156,6 +156,20 @@ namespace Orrim.Tests.Platform
         }
 
         [Fact]
+        public void A_shared_line_with_no_count_a_line_splits_among_all_its_items()
+        {
+            var (scene, host) = Host(400, 300);
+            var row = Flow.Down(host, 10, 20).Row(spacing: 3).Share(3);
+            var parts = Enumerable.Range(0, 3).Select(i => row.Add(Sized(host, "part" + i, 0, 10))).ToArray();
+
+            Layout.Apply(scene.Root);
+            // 400 - 10 - 3, less two spacings of 3, in three
+            Assert.Equal(new Box(110, 70, 127, 10), parts[0].CanvasBox);
+            Assert.Equal(new Box(240, 70, 127, 10), parts[1].CanvasBox);
+            Assert.Equal(new Box(370, 70, 127, 10), parts[2].CanvasBox);
+        }
+
+        [Fact]
         public void A_copied_host_lays_out_its_own_copies_and_leaves_the_original_alone()
         {
             var (scene, host) = Host();

@@ -162,7 +162,7 @@ namespace Orrim.Tests.Platform
             });
             engine.Step(0.1f);
             // the continuation is queued, not run on the worker thread
-            SpinWait.SpinUntil(() => engine.MainThread.Pending > 0, 5000);
+            Assert.True(SpinWait.SpinUntil(() => engine.MainThread.Pending > 0, TimeSpan.FromMinutes(1)), "the work handed to another thread never ended");
             Assert.Single(starter.Steps);
             engine.Step(0.1f);
             Assert.Equal(2, starter.Steps.Count);

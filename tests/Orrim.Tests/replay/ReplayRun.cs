@@ -17,7 +17,8 @@ namespace Orrim.Tests.Replay
 
         private readonly FixedClock clock = new(Start);
         private readonly FakeHttp http;
-        private readonly string folder = Path.Combine(Path.GetTempPath(), "orrim-replay-" + Guid.NewGuid().ToString("N"));
+        private readonly List<string> folders = new();
+        private string folder;
         private int starts;
 
         public HeadlessGame Game { get; private set; }
@@ -32,8 +33,15 @@ namespace Orrim.Tests.Replay
                     Headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase) { ["Date"] = clock.UtcNow.ToString("r") },
                 },
             };
-            Directory.CreateDirectory(folder);
+            NewFolder();
             Boot();
+        }
+
+        private void NewFolder()
+        {
+            folder = Path.Combine(Path.GetTempPath(), "orrim-replay-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(folder);
+            folders.Add(folder);
         }
 
         private void Boot()
@@ -100,10 +108,20 @@ namespace Orrim.Tests.Replay
             Boot();
         }
 
+        /// <summary>The game closed as the window closes it, and a new game started in a data folder of its own.</summary>
+        public void NewGame()
+        {
+            Game.Engine.Shutdown();
+            Game.Dispose();
+            NewFolder();
+            Boot();
+        }
+
         public void Dispose()
         {
             Game?.Dispose();
-            try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            foreach (var f in folders)
+                try { Directory.Delete(f, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
     }
 }

@@ -327,6 +327,18 @@ namespace Orrim.Tests.Replay
                 for (int n = 0; n <= 12; n++) s.Press(slot + "Up" + Numbered(n) + "Btn");
             }
             s.Wait("the last stretch", 100);
+
+            // a new game: body refinement pressed one realm short of the realm its first stage
+            // asks, then at that realm
+            s.NewGame();
+            s.Wait("the first second", 10);
+            s.Press("LayShowCloseBtn");
+            s.Grant(1);
+            s.Open("DongFuPanelBtn", "DongFuXiuLianBtn");
+            for (int i = 0; i < 4; i++) s.Press("PlayerUpStateBtn");
+            s.Press("PlayerUpRouShenBtn");
+            s.Press("PlayerUpStateBtn");
+            s.Press("PlayerUpRouShenBtn");
             return s.Steps;
         }
 
@@ -362,6 +374,9 @@ namespace Orrim.Tests.Replay
 
             public void Restart(TimeSpan away) =>
                 Steps.Add(new Step("close the game and start it again " + away.TotalHours.ToString(CultureInfo.InvariantCulture) + " hours later", r => r.Restart(away), 1));
+
+            public void NewGame() =>
+                Steps.Add(new Step("close the game and start a new one in a data folder of its own", r => r.NewGame(), 1));
 
             public void Open(params string[] tabs)
             {

@@ -46,8 +46,9 @@ namespace Orrim.Tests.State
             Assert.Equal(DataFile.QuitWarningText, game.Label("SaveWarning").Plain);
             Assert.Single(Log.Lines, l => l.Text == DataFile.QuitWarningText);
 
-            // the saves that keep failing meanwhile leave the question up
-            game.Frames(39, 0.25f);
+            // the saves that keep failing meanwhile leave the question up; a close at ten seconds
+            // exactly is still within them
+            game.Frames(40, 0.25f);
             Assert.Equal(DataFile.QuitWarningText, game.Label("SaveWarning").Plain);
             Assert.True(game.Engine.AskToQuit());
         }

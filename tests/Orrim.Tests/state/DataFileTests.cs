@@ -352,30 +352,17 @@ namespace Orrim.Tests.State
             Assert.Empty(Errors);
         }
 
-        [Fact]
-        public void Closing_waits_for_the_save_under_way()
+        [Theory]
+        [InlineData(false)]
+        [InlineData(true)]
+        public void Shutting_down_waits_for_the_write_at_the_disk_and_puts_the_newest_in_the_file(bool oneMoreWaiting)
         {
             var files = new FlakyFiles();
             using var game = SaveOnly(files: files, more: Controls);
             game.Frames(3, 0.05f);
             game.SettleEachFrame = false;
+            var save = game.Component<DataFile>();
             // a slow disk: closing must wait for it, however long it takes
-            files.BeforeWrite = () => Thread.Sleep(200);
-            game.Press("Grow");
-            game.Frames(1, 0.05f);
-            game.Engine.Shutdown();
-            Assert.Equal(301f, SaveReader.Read(SaveBytes(game)).Record.PlayerXiuWei);
-            Assert.Equal(2, files.Writes);
-            Assert.False(File.Exists(SavePath(game) + DataFile.TempSuffix));
-        }
-
-        [Fact]
-        public void Shutting_down_with_one_write_at_the_disk_and_one_waiting_puts_the_newest_in_the_file()
-        {
-            var files = new FlakyFiles();
-            using var game = SaveOnly(files: files, more: Controls);
-            game.Frames(3, 0.05f);
-            game.SettleEachFrame = false;
             using var hold = new DiskHold(files);
             var (atDisk, go) = (hold.AtDisk, hold.Go);
             try
@@ -383,13 +370,17 @@ namespace Orrim.Tests.State
                 game.Press("Grow");
                 game.Frames(1, 0.05f);
                 Assert.True(atDisk.Wait(TimeSpan.FromMinutes(1)), "the save never reached the disk");
-                // a second save handed over while the first is still at the disk
-                game.Press("Grow");
-                game.Frames(1, 0.05f);
+                if (oneMoreWaiting)
+                {
+                    // a second save handed over while the first is still at the disk
+                    game.Press("Grow");
+                    game.Frames(1, 0.05f);
+                }
                 var closing = new Thread(() => game.Engine.Shutdown());
                 closing.Start();
-                // the disk goes on once the shutdown waits for the writer to end
-                Assert.True(SpinWait.SpinUntil(() => (closing.ThreadState & ThreadState.WaitSleepJoin) != 0, TimeSpan.FromMinutes(1)));
+                // the shutdown has told the writer to end and waits for it: the disk goes on only now
+                Assert.True(SpinWait.SpinUntil(() => !save.WriterRunning, TimeSpan.FromMinutes(1)), "the shutdown did not stop the writer");
+                Assert.True(closing.IsAlive, "the shutdown did not wait for the write at the disk");
                 go.Set();
                 Assert.True(closing.Join(TimeSpan.FromMinutes(1)), "the shutdown did not end");
             }
@@ -397,8 +388,9 @@ namespace Orrim.Tests.State
             {
                 go.Set();
             }
-            Assert.Equal(302f, SaveReader.Read(SaveBytes(game)).Record.PlayerXiuWei);
-            Assert.Equal(3, files.Writes);
+            Assert.Equal(oneMoreWaiting ? 302f : 301f, SaveReader.Read(SaveBytes(game)).Record.PlayerXiuWei);
+            Assert.Equal(oneMoreWaiting ? 3 : 2, files.Writes);
+            Assert.False(File.Exists(SavePath(game) + DataFile.TempSuffix));
         }
 
         [Fact]
@@ -599,6 +591,8 @@ namespace Orrim.Tests.State
             game.Frames(3, 0.05f);
             Assert.Equal(1, files.Writes);
             Assert.True(SaveReader.Read(SaveBytes(game)).Ok);
+            // the save's code was readied once, before that save, and not on the main thread
+            Assert.Equal(new[] { "save writer" }, game.Component<DataFile>().WarmedUpOn);
         }
 
         [Fact]
@@ -630,11 +624,21 @@ namespace Orrim.Tests.State
                 Assert.Equal(new byte[] { 1, 2, 3 }, File.ReadAllBytes(site));
                 lock (ran) Assert.Equal(new[] { "save writer" }, ran);
 
-                // a warm-up that fails costs nothing but itself
+                // started again after a stop, with a warm-up that fails: that costs nothing but
+                // itself, and a save handed once the warm-up is over is written
                 disk.Stop();
-                disk.Start(() => throw new InvalidOperationException("no"));
+                Thread writer = null;
+                disk.Start(() =>
+                {
+                    Volatile.Write(ref writer, Thread.CurrentThread);
+                    throw new InvalidOperationException("no");
+                });
+                // over once the writer waits for work (or has ended: then nothing would write the save)
+                Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref writer) is { } t && (t.ThreadState & (ThreadState.WaitSleepJoin | ThreadState.Stopped)) != 0,
+                    TimeSpan.FromMinutes(1)), "the warm-up never ended");
+                Assert.True((writer.ThreadState & ThreadState.Stopped) == 0, "the writer ended after its warm-up, with no save written");
                 disk.Hand(new byte[] { 4 }, 2);
-                disk.Flush();
+                Assert.True(Task.Run(disk.Flush).Wait(TimeSpan.FromMinutes(1)), "the save handed after a stop and a start was never written");
                 Assert.Equal(new byte[] { 4 }, File.ReadAllBytes(site));
             }
             finally

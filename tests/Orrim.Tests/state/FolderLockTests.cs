@@ -33,11 +33,38 @@ namespace Orrim.Tests.State
         }
 
         /// <summary>Whether a process of its own finds the lock held: the system's flock tool, asked not to wait.</summary>
-        private bool HeldForOthers()
+        private bool HeldForOthers() => HeldForOthers(LockPath);
+
+        private static bool HeldForOthers(string lockPath)
         {
-            using var probe = Start("flock", "--nonblock", "--conflict-exit-code", "7", LockPath, "true");
+            using var probe = Start("flock", "--nonblock", "--conflict-exit-code", "7", lockPath, "true");
             probe.WaitForExit();
             return probe.ExitCode == 7;
+        }
+
+        /// <summary>Waits for what another process does; the bound only keeps a broken run from hanging.</summary>
+        private static void WaitUntil(Func<bool> done, string what)
+        {
+            var guard = Stopwatch.StartNew();
+            while (!done())
+            {
+                Assert.True(guard.Elapsed < TimeSpan.FromMinutes(5), "waited too long for " + what);
+                Thread.Sleep(20);
+            }
+        }
+
+        /// <summary>How many descriptors this process holds open on the file at the path, or on one deleted from there.</summary>
+        private static int OpenOn(string path)
+        {
+            int count = 0;
+            foreach (var fd in Directory.GetFiles("/proc/self/fd"))
+            {
+                string target;
+                try { target = new FileInfo(fd).LinkTarget; }
+                catch (IOException) { continue; } // closed meanwhile
+                if (target == path || target == path + " (deleted)") count++;
+            }
+            return count;
         }
 
         private HeadlessGame Game(out FolderLock taken)
@@ -83,9 +110,106 @@ namespace Orrim.Tests.State
             Assert.Contains(Log.Lines, l => l.Text == "锁文件不见了, 已重新取得 (the folder's lock was gone and is taken again): " + LockPath);
             Assert.False(game.Node("SaveWarning").ActiveInHierarchy);
             Assert.True(SaveReader.Read(File.ReadAllBytes(SavePath)).Ok);
+            // the file let go of is closed: one descriptor on the lock
+            Assert.Equal(1, OpenOn(LockPath));
             // the debug log begins again in the folder made again
             if (how == "gone with its folder")
                 Assert.Contains("存档文件夹不见了, 已重新建立: " + folder, File.ReadAllText(Path.Combine(folder, Log.FileName)));
+        }
+
+        /// <summary>
+        /// A folder on a disk of its own, and then another disk mounted over it that holds a lock
+        /// file too: two fresh memory disks in a mount namespace of a child process, which this
+        /// process reaches through the child's root. The first file made on a fresh disk always
+        /// has the same number, so the two lock files differ only in their disk.
+        /// </summary>
+        private sealed class DiskOverDisk : IDisposable
+        {
+            private readonly Process child;
+            private readonly string point = Directory.CreateTempSubdirectory("orrim-disk-").FullName;
+
+            /// <summary>The folder, as this process reaches it.</summary>
+            public readonly string Folder;
+
+            public DiskOverDisk()
+            {
+                var psi = new ProcessStartInfo("unshare") { UseShellExecute = false, RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true };
+                foreach (var a in FactWithMountsAttribute.Unshare) psi.ArgumentList.Add(a);
+                foreach (var a in new[] { "sh", "-c", "mount -t tmpfs orrim \"$0\" && echo mounted && read _ && mount -t tmpfs orrim \"$0\" && : > \"$0/orrim.lock\" && echo mounted && read _", point })
+                    psi.ArgumentList.Add(a);
+                child = Process.Start(psi)!;
+                Expect("mounted");
+                Folder = "/proc/" + child.Id + "/root" + point;
+            }
+
+            private void Expect(string line)
+            {
+                var got = child.StandardOutput.ReadLine();
+                if (got != line) throw new InvalidOperationException("the disks could not be mounted: " + child.StandardError.ReadToEnd());
+            }
+
+            /// <summary>Mounts the second disk over the folder, with a lock file made on it.</summary>
+            public void MountAnother()
+            {
+                child.StandardInput.WriteLine();
+                child.StandardInput.Flush();
+                Expect("mounted");
+            }
+
+            public void Dispose()
+            {
+                // the disks go with the namespace, once the child ends
+                try { child.Kill(); child.WaitForExit(); } catch (InvalidOperationException) { }
+                child.Dispose();
+                Directory.Delete(point);
+            }
+        }
+
+        /// <summary>A test that mounts disks in a namespace of its own: skipped where the system lets no process do that.</summary>
+        public sealed class FactWithMountsAttribute : FactAttribute
+        {
+            /// <summary>The arguments of unshare that give a mount namespace here: as the administrator, or as root of a user namespace.</summary>
+            public static readonly string[] Unshare = Probe();
+
+            private static string[] Probe()
+            {
+                foreach (var args in new[] { new[] { "--mount", "--propagation", "private" }, new[] { "--user", "--map-root-user", "--mount", "--propagation", "private" } })
+                {
+                    try
+                    {
+                        using var p = Start("unshare", [.. args, "sh", "-c", "mount -t tmpfs orrim \"$0\"", Path.GetTempPath()]);
+                        p.WaitForExit();
+                        if (p.ExitCode == 0) return args;
+                    }
+                    catch (System.ComponentModel.Win32Exception) { }
+                }
+                return null;
+            }
+
+            public FactWithMountsAttribute()
+            {
+                if (Unshare == null) Skip = "no mount namespace can be made here (unshare and a kernel that allows it)";
+            }
+        }
+
+        [FactWithMounts]
+        public void A_lock_file_on_another_disk_is_not_the_one_held_though_its_number_is_the_same()
+        {
+            using var disks = new DiskOverDisk();
+            var lockPath = Path.Combine(disks.Folder, FolderLock.FileName);
+            using var taken = FolderLock.Take(disks.Folder, out var problem, out _);
+            Assert.Null(problem);
+            Assert.Equal(FolderLock.Standing.Held, taken.Hold(out _));
+            Assert.True(PlainFile.Identity(PlainFile.SystemPath(lockPath), out var first));
+
+            disks.MountAnother();
+            Assert.True(PlainFile.Identity(PlainFile.SystemPath(lockPath), out var second));
+            Assert.Equal(first.Number, second.Number);
+            Assert.NotEqual(first.Device, second.Device);
+            Assert.Equal(FolderLock.Standing.TakenAgain, taken.Hold(out var said));
+            Assert.Equal("锁文件不见了, 已重新取得 (the folder's lock was gone and is taken again): " + lockPath, said);
+            Assert.Equal(FolderLock.Standing.Held, taken.Hold(out _));
+            Assert.True(HeldForOthers(lockPath), "the lock on the disk mounted last is not held");
         }
 
         [Fact]
@@ -98,12 +222,7 @@ namespace Orrim.Tests.State
             using var other = Start("flock", LockPath, "sleep", "600");
             try
             {
-                var until = DateTime.UtcNow.AddSeconds(30);
-                while (!File.Exists(LockPath) || !HeldForOthers())
-                {
-                    Assert.True(DateTime.UtcNow < until, "the other process did not take the lock");
-                    Thread.Sleep(20);
-                }
+                WaitUntil(() => File.Exists(LockPath) && HeldForOthers(), "the other process to take the lock");
 
                 BaseManager<PlayerData>.Instance.PlayerName = "青云子";
                 game.Seconds(3);
@@ -117,6 +236,8 @@ namespace Orrim.Tests.State
                 other.Kill(entireProcessTree: true);
                 other.WaitForExit();
             }
+            // the system lets go of the lock once the last of them is gone, which may come later
+            WaitUntil(() => !HeldForOthers(), "the other process to let go of the lock");
 
             game.Seconds(1);
             Assert.False(game.Node("SaveWarning").ActiveInHierarchy);

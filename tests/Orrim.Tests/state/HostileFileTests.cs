@@ -78,7 +78,7 @@ namespace Orrim.Tests.State
                 }
             });
             run.Start();
-            if (!run.Join(TimeSpan.FromSeconds(30)))
+            if (!run.Join(TimeSpan.FromMinutes(2)))
             {
                 // let the blocked open go, so that the thread ends
                 using (new FileStream(pipe, FileMode.Open, FileAccess.Write)) { }

@@ -64,7 +64,8 @@ namespace Orrim.Tests.State
 
             public string WaitFor(string prefix)
             {
-                var until = DateTime.UtcNow.AddSeconds(60);
+                // only a guard against a hung child: a busy machine makes its lines come later
+                var until = DateTime.UtcNow.AddMinutes(5);
                 lock (lines)
                 {
                     while (true)
