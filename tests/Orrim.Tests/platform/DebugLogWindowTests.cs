@@ -58,5 +58,62 @@ namespace Orrim.Tests.Platform
             Assert.StartsWith("新0\n", Shown(game));
             Assert.Equal(2001, view.LinesDropped - dropped);
         }
+
+        [Fact]
+        public void The_breaks_that_left_are_counted_however_many_left_between_two_looks_and_when_the_log_is_cleared()
+        {
+            using var game = new HeadlessGame(GameModule.Definition);
+            game.Frames(1);
+            Log.Clear();
+            for (int i = 0; i < 2000; i++) Log.Info("第" + i + "行");
+            game.Click("DebugLogBtn");
+            game.Frames(1);
+            var view = game.Component<DebugLogView>();
+            long dropped = view.LinesDropped;
+
+            // more lines in one frame than the log keeps: the window shows the last 2,000 of them
+            for (int i = 0; i < 2500; i++) Log.Info("后" + i);
+            game.Frames(1);
+            var lines = Shown(game).Split('\n');
+            Assert.Equal(("后500", "后2499", 2001), (lines[0], lines[^2], lines.Length));
+            Assert.Equal(2500, view.LinesDropped - dropped);
+
+            // a line of two, then the log cleared: every line cleared is counted with its breaks
+            Log.Error("两行\n之一");
+            game.Frames(1);
+            Assert.Equal(2501, view.LinesDropped - dropped);
+            Log.Clear();
+            game.Frames(1);
+            Assert.Equal("", Shown(game));
+            Assert.Equal(4502, view.LinesDropped - dropped);
+            Log.Info("清空之后");
+            game.Frames(1);
+            Assert.Equal("清空之后\n", Shown(game));
+            Assert.Equal(4502, view.LinesDropped - dropped);
+        }
+
+        [Fact]
+        public void A_closed_log_window_keeps_no_lines_and_opens_again_on_all_that_the_log_keeps()
+        {
+            using var game = new HeadlessGame(GameModule.Definition);
+            game.Frames(1);
+            Log.Clear();
+            for (int i = 0; i < 10; i++) Log.Info("第" + i + "行");
+            game.Click("DebugLogBtn");
+            game.Frames(1);
+            var view = game.Component<DebugLogView>();
+            Assert.Equal(10, view.LineCount);
+            game.Click("DebugLogWindow/Close");
+            game.Frames(1);
+            Assert.Equal(0, view.LineCount);
+            for (int i = 10; i < 2010; i++) Log.Info("第" + i + "行");
+            game.Frames(1);
+            Assert.Equal(0, view.LineCount);
+            game.Click("DebugLogBtn");
+            game.Frames(1);
+            var lines = Shown(game).Split('\n');
+            Assert.Equal(("第10行", "第2009行"), (lines[0], lines[^2]));
+            Assert.Equal(2000, view.LineCount);
+        }
     }
 }
