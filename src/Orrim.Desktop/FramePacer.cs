@@ -113,8 +113,9 @@ namespace Orrim.Desktop
             if (OperatingSystem.IsWindows()) return;
             try
             {
-                TimeSpec t;
-                fine = ClockGetTime(Monotonic, &t) == 0;
+                // both calls once: the clock read, and a sleep to a time long past, which returns at once
+                TimeSpec t, past = default;
+                fine = ClockGetTime(Monotonic, &t) == 0 && ClockNanoSleep(Monotonic, AbsoluteTime, &past, null) == 0;
             }
             catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
             {
