@@ -258,12 +258,12 @@ namespace Orrim.Desktop
         /// <summary>Ends a frame: the line-by-line layouts not asked for in it are let go.</summary>
         public void EndFrame()
         {
-            byLines.RemoveAll(e =>
+            for (int i = byLines.Count - 1; i >= 0; i--)
             {
-                if (e.UsedIn == frame) return false;
-                e.Lines = null;
-                return true;
-            });
+                if (byLines[i].UsedIn == frame) continue;
+                byLines[i].Lines = null;
+                byLines.RemoveAt(i);
+            }
             frame++;
         }
 

@@ -108,7 +108,10 @@ namespace Orrim.Desktop
                     case OpKind.Clip:
                         if (open) batch.End();
                         device.ScissorRectangle = op.Rect;
-                        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, null, clipped);
+                        // texels meet pixels one to one (glyphs are made at their pixel size and
+                        // placed on whole pixels; fills are one texel stretched), so the nearest
+                        // texel draws the same picture as a blend of four, for less work a pixel
+                        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp, null, clipped);
                         open = true;
                         break;
                     case OpKind.Fill:
