@@ -41,6 +41,12 @@ namespace Orrim.Platform
         /// <summary>The most bytes the file holds before it moves aside (1 MiB; tests set less).</summary>
         public static long FileLimit { get; set; } = 1 << 20;
 
+        // counts every change to the kept lines (one kept, lines let go), read without the lock
+        private static long changes;
+
+        /// <summary>Counts every change to the lines kept in memory, so a reader can tell at a glance that it has them all.</summary>
+        public static long Changes => Volatile.Read(ref changes);
+
         /// <summary>Counts every line ever written, so readers can tell when something new arrived.</summary>
         public static long Written { get; private set; }
 
@@ -164,6 +170,7 @@ namespace Orrim.Platform
         private static void Keep(LogLine line)
         {
             lines.Add(line);
+            Interlocked.Increment(ref changes);
             if (lines.Count > Kept) LetGo(lines.Count - Kept);
         }
 
@@ -173,6 +180,7 @@ namespace Orrim.Platform
             for (int i = 0; i < count; i++) breaksDropped += lines[i].Text.AsSpan().Count('\n') + 1;
             lines.RemoveRange(0, count);
             dropped += count;
+            Interlocked.Increment(ref changes);
         }
 
         private static void ToFileLine(bool error, string text)

@@ -50,6 +50,8 @@ namespace Orrim.Scenes
         private string[] shown;
         private long first, end;
         private long breaksDropped;
+        // the log's count of changes when its lines were last taken in (-1: never)
+        private long seen = -1;
         // the whole text, made when it is read
         private string text;
         private readonly List<LogLine> arrived = new();
@@ -66,10 +68,15 @@ namespace Orrim.Scenes
                 arrived.Clear();
                 arrived.TrimExcess();
                 first = end = 0;
+                seen = -1;
                 return;
             }
             shown ??= new string[Log.Kept];
             if (!ReferenceEquals(Label.Source, this)) Label.Follow(this);
+            // nothing kept or let go since the last look (most frames): the log's lock is not taken
+            long changes = Log.Changes;
+            if (changes == seen) return;
+            seen = changes;
             long oldest = Log.KeptFrom(end, arrived, out breaksDropped);
             if (oldest == first && arrived.Count == 0) return;
             for (long n = first; n < Math.Min(oldest, end); n++) shown[n % Log.Kept] = null;
