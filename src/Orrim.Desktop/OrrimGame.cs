@@ -177,13 +177,18 @@ namespace Orrim.Desktop
 
         // An idle game's picture seldom changes: a frame whose picture is the one on screen is
         // not drawn again (drawing is most of what a frame costs, all of it without a graphics
-        // card). The window is still drawn when it was shown, uncovered or resized, and once a second.
+        // card). The window is still drawn when it was shown, uncovered or resized, and when
+        // nothing was drawn for a little over a second: a picture that changes once a second (an
+        // open log, as the online clock writes its lines) is then drawn once a second, not twice in
+        // the seconds where its change comes just after the redraw.
+        private static readonly long RedrawAfter = Stopwatch.Frequency * 11 / 10;
+
         private void DrawOnlyWhatChanged()
         {
             bool changed = renderer.Record(engine.Scene, engine.Input, stepped);
             bool window = Sdl.TakeWindowChange();
             long now = frameClock.ElapsedTicks;
-            if (changed || window || lastFrame || shotRequested || now - drawnAt >= Stopwatch.Frequency)
+            if (changed || window || lastFrame || shotRequested || now - drawnAt >= RedrawAfter)
             {
                 drawnAt = now;
                 return;

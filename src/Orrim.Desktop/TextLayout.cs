@@ -36,6 +36,162 @@ namespace Orrim.Desktop
     }
 
     /// <summary>
+    /// A label's text laid out one line of its source at a time (see <see cref="ILineText"/>): a
+    /// line that comes is laid out alone, once, and one that leaves the top is dropped, while the
+    /// others keep their places relative to each other. Tops are canvas units down from the
+    /// oldest kept line's top.
+    /// </summary>
+    public sealed class LaidOutLines
+    {
+        // the source's lines [first, end) in a ring: each one's layout, and its top counted down
+        // from the first line laid out here (in doubles, which stay exact for as long as a game runs)
+        private LaidOutText[] laid = new LaidOutText[16];
+        private double[] tops = new double[16];
+        private long first, end;
+        // where the next line goes
+        private double bottom;
+        // the height lost at the top since it was last taken
+        private float dropped;
+        // the lines as one text, made only when asked for (a screenshot's list of lines)
+        private LaidOutText whole;
+        private float wholeIn;
+
+        internal LaidOutLines(ILineText source, float w, float size, float scale, TextAlign align, Rgba colour)
+        {
+            Source = source;
+            W = w; Size = size; Scale = scale; Align = align; Colour = colour;
+        }
+
+        internal readonly ILineText Source;
+        internal readonly float W, Size, Scale;
+        internal readonly TextAlign Align;
+        internal readonly Rgba Colour;
+
+        /// <summary>The number of the oldest line laid out, and the one after the newest.</summary>
+        public long First => first;
+        public long End => end;
+
+        public float Height => end > first ? (float)(bottom - tops[first & Mask]) : 0;
+
+        /// <summary>The widest line's width.</summary>
+        public float Width
+        {
+            get
+            {
+                float w = 0;
+                for (long k = first; k < end; k++) w = MathF.Max(w, Line(k).Width);
+                return w;
+            }
+        }
+
+        private long Mask => laid.Length - 1;
+
+        public LaidOutText Line(long k) => laid[k & Mask];
+
+        public float Top(long k) => (float)(tops[k & Mask] - tops[first & Mask]);
+
+        /// <summary>The first line that reaches below <paramref name="y"/>.</summary>
+        public long LineAt(float y)
+        {
+            long lo = first, hi = end - 1;
+            if (hi < lo || y < Top(lo)) return first;
+            // the last line whose top is at y or above it
+            while (lo < hi)
+            {
+                long mid = lo + (hi - lo + 1) / 2;
+                if (Top(mid) <= y) lo = mid;
+                else hi = mid - 1;
+            }
+            return lo;
+        }
+
+        /// <summary>How far down from the box's top the text begins, by its alignment.</summary>
+        public float OffsetIn(float boxH) => Align switch
+        {
+            TextAlign.Left or TextAlign.Centre or TextAlign.Right => (boxH - Height) / 2,
+            TextAlign.BottomLeft or TextAlign.Bottom or TextAlign.BottomRight => boxH - Height,
+            _ => 0,
+        };
+
+        /// <summary>The height lost at the top since this was last asked (the lines below moved up by it).</summary>
+        public float TakeDropped()
+        {
+            float d = dropped;
+            dropped = 0;
+            return d;
+        }
+
+        /// <summary>
+        /// Follows the source: the lines that left its top are dropped, those that came are laid
+        /// out; false when the source went back (lines it numbered again), which a new layout must take.
+        /// </summary>
+        internal bool Follow(TextLayout layout, Text label)
+        {
+            long from = Source.FirstLine, to = from + Source.LineCount;
+            if (from == first && to == end) return true;
+            if (from < first || to < end) return false;
+            whole = null;
+            if (from >= end)
+            {
+                // every line laid out has gone
+                dropped += Height;
+                Array.Clear(laid);
+                first = end = from;
+            }
+            else
+            {
+                dropped += Top(from);
+                for (long k = first; k < from; k++) laid[k & Mask] = null;
+                first = from;
+            }
+            if (to - first > laid.Length) Grow(to - first);
+            for (; end < to; end++)
+            {
+                var line = layout.LayOutLine(label, Source.Line(end) ?? "", W, Scale);
+                laid[end & Mask] = line;
+                tops[end & Mask] = bottom;
+                bottom += line.Height;
+            }
+            return true;
+        }
+
+        private void Grow(long count)
+        {
+            int size = laid.Length;
+            while (size < count) size *= 2;
+            var l = new LaidOutText[size];
+            var t = new double[size];
+            for (long k = first; k < end; k++)
+            {
+                l[k & (size - 1)] = laid[k & Mask];
+                t[k & (size - 1)] = tops[k & Mask];
+            }
+            laid = l;
+            tops = t;
+        }
+
+        /// <summary>The lines as one laid-out text, as the whole text would be laid out in a box of that height.</summary>
+        public LaidOutText Whole(float boxH)
+        {
+            if (whole != null && wholeIn == boxH) return whole;
+            var w = new LaidOutText { Height = Height };
+            float offset = OffsetIn(boxH);
+            for (long k = first; k < end; k++)
+            {
+                var line = Line(k);
+                float dy = offset + Top(k);
+                int runs = w.Runs.Count;
+                foreach (var r in line.Runs) w.Runs.Add(r with { Y = r.Y + dy });
+                foreach (var (firstRun, count, soft) in line.Lines) w.Lines.Add((firstRun + runs, count, soft));
+                foreach (var top in line.LineTops) w.LineTops.Add(top + dy);
+                w.Width = MathF.Max(w.Width, line.Width);
+            }
+            wholeIn = boxH;
+            return whole = w;
+        }
+    }
+
+    /// <summary>
     /// Breaks labels into lines: at "\n", and where a line would overflow its box, between items
     /// where one fits (see <see cref="LineBreaks"/>). Results are kept per label until its text,
     /// box size or scale change, so unchanged labels cost nothing per frame; positions are kept
@@ -48,6 +204,9 @@ namespace Orrim.Desktop
         private readonly StatNames stats;
         private readonly Dictionary<(int, int), float> advances = new();
         private readonly ConditionalWeakTable<Text, Entry> cache = new();
+        // the labels laid out line by line, and the frame each was last asked for in
+        private readonly List<Entry> byLines = new();
+        private long frame;
 
         private sealed class Entry
         {
@@ -56,6 +215,8 @@ namespace Orrim.Desktop
             public TextAlign Align;
             public Rgba Colour;
             public LaidOutText Result;
+            public LaidOutLines Lines;
+            public long UsedIn;
         }
 
         public TextLayout(FontSystem fonts, StatNames stats)
@@ -72,8 +233,61 @@ namespace Orrim.Desktop
         /// <summary>The label's text as last laid out, or null.</summary>
         public LaidOutText Last(Text t) => cache.TryGetValue(t, out var e) ? e.Result : null;
 
+        /// <summary>
+        /// The source of a label laid out line by line, or null: a label that follows an
+        /// <see cref="ILineText"/> and does not shrink to fit (which would need the whole text).
+        /// </summary>
+        public static ILineText LineSource(Text t) => t.Shrink ? null : t.Source as ILineText;
+
+        /// <summary>
+        /// A label that follows an <see cref="ILineText"/>, laid out line by line: only the lines
+        /// that came since the last call are laid out. A layout not asked for in a frame (its label
+        /// hidden) is let go at the frame's end (<see cref="EndFrame"/>).
+        /// </summary>
+        public LaidOutLines Lines(Text t, ILineText source, Box box, float scale)
+        {
+            var e = cache.GetOrCreateValue(t);
+            if (e.Lines == null) byLines.Add(e);
+            e.UsedIn = frame;
+            var lines = e.Lines;
+            if (lines == null || lines.Source != source || lines.W != box.W || lines.Size != t.Size || lines.Scale != scale
+                || lines.Align != t.Align || lines.Colour != t.Colour || !lines.Follow(this, t))
+            {
+                e.Lines = lines = new LaidOutLines(source, box.W, t.Size, scale, t.Align, t.Colour);
+                lines.Follow(this, t);
+                // a new layout, not lines that left
+                lines.TakeDropped();
+            }
+            return lines;
+        }
+
+        /// <summary>Ends a frame: the line-by-line layouts not asked for in it are let go.</summary>
+        public void EndFrame()
+        {
+            for (int i = byLines.Count - 1; i >= 0; i--)
+            {
+                if (byLines[i].UsedIn == frame) continue;
+                byLines[i].Lines = null;
+                byLines.RemoveAt(i);
+            }
+            frame++;
+        }
+
+        // One line of a label's source, laid out alone at the top of a box of that width.
+        internal LaidOutText LayOutLine(Text t, string line, float w, float scale)
+        {
+            var align = t.Align switch
+            {
+                TextAlign.Top or TextAlign.Centre or TextAlign.Bottom => TextAlign.Top,
+                TextAlign.TopRight or TextAlign.Right or TextAlign.BottomRight => TextAlign.TopRight,
+                _ => TextAlign.TopLeft,
+            };
+            return Build(t, t.Runs(line), new Box(0, 0, w, 0), align, scale, 1f);
+        }
+
         public LaidOutText Layout(Text t, Box box, float scale)
         {
+            if (LineSource(t) is { } source) return Lines(t, source, box, scale).Whole(box.H);
             var e = cache.GetOrCreateValue(t);
             // panels that refresh every frame write equal texts anew: compared by value, they are not laid out again
             if (e.Result != null && string.Equals(e.Source, t.Value, StringComparison.Ordinal) && e.W == box.W && e.H == box.H && e.Size == t.Size
@@ -85,7 +299,7 @@ namespace Orrim.Desktop
             LaidOutText result;
             while (true)
             {
-                result = Build(t, new Box(0, 0, box.W, box.H), scale, shrink);
+                result = Build(t, t.Runs(), new Box(0, 0, box.W, box.H), t.Align, scale, shrink);
                 if (!t.Shrink || result.Height <= box.H + 0.5f || t.Size * shrink <= t.MinSize) break;
                 shrink *= 0.9f;
             }
@@ -112,10 +326,10 @@ namespace Orrim.Desktop
             public bool Newline;
         }
 
-        private LaidOutText Build(Text t, Box box, float scale, float shrink)
+        private LaidOutText Build(Text t, List<TextRun> runs, Box box, TextAlign align, float scale, float shrink)
         {
             var glyphs = new List<Glyph>();
-            foreach (var run in t.Runs())
+            foreach (var run in runs)
             {
                 float size = (run.Size.HasValue ? run.Size.Value * t.TagSizeScale : t.Size) * shrink;
                 float px = PixelSize(size, scale);
@@ -170,7 +384,7 @@ namespace Orrim.Desktop
             float total = 0;
             foreach (var l in lines) total += l.Height * t.LineSpacing;
             result.Height = total;
-            float y = box.Y + t.Align switch
+            float y = box.Y + align switch
             {
                 TextAlign.Left or TextAlign.Centre or TextAlign.Right => (box.H - total) / 2,
                 TextAlign.BottomLeft or TextAlign.Bottom or TextAlign.BottomRight => box.H - total,
@@ -179,7 +393,7 @@ namespace Orrim.Desktop
             foreach (var l in lines)
             {
                 float lh = l.Height * t.LineSpacing;
-                float x = box.X + t.Align switch
+                float x = box.X + align switch
                 {
                     TextAlign.Top or TextAlign.Centre or TextAlign.Bottom => (box.W - l.Width) / 2,
                     TextAlign.TopRight or TextAlign.Right or TextAlign.BottomRight => box.W - l.Width,

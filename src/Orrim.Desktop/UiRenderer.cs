@@ -80,6 +80,8 @@ namespace Orrim.Desktop
                 ops.Add(new DrawOp(OpKind.Clip, full, default, null, 0, default));
                 DrawNode(scene.Root, scene.Root.CanvasBox, full, look.Clear, input, frame);
             }
+            // the long texts laid out line by line that this frame did not show are let go
+            layout.EndFrame();
             recorded = true;
             return !opsDrawn || !SameOps(ops, drawnOps);
         }
@@ -110,7 +112,10 @@ namespace Orrim.Desktop
                     case OpKind.Clip:
                         if (open) batch.End();
                         device.ScissorRectangle = op.Rect;
-                        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, null, clipped);
+                        // texels meet pixels one to one (glyphs are made at their pixel size and
+                        // placed on whole pixels; fills are one texel stretched), so the nearest
+                        // texel draws the same picture as a blend of four, for less work a pixel
+                        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp, null, clipped);
                         open = true;
                         break;
                     case OpKind.Fill:
@@ -156,8 +161,8 @@ namespace Orrim.Desktop
                     switch (c)
                     {
                         case Orrim.Platform.Slider s: DrawSlider(s, rect); break;
-                        case InputField f: DrawInput(f, box, rect, backdrop, input, frame); break;
-                        case Text t: DrawText(t, box, backdrop); break;
+                        case InputField f: DrawInput(f, box, rect, clip, backdrop, input, frame); break;
+                        case Text t: DrawText(t, box, clip, backdrop); break;
                     }
                 }
             }
@@ -223,7 +228,7 @@ namespace Orrim.Desktop
             }
         }
 
-        private void DrawInput(InputField f, Box box, Rectangle r, Rgba backdrop, UiInput input, long frame)
+        private void DrawInput(InputField f, Box box, Rectangle r, Rectangle clip, Rgba backdrop, UiInput input, long frame)
         {
             bool focused = input.Focused == f;
             Fill(r, f.Back);
@@ -236,7 +241,7 @@ namespace Orrim.Desktop
             label.Colour = empty ? look.Placeholder : f.Colour;
             var inner = new Box(box.X + 8, box.Y, MathF.Max(0, box.W - 16), box.H);
             var laid = layout.Layout(label, inner, Scale);
-            DrawRuns(laid, inner, Over(f.Back, backdrop));
+            DrawRuns(laid, inner, clip, Over(f.Back, backdrop));
             if (focused && frame / 30 % 2 == 0)
             {
                 float cx = inner.X + (empty ? 0 : laid.Width) + 1;
@@ -245,18 +250,39 @@ namespace Orrim.Desktop
             }
         }
 
-        private void DrawText(Text t, Box box, Rgba backdrop)
+        private void DrawText(Text t, Box box, Rectangle clip, Rgba backdrop)
         {
+            if (TextLayout.LineSource(t) is { } source)
+            {
+                DrawLines(layout.Lines(t, source, box, Scale), box, clip, backdrop);
+                return;
+            }
             if (t.Value.Length == 0) return;
-            DrawRuns(layout.Layout(t, box, Scale), box, backdrop);
+            DrawRuns(layout.Layout(t, box, Scale), box, clip, backdrop);
         }
 
-        private void DrawRuns(LaidOutText laid, Box box, Rgba backdrop)
+        // Of a text laid out line by line, only the lines the clip shows (a full log's view shows
+        // a few dozen of its thousands).
+        private void DrawLines(LaidOutLines lines, Box box, Rectangle clip, Rgba backdrop)
+        {
+            float y = box.Y + lines.OffsetIn(box.H);
+            float from = (clip.Y - Offset.Y) / Scale - y, to = (clip.Bottom - Offset.Y) / Scale - y;
+            for (long k = lines.LineAt(from); k < lines.End; k++)
+            {
+                float top = lines.Top(k);
+                if (top >= to) break;
+                DrawRuns(lines.Line(k), new Box(box.X, y + top, box.W, box.H), clip, backdrop);
+            }
+        }
+
+        private void DrawRuns(LaidOutText laid, Box box, Rectangle clip, Rgba backdrop)
         {
             foreach (var run in laid.Runs)
             {
                 float px = TextLayout.PixelSize(run.Size, Scale);
                 var pos = new Vector2(MathF.Round((box.X + run.X) * Scale + Offset.X), MathF.Round((box.Y + run.Y) * Scale + Offset.Y));
+                // a run wholly above or below the clip would draw nothing (its glyphs are well within twice its size)
+                if (pos.Y >= clip.Bottom || pos.Y + 2 * px <= clip.Y) continue;
                 var colour = C(Readable(run.Colour, backdrop));
                 ops.Add(new DrawOp(OpKind.Text, default, colour, run.Text, px, pos));
                 if (run.Bold) ops.Add(new DrawOp(OpKind.Text, default, colour, run.Text, px, pos + new Vector2(1, 0)));
@@ -347,11 +373,23 @@ namespace Orrim.Desktop
             {
                 var labelNode = fit.Label.Node;
                 var box = labelNode.CanvasBox;
-                var before = layout.Last(fit.Label);
-                var laid = layout.Layout(fit.Label, box, Scale);
-                float dropped = DroppedHeight(fit, before, laid);
+                float height, dropped;
+                if (TextLayout.LineSource(fit.Label) is { } source)
+                {
+                    // laid out line by line: the height of the lines that left is known
+                    var lines = layout.Lines(fit.Label, source, box, Scale);
+                    height = lines.Height;
+                    dropped = lines.TakeDropped();
+                }
+                else
+                {
+                    var before = layout.Last(fit.Label);
+                    var laid = layout.Layout(fit.Label, box, Scale);
+                    height = laid.Height;
+                    dropped = DroppedHeight(fit, before, laid);
+                }
                 float insets = MathF.Abs(labelNode.Rect.OffsetMin.Y) + MathF.Abs(labelNode.Rect.OffsetMax.Y);
-                float want = MathF.Max(fit.MinHeight, MathF.Max(n.Parent?.CanvasBox.H ?? 0, laid.Height + insets + FitToText.Slack));
+                float want = MathF.Max(fit.MinHeight, MathF.Max(n.Parent?.CanvasBox.H ?? 0, height + insets + FitToText.Slack));
                 var r = n.Rect;
                 float have = r.OffsetMax.Y - r.OffsetMin.Y;
                 // a view at the end of its text stays there as the text grows (see ScrollView)

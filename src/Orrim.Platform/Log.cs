@@ -24,8 +24,9 @@ namespace Orrim.Platform
         public const int Kept = 2000;
         private static readonly object Gate = new();
         private static readonly List<LogLine> lines = new();
-        // lines no longer kept in memory
-        private static long dropped;
+        // lines no longer kept in memory (the number of the oldest kept line), and their line
+        // breaks: each line's own and one for its end
+        private static long dropped, breaksDropped;
         private static FileStream file;
         // the file being written, and the one asked for (kept when it could not be opened)
         private static string filePath, wantedPath;
@@ -40,6 +41,12 @@ namespace Orrim.Platform
         /// <summary>The most bytes the file holds before it moves aside (1 MiB; tests set less).</summary>
         public static long FileLimit { get; set; } = 1 << 20;
 
+        // counts every change to the kept lines (one kept, lines let go), read without the lock
+        private static long changes;
+
+        /// <summary>Counts every change to the lines kept in memory, so a reader can tell at a glance that it has them all.</summary>
+        public static long Changes => Volatile.Read(ref changes);
+
         /// <summary>Counts every line ever written, so readers can tell when something new arrived.</summary>
         public static long Written { get; private set; }
 
@@ -51,13 +58,19 @@ namespace Orrim.Platform
             get { lock (Gate) return lines.ToArray(); }
         }
 
-        /// <summary>The lines kept in memory, oldest first, and how many older lines are no longer kept.</summary>
-        public static LogLine[] KeptLines(out long older)
+        /// <summary>
+        /// The kept lines from number <paramref name="from"/> on, oldest first, added to
+        /// <paramref name="into"/> (every line kept is numbered, the first ever 0); returns the number of
+        /// the oldest line still kept. <paramref name="breaksGone"/> counts the line breaks of every
+        /// line no longer kept, its own and one for its end. Neither count ever goes down.
+        /// </summary>
+        public static long KeptFrom(long from, List<LogLine> into, out long breaksGone)
         {
             lock (Gate)
             {
-                older = dropped;
-                return lines.ToArray();
+                breaksGone = breaksDropped;
+                for (int i = (int)Math.Clamp(from - dropped, 0, lines.Count); i < lines.Count; i++) into.Add(lines[i]);
+                return dropped;
             }
         }
 
@@ -66,13 +79,10 @@ namespace Orrim.Platform
             lock (Gate) return lines.Exists(l => l.Text == text);
         }
 
+        /// <summary>Lets every kept line go, counted as lines that drop off the top are.</summary>
         public static void Clear()
         {
-            lock (Gate)
-            {
-                dropped += lines.Count;
-                lines.Clear();
-            }
+            lock (Gate) LetGo(lines.Count);
         }
 
         /// <summary>
@@ -160,10 +170,17 @@ namespace Orrim.Platform
         private static void Keep(LogLine line)
         {
             lines.Add(line);
-            if (lines.Count <= Kept) return;
-            int over = lines.Count - Kept;
-            lines.RemoveRange(0, over);
-            dropped += over;
+            Interlocked.Increment(ref changes);
+            if (lines.Count > Kept) LetGo(lines.Count - Kept);
+        }
+
+        // The oldest lines are no longer kept: counted, with their breaks.
+        private static void LetGo(int count)
+        {
+            for (int i = 0; i < count; i++) breaksDropped += lines[i].Text.AsSpan().Count('\n') + 1;
+            lines.RemoveRange(0, count);
+            dropped += count;
+            Interlocked.Increment(ref changes);
         }
 
         private static void ToFileLine(bool error, string text)

@@ -38,6 +38,24 @@ namespace Orrim.Platform
         long LinesDropped { get; }
     }
 
+    /// <summary>
+    /// A long text kept as numbered lines that come at its end and leave at its top (a full log):
+    /// its text is the kept lines, each followed by "\n". The renderer lays each line out once,
+    /// when it comes, and drops it when it leaves, instead of laying the whole text out again; a
+    /// line keeps its text for as long as it is kept.
+    /// </summary>
+    public interface ILineText : ITrimmedText
+    {
+        /// <summary>The number of the oldest kept line; it only counts up.</summary>
+        long FirstLine { get; }
+
+        /// <summary>How many lines are kept, numbered from <see cref="FirstLine"/> on.</summary>
+        int LineCount { get; }
+
+        /// <summary>A kept line's text, without the "\n" after it (it may hold breaks of its own).</summary>
+        string Line(long number);
+    }
+
     /// <summary>A text label. Rich text is on by default: see <see cref="RichText"/>.</summary>
     public sealed class Text : Component
     {
@@ -127,7 +145,10 @@ namespace Orrim.Platform
         public bool CatchesPointer;
 
         /// <summary>The styled runs of the text (plain text as one run when rich text is off).</summary>
-        public List<TextRun> Runs() => Rich ? RichText.Parse(Value) : new List<TextRun> { new TextRun(Value, null, null, false, false) };
+        public List<TextRun> Runs() => Runs(Value);
+
+        /// <summary>The styled runs of a text shown in this label (a line of its text source, say).</summary>
+        public List<TextRun> Runs(string value) => Rich ? RichText.Parse(value) : new List<TextRun> { new TextRun(value, null, null, false, false) };
 
         /// <summary>What a reader sees, without markup.</summary>
         public string Plain => Rich ? RichText.Plain(Value) : Value;

@@ -1,9 +1,9 @@
 namespace Orrim.Desktop.Tests
 {
     /// <summary>
-    /// The frame wait on a pretend clock (nanosecond ticks): the frames' starts, how long the wait
-    /// spins, how it behaves when sleeps wake late and when a frame or the machine stalls. No
-    /// real time passes.
+    /// The frame wait on a pretend clock (nanosecond ticks): the frames' starts, that it sleeps and
+    /// never spins, how it behaves when sleeps wake late or early and when a frame or the machine
+    /// stalls. No real time passes.
     /// </summary>
     public class FramePacerTests
     {
@@ -13,53 +13,59 @@ namespace Orrim.Desktop.Tests
 
         private sealed class PretendClock : IFrameClock
         {
+            private long now = 5_000 * Ms;
             public long Frequency => 1_000_000_000;
-            public long Now { get; set; } = 5_000 * Ms;
-            /// <summary>How much longer than asked a sleep lasts (its number and length given).</summary>
-            public Func<int, long, long> Oversleep = (_, _) => 0;
-            /// <summary>The share of a sleep that passes before it returns (a signal can end one early).</summary>
-            public double SleepShare = 1;
-            public int Sleeps;
-            public long Spun;
-
-            public void Sleep(long ticks)
+            /// <summary>What the wait reads (counted).</summary>
+            public long Now
             {
-                Assert.True(ticks > 0, "a sleep of nothing was asked for");
-                Now += (long)(ticks * SleepShare) + Oversleep(Sleeps++, ticks);
+                get
+                {
+                    // no time passes on this clock but by sleeping: a wait that spins would spin for ever
+                    if (++Reads - readsAtSleep > 100) Assert.Fail("the wait spins: the clock read 100 times without a sleep");
+                    return now;
+                }
             }
+            /// <summary>The time as the frames see it and spend it (not counted).</summary>
+            public long At { get => now; set => now = value; }
+            /// <summary>How much later than asked a sleep wakes (given its number).</summary>
+            public Func<int, long> Oversleep = _ => 0;
+            /// <summary>Whether a sleep (given its number) is ended half way by a signal.</summary>
+            public Func<int, bool> EndsEarly = _ => false;
+            public int Sleeps, Reads;
+            private int readsAtSleep;
+            public readonly List<long> AskedFor = new();
 
-            public void Spin()
+            public void SleepUntil(long until)
             {
-                Now += 300;
-                Spun += 300;
+                Assert.True(until > now, "a sleep to a time already past was asked for");
+                AskedFor.Add(until);
+                now = EndsEarly(Sleeps) ? now + (until - now) / 2 : until + Oversleep(Sleeps);
+                Sleeps++;
+                readsAtSleep = Reads;
             }
         }
 
-        /// <summary>Runs frames that each take <paramref name="work"/>(n) ticks; returns each frame's start and spin.</summary>
-        private static (long[] Starts, long[] Spins) Run(PretendClock clock, int frames, Func<int, long> work)
+        /// <summary>Runs frames that each take <paramref name="work"/>(n) ticks; returns each frame's start.</summary>
+        private static long[] Run(PretendClock clock, int frames, Func<int, long> work)
         {
             var pacer = new FramePacer(clock, 60);
             var starts = new long[frames];
-            var spins = new long[frames];
             for (int n = 0; n < frames; n++)
             {
-                long spunBefore = clock.Spun;
                 pacer.Wait();
-                starts[n] = clock.Now;
-                spins[n] = clock.Spun - spunBefore;
-                clock.Now += work(n);
+                starts[n] = clock.At;
+                clock.At += work(n);
             }
-            return (starts, spins);
+            return starts;
         }
 
         private static double FramesPerSecond(long[] starts) => (starts.Length - 1) * 1e9 / (starts[^1] - starts[0]);
 
-        // from frame `from` on, each frame starts on its turn, counted from frame `origin` (a turn
-        // is ended by spinning, a step of which is 300 ns)
+        // from frame `from` on, each frame starts exactly on its turn, counted from frame `origin`
         private static void OnTurns(long[] starts, int origin, int from)
         {
             for (int n = from; n < starts.Length; n++)
-                Assert.InRange(starts[n] - (starts[origin] + (n - origin) * Period), 0, 300);
+                Assert.Equal(starts[origin] + (n - origin) * Period, starts[n]);
         }
 
         // the n-th frame never starts before the n-th turn after the first frame
@@ -70,31 +76,34 @@ namespace Orrim.Desktop.Tests
         }
 
         [Fact]
-        public void On_a_quiet_machine_every_frame_starts_on_its_turn_and_the_first_at_once()
+        public void On_a_quiet_machine_every_frame_sleeps_once_to_its_turn_and_the_first_starts_at_once()
         {
             var clock = new PretendClock();
-            long begin = clock.Now;
-            var (starts, spins) = Run(clock, 600, _ => 2 * Ms);
+            long begin = clock.At;
+            var starts = Run(clock, 600, _ => 2 * Ms);
             Assert.Equal(begin, starts[0]);
             OnTurns(starts, 0, 1);
             Assert.InRange(FramesPerSecond(starts), 59.99, 60.0);
-            // the sleeps end a tenth of a millisecond early, and that is all that is spun
-            Assert.True(spins.Max() <= Ms / 10 + 300, $"spun {spins.Max()} ns in a frame");
+            // one sleep to each turn, and the clock read twice a frame: nothing spun
+            Assert.Equal(599, clock.Sleeps);
+            Assert.Equal(Enumerable.Range(1, 599).Select(n => begin + n * Period), clock.AskedFor);
+            Assert.True(clock.Reads <= 2 * 600, $"the wait read the clock {clock.Reads} times in 600 frames");
         }
 
         [Fact]
-        public void Sleeps_that_wake_late_on_a_busy_machine_still_give_sixty_frames_a_second()
+        public void Sleeps_that_wake_late_on_a_busy_machine_still_give_sixty_frames_a_second_without_spinning()
         {
             // wakings up to 4 ms late, in a fixed pattern, as 15 busy loops on 15 cores bring
             long[] late = { 300_000, 4 * Ms, 1_200_000, 2_500_000, 700_000, 3_100_000, 50_000, 1 * Ms };
-            var clock = new PretendClock { Oversleep = (i, _) => late[i % late.Length] };
-            var (starts, spins) = Run(clock, 600, n => n % 60 == 0 ? 9 * Ms : 3 * Ms);
+            var clock = new PretendClock { Oversleep = i => late[i % late.Length] };
+            var starts = Run(clock, 600, n => n % 60 == 0 ? 9 * Ms : 3 * Ms);
             Assert.InRange(FramesPerSecond(starts), 59.9, 60.0);
             NeverAhead(starts);
             for (int n = 1; n < starts.Length; n++)
                 Assert.True(starts[n] - starts[n - 1] >= Period / 2, $"frame {n} came {starts[n] - starts[n - 1]} ns after the one before");
-            Assert.True(spins.Max() <= Ms + 300, $"spun {spins.Max()} ns in a frame");
-            Assert.True(clock.Spun < 600 * Ms, "more spinning than a millisecond a frame");
+            // a late waking is not made up by spinning: at most one sleep a frame, and two looks at the clock
+            Assert.True(clock.Sleeps <= 599, $"{clock.Sleeps} sleeps in 600 frames");
+            Assert.True(clock.Reads <= 2 * 600, $"the wait read the clock {clock.Reads} times in 600 frames");
         }
 
         [Theory]
@@ -104,7 +113,7 @@ namespace Orrim.Desktop.Tests
         {
             var clock = new PretendClock();
             // frame 100 takes that long; the others 2 ms
-            var (starts, _) = Run(clock, 300, n => n == 100 ? ms * Ms : 2 * Ms);
+            var starts = Run(clock, 300, n => n == 100 ? ms * Ms : 2 * Ms);
             long turn(int n) => starts[0] + n * Period;
             Assert.True(starts[101] > turn(101), "the frame after the long one cannot be on time");
             // the frames after it come sooner than a period, but never hurried more than twice as fast
@@ -115,39 +124,37 @@ namespace Orrim.Desktop.Tests
             NeverAhead(starts);
         }
 
-        [Fact]
-        public void After_a_stall_the_frames_go_on_at_their_pace_instead_of_hurrying()
+        [Theory]
+        [InlineData(80, false)]  // the next frame 3.8 periods late: caught up with
+        [InlineData(92, true)]   // 4.5 periods late: more than the frames caught up with
+        [InlineData(500, true)]  // the machine stalled for half a second
+        public void A_frame_more_than_four_periods_late_starts_a_new_grid_instead_of_hurrying(int ms, bool newGrid)
         {
             var clock = new PretendClock();
-            // frame 50 takes half a second: far more than the frames caught up with
-            var (starts, _) = Run(clock, 200, n => n == 50 ? 500 * Ms : 2 * Ms);
-            Assert.Equal(starts[50] + 500 * Ms, starts[51]);
-            OnTurns(starts, 51, 52);
+            // frame 50 takes that long, the others 2 ms: frame 51 starts as soon as frame 50 ends
+            var starts = Run(clock, 200, n => n == 50 ? ms * Ms : 2 * Ms);
+            Assert.Equal(starts[50] + ms * Ms, starts[51]);
+            if (newGrid)
+                OnTurns(starts, 51, 52);
+            else
+            {
+                // the frame after it comes half a period later, and the grid of the first frame holds
+                Assert.Equal(starts[51] + Period / 2, starts[52]);
+                OnTurns(starts, 0, 60);
+            }
         }
 
         [Fact]
-        public void The_sleep_ends_before_the_turn_by_how_late_sleeps_wake_and_no_more_than_a_millisecond()
+        public void Sleeps_that_a_signal_ends_early_are_slept_again_to_the_same_time()
         {
-            // every sleep wakes 0.6 ms late: the wait learns to end its sleep about that much early
-            var steady = new PretendClock { Oversleep = (_, _) => 600_000 };
-            var (starts, spins) = Run(steady, 120, _ => 2 * Ms);
-            OnTurns(starts, 0, 60);
-            Assert.All(spins.Skip(60), s => Assert.InRange(s, 0, 300));
-
-            // sleeps 5 ms late: no more than a millisecond is spun, the turn is missed and made up
-            var slow = new PretendClock { Oversleep = (_, _) => 5 * Ms };
-            (starts, spins) = Run(slow, 300, _ => 2 * Ms);
-            Assert.True(spins.Max() <= Ms + 300, $"spun {spins.Max()} ns in a frame");
-            Assert.InRange(FramesPerSecond(starts), 59.9, 60.0);
-        }
-
-        [Fact]
-        public void Sleeps_that_return_early_are_slept_again_not_spun_through()
-        {
-            var clock = new PretendClock { SleepShare = 0.5 };
-            var (starts, spins) = Run(clock, 120, _ => 2 * Ms);
+            // every other sleep is ended half way
+            var clock = new PretendClock { EndsEarly = i => i % 2 == 0 };
+            long begin = clock.At;
+            var starts = Run(clock, 120, _ => 2 * Ms);
             OnTurns(starts, 0, 1);
-            Assert.True(spins.Max() <= 2 * Ms / 10 + 300, $"spun {spins.Max()} ns in a frame");
+            // each frame's sleep, cut short, is asked again for its turn; never anything but a turn
+            Assert.All(clock.AskedFor, t => Assert.Equal(0, (t - begin) % Period));
+            Assert.Equal(2 * 119, clock.Sleeps);
         }
     }
 }

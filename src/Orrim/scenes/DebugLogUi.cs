@@ -13,9 +13,14 @@ namespace Orrim.Scenes
             // the lines across the window under its title, the close button under them at the right
             var column = Flow.Down(window, 10, 40, spacing: 8, CrossAlign.End);
             var log = Kit.LogText(column.Across(10), "Lines", 0, 310, Theme.SmallSize);
-            Kit.Button(column, "Close", "关闭", 90, 32, () => window.SetActive(false));
+            DebugLogView viewer = null;
+            Kit.Button(column, "Close", "关闭", 90, 32, () =>
+            {
+                window.SetActive(false);
+                viewer.Refresh();
+            });
             window.SetActive(false);
-            var viewer = window.Add(new DebugLogView { Label = log.Text });
+            viewer = window.Add(new DebugLogView { Label = log.Text });
             Kit.Button(topBar, "DebugLogBtn", "日志", r => r.TopRight(12, 12, 68, 32), () =>
             {
                 window.SetActive(!window.ActiveSelf);
@@ -28,46 +33,81 @@ namespace Orrim.Scenes
 
     /// <summary>
     /// Shows every line the log keeps in memory (<see cref="Log.Kept"/>) while its window is open,
-    /// and says how many older lines have dropped off its top since, so that a player reading
-    /// scrolled up keeps the lines in view.
+    /// one numbered line of the label's text for each line of the log, so that the renderer lays
+    /// out only the lines that came and drops those that left; it says how many line breaks have
+    /// left the top, so that a player reading scrolled up keeps the lines in view. A closed window
+    /// keeps none of them.
     /// </summary>
-    public sealed class DebugLogView : Component, ITrimmedText
+    public sealed class DebugLogView : Component, ILineText
     {
+        // the colour of an error line
+        private const string ErrorColour = "#E06A5A";
+
         public Text Label;
-        private long shown = -1;
-        private string text = "";
-        // the lines the text was made of, how many older ones the log had let go by then, and the
-        // line breaks that have left the text's top since the window was made
-        private LogLine[] kept = Array.Empty<LogLine>();
-        private long keptAfter;
+        // While the window is open, the log's lines [first, end) as the window shows them, the line
+        // numbered n at n % Log.Kept; null while it is closed.
+        private string[] shown;
+        private long first, end;
         private long breaksDropped;
+        // the log's count of changes when its lines were last taken in (-1: never)
+        private long seen = -1;
+        // the whole text, made when it is read
+        private string text;
+        private readonly List<LogLine> arrived = new();
 
-        public override void Update()
-        {
-            if (Log.Written != shown) Refresh();
-        }
+        public override void Update() => Refresh();
 
+        /// <summary>Takes in the lines written and let go since the last look; a closed window lets its lines go.</summary>
         public void Refresh()
         {
-            shown = Log.Written;
-            var lines = Log.KeptLines(out long older);
-            // a line of the log may hold breaks of its own: the text loses all of them with it
-            long gone = older - keptAfter;
-            for (long i = 0; i < gone && i < kept.Length; i++) breaksDropped += kept[i].Text.AsSpan().Count('\n') + 1;
-            if (gone > kept.Length) breaksDropped += gone - kept.Length;
-            kept = lines;
-            keptAfter = older;
-            var sb = new System.Text.StringBuilder();
-            foreach (var l in lines)
+            if (!IsActiveAndEnabled)
+            {
+                shown = null;
+                text = null;
+                arrived.Clear();
+                arrived.TrimExcess();
+                first = end = 0;
+                seen = -1;
+                return;
+            }
+            shown ??= new string[Log.Kept];
+            if (!ReferenceEquals(Label.Source, this)) Label.Follow(this);
+            // nothing kept or let go since the last look (most frames): the log's lock is not taken
+            long changes = Log.Changes;
+            if (changes == seen) return;
+            seen = changes;
+            long oldest = Log.KeptFrom(end, arrived, out breaksDropped);
+            if (oldest == first && arrived.Count == 0) return;
+            for (long n = first; n < Math.Min(oldest, end); n++) shown[n % Log.Kept] = null;
+            // the lines that came follow the last one shown, or where all of those have gone, the oldest kept
+            first = oldest;
+            end = Math.Max(end, oldest);
+            foreach (var l in arrived)
             {
                 var line = RichText.Literal(l.Text);
-                sb.Append(l.IsError ? "<color=#E06A5A>" + line + "</color>" : line).Append('\n');
+                shown[end++ % Log.Kept] = l.IsError ? "<color=" + ErrorColour + ">" + line + "</color>" : line;
             }
-            text = sb.ToString();
-            Label.Follow(this);
+            arrived.Clear();
+            text = null;
         }
 
-        string ITextSource.Text => text;
+        public long FirstLine => first;
+
+        public int LineCount => (int)(end - first);
+
+        public string Line(long number) => shown[number % Log.Kept];
+
+        string ITextSource.Text
+        {
+            get
+            {
+                if (text != null) return text;
+                if (shown == null) return "";
+                var sb = new System.Text.StringBuilder();
+                for (long n = first; n < end; n++) sb.Append(Line(n)).Append('\n');
+                return text = sb.ToString();
+            }
+        }
 
         public long LinesDropped => breaksDropped;
     }

@@ -214,6 +214,26 @@ namespace Orrim.Tests.Combat
             Assert.Equal("", label.Value);
         }
 
+        [Fact]
+        public void The_lines_dropped_are_counted_and_the_count_only_goes_up_when_a_new_text_is_written_over_the_log()
+        {
+            var label = new Text();
+            var log = new CombatLog(() => label);
+            // 200 lines are kept: 250 drop 50
+            for (int i = 1; i <= 250; i++) log.Append("\n第" + i + "行");
+            Assert.Equal(50, log.LinesDropped);
+            // a text set whole, and another writer's text the log goes on from, drop no lines
+            log.Set("头\n甲");
+            Assert.Equal(50, log.LinesDropped);
+            label.Value = "\n乙";
+            log.Append("\n丙");
+            Assert.Equal(50, log.LinesDropped);
+            // two lines kept, 199 more: one more drops
+            for (int i = 1; i <= 199; i++) log.Append("\n又" + i);
+            Assert.Equal(51, log.LinesDropped);
+            Assert.StartsWith("\n丙\n又1\n", label.Value);
+        }
+
         private static string Numbered(int from, int to) => string.Concat(Enumerable.Range(from, to - from + 1).Select(i => "\n第" + i + "行"));
 
         [Fact]
