@@ -26,7 +26,7 @@ namespace Orrim.Platform
         private static readonly List<LogLine> lines = new();
         // lines no longer kept in memory
         private static long dropped;
-        private static FileStream file;
+        private static AppendFile file;
         // the file being written, and the one asked for (kept when it could not be opened)
         private static string filePath, wantedPath;
         // whether the log window was told that the older file cannot be replaced
@@ -197,7 +197,8 @@ namespace Orrim.Platform
             try
             {
                 file.Write(encoded, 0, n);
-                fileLength += n;
+                // with what another writer of the same file (a second game) added meanwhile
+                fileLength = file.Length;
             }
             catch (IOException)
             {
