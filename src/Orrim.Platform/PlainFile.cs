@@ -282,50 +282,30 @@ namespace Orrim.Platform
             }
         }
 
-        /// <summary>The length of an open file as the system has it now; null when it cannot say.</summary>
-        internal static long? Length(SafeHandle file)
+        // What the system says of an open file; false where it cannot say.
+        private static bool OpenStatus(SafeHandle file, out Status status)
         {
-            if (nativeMissing || OperatingSystem.IsWindows()) return null;
+            status = default;
+            if (nativeMissing || OperatingSystem.IsWindows()) return false;
             try
             {
-                return NativeFStat(file, out var status) == 0 ? status.Size : null;
+                return NativeFStat(file, out status) == 0;
             }
             catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
             {
                 nativeMissing = true;
-                return null;
+                return false;
             }
         }
+
+        /// <summary>The length of an open file as the system has it now; null when it cannot say.</summary>
+        internal static long? Length(SafeHandle file) => OpenStatus(file, out var status) ? status.Size : null;
 
         /// <summary>Whether an open file is a regular file; null when the system cannot say.</summary>
-        internal static bool? IsRegular(SafeHandle file)
-        {
-            if (nativeMissing || OperatingSystem.IsWindows()) return null;
-            try
-            {
-                return NativeFStat(file, out var status) == 0 ? (status.Mode & TypeMask) == TypeRegular : null;
-            }
-            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-            {
-                nativeMissing = true;
-                return null;
-            }
-        }
+        internal static bool? IsRegular(SafeHandle file) => OpenStatus(file, out var status) ? (status.Mode & TypeMask) == TypeRegular : null;
 
         /// <summary>Which file an open file is; null when the system cannot say. Allocates nothing.</summary>
-        public static FileIdentity? Identity(SafeHandle file)
-        {
-            if (nativeMissing || OperatingSystem.IsWindows()) return null;
-            try
-            {
-                return NativeFStat(file, out var status) == 0 ? new FileIdentity(status.Dev, status.Ino) : null;
-            }
-            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-            {
-                nativeMissing = true;
-                return null;
-            }
-        }
+        public static FileIdentity? Identity(SafeHandle file) => OpenStatus(file, out var status) ? new FileIdentity(status.Dev, status.Ino) : null;
     }
 }
 

@@ -64,10 +64,9 @@ namespace Orrim.Tests.Platform
             return game;
         }
 
-        [Fact]
-        public void When_someone_else_removes_the_data_folder_and_makes_it_again_the_log_goes_on_in_the_new_one()
+        /// <summary>Someone else removes the data folder of a running game and makes it again; the game saves on and logs a line.</summary>
+        private void FolderMadeAgainElsewhere()
         {
-            Log.ToFile(LogPath);
             using var game = Game(out var taken);
             using var _ = taken;
             Directory.Delete(folder, true);
@@ -75,6 +74,13 @@ namespace Orrim.Tests.Platform
             // the next save finds the folder's lock gone and takes it again
             game.Seconds(1);
             Log.Info("after the folder was made again");
+        }
+
+        [Fact]
+        public void When_someone_else_removes_the_data_folder_and_makes_it_again_the_log_goes_on_in_the_new_one()
+        {
+            Log.ToFile(LogPath);
+            FolderMadeAgainElsewhere();
             var lines = FileLines();
             Assert.Contains("锁文件不见了, 已重新取得 (the folder's lock was gone and is taken again): " + Path.Combine(folder, "orrim.lock"), lines);
             Assert.Contains("after the folder was made again", lines);
@@ -86,12 +92,7 @@ namespace Orrim.Tests.Platform
             Directory.CreateDirectory(Path.Combine(LogPath, "inside"));
             Log.ToFile(LogPath);
             Assert.Contains(Log.Lines, l => l.IsError && l.Text.StartsWith("日志文件无法使用 (debug log not written): " + LogPath, StringComparison.Ordinal));
-            using var game = Game(out var taken);
-            using var _ = taken;
-            Directory.Delete(folder, true);
-            Directory.CreateDirectory(folder);
-            game.Seconds(1);
-            Log.Info("after the folder was made again");
+            FolderMadeAgainElsewhere();
             Assert.True(File.Exists(LogPath), "no debug log in the folder made again");
             Assert.Contains("after the folder was made again", FileLines());
         }

@@ -9,7 +9,8 @@ namespace Orrim.Tests.State
     /// The save goes only over the file this game loaded or last wrote: another game's save or a
     /// backup put in its place ends this run's saves, the final one too, and the red line says
     /// so; a save that is simply gone is written again. And what the red line says while saves
-    /// fail: the reason in words, where it is one a player can do something about.
+    /// fail: the reason in words, where it is one a player can do something about (a folder where
+    /// the save goes is among the hostile files' cases).
     /// </summary>
     public sealed class SaveOwnershipTests
     {
@@ -135,18 +136,6 @@ namespace Orrim.Tests.State
             Assert.True(game.Label("SaveWarning").Plain == "存档失败, 进度没有保存: " + reason, what + ": " + game.Label("SaveWarning").Plain);
             game.Engine.Shutdown();
             Assert.Equal(reason, game.Engine.Unsaved);
-        }
-
-        [Fact]
-        public void A_folder_where_the_save_goes_is_said_in_words_not_in_the_system_s_text()
-        {
-            using var game = new HeadlessGame(GameModule.Definition, beforeBoot: g =>
-            {
-                Log.Clear();
-                Directory.CreateDirectory(Path.Combine(g.DataFolder, "OrrimDLL.dll", "inside"));
-            });
-            game.Seconds(2);
-            Assert.Equal("存档失败, 进度没有保存: 存档的位置上是一个文件夹 (a folder stands where the save goes)", game.Label("SaveWarning").Plain);
         }
     }
 }
