@@ -56,8 +56,14 @@ namespace Orrim.SaveKill
 
     public static partial class Program
     {
+        [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "signal")]
+        private static extern IntPtr SetSignal(int signal, IntPtr handler);
+
         private static int Stuck()
         {
+            // as a game started in a terminal has it: a run started in the background has SIGINT
+            // ignored, and a program keeps a signal ignored that it was given so
+            SetSignal(2, IntPtr.Zero);
             using var signals = Orrim.Desktop.Signals.Catch();
             Console.WriteLine("CATCHING");
             while (!signals.Received) Thread.Sleep(5);

@@ -23,15 +23,16 @@ namespace Orrim.Tests.State
             psi.ArgumentList.Add("--signals");
             using var child = Process.Start(psi)!;
             child.StandardError.ReadToEndAsync();
+            // the bounds only keep a broken run from hanging
+            string Line() => child.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(60)).GetAwaiter().GetResult();
             try
             {
-                Assert.Equal("CATCHING", child.StandardOutput.ReadLine());
+                Assert.Equal("CATCHING", Line());
                 Assert.Equal(0, kill(child.Id, SIGINT));
-                Assert.Equal("ASKED SIGINT", child.StandardOutput.ReadLine());
+                Assert.Equal("ASKED SIGINT", Line());
                 // the first was only noted: the process is still there
                 Assert.False(child.HasExited);
                 Assert.Equal(0, kill(child.Id, SIGINT));
-                // the bound only keeps a broken run from hanging
                 Assert.True(child.WaitForExit(60_000), "a second Ctrl+C did not end the process");
                 Assert.Equal(130, child.ExitCode);
             }
