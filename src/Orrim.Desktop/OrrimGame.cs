@@ -46,34 +46,47 @@ namespace Orrim.Desktop
             Window.AllowUserResizing = true;
             Window.Title = "Orrim";
             Window.TextInput += OnTextInput;
-            if (engine.Services.Device is DesktopDevice d) d.QuitRequested += () => typed.Enqueue(Exit);
+            if (engine.Services.Device is DesktopDevice d) d.QuitRequested += () => typed.Enqueue(Quit);
             buttonEvents = Sdl.WatchInput();
         }
 
         // Set once the game ends without asking: a signal, or the last of the frames asked for.
         private bool endingNow;
+        // Why the game is to end, when the game itself asked (else it is the window's close).
+        private Ending ending;
 
         /// <summary>
         /// The window is to close: asked by the player (its close button, the quit button), the
         /// game may hold it back once while saves fail; ended otherwise, it does not ask. Either
-        /// way the game keeps its last state before it ends.
+        /// way the game keeps its last state before it ends, and says in one line why it ended.
         /// </summary>
         protected override void OnExiting(object sender, ExitingEventArgs args)
         {
             if (!endingNow && !engine.AskToQuit())
             {
                 args.Cancel = true;
+                // the question is up: the game goes on, and a later end has its own cause
+                ending = null;
                 return;
             }
             endingNow = true;
             Program.ShutDown(engine);
+            Program.SayEnding(ending ?? Ending.WindowClosed, engine);
             base.OnExiting(sender, args);
         }
 
         // Ends the game at the end of this frame without asking.
-        private void EndNow()
+        private void EndNow(Ending why)
         {
+            ending = why;
             endingNow = true;
+            Exit();
+        }
+
+        // The game asked to end (退出游戏): the window closes as its close button would close it.
+        private void Quit()
+        {
+            ending ??= Ending.QuitButton;
             Exit();
         }
 
@@ -146,7 +159,7 @@ namespace Orrim.Desktop
             // a signal ends the game as the close button does, without waiting for any question
             if (Program.Signalled)
             {
-                EndNow();
+                EndNow(Ending.Signal(Program.SignalName));
                 return;
             }
             pacer.Wait();
@@ -167,7 +180,7 @@ namespace Orrim.Desktop
             stepped++;
             lastFrame = options.Frames > 0 && stepped >= options.Frames;
             DrawOnlyWhatChanged();
-            if (engine.QuitRequested) Exit();
+            if (engine.QuitRequested) Quit();
             base.Update(gameTime);
         }
 
@@ -311,7 +324,7 @@ namespace Orrim.Desktop
                 Console.Out.WriteLine("READY");
                 Console.Out.Flush();
             }
-            if (last) EndNow();
+            if (last) EndNow(Ending.Frames(options.Frames));
         }
 
         /// <summary>

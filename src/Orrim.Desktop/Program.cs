@@ -81,15 +81,52 @@ namespace Orrim.Desktop
         }
     }
 
+    /// <summary>Why a run of the game ended, in Chinese and in English: the one line it ends with says it.</summary>
+    public sealed record Ending(string Chinese, string English)
+    {
+        public static readonly Ending QuitButton = new("按下了退出游戏", "退出游戏 (quit) was pressed");
+        public static readonly Ending WindowClosed = new("游戏窗口被关闭", "the window was closed");
+        public static readonly Ending DisplayLost = new("显示连接已断开", "the display connection was lost");
+        /// <summary>The framework's loop ended without any of the requests above (never expected).</summary>
+        public static readonly Ending LoopEnded = new("游戏循环自行结束", "the window's loop ended without a request to end");
+
+        public static Ending Signal(string name) => new("收到 " + name, "the system asked the game to end: " + name);
+
+        public static Ending Frames(int frames) => new(
+            "已运行完 --frames 要求的 " + frames.ToString(CultureInfo.InvariantCulture) + " 帧",
+            "the " + frames.ToString(CultureInfo.InvariantCulture) + " frames of --frames have run");
+
+        public const string SavedChinese = "已保存并退出", SavedEnglish = "the game saved and quit";
+        public const string LostChinese = "最后一次存档失败，上次存档以来的进度已丢失", LostEnglish = "the final save failed, so the progress since the last save is lost";
+
+        /// <summary>
+        /// The line: the cause, then whether the final save went through (and why not, in the words
+        /// the warning on screen uses), then <paramref name="detail"/>.
+        /// </summary>
+        public string Line(string unsaved, string detail = null)
+        {
+            var line = unsaved == null
+                ? Chinese + "，" + SavedChinese + " (" + English + "; " + SavedEnglish + ")"
+                : Chinese + "，" + LostChinese + " (" + English + "; " + LostEnglish + "): " + unsaved;
+            return detail == null ? line : line + (unsaved == null ? ": " : "; ") + detail;
+        }
+    }
+
     public static class Program
     {
         private static Signals signals;
+        private static int endingSaid;
 
         /// <summary>Whether the system asked the game to end (SIGTERM, SIGINT, SIGHUP).</summary>
         internal static bool Signalled => signals?.Received ?? false;
 
+        /// <summary>The first signal that asked the game to end.</summary>
+        internal static string SignalName => signals?.First ?? "?";
+
         public static int Main(string[] args)
         {
+            // an error no code catches ends the game with one line saying so (the runtime's own report follows)
+            AppDomain.CurrentDomain.UnhandledException += (_, e) => Crashed(e.ExceptionObject as Exception);
             // from the start on, a signal waits for the frame loop, which saves before it ends
             using var caught = signals = Signals.Catch();
             var options = Options.Parse(args, out var error);
@@ -175,6 +212,8 @@ namespace Orrim.Desktop
                 game.Run();
             }
             ShutDown(engine);
+            // the window's ending said why; this line comes only if the loop ended otherwise
+            SayEnding(Ending.LoopEnded, engine);
             Log.ToFile(null);
             return 0;
         }
@@ -183,13 +222,41 @@ namespace Orrim.Desktop
         private static void DisplayLost(Engine engine)
         {
             ShutDown(engine);
-            var line = "显示连接已断开，已保存并退出 (the display connection was lost; the game saved and quit): DISPLAY="
-                + Environment.GetEnvironmentVariable("DISPLAY");
-            Log.Error(line);
+            SayEnding(Ending.DisplayLost, engine, "DISPLAY=" + Environment.GetEnvironmentVariable("DISPLAY"));
             Log.ToFile(null);
-            if (!Log.ToConsole)
+        }
+
+        /// <summary>
+        /// The one line a run ends with, once (later calls say nothing): why it ended and whether
+        /// the final save went through, in the debug log and on the terminal (standard error when
+        /// the log does not print there itself, as under test control).
+        /// </summary>
+        internal static void SayEnding(Ending why, Engine engine, string detail = null)
+        {
+            if (Interlocked.Exchange(ref endingSaid, 1) != 0) return;
+            string unsaved = null;
+            try { unsaved = engine.Unsaved; } catch (Exception) { unsaved = "?"; }
+            Say(why.Line(unsaved, detail), error: unsaved != null || why == Ending.DisplayLost || why == Ending.LoopEnded);
+        }
+
+        private static void Crashed(Exception e)
+        {
+            if (Interlocked.Exchange(ref endingSaid, 1) != 0) return;
+            Say("游戏因未处理的异常而中止，没有做最后一次存档 (an unhandled exception stopped the game, without its final save): "
+                + (e == null ? "?" : e.GetType().FullName + ": " + e.Message), error: true);
+        }
+
+        private static void Say(string line, bool error)
+        {
+            try
             {
-                try { Console.Error.WriteLine(line); } catch (IOException) { }
+                if (error) Log.Error(line);
+                else Log.Info(line);
+                if (!Log.ToConsole) Console.Error.WriteLine(line);
+            }
+            catch (Exception)
+            {
+                // the line is lost to a terminal that went away, never the ending
             }
         }
 
@@ -228,12 +295,10 @@ namespace Orrim.Desktop
         // Why a folder takes no files, in our words; the system's own text follows it.
         private static string FolderReason(Exception e, string folder) => e switch
         {
-            UnauthorizedAccessException => "没有写入权限 (no permission to write there)",
             PathTooLongException => "路径太长 (the path is too long)",
             ArgumentException or NotSupportedException => "路径无效 (the path is not valid)",
+            _ when PlainFile.Why(e) is { } why => why,
             // on Linux and macOS an I/O error carries the system's error number
-            IOException when e.HResult == 30 => "文件系统只读 (the file system is read-only)",
-            IOException when e.HResult is 28 or 122 => "磁盘已满 (the disk is full)",
             IOException when e.HResult is 17 or 20 => "路径上有文件挡住 (a file is in the way)",
             DirectoryNotFoundException when FileAbove(folder) => "路径上有文件挡住 (a file is in the way)",
             DirectoryNotFoundException => "上级目录无法访问 (a folder above it cannot be reached)",

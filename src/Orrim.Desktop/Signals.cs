@@ -12,9 +12,13 @@ namespace Orrim.Desktop
     {
         private readonly PosixSignalRegistration[] registrations;
         private int received;
+        private string first;
 
         /// <summary>Whether a request to end has arrived (read by the frame loop).</summary>
         public bool Received => Volatile.Read(ref received) != 0;
+
+        /// <summary>The name of the first signal that asked the game to end ("SIGTERM"), null before one came.</summary>
+        public string First => Volatile.Read(ref first);
 
         private Signals()
         {
@@ -38,6 +42,7 @@ namespace Orrim.Desktop
         // On a thread of the runtime's: only the request is noted, the frame loop does the rest.
         private void OnSignal(PosixSignalContext context)
         {
+            Interlocked.CompareExchange(ref first, context.Signal.ToString(), null);
             bool again = Interlocked.Exchange(ref received, 1) != 0;
             context.Cancel = !(again && context.Signal == PosixSignal.SIGINT);
         }

@@ -37,6 +37,12 @@ namespace Orrim.Platform
         public virtual void OnDestroy() { }
         /// <summary>The application is about to end (the window closes or the game quits): a last chance to keep state.</summary>
         public virtual void OnApplicationQuit() { }
+
+        /// <summary>
+        /// Asked once the application has quit: why what the player did since the last save is
+        /// not kept, in a few words (null when it is kept, or there is nothing to keep).
+        /// </summary>
+        public virtual string Unsaved => null;
         /// <summary>
         /// The player asks the game to end (the window's close button, a quit button): false keeps
         /// it running, for a question the player must see first. A signal or a lost display never asks.

@@ -143,6 +143,9 @@ namespace Orrim.Platform
             Scene?.ApplicationQuit();
         }
 
+        /// <summary>After <see cref="Shutdown"/>: why the player's latest progress is not on disk, in a few words; null when it is.</summary>
+        public string Unsaved => Scene?.Unsaved();
+
         private void SwapTo(string name)
         {
             Scene?.Unload();

@@ -1,11 +1,12 @@
 namespace Orrim.Platform
 {
     /// <summary>
-    /// What a path holds (links followed), its length and when it was last written; two equal
-    /// stamps are taken as the same file. An empty regular file is <see cref="PathKind.Regular"/>
-    /// of length 0; a pipe, socket or device is <see cref="PathKind.Other"/>.
+    /// What a path holds (links followed), its length, when it was last written and, where the
+    /// system says, which file it is (its device and number); two equal stamps are taken as the
+    /// same file. An empty regular file is <see cref="PathKind.Regular"/> of length 0; a pipe,
+    /// socket or device is <see cref="PathKind.Other"/>.
     /// </summary>
-    public readonly record struct FileStamp(PathKind Kind, long Length, DateTime Written)
+    public readonly record struct FileStamp(PathKind Kind, long Length, DateTime Written, FileIdentity Identity = default)
     {
         /// <summary>Nothing to read: an empty file, or something that is no regular file and is never opened.</summary>
         public bool NothingToRead => Kind == PathKind.Other || (Kind == PathKind.Regular && Length == 0);

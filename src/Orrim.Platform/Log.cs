@@ -27,7 +27,7 @@ namespace Orrim.Platform
         // lines no longer kept in memory (the number of the oldest kept line), and their line
         // breaks: each line's own and one for its end
         private static long dropped, breaksDropped;
-        private static FileStream file;
+        private static AppendFile file;
         // the file being written, and the one asked for (kept when it could not be opened)
         private static string filePath, wantedPath;
         // whether the log window was told that the older file cannot be replaced
@@ -214,7 +214,8 @@ namespace Orrim.Platform
             try
             {
                 file.Write(encoded, 0, n);
-                fileLength += n;
+                // with what another writer of the same file (a second game) added meanwhile
+                fileLength = file.Length;
             }
             catch (IOException)
             {

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
 
 namespace Orrim.Platform
 {
@@ -71,6 +72,42 @@ namespace Orrim.Platform
             return new FileStamp(PathKind.Regular, length, file.LastWriteTimeUtc);
         }
 
+        public const string NoPermissionReason = "没有写入权限 (no permission to write there)";
+        public const string DiskFullReason = "磁盘已满 (the disk is full)";
+        public const string ReadOnlyReason = "文件系统只读 (the file system is read-only)";
+
+        /// <summary>
+        /// Why the system refused a write, in a few words of ours (Chinese and English), for the
+        /// failures a player can do something about; null for any other (its own text then says it).
+        /// On Linux and macOS an I/O error carries the system's error number, on Windows its code.
+        /// </summary>
+        public static string Why(Exception e)
+        {
+            if (e is UnauthorizedAccessException) return NoPermissionReason;
+            if (e is not IOException) return null;
+            int code = e.HResult;
+            if (OperatingSystem.IsWindows())
+            {
+                // a code of the system's, as the runtime reports it (facility 7)
+                if ((code & 0xFFFF0000) != 0x80070000) return null;
+                return (code & 0xFFFF) switch
+                {
+                    39 or 112 => DiskFullReason,
+                    19 => ReadOnlyReason,
+                    _ => null,
+                };
+            }
+            return code switch
+            {
+                28 => DiskFullReason,
+                // over the quota: 122 on Linux, 69 on macOS and the BSDs
+                122 when OperatingSystem.IsLinux() => DiskFullReason,
+                69 when !OperatingSystem.IsLinux() => DiskFullReason,
+                30 => ReadOnlyReason,
+                _ => null,
+            };
+        }
+
         /// <summary>Null when a path holds a regular file or nothing; otherwise why it cannot be used.</summary>
         public static string Unusable(PathKind kind) => kind switch
         {
@@ -117,13 +154,15 @@ namespace Orrim.Platform
         /// Opens a regular file (made when missing) for appending, emptied first when
         /// <paramref name="empty"/> says so; anything else at the path throws an
         /// <see cref="UnusableFileException"/> without being opened. Writes go straight to the
-        /// file, so closing it never has anything left to write.
+        /// file, so closing it never has anything left to write; on Linux each write goes to the
+        /// file's end as it is then (the system's append mode), so two writers of one file never
+        /// write over each other's lines.
         /// </summary>
-        public static FileStream OpenAppend(string path, bool empty = false)
+        public static AppendFile OpenAppend(string path, bool empty = false)
         {
             var reason = Unusable(Look(path, out _));
             if (reason != null) throw new UnusableFileException(reason);
-            return new FileStream(path, empty ? FileMode.Create : FileMode.Append, FileAccess.Write, FileShare.ReadWrite, 0, FileOptions.None);
+            return AppendFile.Open(path, empty);
         }
 
         /// <summary>
@@ -197,7 +236,7 @@ namespace Orrim.Platform
                 {
                     case TypeRegular:
                         var written = DateTime.UnixEpoch.AddTicks(status.MTime * TimeSpan.TicksPerSecond + status.MTimeNsec / 100);
-                        return new FileStamp(PathKind.Regular, status.Size, written);
+                        return new FileStamp(PathKind.Regular, status.Size, written, new FileIdentity(status.Dev, status.Ino));
                     case TypeFolder: return new FileStamp(PathKind.Folder, 0, default);
                     default: return new FileStamp(PathKind.Other, 0, default);
                 }
@@ -243,19 +282,117 @@ namespace Orrim.Platform
             }
         }
 
-        /// <summary>Which file an open file is; null when the system cannot say. Allocates nothing.</summary>
-        public static FileIdentity? Identity(SafeHandle file)
+        // What the system says of an open file; false where it cannot say.
+        private static bool OpenStatus(SafeHandle file, out Status status)
         {
-            if (nativeMissing || OperatingSystem.IsWindows()) return null;
+            status = default;
+            if (nativeMissing || OperatingSystem.IsWindows()) return false;
             try
             {
-                return NativeFStat(file, out var status) == 0 ? new FileIdentity(status.Dev, status.Ino) : null;
+                return NativeFStat(file, out status) == 0;
             }
             catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
             {
                 nativeMissing = true;
-                return null;
+                return false;
             }
+        }
+
+        /// <summary>The length of an open file as the system has it now; null when it cannot say.</summary>
+        internal static long? Length(SafeHandle file) => OpenStatus(file, out var status) ? status.Size : null;
+
+        /// <summary>Whether an open file is a regular file; null when the system cannot say.</summary>
+        internal static bool? IsRegular(SafeHandle file) => OpenStatus(file, out var status) ? (status.Mode & TypeMask) == TypeRegular : null;
+
+        /// <summary>Which file an open file is; null when the system cannot say. Allocates nothing.</summary>
+        public static FileIdentity? Identity(SafeHandle file) => OpenStatus(file, out var status) ? new FileIdentity(status.Dev, status.Ino) : null;
+    }
+}
+
+namespace Orrim.Platform
+{
+    /// <summary>
+    /// A file opened for appending (the debug log). On Linux it is opened in the system's append
+    /// mode and written with plain writes, so every write lands at the end of the file as it is at
+    /// that moment, after what another writer (a second game on the same folder) put there; the
+    /// runtime's own append mode only starts at the end and then writes at its own count, over
+    /// anything another writer added meanwhile. Elsewhere it is the runtime's stream.
+    /// </summary>
+    public sealed class AppendFile : IDisposable
+    {
+        // Linux's numbers (the same on every processor .NET runs on there)
+        private const int WriteOnly = 0x1, Create = 0x40, NoTerminal = 0x100, Truncate = 0x200, Append = 0x400, NonBlocking = 0x800, CloseOnExec = 0x80000;
+        private const int Interrupted = 4, AccessDenied = 13, NotPermitted = 1;
+
+        private readonly SafeFileHandle handle;
+        private readonly FileStream stream;
+        private readonly string path;
+
+        private AppendFile(SafeFileHandle handle, FileStream stream, string path)
+        {
+            this.handle = handle;
+            this.stream = stream;
+            this.path = path;
+        }
+
+        [DllImport("libc", EntryPoint = "open", SetLastError = true)]
+        private static extern int SystemOpen([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, int mode);
+
+        [DllImport("libc", EntryPoint = "write", SetLastError = true)]
+        private static extern nint SystemWrite(SafeHandle file, in byte bytes, nint count);
+
+        internal static AppendFile Open(string path, bool empty)
+        {
+            if (!OperatingSystem.IsLinux())
+                return new AppendFile(null, new FileStream(path, empty ? FileMode.Create : FileMode.Append, FileAccess.Write, FileShare.ReadWrite, 0, FileOptions.None), path);
+            // not waiting on a pipe that took the file's place since it was looked at: a pipe opened
+            // without waiting is refused below as no regular file
+            int fd = SystemOpen(path, WriteOnly | Create | Append | NonBlocking | NoTerminal | CloseOnExec | (empty ? Truncate : 0), Convert.ToInt32("666", 8));
+            if (fd < 0) throw Failure(Marshal.GetLastPInvokeError(), path);
+            var handle = new SafeFileHandle(fd, ownsHandle: true);
+            if (PlainFile.IsRegular(handle) == false)
+            {
+                handle.Dispose();
+                throw new UnusableFileException(PlainFile.OtherReason);
+            }
+            return new AppendFile(handle, null, path);
+        }
+
+        private static Exception Failure(int error, string path)
+        {
+            string message = Marshal.GetPInvokeErrorMessage(error) + " : '" + path + "'";
+            return error is AccessDenied or NotPermitted ? new UnauthorizedAccessException(message) : new IOException(message, error);
+        }
+
+        /// <summary>The file's length now, with what every writer has put in it.</summary>
+        public long Length => stream?.Length ?? PlainFile.Length(handle) ?? 0;
+
+        /// <summary>Appends the bytes; throws an <see cref="IOException"/> when the disk refuses them.</summary>
+        public void Write(byte[] bytes, int offset, int count)
+        {
+            if (stream != null)
+            {
+                stream.Write(bytes, offset, count);
+                return;
+            }
+            while (count > 0)
+            {
+                nint n = SystemWrite(handle, in bytes[offset], count);
+                if (n < 0)
+                {
+                    int error = Marshal.GetLastPInvokeError();
+                    if (error == Interrupted) continue;
+                    throw Failure(error, path);
+                }
+                offset += (int)n;
+                count -= (int)n;
+            }
+        }
+
+        public void Dispose()
+        {
+            stream?.Dispose();
+            handle?.Dispose();
         }
     }
 }

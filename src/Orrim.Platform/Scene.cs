@@ -140,6 +140,15 @@ namespace Orrim.Platform
                 if (c.Awoken && !c.Destroyed) c.OnApplicationQuit();
         }
 
+        /// <summary>The first woken component's answer to <see cref="Component.Unsaved"/>, in scene order; null when every one's progress is kept.</summary>
+        internal string Unsaved()
+        {
+            Compact();
+            foreach (var c in components)
+                if (c.Awoken && !c.Destroyed && c.Unsaved is { } why) return why;
+            return null;
+        }
+
         /// <summary>Asks every woken component, in scene order, whether the application may end now; true when none holds it back.</summary>
         internal bool QuitAsked()
         {

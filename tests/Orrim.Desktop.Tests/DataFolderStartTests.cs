@@ -136,7 +136,7 @@ namespace Orrim.Desktop.Tests
         }
 
         [Fact]
-        public void Where_another_game_took_the_lock_the_first_writes_nothing_until_that_one_ends()
+        public void Where_another_game_took_the_lock_the_first_writes_nothing_then_and_never_over_that_game_s_save()
         {
             var folder = NewFolder();
             var save = Path.Combine(folder, "OrrimDLL.dll");
@@ -180,12 +180,29 @@ namespace Orrim.Desktop.Tests
                     }
                 }
 
-                // with the other game gone, the next save takes the lock and goes through
+                // with the other game gone, the first takes the lock again, but the save is the other's
+                // now: it writes nothing more in this run, and says so
+                var theirs = File.ReadAllBytes(save);
                 var again = first.Shoot();
                 first.ClickOn(again, "AddAllMoneyBtn");
-                first.ShootUntil(s => !s.Shows("SaveWarning"), "the warning to go");
-                Assert.Equal(200, SaveReader.Read(File.ReadAllBytes(save)).Record.PlayerTypeData[0]);
+                const string Replaced = "存档失败, 进度没有保存: 存档已被替换：关闭本游戏再重新启动，即可从那份存档继续 (the save was replaced: close this game and start it again to go on from that save)";
+                var warned = first.ShootUntil(s => s.Shows("SaveWarning") && s.Node("SaveWarning").Text == Replaced, "the warning that the save was replaced");
+                Assert.DoesNotContain(warned.Overflowing, o => o.StartsWith("SaveWarning"));
+                Assert.Equal(theirs, File.ReadAllBytes(save));
                 SecondGameEndsAtOnce(folder, "the first game holding the lock again");
+                // nor at its end
+                first.Signal("TERM");
+                Assert.Equal(0, first.WaitForExit());
+                Assert.Equal(theirs, File.ReadAllBytes(save));
+                Assert.Equal(0, SaveReader.Read(theirs).Record.PlayerTypeData[0]);
+
+                // both games' lines are in the one log, whole: neither wrote over the other's
+                var log = File.ReadAllLines(Path.Combine(folder, "debug.log"));
+                Assert.Equal(2, log.Count(l => l == "/sdcard/data/KVDSN"));
+                Assert.DoesNotContain(log, l => l.IndexOf("每秒更新事件", StringComparison.Ordinal) != l.LastIndexOf("每秒更新事件", StringComparison.Ordinal));
+                Assert.Contains("收到 SIGTERM，已保存并退出 (the system asked the game to end: SIGTERM; the game saved and quit)", log);
+                Assert.Equal("[错误] 收到 SIGTERM，最后一次存档失败，上次存档以来的进度已丢失 (the system asked the game to end: SIGTERM; the final save failed, so the progress since the last save is lost): "
+                    + "存档已被替换：关闭本游戏再重新启动，即可从那份存档继续 (the save was replaced: close this game and start it again to go on from that save)", log.Last());
             }
             finally
             {

@@ -4,8 +4,10 @@ using Orrim.State;
 namespace Orrim.Desktop.Tests
 {
     /// <summary>
-    /// The ends of a run in the real window: the system's signals, a display that goes away, and
-    /// a close while saves fail (which asks once), in a folder the game may not write to.
+    /// The ends of a run in the real window: the system's signals, a display that goes away, the
+    /// window's close, 退出游戏 and --frames, each said in one line with whether the final save
+    /// went through; and the ends while saves fail: a close (which asks once), a signal and a lost
+    /// display (which do not ask, and say what was lost).
     /// </summary>
     public class EndingWindowTests
     {
@@ -65,7 +67,117 @@ namespace Orrim.Desktop.Tests
             Assert.True(code == 0, $"SIG{signal}: exit {code}\n" + w.Output);
             var read = SaveReader.Read(File.ReadAllBytes(SavePath(w)));
             Assert.True(read.Ok, read.Error);
-            Assert.Empty(Said(w));
+            var line = $"收到 SIG{signal}，已保存并退出 (the system asked the game to end: SIG{signal}; the game saved and quit)";
+            Assert.Equal(line, Assert.Single(Said(w)));
+            Assert.Equal(line, LastLogLine(w));
+        }
+
+        private static string LastLogLine(GameWindow w) => File.ReadAllLines(Path.Combine(w.DataFolder, "debug.log")).Last();
+
+        [Fact]
+        public void The_window_s_close_the_quit_button_and_the_frames_asked_for_each_end_with_a_line_that_says_so()
+        {
+            const string Closed = "游戏窗口被关闭，已保存并退出 (the window was closed; the game saved and quit)";
+            using (var w = new GameWindow("game", null, SlowTime))
+            {
+                FirstSaveTakenAway(w);
+                w.RequestClose();
+                Assert.Equal(0, w.WaitForExit());
+                Assert.True(SaveReader.Read(File.ReadAllBytes(SavePath(w))).Ok);
+                Assert.Equal(Closed, Assert.Single(Said(w)));
+                Assert.Equal(Closed, LastLogLine(w));
+            }
+
+            const string Quit = "按下了退出游戏，已保存并退出 (退出游戏 (quit) was pressed; the game saved and quit)";
+            using (var w = new GameWindow("game", null, SlowTime))
+            {
+                w.ClickOn(w.Shoot(), "MainTabs/FactPanelBtn");
+                w.ClickOn(w.Shoot(), "ExitGameBtn");
+                Assert.Equal(0, w.WaitForExit());
+                Assert.Equal(Quit, Assert.Single(Said(w)));
+                Assert.Equal(Quit, LastLogLine(w));
+            }
+
+            // not under test control, the log prints its lines to the terminal itself
+            var folder = Path.Combine(Path.GetTempPath(), "orrim-win-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(folder);
+            try
+            {
+                File.WriteAllText(Path.Combine(folder, "settings.ini"), "time_url = http://127.0.0.1:9/\n");
+                var (code, stdout, stderr) = GameWindow.RunToEnd(null, "--data", folder, "--scene", "game", "--frames", "40");
+                Assert.True(code == 0, stdout + stderr);
+                const string Frames = "已运行完 --frames 要求的 40 帧，已保存并退出 (the 40 frames of --frames have run; the game saved and quit)";
+                Assert.Equal(Frames, GameWindow.OwnLines(stdout).Last());
+                Assert.DoesNotContain(Frames, stderr);
+                Assert.Equal(Frames, File.ReadAllLines(Path.Combine(folder, "debug.log")).Last());
+            }
+            finally
+            {
+                Directory.Delete(folder, true);
+            }
+        }
+
+        [Fact]
+        public void An_unhandled_exception_ends_with_a_line_that_names_it()
+        {
+            // what the game's handler for an error no code caught says, before the runtime's own report
+            var handler = typeof(Program).GetMethod("Crashed", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!;
+            Orrim.Platform.Log.Clear();
+            handler.Invoke(null, new object[] { new InvalidOperationException("the record went missing") });
+            var line = Assert.Single(Orrim.Platform.Log.Lines);
+            Assert.True(line.IsError);
+            Assert.Equal("游戏因未处理的异常而中止，没有做最后一次存档 (an unhandled exception stopped the game, without its final save): System.InvalidOperationException: the record went missing", line.Text);
+        }
+
+        /// <summary>A game whose every save fails: a folder stands where the save goes. Waits for the red line.</summary>
+        private static GameWindow SavesFailing()
+        {
+            var folder = Path.Combine(Path.GetTempPath(), "orrim-win-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(Path.Combine(folder, "OrrimDLL.dll", "inside"));
+            var w = new GameWindow("game", folder);
+            var shot = w.ShootUntil(s => s.Shows("SaveWarning"), "the warning while saves fail");
+            Assert.Equal("存档失败, 进度没有保存: 存档的位置上是一个文件夹 (a folder stands where the save goes)", shot.Node("SaveWarning").Text);
+            return w;
+        }
+
+        private const string FolderInTheWay = "存档的位置上是一个文件夹 (a folder stands where the save goes)";
+
+        [Fact]
+        public void A_signal_while_saves_fail_ends_at_once_without_the_close_s_question_and_says_what_was_lost()
+        {
+            using var w = SavesFailing();
+            try
+            {
+                w.Signal("TERM");
+                Assert.Equal(0, w.WaitForExit());
+                var log = File.ReadAllLines(Path.Combine(w.DataFolder, "debug.log"));
+                Assert.DoesNotContain(log, l => l.Contains(DataFile.QuitWarningText));
+                var line = "收到 SIGTERM，最后一次存档失败，上次存档以来的进度已丢失 (the system asked the game to end: SIGTERM; the final save failed, so the progress since the last save is lost): " + FolderInTheWay;
+                Assert.Equal(line, Assert.Single(Said(w)));
+                Assert.Equal("[错误] " + line, log.Last());
+            }
+            finally
+            {
+                Directory.Delete(w.DataFolder, true);
+            }
+        }
+
+        [Fact]
+        public void A_display_lost_while_saves_fail_says_that_the_progress_since_the_last_save_was_lost_and_why()
+        {
+            using var w = SavesFailing();
+            try
+            {
+                w.KillDisplayConnection();
+                Assert.Equal(69, w.WaitForExit());
+                Assert.Equal("显示连接已断开，最后一次存档失败，上次存档以来的进度已丢失 (the display connection was lost; the final save failed, so the progress since the last save is lost): "
+                    + FolderInTheWay + "; DISPLAY=" + Environment.GetEnvironmentVariable("DISPLAY"), Assert.Single(Said(w)));
+                Assert.True(Directory.Exists(SavePath(w)), "the folder where the save goes was touched");
+            }
+            finally
+            {
+                Directory.Delete(w.DataFolder, true);
+            }
         }
 
         [Fact]

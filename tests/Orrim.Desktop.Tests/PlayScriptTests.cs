@@ -15,9 +15,12 @@ namespace Orrim.Desktop.Tests
         private readonly string tools;
         private string Asked => Path.Combine(root, "asked");
 
-        // publish: writes the game into -o, or fails as $REFUSE (a refusal) or $BROKEN (a compile
-        // error) say; build: writes the plain game; a .dll: "ran FILE: CONTENT ARGS", and with
-        // $HOLD waits until that file is gone.
+        // publish: compiles as MSBuild's incremental build does (only when a source is newer than
+        // what the intermediate folder holds) and writes the game into -o, with its compiled code
+        // in a file big enough for a small disk to refuse it, then as the build does says the
+        // system's reason; or fails as $REFUSE (a refusal) or $BROKEN (a compile error) say; with
+        // $FULL the big file goes there instead (a full device). build: writes the plain game. A
+        // .dll: "ran FILE: CONTENT ARGS", and with $HOLD waits until that file is gone.
         private const string StandIn = """
             #!/usr/bin/env bash
             case "$1" in
@@ -26,7 +29,15 @@ namespace Orrim.Desktop.Tests
                 [ -n "${BROKEN:-}" ] && { echo "src/Orrim/A.cs(1,2): error CS1002: ; expected"; exit 1; }
                 [ -n "${REFUSE:-}" ] && { echo "x.csproj : error NETSDK1094: Unable to optimize assemblies for performance."; exit 1; }
                 while [ "$#" -gt 0 ] && [ "$1" != -o ]; do shift; done
-                mkdir -p "$2" && echo readytorun >"$2/Orrim.Desktop.dll" ;;
+                if [ ! -e .play/obj/code ] || [ -n "$(find src -newer .play/obj/code -print -quit)" ]; then
+                  mkdir -p .play/obj && cat src/Orrim/*.cs >.play/obj/code
+                fi
+                mkdir -p "$2" && echo readytorun >"$2/Orrim.Desktop.dll" && cp .play/obj/code "$2/code"
+                if ! err=$(head -c 200000 /dev/zero 2>&1 >"${FULL:-$2/Orrim.Desktop.r2r}"); then
+                  echo "/sdk/Microsoft.Common.CurrentVersion.targets(5096,5): error MSB3027: Could not copy \"obj/Orrim.Desktop.r2r\" to \"$2/Orrim.Desktop.r2r\". Exceeded retry count of 10. Failed.  [/p/Orrim.Desktop.csproj]"
+                  echo "/sdk/Microsoft.Common.CurrentVersion.targets(5096,5): error MSB3021: Unable to copy file \"obj/Orrim.Desktop.r2r\" to \"$2/Orrim.Desktop.r2r\". ${err##*: } [/p/Orrim.Desktop.csproj]"
+                  exit 1
+                fi ;;
               build)
                 echo "build" >>"$ASKED"
                 mkdir -p src/Orrim.Desktop/bin/Release/net10.0 && echo plain >src/Orrim.Desktop/bin/Release/net10.0/Orrim.Desktop.dll ;;
@@ -35,6 +46,10 @@ namespace Orrim.Desktop.Tests
                 if [ -n "${HOLD:-}" ]; then touch "$HOLD.started"; while [ -e "$HOLD" ]; do sleep 0.05; done; fi ;;
             esac
             """;
+
+        /// <summary>The line ./play says as it begins a build: the first one, and one after a change.</summary>
+        private const string FirstBuild = "building the game for this machine (the first build takes about half a minute)";
+        private const string ChangeBuild = "building the game for this machine after a change (about ten seconds)";
 
         public PlayScriptTests()
         {
@@ -92,6 +107,9 @@ namespace Orrim.Desktop.Tests
 
         private string BuildFolders => string.Join(" ", Directory.GetDirectories(Path.Combine(root, ".play"), "game-*").Select(Path.GetFileName).Order());
 
+        /// <summary>What the newest build compiled (the stand-in's code file in its folder).</summary>
+        private string BuiltCode => File.ReadAllText(Path.Combine(root, ".play", BuildFolders.Split(' ').Last(), "code"));
+
         [Fact]
         public void It_builds_when_something_changed_and_else_runs_the_built_game_at_once()
         {
@@ -100,15 +118,20 @@ namespace Orrim.Desktop.Tests
             File.SetLastWriteTimeUtc(a, time);
             var first = Run();
             Assert.Equal((0, "publish"), (first.Code, first.Asked));
-            Assert.Matches(@"^ran \.play/game-[0-9]+-[0-9]+/Orrim\.Desktop\.dll: readytorun --data x$", first.Out);
+            var ran = Assert.Single(first.Out.Split('\n'), l => l.StartsWith("ran "));
+            Assert.Matches(@"^ran \.play/game-[0-9]+-[0-9]+/Orrim\.Desktop\.dll: readytorun --data x$", ran);
+            Assert.Equal(FirstBuild + "\n" + ran, first.Out);
 
+            // nothing built: nothing said but what the game says
             var again = Run();
-            Assert.Equal((0, "", first.Out), (again.Code, again.Asked, again.Out));
+            Assert.Equal((0, "", ran), (again.Code, again.Asked, again.Out));
 
             // an edit of the same size given back the time the file had (as a checkout or a copy can leave it)
             File.WriteAllText(a, "class Z {}\n");
             File.SetLastWriteTimeUtc(a, time);
-            Assert.Equal("publish", Run().Asked);
+            var edited = Run();
+            Assert.Equal("publish", edited.Asked);
+            Assert.StartsWith(ChangeBuild + "\nran ", edited.Out);
             File.SetLastWriteTimeUtc(a, new DateTime(2001, 1, 1, 0, 0, 0, DateTimeKind.Utc));
             Assert.Equal("publish", Run().Asked);
             Assert.Equal("", Run().Asked);
@@ -119,10 +142,26 @@ namespace Orrim.Desktop.Tests
             Assert.Equal("publish", Run().Asked);
             File.AppendAllText(Path.Combine(root, "Directory.Build.props"), "\n");
             Assert.Equal("publish", Run().Asked);
-            // build output and editors' files are not what the game is made of
+            // a file whose name begins with a dot is compiled like any other, in and out
+            File.WriteAllText(Path.Combine(root, "src", "Orrim", ".Hidden.cs"), "class H {}\n");
+            Assert.Equal("publish", Run().Asked);
+            File.Delete(Path.Combine(root, "src", "Orrim", ".Hidden.cs"));
+            Assert.Equal("publish", Run().Asked);
+            // the scripts ./play runs, the .NET SDKs and runtimes installed beside dotnet
+            File.AppendAllText(Path.Combine(root, "scripts", "packages.sh"), "\n");
+            Assert.Equal("publish", Run().Asked);
+            Directory.CreateDirectory(Path.Combine(tools, "sdk", "10.0.999"));
+            Assert.Equal("publish", Run().Asked);
+            Directory.CreateDirectory(Path.Combine(tools, "shared", "Microsoft.NETCore.App", "10.0.99"));
+            Assert.Equal("publish", Run().Asked);
+            // build output, editors' files and folders whose names begin with a dot (which the build
+            // passes by) are not what the game is made of
             Directory.CreateDirectory(Path.Combine(root, "src", "Orrim", "obj"));
             File.WriteAllText(Path.Combine(root, "src", "Orrim", "obj", "x.cs"), "");
             File.WriteAllText(Path.Combine(root, "src", "Orrim", ".A.cs.swp"), "");
+            File.WriteAllText(Path.Combine(root, "src", "Orrim", "A.cs~"), "");
+            Directory.CreateDirectory(Path.Combine(root, "src", "Orrim", ".vs"));
+            File.WriteAllText(Path.Combine(root, "src", "Orrim", ".vs", "x.cs"), "");
             Assert.Equal("", Run().Asked);
             // a build that went missing is built again; only the newest build folder is kept
             Directory.Delete(Path.Combine(root, ".play", BuildFolders), true);
@@ -131,15 +170,30 @@ namespace Orrim.Desktop.Tests
         }
 
         [Fact]
+        public void A_change_whose_file_keeps_an_older_time_than_the_last_build_runs_the_changed_code()
+        {
+            var a = Path.Combine(root, "src", "Orrim", "A.cs");
+            Run();
+            Assert.Contains("class A {}", BuiltCode);
+            // edited, then given a time before the last build (touch -r, a copy that keeps times)
+            File.WriteAllText(a, "class Y {}\n");
+            File.SetLastWriteTimeUtc(a, new DateTime(2001, 1, 1, 0, 0, 0, DateTimeKind.Utc));
+            Assert.Equal("publish", Run().Asked);
+            Assert.Contains("class Y {}", BuiltCode);
+            Assert.DoesNotContain("class A {}", BuiltCode);
+        }
+
+        [Fact]
         public void A_machine_that_refuses_ReadyToRun_gets_the_plain_build_with_one_line()
         {
             var refuse = new Dictionary<string, string> { ["REFUSE"] = "1" };
             const string Line = "ReadyToRun is not available on this machine (error NETSDK1094: Unable to optimize assemblies for performance.); running the plain build (ReadyToRun is tried again after the next change)";
             var first = Run(refuse);
-            Assert.Equal((0, "publish build", Line + "\nran src/Orrim.Desktop/bin/Release/net10.0/Orrim.Desktop.dll: plain --data x"), (first.Code, first.Asked, first.Out));
+            const string Ran = Line + "\nran src/Orrim.Desktop/bin/Release/net10.0/Orrim.Desktop.dll: plain --data x";
+            Assert.Equal((0, "publish build", FirstBuild + "\n" + Ran), (first.Code, first.Asked, first.Out));
             // not asked again until something changes
             var again = Run(refuse);
-            Assert.Equal((0, "", first.Out), (again.Code, again.Asked, again.Out));
+            Assert.Equal((0, "", Ran), (again.Code, again.Asked, again.Out));
             File.AppendAllText(Path.Combine(root, "src", "Orrim", "A.cs"), "\n");
             var changed = Run();
             Assert.Equal("publish", changed.Asked);
@@ -156,6 +210,99 @@ namespace Orrim.Desktop.Tests
             Assert.EndsWith("error CS1002: ; expected\nthe build failed", broken.Out);
             // still not built: the next start tries again
             Assert.Equal("publish", Run().Asked);
+        }
+
+        private const string DiskFull = "the build failed: error MSB3021: Unable to copy file \"obj/Orrim.Desktop.r2r\" to \".play/game.new/Orrim.Desktop.r2r\". No space left on device";
+
+        [Fact]
+        public void A_build_the_disk_refuses_says_the_system_s_reason_whole_in_one_line_and_records_nothing()
+        {
+            // the compiled code goes to a device that is always full: the system's own "no space"
+            Run();
+            File.AppendAllText(Path.Combine(root, "src", "Orrim", "A.cs"), "\n");
+            var full = Run(new Dictionary<string, string> { ["FULL"] = "/dev/full" });
+            Assert.Equal((1, "publish", ChangeBuild + "\n" + DiskFull), (full.Code, full.Asked, full.Out));
+            Assert.False(File.Exists(Path.Combine(root, ".play", "built")), "a failed build was recorded");
+            // neither the plain build nor the old one: the next start builds again
+            var next = Run();
+            Assert.Equal((0, "publish"), (next.Code, next.Asked));
+            Assert.EndsWith(": readytorun --data x", next.Out);
+        }
+
+        /// <summary>
+        /// How this machine lets a test give ./play a small disk of its own: a tmpfs mounted over
+        /// .play/ in a mount namespace of the test's own (as root, or as a user through a user
+        /// namespace), so the mount goes away with it; null where neither is allowed.
+        /// </summary>
+        private static readonly Lazy<string[]> SmallDisk = new(() =>
+        {
+            if (!OperatingSystem.IsLinux()) return null;
+            var probe = Path.Combine(Path.GetTempPath(), "orrim-disk-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(probe);
+            try
+            {
+                foreach (var launcher in new[] { new[] { "unshare", "--mount" }, new[] { "unshare", "--map-root-user", "--mount" } })
+                {
+                    try
+                    {
+                        GameWindow.Run(launcher[0], launcher.Skip(1).Concat(new[] { "sh", "-c", "mount -t tmpfs -o size=64k tmpfs \"$1\"", "sh", probe }).ToArray());
+                        return launcher;
+                    }
+                    catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception)
+                    {
+                        // the next way, or none
+                    }
+                }
+                return null;
+            }
+            finally
+            {
+                Directory.Delete(probe);
+            }
+        });
+
+        public sealed class FactOnSmallDiskAttribute : FactAttribute
+        {
+            public FactOnSmallDiskAttribute()
+            {
+                if (SmallDisk.Value == null) Skip = "this machine lets no test mount a tmpfs (neither as root nor through a user namespace)";
+            }
+        }
+
+        [FactOnSmallDisk]
+        public void A_build_on_a_full_disk_says_the_system_s_reason_whole_in_one_line_and_the_next_start_builds_again()
+        {
+            Run();
+            File.AppendAllText(Path.Combine(root, "src", "Orrim", "A.cs"), "\n");
+            File.Delete(Asked);
+            // .play/ on a disk of 4 MiB with what it held, filled up; then, with room again, a second start
+            const string Script = """
+                set -u
+                cp -a .play .play-kept
+                mount -t tmpfs -o size=4m tmpfs .play || exit 97
+                cp -a .play-kept/. .play/ && rm -rf .play-kept
+                head -c 8000000 /dev/zero >.play/filler 2>/dev/null
+                ./play --data x
+                echo "EXIT $?"
+                if [ -e .play/built ]; then echo "RECORDED"; else echo "NOTHING RECORDED"; fi
+                rm -f .play/filler
+                ./play --data x
+                echo "EXIT $?"
+                """;
+            var psi = Play(null);
+            psi.FileName = SmallDisk.Value[0];
+            psi.ArgumentList.Clear();
+            foreach (var a in SmallDisk.Value.Skip(1).Concat(new[] { "bash", "-c", Script.Replace("\r", "") })) psi.ArgumentList.Add(a);
+            using var p = Process.Start(psi)!;
+            var stdout = p.StandardOutput.ReadToEndAsync();
+            var stderr = p.StandardError.ReadToEnd();
+            Assert.True(p.WaitForExit(120_000), "./play did not end");
+            var said = (stdout.Result + stderr).Trim().Split('\n');
+            Assert.True(said.Length == 7, string.Join("\n", said));
+            Assert.Equal(new[] { ChangeBuild, DiskFull, "EXIT 1", "NOTHING RECORDED", ChangeBuild }, said[..5]);
+            Assert.Matches(@"^ran \.play/game-[0-9]+-[0-9]+/Orrim\.Desktop\.dll: readytorun --data x$", said[5]);
+            Assert.Equal("EXIT 0", said[6]);
+            Assert.Equal("publish publish", File.ReadAllText(Asked).Trim().Replace('\n', ' '));
         }
 
         [Fact]

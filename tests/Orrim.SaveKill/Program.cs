@@ -16,9 +16,11 @@ namespace Orrim.SaveKill
     /// frame, but this run lets each frame's write end before it says so). Given a moment to stop
     /// at (an operation of the file system, which of them, and before, halfway through or after
     /// it), it prints "AT ..." there and waits to be killed; a write stopped halfway has put half
-    /// of its bytes in the file it writes.
+    /// of its bytes in the file it writes. With "--signals" alone it catches the system's requests to
+    /// end as the game does, prints "CATCHING", and once one came "ASKED SIGNAL", and never comes to
+    /// its end by itself: a game stuck on its way out.
     /// </summary>
-    public static class Program
+    public static partial class Program
     {
         public const int Turn = 120, PressEvery = 5;
 
@@ -27,6 +29,7 @@ namespace Orrim.SaveKill
 
         public static int Main(string[] args)
         {
+            if (args.Length == 1 && args[0] == "--signals") return Stuck();
             if (args.Length != 1 && args.Length != 4)
             {
                 Console.Error.WriteLine("usage: Orrim.SaveKill <data folder> [start|read|write|replace|move <which, from 1> before|halfway|after]");
@@ -48,6 +51,25 @@ namespace Orrim.SaveKill
                 game.Frames(1, 0.05f);
                 Console.WriteLine("ACK " + Counts(BaseManager<PlayerData>.Instance));
             }
+        }
+    }
+
+    public static partial class Program
+    {
+        [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "signal")]
+        private static extern IntPtr SetSignal(int signal, IntPtr handler);
+
+        private static int Stuck()
+        {
+            // as a game started in a terminal has it: a run started in the background has SIGINT
+            // ignored, and a program keeps a signal ignored that it was given so
+            SetSignal(2, IntPtr.Zero);
+            using var signals = Orrim.Desktop.Signals.Catch();
+            Console.WriteLine("CATCHING");
+            while (!signals.Received) Thread.Sleep(5);
+            Console.WriteLine("ASKED " + signals.First);
+            Thread.Sleep(Timeout.Infinite);
+            return 0;
         }
     }
 

@@ -67,6 +67,8 @@ public class DataFile : Component, IBackgroundWork
     private bool behind;
     /// <summary>The warning of the failure shown, and when a close while saves fail was answered with the question (-1: not).</summary>
     private string failureShown;
+    /// <summary>Why the last save tried did not go through, whole (for the line the game ends with).</summary>
+    private string failureReason;
     private double quitWarnedAt = -1;
 
     private bool loaded;
@@ -128,6 +130,9 @@ public class DataFile : Component, IBackgroundWork
 
     /// <summary>The writer's last bytes are on the disk before the application ends.</summary>
     public override void OnApplicationQuit() => Stop();
+
+    /// <summary>Once the game has ended: why the last save tried did not go through (null when it did, or none was needed).</summary>
+    public override string Unsaved => behind ? failureReason ?? "" : null;
 
     /// <summary>
     /// The player closes the game: the record is saved now, one last try. When that fails too
@@ -229,6 +234,8 @@ public class DataFile : Component, IBackgroundWork
             Report("存档无法访问: " + e.Message);
             return;
         }
+        // no save of this run goes over a file other than this one (or, where there is none, over any)
+        disk.Know(stamp);
         switch (stamp.Kind)
         {
             case PathKind.Missing:
@@ -344,7 +351,7 @@ public class DataFile : Component, IBackgroundWork
         }
         if (!outcome.Written)
         {
-            SaveFailed(outcome.Failure, outcome.Reason);
+            SaveFailed(outcome.Failure, outcome.Reason, outcome.Worded);
             return;
         }
         SaveWorked();
@@ -405,6 +412,8 @@ public class DataFile : Component, IBackgroundWork
             string target = FreeDamagedName();
             files.Move(DataSite, target);
             damagedInPlace = null;
+            // nothing stands at the save's place now
+            disk?.Know(default);
             Log.Error("存档无法读取: " + reason + "; 已移到 " + target + ", 以新游戏开始");
             return true;
         }
@@ -425,15 +434,20 @@ public class DataFile : Component, IBackgroundWork
         return name;
     }
 
-    /// <summary>A save that did not happen: the line is logged once, and the warning stays up until a save goes through.</summary>
-    private void SaveFailed(string line, string reason)
+    /// <summary>
+    /// A save that did not happen: the line is logged once, and the warning stays up until a save
+    /// goes through. A reason in the game's own words (<paramref name="worded"/>) is shown whole;
+    /// the system's text is cut to <see cref="WarningReason"/> characters.
+    /// </summary>
+    private void SaveFailed(string line, string reason, bool worded = false)
     {
         behind = true;
+        failureReason = reason;
         bool onScreen = line == lastError && SaveWarning != null && SaveWarning.Node.ActiveSelf;
         Report(line);
         // the same failure as the last frame's is already on screen
         if (onScreen) return;
-        string shown = SaveReader.Bounded(reason, WarningReason);
+        string shown = worded ? reason : SaveReader.Bounded(reason, WarningReason);
         failureShown = WarningText + RichText.Literal(shown.Length < reason.Length ? shown + "…" : shown);
         ShowFailure();
     }

@@ -12,6 +12,8 @@ namespace Orrim.State
         public bool Written;
         /// <summary>Why nothing was written (the log's line and the shorter reason the warning shows); null once written.</summary>
         public string Failure, Reason;
+        /// <summary>Whether <see cref="Reason"/> is in the game's own words, to be shown whole (else it is the system's text).</summary>
+        public bool Worded;
         /// <summary>After a write: why the save did not read back as written (null when it did).</summary>
         public string ReadBackFailure;
         /// <summary>The save file as the write left it, when that could be seen.</summary>
@@ -23,6 +25,14 @@ namespace Orrim.State
         internal void Note(string line, bool error) => (Notes ??= new()).Add((line, error));
     }
 
+    /// <summary>A write the save will not make: the log's line, and the reason in the game's words for the warning.</summary>
+    public sealed class SaveRefusedException : IOException
+    {
+        public readonly string Reason;
+
+        public SaveRefusedException(string message, string reason) : base(message) => Reason = reason;
+    }
+
     /// <summary>
     /// Puts the save's bytes on the disk on a thread of its own, so that the frame never waits
     /// for the disk (replacing a file by a rename makes the file system flush it). The main thread
@@ -30,9 +40,17 @@ namespace Orrim.State
     /// slow disk skips saves rather than falling behind, and the file never goes back to an older
     /// record than one already written. Each write goes to a new file beside the save, takes the
     /// save's place in one rename and is read back; its outcome waits for the main thread.
+    /// A write goes only over the save this game knows, the one it loaded or last wrote (the same
+    /// file of the same disk, of the same length and time): where another file took its place
+    /// (another game's save, a backup copied in), nothing more is written in this run. A save
+    /// that is simply gone is written again.
     /// </summary>
     public sealed class SaveDisk
     {
+        /// <summary>Why nothing more is written once the save was replaced: for the warning, shown whole.</summary>
+        public const string ReplacedReason = "存档已被替换：关闭本游戏再重新启动，即可从那份存档继续 (the save was replaced: close this game and start it again to go on from that save)";
+        /// <summary>Why a save cannot go where a folder stands.</summary>
+        public const string FolderReason = "存档的位置上是一个文件夹 (a folder stands where the save goes)";
         /// <summary>The usual temporary file's suffix; when something that is no file sits there, a number follows it.</summary>
         public const string TempSuffix = ".tmp";
         /// <summary>Temporary names tried in all: the usual one and these less one numbered ones.</summary>
@@ -53,6 +71,10 @@ namespace Orrim.State
         // the writer's own: the bytes it is writing and the buffer it reads the file back into
         private byte[] writing = Array.Empty<byte>();
         private byte[] readBuffer;
+        // the save this game knows at the save's place (the one it loaded or last wrote), once it is
+        // told; and whether another took its place, which ends the saves of this run
+        private FileStamp own;
+        private bool ownKnown, replaced;
 
         /// <param name="site">the save file's path</param>
         /// <param name="folder">the data folder, made again when it went missing</param>
@@ -111,6 +133,26 @@ namespace Orrim.State
             stopping = false;
             thread = new Thread(() => Run(warmUp)) { IsBackground = true, Name = "save writer" };
             thread.Start();
+        }
+
+        /// <summary>
+        /// The save at the save's place as this game found it (the one it loaded, or nothing): no
+        /// write goes over any other. Until told, every write goes ahead.
+        /// </summary>
+        public void Know(FileStamp stamp)
+        {
+            Flush();
+            lock (gate)
+            {
+                own = stamp;
+                ownKnown = true;
+            }
+        }
+
+        /// <summary>Whether the save was found replaced by another file: nothing more is written in this run.</summary>
+        public bool Replaced
+        {
+            get { lock (gate) return replaced; }
         }
 
         /// <summary>Writes the bytes on the calling thread, once everything handed over before them is written.</summary>
@@ -205,13 +247,14 @@ namespace Orrim.State
         private SaveOutcome Write(ReadOnlySpan<byte> bytes, long serial)
         {
             var outcome = new SaveOutcome { Serial = serial };
-            string ours = null;
+            string ours = null, target = site;
             for (int attempt = 0; ; attempt++)
             {
                 try
                 {
                     HoldFolder(outcome);
-                    string target = files.Target(site);
+                    StillOwn();
+                    target = files.Target(site);
                     ours = WriteTemp(target, bytes, outcome);
                     files.Replace(ours, target);
                     break;
@@ -223,7 +266,7 @@ namespace Orrim.State
                 catch (Exception e)
                 {
                     outcome.Failure = "存档写入失败: " + e.Message;
-                    outcome.Reason = e.Message;
+                    outcome.Reason = Words(e, target, out outcome.Worded);
                     RemoveTemp(ours);
                     return outcome;
                 }
@@ -238,8 +281,48 @@ namespace Orrim.State
             {
                 // not known to be in place: the next save writes again
             }
+            // the next write goes only over this file (where it could not be seen, it is not looked for)
+            own = outcome.Stamp;
+            ownKnown = outcome.StampKnown;
             ReadBack(bytes, outcome);
             return outcome;
+        }
+
+        /// <summary>
+        /// Goes on when the file at the save's place is the save this game knows there, or none;
+        /// throws when another file took its place, and from then on at every write of this run.
+        /// </summary>
+        private void StillOwn()
+        {
+            if (!replaced)
+            {
+                if (!ownKnown) return;
+                var there = files.Stamp(site);
+                // gone (or not a file: the write says what stands in the way) is no one's save
+                if (there.Kind != PathKind.Regular || there == own) return;
+                lock (gate) replaced = true;
+            }
+            throw new SaveRefusedException("存档已被替换 (the save was replaced): " + site
+                + " 已不是本游戏读入或写入的那份存档，本次运行不再存档 (is no longer the file this game loaded or wrote: another game's save, or a copy put in its place; nothing more is written in this run)",
+                ReplacedReason);
+        }
+
+        /// <summary>Why a write failed, in words of ours where the failure is one we know (worded), else the system's own text.</summary>
+        private string Words(Exception e, string target, out bool worded)
+        {
+            worded = true;
+            if (e is SaveRefusedException refused) return refused.Reason;
+            try
+            {
+                if (files.Stamp(target).Kind == PathKind.Folder) return FolderReason;
+            }
+            catch (Exception)
+            {
+                // the system's words below
+            }
+            if (PlainFile.Why(e) is { } why) return why;
+            worded = false;
+            return e.Message;
         }
 
         /// <summary>
@@ -288,9 +371,14 @@ namespace Orrim.State
                     return;
                 case FolderLock.Standing.TakenAgain:
                     outcome.Note(said, false);
+                    // the lock's file went away: where it went with the data folder, made again by
+                    // someone else, the debug log's file went too and begins again in the new one
+                    Log.Reopen();
                     return;
                 case FolderLock.Standing.FolderMissing:
                     throw new DirectoryNotFoundException(said);
+                case FolderLock.Standing.InUse:
+                    throw new SaveRefusedException(said, said);
                 default:
                     throw new IOException(said);
             }

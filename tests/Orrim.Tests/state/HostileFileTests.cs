@@ -154,7 +154,8 @@ namespace Orrim.Tests.State
             game.Seconds(5);
             var banner = game.Node("SaveWarning");
             Assert.True(banner.ActiveInHierarchy, "no warning for a folder at the save");
-            Assert.StartsWith("存档失败, 进度没有保存: ", game.Label("SaveWarning").Plain);
+            // in words, not the system's "Is a directory"
+            Assert.Equal("存档失败, 进度没有保存: 存档的位置上是一个文件夹 (a folder stands where the save goes)", game.Label("SaveWarning").Plain);
             // failing at every save, the log says it once
             Assert.Single(Errors, l => l.Text.StartsWith("存档写入失败: ", StringComparison.Ordinal));
             Assert.False(File.Exists(SavePath(game)));

@@ -21,7 +21,7 @@ namespace Orrim.Tests.State
         }
 
         /// <summary>The child program, built with the solution (or here, when this test runs alone).</summary>
-        private static string Child()
+        internal static string Child()
         {
             var config = AppContext.BaseDirectory.Contains("/Release/") ? "Release" : "Debug";
             var project = Path.Combine(FindRoot(), "tests", "Orrim.SaveKill");

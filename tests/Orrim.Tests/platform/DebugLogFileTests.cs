@@ -1,0 +1,100 @@
+using System.Diagnostics;
+using Orrim.Platform;
+using Orrim.Scenes;
+
+namespace Orrim.Tests.Platform
+{
+    /// <summary>
+    /// The debug log's file with others around it: a second writer of the same file (a second
+    /// game on the folder), and the data folder removed and made again by someone else, with the
+    /// log open or with a log that could not be opened.
+    /// </summary>
+    public sealed class DebugLogFileTests : IDisposable
+    {
+        private readonly string folder = Path.Combine(Path.GetTempPath(), "orrim-log-" + Guid.NewGuid().ToString("N"));
+        private string LogPath => Path.Combine(folder, "debug.log");
+
+        public DebugLogFileTests()
+        {
+            Directory.CreateDirectory(folder);
+            Log.Clear();
+        }
+
+        public void Dispose()
+        {
+            Log.ToFile(null);
+            Log.Clear();
+            try { Directory.Delete(folder, true); } catch (IOException) { }
+        }
+
+        /// <summary>Another program appends a line to the file, as the shell's ">>" does.</summary>
+        private static void AppendElsewhere(string path, string line)
+        {
+            var psi = new ProcessStartInfo("sh") { UseShellExecute = false };
+            foreach (var a in new[] { "-c", "printf '%s\\n' \"$1\" >>\"$2\"", "sh", line, path }) psi.ArgumentList.Add(a);
+            using var p = Process.Start(psi)!;
+            p.WaitForExit();
+            Assert.Equal(0, p.ExitCode);
+        }
+
+        private string[] FileLines()
+        {
+            using var fs = new FileStream(LogPath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            return new StreamReader(fs).ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        }
+
+        [Fact]
+        public void Two_writers_of_one_debug_log_never_write_over_each_other()
+        {
+            Log.ToFile(LogPath);
+            Log.Info("ours 1");
+            AppendElsewhere(LogPath, "theirs 1");
+            Log.Info("ours 2");
+            AppendElsewhere(LogPath, "theirs 2");
+            Log.Error("ours 3");
+            Assert.Equal(new[] { "ours 1", "theirs 1", "ours 2", "theirs 2", "[错误] ours 3" }, FileLines());
+        }
+
+        private HeadlessGame Game(out FolderLock taken)
+        {
+            taken = FolderLock.Take(folder, out var problem, out _);
+            Assert.Null(problem);
+            var game = new HeadlessGame(GameModule.Definition, dataFolder: folder, folderLock: taken);
+            game.Seconds(1);
+            return game;
+        }
+
+        /// <summary>Someone else removes the data folder of a running game and makes it again; the game saves on and logs a line.</summary>
+        private void FolderMadeAgainElsewhere()
+        {
+            using var game = Game(out var taken);
+            using var _ = taken;
+            Directory.Delete(folder, true);
+            Directory.CreateDirectory(folder);
+            // the next save finds the folder's lock gone and takes it again
+            game.Seconds(1);
+            Log.Info("after the folder was made again");
+        }
+
+        [Fact]
+        public void When_someone_else_removes_the_data_folder_and_makes_it_again_the_log_goes_on_in_the_new_one()
+        {
+            Log.ToFile(LogPath);
+            FolderMadeAgainElsewhere();
+            var lines = FileLines();
+            Assert.Contains("锁文件不见了, 已重新取得 (the folder's lock was gone and is taken again): " + Path.Combine(folder, "orrim.lock"), lines);
+            Assert.Contains("after the folder was made again", lines);
+        }
+
+        [Fact]
+        public void A_log_that_could_not_be_opened_opens_in_the_data_folder_made_again()
+        {
+            Directory.CreateDirectory(Path.Combine(LogPath, "inside"));
+            Log.ToFile(LogPath);
+            Assert.Contains(Log.Lines, l => l.IsError && l.Text.StartsWith("日志文件无法使用 (debug log not written): " + LogPath, StringComparison.Ordinal));
+            FolderMadeAgainElsewhere();
+            Assert.True(File.Exists(LogPath), "no debug log in the folder made again");
+            Assert.Contains("after the folder was made again", FileLines());
+        }
+    }
+}
