@@ -97,17 +97,21 @@ namespace Orrim.Desktop
             "the " + frames.ToString(CultureInfo.InvariantCulture) + " frames of --frames have run");
 
         public const string SavedChinese = "已保存并退出", SavedEnglish = "the game saved and quit";
+        public const string QuitChinese = "已退出，没有需要保存的进度", QuitEnglish = "the game quit, with no progress to save";
         public const string LostChinese = "最后一次存档失败，上次存档以来的进度已丢失", LostEnglish = "the final save failed, so the progress since the last save is lost";
 
         /// <summary>
         /// The line: the cause, then whether the final save went through (and why not, in the words
-        /// the warning on screen uses), then <paramref name="detail"/>.
+        /// the warning on screen uses), or that there was nothing to save (<paramref name="keeps"/>
+        /// false: a scene before the game's record is loaded), then <paramref name="detail"/>.
         /// </summary>
-        public string Line(string unsaved, string detail = null)
+        public string Line(string unsaved, string detail = null, bool keeps = true)
         {
-            var line = unsaved == null
-                ? Chinese + "，" + SavedChinese + " (" + English + "; " + SavedEnglish + ")"
-                : Chinese + "，" + LostChinese + " (" + English + "; " + LostEnglish + "): " + unsaved;
+            var line = unsaved != null
+                ? Chinese + "，" + LostChinese + " (" + English + "; " + LostEnglish + "): " + unsaved
+                : keeps
+                    ? Chinese + "，" + SavedChinese + " (" + English + "; " + SavedEnglish + ")"
+                    : Chinese + "，" + QuitChinese + " (" + English + "; " + QuitEnglish + ")";
             return detail == null ? line : line + (unsaved == null ? ": " : "; ") + detail;
         }
     }
@@ -235,8 +239,14 @@ namespace Orrim.Desktop
         {
             if (Interlocked.Exchange(ref endingSaid, 1) != 0) return;
             string unsaved = null;
-            try { unsaved = engine.Unsaved; } catch (Exception) { unsaved = "?"; }
-            Say(why.Line(unsaved, detail), error: unsaved != null || why == Ending.DisplayLost || why == Ending.LoopEnded);
+            bool keeps = true;
+            try
+            {
+                unsaved = engine.Unsaved;
+                keeps = engine.KeepsProgress;
+            }
+            catch (Exception) { unsaved ??= "?"; }
+            Say(why.Line(unsaved, detail, keeps), error: unsaved != null || why == Ending.DisplayLost || why == Ending.LoopEnded);
         }
 
         private static void Crashed(Exception e)

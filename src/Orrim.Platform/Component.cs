@@ -43,6 +43,9 @@ namespace Orrim.Platform
         /// not kept, in a few words (null when it is kept, or there is nothing to keep).
         /// </summary>
         public virtual string Unsaved => null;
+
+        /// <summary>Whether this component keeps the player's progress on disk (the save does): a scene without one has nothing to save at its end.</summary>
+        public virtual bool KeepsProgress => false;
         /// <summary>
         /// The player asks the game to end (the window's close button, a quit button): false keeps
         /// it running, for a question the player must see first. A signal or a lost display never asks.

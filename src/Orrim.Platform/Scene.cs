@@ -149,6 +149,15 @@ namespace Orrim.Platform
             return null;
         }
 
+        /// <summary>Whether a woken component keeps the player's progress on disk (<see cref="Component.KeepsProgress"/>).</summary>
+        internal bool KeepsProgress()
+        {
+            Compact();
+            foreach (var c in components)
+                if (c.Awoken && !c.Destroyed && c.KeepsProgress) return true;
+            return false;
+        }
+
         /// <summary>Asks every woken component, in scene order, whether the application may end now; true when none holds it back.</summary>
         internal bool QuitAsked()
         {

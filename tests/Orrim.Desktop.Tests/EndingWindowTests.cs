@@ -118,6 +118,27 @@ namespace Orrim.Desktop.Tests
         }
 
         [Fact]
+        public void An_ending_in_the_login_scene_says_there_was_nothing_to_save()
+        {
+            // before 开始游戏 no record is loaded: the line must not claim a save
+            var folder = Path.Combine(Path.GetTempPath(), "orrim-win-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(folder);
+            try
+            {
+                var (code, stdout, stderr) = GameWindow.RunToEnd(null, "--data", folder, "--frames", "20");
+                Assert.True(code == 0, stdout + stderr);
+                const string Frames = "已运行完 --frames 要求的 20 帧，已退出，没有需要保存的进度 (the 20 frames of --frames have run; the game quit, with no progress to save)";
+                Assert.Equal(Frames, GameWindow.OwnLines(stdout).Last());
+                Assert.Equal(Frames, File.ReadAllLines(Path.Combine(folder, "debug.log")).Last());
+                Assert.False(File.Exists(Path.Combine(folder, "OrrimDLL.dll")));
+            }
+            finally
+            {
+                Directory.Delete(folder, true);
+            }
+        }
+
+        [Fact]
         public void An_unhandled_exception_ends_with_a_line_that_names_it()
         {
             // what the game's handler for an error no code caught says, before the runtime's own report

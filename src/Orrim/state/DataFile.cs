@@ -87,13 +87,14 @@ public class DataFile : Component, IBackgroundWork
         DataSite = folder + FileName;
         Log.Info(folder ?? "");
         files = Files.Current;
+        // the writer is told which file the load found, so that no save goes over another
+        disk = new SaveDisk(files, DataSite, folder, Services.Current?.FolderLock);
         FilePlayerDataMain();
     }
 
     public override void Awake()
     {
         Load();
-        disk = new SaveDisk(files, DataSite, folder, Services.Current?.FolderLock);
         Engine.Current?.AddBackground(this);
         // a failure of the load came before the warning was made: it shows from the first frame
         if (behind && failureShown != null) ShowFailure();
@@ -133,6 +134,8 @@ public class DataFile : Component, IBackgroundWork
 
     /// <summary>Once the game has ended: why the last save tried did not go through (null when it did, or none was needed).</summary>
     public override string Unsaved => behind ? failureReason ?? "" : null;
+
+    public override bool KeepsProgress => true;
 
     /// <summary>
     /// The player closes the game: the record is saved now, one last try. When that fails too
