@@ -75,7 +75,7 @@ namespace Orrim.Desktop.Tests
         private static string LastLogLine(GameWindow w) => File.ReadAllLines(Path.Combine(w.DataFolder, "debug.log")).Last();
 
         [Fact]
-        public void The_window_s_close_the_quit_button_and_the_frames_asked_for_each_end_with_a_line_that_says_so()
+        public void The_window_s_close_and_the_quit_button_each_end_with_a_line_that_says_so()
         {
             const string Closed = "游戏窗口被关闭，已保存并退出 (the window was closed; the game saved and quit)";
             using (var w = new GameWindow("game", null, SlowTime))
@@ -97,40 +97,29 @@ namespace Orrim.Desktop.Tests
                 Assert.Equal(Quit, Assert.Single(Said(w)));
                 Assert.Equal(Quit, LastLogLine(w));
             }
+        }
 
-            // not under test control, the log prints its lines to the terminal itself
+        // --frames, not under test control (the log prints its lines to the terminal itself): in
+        // the main scene the final save went through; in the login scene, before 开始游戏, no
+        // record is loaded, and the line must not claim a save
+        [Theory]
+        [InlineData("game", "已运行完 --frames 要求的 40 帧，已保存并退出 (the 40 frames of --frames have run; the game saved and quit)", true)]
+        [InlineData(null, "已运行完 --frames 要求的 40 帧，已退出，没有需要保存的进度 (the 40 frames of --frames have run; the game quit, with no progress to save)", false)]
+        public void The_frames_asked_for_end_with_a_line_that_says_whether_there_was_a_save(string scene, string line, bool saved)
+        {
             var folder = Path.Combine(Path.GetTempPath(), "orrim-win-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(folder);
             try
             {
                 File.WriteAllText(Path.Combine(folder, "settings.ini"), "time_url = http://127.0.0.1:9/\n");
-                var (code, stdout, stderr) = GameWindow.RunToEnd(null, "--data", folder, "--scene", "game", "--frames", "40");
+                var args = new List<string> { "--data", folder, "--frames", "40" };
+                if (scene != null) args.AddRange(new[] { "--scene", scene });
+                var (code, stdout, stderr) = GameWindow.RunToEnd(null, args.ToArray());
                 Assert.True(code == 0, stdout + stderr);
-                const string Frames = "已运行完 --frames 要求的 40 帧，已保存并退出 (the 40 frames of --frames have run; the game saved and quit)";
-                Assert.Equal(Frames, GameWindow.OwnLines(stdout).Last());
-                Assert.DoesNotContain(Frames, stderr);
-                Assert.Equal(Frames, File.ReadAllLines(Path.Combine(folder, "debug.log")).Last());
-            }
-            finally
-            {
-                Directory.Delete(folder, true);
-            }
-        }
-
-        [Fact]
-        public void An_ending_in_the_login_scene_says_there_was_nothing_to_save()
-        {
-            // before 开始游戏 no record is loaded: the line must not claim a save
-            var folder = Path.Combine(Path.GetTempPath(), "orrim-win-" + Guid.NewGuid().ToString("N"));
-            Directory.CreateDirectory(folder);
-            try
-            {
-                var (code, stdout, stderr) = GameWindow.RunToEnd(null, "--data", folder, "--frames", "20");
-                Assert.True(code == 0, stdout + stderr);
-                const string Frames = "已运行完 --frames 要求的 20 帧，已退出，没有需要保存的进度 (the 20 frames of --frames have run; the game quit, with no progress to save)";
-                Assert.Equal(Frames, GameWindow.OwnLines(stdout).Last());
-                Assert.Equal(Frames, File.ReadAllLines(Path.Combine(folder, "debug.log")).Last());
-                Assert.False(File.Exists(Path.Combine(folder, "OrrimDLL.dll")));
+                Assert.Equal(line, GameWindow.OwnLines(stdout).Last());
+                Assert.DoesNotContain(line, stderr);
+                Assert.Equal(line, File.ReadAllLines(Path.Combine(folder, "debug.log")).Last());
+                Assert.Equal(saved, File.Exists(Path.Combine(folder, "OrrimDLL.dll")));
             }
             finally
             {
