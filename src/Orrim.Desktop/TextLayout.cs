@@ -67,22 +67,10 @@ namespace Orrim.Desktop
         internal readonly TextAlign Align;
         internal readonly Rgba Colour;
 
-        /// <summary>The number of the oldest line laid out, and the one after the newest.</summary>
-        public long First => first;
+        /// <summary>The number of the line after the newest laid out.</summary>
         public long End => end;
 
         public float Height => end > first ? (float)(bottom - tops[first & Mask]) : 0;
-
-        /// <summary>The widest line's width.</summary>
-        public float Width
-        {
-            get
-            {
-                float w = 0;
-                for (long k = first; k < end; k++) w = MathF.Max(w, Line(k).Width);
-                return w;
-            }
-        }
 
         private long Mask => laid.Length - 1;
 

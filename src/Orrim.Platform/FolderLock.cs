@@ -33,7 +33,7 @@ namespace Orrim.Platform
         }
 
         /// <summary>Why nothing is written while another game holds the lock (short enough for the warning to show whole).</summary>
-        public const string InUseReason = "另一个游戏正在使用此数据目录，它结束后继续存档 (another game uses this data folder; saving resumes when it ends)";
+        public const string InUseReason = "另一个游戏正在使用此数据目录，它运行期间不会存档 (another game uses this data folder; nothing is saved while it runs)";
 
         private const string Head = "数据目录无法使用 (cannot use the data folder) ";
 

@@ -142,10 +142,12 @@ namespace Orrim.Desktop.Tests
             var save = Path.Combine(folder, "OrrimDLL.dll");
             try
             {
-                // a millisecond of play a frame: the first game saves once early, then only after a press,
-                // so that it looks at its lock no sooner than the test has the second game start
+                // a millisecond of play a frame: the first game saves once early, then only after a press
+                // (or some 1,000 frames later); it is stopped while the second game starts, so that
+                // it cannot take its lock again first, however slow the start
                 using var first = new GameWindow("game", folder, "--fixed-step", "0.001");
                 GameWindow.WaitUntil(() => File.Exists(save), "the first save");
+                first.Signal("STOP");
                 File.Delete(Path.Combine(folder, "orrim.lock"));
                 // the second game is not under test control, so that the requests for pictures stay the first's
                 var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
@@ -158,6 +160,8 @@ namespace Orrim.Desktop.Tests
                     {
                         GameWindow.WaitUntil(() => Starts(folder) == 2 || second.HasExited, "the second game to start");
                         Assert.False(second.HasExited, "the second game did not start");
+                        // the second holds the lock from before its first line: the first goes on
+                        first.Signal("CONT");
                         // beside the first, whose buttons are clicked
                         var other = GameWindow.Xdotool("search", "--sync", "--pid", second.Id.ToString()).Split('\n', StringSplitOptions.RemoveEmptyEntries).Last();
                         GameWindow.Xdotool("windowmove", "--sync", other, "1300", "0");
@@ -167,7 +171,7 @@ namespace Orrim.Desktop.Tests
                         shot = first.Shoot();
                         first.ClickOn(shot, "AddAllMoneyBtn");
                         shot = first.ShootUntil(s => s.Shows("SaveWarning"), "the warning in the first game");
-                        Assert.Equal("存档失败, 进度没有保存: " + Orrim.Platform.FolderLock.InUseReason, shot.Node("SaveWarning").Text);
+                        Assert.Equal("存档失败, 进度没有保存: 另一个游戏正在使用此数据目录，它运行期间不会存档 (another game uses this data folder; nothing is saved while it runs)", shot.Node("SaveWarning").Text);
                         // the save holds nothing of the first game's press
                         Assert.Equal(0, SaveReader.Read(File.ReadAllBytes(save)).Record.PlayerTypeData[0]);
                         GameWindow.Run("kill", "-s", "TERM", second.Id.ToString());
@@ -177,6 +181,7 @@ namespace Orrim.Desktop.Tests
                     finally
                     {
                         if (!second.HasExited) second.Kill(true);
+                        first.Signal("CONT");
                     }
                 }
 

@@ -109,6 +109,8 @@ namespace Orrim.Items
         private static void BuildShop(Node shop, IReadOnlyList<TabPanel> tabs, ItemDataMethod bag)
         {
             var buy = bag.BuyButtons;
+            // one row of offers for each tab of the trading house, in the tabs' order
+            if (tabs.Count != ShopTabs.Length) throw new ArgumentException($"the trading house has {tabs.Count} tabs, its offers {ShopTabs.Length} rows", nameof(tabs));
             for (int t = 0; t < ShopTabs.Length; t++)
             {
                 var (currency, from, to) = ShopTabs[t];

@@ -149,12 +149,6 @@ namespace Orrim.State
             }
         }
 
-        /// <summary>Whether the save was found replaced by another file: nothing more is written in this run.</summary>
-        public bool Replaced
-        {
-            get { lock (gate) return replaced; }
-        }
-
         /// <summary>Writes the bytes on the calling thread, once everything handed over before them is written.</summary>
         public SaveOutcome WriteNow(ReadOnlySpan<byte> bytes, long serial)
         {

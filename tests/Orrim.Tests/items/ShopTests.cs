@@ -207,11 +207,20 @@ namespace Orrim.Tests.Items
             Data.PlayerQiYing = Data.PlayerLingShi = Data.PlayerXianShi = 1e9f;
             var table = TableFixture.Load("shop-offers");
             var placed = new List<string>();
-            // the table's rows go with the trading house's tabs in order
-            foreach (var ((currency, from, to), tab) in ItemsUi.ShopTabs.Zip(Orrim.Scenes.TabFamilies.LanXi.Tabs))
+            // which offers each tab holds, written out: a tab that the table and the tab row pair
+            // wrongly puts its offers under another tab's name
+            var tabs = new (string Button, string Panel, Currency Currency, int From, int To)[]
             {
-                var panel = tab.Panel;
-                game.OpenShopTab(tab.Button);
+                ("LanXiFanShiBtn", "LanXiFanShiPanel", Currency.QiYing, 1001, 1017),
+                ("LanXiXianJiaBtn", "LanXiXianJiaPanel", Currency.QiYing, 1018, 1031),
+                ("LanXIZhenXianBtn", "LanXIZhenXianPanel", Currency.QiYing, 1051, 1058),
+                ("LanXiZongMenBtn", "LanXiZongMenPanel", Currency.LingShi, 1018, 1032),
+                ("LanXiMiJingBtn", "LanXiMiJingPanel", Currency.LingShi, 1033, 1039),
+                ("LanXiShangGuBtn", "LanXiShangGuPanel", Currency.XianShi, 1027, 1040),
+            };
+            foreach (var (button, panel, currency, from, to) in tabs)
+            {
+                game.OpenShopTab(button);
                 Assert.True(game.Node(panel).ActiveInHierarchy);
                 var rows = Enumerable.Range(0, table.Rows.Count)
                     .Where(r => table.Cell(r, "currency") == CurrencyWords[(int)currency] && table.Int(r, "id") >= from && table.Int(r, "id") <= to).ToList();

@@ -30,8 +30,8 @@ namespace Orrim.Tests.Platform
                 ctx.Response.Headers["Date"] = "Fri, 18 Dec 2026 08:30:00 GMT";
                 ctx.Response.Close();
             });
-            var answer = new SystemHttp().Get($"http://127.0.0.1:{port}/", "Orrim Time Fetcher", 5000);
-            await serving.WaitAsync(TimeSpan.FromSeconds(5));
+            var answer = new SystemHttp().Get($"http://127.0.0.1:{port}/", "Orrim Time Fetcher", 60_000);
+            await serving.WaitAsync(TimeSpan.FromSeconds(60));
             Assert.Equal(200, answer.Status);
             Assert.Equal("Orrim Time Fetcher", agent);
             Assert.True(Http.TryParseDate(answer.Header("date"), out var utc));

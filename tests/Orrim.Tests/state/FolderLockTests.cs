@@ -227,7 +227,7 @@ namespace Orrim.Tests.State
                 BaseManager<PlayerData>.Instance.PlayerName = "青云子";
                 game.Seconds(3);
                 Assert.True(game.Node("SaveWarning").ActiveInHierarchy);
-                Assert.Equal("存档失败, 进度没有保存: " + FolderLock.InUseReason, game.Label("SaveWarning").Plain);
+                Assert.Equal("存档失败, 进度没有保存: 另一个游戏正在使用此数据目录，它运行期间不会存档 (another game uses this data folder; nothing is saved while it runs)", game.Label("SaveWarning").Plain);
                 Assert.Equal(before, File.ReadAllBytes(SavePath));
             }
             finally
