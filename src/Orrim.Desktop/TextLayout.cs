@@ -70,6 +70,9 @@ namespace Orrim.Desktop
         /// <summary>The number of the line after the newest laid out.</summary>
         public long End => end;
 
+        /// <summary>How many lines are laid out.</summary>
+        public long Count => end - first;
+
         public float Height => end > first ? (float)(bottom - tops[first & Mask]) : 0;
 
         private long Mask => laid.Length - 1;
@@ -252,14 +255,25 @@ namespace Orrim.Desktop
         /// <summary>Ends a frame: the line-by-line layouts not asked for in it are let go.</summary>
         public void EndFrame()
         {
+            long linesLetGo = 0;
             for (int i = byLines.Count - 1; i >= 0; i--)
             {
                 if (byLines[i].UsedIn == frame) continue;
+                linesLetGo += byLines[i].Lines.Count;
                 byLines[i].Lines = null;
                 byLines.RemoveAt(i);
             }
             frame++;
+            // A long layout let go (the 日志 window closed on its lines) has lived long enough to
+            // be in the runtime's oldest generation, which only a full collection frees, and an idle
+            // game allocates too little to come to one for hours: its memory would stay with the
+            // game. One collection as it is let go gives it back to the system.
+            if (linesLetGo >= LinesWorthACollection)
+                GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         }
+
+        // fewer lines than this are not worth a full collection's pause
+        internal const long LinesWorthACollection = 500;
 
         // One line of a label's source, laid out alone at the top of a box of that width.
         internal LaidOutText LayOutLine(Text t, string line, float w, float scale)
