@@ -90,6 +90,18 @@ namespace Orrim.Desktop.Tests
             Assert.Equal(read, after.LinesInView(label));
         }
 
+        // The 日志 window's oldest line and how many lines like it follow: the wrong codes are one
+        // text, and where the game took many clicks in one frame (a busy machine) hundreds of them
+        // lie together, so the oldest line alone can stay the same long after lines dropped off;
+        // with its run it changes at every line that drops off.
+        private static string OldestRun(Shot s)
+        {
+            var lines = s.Node(LogText).Text.Split("\\n");
+            int run = 1;
+            while (run < lines.Length && lines[run] == lines[0]) run++;
+            return lines[0] + " ×" + run;
+        }
+
         [Theory]
         [InlineData(1280, 720)]
         [InlineData(1920, 1080)]
@@ -125,7 +137,7 @@ namespace Orrim.Desktop.Tests
                 Assert.True(open.AtEnd(LogView), "the log window did not open at its newest line");
                 // the online clock's lines push the oldest out; read among them, each line its own
                 game.ShootUntil(s => !s.Node(LogText).Text.Split("\\n").TakeLast(60).Any(l => l.Contains("兑换码错误")), "the clock's lines at the end");
-                HoldsStill(game, LogView, LogText, 6, s => s.Node(LogText).Text.Split("\\n")[0]);
+                HoldsStill(game, LogView, LogText, 6, OldestRun);
             }
             finally
             {
