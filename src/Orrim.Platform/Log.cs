@@ -47,9 +47,6 @@ namespace Orrim.Platform
         /// <summary>Counts every change to the lines kept in memory, so a reader can tell at a glance that it has them all.</summary>
         public static long Changes => Volatile.Read(ref changes);
 
-        /// <summary>Counts every line ever written, so readers can tell when something new arrived.</summary>
-        public static long Written { get; private set; }
-
         public static void Info(string text) => Write(false, text);
         public static void Error(string text) => Write(true, text);
 
@@ -153,7 +150,6 @@ namespace Orrim.Platform
             lock (Gate)
             {
                 Keep(new LogLine(error, text));
-                Written++;
                 if (file != null) ToFileLine(error, text);
             }
             if (ToConsole)
@@ -253,7 +249,6 @@ namespace Orrim.Platform
                 {
                     cutSaid = true;
                     Keep(new LogLine(true, why));
-                    Written++;
                 }
                 WriteToFile(true, why);
                 return true;

@@ -6,9 +6,6 @@ namespace Orrim.Desktop.Tests
     public class ControlWindowTests
     {
         [DllImport("libc", SetLastError = true)]
-        private static extern int mkfifo(string path, uint mode);
-
-        [DllImport("libc", SetLastError = true)]
         private static extern int open(string path, int flags);
 
         [DllImport("libc")]
@@ -24,9 +21,6 @@ namespace Orrim.Desktop.Tests
             close(fd);
             return true;
         }
-
-        private static int Count(string file, string start) =>
-            File.Exists(file) ? File.ReadAllLines(file).Count(l => l.StartsWith(start, StringComparison.Ordinal)) : 0;
 
         [Theory]
         // 33 bytes of UTF-8, 32 and 32 again (four bytes a character)
@@ -56,12 +50,12 @@ namespace Orrim.Desktop.Tests
             var request = Path.Combine(game.DataFolder, "shoot.request");
             var log = Path.Combine(game.DataFolder, "debug.log");
             var stuck = "[错误] 测试请求无法读取或删除，不予理会 (test control request not taken, passed by): " + request + ": ";
-            Assert.Equal(0, mkfifo(request, Convert.ToUInt32("644", 8)));
+            Assert.Equal(0, GameWindow.MakePipe(request));
             // opened for reading, the pipe would hold the game until something writes to it
-            GameWindow.WaitUntil(() => Count(log, stuck) > 0 || Read(request), "the game to pass the pipe by");
-            Assert.Equal(1, Count(log, stuck));
+            GameWindow.WaitUntil(() => GameWindow.LinesStarting(log, stuck) > 0 || Read(request), "the game to pass the pipe by");
+            Assert.Equal(1, GameWindow.LinesStarting(log, stuck));
             game.LetAFramePass();
-            Assert.Equal(1, Count(log, stuck));
+            Assert.Equal(1, GameWindow.LinesStarting(log, stuck));
 
             File.Delete(request);
             game.LetAFramePass();

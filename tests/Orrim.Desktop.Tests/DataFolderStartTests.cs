@@ -7,9 +7,6 @@ namespace Orrim.Desktop.Tests
     /// <summary>The real game started on data folders that hold odd things, that another game uses, or that sit on a full disk.</summary>
     public class DataFolderStartTests
     {
-        [DllImport("libc", SetLastError = true)]
-        private static extern int mkfifo(string path, uint mode);
-
         [DllImport("libc")]
         private static extern uint geteuid();
 
@@ -31,7 +28,7 @@ namespace Orrim.Desktop.Tests
             try
             {
                 var names = new[] { "settings.ini", "debug.log", "local-account.token", "local-account.id", "screenshot.png" };
-                foreach (var name in names) Assert.Equal(0, mkfifo(Path.Combine(folder, name), Convert.ToUInt32("644", 8)));
+                foreach (var name in names) Assert.Equal(0, GameWindow.MakePipe(Path.Combine(folder, name)));
 
                 var (code, stdout, stderr) = GameWindow.RunToEnd(null,
                     "--data", folder, "--frames", "30", "--screenshot", Path.Combine(folder, "screenshot.png"));
@@ -48,7 +45,7 @@ namespace Orrim.Desktop.Tests
                 // the lock cannot be taken on a pipe: the folder cannot be used, said in one line
                 var lockPath = Path.Combine(folder, "orrim.lock");
                 File.Delete(lockPath);
-                Assert.Equal(0, mkfifo(lockPath, Convert.ToUInt32("644", 8)));
+                Assert.Equal(0, GameWindow.MakePipe(lockPath));
                 var locked = GameWindow.RunToEnd(null, "--data", folder, "--frames", "5");
                 Assert.Equal(73, locked.Code);
                 Assert.Equal("数据目录无法使用 (cannot use the data folder) " + folder + ": orrim.lock 不是普通文件 (not a regular file)",
@@ -190,7 +187,8 @@ namespace Orrim.Desktop.Tests
                 var theirs = File.ReadAllBytes(save);
                 var again = first.Shoot();
                 first.ClickOn(again, "AddAllMoneyBtn");
-                const string Replaced = "存档失败, 进度没有保存: 存档已被替换：关闭本游戏再重新启动，即可从那份存档继续 (the save was replaced: close this game and start it again to go on from that save)";
+                const string ReplacedReason = "存档已被替换：关闭本游戏再重新启动，即可从那份存档继续 (the save was replaced: close this game and start it again to go on from that save)";
+                const string Replaced = "存档失败, 进度没有保存: " + ReplacedReason;
                 var warned = first.ShootUntil(s => s.Shows("SaveWarning") && s.Node("SaveWarning").Text == Replaced, "the warning that the save was replaced");
                 Assert.DoesNotContain(warned.Overflowing, o => o.StartsWith("SaveWarning"));
                 Assert.Equal(theirs, File.ReadAllBytes(save));
@@ -207,7 +205,7 @@ namespace Orrim.Desktop.Tests
                 Assert.DoesNotContain(log, l => l.IndexOf("每秒更新事件", StringComparison.Ordinal) != l.LastIndexOf("每秒更新事件", StringComparison.Ordinal));
                 Assert.Contains("收到 SIGTERM，已保存并退出 (the system asked the game to end: SIGTERM; the game saved and quit)", log);
                 Assert.Equal("[错误] 收到 SIGTERM，最后一次存档失败，上次存档以来的进度已丢失 (the system asked the game to end: SIGTERM; the final save failed, so the progress since the last save is lost): "
-                    + "存档已被替换：关闭本游戏再重新启动，即可从那份存档继续 (the save was replaced: close this game and start it again to go on from that save)", log.Last());
+                    + ReplacedReason, log.Last());
             }
             finally
             {

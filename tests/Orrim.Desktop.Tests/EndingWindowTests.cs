@@ -107,11 +107,9 @@ namespace Orrim.Desktop.Tests
         [InlineData(null, "已运行完 --frames 要求的 40 帧，已退出，没有需要保存的进度 (the 40 frames of --frames have run; the game quit, with no progress to save)", false)]
         public void The_frames_asked_for_end_with_a_line_that_says_whether_there_was_a_save(string scene, string line, bool saved)
         {
-            var folder = Path.Combine(Path.GetTempPath(), "orrim-win-" + Guid.NewGuid().ToString("N"));
-            Directory.CreateDirectory(folder);
+            var folder = GameWindow.FolderWith(save: null);
             try
             {
-                File.WriteAllText(Path.Combine(folder, "settings.ini"), "time_url = http://127.0.0.1:9/\n");
                 var args = new List<string> { "--data", folder, "--frames", "40" };
                 if (scene != null) args.AddRange(new[] { "--scene", scene });
                 var (code, stdout, stderr) = GameWindow.RunToEnd(null, args.ToArray());
@@ -146,7 +144,7 @@ namespace Orrim.Desktop.Tests
             Directory.CreateDirectory(Path.Combine(folder, "OrrimDLL.dll", "inside"));
             var w = new GameWindow("game", folder);
             var shot = w.ShootUntil(s => s.Shows("SaveWarning"), "the warning while saves fail");
-            Assert.Equal("存档失败, 进度没有保存: 存档的位置上是一个文件夹 (a folder stands where the save goes)", shot.Node("SaveWarning").Text);
+            Assert.Equal("存档失败, 进度没有保存: " + FolderInTheWay, shot.Node("SaveWarning").Text);
             return w;
         }
 
@@ -234,9 +232,6 @@ namespace Orrim.Desktop.Tests
             if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, (UnixFileMode)Convert.ToInt32(octal, 8));
         }
 
-        private static int Count(string file, string start) =>
-            File.ReadAllLines(file).Count(l => l.StartsWith(start, StringComparison.Ordinal));
-
         [FactWithoutRights]
         public void Where_the_game_may_not_write_a_close_asks_once_and_a_stuck_screenshot_request_is_one_log_line()
         {
@@ -272,14 +267,14 @@ namespace Orrim.Desktop.Tests
                 var stuck = "[错误] 测试请求无法读取或删除，不予理会 (test control request not taken, passed by): " + Path.Combine(folder, "shoot.request") + ": ";
                 Mode(folder, "555");
                 File.WriteAllText(Path.Combine(folder, "shoot.request"), "");
-                GameWindow.WaitUntil(() => w.HasExited || Count(log, stuck) > 0, "a line for the screenshot request");
+                GameWindow.WaitUntil(() => w.HasExited || GameWindow.LinesStarting(log, stuck) > 0, "a line for the screenshot request");
                 Assert.False(w.HasExited, "the game ended on the screenshot request:\n" + w.Output);
 
                 // the second close within ten seconds quits, cleanly
                 w.RequestClose();
                 Assert.Equal(0, w.WaitForExit());
-                Assert.Equal(1, Count(log, stuck));
-                Assert.Equal(1, Count(log, "[错误] " + DataFile.QuitWarningText));
+                Assert.Equal(1, GameWindow.LinesStarting(log, stuck));
+                Assert.Equal(1, GameWindow.LinesStarting(log, "[错误] " + DataFile.QuitWarningText));
                 // nothing of the run reached the save, as the question said
                 Assert.Equal(saved, File.ReadAllBytes(keptSave));
             }

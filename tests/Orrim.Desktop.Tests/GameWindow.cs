@@ -115,13 +115,13 @@ namespace Orrim.Desktop.Tests
             windowId = Xdotool("search", "--sync", "--pid", process.Id.ToString()).Split('\n', StringSplitOptions.RemoveEmptyEntries).Last();
         }
 
-        /// <summary>A new data folder holding a save, and the settings that point the game's clock at <paramref name="timeUrl"/>.</summary>
+        /// <summary>A new data folder holding a save (none when null), and the settings that point the game's clock at <paramref name="timeUrl"/>.</summary>
         public static string FolderWith(BaseData.PlayerData save, string timeUrl = "http://127.0.0.1:9/")
         {
             var folder = Path.Combine(Path.GetTempPath(), "orrim-win-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(folder);
             File.WriteAllText(Path.Combine(folder, "settings.ini"), "time_url = " + timeUrl + "\n");
-            File.WriteAllBytes(Path.Combine(folder, "OrrimDLL.dll"), new Orrim.State.SaveWriter().Write(save).ToArray());
+            if (save != null) File.WriteAllBytes(Path.Combine(folder, "OrrimDLL.dll"), new Orrim.State.SaveWriter().Write(save).ToArray());
             return folder;
         }
 
@@ -137,16 +137,44 @@ namespace Orrim.Desktop.Tests
         }
 
         /// <summary>Whether the game said a line starting so before the shot's picture was taken.</summary>
-        public bool SaidBefore(Shot shot, string start)
-        {
-            lock (gate) return output.Take(shot.Line).Any(l => l.StartsWith(start, StringComparison.Ordinal));
-        }
+        public bool SaidBefore(Shot shot, string start) => SaidIn(0, shot.Line, start);
 
         /// <summary>Whether the game said a line starting so after line <paramref name="from"/> (see <see cref="Said"/>).</summary>
-        public bool SaidSince(int from, string start)
+        public bool SaidSince(int from, string start) => SaidIn(from, int.MaxValue, start);
+
+        // Whether one of the lines [from, to) the game said starts so.
+        private bool SaidIn(int from, int to, string start)
         {
-            lock (gate) return output.Skip(from).Any(l => l.StartsWith(start, StringComparison.Ordinal));
+            lock (gate) return output.Take(to).Skip(from).Any(l => l.StartsWith(start, StringComparison.Ordinal));
         }
+
+        // Waits until the game has said, since line `from`, `count` lines starting with `prefix`.
+        private void WaitForLines(string prefix, int count, int from, string what) =>
+            WaitFor(_ => { lock (gate) return output.Skip(from).Count(l => l.StartsWith(prefix)) >= count; }, what, from);
+
+        // Queues input while the game is stopped, so that its next frame takes all of it at once.
+        private void InOneFrame(Action queue)
+        {
+            Signal("STOP");
+            try
+            {
+                queue();
+            }
+            finally
+            {
+                Signal("CONT");
+            }
+        }
+
+        [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
+        private static extern int MkFifo(string path, uint mode);
+
+        /// <summary>Makes a named pipe at the path, readable by all; 0 when it was made.</summary>
+        public static int MakePipe(string path) => MkFifo(path, Convert.ToUInt32("644", 8));
+
+        /// <summary>How many lines of a file start so (none where there is no file).</summary>
+        public static int LinesStarting(string file, string start) =>
+            File.Exists(file) ? File.ReadAllLines(file).Count(l => l.StartsWith(start, StringComparison.Ordinal)) : 0;
 
         /// <summary>Waits for something outside the game's frames (a file another thread writes); the guard only stops a hung run.</summary>
         public static void WaitUntil(Func<bool> done, string what)
@@ -197,8 +225,7 @@ namespace Orrim.Desktop.Tests
         /// <summary>Clicks at a point of the window (window pixels: canvas units at 1280x720).</summary>
         public void Click(int x, int y)
         {
-            int from;
-            lock (gate) from = output.Count;
+            int from = Said;
             // pointer and button go through the X test extension, as a real mouse's would
             // the game reads the buttons once a frame: hold the button until it has seen the press
             Xdotool("mousemove", "--window", windowId, x.ToString(), y.ToString());
@@ -214,8 +241,7 @@ namespace Orrim.Desktop.Tests
         /// </summary>
         public void QuickClick(int x, int y)
         {
-            int from;
-            lock (gate) from = output.Count;
+            int from = Said;
             Xdotool("mousemove", "--window", windowId, x.ToString(), y.ToString(), "click", "1");
             WaitFor(l => l.StartsWith("UP "), "the release to arrive", from);
         }
@@ -227,28 +253,21 @@ namespace Orrim.Desktop.Tests
         /// </summary>
         public void ClicksInOneFrame(params (int X, int Y)[] points)
         {
-            int from;
-            lock (gate) from = output.Count;
-            Signal("STOP");
-            try
+            int from = Said;
+            InOneFrame(() =>
             {
                 foreach (var (x, y) in points)
                     Xdotool("mousemove", "--window", windowId, x.ToString(), y.ToString(), "mousedown", "1", "mouseup", "1");
-            }
-            finally
-            {
-                Signal("CONT");
-            }
-            WaitFor(_ => { lock (gate) return output.Skip(from).Count(l => l.StartsWith("UP ")) >= points.Length; }, "the clicks to arrive", from);
+            });
+            WaitForLines("UP ", points.Length, from, "the clicks to arrive");
         }
 
         /// <summary>Clicks one point <paramref name="times"/> times as fast as the X server takes them, and waits until the window has them all.</summary>
         public void ClickBurst(int x, int y, int times)
         {
-            int from;
-            lock (gate) from = output.Count;
+            int from = Said;
             Xdotool("mousemove", "--window", windowId, x.ToString(), y.ToString(), "click", "--repeat", times.ToString(), "--delay", "1", "1");
-            WaitFor(_ => { lock (gate) return output.Skip(from).Count(l => l.StartsWith("UP ")) >= times; }, "the clicks to arrive", from);
+            WaitForLines("UP ", times, from, "the clicks to arrive");
         }
 
         /// <summary>Turns the mouse wheel over a point of the window (positive: up, away from the player).</summary>
@@ -261,12 +280,11 @@ namespace Orrim.Desktop.Tests
         /// <summary>Types text into the window (as key presses).</summary>
         public void Type(string text)
         {
-            int from;
-            lock (gate) from = output.Count;
+            int from = Said;
             Focus();
             Xdotool("type", "--delay", "40", text);
             int want = text.EnumerateRunes().Count();
-            WaitFor(l => { lock (gate) return output.Skip(from).Count(x => x.StartsWith("KEY ")) >= want; }, "the typed text to arrive", from);
+            WaitForLines("KEY ", want, from, "the typed text to arrive");
         }
 
         /// <summary>Resizes the window (the canvas scales to fit it) and waits until a frame is drawn at the new size.</summary>
@@ -286,8 +304,7 @@ namespace Orrim.Desktop.Tests
         /// </summary>
         public string TypeAsText(string text)
         {
-            int from;
-            lock (gate) from = output.Count;
+            int from = Said;
             Assert.Equal("TYPE TAKEN", RequestText(text));
             // the frame that takes the request echoes what the window received, before the next frame says anything
             LetAFramePass();
@@ -298,8 +315,7 @@ namespace Orrim.Desktop.Tests
         // Puts a text request in place and waits until the frame that takes it says so; returns what it said.
         private string RequestText(string text)
         {
-            int from;
-            lock (gate) from = output.Count;
+            int from = Said;
             var request = Path.Combine(DataFolder, "type.request");
             File.WriteAllText(request + ".tmp", text);
             File.Move(request + ".tmp", request, overwrite: true);
@@ -321,21 +337,14 @@ namespace Orrim.Desktop.Tests
         /// <summary>Types a text and then presses a key (Return...), all taken by the window in one frame (see <see cref="ClicksInOneFrame"/>).</summary>
         public void TypeInOneFrame(string text, string key)
         {
-            int from;
-            lock (gate) from = output.Count;
+            int from = Said;
             Focus();
-            Signal("STOP");
-            try
+            InOneFrame(() =>
             {
                 Xdotool("type", "--delay", "0", text);
                 Xdotool("key", key);
-            }
-            finally
-            {
-                Signal("CONT");
-            }
-            int want = text.EnumerateRunes().Count() + 1;
-            WaitFor(_ => { lock (gate) return output.Skip(from).Count(l => l.StartsWith("KEY ")) >= want; }, "the text and the key to arrive", from);
+            });
+            WaitForLines("KEY ", text.EnumerateRunes().Count() + 1, from, "the text and the key to arrive");
         }
 
         /// <summary>Clicks the middle of a node as the given screenshot shows it.</summary>
@@ -365,8 +374,7 @@ namespace Orrim.Desktop.Tests
         /// <summary>Presses a key that types a character (Return, BackSpace...) and waits until the window has it.</summary>
         public void Key(string key)
         {
-            int from;
-            lock (gate) from = output.Count;
+            int from = Said;
             Focus();
             Xdotool("key", key);
             WaitFor(l => l.StartsWith("KEY "), "the key " + key + " to arrive", from);
@@ -377,8 +385,7 @@ namespace Orrim.Desktop.Tests
         /// <summary>Has the game photograph its next frame; returns the picture and the tree of shown nodes.</summary>
         public Shot Shoot()
         {
-            int from;
-            lock (gate) from = output.Count;
+            int from = Said;
             // the game looks for this file every frame in control mode
             File.WriteAllText(Path.Combine(DataFolder, "shoot.request"), "");
             // "SHOT frames path"

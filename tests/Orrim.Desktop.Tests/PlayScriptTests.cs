@@ -97,12 +97,19 @@ namespace Orrim.Desktop.Tests
         private (int Code, string Out, string Asked) Run(Dictionary<string, string> env = null)
         {
             File.Delete(Asked);
-            using var p = Process.Start(Play(env, "--data", "x"))!;
+            var (code, said) = ToEnd(Play(env, "--data", "x"), GameWindow.Guard);
+            var asked = File.Exists(Asked) ? File.ReadAllText(Asked).Trim().Replace('\n', ' ') : "";
+            return (code, said, asked);
+        }
+
+        // Runs a process to its end (within the limit): its exit code, and all it printed, trimmed.
+        private static (int Code, string Said) ToEnd(ProcessStartInfo psi, TimeSpan limit)
+        {
+            using var p = Process.Start(psi)!;
             var stdout = p.StandardOutput.ReadToEndAsync();
             var stderr = p.StandardError.ReadToEnd();
-            Assert.True(p.WaitForExit(GameWindow.Guard), "./play did not end");
-            var asked = File.Exists(Asked) ? File.ReadAllText(Asked).Trim().Replace('\n', ' ') : "";
-            return (p.ExitCode, (stdout.Result + stderr).Trim(), asked);
+            Assert.True(p.WaitForExit(limit), "./play did not end");
+            return (p.ExitCode, (stdout.Result + stderr).Trim());
         }
 
         private string BuildFolders => string.Join(" ", Directory.GetDirectories(Path.Combine(root, ".play"), "game-*").Select(Path.GetFileName).Order());
@@ -293,11 +300,7 @@ namespace Orrim.Desktop.Tests
             psi.FileName = SmallDisk.Value[0];
             psi.ArgumentList.Clear();
             foreach (var a in SmallDisk.Value.Skip(1).Concat(new[] { "bash", "-c", Script.Replace("\r", "") })) psi.ArgumentList.Add(a);
-            using var p = Process.Start(psi)!;
-            var stdout = p.StandardOutput.ReadToEndAsync();
-            var stderr = p.StandardError.ReadToEnd();
-            Assert.True(p.WaitForExit(120_000), "./play did not end");
-            var said = (stdout.Result + stderr).Trim().Split('\n');
+            var said = ToEnd(psi, TimeSpan.FromMinutes(2)).Said.Split('\n');
             Assert.True(said.Length == 7, string.Join("\n", said));
             Assert.Equal(new[] { ChangeBuild, DiskFull, "EXIT 1", "NOTHING RECORDED", ChangeBuild }, said[..5]);
             Assert.Matches(@"^ran \.play/game-[0-9]+-[0-9]+/Orrim\.Desktop\.dll: readytorun --data x$", said[5]);

@@ -17,8 +17,9 @@ namespace Orrim.Tests.Replay
 
         private readonly FixedClock clock = new(Start);
         private readonly FakeHttp http;
+        // every data folder of the run, the one in use last
         private readonly List<string> folders = new();
-        private string folder;
+        private string folder => folders[^1];
         private int starts;
 
         public HeadlessGame Game { get; private set; }
@@ -39,9 +40,9 @@ namespace Orrim.Tests.Replay
 
         private void NewFolder()
         {
-            folder = Path.Combine(Path.GetTempPath(), "orrim-replay-" + Guid.NewGuid().ToString("N"));
-            Directory.CreateDirectory(folder);
-            folders.Add(folder);
+            var made = Path.Combine(Path.GetTempPath(), "orrim-replay-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(made);
+            folders.Add(made);
         }
 
         private void Boot()

@@ -14,7 +14,8 @@ namespace Orrim.Tests.State
     /// </summary>
     public sealed class SaveOwnershipTests
     {
-        private const string Replaced = "存档失败, 进度没有保存: 存档已被替换：关闭本游戏再重新启动，即可从那份存档继续 (the save was replaced: close this game and start it again to go on from that save)";
+        private const string ReplacedReason = "存档已被替换：关闭本游戏再重新启动，即可从那份存档继续 (the save was replaced: close this game and start it again to go on from that save)";
+        private const string Replaced = "存档失败, 进度没有保存: " + ReplacedReason;
 
         private static PlayerData Current => BaseManager<PlayerData>.Instance;
 
@@ -22,8 +23,12 @@ namespace Orrim.Tests.State
 
         private static byte[] OtherSave() => new SaveWriter().Write(new PlayerData { PlayerName = "白鹤" }).ToArray();
 
-        private static HeadlessGame Game(string folder = null) =>
-            new(GameModule.Definition, dataFolder: folder, beforeBoot: _ => Log.Clear());
+        private static HeadlessGame Game(Action<HeadlessGame> beforeBoot = null) =>
+            new(GameModule.Definition, beforeBoot: g =>
+            {
+                Log.Clear();
+                beforeBoot?.Invoke(g);
+            });
 
         /// <summary>Puts another save where this game's is: as another game writes it, or as a backup is copied.</summary>
         private static void PutInPlace(string how, string save, byte[] other)
@@ -70,29 +75,19 @@ namespace Orrim.Tests.State
             Assert.False(game.Engine.AskToQuit());
             game.Engine.Shutdown();
             Assert.Equal(other, File.ReadAllBytes(SavePath(game)));
-            Assert.Equal("存档已被替换：关闭本游戏再重新启动，即可从那份存档继续 (the save was replaced: close this game and start it again to go on from that save)", game.Engine.Unsaved);
+            Assert.Equal(ReplacedReason, game.Engine.Unsaved);
         }
 
         [Fact]
         public void A_save_replaced_after_the_game_loaded_it_and_before_its_first_save_is_not_written_over()
         {
-            var folder = Path.Combine(Path.GetTempPath(), "orrim-own-" + Guid.NewGuid().ToString("N"));
-            Directory.CreateDirectory(folder);
-            try
-            {
-                File.WriteAllBytes(Path.Combine(folder, "OrrimDLL.dll"), new SaveWriter().Write(new PlayerData { PlayerName = "青云子" }).ToArray());
-                using var game = Game(folder);
-                Assert.Equal("青云子", Current.PlayerName);
-                var other = OtherSave();
-                PutInPlace("another game's save", SavePath(game), other);
-                game.Seconds(2);
-                Assert.Equal(other, File.ReadAllBytes(SavePath(game)));
-                Assert.Equal(Replaced, game.Label("SaveWarning").Plain);
-            }
-            finally
-            {
-                Directory.Delete(folder, true);
-            }
+            using var game = Game(g => File.WriteAllBytes(SavePath(g), new SaveWriter().Write(new PlayerData { PlayerName = "青云子" }).ToArray()));
+            Assert.Equal("青云子", Current.PlayerName);
+            var other = OtherSave();
+            PutInPlace("another game's save", SavePath(game), other);
+            game.Seconds(2);
+            Assert.Equal(other, File.ReadAllBytes(SavePath(game)));
+            Assert.Equal(Replaced, game.Label("SaveWarning").Plain);
         }
 
         [Fact]
@@ -115,22 +110,21 @@ namespace Orrim.Tests.State
         public static IEnumerable<object[]> Failures()
         {
             // the system's error numbers (Linux): no space, read-only
-            yield return new object[] { "a full disk", new FlakyFiles { FailReplace = new IOException("No space left on device", 28) }, "磁盘已满 (the disk is full)" };
-            yield return new object[] { "a read-only disk", new FlakyFiles { FailReplace = new IOException("Read-only file system", 30) }, "文件系统只读 (the file system is read-only)" };
-            yield return new object[] { "no permission", new FlakyFiles { FailReplace = new UnauthorizedAccessException("Access to the path is denied.") }, "没有写入权限 (no permission to write there)" };
+            yield return new object[] { "a full disk", new IOException("No space left on device", 28), "磁盘已满 (the disk is full)" };
+            yield return new object[] { "a read-only disk", new IOException("Read-only file system", 30), "文件系统只读 (the file system is read-only)" };
+            yield return new object[] { "no permission", new UnauthorizedAccessException("Access to the path is denied."), "没有写入权限 (no permission to write there)" };
             // anything else: the system's own text
-            yield return new object[] { "another failure", new FlakyFiles { FailReplace = new IOException("Input/output error", 5) }, "Input/output error" };
+            yield return new object[] { "another failure", new IOException("Input/output error", 5), "Input/output error" };
         }
 
         [Theory]
         [MemberData(nameof(Failures))]
-        public void While_saves_fail_the_red_line_gives_the_reason_in_words(string what, FlakyFiles files, string reason)
+        public void While_saves_fail_the_red_line_gives_the_reason_in_words(string what, Exception failure, string reason)
         {
-            var failReplace = files.FailReplace;
-            files.FailReplace = null;
+            var files = new FlakyFiles();
             using var game = new HeadlessGame(GameModule.Definition, files: files, beforeBoot: _ => Log.Clear());
             game.Seconds(1);
-            files.FailReplace = failReplace;
+            files.FailReplace = failure;
             Current.PlayerName = "青云子";
             game.Seconds(2);
             Assert.True(game.Label("SaveWarning").Plain == "存档失败, 进度没有保存: " + reason, what + ": " + game.Label("SaveWarning").Plain);
