@@ -9,12 +9,24 @@ using Orrim.Platform;
 /// </summary>
 public partial class FightConutMethod : BaseManager<FightConutMethod>
 {
-    /// <summary>A quest fight (九州) is running.</summary>
-    public static bool JiuZhouFight;
-    /// <summary>A bounty fight (异界) is running.</summary>
-    public static bool YiJieFight;
-    /// <summary>A tower fight (天道塔) is running.</summary>
-    public static bool TianDaoTaFight;
+    /// <summary>
+    /// The one fight mode running: the quest, the bounty, the tower, or none of them (the map
+    /// fight). The three flags below read and write it, so two modes are never on at once.
+    /// </summary>
+    public static FightFoe Mode { get; private set; }
+
+    /// <summary>A quest fight (九州) is running. Raising it ends any other mode; lowering it ends only the quest.</summary>
+    public static bool JiuZhouFight { get => Mode == FightFoe.Quest; set => Raise(FightFoe.Quest, value); }
+    /// <summary>A bounty fight (异界) is running; raised and lowered as the quest's flag is.</summary>
+    public static bool YiJieFight { get => Mode == FightFoe.Bounty; set => Raise(FightFoe.Bounty, value); }
+    /// <summary>A tower fight (天道塔) is running; raised and lowered as the quest's flag is.</summary>
+    public static bool TianDaoTaFight { get => Mode == FightFoe.Tower; set => Raise(FightFoe.Tower, value); }
+
+    private static void Raise(FightFoe mode, bool on)
+    {
+        if (on) Mode = mode;
+        else if (Mode == mode) Mode = FightFoe.Map;
+    }
 
     private static string[] FightSuperName;
     private static string[] FightNomalName;
@@ -52,9 +64,7 @@ public partial class FightConutMethod : BaseManager<FightConutMethod>
     {
         if (IsSetUp) return;
         IsSetUp = true;
-        JiuZhouFight = false;
-        YiJieFight = false;
-        TianDaoTaFight = false;
+        Mode = FightFoe.Map;
         FightSuperName = (string[])SuperNames.Clone();
         FightNomalName = (string[])NormalNames.Clone();
         FightShanBiName = (string[])EvadeNames.Clone();
@@ -69,7 +79,7 @@ public partial class FightConutMethod : BaseManager<FightConutMethod>
     public static void ResetStatics()
     {
         IsSetUp = false;
-        JiuZhouFight = YiJieFight = TianDaoTaFight = false;
+        Mode = FightFoe.Map;
         FightSuperName = FightNomalName = FightShanBiName = null;
         playerKitData = null;
         PlayerPassiveSkilldata = null;

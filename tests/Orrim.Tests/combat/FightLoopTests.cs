@@ -152,27 +152,26 @@ namespace Orrim.Tests.Combat
         }
 
         [Fact]
-        public void The_frame_runs_the_first_raised_mode_of_tower_bounty_quest_map()
+        public void The_frame_runs_the_one_raised_mode_and_the_map_when_none_is()
         {
             using var fx = new CombatFixture(d => d.PlayerAtkSpeed = 0);
             fx.Fight.Enabled = false;
             fx.Game.Frames(1);
             Time.deltaTime = 0.25f;
             Data.PlayerFightHp = Data.PlayerFightMaxHp = 100;
-            FightConutMethod.JiuZhouFight = true;
             FightConutMethod.TianDaoTaFight = true;
             fx.Fight.MainFight();
             // the tower's attack speed 60 moved the shared timer: 2 × 0.25 × 60
             Assert.Equal(30f, Enemies.EnemyAtkTiming);
             Assert.Equal("30.0/30.0", fx.Fight.EnemyHPText.Value);
-            FightConutMethod.TianDaoTaFight = false;
+            // each mode raised ends the one before it: only its own speed moves the timer
             FightConutMethod.YiJieFight = true;
             Enemies.EnemyAtkTiming = 0;
             Bounties.OutsideBossAtkSpeed[Bounties.OutsideBossId] = 40;
             Quests.CopyBossAtkSpeed[Quests.CopyBossId] = 70;
             fx.Fight.MainFight();
             Assert.Equal(20f, Enemies.EnemyAtkTiming);
-            FightConutMethod.YiJieFight = false;
+            FightConutMethod.JiuZhouFight = true;
             Enemies.EnemyAtkTiming = 0;
             fx.Fight.MainFight();
             Assert.Equal(35f, Enemies.EnemyAtkTiming);

@@ -94,9 +94,10 @@ namespace Orrim.Tests.Combat
             var t = Tower;
             t.TianDaoTaName = "天骄-天道镜像";
             t.TianDaoTaDropQiYing = 330; t.TianDaoTaDropLingShi = 0; t.TianDaoTaDropWeiWang = 0; t.TianDaoTaDropXianShi = 0;
-            // with the quest flag raised too, the tower comes first
+            // the tower raised over a quest ends the quest: the panel shows the tower
             FightConutMethod.JiuZhouFight = true;
             FightConutMethod.TianDaoTaFight = true;
+            Assert.False(FightConutMethod.JiuZhouFight);
             p.EnemyUiUpdate();
             p.TianDaoTaText();
             Assert.Equal(("天骄-天道镜像", "天道塔第12层"), (p.EnemyName.Value, p.EnemyState.Value));
