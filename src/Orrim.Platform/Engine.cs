@@ -3,14 +3,24 @@ namespace Orrim.Platform
     /// <summary>
     /// Runs the current scene frame by frame on one thread: drains the main-thread queue, starts
     /// new components, steps every active component, and swaps in a requested scene at the end
-    /// of the frame. One engine runs at a time; <see cref="Current"/> is it.
+    /// of the frame. Each engine holds what belongs to its run: its scene, its input, its press
+    /// count, the work it waits for. A component reaches the engine that runs it through its
+    /// scene (<see cref="Scene.Engine"/>). One engine runs at a time; disposing it ends its run
+    /// and drops what it set for the process.
     /// </summary>
-    public sealed class Engine
+    public sealed class Engine : IDisposable
     {
         private readonly Dictionary<string, Func<Scene>> sceneBuilders = new(StringComparer.Ordinal);
+        private readonly GameDefinition game;
+        private readonly SynchronizationContext contextBefore;
         private string pendingScene;
-        private bool shutDown;
+        private bool shutDown, disposed;
 
+        /// <summary>
+        /// The engine running now, or null when none is: only for what reaches the game without a
+        /// scene in hand (<see cref="Device.Quit"/>, a store service's answer from a thread of its
+        /// own). Everything else goes to the engine of its scene.
+        /// </summary>
         public static Engine Current { get; private set; }
 
         public Scene Scene { get; private set; }
@@ -42,20 +52,19 @@ namespace Orrim.Platform
         public Engine(Services services, GameDefinition game = null)
         {
             Services = services ?? throw new ArgumentNullException(nameof(services));
+            this.game = game;
             Services.Install();
             Current = this;
             Time.Reset();
             MainThread.Adopt();
+            contextBefore = SynchronizationContext.Current;
             SynchronizationContext.SetSynchronizationContext(MainThread);
             if (game != null)
                 foreach (var scene in game.Scenes) AddScene(scene.Name, scene.Build);
         }
 
-        /// <summary>Counts a press on the running engine.</summary>
-        internal static void CountPress()
-        {
-            if (Current != null) Current.Presses++;
-        }
+        /// <summary>Counts a press of a button or a submit of a field of this engine's scene.</summary>
+        internal void CountPress() => Presses++;
 
         /// <summary>Work that a component hands to a thread of its own, to be waited for by <see cref="Settle"/>.</summary>
         public void AddBackground(IBackgroundWork work)
@@ -85,6 +94,7 @@ namespace Orrim.Platform
         /// <summary>Builds and wakes a scene at once (the first scene of a run).</summary>
         public void Boot(string name)
         {
+            ObjectDisposedException.ThrowIf(disposed, this);
             Current = this;
             SwapTo(name);
         }
@@ -103,6 +113,7 @@ namespace Orrim.Platform
         /// <summary>One frame of <paramref name="deltaTime"/> seconds.</summary>
         public void Step(float deltaTime)
         {
+            ObjectDisposedException.ThrowIf(disposed, this);
             Current = this;
             if (SynchronizationContext.Current != MainThread) SynchronizationContext.SetSynchronizationContext(MainThread);
             Time.deltaTime = deltaTime;
@@ -152,10 +163,33 @@ namespace Orrim.Platform
         private void SwapTo(string name)
         {
             Scene?.Unload();
-            Input.Reset();
+            Input.Reset(null);
             Scene = sceneBuilders[name]();
+            Scene.Engine = this;
+            Input.Reset(Scene);
             Scene.Load();
             Layout.Apply(Scene.Root);
+        }
+
+        /// <summary>
+        /// Ends the run: the work on other threads is finished, and, unless a later engine has
+        /// taken over, what the run set for the process is dropped, as a fresh process has it: the
+        /// game's own statics (through its definition), the services installed, the running
+        /// engine, the frame clock and the log's kept lines. The thread's synchronisation context
+        /// goes back to the one before the engine. Later calls do nothing.
+        /// </summary>
+        public void Dispose()
+        {
+            if (disposed) return;
+            disposed = true;
+            StopBackground();
+            if (SynchronizationContext.Current == MainThread) SynchronizationContext.SetSynchronizationContext(contextBefore);
+            if (Current != this && Current != null) return;
+            Current = null;
+            game?.ResetStatics();
+            Services.Uninstall();
+            Time.Reset();
+            Log.Forget();
         }
     }
 }

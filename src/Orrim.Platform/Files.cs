@@ -53,7 +53,7 @@ namespace Orrim.Platform
 
     public static class Files
     {
-        public static IFileSystem Current => Services.Current?.Files ?? DiskFileSystem.Instance;
+        public static IFileSystem Current => Services.Current?.Files ?? throw Services.Missing(nameof(Services.Files));
     }
 
     public sealed class DiskFileSystem : IFileSystem

@@ -82,8 +82,17 @@ namespace Orrim.Platform
                 FolderLock = folderLock,
             };
             Engine = new Engine(Services, Game);
-            beforeBoot?.Invoke(this);
-            if (scene != null) Engine.Boot(scene == MainScene ? Game.MainScene : scene);
+            try
+            {
+                beforeBoot?.Invoke(this);
+                if (scene != null) Engine.Boot(scene == MainScene ? Game.MainScene : scene);
+            }
+            catch
+            {
+                // a game that could not start leaves nothing of its run behind either
+                Dispose();
+                throw;
+            }
         }
 
         /// <summary>
@@ -157,10 +166,14 @@ namespace Orrim.Platform
 
         public T Component<T>() where T : class => Scene.FindComponent<T>() ?? throw new InvalidOperationException("no " + typeof(T).Name);
 
+        /// <summary>
+        /// Ends the game: its engine finishes the work on other threads and drops what the run set
+        /// for the process (the game's statics, the services, the frame clock, the log's lines),
+        /// and the data folder the harness made is deleted.
+        /// </summary>
         public void Dispose()
         {
-            Engine.StopBackground();
-            Game.ResetStatics();
+            Engine.Dispose();
             if (ownsFolder)
             {
                 try { Directory.Delete(DataFolder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }

@@ -21,7 +21,7 @@ namespace Orrim.Platform
     public static class Http
     {
         public static HttpAnswer Get(string url, string userAgent, int timeoutMs) =>
-            (Services.Current?.Http ?? throw new InvalidOperationException("no engine is running")).Get(url, userAgent, timeoutMs);
+            (Services.Current?.Http ?? throw Services.Missing(nameof(Services.Http))).Get(url, userAgent, timeoutMs);
 
         /// <summary>The one form of date the time is read from: "Fri, 18 Dec 2026 08:30:00 GMT".</summary>
         public const string DateForm = "ddd, dd MMM yyyy HH':'mm':'ss 'GMT'";

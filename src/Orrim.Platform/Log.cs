@@ -82,6 +82,18 @@ namespace Orrim.Platform
             lock (Gate) LetGo(lines.Count);
         }
 
+        /// <summary>The game has ended: its kept lines and their numbering go, as a fresh process has none (the file is the host's).</summary>
+        internal static void Forget()
+        {
+            lock (Gate)
+            {
+                lines.Clear();
+                lines.TrimExcess();
+                dropped = breaksDropped = 0;
+                Volatile.Write(ref changes, 0);
+            }
+        }
+
         /// <summary>
         /// Appends every later line to a file (null stops it). A path that holds no regular file
         /// (a folder, a pipe) is not opened: the lines then stay in memory and on the console, and

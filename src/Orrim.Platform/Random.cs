@@ -11,11 +11,10 @@ namespace Orrim.Platform
         float Range(float min, float max);
     }
 
-    /// <summary>Random numbers for the game's rules, from the installed source.</summary>
+    /// <summary>Random numbers for the game's rules, from the installed source (an error while none is).</summary>
     public static class Rng
     {
-        private static IRandomSource Source => Services.Current?.Random ?? Fallback;
-        private static readonly SeededRandom Fallback = new(12345);
+        private static IRandomSource Source => Services.Current?.Random ?? throw Services.Missing(nameof(Services.Random));
 
         /// <inheritdoc cref="IRandomSource.Range(int, int)"/>
         public static int Range(int min, int max) => Source.Range(min, max);

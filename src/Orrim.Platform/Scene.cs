@@ -17,6 +17,9 @@ namespace Orrim.Platform
         public Node Root { get; }
         public Box CanvasBox => new Box(0, 0, Canvas.Width, Canvas.Height);
 
+        /// <summary>The engine that runs this scene (null until one loads it): its components' way to their run's presses, background work and scene loads.</summary>
+        public Engine Engine { get; internal set; }
+
         /// <summary>False until the engine has made the scene current and woken its components.</summary>
         public bool Loaded { get; private set; }
 

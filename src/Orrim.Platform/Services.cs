@@ -2,7 +2,9 @@ namespace Orrim.Platform
 {
     /// <summary>
     /// What the game asks of the machine it runs on. The desktop host fills it with the real
-    /// services; tests fill it with fakes. Creating an engine installs it.
+    /// services; tests fill it with fakes, giving what they use. Creating an engine installs it,
+    /// and disposing the engine takes it away. A service asked for that was not given is an
+    /// error naming it, never a stand-in.
     /// </summary>
     public sealed class Services
     {
@@ -17,10 +19,17 @@ namespace Orrim.Platform
         /// <summary>The data folder's lock this game holds (none in most tests): the save looks at it before each write.</summary>
         public FolderLock FolderLock { get; init; }
 
-        /// <summary>The services installed now (the last engine's), or null before any engine.</summary>
+        /// <summary>The services installed now (the running engine's), or null while no engine runs.</summary>
         public static Services Current { get; private set; }
 
         internal void Install() => Current = this;
+
+        internal static void Uninstall() => Current = null;
+
+        /// <summary>The error for a service asked for that is not there: none was given, or no game runs.</summary>
+        public static InvalidOperationException Missing(string service) => new(Current == null
+            ? "no game is running: there is no " + service + " to use (Services." + service + ")"
+            : "the game was given no " + service + " (Services." + service + ")");
 
         /// <summary>The real machine, with the persistent data folder given (or the user's own).</summary>
         /// <param name="seed">seeds the random source (repeatable runs for tests); the clock seeds it otherwise</param>
@@ -61,7 +70,7 @@ namespace Orrim.Platform
     /// <summary>Static access to the installed device, for the game's handlers.</summary>
     public static class Device
     {
-        private static IDevice Current => Services.Current?.Device ?? throw new InvalidOperationException("no engine is running");
+        private static IDevice Current => Services.Current?.Device ?? throw Services.Missing(nameof(Services.Device));
 
         public static string PersistentDataPath => Current.PersistentDataPath;
         public static bool IsMobilePlatform => Current.IsMobilePlatform;
@@ -76,10 +85,10 @@ namespace Orrim.Platform
         }
     }
 
-    /// <summary>Static access to the installed clock.</summary>
+    /// <summary>Static access to the installed clock (an error while none is).</summary>
     public static class Clock
     {
-        public static DateTime UtcNow => (Services.Current?.Clock ?? SystemClock.Instance).UtcNow;
+        public static DateTime UtcNow => (Services.Current?.Clock ?? throw Services.Missing(nameof(Services.Clock))).UtcNow;
     }
 
     public interface IClock
@@ -89,7 +98,6 @@ namespace Orrim.Platform
 
     public sealed class SystemClock : IClock
     {
-        public static readonly SystemClock Instance = new();
         public DateTime UtcNow => DateTime.UtcNow;
     }
 

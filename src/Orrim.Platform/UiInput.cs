@@ -11,6 +11,8 @@ namespace Orrim.Platform
     /// </summary>
     public sealed class UiInput
     {
+        // the scene of the engine this input belongs to
+        private Scene scene;
         private Node pressedTarget;
         private ScrollView dragView;
         private Slider dragSlider;
@@ -22,16 +24,16 @@ namespace Orrim.Platform
         public Node Pressed => pressedTarget;
         public InputField Focused { get; private set; }
 
-        internal void Reset()
+        /// <summary>Forgets the pointer's and the keyboard's state for a new scene, whose nodes get the events from now on.</summary>
+        internal void Reset(Scene newScene)
         {
+            scene = newScene;
             pressedTarget = null;
             dragView = null;
             dragSlider = null;
             Hovered = null;
             Focused = null;
         }
-
-        private static Scene CurrentScene => Engine.Current?.Scene;
 
         /// <summary>
         /// The topmost node under a point that catches the pointer, or null. What changed since the
@@ -92,7 +94,6 @@ namespace Orrim.Platform
 
         public void PointerMove(Vector2 p)
         {
-            var scene = CurrentScene;
             Hovered = TargetAt(scene, p);
             if (dragSlider != null) { SlideTo(dragSlider, p); return; }
             if (dragView != null && (dragged || Vector2.Distance(p, dragFrom) > 6))
@@ -104,7 +105,6 @@ namespace Orrim.Platform
 
         public void PointerDown(Vector2 p)
         {
-            var scene = CurrentScene;
             var hit = HitTest(scene, p);
             pressedTarget = TargetAt(scene, p);
             dragged = false;
@@ -120,7 +120,6 @@ namespace Orrim.Platform
 
         public void PointerUp(Vector2 p)
         {
-            var scene = CurrentScene;
             var target = TargetAt(scene, p);
             var pressed = pressedTarget;
             bool wasDrag = dragged;
@@ -141,7 +140,7 @@ namespace Orrim.Platform
         /// <summary>The wheel turned by <paramref name="notches"/> (positive: away from the player, scrolling up).</summary>
         public void Wheel(Vector2 p, float notches)
         {
-            var view = Above<ScrollView>(HitTest(CurrentScene, p));
+            var view = Above<ScrollView>(HitTest(scene, p));
             if (view != null) view.ScrollBy(-notches * view.WheelStep);
         }
 

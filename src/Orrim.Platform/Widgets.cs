@@ -177,7 +177,7 @@ namespace Orrim.Platform
         public void Click()
         {
             if (!Interactable || !IsActiveAndEnabled) return;
-            Engine.CountPress();
+            Node?.Scene?.Engine?.CountPress();
             foreach (var h in handlers.ToArray()) h();
         }
 
@@ -277,7 +277,7 @@ namespace Orrim.Platform
 
         public void Submit()
         {
-            Engine.CountPress();
+            Node?.Scene?.Engine?.CountPress();
             Submitted?.Invoke(text);
         }
 

@@ -36,8 +36,8 @@ public class GameSDKManager : Component
     /// <summary>Forgets the instance, as a new process would start without one.</summary>
     internal static void Reset() => instance = NewInstance();
 
-    internal static IAccountLogin AccountLogin => Services.Current.AccountLogin;
-    internal static IComplianceCheck Compliance => Services.Current.Compliance;
+    internal static IAccountLogin AccountLogin => Services.Current?.AccountLogin ?? throw Services.Missing(nameof(Services.AccountLogin));
+    internal static IComplianceCheck Compliance => Services.Current?.Compliance ?? throw Services.Missing(nameof(Services.Compliance));
 
     /// <summary>The client id of the settings, or the built-in one when the setting is missing or malformed.</summary>
     public static string ReadClientId(Settings settings)
@@ -68,11 +68,13 @@ public class GameSDKManager : Component
     }
 
     // A service may report on a thread of its own: the result is handed to the game's thread,
-    // where it loads a scene or quits.
+    // where it loads a scene or quits. It comes without a scene in hand, so it goes to the engine
+    // running now; one that comes after the game has ended has nothing left to act on.
     private static void OnComplianceResult(int code, string message)
     {
         var main = Engine.Current?.MainThread;
-        if (main != null && !main.IsMainThread)
+        if (main == null) return;
+        if (!main.IsMainThread)
         {
             main.Post(_ => LoginScene.ComplianceResult(code, message), null);
             return;

@@ -105,13 +105,14 @@ public class LoginScene : Component
     internal static void ComplianceResult(int code, string message)
     {
         Log.Info("code: " + code + " error Message: " + message);
-        var scene = Engine.Current?.Scene?.FindComponent<LoginScene>();
+        var engine = Engine.Current;
+        var scene = engine?.Scene?.FindComponent<LoginScene>();
         switch (code)
         {
             case 500:
                 GameSDKManager.Instance.hasCheckedAntiAddiction = true;
                 if (scene != null) scene.State = Step.Passed;
-                Engine.Current.LoadScene(MainScene);
+                engine?.LoadScene(MainScene);
                 break;
             case 1000:
             case 1001:
@@ -168,7 +169,7 @@ public class VorlixLogin : Component
         }
     }
 
-    public void Play() => Engine.Current.LoadScene(LoginScene.MainScene);
+    public void Play() => Node.Scene.Engine.LoadScene(LoginScene.MainScene);
 
     /// <summary>What the Play button does: straight in when offline play is on, else the sign-in.</summary>
     public void PlayPressed(LoginScene login)

@@ -73,6 +73,9 @@ public class DataFile : Component, IBackgroundWork
 
     private bool loaded;
 
+    // the engine running the scene this save belongs to: its presses, its background work, its listeners
+    private Engine Run => Node?.Scene?.Engine;
+
     /// <summary>
     /// Reads the save file of the data folder, when there is one, and makes its record current;
     /// one that cannot be read is moved aside and the game starts on a new record. The main scene
@@ -95,7 +98,7 @@ public class DataFile : Component, IBackgroundWork
     public override void Awake()
     {
         Load();
-        Engine.Current?.AddBackground(this);
+        Run?.AddBackground(this);
         // a failure of the load came before the warning was made: it shows from the first frame
         if (behind && failureShown != null) ShowFailure();
         // the first save comes a few frames after the first frame: the writer's thread starts now
@@ -167,7 +170,7 @@ public class DataFile : Component, IBackgroundWork
     public override void OnDestroy()
     {
         Stop();
-        Engine.Current?.RemoveBackground(this);
+        Run?.RemoveBackground(this);
     }
 
     /// <summary>Waits until the saves handed over are on the disk, and reports how they went.</summary>
@@ -191,7 +194,7 @@ public class DataFile : Component, IBackgroundWork
     /// </summary>
     private bool Due()
     {
-        long presses = Engine.Current?.Presses ?? 0;
+        long presses = Run?.Presses ?? 0;
         idle += Time.deltaTime;
         if (firstSaveDone && presses == pressesSeen && idle < IdlePeriod) return false;
         firstSaveDone = true;
@@ -314,7 +317,7 @@ public class DataFile : Component, IBackgroundWork
         savedLength = bytes.Length;
         stampKnown = false;
         long serial = ++handedSerial;
-        Engine.Current?.ReportSaveHanded();
+        Run?.ReportSaveHanded();
         if (!wait)
         {
             disk.Hand(bytes, serial);

@@ -236,6 +236,7 @@ namespace Orrim.Tests.Platform
             if (what == "pipe") Pipe(path);
             else Directory.CreateDirectory(Path.Combine(path, "inside"));
 
+            string[] errors = null;
             WithinSeconds(60, () =>
             {
                 using var game = new HeadlessGame(GameModule.Definition, scene: "login", dataFolder: folder);
@@ -248,13 +249,15 @@ namespace Orrim.Tests.Platform
                     game.Frames(3);
                 }
                 Assert.Equal(LoginScene.Step.SignedOut, game.Component<LoginScene>().State);
+                // the game's lines, read before it ends and takes them with it
+                errors = Errors.Select(l => l.Text).ToArray();
             }, name + " as a " + what);
 
             var reason = what == "pipe" ? PlainFile.OtherReason : PlainFile.FolderReason;
             // the reason first, then the sign-in's own line for a token it could not read or a sign-in that failed
             Assert.Equal(new[] { "本地账号文件无法使用 (local account file not usable): " + path + ": " + reason,
                                  name == LocalStore.TokenFile ? "本地无有效 token" : "用户登录取消或错误" },
-                         Errors.Select(l => l.Text));
+                         errors);
             Assert.Equal(what == "pipe" ? PathKind.Other : PathKind.Folder, PlainFile.Look(path, out _));
             if (name == LocalStore.IdFile) Assert.False(File.Exists(Path.Combine(folder, LocalStore.TokenFile)));
         }

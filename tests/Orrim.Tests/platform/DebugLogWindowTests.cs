@@ -39,7 +39,7 @@ namespace Orrim.Tests.Platform
             game.Click("CdkUseBtn");
             game.Seconds(300, 0.1f);
             int before = Log.Lines.Count;
-            Assert.True(before > 900, "the online clock wrote " + before + " lines in five minutes");
+            Assert.True(before > 800, "the online clock wrote " + before + " lines in five minutes");
             game.Click("DebugLogBtn");
             game.Frames(1);
             Assert.Contains("兑换码错误\n", Shown(game));

@@ -17,12 +17,16 @@ namespace Orrim.Tests.Platform
         public override void OnDestroy() => Journal.Add(Id + ".destroy");
     }
 
-    public class FrameLoopTests
+    public sealed class FrameLoopTests : IDisposable
     {
-        private static (Engine, List<string>) EngineWith(Func<List<string>, Scene> first, Func<List<string>, Scene> second = null)
+        private Engine made;
+
+        public void Dispose() => made?.Dispose();
+
+        private (Engine, List<string>) EngineWith(Func<List<string>, Scene> first, Func<List<string>, Scene> second = null)
         {
             var journal = new List<string>();
-            var engine = new Engine(new Services { Device = new RecordingDevice(Path.GetTempPath()), Random = new SeededRandom(1) });
+            var engine = made = new Engine(new Services { Device = new RecordingDevice(Path.GetTempPath()), Random = new SeededRandom(1) });
             engine.AddScene("one", () => first(journal));
             if (second != null) engine.AddScene("two", () => second(journal));
             engine.Boot("one");
@@ -78,7 +82,7 @@ namespace Orrim.Tests.Platform
             {
                 var s = new Scene("one");
                 var p = new Node("a", s.Root).Add(new Probe("a", j));
-                p.OnStart = () => { Engine.Current.LoadScene("two"); Engine.Current.LoadScene("two"); };
+                p.OnStart = () => { p.Node.Scene.Engine.LoadScene("two"); p.Node.Scene.Engine.LoadScene("two"); };
                 new Node("b", s.Root).Add(new Probe("b", j));
                 return s;
             }, j =>

@@ -3,8 +3,12 @@ using Orrim.Platform;
 
 namespace Orrim.Tests.Platform
 {
-    public class InputRoutingTests
+    public sealed class InputRoutingTests : IDisposable
     {
+        private Engine made;
+
+        public void Dispose() => made?.Dispose();
+
         private sealed class Rig
         {
             public Engine Engine;
@@ -20,10 +24,10 @@ namespace Orrim.Tests.Platform
             }
         }
 
-        private static Rig Make(Action<Rig> build)
+        private Rig Make(Action<Rig> build)
         {
             var rig = new Rig();
-            rig.Engine = new Engine(new Services { Device = new RecordingDevice(Path.GetTempPath()) });
+            rig.Engine = made = new Engine(new Services { Device = new RecordingDevice(Path.GetTempPath()) });
             rig.Engine.AddScene("s", () =>
             {
                 rig.Scene = new Scene("s");

@@ -14,7 +14,7 @@ namespace Orrim.Tests.Platform
         //   a flow at (0, 300), three cells "cell0".."cell2" of 200 x 30 stacked from its top;
         //   a 200 x 200 grid at (500, 0) of 100 x 40 cells, "grid0".."grid2": two to a line;
         //   an empty node at (300, 0), 200 x 200, and that place for what the cases add there.
-        private sealed class Tree
+        private sealed class Tree : IDisposable
         {
             public readonly Engine Engine;
             public Scene Scene;
@@ -42,6 +42,8 @@ namespace Orrim.Tests.Platform
                 Engine.Boot("s");
                 Engine.Step(0.02f);
             }
+
+            public void Dispose() => Engine.Dispose();
 
             public static Node Box(string name, Node parent, float x, float y, float w, float h)
             {
@@ -82,7 +84,7 @@ namespace Orrim.Tests.Platform
         [MemberData(nameof(Changes))]
         public void A_click_in_the_frame_the_tree_changed_reaches_what_the_next_picture_draws_there(string change, float x, float y, string target)
         {
-            var t = new Tree();
+            using var t = new Tree();
             Node band = null, copy = null;
             switch (change)
             {
