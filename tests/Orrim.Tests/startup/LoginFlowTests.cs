@@ -172,6 +172,23 @@ namespace Orrim.Tests.Startup
             Assert.All(store.CallThreads, t => Assert.Equal(main, t));
         }
 
+        [Theory]
+        [InlineData(500)]   // would load the main scene
+        [InlineData(1100)]  // would sign out and quit
+        public void A_report_that_comes_after_the_game_ended_is_dropped(int code)
+        {
+            var store = new ScriptedStore { ResultCode = null };
+            using (var game = Login(store))
+                game.Frames(2);
+            Assert.Contains("check.handler", store.Calls);
+            int calls = store.Calls.Count;
+
+            store.Report(code, "late");
+            Assert.Equal(calls, store.Calls.Count);
+            Assert.Empty(Log.Lines);
+            Assert.Null(Engine.Current);
+        }
+
         [Fact]
         public void Play_loads_the_main_scene_from_any_state_without_the_store()
         {
