@@ -313,14 +313,15 @@ namespace Orrim.Desktop
         }
 
         // "draws.request": from then on every frame drawn is said, so that a test sees which frames
-        // an idle window draws ("DRAWN frames ms": the frames stepped so far, and the milliseconds
-        // of the window's clock, the one the redraw of an unchanged picture goes by).
+        // an idle window draws ("DRAWN frames ms": the frames stepped so far, and when the frame
+        // chose to draw, in milliseconds of the clock the redraw of an unchanged picture goes by).
         private bool reportDraws;
 
         private void ReportDraw()
         {
             if (!reportDraws) return;
-            Console.Out.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"DRAWN {stepped} {frameClock.ElapsedMilliseconds}"));
+            long ms = drawnAt * 1000 / Stopwatch.Frequency;
+            Console.Out.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"DRAWN {stepped} {ms}"));
             Console.Out.Flush();
         }
 
