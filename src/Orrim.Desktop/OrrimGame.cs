@@ -168,6 +168,8 @@ namespace Orrim.Desktop
             if (IsActive || options.Control) ReadInput();
             else while (Sdl.NextButton(out _)) { } // clicks meant for other windows
             if (options.Control) CheckShotRequest();
+            // F12: a picture for every press, one a frame, each taken as the key went down
+            if (buttonEvents && !shotRequested && Sdl.TakePictureKey()) shotRequested = true;
             while (typed.Count > 0) typed.Dequeue()();
 
             float dt = (float)gameTime.ElapsedGameTime.TotalSeconds;
@@ -233,6 +235,8 @@ namespace Orrim.Desktop
             if (options.Control) TakeTypeRequest();
             while (Sdl.NextTyped(out var t)) Typed(t);
 
+            if (buttonEvents) return;
+            // without the library's key events, F12 as the keyboard stands once a frame
             var keys = Keyboard.GetState();
             if (keys.IsKeyDown(Keys.F12) && !lastKeys.IsKeyDown(Keys.F12)) shotRequested = true;
             lastKeys = keys;
@@ -265,7 +269,7 @@ namespace Orrim.Desktop
             public bool Stuck;
         }
 
-        private readonly Request shotRequest = new(), typeRequest = new();
+        private readonly Request shotRequest = new(), typeRequest = new(), drawsRequest = new();
 
         // The request's content (empty for one that only asks), or null when there is none to take.
         private byte[] Take(Request request, string name)
@@ -305,11 +309,26 @@ namespace Orrim.Desktop
         private void CheckShotRequest()
         {
             if (Take(shotRequest, "shoot.request") != null) shotRequested = true;
+            if (!reportDraws && Take(drawsRequest, "draws.request") != null) reportDraws = true;
+        }
+
+        // "draws.request": from then on every frame drawn is said, so that a test sees which frames
+        // an idle window draws ("DRAWN frames ms": the frames stepped so far, and when the frame
+        // chose to draw, in milliseconds of the clock the redraw of an unchanged picture goes by).
+        private bool reportDraws;
+
+        private void ReportDraw()
+        {
+            if (!reportDraws) return;
+            long ms = drawnAt * 1000 / Stopwatch.Frequency;
+            Console.Out.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"DRAWN {stepped} {ms}"));
+            Console.Out.Flush();
         }
 
         protected override void Draw(GameTime gameTime)
         {
             renderer.Draw();
+            ReportDraw();
             bool last = lastFrame;
             if ((last && options.Screenshot != null) || shotRequested)
             {

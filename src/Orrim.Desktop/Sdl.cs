@@ -13,7 +13,8 @@ namespace Orrim.Desktop
     /// <summary>
     /// The few calls the window makes to the SDL library under the framework directly: which video
     /// driver the window went to, every left-button press and release as it arrives (so that a
-    /// press and release between two frames still make a click), the typed text as the library
+    /// press and release between two frames still make a click), every press of F12 (a picture
+    /// each, also of a key let go before the next frame), the typed text as the library
     /// gives it (the framework's own text event drops every character above U+FFFF: it hands on
     /// one UTF-16 unit per character), and changes to the window. Without the library (or with one
     /// lacking a call) each answers "unknown" and the window falls back to what the framework gives.
@@ -22,7 +23,7 @@ namespace Orrim.Desktop
     {
         private const uint WindowEvent = 0x200, KeyDown = 0x300, TextInput = 0x303, MouseButtonDown = 0x401, MouseButtonUp = 0x402;
         private const byte LeftButton = 1;
-        private const int BackspaceKey = 8, ReturnKey = 13, KeypadEnterKey = 0x40000058;
+        private const int BackspaceKey = 8, ReturnKey = 13, KeypadEnterKey = 0x40000058, F12Key = 0x40000045;
         // the longest text one text event carries, in UTF-8 bytes with its closing zero
         private const int TextBytes = 32;
 
@@ -131,6 +132,20 @@ namespace Orrim.Desktop
         /// <summary>The next typed text or key not yet taken, oldest first (presses and typing keep their order).</summary>
         public static bool NextTyped(out TypedEvent e) => Typed.TryDequeue(out e);
 
+        // presses of F12, the picture key, not yet taken
+        private static int pictureKeys;
+
+        /// <summary>
+        /// Takes one press of F12 not yet taken (each press its own, however quickly it was let go);
+        /// false when there is none. A key held down and repeating counts once.
+        /// </summary>
+        public static bool TakePictureKey()
+        {
+            for (int n = Volatile.Read(ref pictureKeys); n > 0; n = Volatile.Read(ref pictureKeys))
+                if (Interlocked.CompareExchange(ref pictureKeys, n - 1, n) == n) return true;
+            return false;
+        }
+
         private static int windowChanged;
 
         /// <summary>Whether the window was shown, uncovered, resized or focused since the last call (its picture must be drawn again).</summary>
@@ -157,7 +172,8 @@ namespace Orrim.Desktop
             if (type == KeyDown)
             {
                 int key = *(int*)(p + 20);
-                if (key == BackspaceKey) Typed.Enqueue(new TypedEvent(null, '\b'));
+                if (key == F12Key) { if (p[13] == 0) Interlocked.Increment(ref pictureKeys); }
+                else if (key == BackspaceKey) Typed.Enqueue(new TypedEvent(null, '\b'));
                 else if (key == ReturnKey || key == KeypadEnterKey) Typed.Enqueue(new TypedEvent(null, '\r'));
                 return 1;
             }

@@ -157,4 +157,73 @@ namespace Orrim.Desktop.Tests
             Assert.Equal(2 * 119, clock.Sleeps);
         }
     }
+
+    /// <summary>
+    /// The system's clock the window paces its frames on: its sleeps end on the time asked for,
+    /// not before, and a frame's wait is a sleep or two, not a loop of calls to the system. Real
+    /// time passes here, but nothing is measured against an upper bound: a busy machine only
+    /// wakes the sleeper later, which every check allows.
+    /// </summary>
+    public class SystemFrameClockTests
+    {
+        // The system's clock, counting the sleeps asked of it.
+        private sealed class CountingClock : IFrameClock
+        {
+            public readonly SystemFrameClock System = new();
+            public int Sleeps;
+            public long Frequency => System.Frequency;
+            public long Now => System.Now;
+            public void SleepUntil(long until)
+            {
+                Sleeps++;
+                System.SleepUntil(until);
+            }
+        }
+
+        public static IEnumerable<object[]> Targets()
+        {
+            // a little later, and then times on either side of a whole second: the sleep's
+            // target is handed to the system as whole seconds and the nanoseconds past them
+            yield return new object[] { "1 ms on", 0L, 1_000_000L };
+            yield return new object[] { "20 ms on", 0L, 20_000_000L };
+            yield return new object[] { "a nanosecond past the next whole second", 1L, 1L };
+            yield return new object[] { "a nanosecond before the next whole second but one", 2L, -1L };
+        }
+
+        [Theory]
+        [MemberData(nameof(Targets))]
+        public void A_sleep_wakes_at_or_after_the_time_it_was_asked_for(string what, long wholeSeconds, long past)
+        {
+            var clock = new CountingClock();
+            long second = clock.Frequency;
+            Assert.Equal(1_000_000_000, second);
+            long now = clock.Now;
+            long until = (wholeSeconds == 0 ? now : (now / second + wholeSeconds) * second) + past;
+            Assert.True(until > now, what + ": the target is not to come");
+            // a signal may end a sleep early once: then the second ends on the time
+            for (int i = 0; i < 3 && clock.Now < until; i++) clock.SleepUntil(until);
+            long woke = clock.Now;
+            Assert.True(woke >= until, $"{what}: woke {until - woke} ns before the time asked for, after {clock.Sleeps} sleeps");
+        }
+
+        [Fact]
+        public void A_frame_waits_for_its_turn_in_a_sleep_or_two_on_the_system_clock()
+        {
+            var clock = new CountingClock();
+            var pacer = new FramePacer(clock, 60);
+            const int Frames = 30;
+            long first = 0;
+            for (int n = 0; n < Frames; n++)
+            {
+                pacer.Wait();
+                if (n == 0) first = clock.Now;
+            }
+            long spent = clock.Now - first;
+            // the turns held: 29 periods at the least, however late the sleeps woke
+            Assert.True(spent >= (Frames - 1) * pacer.Period, $"{Frames} frames in {spent} ns");
+            // one sleep a frame, now and then another where a signal cut one short; a sleep
+            // that returned at once would be asked again and again until the turn
+            Assert.True(clock.Sleeps <= 2 * (Frames - 1), $"{clock.Sleeps} sleeps for {Frames - 1} turns");
+        }
+    }
 }

@@ -148,9 +148,18 @@ namespace Orrim.Desktop.Tests
             lock (gate) return output.Take(to).Skip(from).Any(l => l.StartsWith(start, StringComparison.Ordinal));
         }
 
-        // Waits until the game has said, since line `from`, `count` lines starting with `prefix`.
-        private void WaitForLines(string prefix, int count, int from, string what) =>
-            WaitFor(_ => { lock (gate) return output.Skip(from).Count(l => l.StartsWith(prefix)) >= count; }, what, from);
+        /// <summary>The lines starting so that the game said after line <paramref name="from"/> (see <see cref="Said"/>).</summary>
+        public string[] LinesSince(int from, string start)
+        {
+            lock (gate) return output.Skip(from).Where(l => l.StartsWith(start, StringComparison.Ordinal)).ToArray();
+        }
+
+        /// <summary>Waits until the game has said, since line <paramref name="from"/>, <paramref name="count"/> lines starting with <paramref name="prefix"/>; returns them all.</summary>
+        public string[] WaitForLines(string prefix, int count, int from, string what)
+        {
+            WaitFor(_ => { lock (gate) return output.Skip(from).Count(l => l.StartsWith(prefix, StringComparison.Ordinal)) >= count; }, what, from);
+            return LinesSince(from, prefix);
+        }
 
         // Queues input while the game is stopped, so that its next frame takes all of it at once.
         private void InOneFrame(Action queue)
@@ -379,6 +388,21 @@ namespace Orrim.Desktop.Tests
             Xdotool("key", key);
             WaitFor(l => l.StartsWith("KEY "), "the key " + key + " to arrive", from);
         }
+
+        /// <summary>
+        /// Presses keys one after another, each let go at once, and waits until the window has the
+        /// last, which must be one that types (Return, BackSpace...): the keys before it are in by then.
+        /// </summary>
+        public void KeySequence(params string[] keys)
+        {
+            int from = Said;
+            Focus();
+            Xdotool(["key", "--delay", "20", .. keys]);
+            WaitFor(l => l.StartsWith("KEY "), "the keys to arrive", from);
+        }
+
+        /// <summary>Has the game say every frame it draws from now on ("DRAWN frames ms", the milliseconds on its own clock).</summary>
+        public void ReportDraws() => File.WriteAllText(Path.Combine(DataFolder, "draws.request"), "");
 
         private void Focus() => Xdotool("windowfocus", "--sync", windowId);
 

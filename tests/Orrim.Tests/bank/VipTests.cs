@@ -140,6 +140,23 @@ namespace Orrim.Tests.Banking
             Assert.Equal(level, Data.PlayerVipLevel);
         }
 
+        [Theory]
+        // the top's goal is 40,000 presses from level 27: one short, then exactly on it
+        [InlineData(27, 39998, 27)]
+        [InlineData(27, 39999, 28)]
+        // at the top, a press that reaches its row's goal raises nothing
+        [InlineData(28, 49999, 28)]
+        public void The_ladder_ends_at_level_28_reached_by_the_press_that_meets_level_27s_goal(int level, int presses, int after)
+        {
+            using var game = Start(d => { d.PlayerVipLevel = level; d.PlayerLeiJiAD = presses; });
+            game.OpenBankTab("BankVipBtn");
+            game.Press("VipUPBtn");
+            Assert.Equal((after, presses + 1), (Data.PlayerVipLevel, Data.PlayerLeiJiAD));
+            Assert.Equal(after == 28 ? ("大道之徒", "无") : ("天元超脱者", "大道之徒"), (game.TextOf("VipName"), game.TextOf("VipUpName")));
+            // the press that rose is an early one: it sets the allowances to the top's row
+            if (after > level) Assert.Equal(new[] { 180, 18, 11 }, Allowances());
+        }
+
         [Fact]
         public void Press_30_is_the_last_early_press_and_press_31_the_first_later_one()
         {

@@ -7,12 +7,16 @@ namespace Orrim.Tests.Replay
 {
     /// <summary>
     /// What one step changed: the labels and fields whose text differs from the step before
-    /// (null where a label is no longer shown or a field is gone), with the step's number and words.
+    /// (null where a label is no longer shown or a field is gone), with the step's number and words,
+    /// and where the button it pressed is drawn (<see cref="ReplayRun.Pressed"/>; none for a step
+    /// that pressed nothing).
     /// </summary>
     internal sealed class StepChange
     {
         public int Step { get; set; }
         public string What { get; set; }
+        [System.Text.Json.Serialization.JsonIgnore(Condition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingNull)]
+        public string Pressed { get; set; }
         public Dictionary<string, string[]> Labels { get; set; } = new(StringComparer.Ordinal);
         public Dictionary<string, string> Fields { get; set; } = new(StringComparer.Ordinal);
     }

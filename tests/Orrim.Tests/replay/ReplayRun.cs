@@ -1,5 +1,8 @@
+using System.Globalization;
+using BaseData;
 using Orrim.Platform;
 using Orrim.Scenes;
+using Orrim.State;
 
 namespace Orrim.Tests.Replay
 {
@@ -61,7 +64,25 @@ namespace Orrim.Tests.Replay
             }
         }
 
-        public void Press(string button) => Game.Press(button);
+        /// <summary>
+        /// Where the button the step pressed is drawn, in canvas units ("x y w h"), and for a click
+        /// what else the click reached, if it reached another node or none; null for a step that
+        /// pressed nothing.
+        /// </summary>
+        public string Pressed { get; set; }
+
+        private string PlaceOf(Node button)
+        {
+            Layout.Settle(Game.Scene.Root);
+            var b = button.CanvasBox;
+            return string.Join(" ", new[] { b.X, b.Y, b.W, b.H }.Select(v => v.ToString("R", CultureInfo.InvariantCulture)));
+        }
+
+        public void Press(string button)
+        {
+            Pressed = PlaceOf(Game.Node(button));
+            Game.Press(button);
+        }
 
         /// <summary>Presses the button named <paramref name="button"/> under the node named <paramref name="owner"/>.</summary>
         public void PressIn(string owner, string button)
@@ -69,7 +90,23 @@ namespace Orrim.Tests.Replay
             var node = Find(Game.Node(owner), button) ?? throw new InvalidOperationException("no " + button + " in " + owner);
             var b = node.Get<Button>() ?? throw new InvalidOperationException(button + " in " + owner + " is not a button");
             if (!node.ActiveInHierarchy) throw new InvalidOperationException(button + " in " + owner + " is hidden");
+            Pressed = PlaceOf(node);
             b.Click();
+        }
+
+        /// <summary>
+        /// Clicks the middle of the button as the next picture draws it, through the input routing,
+        /// as a player's click goes: what is pressed is what lies under that point.
+        /// </summary>
+        public void Click(string button)
+        {
+            var node = Game.Node(button);
+            if (!node.ActiveInHierarchy) throw new InvalidOperationException(button + " is hidden");
+            string place = PlaceOf(node);
+            var at = node.CanvasBox.Centre;
+            var reached = UiInput.TargetAt(Game.Scene, at);
+            Pressed = reached == node ? place : place + ", the click reached " + (reached?.Path ?? "nothing");
+            Game.Engine.Input.Click(at);
         }
 
         private static Node Find(Node n, string name)
@@ -110,11 +147,19 @@ namespace Orrim.Tests.Replay
         }
 
         /// <summary>The game closed as the window closes it, and a new game started in a data folder of its own.</summary>
-        public void NewGame()
+        public void NewGame() => NewGame(null);
+
+        /// <summary>
+        /// The game closed as the window closes it, and a game started in a data folder of its own
+        /// on a save made of <paramref name="save"/> (given the time now), as one copied in from
+        /// another machine.
+        /// </summary>
+        public void NewGame(Func<DateTime, PlayerData> save)
         {
             Game.Engine.Shutdown();
             Game.Dispose();
             NewFolder();
+            if (save != null) File.WriteAllBytes(Path.Combine(folder, "OrrimDLL.dll"), new SaveWriter().Write(save(clock.UtcNow)).ToArray());
             Boot();
         }
 

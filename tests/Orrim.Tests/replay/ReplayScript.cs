@@ -7,8 +7,9 @@ namespace Orrim.Tests.Replay
 
     /// <summary>
     /// The replay's script: a session of a few thousand presses through every part of the game,
-    /// written as loops over the game's families of buttons. Everything is pressed by node name
-    /// the way a player's click reaches it; time passes between presses in whole frames.
+    /// written as loops over the game's families of buttons. Most are pressed by node name the
+    /// way a player's click reaches it, the last few by a click at the point where the button is
+    /// drawn; time passes between presses in whole frames.
     /// </summary>
     internal static class ReplayScript
     {
@@ -339,8 +340,40 @@ namespace Orrim.Tests.Replay
             s.Press("PlayerUpRouShenBtn");
             s.Press("PlayerUpStateBtn");
             s.Press("PlayerUpRouShenBtn");
+
+            // A long game's save copied in, three hours after it was saved: its hit points are
+            // counted in 亿. Pressed now as a player clicks, where the buttons are drawn: a main tab
+            // while the time-away summary is still up (which puts it away), the fight, and both of
+            // the bank's kinds of 兑换.
+            s.NewGame("a long game's save, 3 hours after it was saved", LongGame);
+            s.Wait("the first second", 10);
+            s.Click("FightPanelBtn");
+            s.Wait("a fight on the map", 30);
+            s.Click("ShopPanelBtn", frames: 1);
+            s.Click("ShopBankBtn", frames: 1);
+            s.Click("BankBankBtn", frames: 1);
+            s.Type("QiYingTradeLingShi", "120");
+            s.Click("QiYingLingShiTradeNumberBtn");
+            s.Click("BankADBtn", frames: 1);
+            s.Type("CdkText", "731952");
+            s.Click("CdkUseBtn");
+            s.Click("DongFuPanelBtn", frames: 1);
+            s.Click("DongFuXiuLianBtn", frames: 1);
+            s.Click("PlayerUpStateBtn");
             return s.Steps;
         }
+
+        // A record far along: 2.5亿 hit points and the attack to match, last counted online three hours before now.
+        private static BaseData.PlayerData LongGame(DateTime now) => new()
+        {
+            PlayerName = "青云子",
+            PlayerMaxHp = 250_000_000f,
+            PlayerAtk = 2_000_000f,
+            PlayerDef = 500_000f,
+            PlayerQiYing = 300_000_000f,
+            PlayerLingShi = 5_000_000f,
+            PlayerOffline = new DateTimeOffset(now).ToUnixTimeSeconds() - 3 * 3600,
+        };
 
         // 闪避 and 爆伤 drop the "Dan" of their elixirs' button names
         private static string Pellet(string grade, string stat) => grade + stat + (stat is "ShanBi" or "BaoShang" ? "YaoUseBtn" : "DanYaoUseBtn");
@@ -377,6 +410,13 @@ namespace Orrim.Tests.Replay
 
             public void NewGame() =>
                 Steps.Add(new Step("close the game and start a new one in a data folder of its own", r => r.NewGame(), 1));
+
+            public void NewGame(string what, Func<DateTime, BaseData.PlayerData> save) =>
+                Steps.Add(new Step("close the game and start one on " + what + ", in a data folder of its own", r => r.NewGame(save), 1));
+
+            /// <summary>Clicks the middle of the button where it is drawn, through the input routing.</summary>
+            public void Click(string button, int frames = AfterPress) =>
+                Steps.Add(new Step("click " + button + " where it is drawn", r => r.Click(button), frames));
 
             public void Open(params string[] tabs)
             {

@@ -1,7 +1,8 @@
 // The replay: a scripted session of a few thousand presses through every part of the game
-// (ReplayScript), with what it showed and held after every step compared against a recording made
-// from the game as it was (recording.jsonl.gz beside this file). It is what lets the structure
-// change without fear: a restructuring that keeps behaviour keeps every text and every field.
+// (ReplayScript), with what it showed and held after every step, and where the button each press
+// pressed is drawn, compared against a recording made from the game as it was (recording.jsonl.gz
+// beside this file). It is what lets the structure change without fear: a restructuring that
+// keeps behaviour keeps every text, every field and every button where it was.
 //
 // Re-record only when behaviour changes on purpose (a text, a table, a rule), or when the script
 // itself changes; never to make a failure go away that you cannot explain. To re-record, run
@@ -43,6 +44,7 @@ namespace Orrim.Tests.Replay
             for (int i = 0; i < script.Count; i++)
             {
                 var step = script[i];
+                run.Pressed = null;
                 try
                 {
                     step.Act(run);
@@ -67,6 +69,7 @@ namespace Orrim.Tests.Replay
                     {
                         Step = i,
                         What = step.What,
+                        Pressed = run.Pressed,
                         Labels = ReplayRecording.Changes(labels, nowLabels, (a, b) => a.AsSpan().SequenceEqual(b)),
                         Fields = ReplayRecording.Changes(fields, nowFields, string.Equals),
                     });
@@ -76,7 +79,10 @@ namespace Orrim.Tests.Replay
 
                 ReplayRecording.Apply(labels, recorded[i].Labels);
                 ReplayRecording.Apply(fields, recorded[i].Fields);
-                var problems = LabelDifferences(labels, nowLabels);
+                var problems = new List<string>();
+                if (recorded[i].Pressed != run.Pressed)
+                    problems.Add($"  the button pressed:\n    expected at: {recorded[i].Pressed ?? "(none)"}\n    actual at:   {run.Pressed ?? "(none)"}");
+                problems.AddRange(LabelDifferences(labels, nowLabels));
                 // The save's bytes witness every field at once; the fields are read one by one only
                 // to name the ones that differ.
                 var actual = new Dictionary<string, string>(StringComparer.Ordinal);

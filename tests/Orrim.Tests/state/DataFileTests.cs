@@ -476,6 +476,17 @@ namespace Orrim.Tests.State
             Assert.True(SaveReader.Read(SaveBytes(game)).Ok);
         }
 
+        [Fact]
+        public void An_unreadable_save_that_cannot_be_moved_has_the_red_line_up_from_the_first_frame()
+        {
+            var files = new FlakyFiles { FailMove = new UnauthorizedAccessException("拒绝访问") };
+            using var game = new HeadlessGame(GameModule.Definition, files: files,
+                beforeBoot: g => File.WriteAllBytes(SavePath(g), HostileSaves.Case("cut in half")));
+            game.Frames(1);
+            Assert.True(game.Node("SaveWarning").ActiveInHierarchy, "no red line on the first frame");
+            Assert.Equal("存档失败, 进度没有保存: 无法读取的存档移不开: 拒绝访问", game.Label("SaveWarning").Plain);
+        }
+
         public static IEnumerable<object[]> WriteFaults()
         {
             yield return new object[] { "no space", new FlakyFiles { FailWrite = new IOException("设备上没有空间") }, "设备上没有空间" };
