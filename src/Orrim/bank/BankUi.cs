@@ -4,9 +4,9 @@ using Orrim.Ui;
 namespace Orrim.Banking
 {
     /// <summary>
-    /// Puts the clock and the bank in the main scene: the four bank tabs (exchange, welfare with
-    /// the gift codes and the sign-in, VIP, lottery) and the offline summary shown over the panel
-    /// area at the start.
+    /// Fills the clock's and the bank's pieces: the four bank tabs (exchange, welfare with the gift
+    /// codes and the sign-in, VIP, lottery) and the offline summary shown over the panel area at
+    /// the start.
     /// </summary>
     public static class BankUi
     {
@@ -25,20 +25,16 @@ namespace Orrim.Banking
         };
 
         /// <summary>
-        /// Puts the clock (made by the scene, whose quit button calls it) and the bank in the scene and
-        /// fills the bodies of the bank's tabs; the summary goes over the panel area
+        /// Fills the bodies of the bank's tabs; the clock's summary goes over the panel area
         /// (<paramref name="area"/>), under the root, and closes when the switchboard opens a main tab.
         /// </summary>
-        public static void Build(Node managers, Task clock, BtnClassMethod board, Node exchange, Node welfare, Node vip, Node lottery, Node root, Box area)
+        public static void Build(Task clock, Bank bank, BtnClassMethod board, Node exchange, Node welfare, Node vip, Node lottery, Node root, Box area)
         {
-            // the clock starts first, so the bank's first token line already holds the offline tokens
-            var task = managers.Add(clock);
-            var bank = managers.Add(new Bank());
             BuildExchange(exchange, bank);
             BuildWelfare(welfare, bank);
             BuildVip(vip, bank);
             BuildLottery(lottery, bank);
-            BuildSummary(root, area, board, task);
+            BuildSummary(root, area, board, clock);
         }
 
         private static Text Line(Flow flow, string name, float w, float h = Row, Rgba? colour = null, TextAlign align = TextAlign.Left) =>

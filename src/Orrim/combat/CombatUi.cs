@@ -4,10 +4,9 @@ using Orrim.Ui;
 namespace Orrim.Combat
 {
     /// <summary>
-    /// Puts the fight and the fight selection in the main scene and fills the fight panel: the
-    /// opponent panel with both sides' hit points and attack timers, the combat log and the drop
-    /// log; the tower's list; and a message line under every list. The fight's component comes
-    /// before the selection's, whose start needs the map the fight's start has set.
+    /// Fills the fight panel with the pieces of the fight, the fight selection, the fight's panels and
+    /// the running fight's view: the opponent panel with both sides' hit points and attack timers,
+    /// the combat log and the drop log; the tower's list; and a message line under every list.
     /// </summary>
     public static class CombatUi
     {
@@ -20,14 +19,9 @@ namespace Orrim.Combat
         /// the opponent's panel the lists cover, and of the fight panel's <paramref name="lists"/>
         /// the quest, bounty and tower lists.
         /// </summary>
-        public static void Build(Node managers, Node fightPanel, TabPanel opponent, IReadOnlyList<TabPanel> lists,
-            TabPanel quests, TabPanel bounties, TabPanel tower)
+        public static void Build(Fight fight, MapSelect select, UiUpdate panels, RunningFightView running,
+            Node fightPanel, TabPanel opponent, IReadOnlyList<TabPanel> lists, TabPanel quests, TabPanel bounties, TabPanel tower)
         {
-            var fight = managers.Add(new Fight());
-            var select = managers.Add(new MapSelect());
-            var panels = managers.Add(new UiUpdate());
-            var running = managers.Add(new RunningFightView());
-
             // the lists and the opponent panel leave room for the message strip below them
             float bottom = MessageHeight + Theme.Gap;
             opponent.Node.Rect.Fill(0, 0, 0, bottom);

@@ -5,7 +5,7 @@ using Orrim.Ui;
 namespace Orrim.Items
 {
     /// <summary>
-    /// Puts the bag and the trading house in the main scene: the bag's scrolling grid of tiles
+    /// Fills the bag and the trading house: the bag's scrolling grid of tiles
     /// with the item-info panel beside it, the offers on the six trading-house tabs with the
     /// purchase message box under them, and the test grant's button in the settings panel.
     /// </summary>
@@ -33,13 +33,9 @@ namespace Orrim.Items
         /// <see cref="ShopTabs"/>, each with the offers its row names) with the message box in the
         /// trading house's body, and the test grant's corner of the settings panel.
         /// </summary>
-        public static void Build(Node managers, BtnClassMethod board, TabPanel bagPanel, Node shop, IReadOnlyList<TabPanel> shopTabs, Node settings)
+        public static void Build(ItemDataMethod bag, BtnClassMethod board, TabPanel bagPanel, Node shop, IReadOnlyList<TabPanel> shopTabs, Node settings)
         {
-            var bag = managers.Add(new ItemDataMethod());
             BuildBag(bagPanel.Body, bag);
-            // A saved game's bag is not built at the start, and counts change while it is hidden:
-            // every time the bag comes into view (its tab, or the player tab with the bag open) it is rebuilt.
-            bagPanel.Node.Add(new RebuildWhenShown { Bag = bag });
             BuildShop(shop, shopTabs, bag);
             BuildGrant(settings, board);
         }

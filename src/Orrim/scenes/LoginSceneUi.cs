@@ -35,6 +35,7 @@ namespace Orrim.Scenes
             var dialog = managers.Add(new LoginConfirmDialog { Window = BuildDialog(root, out var confirm, out var cancel) });
             confirm.OnClick(dialog.Confirm);
             cancel.OnClick(dialog.Cancel);
+            Wiring.Check(scene);
             return scene;
         }
 

@@ -75,7 +75,8 @@ public class DataFile : Component, IBackgroundWork
 
     /// <summary>
     /// Reads the save file of the data folder, when there is one, and makes its record current;
-    /// one that cannot be read is moved aside and the game starts on a new record. The main scene
+    /// one that cannot be read is moved aside. Where none was read the game starts on a new record,
+    /// made here, unless a record is current already (set up before the scene). The main scene
     /// calls it before it builds anything; a save's component woken without it loads at wake.
     /// </summary>
     public void Load()
@@ -90,6 +91,7 @@ public class DataFile : Component, IBackgroundWork
         // the writer is told which file the load found, so that no save goes over another
         disk = new SaveDisk(files, DataSite, folder, Services.Current?.FolderLock);
         FilePlayerDataMain();
+        if (!BaseManager<PlayerData>.HasInstance) BaseManager<PlayerData>.Instance = new PlayerData();
     }
 
     public override void Awake()
