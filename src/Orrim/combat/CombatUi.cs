@@ -219,10 +219,8 @@ namespace Orrim.Combat
 
         private static void Show(Text status, Text[] buttons, bool running, int id, List<string> names, string idle)
         {
-            if (status != null) status.Value = running && id >= 0 && id < names.Count ? "正在挑战:" + names[id] : idle;
-            if (buttons == null) return;
-            for (int i = 0; i < buttons.Length; i++)
-                if (buttons[i] != null) buttons[i].Value = running && i == id ? CombatUi.RunningCaption : CombatUi.AcceptCaption;
+            status.Value = running && id >= 0 && id < names.Count ? "正在挑战:" + names[id] : idle;
+            for (int i = 0; i < buttons.Length; i++) buttons[i].Value = running && i == id ? CombatUi.RunningCaption : CombatUi.AcceptCaption;
         }
     }
 }

@@ -41,7 +41,11 @@ public class DataFile : Component, IBackgroundWork
     /// <summary>Frame time gathered before the first save; never set back.</summary>
     public float SaveTime;
 
-    /// <summary>Shown while saves fail, saying why, until a save goes through again.</summary>
+    /// <summary>
+    /// Shown while saves fail, saying why, until a save goes through again. The main scene always
+    /// gives it one; a save run in a scene of its own, without panels, has none and says why only
+    /// in the log, so null here is a state the save expects.
+    /// </summary>
     public Text SaveWarning;
 
     private string folder;
