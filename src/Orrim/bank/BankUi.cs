@@ -89,7 +89,7 @@ namespace Orrim.Banking
             Caption(codes, "CdkCaption", "兑换码", 500, Theme.Gold);
             var entry = codes.Row(spacing: 12);
             bank.CdkText = Field(entry, nameof(bank.CdkText), 330, 40, "输入兑换码", 32);
-            Kit.Button(entry, "CdkUseBtn", "兑换", 120, 40, bank.CdkUse);
+            Kit.Button(entry, nameof(bank.CdkUse) + "Btn", "兑换", 120, 40, bank.CdkUse);
             bank.CdkInfoText = Kit.ScrollText(codes.Gap(6).Rest(Theme.Margin), nameof(bank.CdkInfoText), 520, 0).Text;
 
             const float w = 516;
@@ -98,7 +98,7 @@ namespace Orrim.Banking
             Kit.Label(sign, "TaskSignHint",
                 "认证后恢复九州险迹、天道塔与异界探险次数,并按境界获得炁银。认证后累计二十小时(在线与离线均计),再次进入游戏即可重新认证。",
                 w, 72, Theme.SmallSize + 1, TextAlign.TopLeft, Theme.TextDim);
-            Kit.Button(sign.Gap(4), "TaskSignBtn", "联盟认证", 180, 44, bank.TaskSign);
+            Kit.Button(sign.Gap(4), nameof(bank.TaskSign) + "Btn", "联盟认证", 180, 44, bank.TaskSign);
             bank.TaskInfo = Kit.Label(sign.Gap(6), nameof(bank.TaskInfo), "", w, 120, Theme.BodySize, TextAlign.TopLeft);
         }
 
@@ -120,10 +120,10 @@ namespace Orrim.Banking
             bank.VipUpName = Line(upcoming, nameof(bank.VipUpName), cardW - 100, Row, Theme.Gold);
             bank.VipUpText = Kit.Label(upcoming, nameof(bank.VipUpText), "", cardW - 20, cardH - 48, Theme.BodySize, TextAlign.TopLeft);
             var browse = left.Gap(6).Row(spacing: 12);
-            Kit.Button(browse, "VipTextDownBtn", "上一级", 130, 36, bank.VipTextDown);
-            Kit.Button(browse, "VipTextUpBtn", "下一级", 130, 36, bank.VipTextUp);
+            Kit.Button(browse, nameof(bank.VipTextDown) + "Btn", "上一级", 130, 36, bank.VipTextDown);
+            Kit.Button(browse, nameof(bank.VipTextUp) + "Btn", "下一级", 130, 36, bank.VipTextUp);
             var watch = left.Row(spacing: 12);
-            Kit.Button(watch.Column().Gap(10), "VipUPBtn", "观看广告", 180, 44, bank.VipUP);
+            Kit.Button(watch.Column().Gap(10), nameof(bank.VipUP) + "Btn", "观看广告", 180, 44, bank.VipUP);
             bank.VipPoint = Kit.Label(watch, nameof(bank.VipPoint), "", 352, 96, Theme.BodySize, TextAlign.TopLeft);
 
             var log = halves.Column(spacing: 6);

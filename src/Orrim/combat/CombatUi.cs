@@ -185,12 +185,12 @@ namespace Orrim.Combat
             panels.TianDaoTaReward = Kit.Label(column.Across(Theme.Margin), nameof(panels.TianDaoTaReward), "", 0, 28, Theme.SmallSize, colour: Theme.Gold);
 
             var presses = column.Gap(10).Row(spacing: 16);
-            Kit.Button(presses, "TianDaoTaFightBtn", "进入天道塔", 160, 48, select.TianDaoTaFight);
+            Kit.Button(presses, nameof(select.TianDaoTaFight) + "Btn", "进入天道塔", 160, 48, select.TianDaoTaFight);
             // the reset button's caption is its count: the reset, the fight and the tower panel all write it
-            fight.TianDaoTaCiShu = Kit.Captioned(presses, "TianDaoTaResetBtn", "", 120, 48, select.TianDaoTaReset, Theme.SmallSize).Caption;
+            fight.TianDaoTaCiShu = Kit.Captioned(presses, nameof(select.TianDaoTaReset) + "Btn", "", 120, 48, select.TianDaoTaReset, Theme.SmallSize).Caption;
             select.TianDaoTaCiShuShow = fight.TianDaoTaCiShu;
             panels.TianDaoTaCiShu = fight.TianDaoTaCiShu;
-            Kit.Button(presses, "TianDaoTaOnKeyFightBtn", "一键挑战", 160, 48, select.TianDaoTaOnKeyFight);
+            Kit.Button(presses, nameof(select.TianDaoTaOnKeyFight) + "Btn", "一键挑战", 160, 48, select.TianDaoTaOnKeyFight);
             Kit.Label(column.Gap(2).Across(Theme.Margin), "TianDaoTaHint", "重置回到第一层，最大层数不变；一键挑战直达最大层数", 0, 28, Theme.SmallSize, colour: Theme.TextDim);
         }
     }

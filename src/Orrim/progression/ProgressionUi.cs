@@ -47,7 +47,7 @@ namespace Orrim.Progression
             Caption(need, "UpStateCaption", "突破所需");
             p.DongFuUpStateXiuWei = Line(need, nameof(p.DongFuUpStateXiuWei), ColumnW - CaptionW);
             p.DongFuUpStateItem = Line(left, nameof(p.DongFuUpStateItem), ColumnW);
-            Kit.Button(left.Gap(4), "PlayerUpStateBtn", "突破境界", 160, 40, p.PlayerUpState);
+            Kit.Button(left.Gap(4), nameof(p.PlayerUpState) + "Btn", "突破境界", 160, 40, p.PlayerUpState);
             p.DongFuRouShenName = Line(left.Gap(22), nameof(p.DongFuRouShenName), ColumnW, colour: Theme.Gold);
             var body = left.Row();
             Caption(body, "UpRouShenCaption", "锻身所需");

@@ -146,9 +146,9 @@ namespace Orrim.Scenes
         {
             var ui = new GameUi(scene);
             var root = scene.Root;
-            ui.TopInfoPanel = ui.Name(Kit.Panel(root, "TopInfoPanel", Kit.At(0, 0, Canvas.Width, TopBarHeight), Theme.PanelDeep));
-            ui.MainTabs = ui.Name(Kit.Group(root, "MainTabs", Kit.At(6, TopBarHeight + 8, TabColumnWidth, Canvas.Height - TopBarHeight - 20)));
-            ui.Panels = ui.Name(Kit.Group(root, "Panels", Kit.At(PanelArea.X, PanelArea.Y, PanelArea.W, PanelArea.H)));
+            ui.TopInfoPanel = ui.Name(Kit.Panel(root, nameof(ui.TopInfoPanel), Kit.At(0, 0, Canvas.Width, TopBarHeight), Theme.PanelDeep));
+            ui.MainTabs = ui.Name(Kit.Group(root, nameof(ui.MainTabs), Kit.At(6, TopBarHeight + 8, TabColumnWidth, Canvas.Height - TopBarHeight - 20)));
+            ui.Panels = ui.Name(Kit.Group(root, nameof(ui.Panels), Kit.At(PanelArea.X, PanelArea.Y, PanelArea.W, PanelArea.H)));
             foreach (var family in TabFamilies.All) BuildFamily(ui, family);
             return ui;
         }

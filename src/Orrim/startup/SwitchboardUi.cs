@@ -17,9 +17,9 @@ namespace Orrim.Startup
 
             // a close button in the top-right corner of each list of the fight panel
             foreach (var list in lists)
-                Kit.Button(list.Node, "a_PanelClose", "关闭", r => r.TopRight(Theme.Margin, 6, 80, 30), board.a_PanelClose, Theme.SmallSize);
+                Kit.Button(list.Node, nameof(board.a_PanelClose), "关闭", r => r.TopRight(Theme.Margin, 6, 80, 30), board.a_PanelClose, Theme.SmallSize);
 
-            var music = new Node("Muisc", managers);
+            var music = new Node(nameof(board.Muisc), managers);
             music.Add(new MusicPlayer());
             board.Muisc = music;
             BuildSettings(settings, board, names, clock);
@@ -39,7 +39,7 @@ namespace Orrim.Startup
             Hint(column.Gap(16).Across(inset), "SetNameHint", "修改道号：1 至 4 个字，输入后按“改名”", 30);
             var naming = column.Row(spacing: 12);
             var input = Kit.Input(naming, "SetNameInput", 300, rowH, "输入新道号", BtnClassMethod.NameFieldLimit);
-            var typed = new Node("SetName", input.Node);
+            var typed = new Node(nameof(board.SetName), input.Node);
             typed.Rect.Fill();
             board.SetName = typed.Add(new Text { Rich = false, Wrap = false });
             typed.SetActive(false); // the field draws the typed text itself
@@ -49,7 +49,7 @@ namespace Orrim.Startup
             names.Label = Kit.Label(column.Gap(2).Across(inset), "CurrentName", "", 0, 30, Theme.BodySize, TextAlign.Left, Theme.TextDim);
 
             var link = column.Gap(22).Row(spacing: hintGap);
-            Kit.Button(link, "TiaoZhuanBtn", "加入群聊", 160, rowH, board.TiaoZhuan);
+            Kit.Button(link, nameof(board.TiaoZhuan) + "Btn", "加入群聊", 160, rowH, board.TiaoZhuan);
             Hint(link.Rest(inset), "TiaoZhuanHint", "在浏览器中打开玩家交流群的加群页面", rowH);
 
             // quitting records the time and saves once before the game ends

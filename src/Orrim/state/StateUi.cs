@@ -10,7 +10,7 @@ namespace Orrim.State
     {
         public static void Build(DataFile save, Node root, Box area)
         {
-            var warning = Kit.Label(root, "SaveWarning", "", Kit.At(area.X + 40, area.Bottom - 56, area.W - 80, 44), Theme.BodySize, TextAlign.Centre, Theme.Danger);
+            var warning = Kit.Label(root, nameof(save.SaveWarning), "", Kit.At(area.X + 40, area.Bottom - 56, area.W - 80, 44), Theme.BodySize, TextAlign.Centre, Theme.Danger);
             warning.Node.Add(new Image { Colour = Theme.PanelDeep, Outline = Theme.Danger, OutlineWidth = 2f, CatchesPointer = false });
             save.SaveWarning = warning;
             warning.Node.SetActive(false);
