@@ -25,8 +25,9 @@ namespace Orrim.Platform
         private readonly Dictionary<object, object> copies;
         private readonly Node template;
         // what is known to refer to the copied subtree, or not; the walk under way; whether it met itself
-        private readonly Dictionary<object, bool> reaches = new(ReferenceEqualityComparer.Instance);
-        private readonly HashSet<object> walking = new(ReferenceEqualityComparer.Instance);
+        // (made at the first look: most copies hold only nodes and components, and need neither)
+        private Dictionary<object, bool> reaches;
+        private HashSet<object> walking;
         private int depth;
         private bool cycle;
 
@@ -70,7 +71,7 @@ namespace Orrim.Platform
                 }
                 case IList list when type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>):
                 {
-                    var copy = (IList)Activator.CreateInstance(type, value);
+                    var copy = (IList)ListCopier(type)(value);
                     copies[value] = copy;
                     for (int i = 0; i < copy.Count; i++) copy[i] = Repoint(list[i], owner, field);
                     return copy;
@@ -107,6 +108,13 @@ namespace Orrim.Platform
         // Each target of the delegate re-pointed, the same methods called on them.
         private Delegate Retarget(Delegate d, Component owner, FieldInfo field)
         {
+            if (d.HasSingleTarget)
+            {
+                var moved = Callee(d.Target, owner, field);
+                var one = ReferenceEquals(moved, d.Target) ? d : System.Delegate.CreateDelegate(d.GetType(), moved, d.Method);
+                copies[d] = one;
+                return one;
+            }
             var calls = d.GetInvocationList();
             var made = new Delegate[calls.Length];
             for (int i = 0; i < calls.Length; i++)
@@ -134,6 +142,8 @@ namespace Orrim.Platform
             if (value is Node or Component or RectBox or Scene or Engine) return false;
             var type = value.GetType();
             if (!MayReach(type)) return false;
+            reaches ??= new Dictionary<object, bool>(ReferenceEqualityComparer.Instance);
+            walking ??= new HashSet<object>(ReferenceEqualityComparer.Instance);
             if (reaches.TryGetValue(value, out var known)) return known;
             if (!walking.Add(value))
             {
@@ -145,6 +155,9 @@ namespace Orrim.Platform
             bool found = false;
             switch (value)
             {
+                case Delegate d when d.HasSingleTarget:
+                    found = CalleeReaches(d.Target);
+                    break;
                 case Delegate d:
                     foreach (var call in d.GetInvocationList())
                         if (CalleeReaches(call.Target)) { found = true; break; }
@@ -169,6 +182,7 @@ namespace Orrim.Platform
         // ---- what each kind of object can hold, worked out once a kind ----
 
         private static readonly ConcurrentDictionary<Type, FieldInfo[]> fieldsOf = new();
+        private static readonly ConcurrentDictionary<Type, Func<object, object>> listCopiers = new();
         private static readonly ConcurrentDictionary<Type, FieldInfo[]> allFields = new();
         private static readonly ConcurrentDictionary<Type, bool> mayReach = new();
         [ThreadStatic] private static HashSet<Type> weighing;
@@ -186,6 +200,13 @@ namespace Orrim.Platform
                     if (MayReach(f.FieldType)) found.Add(f);
             return found.ToArray();
         });
+
+        // A new list with the same items, for a List<T> of any T.
+        private static Func<object, object> ListCopier(Type listType) => listCopiers.GetOrAdd(listType, static t =>
+            typeof(Repointing).GetMethod(nameof(CopyList), BindingFlags.Static | BindingFlags.NonPublic)
+                .MakeGenericMethod(t.GetGenericArguments()[0]).CreateDelegate<Func<object, object>>());
+
+        private static object CopyList<T>(object list) => new List<T>((List<T>)list);
 
         private static FieldInfo[] AllFields(Type type) => allFields.GetOrAdd(type, static t =>
         {
