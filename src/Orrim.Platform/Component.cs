@@ -56,8 +56,8 @@ namespace Orrim.Platform
         public bool IsActiveAndEnabled => Enabled && !Destroyed && Node != null && Node.ActiveInHierarchy;
 
         /// <summary>
-        /// Copies this component for a copy of its node. The default copies every field; fields that
-        /// refer to nodes or components inside the copied subtree are re-pointed by the caller.
+        /// Copies this component for a copy of its node. The default copies every field; what they
+        /// refer to inside the copied subtree is re-pointed afterwards (<see cref="Remap"/>).
         /// </summary>
         internal Component CloneShallow()
         {
@@ -74,25 +74,11 @@ namespace Orrim.Platform
         protected virtual void AfterClone() { }
 
         /// <summary>
-        /// Re-points the references of a fresh copy: every field holding a node or a component is
-        /// passed through <paramref name="map"/>, which returns the copy of an object of the copied
-        /// subtree and anything else unchanged.
+        /// Re-points the references of a fresh copy to the copies of what they referred to in the
+        /// copied subtree, wherever they sit in its fields (see <see cref="Repointing"/>); a copy
+        /// whose fields hold what cannot be re-pointed is refused. A kind whose parts need a copy
+        /// of their own making (a flow's items) overrides it whole.
         /// </summary>
-        protected internal virtual void Remap(Func<object, object> map)
-        {
-            // reflection, because this one copy serves every component type, including those not yet written
-            for (var t = GetType(); t != null && t != typeof(Component); t = t.BaseType)
-            {
-                foreach (var f in t.GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public |
-                                              System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly))
-                {
-                    if (typeof(Node).IsAssignableFrom(f.FieldType) || typeof(Component).IsAssignableFrom(f.FieldType))
-                    {
-                        var v = f.GetValue(this);
-                        if (v != null) f.SetValue(this, map(v));
-                    }
-                }
-            }
-        }
+        internal virtual void Remap(Repointing copy) => copy.Fields(this);
     }
 }

@@ -307,11 +307,11 @@ namespace Orrim.Platform
             }
         }
 
-        protected internal override void Remap(Func<object, object> map)
+        // each flow copied for the copied host, its items the host's copied children
+        internal override void Remap(Repointing copy)
         {
-            base.Remap(map);
             var copies = new List<Flow>(Roots.Count);
-            foreach (var f in Roots) copies.Add(f.CopyWith(map));
+            foreach (var f in Roots) copies.Add(f.CopyWith(copy.Map));
             Roots = copies;
         }
     }

@@ -181,21 +181,8 @@ namespace Orrim.Platform
             foreach (var h in handlers.ToArray()) h();
         }
 
+        // a copy's handlers are its own list; those that call into the copied subtree call the copies (see Component.Remap)
         protected override void AfterClone() => handlers = new List<Action>(handlers);
-
-        // Handlers bound to components of the copied subtree call the copies.
-        protected internal override void Remap(Func<object, object> map)
-        {
-            base.Remap(map);
-            for (int i = 0; i < handlers.Count; i++)
-            {
-                var h = handlers[i];
-                if (h.Target == null) continue;
-                var t = map(h.Target);
-                if (!ReferenceEquals(t, h.Target) && h.Method.DeclaringType != null && h.Method.DeclaringType.IsInstanceOfType(t))
-                    handlers[i] = (Action)Delegate.CreateDelegate(typeof(Action), t, h.Method);
-            }
-        }
     }
 
     /// <summary>A bar with a value between a minimum and a maximum; draggable when interactable.</summary>

@@ -108,11 +108,8 @@ namespace Orrim.Banking
         {
             var d = Record;
             VipPoint.Value = "\n当日观看广告次数:" + Whole(d.PlayerSingleDayAD) + "\n当日观看广告30次后免广告";
-            if (VipLevelText != null)
-            {
-                int level = PlayerVipData.InRange(d.PlayerVipLevel);
-                VipLevelText.Value = "当前等级:VIP" + Whole(level) + " " + Vip.PlayerVipName[level] + "    累计观看次数:" + Whole(d.PlayerLeiJiAD);
-            }
+            int level = PlayerVipData.InRange(d.PlayerVipLevel);
+            VipLevelText.Value = "当前等级:VIP" + Whole(level) + " " + Vip.PlayerVipName[level] + "    累计观看次数:" + Whole(d.PlayerLeiJiAD);
         }
 
         /// <summary>Shows the next level's card; at the last level nothing changes.</summary>

@@ -4,9 +4,9 @@ using Orrim.Ui;
 namespace Orrim.Banking
 {
     /// <summary>
-    /// Puts the clock and the bank in the main scene: the four bank tabs (exchange, welfare with
-    /// the gift codes and the sign-in, VIP, lottery) and the offline summary shown over the panel
-    /// area at the start.
+    /// Fills the clock's and the bank's pieces: the four bank tabs (exchange, welfare with the gift
+    /// codes and the sign-in, VIP, lottery) and the offline summary shown over the panel area at
+    /// the start.
     /// </summary>
     public static class BankUi
     {
@@ -25,20 +25,16 @@ namespace Orrim.Banking
         };
 
         /// <summary>
-        /// Puts the clock (made by the scene, whose quit button calls it) and the bank in the scene and
-        /// fills the bodies of the bank's tabs; the summary goes over the panel area
+        /// Fills the bodies of the bank's tabs; the clock's summary goes over the panel area
         /// (<paramref name="area"/>), under the root, and closes when the switchboard opens a main tab.
         /// </summary>
-        public static void Build(Node managers, Task clock, BtnClassMethod board, Node exchange, Node welfare, Node vip, Node lottery, Node root, Box area)
+        public static void Build(Task clock, Bank bank, BtnClassMethod board, Node exchange, Node welfare, Node vip, Node lottery, Node root, Box area)
         {
-            // the clock starts first, so the bank's first token line already holds the offline tokens
-            var task = managers.Add(clock);
-            var bank = managers.Add(new Bank());
             BuildExchange(exchange, bank);
             BuildWelfare(welfare, bank);
             BuildVip(vip, bank);
             BuildLottery(lottery, bank);
-            BuildSummary(root, area, board, task);
+            BuildSummary(root, area, board, clock);
         }
 
         private static Text Line(Flow flow, string name, float w, float h = Row, Rgba? colour = null, TextAlign align = TextAlign.Left) =>
@@ -93,7 +89,7 @@ namespace Orrim.Banking
             Caption(codes, "CdkCaption", "兑换码", 500, Theme.Gold);
             var entry = codes.Row(spacing: 12);
             bank.CdkText = Field(entry, nameof(bank.CdkText), 330, 40, "输入兑换码", 32);
-            Kit.Button(entry, "CdkUseBtn", "兑换", 120, 40, bank.CdkUse);
+            Kit.Button(entry, nameof(bank.CdkUse) + "Btn", "兑换", 120, 40, bank.CdkUse);
             bank.CdkInfoText = Kit.ScrollText(codes.Gap(6).Rest(Theme.Margin), nameof(bank.CdkInfoText), 520, 0).Text;
 
             const float w = 516;
@@ -102,7 +98,7 @@ namespace Orrim.Banking
             Kit.Label(sign, "TaskSignHint",
                 "认证后恢复九州险迹、天道塔与异界探险次数,并按境界获得炁银。认证后累计二十小时(在线与离线均计),再次进入游戏即可重新认证。",
                 w, 72, Theme.SmallSize + 1, TextAlign.TopLeft, Theme.TextDim);
-            Kit.Button(sign.Gap(4), "TaskSignBtn", "联盟认证", 180, 44, bank.TaskSign);
+            Kit.Button(sign.Gap(4), nameof(bank.TaskSign) + "Btn", "联盟认证", 180, 44, bank.TaskSign);
             bank.TaskInfo = Kit.Label(sign.Gap(6), nameof(bank.TaskInfo), "", w, 120, Theme.BodySize, TextAlign.TopLeft);
         }
 
@@ -124,10 +120,10 @@ namespace Orrim.Banking
             bank.VipUpName = Line(upcoming, nameof(bank.VipUpName), cardW - 100, Row, Theme.Gold);
             bank.VipUpText = Kit.Label(upcoming, nameof(bank.VipUpText), "", cardW - 20, cardH - 48, Theme.BodySize, TextAlign.TopLeft);
             var browse = left.Gap(6).Row(spacing: 12);
-            Kit.Button(browse, "VipTextDownBtn", "上一级", 130, 36, bank.VipTextDown);
-            Kit.Button(browse, "VipTextUpBtn", "下一级", 130, 36, bank.VipTextUp);
+            Kit.Button(browse, nameof(bank.VipTextDown) + "Btn", "上一级", 130, 36, bank.VipTextDown);
+            Kit.Button(browse, nameof(bank.VipTextUp) + "Btn", "下一级", 130, 36, bank.VipTextUp);
             var watch = left.Row(spacing: 12);
-            Kit.Button(watch.Column().Gap(10), "VipUPBtn", "观看广告", 180, 44, bank.VipUP);
+            Kit.Button(watch.Column().Gap(10), nameof(bank.VipUP) + "Btn", "观看广告", 180, 44, bank.VipUP);
             bank.VipPoint = Kit.Label(watch, nameof(bank.VipPoint), "", 352, 96, Theme.BodySize, TextAlign.TopLeft);
 
             var log = halves.Column(spacing: 6);

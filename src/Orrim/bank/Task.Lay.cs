@@ -96,7 +96,7 @@ namespace Orrim.Banking
                 d.PlayerTaskData[0] = 0;
             }
             else text.Append("\n<size=48>你还不能去联盟进行认证</size>");
-            if (ItemDropText != null) ItemDropText.Value = text.ToString();
+            ItemDropText.Value = text.ToString();
         }
 
         /// <summary>The offline grant: credits exactly what the summary showed, then records the device time.</summary>

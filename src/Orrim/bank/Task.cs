@@ -31,6 +31,12 @@ namespace Orrim.Banking
         /// <summary>Set once the time has been recorded and saved for quitting, so it is done once.</summary>
         private bool quitSaved;
 
+        // the save the quit writes through
+        private readonly DataFile save;
+
+        /// <summary>A clock whose quit saves through <paramref name="save"/>.</summary>
+        public Task(DataFile save) => this.save = save ?? throw new ArgumentNullException(nameof(save));
+
         private static PlayerData Record => BaseManager<PlayerData>.Instance;
 
         internal static string Whole(long v) => Bank.Whole(v);
@@ -193,7 +199,7 @@ namespace Orrim.Banking
         private void SaveForQuit()
         {
             quitSaved = true;
-            Node?.Scene?.FindComponent<DataFile>()?.SavePlayerDataMain();
+            save.SavePlayerDataMain();
         }
     }
 }

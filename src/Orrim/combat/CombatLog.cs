@@ -32,7 +32,6 @@ namespace Orrim.Combat
         public void Set(string text)
         {
             var l = label();
-            if (l == null) return;
             Clear();
             Add(text ?? "");
             Show(l);
@@ -41,8 +40,8 @@ namespace Orrim.Combat
         /// <summary>Adds to the end of the log's text.</summary>
         public void Append(string piece)
         {
+            if (string.IsNullOrEmpty(piece)) return;
             var l = label();
-            if (l == null || string.IsNullOrEmpty(piece)) return;
             // someone else wrote the label: go on from what it shows
             if (!ReferenceEquals(l.Source, this))
             {

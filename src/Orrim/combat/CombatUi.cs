@@ -4,10 +4,9 @@ using Orrim.Ui;
 namespace Orrim.Combat
 {
     /// <summary>
-    /// Puts the fight and the fight selection in the main scene and fills the fight panel: the
-    /// opponent panel with both sides' hit points and attack timers, the combat log and the drop
-    /// log; the tower's list; and a message line under every list. The fight's component comes
-    /// before the selection's, whose start needs the map the fight's start has set.
+    /// Fills the fight panel with the pieces of the fight, the fight selection, the fight's panels and
+    /// the running fight's view: the opponent panel with both sides' hit points and attack timers,
+    /// the combat log and the drop log; the tower's list; and a message line under every list.
     /// </summary>
     public static class CombatUi
     {
@@ -20,14 +19,9 @@ namespace Orrim.Combat
         /// the opponent's panel the lists cover, and of the fight panel's <paramref name="lists"/>
         /// the quest, bounty and tower lists.
         /// </summary>
-        public static void Build(Node managers, Node fightPanel, TabPanel opponent, IReadOnlyList<TabPanel> lists,
-            TabPanel quests, TabPanel bounties, TabPanel tower)
+        public static void Build(Fight fight, MapSelect select, UiUpdate panels, RunningFightView running,
+            Node fightPanel, TabPanel opponent, IReadOnlyList<TabPanel> lists, TabPanel quests, TabPanel bounties, TabPanel tower)
         {
-            var fight = managers.Add(new Fight());
-            var select = managers.Add(new MapSelect());
-            var panels = managers.Add(new UiUpdate());
-            var running = managers.Add(new RunningFightView());
-
             // the lists and the opponent panel leave room for the message strip below them
             float bottom = MessageHeight + Theme.Gap;
             opponent.Node.Rect.Fill(0, 0, 0, bottom);
@@ -191,12 +185,12 @@ namespace Orrim.Combat
             panels.TianDaoTaReward = Kit.Label(column.Across(Theme.Margin), nameof(panels.TianDaoTaReward), "", 0, 28, Theme.SmallSize, colour: Theme.Gold);
 
             var presses = column.Gap(10).Row(spacing: 16);
-            Kit.Button(presses, "TianDaoTaFightBtn", "进入天道塔", 160, 48, select.TianDaoTaFight);
+            Kit.Button(presses, nameof(select.TianDaoTaFight) + "Btn", "进入天道塔", 160, 48, select.TianDaoTaFight);
             // the reset button's caption is its count: the reset, the fight and the tower panel all write it
-            fight.TianDaoTaCiShu = Kit.Captioned(presses, "TianDaoTaResetBtn", "", 120, 48, select.TianDaoTaReset, Theme.SmallSize).Caption;
+            fight.TianDaoTaCiShu = Kit.Captioned(presses, nameof(select.TianDaoTaReset) + "Btn", "", 120, 48, select.TianDaoTaReset, Theme.SmallSize).Caption;
             select.TianDaoTaCiShuShow = fight.TianDaoTaCiShu;
             panels.TianDaoTaCiShu = fight.TianDaoTaCiShu;
-            Kit.Button(presses, "TianDaoTaOnKeyFightBtn", "一键挑战", 160, 48, select.TianDaoTaOnKeyFight);
+            Kit.Button(presses, nameof(select.TianDaoTaOnKeyFight) + "Btn", "一键挑战", 160, 48, select.TianDaoTaOnKeyFight);
             Kit.Label(column.Gap(2).Across(Theme.Margin), "TianDaoTaHint", "重置回到第一层，最大层数不变；一键挑战直达最大层数", 0, 28, Theme.SmallSize, colour: Theme.TextDim);
         }
     }
@@ -225,10 +219,8 @@ namespace Orrim.Combat
 
         private static void Show(Text status, Text[] buttons, bool running, int id, List<string> names, string idle)
         {
-            if (status != null) status.Value = running && id >= 0 && id < names.Count ? "正在挑战:" + names[id] : idle;
-            if (buttons == null) return;
-            for (int i = 0; i < buttons.Length; i++)
-                if (buttons[i] != null) buttons[i].Value = running && i == id ? CombatUi.RunningCaption : CombatUi.AcceptCaption;
+            status.Value = running && id >= 0 && id < names.Count ? "正在挑战:" + names[id] : idle;
+            for (int i = 0; i < buttons.Length; i++) buttons[i].Value = running && i == id ? CombatUi.RunningCaption : CombatUi.AcceptCaption;
         }
     }
 }

@@ -22,27 +22,24 @@ public partial class Fight
         float hp = d.PlayerFightHp, max = d.PlayerFightMaxHp;
         if (!shownOnce || !hp.Equals(shownPlayerHp) || !max.Equals(shownPlayerMax))
         {
-            SetText(PlayerHPText, HpText(hp, max, hp));
+            PlayerHPText.Value = HpText(hp, max, hp);
             shownPlayerHp = hp;
             shownPlayerMax = max;
         }
         if (!shownOnce || !MonsterHp.Equals(shownFoeHp) || !MonsterMaxHp.Equals(shownFoeMax))
         {
-            SetText(EnemyHPText, HpText(MonsterHp, MonsterMaxHp, MonsterMaxHp));
+            EnemyHPText.Value = HpText(MonsterHp, MonsterMaxHp, MonsterMaxHp);
             shownFoeHp = MonsterHp;
             shownFoeMax = MonsterMaxHp;
         }
         shownOnce = true;
         var e = BaseManager<EnemyData>.Instance;
-        SetBar(PlayerHPSlider, hp / max);
-        SetBar(EnemyHPSlider, MonsterHp / MonsterMaxHp);
-        SetBar(PlayerTimingSlider, d.PlayerAtkTiming / d.PlayerAtkTime);
-        SetBar(EnemyTimingSlider, e.EnemyAtkTiming / e.EnemyAtkTime);
-        if (MapName != null)
-        {
-            string name = MapTitle(BaseManager<MapData>.Instance.MapId);
-            if (MapName.Value != name) MapName.Value = name;
-        }
+        PlayerHPSlider.Value = hp / max;
+        EnemyHPSlider.Value = MonsterHp / MonsterMaxHp;
+        PlayerTimingSlider.Value = d.PlayerAtkTiming / d.PlayerAtkTime;
+        EnemyTimingSlider.Value = e.EnemyAtkTiming / e.EnemyAtkTime;
+        string name = MapTitle(BaseManager<MapData>.Instance.MapId);
+        if (MapName.Value != name) MapName.Value = name;
     }
 
     /// <summary>"current/maximum", both in 亿 from 100,000,000 or in 万 from 10,000 of the deciding figure, one decimal.</summary>
@@ -51,10 +48,5 @@ public partial class Fight
         if (decides >= 100000000f) return NumberText.F1(hp / 100000000f) + "亿/" + NumberText.F1(max / 100000000f) + "亿";
         if (decides >= 10000f) return NumberText.F1(hp / 10000f) + "万/" + NumberText.F1(max / 10000f) + "万";
         return NumberText.F1(hp) + "/" + NumberText.F1(max);
-    }
-
-    private static void SetBar(Slider bar, float value)
-    {
-        if (bar != null) bar.Value = value;
     }
 }

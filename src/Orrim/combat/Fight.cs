@@ -129,14 +129,9 @@ public partial class Fight : Component
     public void BossCiShuInfo()
     {
         var d = Record;
-        SetText(JiuXianCiShu, "九州险迹悬赏次数:" + d.PlayerJiuZhouCiShu);
-        SetText(YiJieCiShu, "异界悬赏次数:" + d.PlayerYiShiJieCiShu);
-        SetText(TianDaoTaCiShu, "重置\n次数:" + d.PlayerTianDaoTaCiShu);
-    }
-
-    private static void SetText(Text label, string text)
-    {
-        if (label != null) label.Value = text;
+        JiuXianCiShu.Value = "九州险迹悬赏次数:" + d.PlayerJiuZhouCiShu;
+        YiJieCiShu.Value = "异界悬赏次数:" + d.PlayerYiShiJieCiShu;
+        TianDaoTaCiShu.Value = "重置\n次数:" + d.PlayerTianDaoTaCiShu;
     }
 
     // ---- attack timers ----

@@ -30,7 +30,7 @@ public partial class MapSelect : Component
     /// <summary>Runs after the fight's start, which has put the player on the furthest map won.</summary>
     public override void Start()
     {
-        if (MapName != null) MapName.Value = Fight.MapTitle(BaseManager<MapData>.Instance.MapId);
+        MapName.Value = Fight.MapTitle(BaseManager<MapData>.Instance.MapId);
     }
 
     public override void Update() => DropInfoClear();
@@ -38,7 +38,7 @@ public partial class MapSelect : Component
     /// <summary>Empties the message line in the first frame that finds 10 s gathered since it filled.</summary>
     public void DropInfoClear()
     {
-        if (ItemDropText == null || ItemDropText.Value.Length == 0) return;
+        if (ItemDropText.Value.Length == 0) return;
         if (time >= 10f)
         {
             time = 0f;
@@ -49,17 +49,17 @@ public partial class MapSelect : Component
 
     private void Append(string message)
     {
-        if (ItemDropText != null) ItemDropText.Value = ItemDropText.Value + message;
+        ItemDropText.Value = ItemDropText.Value + message;
     }
 
     private void Replace(string message)
     {
-        if (ItemDropText != null) ItemDropText.Value = message;
+        ItemDropText.Value = message;
     }
 
     private void EmptyFightInfo()
     {
-        if (FightInfo != null) FightInfo.Value = "";
+        FightInfo.Value = "";
     }
 
     private static bool AnyModeRunning => FightConutMethod.JiuZhouFight || FightConutMethod.YiJieFight || FightConutMethod.TianDaoTaFight;
@@ -80,7 +80,7 @@ public partial class MapSelect : Component
         EmptyFightInfo();
         var map = BaseManager<MapData>.Instance;
         map.MapId += 1;
-        if (MapName != null) MapName.Value = Fight.MapTitle(map.MapId);
+        MapName.Value = Fight.MapTitle(map.MapId);
         e.EnemyMin += EnemyData.PerMap;
         e.EnemyMax += EnemyData.PerMap;
         Arrive();
@@ -196,7 +196,7 @@ public partial class MapSelect : Component
         t.TianDaoTaLevel = 1;
         t.SetFloor(d.PlayerTianDaoTaNowLevel, ResetRewards);
         d.PlayerTianDaoTaCiShu -= 1;
-        if (TianDaoTaCiShuShow != null) TianDaoTaCiShuShow.Value = "重置\n次数:" + d.PlayerTianDaoTaCiShu;
+        TianDaoTaCiShuShow.Value = "重置\n次数:" + d.PlayerTianDaoTaCiShu;
     }
 
     /// <summary>What the floor a reset builds pays: less than the same floor pays in a climb (floor 1: 5 炁银).</summary>

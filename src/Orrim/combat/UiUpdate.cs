@@ -112,9 +112,9 @@ public class UiUpdate : Component
         if (opponentShown && view == shownOpponent) return;
         shownOpponent = view;
         opponentShown = true;
-        Set(EnemyName, view.Name);
-        Set(EnemyState, view.Foe == FightFoe.Tower ? "天道塔第" + view.Floor + "层" : "境界:" + Realm(view.Realm));
-        Set(EnemyStrength, "战力:" + NumberText.F0(view.Strength));
+        EnemyName.Value = view.Name;
+        EnemyState.Value = view.Foe == FightFoe.Tower ? "天道塔第" + view.Floor + "层" : "境界:" + Realm(view.Realm);
+        EnemyStrength.Value = "战力:" + NumberText.F0(view.Strength);
     }
 
     private OpponentView CurrentOpponent()
@@ -155,18 +155,18 @@ public class UiUpdate : Component
         if (towerShown && v == shownTower) return;
         shownTower = v;
         towerShown = true;
-        Set(TianDaoTaNowLevel, "当前层数:" + v.Now);
-        Set(TianDaoTaMaxLevel, "最大层数:" + v.Max);
-        Set(TianDaoTaStrength, "战力:" + NumberText.F0(v.Strength));
-        Set(TianDaoTaName, v.Name);
-        Set(TianDaoTaCiShu, "重置\n次数:" + v.Resets);
-        Set(TianDaoTaShuXing, "生命:" + NumberText.F0(v.MaxHp) + ",物攻:" + NumberText.F0(v.Atk) + ",物防" + NumberText.F0(v.Def)
+        TianDaoTaNowLevel.Value = "当前层数:" + v.Now;
+        TianDaoTaMaxLevel.Value = "最大层数:" + v.Max;
+        TianDaoTaStrength.Value = "战力:" + NumberText.F0(v.Strength);
+        TianDaoTaName.Value = v.Name;
+        TianDaoTaCiShu.Value = "重置\n次数:" + v.Resets;
+        TianDaoTaShuXing.Value = "生命:" + NumberText.F0(v.MaxHp) + ",物攻:" + NumberText.F0(v.Atk) + ",物防" + NumberText.F0(v.Def)
             + ",术攻:" + NumberText.F0(v.SAtk) + ",术防" + NumberText.F0(v.SDef) + ",命中:" + NumberText.F0(v.MingZhong)
             + ",闪避:" + NumberText.F0(v.ShanBi) + ",物穿:" + NumberText.F0(v.WuChuan) + ",术穿:" + NumberText.F0(v.ShuChuan)
             + ",暴击:" + NumberText.F0(v.BaoJi) + "%,暴伤:" + NumberText.F0(v.BaoShang) + "%,道感:" + NumberText.F0(v.ZhenShang)
-            + ",吸血:" + NumberText.F0(v.XiXue) + "%,回血" + NumberText.F0(v.HuiXue) + ",攻速:" + NumberText.F0(v.AtkSpeed));
-        Set(TianDaoTaReward, "炁银:" + NumberText.Plain(v.QiYing) + ",灵石:" + NumberText.Plain(v.LingShi) + ",威望:" + NumberText.Plain(v.WeiWang)
-            + "," + "仙石:" + NumberText.Plain(v.XianShi));
+            + ",吸血:" + NumberText.F0(v.XiXue) + "%,回血" + NumberText.F0(v.HuiXue) + ",攻速:" + NumberText.F0(v.AtkSpeed);
+        TianDaoTaReward.Value = "炁银:" + NumberText.Plain(v.QiYing) + ",灵石:" + NumberText.Plain(v.LingShi) + ",威望:" + NumberText.Plain(v.WeiWang)
+            + "," + "仙石:" + NumberText.Plain(v.XianShi);
     }
 
     // ---- the two boss lists ----
@@ -190,13 +190,8 @@ public class UiUpdate : Component
     // The list rows carry the bare realm name and number, without "境界:" or "战力:".
     private void Row(Text name, Text realm, Text power, string bossName, int state, float strength)
     {
-        Set(name, bossName ?? "");
-        Set(realm, Realm(state));
-        Set(power, NumberText.F0(strength));
-    }
-
-    private static void Set(Text label, string text)
-    {
-        if (label != null) label.Value = text;
+        name.Value = bossName ?? "";
+        realm.Value = Realm(state);
+        power.Value = NumberText.F0(strength);
     }
 }

@@ -5,8 +5,7 @@ using Orrim.Ui;
 namespace Orrim.Equipment
 {
     /// <summary>
-    /// Puts the equipment panel's component in the main scene (created before any other) and fills
-    /// its panel (装备): under the slot tabs, per slot a
+    /// Fills the equipment panel (装备) with the labels and buttons of its component: under the slot tabs, per slot a
     /// scrolling list of its pieces, each with its name and level, its stat line, its next
     /// enhancement cost and its forge and enhance buttons; owned pieces are framed apart. Beside the
     /// title, the forging and enhancement result lines; over the lists, the column headings. Places
@@ -18,10 +17,9 @@ namespace Orrim.Equipment
         // the columns of a piece's row, under the headings of the same widths
         private const float PieceW = 196, StatsW = 488, CostW = 196, ColumnGap = 8;
 
-        /// <summary>Fills the equipment panel and the lists of its slot tabs (<paramref name="slotLists"/>, in the slots' order); returns the panel's component.</summary>
-        public static ItemSkill Build(Node managers, TabPanel panel, IReadOnlyList<TabPanel> slotLists)
+        /// <summary>Fills the equipment panel and the lists of its slot tabs (<paramref name="slotLists"/>, in the slots' order) with the pieces of <paramref name="skills"/>.</summary>
+        public static void Build(ItemSkill skills, TabPanel panel, IReadOnlyList<TabPanel> slotLists)
         {
-            var skills = managers.Add(new ItemSkill());
             var makes = skills.MakeButtons;
             var ups = skills.UpButtons;
             for (int s = 0; s < EquipSlot.All.Length; s++)
@@ -41,7 +39,6 @@ namespace Orrim.Equipment
             var headings = Flow.Right(panel.Node, 20, 84, spacing: ColumnGap);
             foreach (var (name, text, w) in new[] { ("KitHeadPiece", "装备", PieceW), ("KitHeadStats", "属性", StatsW), ("KitHeadCost", "强化消耗", CostW), ("KitHeadActions", "操作", 140f) })
                 Kit.Label(headings, name, text, w, 22, Theme.SmallSize, colour: Theme.TextDim);
-            return skills;
         }
 
         // The rows of one slot's pieces in its scrolling list.

@@ -22,7 +22,7 @@ public partial class ItemSkill
         // which only a damaged save holds, is shown as not owned and treated so.
         if (row == null || levels[piece] < 1)
         {
-            if (speaks) Write(KitUpInfoText, "你未拥有该装备");
+            if (speaks) KitUpInfoText.Value = "你未拥有该装备";
             return;
         }
         var qiYing = table.Slot.List(KitList.UseQiYing);
@@ -31,7 +31,7 @@ public partial class ItemSkill
         bool both = row.Gate == EnhanceGate.Both;
         if (!(record.PlayerQiYing >= costQiYing && (!both || record.PlayerLingShi >= costLingShi)))
         {
-            if (speaks) Write(KitUpInfoText, "资源不够");
+            if (speaks) KitUpInfoText.Value = "资源不够";
             return;
         }
         record.PlayerQiYing -= costQiYing;
@@ -43,7 +43,7 @@ public partial class ItemSkill
         KitDataUpdate();
         KitLevelShow();
         KitUpMoneyShow();
-        if (speaks) Write(KitUpInfoText, "强化成功");
+        if (speaks) KitUpInfoText.Value = "强化成功";
     }
 
     public void ArmsUp() => Up(EnhanceTable.Arms, 0);

@@ -17,7 +17,7 @@ public partial class ItemSkill
         var levels = table.Slot.Levels(record);
         if (levels[piece] != 0)
         {
-            if (table.OwnedMessage != null) Write(KitInfo, table.OwnedMessage);
+            if (table.OwnedMessage != null) KitInfo.Value = table.OwnedMessage;
             return;
         }
         switch (table.Gate(piece))
@@ -55,17 +55,17 @@ public partial class ItemSkill
         {
             if (Held(record, m.Id) < m.Count)
             {
-                Write(KitInfo, "材料不足");
+                KitInfo.Value = "材料不足";
                 return false;
             }
         }
         if (record.PlayerStateLevel < recipe.Realm)
         {
-            Write(KitInfo, "境界不足需达到" + playerUpData.PlayerStateName[recipe.Realm]);
+            KitInfo.Value = "境界不足需达到" + playerUpData.PlayerStateName[recipe.Realm];
             return false;
         }
         foreach (var m in recipe.Materials) record.PlayerItemDataDiy[m.Id].ItemNumber -= m.Count;
-        Write(KitInfo, "合成成功");
+        KitInfo.Value = "合成成功";
         return true;
     }
 

@@ -20,17 +20,12 @@ public partial class ItemSkill
     /// <summary>The line of forging messages.</summary>
     public Text KitInfo;
 
-    private static void Write(Text label, string text)
-    {
-        if (label != null) label.Value = text;
-    }
-
     /// <summary>Rewrites the 78 stat lines from the shared equipment table.</summary>
     public void KitDataUpdate()
     {
         foreach (var slot in EquipSlot.All)
             for (int i = 0; i < EquipSlot.Pieces; i++)
-                Write(KitDataLabels[slot.Table][i], KitStatLines.Write(slot, i));
+                KitDataLabels[slot.Table][i].Value = KitStatLines.Write(slot, i);
     }
 
     /// <summary>Rewrites the 78 name, grade and level labels from the record's piece levels.</summary>
@@ -43,7 +38,7 @@ public partial class ItemSkill
             for (int i = 0; i < EquipSlot.Pieces; i++)
             {
                 int level = levels[i];
-                Write(KitLevelLabels[slot.Table][i], LevelText(slot, i, level));
+                KitLevelLabels[slot.Table][i].Value = LevelText(slot, i, level);
                 ShowOwned(slot.Table, i, level >= 1);
             }
         }
@@ -59,7 +54,7 @@ public partial class ItemSkill
     {
         foreach (var slot in EquipSlot.All)
             for (int i = 0; i < EquipSlot.Pieces; i++)
-                Write(KitMoneyLabels[slot.Table][i], MoneyText(slot, i));
+                KitMoneyLabels[slot.Table][i].Value = MoneyText(slot, i);
     }
 
     /// <summary>A piece's next enhancement cost: 炁银 alone for pieces 0 and 1, then 炁银 and 灵石.</summary>
@@ -74,11 +69,9 @@ public partial class ItemSkill
     private void ShowOwned(int slot, int piece, bool owned)
     {
         var frame = KitPieceFrames[slot][piece];
-        if (frame == null) return;
         frame.Colour = owned ? OwnedBack : UnownedBack;
         frame.Outline = owned ? OwnedEdge : UnownedEdge;
-        var label = KitLevelLabels[slot][piece];
-        if (label != null) label.Colour = owned ? OwnedEdge : UnownedText;
+        KitLevelLabels[slot][piece].Colour = owned ? OwnedEdge : UnownedText;
     }
 
     internal static readonly Rgba OwnedBack = Rgba.Hex(0x18302A), UnownedBack = Rgba.Hex(0x111917);

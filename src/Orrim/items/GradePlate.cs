@@ -22,12 +22,11 @@ namespace Orrim.Items
             return Contrast.Ratio(text, Dark) >= Contrast.Ratio(text, Pale) ? Dark : Pale;
         }
 
-        /// <summary>Sets the plate (the image on the label's node) for the grade of the name it shows.</summary>
+        /// <summary>Sets the plate (the image on the label's node) for the grade of the name it shows; a label without its plate is a builder's mistake.</summary>
         public static void Dress(Node label, int grade)
         {
-            var image = label.Get<Image>();
-            var text = label.Get<Text>();
-            if (image == null || text == null) return;
+            var image = label.Get<Image>() ?? throw new InvalidOperationException(label.Path + " has no plate");
+            var text = label.Get<Text>() ?? throw new InvalidOperationException(label.Path + " is no label");
             image.Colour = For(grade, text.Colour);
         }
     }

@@ -36,7 +36,7 @@ public partial class ItemDataMethod : Component
     public override void Start()
     {
         Instance = this;
-        ShopBuyObject?.SetActive(false);
+        ShopBuyObject.SetActive(false);
         var items = BaseManager<PlayerData>.Instance.PlayerItemDataDiy;
         if (!items.ContainsKey(MarkerKind))
         {
@@ -124,7 +124,6 @@ public partial class ItemDataMethod : Component
     /// <summary>Rebuilds the whole grid: one tile per record in bag order, hidden while none is held; names are shown as written.</summary>
     public void BagUpdate()
     {
-        if (ItemBag == null || ItemPrefrom == null) return;
         ItemBag.DestroyChildren();
         var data = BaseManager<PlayerData>.Instance;
         var list = data.PlayerItemDataList;
@@ -214,18 +213,18 @@ public partial class ItemDataMethod : Component
     {
         if (!ShopBuyObjectbool)
         {
-            ShopBuyObject?.SetActive(false);
+            ShopBuyObject.SetActive(false);
             return;
         }
         if (ShopBuyTime >= 5f)
         {
             ShopBuyText.Value = "";
             ShopBuyTime = 0f;
-            ShopBuyObject?.SetActive(false);
+            ShopBuyObject.SetActive(false);
             ShopBuyObjectbool = false;
             return;
         }
         ShopBuyTime += Time.deltaTime;
-        ShopBuyObject?.SetActive(true);
+        ShopBuyObject.SetActive(true);
     }
 }

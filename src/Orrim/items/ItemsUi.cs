@@ -5,7 +5,7 @@ using Orrim.Ui;
 namespace Orrim.Items
 {
     /// <summary>
-    /// Puts the bag and the trading house in the main scene: the bag's scrolling grid of tiles
+    /// Fills the bag and the trading house: the bag's scrolling grid of tiles
     /// with the item-info panel beside it, the offers on the six trading-house tabs with the
     /// purchase message box under them, and the test grant's button in the settings panel.
     /// </summary>
@@ -33,13 +33,9 @@ namespace Orrim.Items
         /// <see cref="ShopTabs"/>, each with the offers its row names) with the message box in the
         /// trading house's body, and the test grant's corner of the settings panel.
         /// </summary>
-        public static void Build(Node managers, BtnClassMethod board, TabPanel bagPanel, Node shop, IReadOnlyList<TabPanel> shopTabs, Node settings)
+        public static void Build(ItemDataMethod bag, BtnClassMethod board, TabPanel bagPanel, Node shop, IReadOnlyList<TabPanel> shopTabs, Node settings)
         {
-            var bag = managers.Add(new ItemDataMethod());
             BuildBag(bagPanel.Body, bag);
-            // A saved game's bag is not built at the start, and counts change while it is hidden:
-            // every time the bag comes into view (its tab, or the player tab with the bag open) it is rebuilt.
-            bagPanel.Node.Add(new RebuildWhenShown { Bag = bag });
             BuildShop(shop, shopTabs, bag);
             BuildGrant(settings, board);
         }
@@ -50,12 +46,12 @@ namespace Orrim.Items
             const float infoW = 348;
             var view = Kit.Scroll(panel, "ItemBagView", r => r.Fill(Theme.Margin, 0, Theme.Margin + infoW + Theme.Margin, Theme.Margin));
             bag.ItemBag = view.Content;
-            bag.ItemBag.Name = "ItemBag";
+            bag.ItemBag.Name = nameof(bag.ItemBag);
             bag.ItemBag.Add(new GridLayout { Columns = 3, CellW = TileW, CellH = TileH, SpacingX = 8, SpacingY = 8, Padding = 8 });
             bag.ItemPrefrom = BuildTile(panel);
 
             Kit.Label(panel, "InfoHint", "点击物品查看详情", r => r.RightBand(Theme.Margin, infoW, 0, Theme.Margin), Theme.BodySize, TextAlign.Centre, Theme.TextDim);
-            var info = Kit.Panel(panel, "ItemInfo", r => r.RightBand(Theme.Margin, infoW, 0, Theme.Margin));
+            var info = Kit.Panel(panel, nameof(bag.ItemInfo), r => r.RightBand(Theme.Margin, infoW, 0, Theme.Margin));
             bag.ItemInfo = info;
             const float w = infoW - 24;
             var lines = Flow.Down(info, 12, 12, spacing: 6);
@@ -73,7 +69,7 @@ namespace Orrim.Items
         // shows its info. The tile's component holds its name and count labels (a copy's hold the copy's).
         private static Node BuildTile(Node panel)
         {
-            var tile = Kit.Group(panel, "ItemPrefrom", Kit.At(0, 0, TileW, TileH));
+            var tile = Kit.Group(panel, nameof(ItemDataMethod.ItemPrefrom), Kit.At(0, 0, TileW, TileH));
             tile.Add(new Image { Colour = Theme.Panel, Outline = Theme.Border });
             var press = tile.Add(new Button { Normal = Rgba.Hex(0x16231F), Hover = Rgba.Hex(0x22362F), Pressed = Rgba.Hex(0x101A17) });
             var check = tile.Add(new ItemCheck { ItemPrefrom = tile });
@@ -85,7 +81,7 @@ namespace Orrim.Items
             var held = Flow.Right(tile, 10, 37);
             held.Add(caption);
             held.Add(check.CountLabel);
-            Kit.Button(tile, "ItemSell", "出售", r => r.TopRight(8, 37, 70, 24), check.ItemSell, Theme.SmallSize);
+            Kit.Button(tile, nameof(check.ItemSell), "出售", r => r.TopRight(8, 37, 70, 24), check.ItemSell, Theme.SmallSize);
             tile.SetActive(false);
             return tile;
         }
@@ -128,7 +124,7 @@ namespace Orrim.Items
             float boxTop = Kit.TitleBand + OffersH + 8;
             // it shows the newest four messages, whole; older ones scroll up out of it
             float viewH = Kit.ScrollTextHeight(4, MessageSize);
-            var box = Kit.Panel(shop, "ShopBuyObject", r => r.TopBand(boxTop, viewH + 8, 8, 8), Theme.PanelDeep);
+            var box = Kit.Panel(shop, nameof(bag.ShopBuyObject), r => r.TopBand(boxTop, viewH + 8, 8, 8), Theme.PanelDeep);
             box.Get<Image>().Outline = Theme.Jade;
             bag.ShopBuyText = Kit.LogText(box, "ShopBuyView", r => r.TopBand(4, viewH, 6, 6), MessageSize).Text;
             bag.ShopBuyObject = box;
@@ -161,7 +157,7 @@ namespace Orrim.Items
         private static void BuildGrant(Node settings, BtnClassMethod board)
         {
             var column = Flow.Down(settings, 580, 16, spacing: 8);
-            Kit.Button(column, "AddAllMoneyBtn", "领取测试资源", 220, 40, board.AddAllMoney);
+            Kit.Button(column, nameof(board.AddAllMoney) + "Btn", "领取测试资源", 220, 40, board.AddAllMoney);
             Kit.Label(column, "AddAllMoneyInfo", "测试用:每按一次发放大量货币、令牌、命格与悟性点,以及十种材料各10000个", 520, 52,
                 Theme.SmallSize + 1, TextAlign.TopLeft, Theme.TextDim);
         }

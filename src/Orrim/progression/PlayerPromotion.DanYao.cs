@@ -67,8 +67,7 @@ public partial class PlayerPromotion
         for (int n = 0; n < PelletKinds; n++)
         {
             int count = pellets != null && n < pellets.Count ? pellets[n] : 0;
-            var label = PelletCounts[n](this);
-            if (label != null) label.Value = "数量:" + count.ToString(CultureInfo.InvariantCulture) + "颗";
+            PelletCounts[n](this).Value = "数量:" + count.ToString(CultureInfo.InvariantCulture) + "颗";
         }
     }
 

@@ -131,7 +131,7 @@ public partial class PlayerPromotion : Component
             return;
         }
         PlayerDongFuTimning += PlayerDongFuTimeSpeed * Time.deltaTime;
-        if (PlayerSlider != null) PlayerSlider.Value = PlayerDongFuTimning / PlayerDongFuTime;
+        PlayerSlider.Value = PlayerDongFuTimning / PlayerDongFuTime;
     }
 
     // One round's gain of a resource: the bonus over 100, plus 1, times the rate, all in 32-bit floats.
@@ -181,9 +181,10 @@ public partial class PlayerPromotion : Component
         d.PlayerLingQiSpeed += t.PlayerXiuLianLingQiAdd[l];
         d.PlayerPassiveSkillPoint = Counts.Add(d.PlayerPassiveSkillPoint, 1);
         d.PlayerTypeData[1] = Counts.Add(d.PlayerTypeData[1], 1);
-        // The techniques tab shows the new insight count at once (when the equipment panel is up).
+        // The techniques tab shows the new insight count at once, once the equipment panel has
+        // started (the panel's start shows it too, so a breakthrough before it loses nothing).
         var skills = ItemSkill.Instance;
-        if (skills?.SkillPoint != null) skills.SkillPoint.Value = ItemSkill.SkillPointText(d.PlayerPassiveSkillPoint);
+        if (skills != null) skills.SkillPoint.Value = ItemSkill.SkillPointText(d.PlayerPassiveSkillPoint);
         int savvyBefore = d.PlayerTypeData[2];
         PlayerSavvyGet();
         bool savvy = d.PlayerTypeData[2] != savvyBefore;

@@ -4,9 +4,9 @@ using Orrim.Ui;
 namespace Orrim.Progression
 {
     /// <summary>
-    /// Puts the progression component, the attribute points and the character sheet on the managers
-    /// node and fills their panels: cultivation with body refinement, abode, elixirs, offices,
-    /// attribute points, the character sheet and the status bar.
+    /// Fills the panels of the progression component, the attribute points and the character sheet:
+    /// cultivation with body refinement, abode, elixirs, offices, attribute points, the character
+    /// sheet and the status bar.
     /// </summary>
     public static class ProgressionUi
     {
@@ -16,17 +16,15 @@ namespace Orrim.Progression
         private const float ColumnW = 330f;
 
         /// <summary>Fills the bodies of the progression panels and the top bar's status row.</summary>
-        public static void Build(Node managers, Node cultivation, Node abode, Node elixirs, Node office, Node points, Node sheet, Node topBar)
+        public static void Build(PlayerPromotion promotion, PlayerPoint point, PlayerDataUI shown,
+            Node cultivation, Node abode, Node elixirs, Node office, Node points, Node sheet, Node topBar)
         {
-            var promotion = managers.Add(new PlayerPromotion());
             var left = BuildCultivation(cultivation, promotion);
             TracksUi.BuildBody(left, promotion);
             TracksUi.BuildAbode(abode, promotion);
             TracksUi.BuildElixirs(elixirs, promotion);
             TracksUi.BuildOffice(office, promotion);
-            TracksUi.BuildPoints(points, managers.Add(new PlayerPoint()));
-
-            var shown = managers.Add(new PlayerDataUI());
+            TracksUi.BuildPoints(points, point);
             BuildSheet(sheet, shown);
             BuildStatusBar(topBar, shown);
         }
@@ -49,7 +47,7 @@ namespace Orrim.Progression
             Caption(need, "UpStateCaption", "突破所需");
             p.DongFuUpStateXiuWei = Line(need, nameof(p.DongFuUpStateXiuWei), ColumnW - CaptionW);
             p.DongFuUpStateItem = Line(left, nameof(p.DongFuUpStateItem), ColumnW);
-            Kit.Button(left.Gap(4), "PlayerUpStateBtn", "突破境界", 160, 40, p.PlayerUpState);
+            Kit.Button(left.Gap(4), nameof(p.PlayerUpState) + "Btn", "突破境界", 160, 40, p.PlayerUpState);
             p.DongFuRouShenName = Line(left.Gap(22), nameof(p.DongFuRouShenName), ColumnW, colour: Theme.Gold);
             var body = left.Row();
             Caption(body, "UpRouShenCaption", "锻身所需");

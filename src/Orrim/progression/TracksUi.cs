@@ -24,7 +24,7 @@ namespace Orrim.Progression
             // the materials line up under the requirement, after its caption
             var items = left.Gap(2).Row().Gap(CaptionW);
             p.DongFuUpRouShenItem = Block(items, nameof(p.DongFuUpRouShenItem), 240, 150);
-            Kit.Button(left.Gap(10), "PlayerUpRouShenBtn", "锻身", 160, 40, p.PlayerUpRouShen);
+            Kit.Button(left.Gap(10), nameof(p.PlayerUpRouShen) + "Btn", "锻身", 160, 40, p.PlayerUpRouShen);
         }
 
         // The left column of the abode and office panels, and the scrolling list on their right.
@@ -107,7 +107,7 @@ namespace Orrim.Progression
             var pools = column.Row(spacing: 8, CrossAlign.Centre);
             pt.MingGe = Line(pools, nameof(pt.MingGe), 150, Theme.Gold);
             pt.WuXing = Line(pools, nameof(pt.WuXing), 150, Theme.Gold);
-            Kit.Button(pools.Gap(12), "PlayerPointResetBtn", "重置", 110, 32, pt.PlayerPointReset);
+            Kit.Button(pools.Gap(12), nameof(pt.PlayerPointReset) + "Btn", "重置", 110, 32, pt.PlayerPointReset);
             column.Gap(8);
 
             var presses = pt.PointButtons;

@@ -6,21 +6,21 @@ namespace Orrim.Scenes
     /// <summary>The debug-log window: a button in the top bar opens the log's kept lines, the newest at the end.</summary>
     public static class DebugLogUi
     {
-        public static void Build(Node root, Node topBar)
+        /// <summary>Makes the window, whose lines <paramref name="viewer"/> shows (it hangs on the window, which this returns), and its button.</summary>
+        public static Node Build(DebugLogView viewer, Node root, Node topBar)
         {
             var window = Kit.Panel(root, "DebugLogWindow", Kit.At(700, 60, 570, 400), Theme.PanelDeep);
             Kit.Title(window, "调试日志");
             // the lines across the window under its title, the close button under them at the right
             var column = Flow.Down(window, 10, 40, spacing: 8, CrossAlign.End);
             var log = Kit.LogText(column.Across(10), "Lines", 0, 310, Theme.SmallSize);
-            DebugLogView viewer = null;
+            viewer.Label = log.Text;
             Kit.Button(column, "Close", "关闭", 90, 32, () =>
             {
                 window.SetActive(false);
                 viewer.Refresh();
             });
             window.SetActive(false);
-            viewer = window.Add(new DebugLogView { Label = log.Text });
             Kit.Button(topBar, "DebugLogBtn", "日志", r => r.TopRight(12, 12, 68, 32), () =>
             {
                 window.SetActive(!window.ActiveSelf);
@@ -28,6 +28,7 @@ namespace Orrim.Scenes
                 // it opens on the newest lines, wherever it was left
                 log.View.ScrollToEnd();
             }, Theme.SmallSize);
+            return window;
         }
     }
 

@@ -5,10 +5,10 @@ namespace Orrim.Scenes
 {
     /// <summary>
     /// The main scene "game": the record loaded first; then the top bar, the six main tabs down the
-    /// left side and the panel area, each main panel with its row of sub-tabs. The subsystems then
-    /// add their components and fill their panels, each builder handed the panels and the
-    /// components it builds on, in the order of <see cref="Build"/> (which is also the order their
-    /// components are created, woken, started and stepped).
+    /// left side and the panel area, each main panel with its row of sub-tabs. The subsystems'
+    /// builders then fill their panels, each handed the panels it fills and the components it wires;
+    /// one list at the end of <see cref="Build"/> puts the components in the scene, in the order
+    /// they are woken, started and stepped.
     /// </summary>
     public static class GameScene
     {
@@ -27,9 +27,9 @@ namespace Orrim.Scenes
 
         public static Scene Build()
         {
-            // The record first: the save read and made current (where there is none, or it cannot
-            // be read, the first read of the record makes a new game's), so every builder and
-            // component below is made with the record it plays.
+            // The record first: the save read and made current, or where there is none (or it
+            // cannot be read) a new game's, so every builder and component below is made with the
+            // record it plays.
             var save = new DataFile();
             save.Load();
 
@@ -39,39 +39,83 @@ namespace Orrim.Scenes
             var managers = ui.Managers;
             var lists = ui.Family(TabFamilies.FightLists);
 
-            // The builders in the order their components wake, start and step: the equipment
-            // panel's first, the save's right after it.
-            var skills = Orrim.Equipment.EquipmentUi.Build(managers, ui[TabFamilies.PlayerKitPanel], ui.Family(TabFamilies.KitSlots).Panels);
-            Orrim.State.StateUi.Build(managers, ui.Root, PanelArea, save);
-            // The clock is made here, for the quit button of the settings panel; it joins the scene
-            // (and so wakes, starts and steps) with the bank.
-            var clock = new Orrim.Banking.Task();
-            var board = Orrim.Startup.SwitchboardUi.Build(managers, ui.TopInfoPanel, ui[TabFamilies.FactPanel].Body, clock, lists.Panels);
+            // The subsystems' components, made here and handed to the builders that fill them and to
+            // the components that work with them; the list of the frame's order below puts them in the scene.
+            var skills = new ItemSkill();
+            var board = new BtnClassMethod();
+            var names = new Orrim.Startup.CurrentNameView();
+            var bag = new ItemDataMethod();
+            var fight = new Fight();
+            var select = new MapSelect();
+            var panels = new UiUpdate();
+            var running = new Orrim.Combat.RunningFightView();
+            var promotion = new PlayerPromotion();
+            var point = new PlayerPoint();
+            var sheet = new PlayerDataUI();
+            // the quit button of the settings panel is the clock's, and saves through the save it is handed
+            var clock = new Orrim.Banking.Task(save);
+            var bank = new Orrim.Banking.Bank();
+            var log = new DebugLogView();
+
+            Orrim.Equipment.EquipmentUi.Build(skills, ui[TabFamilies.PlayerKitPanel], ui.Family(TabFamilies.KitSlots).Panels);
+            Orrim.State.StateUi.Build(save, ui.Root, PanelArea);
+            Orrim.Startup.SwitchboardUi.Build(board, names, managers, ui.TopInfoPanel, ui[TabFamilies.FactPanel].Body, clock, lists.Panels);
             BindTabs(board, ui.Families);
             Orrim.Startup.StoryUi.Build(board, ui[TabFamilies.FightPanel].Node, lists.Row, lists.ButtonSize.Y, lists[TabFamilies.PlotPanel].Body);
-            Orrim.Items.ItemsUi.Build(managers, board, ui[TabFamilies.PlayerBagPanel], ui[TabFamilies.ShopLanXiShopPanel].Body,
+            Orrim.Items.ItemsUi.Build(bag, board, ui[TabFamilies.PlayerBagPanel], ui[TabFamilies.ShopLanXiShopPanel].Body,
                 ui.Family(TabFamilies.LanXi).Panels, ui[TabFamilies.FactPanel].Body);
             ItemSkill.BuildTechniquesTab(skills, ui[TabFamilies.PlayerSkillPanel].Body);
-            // the fight's start sums the fight stats before the character sheet first shows them
-            Orrim.Combat.CombatUi.Build(managers, ui[TabFamilies.FightPanel].Body, lists.Cover, lists.Panels,
+            Orrim.Combat.CombatUi.Build(fight, select, panels, running, ui[TabFamilies.FightPanel].Body, lists.Cover, lists.Panels,
                 quests: lists[TabFamilies.JiuZhouPanel], bounties: lists[TabFamilies.OutsidePanel], tower: lists[TabFamilies.TianDaoTaPanel]);
-            Orrim.Progression.ProgressionUi.Build(managers,
+            Orrim.Progression.ProgressionUi.Build(promotion, point, sheet,
                 cultivation: ui[TabFamilies.DongFuXiuLianPanel].Body, abode: ui[TabFamilies.DongFuShengJiePanel].Body,
                 elixirs: ui[TabFamilies.DongFuDanFangPanel].Body, office: ui[TabFamilies.PlayerOfferPanel].Body,
                 points: ui[TabFamilies.DongFuQiShiPanel].Body, sheet: ui[TabFamilies.PlayerDataPanel].Body, topBar: ui.TopInfoPanel);
-            Orrim.Banking.BankUi.Build(managers, clock, board,
+            Orrim.Banking.BankUi.Build(clock, bank, board,
                 exchange: ui[TabFamilies.BankBankPanel].Body, welfare: ui[TabFamilies.BankADPanel].Body,
                 vip: ui[TabFamilies.BankVipPanel].Body, lottery: ui[TabFamilies.BankRafflePanel].Body,
                 root: ui.Root, area: PanelArea);
             // last, so the log window lies over every panel
-            DebugLogUi.Build(ui.Root, ui.TopInfoPanel);
+            var logWindow = DebugLogUi.Build(log, ui.Root, ui.TopInfoPanel);
 
             foreach (var family in TabFamilies.All)
                 foreach (var tab in family.Tabs) tab.Fill?.Invoke(ui[tab].Body);
-            // last of all, so the marks see every panel as the frame left it
-            managers.Add(new TabMarks(MarkedTabs(ui))).Mark();
+            var marks = new TabMarks(MarkedTabs(ui));
+
+            // The frame's order: the scene wakes, starts and steps its components in the order they
+            // join it, which is this list's; each hangs where it is named.
+            var order = new (Node On, Component Component)[]
+            {
+                // the equipment panel's first, the save's right after it
+                (managers, skills),
+                (managers, save),
+                (managers, board),
+                (ui[TabFamilies.FactPanel].Body, names),
+                (managers, bag),
+                // A saved game's bag is not built at the start, and counts change while it is hidden:
+                // every time the bag comes into view (its tab, or the player tab with the bag open) it is rebuilt.
+                (ui[TabFamilies.PlayerBagPanel].Node, new Orrim.Items.RebuildWhenShown { Bag = bag }),
+                // the fight's before the selection's, whose start needs the map the fight's start has set;
+                // the fight's start sums the fight stats before the character sheet first shows them
+                (managers, fight),
+                (managers, select),
+                (managers, panels),
+                (managers, running),
+                (managers, promotion),
+                (managers, point),
+                (managers, sheet),
+                // the clock starts before the bank, so the bank's first token line already holds the offline tokens
+                (managers, clock),
+                (managers, bank),
+                (logWindow, log),
+                // last of all, so the marks see every panel as the frame left it
+                (managers, marks),
+            };
+            foreach (var (on, component) in order) on.Add(component);
+            marks.Mark();
             // The shared combat tables take the saved levels: set them up once the save is in.
             scene.AfterWake.Add(FightConutMethod.SetUp);
+            Wiring.Check(scene);
             return scene;
         }
 
@@ -102,9 +146,9 @@ namespace Orrim.Scenes
         {
             var ui = new GameUi(scene);
             var root = scene.Root;
-            ui.TopInfoPanel = ui.Name(Kit.Panel(root, "TopInfoPanel", Kit.At(0, 0, Canvas.Width, TopBarHeight), Theme.PanelDeep));
-            ui.MainTabs = ui.Name(Kit.Group(root, "MainTabs", Kit.At(6, TopBarHeight + 8, TabColumnWidth, Canvas.Height - TopBarHeight - 20)));
-            ui.Panels = ui.Name(Kit.Group(root, "Panels", Kit.At(PanelArea.X, PanelArea.Y, PanelArea.W, PanelArea.H)));
+            ui.TopInfoPanel = ui.Name(Kit.Panel(root, nameof(ui.TopInfoPanel), Kit.At(0, 0, Canvas.Width, TopBarHeight), Theme.PanelDeep));
+            ui.MainTabs = ui.Name(Kit.Group(root, nameof(ui.MainTabs), Kit.At(6, TopBarHeight + 8, TabColumnWidth, Canvas.Height - TopBarHeight - 20)));
+            ui.Panels = ui.Name(Kit.Group(root, nameof(ui.Panels), Kit.At(PanelArea.X, PanelArea.Y, PanelArea.W, PanelArea.H)));
             foreach (var family in TabFamilies.All) BuildFamily(ui, family);
             return ui;
         }

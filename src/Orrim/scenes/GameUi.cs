@@ -56,7 +56,7 @@ namespace Orrim.Scenes
         public GameUi(Scene scene)
         {
             Scene = scene;
-            Managers = new Node("Managers", scene.Root);
+            Managers = new Node(nameof(Managers), scene.Root);
             Managers.Rect.Place(0, 0, 0, 0);
         }
 

@@ -29,12 +29,13 @@ namespace Orrim.Scenes
             managers.Add(new PlayGame());
 
             vorlix.VorlixBtn = Kit.Button(column.Gap(34), "LoginBtn", "账号登录", 240, 56, () => LoginScene.Launch(login.OnVorLoginButtonClick()), 22);
-            vorlix.PlayBtn = Kit.Button(column.Gap(16), "PlayBtn", "开始游戏", 240, 56, () => vorlix.PlayPressed(login), 22);
+            vorlix.PlayBtn = Kit.Button(column.Gap(16), nameof(vorlix.PlayBtn), "开始游戏", 240, 56, () => vorlix.PlayPressed(login), 22);
             managers.Add(new LoginStatusView { Flow = login, Status = status, LoginButton = vorlix.VorlixBtn });
 
             var dialog = managers.Add(new LoginConfirmDialog { Window = BuildDialog(root, out var confirm, out var cancel) });
             confirm.OnClick(dialog.Confirm);
             cancel.OnClick(dialog.Cancel);
+            Wiring.Check(scene);
             return scene;
         }
 

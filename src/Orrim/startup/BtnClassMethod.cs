@@ -155,7 +155,7 @@ public partial class BtnClassMethod : Component
     /// </summary>
     public void SetNameMethod()
     {
-        var name = SetName?.Value;
+        var name = SetName.Value;
         if (!IsAcceptableName(name)) return;
         BaseManager<PlayerData>.Instance.PlayerName = name;
     }

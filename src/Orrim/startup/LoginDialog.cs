@@ -27,7 +27,7 @@ public class LoginConfirmDialog : Component, ILoginPrompt
         if (asking == null)
         {
             asking = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
-            Window?.SetActive(true);
+            Window.SetActive(true);
         }
         return asking.Task;
     }
@@ -38,7 +38,7 @@ public class LoginConfirmDialog : Component, ILoginPrompt
 
     private void Answer(bool yes)
     {
-        Window?.SetActive(false);
+        Window.SetActive(false);
         var pending = asking;
         asking = null;
         pending?.TrySetResult(yes);

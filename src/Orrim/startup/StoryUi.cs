@@ -23,10 +23,10 @@ namespace Orrim.Startup
                 Theme.BodySize, TextAlign.Right, Theme.Danger);
 
             // The story window covers the whole fight panel, toggles included, until it is closed.
-            var window = new Node("PlotTextWindow", fight);
+            var window = new Node(nameof(board.PlotTextWindow), fight);
             window.Rect.Fill(0, 0, 0, 0);
             window.Add(new Image { Colour = Theme.PanelDeep, Outline = Theme.Jade });
-            var head = new Node("PlotHeadText", window);
+            var head = new Node(nameof(board.PlotHeadText), window);
             head.Rect.TopBand(12, 36, 16, 150);
             board.PlotHeadText = head.Add(new Text
             {
@@ -43,10 +43,10 @@ namespace Orrim.Startup
             // edge moved down by each page's height.
             var view = Kit.Scroll(window, "PlotScroll", r => r.Fill(Theme.Margin, 58, Theme.Margin, Theme.Margin));
             var area = view.Content;
-            area.Name = "PlotWindow";
+            area.Name = nameof(board.PlotWindow);
             area.Rect.Fill(0, 0, 0, 0);
             board.PlotWindow = area.Rect;
-            var label = new Node("PlotText", area);
+            var label = new Node(nameof(board.PlotText), area);
             label.Rect.Fill(16, 12, 16, 12);
             board.PlotText = label.Add(new Text
             {

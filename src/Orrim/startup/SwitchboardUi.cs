@@ -4,30 +4,29 @@ using Orrim.Ui;
 namespace Orrim.Startup
 {
     /// <summary>
-    /// Puts the switchboard in the main scene, with a close button in each list of the fight panel,
-    /// and fills the settings panel's left half. The scene binds its tab buttons to it.
+    /// Wires the switchboard: a close button in each list of the fight panel, the music, and the
+    /// settings panel's left half with the current name beside the name field. The scene binds its
+    /// tab buttons to it.
     /// </summary>
     public static class SwitchboardUi
     {
-        /// <summary>Makes the switchboard, the close buttons of the fight panel's <paramref name="lists"/> and the settings; returns the switchboard.</summary>
-        public static BtnClassMethod Build(Node managers, Node topBar, Node settings, Orrim.Banking.Task clock, IEnumerable<TabPanel> lists)
+        /// <summary>The close buttons of the fight panel's <paramref name="lists"/>, the music under <paramref name="managers"/> and the settings.</summary>
+        public static void Build(BtnClassMethod board, CurrentNameView names, Node managers, Node topBar, Node settings, Orrim.Banking.Task clock, IEnumerable<TabPanel> lists)
         {
-            var board = managers.Add(new BtnClassMethod());
             board.TopInfoPanel = topBar;
 
             // a close button in the top-right corner of each list of the fight panel
             foreach (var list in lists)
-                Kit.Button(list.Node, "a_PanelClose", "关闭", r => r.TopRight(Theme.Margin, 6, 80, 30), board.a_PanelClose, Theme.SmallSize);
+                Kit.Button(list.Node, nameof(board.a_PanelClose), "关闭", r => r.TopRight(Theme.Margin, 6, 80, 30), board.a_PanelClose, Theme.SmallSize);
 
-            var music = new Node("Muisc", managers);
+            var music = new Node(nameof(board.Muisc), managers);
             music.Add(new MusicPlayer());
             board.Muisc = music;
-            BuildSettings(settings, board, clock);
-            return board;
+            BuildSettings(settings, board, names, clock);
         }
 
         // The settings panel's left half: one row per small button, each with a line saying what it does.
-        private static void BuildSettings(Node body, BtnClassMethod board, Orrim.Banking.Task clock)
+        private static void BuildSettings(Node body, BtnClassMethod board, CurrentNameView names, Orrim.Banking.Task clock)
         {
             const float inset = 24, rowH = 44, hintGap = 16;
             var column = Flow.Down(body, inset, 20, spacing: 4);
@@ -40,18 +39,17 @@ namespace Orrim.Startup
             Hint(column.Gap(16).Across(inset), "SetNameHint", "修改道号：1 至 4 个字，输入后按“改名”", 30);
             var naming = column.Row(spacing: 12);
             var input = Kit.Input(naming, "SetNameInput", 300, rowH, "输入新道号", BtnClassMethod.NameFieldLimit);
-            var typed = new Node("SetName", input.Node);
+            var typed = new Node(nameof(board.SetName), input.Node);
             typed.Rect.Fill();
             board.SetName = typed.Add(new Text { Rich = false, Wrap = false });
             typed.SetActive(false); // the field draws the typed text itself
             input.Mirror = board.SetName;
             input.Submitted += _ => board.SetNameMethod(); // Enter in the field, as the button
             Kit.Button(naming, "SetNameBtn", "改名", 120, rowH, board.SetNameMethod);
-            var current = Kit.Label(column.Gap(2).Across(inset), "CurrentName", "", 0, 30, Theme.BodySize, TextAlign.Left, Theme.TextDim);
-            body.Add(new CurrentNameView { Label = current });
+            names.Label = Kit.Label(column.Gap(2).Across(inset), "CurrentName", "", 0, 30, Theme.BodySize, TextAlign.Left, Theme.TextDim);
 
             var link = column.Gap(22).Row(spacing: hintGap);
-            Kit.Button(link, "TiaoZhuanBtn", "加入群聊", 160, rowH, board.TiaoZhuan);
+            Kit.Button(link, nameof(board.TiaoZhuan) + "Btn", "加入群聊", 160, rowH, board.TiaoZhuan);
             Hint(link.Rest(inset), "TiaoZhuanHint", "在浏览器中打开玩家交流群的加群页面", rowH);
 
             // quitting records the time and saves once before the game ends

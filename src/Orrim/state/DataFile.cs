@@ -41,7 +41,11 @@ public class DataFile : Component, IBackgroundWork
     /// <summary>Frame time gathered before the first save; never set back.</summary>
     public float SaveTime;
 
-    /// <summary>Shown while saves fail, saying why, until a save goes through again.</summary>
+    /// <summary>
+    /// Shown while saves fail, saying why, until a save goes through again. The main scene always
+    /// gives it one; a save run in a scene of its own, without panels, has none and says why only
+    /// in the log, so null here is a state the save expects.
+    /// </summary>
     public Text SaveWarning;
 
     private string folder;
@@ -78,7 +82,8 @@ public class DataFile : Component, IBackgroundWork
 
     /// <summary>
     /// Reads the save file of the data folder, when there is one, and makes its record current;
-    /// one that cannot be read is moved aside and the game starts on a new record. The main scene
+    /// one that cannot be read is moved aside. Where none was read the game starts on a new record,
+    /// made here, unless a record is current already (set up before the scene). The main scene
     /// calls it before it builds anything; a save's component woken without it loads at wake.
     /// </summary>
     public void Load()
@@ -93,6 +98,7 @@ public class DataFile : Component, IBackgroundWork
         // the writer is told which file the load found, so that no save goes over another
         disk = new SaveDisk(files, DataSite, folder, Services.Current?.FolderLock);
         FilePlayerDataMain();
+        if (!BaseManager<PlayerData>.HasInstance) BaseManager<PlayerData>.Instance = new PlayerData();
     }
 
     public override void Awake()

@@ -42,22 +42,22 @@ public partial class ItemSkill
     {
         var record = BaseManager<PlayerData>.Instance;
         var t = FightConutMethod.PlayerPassiveSkilldata;
-        Write(SkillPoint, SkillPointText(record.PlayerPassiveSkillPoint));
+        SkillPoint.Value = SkillPointText(record.PlayerPassiveSkillPoint);
         for (int i = 0; i < Techniques; i++)
         {
-            Write(SkillDataLabels[i], "生命:" + Plain(t.PassiveSkilHp[i]) + ",物攻:" + Plain(t.PassiveSkilAtk[i]) + ","
-                + "术攻:" + Plain(t.PassiveSkilSAtk[i]) + ",物防:" + Plain(t.PassiveSkilDef[i]) + ",术防:" + Plain(t.PassiveSkilSDef[i]));
+            SkillDataLabels[i].Value = "生命:" + Plain(t.PassiveSkilHp[i]) + ",物攻:" + Plain(t.PassiveSkilAtk[i]) + ","
+                + "术攻:" + Plain(t.PassiveSkilSAtk[i]) + ",物防:" + Plain(t.PassiveSkilDef[i]) + ",术防:" + Plain(t.PassiveSkilSDef[i]);
             int level = record.PlayerPassiveSkillLevel[i];
             string price = "1点感悟点\n" + Plain(t.PassiveSkillUseXW[i]) + "点修为," + Plain(t.PassiveSkillUseLQ[i]) + "点灵炁";
             if (level < 1)
             {
-                Write(SkillNameLabels[i], TechniqueNames[i] + "\n(未领悟)");
-                Write(SkillUseLabels[i], "领悟消耗:" + price);
+                SkillNameLabels[i].Value = TechniqueNames[i] + "\n(未领悟)";
+                SkillUseLabels[i].Value = "领悟消耗:" + price;
             }
             else
             {
-                Write(SkillNameLabels[i], TechniqueNames[i] + "\n功法:" + level.ToString(CultureInfo.InvariantCulture) + "层");
-                Write(SkillUseLabels[i], "感悟消耗:" + price);
+                SkillNameLabels[i].Value = TechniqueNames[i] + "\n功法:" + level.ToString(CultureInfo.InvariantCulture) + "层";
+                SkillUseLabels[i].Value = "感悟消耗:" + price;
             }
         }
     }
@@ -149,12 +149,12 @@ public partial class ItemSkill
         var t = FightConutMethod.PlayerPassiveSkilldata;
         if (!CanPay(record, t, id))
         {
-            Write(SkillInfo, Short);
+            SkillInfo.Value = Short;
             return;
         }
         if (record.PlayerPassiveSkillLevel[id] != 0)
         {
-            Write(SkillInfo, TechniqueNames[id] + "已领悟");
+            SkillInfo.Value = TechniqueNames[id] + "已领悟";
             return;
         }
         float xiuWei = t.PassiveSkillUseXW[id], lingQi = t.PassiveSkillUseLQ[id];
@@ -184,12 +184,12 @@ public partial class ItemSkill
         var t = FightConutMethod.PlayerPassiveSkilldata;
         if (!CanPay(record, t, id))
         {
-            Write(SkillInfo, Short);
+            SkillInfo.Value = Short;
             return;
         }
         if (record.PlayerPassiveSkillLevel[id] == 0)
         {
-            Write(SkillInfo, "未领悟" + TechniqueNames[id] + ",不能加点");
+            SkillInfo.Value = "未领悟" + TechniqueNames[id] + ",不能加点";
             return;
         }
         float xiuWei = t.PassiveSkillUseXW[id], lingQi = t.PassiveSkillUseLQ[id];
@@ -226,12 +226,12 @@ public partial class ItemSkill
         var record = BaseManager<PlayerData>.Instance;
         if (record.PlayerPassiveSkillPoint < 1)
         {
-            if (speaks) Write(SkillInfo, Short);
+            if (speaks) SkillInfo.Value = Short;
             return;
         }
         if (record.PlayerPassiveSkillLevel[id] != 0)
         {
-            if (speaks) Write(SkillInfo, "");
+            if (speaks) SkillInfo.Value = "";
             return;
         }
         record.PlayerPassiveSkillLevel[id] = 1;

@@ -20,6 +20,39 @@ namespace Orrim.Tests.Startup
             Assert.Equal("存档道号", BaseManager<PlayerData>.Instance.PlayerName);
         }
 
+        [Theory]
+        // where no save is read, the load makes a new game's record; one set up before the scene stays
+        [InlineData("no save")]
+        [InlineData("a damaged save")]
+        [InlineData("a record set up before")]
+        public void The_saves_load_leaves_a_record_current_a_new_games_where_none_was_read(string before)
+        {
+            PlayerData set = null;
+            using var game = new HeadlessGame(GameModule.Definition, scene: null);
+            if (before == "a damaged save") File.WriteAllBytes(game.DataFolder + DataFile.FileName, new byte[] { 1, 2, 3 });
+            if (before == "a record set up before") BaseManager<PlayerData>.Instance = set = new PlayerData { PlayerName = "青云子" };
+
+            new DataFile().Load();
+
+            Assert.True(BaseManager<PlayerData>.HasInstance);
+            Assert.Equal(set == null ? "无名氏" : "青云子", BaseManager<PlayerData>.Instance.PlayerName);
+            if (set != null) Assert.Same(set, BaseManager<PlayerData>.Instance);
+        }
+
+        [Fact]
+        public void A_piece_of_the_main_scene_left_unwired_is_named_at_its_start()
+        {
+            using var game = new HeadlessGame(GameModule.Definition);
+            // the scene started, so every piece was there; take two away as a builder that forgot them would
+            game.Component<Orrim.Banking.Bank>().VipName = null;
+            game.Component<ItemSkill>().KitLevelLabels[2][5] = null;
+
+            var unwired = Assert.Throws<InvalidOperationException>(() => Wiring.Check(game.Scene));
+
+            Assert.Contains("ItemSkill.KitLevelLabels[2][5]", unwired.Message);
+            Assert.Contains("Bank.VipName", unwired.Message);
+        }
+
         [Fact]
         public void Every_button_of_both_scenes_carries_one_handler()
         {
