@@ -26,7 +26,7 @@ namespace Orrim.Tests.Platform
             rig.Engine = new Engine(new Services { Device = new RecordingDevice(Path.GetTempPath()) });
             rig.Engine.AddScene("s", () =>
             {
-                rig.Scene = new Scene("s");
+                rig.Scene = new Scene("s", new(1280, 720));
                 build(rig);
                 return rig.Scene;
             });
