@@ -40,7 +40,7 @@ namespace Orrim.Bench
             var loader = new OpenedFontLoader();
             var fonts = new FontSystem(new FontSystemSettings { FontLoader = loader, TextureWidth = 1024, TextureHeight = 1024 });
             foreach (var source in FontFinder.Find()) fonts.AddFont(loader.Ticket(source));
-            renderer = new UiRenderer(host.GraphicsDevice, fonts, GameModule.Definition.Look, GameModule.Definition.StatNames);
+            renderer = new UiRenderer(host.GraphicsDevice, fonts, GameModule.Definition);
             renderer.Fit(1280, 720);
 
             game = new HeadlessGame(GameModule.Definition);

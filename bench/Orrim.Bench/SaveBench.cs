@@ -35,7 +35,7 @@ namespace Orrim.Bench
             game = new HeadlessGame(GameModule.Definition, scene: null);
             game.Engine.AddScene("save", () =>
             {
-                var scene = new Scene("save");
+                var scene = new Scene("save", new(1280, 720));
                 new Node("Managers", scene.Root).Add(new DataFile());
                 return scene;
             });

@@ -3,9 +3,13 @@ using Orrim.Platform;
 
 namespace Orrim.Desktop
 {
-    /// <summary>Plays the scene's music while its player is shown; stays silent where there is no sound device.</summary>
+    /// <summary>
+    /// Plays the game's tune while the scene's music player is shown; stays silent where there is
+    /// no sound device, and for a game that brings no tune.
+    /// </summary>
     public sealed class Audio : IDisposable
     {
+        private readonly Tune music;
         private SoundEffect tune;
         private SoundEffectInstance voice;
         private bool broken;
@@ -13,9 +17,11 @@ namespace Orrim.Desktop
         private Scene seenScene;
         private MusicPlayer player;
 
+        public Audio(Tune music) => this.music = music;
+
         public void Update(Scene scene)
         {
-            if (broken || scene == null) return;
+            if (broken || music == null || scene == null) return;
             // the player is looked up once per scene, not in every frame
             if (scene != seenScene) { seenScene = scene; player = scene.FindComponent<MusicPlayer>(); }
             bool want = player != null && player.Playing;
@@ -23,7 +29,7 @@ namespace Orrim.Desktop
             {
                 if (want && voice == null)
                 {
-                    tune ??= new SoundEffect(ToPcm(MusicPlayer.Tune), MusicPlayer.SampleRate, AudioChannels.Mono);
+                    tune ??= new SoundEffect(ToPcm(music.Samples), music.SampleRate, AudioChannels.Mono);
                     voice = tune.CreateInstance();
                     voice.IsLooped = true;
                     voice.Volume = Math.Clamp(player.Volume, 0, 1);

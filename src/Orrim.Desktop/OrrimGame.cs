@@ -17,7 +17,7 @@ namespace Orrim.Desktop
         private readonly Engine engine;
         // what the window draws of its own: the game's colours, and how its stat lines break
         private readonly GameDefinition game;
-        private readonly Audio audio = new();
+        private readonly Audio audio;
         private readonly Queue<Action> typed = new();
         private UiRenderer renderer;
         private MouseState lastMouse;
@@ -34,17 +34,19 @@ namespace Orrim.Desktop
             this.fontSources = fontSources;
             this.engine = engine;
             this.game = game;
+            audio = new Audio(game.Music);
             engine.SaveHanded += () => savesHanded++;
             graphics = new GraphicsDeviceManager(this)
             {
-                PreferredBackBufferWidth = 1280,
-                PreferredBackBufferHeight = 720,
+                // the window opens at the canvas's own size
+                PreferredBackBufferWidth = (int)MathF.Ceiling(game.Canvas.X),
+                PreferredBackBufferHeight = (int)MathF.Ceiling(game.Canvas.Y),
                 SynchronizeWithVerticalRetrace = true,
             };
             IsFixedTimeStep = false;
             IsMouseVisible = true;
             Window.AllowUserResizing = true;
-            Window.Title = "Orrim";
+            Window.Title = game.Name;
             Window.TextInput += OnTextInput;
             if (engine.Services.Device is DesktopDevice d) d.QuitRequested += () => typed.Enqueue(Quit);
             buttonEvents = Sdl.WatchInput();
@@ -97,7 +99,7 @@ namespace Orrim.Desktop
             var loader = new OpenedFontLoader();
             var fonts = new FontSystem(new FontSystemSettings { FontLoader = loader, TextureWidth = 1024, TextureHeight = 1024 });
             foreach (var source in fontSources) fonts.AddFont(loader.Ticket(source));
-            renderer = new UiRenderer(GraphicsDevice, fonts, game.Look, game.StatNames);
+            renderer = new UiRenderer(GraphicsDevice, fonts, game);
             // The window was made at a default size and then set to its own; some drivers take up
             // a new size only at a buffer swap, so one blank swap now lets the first frame be
             // drawn at the window's full size.

@@ -147,7 +147,9 @@ namespace Orrim.Desktop
 
             // the fonts are looked for while the data folder is checked and locked
             var fontLookup = Task.Run(FontFinder.Find);
-            var folder = options.Data ?? DesktopDevice.DefaultDataFolder();
+            // the one thing the window knows of the game: its definition
+            var definition = GameModule.Definition;
+            var folder = options.Data ?? DesktopDevice.DefaultDataFolder(definition.Name);
             var folderProblem = StartChecks.DataFolder(folder);
             if (folderProblem != null)
             {
@@ -156,7 +158,7 @@ namespace Orrim.Desktop
             }
 
             // one game per data folder: a second start ends here, before it reads or writes anything
-            using var folderLock = FolderLock.Take(folder, out var lockProblem, out bool inUse);
+            using var folderLock = FolderLock.Take(folder, definition.LockFile, out var lockProblem, out bool inUse);
             if (folderLock == null)
             {
                 Console.Error.WriteLine(lockProblem);
@@ -183,8 +185,6 @@ namespace Orrim.Desktop
             // a settings file not used is said at the start, on the terminal too (the log prints it there unless under control)
             if (settings.Problem != null && !Log.ToConsole) Console.Error.WriteLine(settings.Problem);
             var services = Services.Desktop(folder, settings, options.Seed, folderLock);
-            // the one thing the window knows of the game: its definition
-            var definition = GameModule.Definition;
             var engine = new Engine(services, definition);
             var first = options.Scene ?? definition.FirstScene;
             if (!engine.HasScene(first))

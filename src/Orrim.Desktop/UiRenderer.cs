@@ -22,27 +22,30 @@ namespace Orrim.Desktop
         private readonly RasterizerState clipped = new() { ScissorTestEnable = true, CullMode = CullMode.None };
         private readonly Palette look;
         private readonly Color clear;
+        private readonly float canvasW, canvasH;
 
         /// <summary>Canvas units to window pixels.</summary>
         public float Scale { get; private set; } = 1;
         public Vector2 Offset { get; private set; }
 
-        public UiRenderer(GraphicsDevice device, FontSystem fonts, Palette look, StatNames stats)
+        /// <summary>A renderer of the game's scenes: on its canvas, in its colours, its stat lines broken where its stat names begin.</summary>
+        public UiRenderer(GraphicsDevice device, FontSystem fonts, GameDefinition game)
         {
             this.device = device;
-            this.look = look;
+            look = game.Look;
+            (canvasW, canvasH) = (game.Canvas.X, game.Canvas.Y);
             clear = C(look.Clear);
             batch = new SpriteBatch(device);
             pixel = new Texture2D(device, 1, 1);
             pixel.SetData(new[] { Color.White });
-            layout = new TextLayout(fonts, stats);
+            layout = new TextLayout(fonts, game.StatNames);
         }
 
         /// <summary>Fits the canvas into the window, keeping its shape; the rest is the clear colour.</summary>
         public void Fit(int windowW, int windowH)
         {
-            Scale = MathF.Min(windowW / Canvas.Width, windowH / Canvas.Height);
-            Offset = new Vector2((windowW - Canvas.Width * Scale) / 2, (windowH - Canvas.Height * Scale) / 2);
+            Scale = MathF.Min(windowW / canvasW, windowH / canvasH);
+            Offset = new Vector2((windowW - canvasW * Scale) / 2, (windowH - canvasH * Scale) / 2);
         }
 
         public System.Numerics.Vector2 ToCanvas(Point window) =>
@@ -144,12 +147,13 @@ namespace Orrim.Desktop
                 var image = n.Get<Orrim.Platform.Image>();
                 if (image != null && image.Enabled)
                 {
+                    // a button's image is its look at rest; the button holds its other looks
                     var colour = image.Colour;
                     if (button != null)
                     {
                         colour = !button.Interactable ? button.Disabled
                             : input.Pressed == n && input.Hovered == n ? button.Pressed
-                            : input.Hovered == n ? button.Hover : button.Normal;
+                            : input.Hovered == n ? button.Hover : image.Colour;
                     }
                     Fill(rect, colour);
                     backdrop = Over(colour, backdrop);
@@ -195,11 +199,9 @@ namespace Orrim.Desktop
             var track = new Rectangle(rect.Right - w - inset, rect.Y + inset, w, Math.Max(0, rect.Height - 2 * inset));
             int thumb = Math.Max(Math.Min(track.Height, (int)(16 * Scale)), (int)(track.Height * box.H / content));
             int at = (int)MathF.Round((track.Height - thumb) * Math.Clamp(view.Scroll / max, 0, 1));
-            Fill(track, ScrollTrack);
+            Fill(track, look.Track);
             Fill(new Rectangle(track.X, track.Y + at, w, thumb), look.Accent);
         }
-
-        private static readonly Rgba ScrollTrack = new(0x2D, 0x53, 0x47, 0xA0);
 
         private void Fill(Rectangle r, Rgba c)
         {

@@ -15,13 +15,14 @@ namespace Orrim.Platform
 
         public void Quit() => QuitRequested?.Invoke();
 
-        /// <summary>The per-user data folder: the local application-data folder followed by "Orrim".</summary>
-        public static string DefaultDataFolder()
+        /// <summary>A game's per-user data folder: the local application-data folder followed by the game's name.</summary>
+        public static string DefaultDataFolder(string gameName)
         {
+            if (string.IsNullOrEmpty(gameName)) throw new ArgumentException("a data folder is named after its game", nameof(gameName));
             var local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
             if (string.IsNullOrEmpty(local))
                 local = System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-            return System.IO.Path.Combine(local, "Orrim");
+            return System.IO.Path.Combine(local, gameName);
         }
 
         /// <summary>

@@ -1,28 +1,27 @@
 namespace Orrim.Platform
 {
     /// <summary>
-    /// One game per data folder, for the whole run: the game holds the file "orrim.lock" in its
-    /// data folder open with an exclusive lock of the operating system. A second game on the same
-    /// folder cannot take it and ends before it touches anything. The system lets go of the lock
-    /// when the process ends, however it ends, so a game that was killed never blocks the next one.
-    /// Before each write of the save the game looks whether the file it holds is still the one at
-    /// "orrim.lock" (the same file of the same disk): one that was deleted, replaced, or went with
-    /// its folder is taken again where it is free; where another game took it meanwhile, nothing
-    /// is written until that game ends.
+    /// One game per data folder, for the whole run: the game holds its lock file (named by the
+    /// game, see <see cref="GameDefinition.LockFile"/>) in its data folder open with an exclusive
+    /// lock of the operating system. A second game on the same folder cannot take it and ends
+    /// before it touches anything. The system lets go of the lock when the process ends, however
+    /// it ends, so a game that was killed never blocks the next one. Before each write of the save
+    /// the game looks whether the file it holds is still the one at the lock's name (the same file
+    /// of the same disk): one that was deleted, replaced, or went with its folder is taken again
+    /// where it is free; where another game took it meanwhile, nothing is written until that game
+    /// ends.
     /// </summary>
     public sealed class FolderLock : IDisposable
     {
-        public const string FileName = "orrim.lock";
-
         /// <summary>The exit code of a second start on a folder in use (the system's "try again later").</summary>
         public const int InUseExitCode = 75;
 
         /// <summary>Where the lock stands before a write.</summary>
         public enum Standing
         {
-            /// <summary>This game holds the file at "orrim.lock": write.</summary>
+            /// <summary>This game holds the file at the lock's name: write.</summary>
             Held,
-            /// <summary>The file held was no longer there; the lock is taken again at "orrim.lock": write.</summary>
+            /// <summary>The file held was no longer there; the lock is taken again at its name: write.</summary>
             TakenAgain,
             /// <summary>Another game holds the lock now: write nothing.</summary>
             InUse,
@@ -38,7 +37,7 @@ namespace Orrim.Platform
         private const string Head = "数据目录无法使用 (cannot use the data folder) ";
 
         private readonly object gate = new();
-        private readonly string folder, path;
+        private readonly string folder, fileName, path;
         // the lock's path as the system takes it, made once: the look before a write allocates nothing
         private readonly byte[] systemPath;
         private FileStream held;
@@ -49,10 +48,11 @@ namespace Orrim.Platform
         private bool lost;
         private bool disposed;
 
-        private FolderLock(string folder)
+        private FolderLock(string folder, string fileName)
         {
             this.folder = folder;
-            path = Path.Combine(folder, FileName);
+            this.fileName = fileName;
+            path = Path.Combine(folder, fileName);
             systemPath = PlainFile.SystemPath(path);
         }
 
@@ -60,9 +60,10 @@ namespace Orrim.Platform
         /// Takes the folder's lock, or returns null with the line that says why not:
         /// <paramref name="inUse"/> tells whether another game holds it.
         /// </summary>
-        public static FolderLock Take(string folder, out string problem, out bool inUse)
+        public static FolderLock Take(string folder, string fileName, out string problem, out bool inUse)
         {
-            var taken = new FolderLock(folder);
+            if (string.IsNullOrEmpty(fileName) || fileName is "." or ".." || Path.GetFileName(fileName) != fileName) throw new ArgumentException("a lock is a file of the folder itself: " + fileName, nameof(fileName));
+            var taken = new FolderLock(folder, fileName);
             problem = taken.Open(out inUse, out _);
             if (problem == null) return taken;
             if (inUse) problem = "数据目录正被另一个游戏使用 (the data folder is in use by another game): " + folder + "; 请先关闭那个游戏 (close that game first)";
@@ -71,7 +72,7 @@ namespace Orrim.Platform
 
         /// <summary>
         /// Where the lock stands now, taking it again when the file held is no longer the one at
-        /// "orrim.lock"; <paramref name="said"/> is the line for the log or the warning (null while
+        /// the lock's name; <paramref name="said"/> is the line for the log or the warning (null while
         /// held). Looking costs one question to the system and allocates nothing.
         /// </summary>
         public Standing Hold(out string said)
@@ -124,7 +125,7 @@ namespace Orrim.Platform
         {
             inUse = folderMissing = false;
             var reason = PlainFile.Unusable(PlainFile.Look(path, out _));
-            if (reason != null) return Head + folder + ": " + FileName + " " + reason;
+            if (reason != null) return Head + folder + ": " + fileName + " " + reason;
             try
             {
                 // FileShare.None is the exclusive lock: a lock of the whole file by the system on Linux

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Orrim.Platform
 {
     /// <summary>A scene a game brings: the name it is loaded by, and how it is built.</summary>
@@ -5,22 +7,25 @@ namespace Orrim.Platform
 
     /// <summary>
     /// The colours a host draws that no widget carries: the clear colour behind and around the
-    /// canvas, and the parts of widgets the host draws itself (a scroll view's thumb, a focused
-    /// field's frame and caret, a slider's frame and knob, an empty field's placeholder).
+    /// canvas, and the parts of widgets the host draws itself (a scroll view's thumb and the track
+    /// it runs in, a focused field's frame and caret, a slider's frame and knob, an empty field's
+    /// placeholder).
     /// </summary>
-    public sealed record Palette(Rgba Clear, Rgba Accent, Rgba Edge, Rgba Knob, Rgba Placeholder)
+    public sealed record Palette(Rgba Clear, Rgba Accent, Rgba Track, Rgba Edge, Rgba Knob, Rgba Placeholder)
     {
         /// <summary>Plain greys, for a game that names none.</summary>
-        public static readonly Palette Plain = new(Rgba.Black, Rgba.White, Rgba.Hex(0x808080), Rgba.White, Rgba.Hex(0x808080));
+        public static readonly Palette Plain = new(Rgba.Black, Rgba.White, Rgba.Hex(0x808080, 0xA0), Rgba.Hex(0x808080), Rgba.White, Rgba.Hex(0x808080));
     }
 
     /// <summary>
-    /// What a game hands to this layer and to a host: the scenes it can load by name, the scene a
-    /// player starts in and the scene of play (where a headless run starts), the colours the host
-    /// draws, how its stat lines name their stats (see <see cref="LineBreaks"/>), and how to drop
-    /// every piece of process-wide state it keeps (single instances, shared tables, mode flags),
-    /// so that a headless run or a test starts as a fresh process would. The game lists all of it
-    /// once; this layer and the host know nothing else of it.
+    /// What a game hands to this layer and to a host: its name (which names its data folder and
+    /// its window), the file that locks its data folder, the canvas its scenes are laid out on,
+    /// the scenes it can load by name, the scene a player starts in and the scene of play (where a
+    /// headless run starts), the colours the host draws, its music, how its stat lines name their
+    /// stats (see <see cref="LineBreaks"/>), and how to drop every piece of process-wide state it
+    /// keeps (single instances, shared tables, mode flags), so that a headless run or a test starts
+    /// as a fresh process would. The game lists all of it once; this layer and the host know
+    /// nothing else of it.
     /// </summary>
     public sealed class GameDefinition
     {
@@ -51,6 +56,34 @@ namespace Orrim.Platform
             init => mainScene = Listed(value);
         }
 
+        private string name, lockFile;
+        private Vector2 canvas;
+
+        /// <summary>The game's name: its data folder under the user's application data, and its window's title.</summary>
+        public string Name
+        {
+            get => name ?? throw Unnamed("name");
+            init => name = Usable(value) ? value : throw new ArgumentException("a game's name is a file name: " + value, nameof(Name));
+        }
+
+        /// <summary>The file in the data folder that one running game holds (see <see cref="FolderLock"/>).</summary>
+        public string LockFile
+        {
+            get => lockFile ?? throw Unnamed("lock file");
+            init => lockFile = Usable(value) ? value : throw new ArgumentException("a lock file is named by a file name: " + value, nameof(LockFile));
+        }
+
+        /// <summary>The size of the canvas the game's scenes are laid out on, in canvas units; a host scales it to its window.</summary>
+        public Vector2 Canvas
+        {
+            get => canvas != default ? canvas : throw Unnamed("canvas");
+            init => canvas = value.X > 0 && value.Y > 0 && float.IsFinite(value.X) && float.IsFinite(value.Y)
+                ? value : throw new ArgumentException("a canvas has a size: " + value, nameof(Canvas));
+        }
+
+        /// <summary>The tune a host plays while a scene's <see cref="MusicPlayer"/> is shown; none unless given.</summary>
+        public Tune Music { get; init; }
+
         /// <summary>The colours the host draws of its own.</summary>
         public Palette Look { get; init; } = Palette.Plain;
 
@@ -67,6 +100,13 @@ namespace Orrim.Platform
 
         private string Listed(string name) =>
             HasScene(name) ? name : throw new ArgumentException("no scene " + name + " among the game's scenes");
+
+        // a name that stands alone in a folder: not empty, no folder of its own, nothing the system refuses
+        private static bool Usable(string fileName) =>
+            !string.IsNullOrEmpty(fileName) && fileName != "." && fileName != ".."
+            && fileName.IndexOfAny(Path.GetInvalidFileNameChars()) < 0 && fileName.IndexOfAny(['/', '\\']) < 0;
+
+        private static InvalidOperationException Unnamed(string what) => new("the game's definition names no " + what);
 
         /// <summary>Drops the game's process-wide state, and the frame clock, which is this layer's own.</summary>
         public void ResetStatics()

@@ -1,57 +1,33 @@
 namespace Orrim.Platform
 {
     /// <summary>
-    /// Background music: plays while its node is shown. The tune is made in code (a slow
-    /// pentatonic melody over a drone, soft sine tones with gentle envelopes) and loops.
+    /// A game's music: one loop of a tune, mono, samples from -1 to 1 at <see cref="SampleRate"/>
+    /// a second. The samples are made when first asked for (a host asks when the music first plays).
     /// </summary>
+    public sealed class Tune
+    {
+        private readonly Func<float[]> compose;
+        private float[] samples;
+
+        public Tune(int sampleRate, Func<float[]> compose)
+        {
+            if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate), sampleRate, "a tune has samples");
+            SampleRate = sampleRate;
+            this.compose = compose ?? throw new ArgumentNullException(nameof(compose));
+        }
+
+        public int SampleRate { get; }
+
+        /// <summary>One loop of the tune.</summary>
+        public float[] Samples => samples ??= compose() ?? throw new InvalidOperationException("the tune made no samples");
+    }
+
+    /// <summary>Background music: the game's <see cref="Tune"/> plays, looped, while this component's node is shown.</summary>
     public sealed class MusicPlayer : Component
     {
-        public const int SampleRate = 22050;
-
         public float Volume = 0.25f;
 
         /// <summary>Whether the music should be heard now.</summary>
         public bool Playing => IsActiveAndEnabled;
-
-        private static float[] tune;
-
-        /// <summary>One loop of the tune, mono, -1 to 1.</summary>
-        public static float[] Tune => tune ??= Compose();
-
-        private static float[] Compose()
-        {
-            // A-minor pentatonic, two phrases of eight notes, 0.75 s each
-            int[] melody = { 0, 3, 5, 7, 5, 3, 2, 0, 7, 10, 12, 10, 7, 5, 3, 5 };
-            const float noteSeconds = 0.75f;
-            int noteLen = (int)(SampleRate * noteSeconds);
-            var samples = new float[noteLen * melody.Length];
-            const float root = 220f;
-            for (int n = 0; n < melody.Length; n++)
-            {
-                float f = root * MathF.Pow(2f, melody[n] / 12f);
-                for (int i = 0; i < noteLen; i++)
-                {
-                    float t = i / (float)SampleRate;
-                    float env = MathF.Min(1f, t * 12f) * MathF.Exp(-t * 2.2f);
-                    float tone = MathF.Sin(2 * MathF.PI * f * t) * 0.6f + MathF.Sin(4 * MathF.PI * f * t) * 0.12f;
-                    samples[n * noteLen + i] = tone * env * 0.5f;
-                }
-            }
-            for (int i = 0; i < samples.Length; i++)
-            {
-                float t = i / (float)SampleRate;
-                float drone = MathF.Sin(2 * MathF.PI * 110f * t) * 0.12f + MathF.Sin(2 * MathF.PI * 164.81f * t) * 0.06f;
-                samples[i] = Math.Clamp(samples[i] + drone, -1f, 1f);
-            }
-            // fade the loop's seam
-            int fade = SampleRate / 20;
-            for (int i = 0; i < fade; i++)
-            {
-                float k = i / (float)fade;
-                samples[i] *= k;
-                samples[^(i + 1)] *= k;
-            }
-            return samples;
-        }
     }
 }

@@ -270,9 +270,9 @@ namespace Orrim.Platform
             return n;
         }
 
-        /// <summary>This node's rectangle on the canvas, y down.</summary>
+        /// <summary>This node's rectangle on the canvas, y down (a tree in no scene has no canvas: its root stands at the corner, with no size).</summary>
         public Box CanvasBox =>
-            Parent == null ? scene?.CanvasBox ?? new Box(0, 0, Canvas.Width, Canvas.Height) : BoxIn(Parent.CanvasBox);
+            Parent == null ? scene?.CanvasBox ?? default : BoxIn(Parent.CanvasBox);
 
         /// <summary>
         /// This node's rectangle given its parent's, moved up by the parent's scroll when this node
@@ -304,12 +304,5 @@ namespace Orrim.Platform
         public List<T>.Enumerator GetEnumerator() => list.GetEnumerator();
         IEnumerator<T> IEnumerable<T>.GetEnumerator() => list.GetEnumerator();
         System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => list.GetEnumerator();
-    }
-
-    /// <summary>The reference canvas all rectangles are laid out in; the window scales it.</summary>
-    public static class Canvas
-    {
-        public const float Width = 1280f;
-        public const float Height = 720f;
     }
 }

@@ -15,7 +15,8 @@ namespace Orrim.Platform
 
         public string Name { get; }
         public Node Root { get; }
-        public Box CanvasBox => new Box(0, 0, Canvas.Width, Canvas.Height);
+        /// <summary>The canvas the scene is laid out on, in canvas units (the game's; a host scales it to its window).</summary>
+        public Box CanvasBox { get; }
 
         /// <summary>The engine that runs this scene (null until one loads it): its components' way to their run's presses, background work and scene loads.</summary>
         public Engine Engine { get; internal set; }
@@ -23,9 +24,12 @@ namespace Orrim.Platform
         /// <summary>False until the engine has made the scene current and woken its components.</summary>
         public bool Loaded { get; private set; }
 
-        public Scene(string name)
+        public Scene(string name, System.Numerics.Vector2 canvas)
         {
+            if (!(canvas.X > 0 && canvas.Y > 0 && float.IsFinite(canvas.X) && float.IsFinite(canvas.Y)))
+                throw new ArgumentException("a scene's canvas has a size: " + canvas, nameof(canvas));
             Name = name;
+            CanvasBox = new Box(0, 0, canvas.X, canvas.Y);
             Root = Node.CreateRoot("Canvas", this);
         }
 

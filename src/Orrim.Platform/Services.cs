@@ -31,12 +31,12 @@ namespace Orrim.Platform
             ? "no game is running: there is no " + service + " to use (Services." + service + ")"
             : "the game was given no " + service + " (Services." + service + ")");
 
-        /// <summary>The real machine, with the persistent data folder given (or the user's own).</summary>
+        /// <summary>The real machine, with the persistent data folder given (see <see cref="DesktopDevice.DefaultDataFolder"/>).</summary>
         /// <param name="seed">seeds the random source (repeatable runs for tests); the clock seeds it otherwise</param>
         /// <param name="folderLock">the lock taken on the data folder at the start</param>
         public static Services Desktop(string dataFolder, Settings settings = null, int? seed = null, FolderLock folderLock = null)
         {
-            var folder = dataFolder ?? DesktopDevice.DefaultDataFolder();
+            var folder = dataFolder ?? throw new ArgumentNullException(nameof(dataFolder));
             Directory.CreateDirectory(folder);
             settings ??= Settings.Load(folder);
             var store = new Orrim.Platform.Store.LocalStore(folder);

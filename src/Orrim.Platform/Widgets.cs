@@ -154,16 +154,19 @@ namespace Orrim.Platform
         public string Plain => Rich ? RichText.Plain(Value) : Value;
     }
 
-    /// <summary>A press target. Clicking calls every handler in order.</summary>
+    /// <summary>
+    /// A press target. Clicking calls every handler in order. Its look at rest is the colour of
+    /// the image on its node; it holds its looks under the pointer, held down, and when it cannot
+    /// be pressed (plain greys unless the game gives its own).
+    /// </summary>
     public sealed class Button : Component
     {
         private List<Action> handlers = new();
 
         public bool Interactable = true;
-        public Rgba Normal = Rgba.Hex(0x1E3A34);
-        public Rgba Hover = Rgba.Hex(0x2C5A4E);
-        public Rgba Pressed = Rgba.Hex(0x143029);
-        public Rgba Disabled = Rgba.Hex(0x2A2F2E);
+        public Rgba Hover = Rgba.Hex(0x606060);
+        public Rgba Pressed = Rgba.Hex(0x404040);
+        public Rgba Disabled = Rgba.Hex(0x303030);
 
         public IReadOnlyList<Action> Handlers => handlers;
 
@@ -192,8 +195,8 @@ namespace Orrim.Platform
         public float Min = 0f;
         public float Max = 1f;
         public bool Interactable;
-        public Rgba Back = Rgba.Hex(0x16221F);
-        public Rgba Fill = Rgba.Hex(0x3FBF8F);
+        public Rgba Back = Rgba.Hex(0x202020);
+        public Rgba Fill = Rgba.Hex(0x808080);
         public event Action<float> ValueChanged;
 
         public float Value
@@ -225,8 +228,8 @@ namespace Orrim.Platform
         public string Placeholder = "";
         public float Size = 18f;
         public Rgba Colour = Rgba.White;
-        public Rgba Back = Rgba.Hex(0x0F1715);
-        public Rgba Border = Rgba.Hex(0x3A6B5E);
+        public Rgba Back = Rgba.Black;
+        public Rgba Border = Rgba.Hex(0x808080);
         /// <summary>A label that mirrors the typed text (the game reads it as "the text the player typed").</summary>
         public Text Mirror;
         public event Action<string> Submitted;

@@ -279,6 +279,9 @@ namespace Orrim.Desktop.Tests
             WaitForLines("UP ", times, from, "the clicks to arrive");
         }
 
+        /// <summary>Moves the pointer to a point of the window, pressing nothing (what is under it is drawn in its look under the pointer).</summary>
+        public void PointAt(int x, int y) => Xdotool("mousemove", "--window", windowId, x.ToString(), y.ToString());
+
         /// <summary>Turns the mouse wheel over a point of the window (positive: up, away from the player).</summary>
         public void Wheel(int x, int y, int notches)
         {

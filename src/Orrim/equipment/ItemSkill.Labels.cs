@@ -74,6 +74,6 @@ public partial class ItemSkill
         KitLevelLabels[slot][piece].Colour = owned ? OwnedEdge : UnownedText;
     }
 
-    internal static readonly Rgba OwnedBack = Rgba.Hex(0x18302A), UnownedBack = Rgba.Hex(0x111917);
+    internal static readonly Rgba OwnedBack = Orrim.Ui.Theme.OwnedRow, UnownedBack = Orrim.Ui.Theme.UnownedRow;
     internal static readonly Rgba OwnedEdge = Orrim.Ui.Theme.Jade, UnownedEdge = Orrim.Ui.Theme.Border, UnownedText = Orrim.Ui.Theme.TextDim;
 }

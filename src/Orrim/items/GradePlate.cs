@@ -1,4 +1,5 @@
 using Orrim.Platform;
+using Orrim.Ui;
 
 namespace Orrim.Items
 {
@@ -9,8 +10,8 @@ namespace Orrim.Items
     /// </summary>
     public static class GradePlate
     {
-        public static readonly Rgba Dark = Rgba.Hex(0x050807);
-        public static readonly Rgba Pale = Rgba.Hex(0xE6EEEA);
+        public static readonly Rgba Dark = Theme.PlateDark;
+        public static readonly Rgba Pale = Theme.PlatePale;
 
         /// <summary>The colour a grade's text is drawn in: its tag's colour, or the label's own for a plain grade.</summary>
         public static Rgba TextColour(int grade, Rgba plain) =>

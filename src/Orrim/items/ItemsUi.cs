@@ -70,8 +70,8 @@ namespace Orrim.Items
         private static Node BuildTile(Node panel)
         {
             var tile = Kit.Group(panel, nameof(ItemDataMethod.ItemPrefrom), Kit.At(0, 0, TileW, TileH));
-            tile.Add(new Image { Colour = Theme.Panel, Outline = Theme.Border });
-            var press = tile.Add(new Button { Normal = Rgba.Hex(0x16231F), Hover = Rgba.Hex(0x22362F), Pressed = Rgba.Hex(0x101A17) });
+            tile.Add(new Image { Colour = Theme.Tile, Outline = Theme.Border });
+            var press = tile.Add(new Button { Hover = Theme.TileHover, Pressed = Theme.TilePressed, Disabled = Theme.ButtonDisabled });
             var check = tile.Add(new ItemCheck { ItemPrefrom = tile });
             press.OnClick(check.itemCheak);
             check.NameLabel = Plated(tile, "Name", r => r.TopBand(5, 28, 6, 6), Theme.BodySize);

@@ -42,7 +42,7 @@ namespace Orrim.Scenes
     public sealed class DebugLogView : Component, ILineText
     {
         // the colour of an error line
-        private const string ErrorColour = "#E06A5A";
+        private static readonly string ErrorColour = Theme.Danger.ToString();
 
         public Text Label;
         // While the window is open, the log's lines [first, end) as the window shows them, the line

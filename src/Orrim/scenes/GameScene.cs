@@ -16,7 +16,7 @@ namespace Orrim.Scenes
 
         public const float TopBarHeight = 56f;
         public const float TabColumnWidth = 128f;
-        public static readonly Box PanelArea = new Box(TabColumnWidth + 12, TopBarHeight + 8, Canvas.Width - TabColumnWidth - 24, Canvas.Height - TopBarHeight - 20);
+        public static readonly Box PanelArea = new Box(TabColumnWidth + 12, TopBarHeight + 8, Theme.Canvas.X - TabColumnWidth - 24, Theme.Canvas.Y - TopBarHeight - 20);
 
         /// <summary>The main tabs, down the left side (from <see cref="TabFamilies"/>).</summary>
         public static readonly Tab[] MainTabs = TabFamilies.Main.Tabs;
@@ -33,7 +33,7 @@ namespace Orrim.Scenes
             var save = new DataFile();
             save.Load();
 
-            var scene = new Scene(Name);
+            var scene = new Scene(Name, Theme.Canvas);
             scene.Root.Add(new Image { Colour = Theme.Ink, CatchesPointer = false });
             var ui = BuildSkeleton(scene);
             var managers = ui.Managers;
@@ -146,8 +146,8 @@ namespace Orrim.Scenes
         {
             var ui = new GameUi(scene);
             var root = scene.Root;
-            ui.TopInfoPanel = ui.Name(Kit.Panel(root, nameof(ui.TopInfoPanel), Kit.At(0, 0, Canvas.Width, TopBarHeight), Theme.PanelDeep));
-            ui.MainTabs = ui.Name(Kit.Group(root, nameof(ui.MainTabs), Kit.At(6, TopBarHeight + 8, TabColumnWidth, Canvas.Height - TopBarHeight - 20)));
+            ui.TopInfoPanel = ui.Name(Kit.Panel(root, nameof(ui.TopInfoPanel), Kit.At(0, 0, Theme.Canvas.X, TopBarHeight), Theme.PanelDeep));
+            ui.MainTabs = ui.Name(Kit.Group(root, nameof(ui.MainTabs), Kit.At(6, TopBarHeight + 8, TabColumnWidth, Theme.Canvas.Y - TopBarHeight - 20)));
             ui.Panels = ui.Name(Kit.Group(root, nameof(ui.Panels), Kit.At(PanelArea.X, PanelArea.Y, PanelArea.W, PanelArea.H)));
             foreach (var family in TabFamilies.All) BuildFamily(ui, family);
             return ui;

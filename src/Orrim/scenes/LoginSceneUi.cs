@@ -13,7 +13,7 @@ namespace Orrim.Scenes
 
         public static Scene Build()
         {
-            var scene = new Scene(Name);
+            var scene = new Scene(Name, Theme.Canvas);
             var root = scene.Root;
             root.Add(new Image { Colour = Theme.Ink, CatchesPointer = false });
             // one column down the middle: the title and the lines across the scene, the buttons centred under them
@@ -45,7 +45,7 @@ namespace Orrim.Scenes
         {
             var backdrop = new Node("LoginDialog", root);
             backdrop.Rect.Fill();
-            backdrop.Add(new Image { Colour = new Rgba(0, 0, 0, 170) });
+            backdrop.Add(new Image { Colour = Theme.Shade });
             var box = Kit.Panel(backdrop, "Box", r => r.TopCentre(230, 460, 240), Theme.PanelDeep);
             Kit.Title(box, "账号登录");
             var lines = Flow.Down(box, 20, 50, spacing: 28);

@@ -251,44 +251,4 @@ namespace Orrim.State
             _ => NrbfMember.SystemClass(m.Name, ItemListName),
         };
     }
-
-    /// <summary>
-    /// The parts of a list the file carries. The change count is kept privately by the live list;
-    /// a record read back gets the saved one again, so that saving an unchanged record twice gives
-    /// the same bytes. A list read back takes the array read from the file as its backing array.
-    /// </summary>
-    internal static class ListFields<T>
-    {
-        [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_version")]
-        public static extern ref int Version(List<T> list);
-
-        [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_items")]
-        private static extern ref T[] Items(List<T> list);
-
-        [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_size")]
-        private static extern ref int Size(List<T> list);
-
-        /// <summary>A list over <paramref name="items"/> holding its first <paramref name="size"/> entries (the rest are cleared).</summary>
-        public static List<T> Over(T[] items, int size, int version)
-        {
-            Array.Clear(items, size, items.Length - size);
-            var list = new List<T>();
-            Items(list) = items;
-            Size(list) = size;
-            Version(list) = version;
-            return list;
-        }
-    }
-
-    internal static class MapCount<TKey, TValue>
-    {
-        [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_version")]
-        public static extern ref int Version(Dictionary<TKey, TValue> map);
-
-        [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_buckets")]
-        private static extern ref int[] Buckets(Dictionary<TKey, TValue> map);
-
-        /// <summary>The map's bucket count, 0 before its first entry.</summary>
-        public static int HashSize(Dictionary<TKey, TValue> map) => Buckets(map)?.Length ?? 0;
-    }
 }

@@ -1,6 +1,7 @@
 using System.Formats.Nrbf;
 using System.Reflection.Metadata;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using BaseData;
 
 namespace Orrim.State
@@ -222,7 +223,7 @@ namespace Orrim.State
             {
                 if (raw == null) return null;
                 var (items, size, version) = ListParts<SZArrayRecord<T>>(raw, what);
-                return ListFields<T>.Over(Own(items), size, version);
+                return CollectionParts.Over(items.GetArray(), size, version);
             }
 
             private T[] PrimitiveArray<T>(object raw, string what) where T : unmanaged
@@ -290,9 +291,10 @@ namespace Orrim.State
             {
                 if (raw == null) return null;
                 var (items, size, version) = ListParts<SZArrayRecord<string>>(raw, what);
-                var values = Own(items);
-                for (int i = 0; i < size; i++) values[i] = Text(values[i], what);
-                return ListFields<string>.Over(values, size, version);
+                var list = CollectionParts.Over(items.GetArray(), size, version);
+                var values = CollectionsMarshal.AsSpan(list);
+                for (int i = 0; i < values.Length; i++) values[i] = Text(values[i], what);
+                return list;
             }
 
             /// <summary>An item's catalogue list, with the game's catalogue standing in for what is missing.</summary>
@@ -365,7 +367,7 @@ namespace Orrim.State
                     if (item.ItemId != key) throw new BadSave("物品表的键 " + key + " 下是物品 " + item.ItemId);
                     if (!map.TryAdd(key, item)) throw new BadSave("物品表中键 " + key + " 重复");
                 }
-                MapCount<int, ItemData>.Version(map) = version;
+                CollectionParts.SetVersion(map, version);
                 return map;
             }
 
@@ -376,7 +378,7 @@ namespace Orrim.State
                 var slots = items.GetArray();
                 var list = new List<ItemData>(items.Length);
                 for (int i = 0; i < size; i++) list.Add(Item(slots[i] ?? throw new BadSave("物品列表的第 " + i + " 项为空")));
-                ListFields<ItemData>.Version(list) = version;
+                CollectionParts.SetVersion(list, version);
                 return list;
             }
 

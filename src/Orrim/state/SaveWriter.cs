@@ -114,10 +114,10 @@ namespace Orrim.State
         {
             switch (job)
             {
-                case Job.IntList: List(SaveFormat.IntListClass, (List<int>)obj, id, Job.IntItems, ListFields<int>.Version((List<int>)obj)); break;
-                case Job.FloatList: List(SaveFormat.FloatListClass, (List<float>)obj, id, Job.FloatItems, ListFields<float>.Version((List<float>)obj)); break;
-                case Job.StringList: List(SaveFormat.StringListClass, (List<string>)obj, id, Job.StringItems, ListFields<string>.Version((List<string>)obj), catalogue); break;
-                case Job.ItemList: List(SaveFormat.ItemListClass, (List<ItemData>)obj, id, Job.ItemItems, ListFields<ItemData>.Version((List<ItemData>)obj)); break;
+                case Job.IntList: List(SaveFormat.IntListClass, (List<int>)obj, id, Job.IntItems, CollectionParts.Version((List<int>)obj)); break;
+                case Job.FloatList: List(SaveFormat.FloatListClass, (List<float>)obj, id, Job.FloatItems, CollectionParts.Version((List<float>)obj)); break;
+                case Job.StringList: List(SaveFormat.StringListClass, (List<string>)obj, id, Job.StringItems, CollectionParts.Version((List<string>)obj), catalogue); break;
+                case Job.ItemList: List(SaveFormat.ItemListClass, (List<ItemData>)obj, id, Job.ItemItems, CollectionParts.Version((List<ItemData>)obj)); break;
                 case Job.IntArray: w.Int32Array(id, (int[])obj, ((int[])obj).Length); break;
                 case Job.FloatArray: w.SingleArray(id, (float[])obj, ((float[])obj).Length); break;
                 case Job.IntItems:
@@ -197,9 +197,9 @@ namespace Orrim.State
         /// <summary>The map writes named values: change count, comparer, bucket count and, once it has had an entry, its pairs.</summary>
         private void Map(Dictionary<int, ItemData> map, int id)
         {
-            int hashSize = MapCount<int, ItemData>.HashSize(map);
+            int hashSize = CollectionParts.HashSize(map);
             w.ClassRecord(hashSize == 0 ? SaveFormat.EmptyMapClass : SaveFormat.MapClass, id);
-            w.Int32(MapCount<int, ItemData>.Version(map));
+            w.Int32(CollectionParts.Version(map));
             Refer(map.Comparer, Job.Comparer);
             w.Int32(hashSize);
             if (hashSize != 0) queue.Enqueue((map, w.ReferenceToNew(), Job.Pairs, -1));

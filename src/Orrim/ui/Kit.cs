@@ -89,8 +89,9 @@ namespace Orrim.Ui
 
         private static CaptionedButton Captioned(Node n, string caption, Action onClick, float size)
         {
-            n.Add(new Image { Colour = Rgba.Hex(0x1E3A34), Outline = Theme.Border });
-            var b = n.Add(new Button());
+            // the image is the button's look at rest; the button holds its other looks
+            n.Add(new Image { Colour = Theme.Button, Outline = Theme.Border });
+            var b = n.Add(new Button { Hover = Theme.ButtonHover, Pressed = Theme.ButtonPressed, Disabled = Theme.ButtonDisabled });
             if (onClick != null) b.OnClick(onClick);
             var label = new Node("Text", n);
             label.Rect.Fill(4, 2, 4, 2);
@@ -163,10 +164,13 @@ namespace Orrim.Ui
         }
 
         public static Slider Bar(Flow flow, string name, float w, float h, bool draggable = false) =>
-            flow.Add(Made(flow, name, w, h).Add(new Slider { Interactable = draggable }));
+            flow.Add(Made(flow, name, w, h).Add(new Slider { Interactable = draggable, Back = Theme.BarBack, Fill = Theme.BarFill }));
 
         public static InputField Input(Flow flow, string name, float w, float h, string placeholder = "", int limit = 0) =>
-            flow.Add(Made(flow, name, w, h).Add(new InputField { Placeholder = placeholder, CharacterLimit = limit }));
+            flow.Add(Made(flow, name, w, h).Add(new InputField
+            {
+                Placeholder = placeholder, CharacterLimit = limit, Colour = Theme.FieldText, Back = Theme.FieldBack, Border = Theme.FieldBorder,
+            }));
 
         public static ScrollView Scroll(Flow flow, string name, float w, float h, Rgba? colour = null) =>
             flow.Add(Scrolling(Made(flow, name, w, h), colour));

@@ -129,9 +129,9 @@ namespace Orrim.Tests.Platform
                 {
                     var image = n.Get<Image>();
                     var button = n.Get<Button>();
-                    if (image != null && button == null) Add(image.Colour);
+                    if (image != null) Add(image.Colour);
                     if (image != null && button != null)
-                        foreach (var c in new[] { button.Normal, button.Hover, button.Pressed, button.Disabled }) Add(c);
+                        foreach (var c in new[] { button.Hover, button.Pressed, button.Disabled }) Add(c);
                     if (n.Get<InputField>() is { } f) Add(f.Back);
                 }
             return found;

@@ -57,7 +57,7 @@ namespace Orrim.Tests.Platform
 
         private HeadlessGame Game(out FolderLock taken)
         {
-            taken = FolderLock.Take(folder, out var problem, out _);
+            taken = FolderLock.Take(folder, "orrim.lock", out var problem, out _);
             Assert.Null(problem);
             var game = new HeadlessGame(GameModule.Definition, dataFolder: folder, folderLock: taken);
             game.Seconds(1);

@@ -16,6 +16,16 @@ namespace Orrim.Tests.Platform
         }
 
         [Fact]
+        public void The_data_folder_is_named_after_the_game()
+        {
+            var folder = DesktopDevice.DefaultDataFolder("Another Game");
+            Assert.Equal("Another Game", Path.GetFileName(folder));
+            Assert.True(Path.IsPathRooted(folder), folder);
+            Assert.Throws<ArgumentException>(() => DesktopDevice.DefaultDataFolder(""));
+            Assert.Throws<ArgumentException>(() => DesktopDevice.DefaultDataFolder(null));
+        }
+
+        [Fact]
         public async Task A_get_sends_its_user_agent_and_reads_the_answer_headers()
         {
             int port = FreePort();

@@ -6,7 +6,7 @@ namespace Orrim.Tests.Platform
     {
         private static (Scene Scene, Node Host) Host(float w = 400, float h = 300)
         {
-            var scene = new Scene("t");
+            var scene = new Scene("t", new(1280, 720));
             var host = new Node("host", scene.Root);
             host.Rect.Place(100, 50, w, h);
             return (scene, host);

@@ -38,7 +38,7 @@ namespace Orrim.Tests.Platform
         {
             var (engine, journal) = EngineWith(j =>
             {
-                var s = new Scene("one");
+                var s = new Scene("one", new(1280, 720));
                 new Node("a", s.Root).Add(new Probe("a", j));
                 new Node("b", s.Root).Add(new Probe("b", j));
                 return s;
@@ -56,7 +56,7 @@ namespace Orrim.Tests.Platform
             Node hidden = null;
             var (engine, journal) = EngineWith(j =>
             {
-                var s = new Scene("one");
+                var s = new Scene("one", new(1280, 720));
                 hidden = new Node("panel", s.Root);
                 new Node("inner", hidden).Add(new Probe("p", j));
                 hidden.SetActive(false);
@@ -80,14 +80,14 @@ namespace Orrim.Tests.Platform
             Engine engine = null;
             (engine, var journal) = EngineWith(j =>
             {
-                var s = new Scene("one");
+                var s = new Scene("one", new(1280, 720));
                 var p = new Node("a", s.Root).Add(new Probe("a", j));
                 p.OnStart = () => { p.Node.Scene.Engine.LoadScene("two"); p.Node.Scene.Engine.LoadScene("two"); };
                 new Node("b", s.Root).Add(new Probe("b", j));
                 return s;
             }, j =>
             {
-                var s = new Scene("two");
+                var s = new Scene("two", new(1280, 720));
                 new Node("c", s.Root).Add(new Probe("c", j));
                 return s;
             });
@@ -106,7 +106,7 @@ namespace Orrim.Tests.Platform
             Node box = null, kept = null;
             var (engine, journal) = EngineWith(j =>
             {
-                var s = new Scene("one");
+                var s = new Scene("one", new(1280, 720));
                 box = new Node("box", s.Root);
                 kept = new Node("kept", s.Root);
                 kept.Add(new Probe("k", j));
@@ -132,7 +132,7 @@ namespace Orrim.Tests.Platform
         [Fact]
         public void An_unknown_scene_is_refused_with_a_log_line_and_the_game_stays()
         {
-            var (engine, _) = EngineWith(j => new Scene("one"));
+            var (engine, _) = EngineWith(j => new Scene("one", new(1280, 720)));
             Log.Clear();
             engine.LoadScene("nowhere");
             engine.Step(0.1f);
@@ -160,7 +160,7 @@ namespace Orrim.Tests.Platform
             AsyncStarter starter = null;
             var (engine, _) = EngineWith(j =>
             {
-                var s = new Scene("one");
+                var s = new Scene("one", new(1280, 720));
                 starter = new Node("a", s.Root).Add(new AsyncStarter());
                 return s;
             });
@@ -176,7 +176,7 @@ namespace Orrim.Tests.Platform
         [Fact]
         public void Work_posted_from_another_thread_runs_on_the_main_thread_in_the_next_frame()
         {
-            var (engine, _) = EngineWith(j => new Scene("one"));
+            var (engine, _) = EngineWith(j => new Scene("one", new(1280, 720)));
             int main = Environment.CurrentManagedThreadId, ranOn = -1;
             var t = new Thread(() => engine.MainThread.Post(_ => ranOn = Environment.CurrentManagedThreadId, null));
             t.Start();

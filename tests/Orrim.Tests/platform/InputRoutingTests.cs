@@ -30,7 +30,7 @@ namespace Orrim.Tests.Platform
             rig.Engine = made = new Engine(new Services { Device = new RecordingDevice(Path.GetTempPath()) });
             rig.Engine.AddScene("s", () =>
             {
-                rig.Scene = new Scene("s");
+                rig.Scene = new Scene("s", new(1280, 720));
                 build(rig);
                 return rig.Scene;
             });

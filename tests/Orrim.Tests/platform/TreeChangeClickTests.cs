@@ -26,7 +26,7 @@ namespace Orrim.Tests.Platform
                 Engine = new Engine(new Services { Device = new RecordingDevice(Path.GetTempPath()) });
                 Engine.AddScene("s", () =>
                 {
-                    Scene = new Scene("s");
+                    Scene = new Scene("s", new(1280, 720));
                     List = Box("list", Scene.Root, 0, 0, 200, 200);
                     List.Add(new VerticalLayout { Spacing = 0, Padding = 0, FitHeight = false });
                     for (int i = 0; i < 5; i++) Button(List, "row" + i, 0, 0, 200, 40);

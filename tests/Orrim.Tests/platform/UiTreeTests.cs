@@ -15,7 +15,7 @@ namespace Orrim.Tests.Platform
 
         private static (Scene scene, Node template, Node outside) TileScene()
         {
-            var scene = new Scene("t");
+            var scene = new Scene("t", new(1280, 720));
             var outside = new Node("outside", scene.Root);
             var template = new Node("tile", scene.Root);
             var tile = template.Add(new Tile { Outside = outside });
@@ -79,7 +79,7 @@ namespace Orrim.Tests.Platform
         [Fact]
         public void Rectangles_resolve_from_anchors_and_offsets()
         {
-            var scene = new Scene("t");
+            var scene = new Scene("t", new(1280, 720));
             var panel = new Node("p", scene.Root);
             panel.Rect.Place(100, 50, 400, 300);
             Assert.Equal(new Box(100, 50, 400, 300), panel.CanvasBox);
@@ -96,7 +96,7 @@ namespace Orrim.Tests.Platform
         [Fact]
         public void A_grid_lays_out_shown_children_only_and_grows_to_hold_them()
         {
-            var scene = new Scene("t");
+            var scene = new Scene("t", new(1280, 720));
             var view = new Node("v", scene.Root);
             view.Rect.Place(0, 0, 330, 100);
             var content = new Node("c", view);

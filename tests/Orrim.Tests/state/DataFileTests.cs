@@ -92,7 +92,7 @@ namespace Orrim.Tests.State
             prepare?.Invoke(SavePath(game));
             game.Engine.AddScene("save", () =>
             {
-                var scene = new Scene("save");
+                var scene = new Scene("save", new(1280, 720));
                 new Node("Managers", scene.Root).Add(new DataFile());
                 more?.Invoke(scene.Root);
                 return scene;

@@ -14,7 +14,7 @@ namespace Orrim.Tests.State
     public sealed class FolderLockTests : IDisposable
     {
         private readonly string folder = Path.Combine(Path.GetTempPath(), "orrim-lock-" + Guid.NewGuid().ToString("N"));
-        private string LockPath => Path.Combine(folder, FolderLock.FileName);
+        private string LockPath => Path.Combine(folder, "orrim.lock");
         private string SavePath => Path.Combine(folder, "OrrimDLL.dll");
 
         public FolderLockTests() => Directory.CreateDirectory(folder);
@@ -69,7 +69,7 @@ namespace Orrim.Tests.State
 
         private HeadlessGame Game(out FolderLock taken)
         {
-            taken = FolderLock.Take(folder, out var problem, out _);
+            taken = FolderLock.Take(folder, "orrim.lock", out var problem, out _);
             Assert.Null(problem);
             var game = new HeadlessGame(GameModule.Definition, dataFolder: folder, folderLock: taken, beforeBoot: _ => Log.Clear());
             game.Frames(20);
@@ -80,7 +80,7 @@ namespace Orrim.Tests.State
         [Fact]
         public void Looking_at_a_lock_still_held_allocates_nothing()
         {
-            using var taken = FolderLock.Take(folder, out var problem, out _);
+            using var taken = FolderLock.Take(folder, "orrim.lock", out var problem, out _);
             Assert.Null(problem);
             Assert.Equal(FolderLock.Standing.Held, taken.Hold(out _));
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -196,8 +196,8 @@ namespace Orrim.Tests.State
         public void A_lock_file_on_another_disk_is_not_the_one_held_though_its_number_is_the_same()
         {
             using var disks = new DiskOverDisk();
-            var lockPath = Path.Combine(disks.Folder, FolderLock.FileName);
-            using var taken = FolderLock.Take(disks.Folder, out var problem, out _);
+            var lockPath = Path.Combine(disks.Folder, "orrim.lock");
+            using var taken = FolderLock.Take(disks.Folder, "orrim.lock", out var problem, out _);
             Assert.Null(problem);
             Assert.Equal(FolderLock.Standing.Held, taken.Hold(out _));
             Assert.True(PlainFile.Identity(PlainFile.SystemPath(lockPath), out var first));
@@ -243,6 +243,23 @@ namespace Orrim.Tests.State
             Assert.False(game.Node("SaveWarning").ActiveInHierarchy);
             Assert.Equal("青云子", SaveReader.Read(File.ReadAllBytes(SavePath)).Record.PlayerName);
             Assert.True(HeldForOthers());
+        }
+
+        [Fact]
+        public void The_lock_is_the_file_the_game_names()
+        {
+            var other = Path.Combine(folder, "another.lock");
+            using (var taken = FolderLock.Take(folder, "another.lock", out var problem, out _))
+            {
+                Assert.Null(problem);
+                Assert.True(HeldForOthers(other));
+                Assert.False(File.Exists(LockPath));
+                Assert.Null(FolderLock.Take(folder, "another.lock", out _, out bool inUse));
+                Assert.True(inUse);
+            }
+            Assert.False(HeldForOthers(other));
+            foreach (var name in new[] { null, "", ".", "..", "../another.lock", "sub/another.lock" })
+                Assert.Throws<ArgumentException>(() => FolderLock.Take(folder, name, out _, out _));
         }
     }
 }

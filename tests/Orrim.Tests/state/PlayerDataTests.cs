@@ -72,8 +72,8 @@ namespace Orrim.Tests.State
         // (100 appends to an empty list: capacity 128, change count 100); the item containers as "empty".
         private static object NewGame(object value) => value switch
         {
-            List<int> l => l.Count == 100 && l.All(v => v == 0) && l.Capacity == 128 && ListFields<int>.Version(l) == 100 ? "zeros" : $"{l.Count} ints",
-            List<float> l => l.Count == 100 && l.All(v => BitConverter.SingleToInt32Bits(v) == 0) && l.Capacity == 128 && ListFields<float>.Version(l) == 100 ? "zeros" : $"{l.Count} floats",
+            List<int> l => l.Count == 100 && l.All(v => v == 0) && l.Capacity == 128 && CollectionParts.Version(l) == 100 ? "zeros" : $"{l.Count} ints",
+            List<float> l => l.Count == 100 && l.All(v => BitConverter.SingleToInt32Bits(v) == 0) && l.Capacity == 128 && CollectionParts.Version(l) == 100 ? "zeros" : $"{l.Count} floats",
             int[] a => a.Length == 100 && a.All(v => v == 0) ? "zeros" : $"{a.Length} ints",
             float[] a => a.Length == 100 && a.All(v => BitConverter.SingleToInt32Bits(v) == 0) ? "zeros" : $"{a.Length} floats",
             Dictionary<int, ItemData> d => d.Count == 0 ? "empty" : $"{d.Count} records",

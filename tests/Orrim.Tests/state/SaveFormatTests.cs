@@ -228,8 +228,8 @@ namespace Orrim.Tests.State
             copy.PlayerItemDataDiy[1010].ItemNumber = 7;
             var changed = Save(copy);
             var again = SaveReader.Read(changed).Record;
-            Assert.Equal(101, ListFields<int>.Version(again.PlayerArmsLevel));
-            Assert.Equal(100, ListFields<int>.Version(again.PlayerDressLevel));
+            Assert.Equal(101, CollectionParts.Version(again.PlayerArmsLevel));
+            Assert.Equal(100, CollectionParts.Version(again.PlayerDressLevel));
             Assert.Equal(changed, Save(again));
             var root = (ClassRecord)NrbfDecoder.Decode(new MemoryStream(changed));
             Assert.Equal(101, root.GetClassRecord("PlayerArmsLevel")!.GetInt32("_version"));

@@ -156,7 +156,7 @@ namespace Orrim.Tests.State
                 HostileSaves.Cat((byte)9, 25, 100, 100), HostileSaves.Cat((byte)9, 25, 100, 12345)),
                 HostileSaves.Cat(58, (byte)9, 38, 89), HostileSaves.Cat(-7, (byte)9, 38, 107));
             var copy = SaveReader.Read(file).Record;
-            Assert.Equal(12345, ListFields<int>.Version(copy.PlayerPassiveSkillLevel));
+            Assert.Equal(12345, CollectionParts.Version(copy.PlayerPassiveSkillLevel));
             Assert.Equal(file, Save(copy));
         }
 
@@ -246,7 +246,7 @@ namespace Orrim.Tests.State
             Assert.Equal(0, copy.PlayerPassiveSkillLevel[0]);
             Assert.Equal(300, copy.PlayerArmsLevel.Capacity);
             Assert.Equal(99f, copy.PlayerPassiveSkillLingQiLeiJi[99]);
-            Assert.Equal(3, ListFields<int>.Version(copy.PlayerCDK));
+            Assert.Equal(3, CollectionParts.Version(copy.PlayerCDK));
             Assert.Equal(7, copy.PlayerTypeData[0]);
             Assert.Equal(1.5f, copy.PlayerAddTypeDataFloat[0]);
             Assert.Empty(copy.PlayerItemDataDiy);
