@@ -58,7 +58,10 @@ namespace Orrim.Desktop.Tests
             Directory.CreateDirectory(Path.Combine(root, "src", "Orrim"));
             File.Copy(Path.Combine(project, "play"), Path.Combine(root, "play"));
             File.Copy(Path.Combine(project, "scripts", "packages.sh"), Path.Combine(root, "scripts", "packages.sh"));
-            File.WriteAllText(Path.Combine(root, "Directory.Build.props"), "<Project />\n");
+            File.Copy(Path.Combine(project, "Directory.Build.props"), Path.Combine(root, "Directory.Build.props"));
+            File.WriteAllText(Path.Combine(root, "src", "Orrim", "Orrim.csproj"), "<Project Sdk=\"Microsoft.NET.Sdk\" />\n");
+            Directory.CreateDirectory(Path.Combine(root, "src", "Orrim.Desktop"));
+            File.WriteAllText(Path.Combine(root, "src", "Orrim.Desktop", "Orrim.Desktop.csproj"), "<Project Sdk=\"Microsoft.NET.Sdk\" />\n");
             File.WriteAllText(Path.Combine(root, "src", "Orrim", "A.cs"), "class A {}\n");
             File.WriteAllText(Path.Combine(root, "src", "Orrim", "B.cs"), "class B {}\n");
             tools = Path.Combine(root, "tools");
@@ -110,6 +113,13 @@ namespace Orrim.Desktop.Tests
             var stderr = p.StandardError.ReadToEnd();
             Assert.True(p.WaitForExit(limit), "./play did not end");
             return (p.ExitCode, (stdout.Result + stderr).Trim());
+        }
+
+        private void Write(string path, string text)
+        {
+            var full = Path.Combine(root, path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            File.WriteAllText(full, text);
         }
 
         private string BuildFolders => string.Join(" ", Directory.GetDirectories(Path.Combine(root, ".play"), "game-*").Select(Path.GetFileName).Order());
@@ -188,6 +198,83 @@ namespace Orrim.Desktop.Tests
             Assert.Equal("publish", Run().Asked);
             Assert.Contains("class Y {}", BuiltCode);
             Assert.DoesNotContain("class A {}", BuiltCode);
+        }
+
+        /// <summary>
+        /// Sources a project may hold besides plain files: a linked file and a linked folder whose
+        /// targets are outside the checkout, a link to nowhere, a file whose name begins with a dot,
+        /// folders named obj and bin deeper in the project; and what the compiler passes by: the
+        /// project's own obj/ and bin/ and a folder whose name begins with a dot.
+        /// </summary>
+        private void OddSources()
+        {
+            Write("outside/x.cs", "class X {}\n");
+            Write("outside/dir/D.cs", "class D {}\n");
+            File.CreateSymbolicLink(Path.Combine(root, "src/Orrim/Linked.cs"), "../../outside/x.cs");
+            Directory.CreateSymbolicLink(Path.Combine(root, "src/Orrim/linked"), "../../outside/dir");
+            File.CreateSymbolicLink(Path.Combine(root, "src/Orrim/Nowhere.cs"), "../../outside/later.cs");
+            Write("src/Orrim/.Dot.cs", "class Dot {}\n");
+            Write("src/Orrim/world/obj/Extra.cs", "class E {}\n");
+            Write("src/Orrim/world/bin/Extra.cs", "class F {}\n");
+            Write("src/Orrim/obj/Gen.cs", "");
+            Write("src/Orrim/bin/Out.cs", "");
+            Write("src/Orrim/.vs/V.cs", "");
+        }
+
+        /// <summary>The sources MSBuild gives the compiler for PROJECT in the copy, in ordinal order.</summary>
+        private IEnumerable<string> CompileItems(string project, bool playBuild)
+        {
+            var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = root };
+            foreach (var a in new[] { "msbuild", project, "-nologo", "-getItem:Compile" }) psi.ArgumentList.Add(a);
+            if (playBuild) psi.ArgumentList.Add("-p:OrrimPlayBuild=true");
+            using var p = Process.Start(psi)!;
+            var stderr = p.StandardError.ReadToEndAsync();
+            var json = p.StandardOutput.ReadToEnd();
+            Assert.True(p.WaitForExit(GameWindow.Guard) && p.ExitCode == 0, json + stderr.Result);
+            using var doc = System.Text.Json.JsonDocument.Parse(json);
+            return doc.RootElement.GetProperty("Items").GetProperty("Compile").EnumerateArray()
+                .Select(i => i.GetProperty("Identity").GetString()!.Replace('\\', '/')).Order(StringComparer.Ordinal).ToList();
+        }
+
+        [Fact]
+        public void The_stamp_lists_every_source_the_compiler_is_given_and_no_other()
+        {
+            OddSources();
+            Assert.Equal("publish", Run().Asked);
+            string[] compiled = { ".Dot.cs", "A.cs", "B.cs", "Linked.cs", "Nowhere.cs", "linked/D.cs", "world/bin/Extra.cs", "world/obj/Extra.cs" };
+            var stamped = File.ReadAllLines(Path.Combine(root, ".play", "built")).Select(l => l.Split(' ')[0])
+                .Where(f => f.StartsWith("src/Orrim/") && f.EndsWith(".cs")).Select(f => f["src/Orrim/".Length..]).Order(StringComparer.Ordinal);
+            Assert.Equal(compiled, stamped);
+            // what MSBuild itself gives the compiler, in ./play's build and in the plain one
+            Assert.Equal(compiled, CompileItems("src/Orrim/Orrim.csproj", playBuild: true));
+            Assert.Equal(compiled, CompileItems("src/Orrim/Orrim.csproj", playBuild: false));
+        }
+
+        [Fact]
+        public void A_change_the_compiler_sees_through_a_link_or_in_a_deeper_bin_or_obj_folder_builds_again()
+        {
+            OddSources();
+            Run();
+            var x = Path.Combine(root, "outside", "x.cs");
+            var time = File.GetLastWriteTimeUtc(x);
+            var steps = new (string What, Action Do, string Asked, string Built)[]
+            {
+                ("nothing", () => { }, "", null),
+                // the same size, its time put back: only its change time tells
+                ("the linked file's target edited", () => { File.WriteAllText(x, "class Y {}\n"); File.SetLastWriteTimeUtc(x, time); }, "publish", "class Y {}"),
+                ("a file of the linked folder edited", () => File.AppendAllText(Path.Combine(root, "outside/dir/D.cs"), "\n"), "publish", null),
+                ("the link to nowhere now leads to a file", () => Write("outside/later.cs", "class L {}\n"), "publish", "class L {}"),
+                ("a file in a folder named obj deeper in the project", () => File.AppendAllText(Path.Combine(root, "src/Orrim/world/obj/Extra.cs"), "\n"), "publish", null),
+                ("a file in a folder named bin deeper in the project", () => File.AppendAllText(Path.Combine(root, "src/Orrim/world/bin/Extra.cs"), "\n"), "publish", null),
+                ("the project's own obj and bin", () => { Write("src/Orrim/obj/Gen2.cs", ""); Write("src/Orrim/bin/Out2.cs", ""); }, "", null),
+                ("a folder whose name begins with a dot", () => Write("src/Orrim/.vs/W.cs", ""), "", null),
+            };
+            foreach (var (what, act, asked, built) in steps)
+            {
+                act();
+                Assert.Equal((what, asked), (what, Run().Asked));
+                if (built != null) Assert.Contains(built, BuiltCode);
+            }
         }
 
         [Fact]
