@@ -6,7 +6,9 @@ namespace Orrim.Desktop.Tests
     /// ./play in a copy of the project with a stand-in for dotnet that writes down what it is
     /// asked: a build only when something changed, the ReadyToRun build run, the plain build when
     /// the machine refuses ReadyToRun, a failed build said as such, and a game's build folder kept
-    /// while it runs. The script is for Unix systems.
+    /// while it runs; and ./play building the real game twice in a row. ./play runs in a user's
+    /// environment: without the variables that turn off the SDK's kept-alive build nodes and build
+    /// server on the machines that run the tests. The script is for Unix systems.
     /// </summary>
     [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public sealed class PlayScriptTests : IDisposable
@@ -92,6 +94,7 @@ namespace Orrim.Desktop.Tests
             foreach (var a in args) psi.ArgumentList.Add(a);
             psi.Environment["PATH"] = tools + ":" + Environment.GetEnvironmentVariable("PATH");
             psi.Environment["ASKED"] = Asked;
+            AsAUser(psi);
             if (env != null) foreach (var (k, v) in env) psi.Environment[k] = v;
             return psi;
         }
@@ -105,14 +108,35 @@ namespace Orrim.Desktop.Tests
             return (code, said, asked);
         }
 
-        // Runs a process to its end (within the limit): its exit code, and all it printed, trimmed.
+        /// <summary>
+        /// A user's environment for ./play: the SDK's defaults, with its build nodes and build server
+        /// kept alive after a build (the machines that run the tests turn both off), and none of what
+        /// `dotnet test` hands the processes it runs (MSBuild's paths and switches, the test
+        /// platform's), which no terminal has.
+        /// </summary>
+        private static void AsAUser(ProcessStartInfo psi)
+        {
+            psi.Environment.Remove("DOTNET_CLI_USE_MSBUILD_SERVER");
+            psi.Environment.Remove("DOTNET_HOST_PATH");
+            foreach (var name in psi.Environment.Keys.ToList())
+                if (name.StartsWith("MSBUILD", StringComparison.OrdinalIgnoreCase) || name.StartsWith("_MSBUILD", StringComparison.OrdinalIgnoreCase) || name.StartsWith("VSTEST_", StringComparison.Ordinal))
+                    psi.Environment.Remove(name);
+        }
+
+        // Runs a process to its end (within the limit, else it is ended): its exit code, and all it
+        // printed, trimmed.
         private static (int Code, string Said) ToEnd(ProcessStartInfo psi, TimeSpan limit)
         {
             using var p = Process.Start(psi)!;
             var stdout = p.StandardOutput.ReadToEndAsync();
-            var stderr = p.StandardError.ReadToEnd();
-            Assert.True(p.WaitForExit(limit), "./play did not end");
-            return (p.ExitCode, (stdout.Result + stderr).Trim());
+            var stderr = p.StandardError.ReadToEndAsync();
+            if (!p.WaitForExit(limit))
+            {
+                p.Kill(true);
+                Assert.Fail($"{psi.FileName} did not end within {limit.TotalSeconds} s");
+            }
+            Assert.True(Task.WaitAll(new Task[] { stdout, stderr }, limit), $"what {psi.FileName} printed was still held open after it ended");
+            return (p.ExitCode, (stdout.Result + stderr.Result).Trim());
         }
 
         private void Write(string path, string text)
@@ -420,6 +444,113 @@ namespace Orrim.Desktop.Tests
             File.AppendAllText(Path.Combine(root, "src", "Orrim", "A.cs"), "\n");
             Assert.Equal("publish", Run().Asked);
             Assert.DoesNotContain(old, BuildFolders);
+        }
+
+        /// <summary>
+        /// The game's own files as a checkout holds them, copied from the project at FROM into TO:
+        /// ./play, its scripts, the build settings and src/ without any project's build output.
+        /// </summary>
+        private static void CopyCheckout(string from, string to)
+        {
+            void CopyFolder(string source, string target)
+            {
+                Directory.CreateDirectory(target);
+                var project = Directory.GetFiles(source, "*.csproj").Length > 0;
+                foreach (var f in Directory.GetFiles(source)) File.Copy(f, Path.Combine(target, Path.GetFileName(f)));
+                foreach (var d in Directory.GetDirectories(source))
+                {
+                    var name = Path.GetFileName(d);
+                    if (name.StartsWith('.') || (project && name is "bin" or "obj")) continue;
+                    CopyFolder(d, Path.Combine(target, name));
+                }
+            }
+            CopyFolder(Path.Combine(from, "src"), Path.Combine(to, "src"));
+            CopyFolder(Path.Combine(from, "scripts"), Path.Combine(to, "scripts"));
+            File.Copy(Path.Combine(from, "play"), Path.Combine(to, "play"));
+            File.Copy(Path.Combine(from, "Directory.Build.props"), Path.Combine(to, "Directory.Build.props"));
+            Chmod(Path.Combine(to, "play"));
+        }
+
+        /// <summary>The processes that hold FILE open, found among every process's open files.</summary>
+        private static List<string> Holders(string file)
+        {
+            var found = new List<string>();
+            foreach (var proc in Directory.GetDirectories("/proc").Where(d => int.TryParse(Path.GetFileName(d), out _)))
+            {
+                try
+                {
+                    foreach (var fd in Directory.GetFiles(Path.Combine(proc, "fd")))
+                        if (new FileInfo(fd).LinkTarget == file) found.Add(proc + ": " + File.ReadAllText(Path.Combine(proc, "cmdline")).Replace('\0', ' '));
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    // a process that ended meanwhile, or one this user may not look into
+                }
+            }
+            return found;
+        }
+
+        /// <summary>The processes started with VARIABLE=VALUE in their environment, with their command lines.</summary>
+        private static List<(int Pid, string Command)> StartedWith(string variable, string value)
+        {
+            var found = new List<(int, string)>();
+            var entry = System.Text.Encoding.UTF8.GetBytes(variable + "=" + value + "\0");
+            foreach (var proc in Directory.GetDirectories("/proc"))
+            {
+                if (!int.TryParse(Path.GetFileName(proc), out var pid)) continue;
+                try
+                {
+                    var environment = File.ReadAllBytes(Path.Combine(proc, "environ"));
+                    if (environment.AsSpan().IndexOf(entry) >= 0) found.Add((pid, File.ReadAllText(Path.Combine(proc, "cmdline")).Replace('\0', ' ')));
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                }
+            }
+            return found;
+        }
+
+        [Fact]
+        public void Two_real_builds_in_a_row_each_begin_at_once_and_nothing_the_build_leaves_holds_the_lock()
+        {
+            if (!OperatingSystem.IsLinux()) return; // open files are looked for under /proc
+            var real = Path.Combine(root, "real");
+            CopyCheckout(FindRoot(AppContext.BaseDirectory), real);
+            // packages from this machine's package folder only: no network (where the compiler
+            // package was never fetched, ./play makes the plain build instead, under the same lock)
+            File.WriteAllText(Path.Combine(real, "NuGet.config"), "<?xml version=\"1.0\" encoding=\"utf-8\"?>\n<configuration>\n  <packageSources>\n    <clear />\n  </packageSources>\n</configuration>\n");
+            var lockFile = Path.Combine(real, ".play", "lock");
+            // build nodes of this test's own: no build elsewhere on the machine lends it nodes it
+            // started, and the ones it leaves are found by this
+            var salt = "orrim-play-" + Guid.NewGuid().ToString("N");
+            ProcessStartInfo RealPlay()
+            {
+                var psi = new ProcessStartInfo(Path.Combine(real, "play")) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = real };
+                psi.ArgumentList.Add("--help");
+                AsAUser(psi);
+                psi.Environment["MSBUILDNODEHANDSHAKESALT"] = salt;
+                return psi;
+            }
+            try
+            {
+                foreach (var build in new[] { "the first build", "a build after an edit" })
+                {
+                    if (build != "the first build") File.AppendAllText(Path.Combine(real, "src", "Orrim", "GameModule.cs"), "\n");
+                    // a build held up by the last one's leftovers would wait a quarter of an hour: the guard ends it
+                    var (code, said) = ToEnd(RealPlay(), GameWindow.Guard);
+                    Assert.True(code == 0 && said.StartsWith("building the game for this machine") && said.Contains("\n用法 (usage): Orrim.Desktop"), build + ":\n" + said);
+                    // as on a user's machine, the build leaves its nodes running for later builds
+                    Assert.Contains(StartedWith("MSBUILDNODEHANDSHAKESALT", salt), p => p.Command.Contains("/nodeReuse:true"));
+                    Assert.Equal(new string[0], Holders(lockFile));
+                }
+            }
+            finally
+            {
+                // nodes no other build can reach (they answer this test's salt only) are not left to idle
+                foreach (var (pid, command) in StartedWith("MSBUILDNODEHANDSHAKESALT", salt))
+                    if (command.Contains("/nodemode:"))
+                        try { using var node = Process.GetProcessById(pid); node.Kill(); } catch (Exception e) when (e is ArgumentException or InvalidOperationException or System.ComponentModel.Win32Exception) { }
+            }
         }
     }
 }
