@@ -21,8 +21,10 @@ namespace Orrim.Desktop.Tests
         // what the intermediate folder holds) and writes the game into -o, with its compiled code
         // in a file big enough for a small disk to refuse it, then as the build does says the
         // system's reason; or fails as $REFUSE (a refusal) or $BROKEN (a compile error) say; with
-        // $FULL the big file goes there instead (a full device). build: writes the plain game. A
-        // .dll: "ran FILE: CONTENT ARGS", and with $HOLD waits until that file is gone.
+        // $FULL the big file goes there instead (a full device), and with $COMPILE_FULL the
+        // compiler's output goes there (said as the compiler and the build's next step say it).
+        // build: writes the plain game. A .dll: "ran FILE: CONTENT ARGS", and with $HOLD waits
+        // until that file is gone.
         private const string StandIn = """
             #!/usr/bin/env bash
             case "$1" in
@@ -33,6 +35,11 @@ namespace Orrim.Desktop.Tests
                 while [ "$#" -gt 0 ] && [ "$1" != -o ]; do shift; done
                 if [ ! -e .play/obj/code ] || [ -n "$(find src -newer .play/obj/code -print -quit)" ]; then
                   mkdir -p .play/obj && cat src/Orrim/*.cs >.play/obj/code
+                fi
+                if [ -n "${COMPILE_FULL:-}" ] && ! err=$(head -c 200000 /dev/zero 2>&1 >"$COMPILE_FULL"); then
+                  echo "CSC : error CS8104: An error occurred while writing the output file: System.IO.IOException: ${err##*: } : '$COMPILE_FULL' [/p/src/Orrim/Orrim.csproj]"
+                  echo "/sdk/Microsoft.Common.CurrentVersion.targets(6062,5): error MSB3491: Could not write lines to file \".play/obj/Orrim.csproj.FileListAbsolute.txt\". ${err##*: } : '.play/obj/upnecrln.f11~'  [/p/src/Orrim/Orrim.csproj]"
+                  exit 1
                 fi
                 mkdir -p "$2" && echo readytorun >"$2/Orrim.Desktop.dll" && cp .play/obj/code "$2/code"
                 if ! err=$(head -c 200000 /dev/zero 2>&1 >"${FULL:-$2/Orrim.Desktop.r2r}"); then
@@ -49,9 +56,8 @@ namespace Orrim.Desktop.Tests
             esac
             """;
 
-        /// <summary>The line ./play says as it begins a build: the first one, and one after a change.</summary>
-        private const string FirstBuild = "building the game for this machine (the first build takes about half a minute)";
-        private const string ChangeBuild = "building the game for this machine after a change (about ten seconds)";
+        /// <summary>The line ./play says as it begins a build, the first one or one after a change.</summary>
+        private const string Building = "building the game for this machine (about ten seconds; the first build on a machine also downloads about 80 MB of packages)";
 
         public PlayScriptTests()
         {
@@ -139,6 +145,8 @@ namespace Orrim.Desktop.Tests
             return (p.ExitCode, (stdout.Result + stderr.Result).Trim());
         }
 
+        private string A => Path.Combine(root, "src", "Orrim", "A.cs");
+
         private void Write(string path, string text)
         {
             var full = Path.Combine(root, path);
@@ -161,7 +169,7 @@ namespace Orrim.Desktop.Tests
             Assert.Equal((0, "publish"), (first.Code, first.Asked));
             var ran = Assert.Single(first.Out.Split('\n'), l => l.StartsWith("ran "));
             Assert.Matches(@"^ran \.play/game-[0-9]+-[0-9]+/Orrim\.Desktop\.dll: readytorun --data x$", ran);
-            Assert.Equal(FirstBuild + "\n" + ran, first.Out);
+            Assert.Equal(Building + "\n" + ran, first.Out);
 
             // nothing built: nothing said but what the game says
             var again = Run();
@@ -172,7 +180,7 @@ namespace Orrim.Desktop.Tests
             File.SetLastWriteTimeUtc(a, time);
             var edited = Run();
             Assert.Equal("publish", edited.Asked);
-            Assert.StartsWith(ChangeBuild + "\nran ", edited.Out);
+            Assert.StartsWith(Building + "\nran ", edited.Out);
             File.SetLastWriteTimeUtc(a, new DateTime(2001, 1, 1, 0, 0, 0, DateTimeKind.Utc));
             Assert.Equal("publish", Run().Asked);
             Assert.Equal("", Run().Asked);
@@ -308,7 +316,7 @@ namespace Orrim.Desktop.Tests
             const string Line = "ReadyToRun is not available on this machine (error NETSDK1094: Unable to optimize assemblies for performance.); running the plain build (ReadyToRun is tried again after the next change)";
             var first = Run(refuse);
             const string Ran = Line + "\nran src/Orrim.Desktop/bin/Release/net10.0/Orrim.Desktop.dll: plain --data x";
-            Assert.Equal((0, "publish build", FirstBuild + "\n" + Ran), (first.Code, first.Asked, first.Out));
+            Assert.Equal((0, "publish build", Building + "\n" + Ran), (first.Code, first.Asked, first.Out));
             // not asked again until something changes
             var again = Run(refuse);
             Assert.Equal((0, "", Ran), (again.Code, again.Asked, again.Out));
@@ -332,14 +340,17 @@ namespace Orrim.Desktop.Tests
 
         private const string DiskFull = "the build failed: error MSB3021: Unable to copy file \"obj/Orrim.Desktop.r2r\" to \".play/game.new/Orrim.Desktop.r2r\". No space left on device";
 
-        [Fact]
-        public void A_build_the_disk_refuses_says_the_system_s_reason_whole_in_one_line_and_records_nothing()
+        [Theory]
+        // the copy of the compiled code, then the compiler's own output, goes to a device that is
+        // always full: the system's own "no space", not the compiler's word taken for bad code
+        [InlineData("FULL", DiskFull)]
+        [InlineData("COMPILE_FULL", "the build failed: error CS8104: An error occurred while writing the output file: System.IO.IOException: No space left on device : '/dev/full'")]
+        public void A_build_the_disk_refuses_says_the_system_s_reason_whole_in_one_line_and_records_nothing(string where, string said)
         {
-            // the compiled code goes to a device that is always full: the system's own "no space"
             Run();
             File.AppendAllText(Path.Combine(root, "src", "Orrim", "A.cs"), "\n");
-            var full = Run(new Dictionary<string, string> { ["FULL"] = "/dev/full" });
-            Assert.Equal((1, "publish", ChangeBuild + "\n" + DiskFull), (full.Code, full.Asked, full.Out));
+            var full = Run(new Dictionary<string, string> { [where] = "/dev/full" });
+            Assert.Equal((1, "publish", Building + "\n" + said), (full.Code, full.Asked, full.Out));
             Assert.False(File.Exists(Path.Combine(root, ".play", "built")), "a failed build was recorded");
             // neither the plain build nor the old one: the next start builds again
             var next = Run();
@@ -347,12 +358,35 @@ namespace Orrim.Desktop.Tests
             Assert.EndsWith(": readytorun --data x", next.Out);
         }
 
+        [Theory]
+        [InlineData(".play/built.new")]
+        [InlineData(".play/built")]
+        public void A_build_that_cannot_be_recorded_starts_with_one_line_and_the_next_start_builds_again(string folder)
+        {
+            Run();
+            File.AppendAllText(A, "\n");
+            File.Delete(Path.Combine(root, folder));
+            Write(folder + "/kept", "");
+            for (var i = 0; i < 2; i++)
+            {
+                var r = Run();
+                Assert.Equal((0, "publish"), (r.Code, r.Asked));
+                var said = r.Out.Split('\n');
+                Assert.True(said.Length == 3, r.Out);
+                Assert.Equal(new[] { Building, "the build could not be recorded in .play/built (the next start builds again)" }, said[..2]);
+                Assert.Matches(@"^ran \.play/game-[0-9]+-[0-9]+/Orrim\.Desktop\.dll: readytorun --data x$", said[2]);
+            }
+            Directory.Delete(Path.Combine(root, folder), true);
+            Assert.Equal("publish", Run().Asked);
+            Assert.Equal("", Run().Asked);
+        }
+
         /// <summary>
-        /// How this machine lets a test give ./play a small disk of its own: a tmpfs mounted over
-        /// .play/ in a mount namespace of the test's own (as root, or as a user through a user
-        /// namespace), so the mount goes away with it; null where neither is allowed.
+        /// How this machine lets a test mount what it needs for ./play (a small disk, a folder that
+        /// cannot be written to): in a mount namespace of the test's own (as root, or as a user
+        /// through a user namespace), so the mounts go away with it; null where neither is allowed.
         /// </summary>
-        private static readonly Lazy<string[]> SmallDisk = new(() =>
+        private static readonly Lazy<string[]> OwnMounts = new(() =>
         {
             if (!OperatingSystem.IsLinux()) return null;
             var probe = Path.Combine(Path.GetTempPath(), "orrim-disk-" + Guid.NewGuid().ToString("N"));
@@ -379,15 +413,15 @@ namespace Orrim.Desktop.Tests
             }
         });
 
-        public sealed class FactOnSmallDiskAttribute : FactAttribute
+        public sealed class FactWithOwnMountsAttribute : FactAttribute
         {
-            public FactOnSmallDiskAttribute()
+            public FactWithOwnMountsAttribute()
             {
-                if (SmallDisk.Value == null) Skip = "this machine lets no test mount a tmpfs (neither as root nor through a user namespace)";
+                if (OwnMounts.Value == null) Skip = "this machine lets no test mount a tmpfs (neither as root nor through a user namespace)";
             }
         }
 
-        [FactOnSmallDisk]
+        [FactWithOwnMounts]
         public void A_build_on_a_full_disk_says_the_system_s_reason_whole_in_one_line_and_the_next_start_builds_again()
         {
             Run();
@@ -407,16 +441,53 @@ namespace Orrim.Desktop.Tests
                 ./play --data x
                 echo "EXIT $?"
                 """;
-            var psi = Play(null);
-            psi.FileName = SmallDisk.Value[0];
-            psi.ArgumentList.Clear();
-            foreach (var a in SmallDisk.Value.Skip(1).Concat(new[] { "bash", "-c", Script.Replace("\r", "") })) psi.ArgumentList.Add(a);
-            var said = ToEnd(psi, TimeSpan.FromMinutes(2)).Said.Split('\n');
+            var said = InOwnMounts(Script);
             Assert.True(said.Length == 7, string.Join("\n", said));
-            Assert.Equal(new[] { ChangeBuild, DiskFull, "EXIT 1", "NOTHING RECORDED", ChangeBuild }, said[..5]);
+            Assert.Equal(new[] { Building, DiskFull, "EXIT 1", "NOTHING RECORDED", Building }, said[..5]);
             Assert.Matches(@"^ran \.play/game-[0-9]+-[0-9]+/Orrim\.Desktop\.dll: readytorun --data x$", said[5]);
             Assert.Equal("EXIT 0", said[6]);
             Assert.Equal("publish publish", File.ReadAllText(Asked).Trim().Replace('\n', ' '));
+        }
+
+        /// <summary>Runs a bash SCRIPT in the copy, in a mount namespace of its own: the lines it printed.</summary>
+        private string[] InOwnMounts(string script)
+        {
+            var psi = Play(null);
+            psi.FileName = OwnMounts.Value[0];
+            psi.ArgumentList.Clear();
+            foreach (var a in OwnMounts.Value.Skip(1).Concat(new[] { "bash", "-c", script.Replace("\r", "") })) psi.ArgumentList.Add(a);
+            return ToEnd(psi, TimeSpan.FromMinutes(2)).Said.Split('\n');
+        }
+
+        [FactWithOwnMounts]
+        public void A_play_folder_that_cannot_be_written_to_is_one_line_and_a_built_game_still_starts()
+        {
+            Run();
+            File.Delete(Asked);
+            // .play/ read-only: the built game, then a change; then a checkout that is all read-only, without .play/
+            const string Script = """
+                set -u
+                mount --bind .play .play && mount -o remount,bind,ro .play || exit 97
+                ./play --data x
+                echo "EXIT $?"
+                echo >>src/Orrim/A.cs
+                ./play --data x
+                echo "EXIT $?"
+                umount .play && rm -rf .play || exit 97
+                mount --bind "$PWD" "$PWD" && mount -o remount,bind,ro "$PWD" && cd "$PWD" || exit 97
+                ./play --data x
+                echo "EXIT $?"
+                """;
+            var said = InOwnMounts(Script);
+            Assert.True(said.Length == 6, string.Join("\n", said));
+            Assert.Matches(@"^ran \.play/game-[0-9]+-[0-9]+/Orrim\.Desktop\.dll: readytorun --data x$", said[0]);
+            Assert.Equal(new[]
+            {
+                "EXIT 0",
+                "the build failed: .play/lock cannot be written: Read-only file system", "EXIT 1",
+                "the build failed: .play cannot be made: Read-only file system", "EXIT 1",
+            }, said[1..]);
+            Assert.False(File.Exists(Asked), "dotnet was asked to build");
         }
 
         [Fact]
@@ -538,7 +609,7 @@ namespace Orrim.Desktop.Tests
                     if (build != "the first build") File.AppendAllText(Path.Combine(real, "src", "Orrim", "GameModule.cs"), "\n");
                     // a build held up by the last one's leftovers would wait a quarter of an hour: the guard ends it
                     var (code, said) = ToEnd(RealPlay(), GameWindow.Guard);
-                    Assert.True(code == 0 && said.StartsWith("building the game for this machine") && said.Contains("\n用法 (usage): Orrim.Desktop"), build + ":\n" + said);
+                    Assert.True(code == 0 && said.StartsWith(Building + "\n") && said.Contains("\n用法 (usage): Orrim.Desktop"), build + ":\n" + said);
                     // as on a user's machine, the build leaves its nodes running for later builds
                     Assert.Contains(StartedWith("MSBUILDNODEHANDSHAKESALT", salt), p => p.Command.Contains("/nodeReuse:true"));
                     Assert.Equal(new string[0], Holders(lockFile));
