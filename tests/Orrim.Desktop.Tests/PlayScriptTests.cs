@@ -6,7 +6,9 @@ namespace Orrim.Desktop.Tests
     /// ./play in a copy of the project with a stand-in for dotnet that writes down what it is
     /// asked: a build only when something changed, the ReadyToRun build run, the plain build when
     /// the machine refuses ReadyToRun, a failed build said as such, and a game's build folder kept
-    /// while it runs. The script is for Unix systems.
+    /// while it runs; and ./play building the real game twice in a row. ./play runs in a user's
+    /// environment: without the variables that turn off the SDK's kept-alive build nodes and build
+    /// server on the machines that run the tests. The script is for Unix systems.
     /// </summary>
     [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public sealed class PlayScriptTests : IDisposable
@@ -19,8 +21,10 @@ namespace Orrim.Desktop.Tests
         // what the intermediate folder holds) and writes the game into -o, with its compiled code
         // in a file big enough for a small disk to refuse it, then as the build does says the
         // system's reason; or fails as $REFUSE (a refusal) or $BROKEN (a compile error) say; with
-        // $FULL the big file goes there instead (a full device). build: writes the plain game. A
-        // .dll: "ran FILE: CONTENT ARGS", and with $HOLD waits until that file is gone.
+        // $FULL the big file goes there instead (a full device), and with $COMPILE_FULL the
+        // compiler's output goes there (said as the compiler and the build's next step say it).
+        // build: writes the plain game. A .dll: "ran FILE: CONTENT ARGS", and with $HOLD waits
+        // until that file is gone.
         private const string StandIn = """
             #!/usr/bin/env bash
             case "$1" in
@@ -31,6 +35,11 @@ namespace Orrim.Desktop.Tests
                 while [ "$#" -gt 0 ] && [ "$1" != -o ]; do shift; done
                 if [ ! -e .play/obj/code ] || [ -n "$(find src -newer .play/obj/code -print -quit)" ]; then
                   mkdir -p .play/obj && cat src/Orrim/*.cs >.play/obj/code
+                fi
+                if [ -n "${COMPILE_FULL:-}" ] && ! err=$(head -c 200000 /dev/zero 2>&1 >"$COMPILE_FULL"); then
+                  echo "CSC : error CS8104: An error occurred while writing the output file: System.IO.IOException: ${err##*: } : '$COMPILE_FULL' [/p/src/Orrim/Orrim.csproj]"
+                  echo "/sdk/Microsoft.Common.CurrentVersion.targets(6062,5): error MSB3491: Could not write lines to file \".play/obj/Orrim.csproj.FileListAbsolute.txt\". ${err##*: } : '.play/obj/upnecrln.f11~'  [/p/src/Orrim/Orrim.csproj]"
+                  exit 1
                 fi
                 mkdir -p "$2" && echo readytorun >"$2/Orrim.Desktop.dll" && cp .play/obj/code "$2/code"
                 if ! err=$(head -c 200000 /dev/zero 2>&1 >"${FULL:-$2/Orrim.Desktop.r2r}"); then
@@ -47,9 +56,8 @@ namespace Orrim.Desktop.Tests
             esac
             """;
 
-        /// <summary>The line ./play says as it begins a build: the first one, and one after a change.</summary>
-        private const string FirstBuild = "building the game for this machine (the first build takes about half a minute)";
-        private const string ChangeBuild = "building the game for this machine after a change (about ten seconds)";
+        /// <summary>The line ./play says as it begins a build, the first one or one after a change.</summary>
+        private const string Building = "building the game for this machine (about ten seconds; the first build on a machine also downloads about 80 MB of packages)";
 
         public PlayScriptTests()
         {
@@ -58,7 +66,10 @@ namespace Orrim.Desktop.Tests
             Directory.CreateDirectory(Path.Combine(root, "src", "Orrim"));
             File.Copy(Path.Combine(project, "play"), Path.Combine(root, "play"));
             File.Copy(Path.Combine(project, "scripts", "packages.sh"), Path.Combine(root, "scripts", "packages.sh"));
-            File.WriteAllText(Path.Combine(root, "Directory.Build.props"), "<Project />\n");
+            File.Copy(Path.Combine(project, "Directory.Build.props"), Path.Combine(root, "Directory.Build.props"));
+            File.WriteAllText(Path.Combine(root, "src", "Orrim", "Orrim.csproj"), "<Project Sdk=\"Microsoft.NET.Sdk\" />\n");
+            Directory.CreateDirectory(Path.Combine(root, "src", "Orrim.Desktop"));
+            File.WriteAllText(Path.Combine(root, "src", "Orrim.Desktop", "Orrim.Desktop.csproj"), "<Project Sdk=\"Microsoft.NET.Sdk\" />\n");
             File.WriteAllText(Path.Combine(root, "src", "Orrim", "A.cs"), "class A {}\n");
             File.WriteAllText(Path.Combine(root, "src", "Orrim", "B.cs"), "class B {}\n");
             tools = Path.Combine(root, "tools");
@@ -89,6 +100,7 @@ namespace Orrim.Desktop.Tests
             foreach (var a in args) psi.ArgumentList.Add(a);
             psi.Environment["PATH"] = tools + ":" + Environment.GetEnvironmentVariable("PATH");
             psi.Environment["ASKED"] = Asked;
+            AsAUser(psi);
             if (env != null) foreach (var (k, v) in env) psi.Environment[k] = v;
             return psi;
         }
@@ -102,14 +114,44 @@ namespace Orrim.Desktop.Tests
             return (code, said, asked);
         }
 
-        // Runs a process to its end (within the limit): its exit code, and all it printed, trimmed.
+        /// <summary>
+        /// A user's environment for ./play: the SDK's defaults, with its build nodes and build server
+        /// kept alive after a build (the machines that run the tests turn both off), and none of what
+        /// `dotnet test` hands the processes it runs (MSBuild's paths and switches, the test
+        /// platform's), which no terminal has.
+        /// </summary>
+        private static void AsAUser(ProcessStartInfo psi)
+        {
+            psi.Environment.Remove("DOTNET_CLI_USE_MSBUILD_SERVER");
+            psi.Environment.Remove("DOTNET_HOST_PATH");
+            foreach (var name in psi.Environment.Keys.ToList())
+                if (name.StartsWith("MSBUILD", StringComparison.OrdinalIgnoreCase) || name.StartsWith("_MSBUILD", StringComparison.OrdinalIgnoreCase) || name.StartsWith("VSTEST_", StringComparison.Ordinal))
+                    psi.Environment.Remove(name);
+        }
+
+        // Runs a process to its end (within the limit, else it is ended): its exit code, and all it
+        // printed, trimmed.
         private static (int Code, string Said) ToEnd(ProcessStartInfo psi, TimeSpan limit)
         {
             using var p = Process.Start(psi)!;
             var stdout = p.StandardOutput.ReadToEndAsync();
-            var stderr = p.StandardError.ReadToEnd();
-            Assert.True(p.WaitForExit(limit), "./play did not end");
-            return (p.ExitCode, (stdout.Result + stderr).Trim());
+            var stderr = p.StandardError.ReadToEndAsync();
+            if (!p.WaitForExit(limit))
+            {
+                p.Kill(true);
+                Assert.Fail($"{psi.FileName} did not end within {limit.TotalSeconds} s");
+            }
+            Assert.True(Task.WaitAll(new Task[] { stdout, stderr }, limit), $"what {psi.FileName} printed was still held open after it ended");
+            return (p.ExitCode, (stdout.Result + stderr.Result).Trim());
+        }
+
+        private string A => Path.Combine(root, "src", "Orrim", "A.cs");
+
+        private void Write(string path, string text)
+        {
+            var full = Path.Combine(root, path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            File.WriteAllText(full, text);
         }
 
         private string BuildFolders => string.Join(" ", Directory.GetDirectories(Path.Combine(root, ".play"), "game-*").Select(Path.GetFileName).Order());
@@ -127,7 +169,7 @@ namespace Orrim.Desktop.Tests
             Assert.Equal((0, "publish"), (first.Code, first.Asked));
             var ran = Assert.Single(first.Out.Split('\n'), l => l.StartsWith("ran "));
             Assert.Matches(@"^ran \.play/game-[0-9]+-[0-9]+/Orrim\.Desktop\.dll: readytorun --data x$", ran);
-            Assert.Equal(FirstBuild + "\n" + ran, first.Out);
+            Assert.Equal(Building + "\n" + ran, first.Out);
 
             // nothing built: nothing said but what the game says
             var again = Run();
@@ -138,7 +180,7 @@ namespace Orrim.Desktop.Tests
             File.SetLastWriteTimeUtc(a, time);
             var edited = Run();
             Assert.Equal("publish", edited.Asked);
-            Assert.StartsWith(ChangeBuild + "\nran ", edited.Out);
+            Assert.StartsWith(Building + "\nran ", edited.Out);
             File.SetLastWriteTimeUtc(a, new DateTime(2001, 1, 1, 0, 0, 0, DateTimeKind.Utc));
             Assert.Equal("publish", Run().Asked);
             Assert.Equal("", Run().Asked);
@@ -190,6 +232,83 @@ namespace Orrim.Desktop.Tests
             Assert.DoesNotContain("class A {}", BuiltCode);
         }
 
+        /// <summary>
+        /// Sources a project may hold besides plain files: a linked file and a linked folder whose
+        /// targets are outside the checkout, a link to nowhere, a file whose name begins with a dot,
+        /// folders named obj and bin deeper in the project; and what the compiler passes by: the
+        /// project's own obj/ and bin/ and a folder whose name begins with a dot.
+        /// </summary>
+        private void OddSources()
+        {
+            Write("outside/x.cs", "class X {}\n");
+            Write("outside/dir/D.cs", "class D {}\n");
+            File.CreateSymbolicLink(Path.Combine(root, "src/Orrim/Linked.cs"), "../../outside/x.cs");
+            Directory.CreateSymbolicLink(Path.Combine(root, "src/Orrim/linked"), "../../outside/dir");
+            File.CreateSymbolicLink(Path.Combine(root, "src/Orrim/Nowhere.cs"), "../../outside/later.cs");
+            Write("src/Orrim/.Dot.cs", "class Dot {}\n");
+            Write("src/Orrim/world/obj/Extra.cs", "class E {}\n");
+            Write("src/Orrim/world/bin/Extra.cs", "class F {}\n");
+            Write("src/Orrim/obj/Gen.cs", "");
+            Write("src/Orrim/bin/Out.cs", "");
+            Write("src/Orrim/.vs/V.cs", "");
+        }
+
+        /// <summary>The sources MSBuild gives the compiler for PROJECT in the copy, in ordinal order.</summary>
+        private IEnumerable<string> CompileItems(string project, bool playBuild)
+        {
+            var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = root };
+            foreach (var a in new[] { "msbuild", project, "-nologo", "-getItem:Compile" }) psi.ArgumentList.Add(a);
+            if (playBuild) psi.ArgumentList.Add("-p:OrrimPlayBuild=true");
+            using var p = Process.Start(psi)!;
+            var stderr = p.StandardError.ReadToEndAsync();
+            var json = p.StandardOutput.ReadToEnd();
+            Assert.True(p.WaitForExit(GameWindow.Guard) && p.ExitCode == 0, json + stderr.Result);
+            using var doc = System.Text.Json.JsonDocument.Parse(json);
+            return doc.RootElement.GetProperty("Items").GetProperty("Compile").EnumerateArray()
+                .Select(i => i.GetProperty("Identity").GetString()!.Replace('\\', '/')).Order(StringComparer.Ordinal).ToList();
+        }
+
+        [Fact]
+        public void The_stamp_lists_every_source_the_compiler_is_given_and_no_other()
+        {
+            OddSources();
+            Assert.Equal("publish", Run().Asked);
+            string[] compiled = { ".Dot.cs", "A.cs", "B.cs", "Linked.cs", "Nowhere.cs", "linked/D.cs", "world/bin/Extra.cs", "world/obj/Extra.cs" };
+            var stamped = File.ReadAllLines(Path.Combine(root, ".play", "built")).Select(l => l.Split(' ')[0])
+                .Where(f => f.StartsWith("src/Orrim/") && f.EndsWith(".cs")).Select(f => f["src/Orrim/".Length..]).Order(StringComparer.Ordinal);
+            Assert.Equal(compiled, stamped);
+            // what MSBuild itself gives the compiler, in ./play's build and in the plain one
+            Assert.Equal(compiled, CompileItems("src/Orrim/Orrim.csproj", playBuild: true));
+            Assert.Equal(compiled, CompileItems("src/Orrim/Orrim.csproj", playBuild: false));
+        }
+
+        [Fact]
+        public void A_change_the_compiler_sees_through_a_link_or_in_a_deeper_bin_or_obj_folder_builds_again()
+        {
+            OddSources();
+            Run();
+            var x = Path.Combine(root, "outside", "x.cs");
+            var time = File.GetLastWriteTimeUtc(x);
+            var steps = new (string What, Action Do, string Asked, string Built)[]
+            {
+                ("nothing", () => { }, "", null),
+                // the same size, its time put back: only its change time tells
+                ("the linked file's target edited", () => { File.WriteAllText(x, "class Y {}\n"); File.SetLastWriteTimeUtc(x, time); }, "publish", "class Y {}"),
+                ("a file of the linked folder edited", () => File.AppendAllText(Path.Combine(root, "outside/dir/D.cs"), "\n"), "publish", null),
+                ("the link to nowhere now leads to a file", () => Write("outside/later.cs", "class L {}\n"), "publish", "class L {}"),
+                ("a file in a folder named obj deeper in the project", () => File.AppendAllText(Path.Combine(root, "src/Orrim/world/obj/Extra.cs"), "\n"), "publish", null),
+                ("a file in a folder named bin deeper in the project", () => File.AppendAllText(Path.Combine(root, "src/Orrim/world/bin/Extra.cs"), "\n"), "publish", null),
+                ("the project's own obj and bin", () => { Write("src/Orrim/obj/Gen2.cs", ""); Write("src/Orrim/bin/Out2.cs", ""); }, "", null),
+                ("a folder whose name begins with a dot", () => Write("src/Orrim/.vs/W.cs", ""), "", null),
+            };
+            foreach (var (what, act, asked, built) in steps)
+            {
+                act();
+                Assert.Equal((what, asked), (what, Run().Asked));
+                if (built != null) Assert.Contains(built, BuiltCode);
+            }
+        }
+
         [Fact]
         public void A_machine_that_refuses_ReadyToRun_gets_the_plain_build_with_one_line()
         {
@@ -197,7 +316,7 @@ namespace Orrim.Desktop.Tests
             const string Line = "ReadyToRun is not available on this machine (error NETSDK1094: Unable to optimize assemblies for performance.); running the plain build (ReadyToRun is tried again after the next change)";
             var first = Run(refuse);
             const string Ran = Line + "\nran src/Orrim.Desktop/bin/Release/net10.0/Orrim.Desktop.dll: plain --data x";
-            Assert.Equal((0, "publish build", FirstBuild + "\n" + Ran), (first.Code, first.Asked, first.Out));
+            Assert.Equal((0, "publish build", Building + "\n" + Ran), (first.Code, first.Asked, first.Out));
             // not asked again until something changes
             var again = Run(refuse);
             Assert.Equal((0, "", Ran), (again.Code, again.Asked, again.Out));
@@ -221,14 +340,17 @@ namespace Orrim.Desktop.Tests
 
         private const string DiskFull = "the build failed: error MSB3021: Unable to copy file \"obj/Orrim.Desktop.r2r\" to \".play/game.new/Orrim.Desktop.r2r\". No space left on device";
 
-        [Fact]
-        public void A_build_the_disk_refuses_says_the_system_s_reason_whole_in_one_line_and_records_nothing()
+        [Theory]
+        // the copy of the compiled code, then the compiler's own output, goes to a device that is
+        // always full: the system's own "no space", not the compiler's word taken for bad code
+        [InlineData("FULL", DiskFull)]
+        [InlineData("COMPILE_FULL", "the build failed: error CS8104: An error occurred while writing the output file: System.IO.IOException: No space left on device : '/dev/full'")]
+        public void A_build_the_disk_refuses_says_the_system_s_reason_whole_in_one_line_and_records_nothing(string where, string said)
         {
-            // the compiled code goes to a device that is always full: the system's own "no space"
             Run();
             File.AppendAllText(Path.Combine(root, "src", "Orrim", "A.cs"), "\n");
-            var full = Run(new Dictionary<string, string> { ["FULL"] = "/dev/full" });
-            Assert.Equal((1, "publish", ChangeBuild + "\n" + DiskFull), (full.Code, full.Asked, full.Out));
+            var full = Run(new Dictionary<string, string> { [where] = "/dev/full" });
+            Assert.Equal((1, "publish", Building + "\n" + said), (full.Code, full.Asked, full.Out));
             Assert.False(File.Exists(Path.Combine(root, ".play", "built")), "a failed build was recorded");
             // neither the plain build nor the old one: the next start builds again
             var next = Run();
@@ -236,12 +358,35 @@ namespace Orrim.Desktop.Tests
             Assert.EndsWith(": readytorun --data x", next.Out);
         }
 
+        [Theory]
+        [InlineData(".play/built.new")]
+        [InlineData(".play/built")]
+        public void A_build_that_cannot_be_recorded_starts_with_one_line_and_the_next_start_builds_again(string folder)
+        {
+            Run();
+            File.AppendAllText(A, "\n");
+            File.Delete(Path.Combine(root, folder));
+            Write(folder + "/kept", "");
+            for (var i = 0; i < 2; i++)
+            {
+                var r = Run();
+                Assert.Equal((0, "publish"), (r.Code, r.Asked));
+                var said = r.Out.Split('\n');
+                Assert.True(said.Length == 3, r.Out);
+                Assert.Equal(new[] { Building, "the build could not be recorded in .play/built (the next start builds again)" }, said[..2]);
+                Assert.Matches(@"^ran \.play/game-[0-9]+-[0-9]+/Orrim\.Desktop\.dll: readytorun --data x$", said[2]);
+            }
+            Directory.Delete(Path.Combine(root, folder), true);
+            Assert.Equal("publish", Run().Asked);
+            Assert.Equal("", Run().Asked);
+        }
+
         /// <summary>
-        /// How this machine lets a test give ./play a small disk of its own: a tmpfs mounted over
-        /// .play/ in a mount namespace of the test's own (as root, or as a user through a user
-        /// namespace), so the mount goes away with it; null where neither is allowed.
+        /// How this machine lets a test mount what it needs for ./play (a small disk, a folder that
+        /// cannot be written to): in a mount namespace of the test's own (as root, or as a user
+        /// through a user namespace), so the mounts go away with it; null where neither is allowed.
         /// </summary>
-        private static readonly Lazy<string[]> SmallDisk = new(() =>
+        private static readonly Lazy<string[]> OwnMounts = new(() =>
         {
             if (!OperatingSystem.IsLinux()) return null;
             var probe = Path.Combine(Path.GetTempPath(), "orrim-disk-" + Guid.NewGuid().ToString("N"));
@@ -268,15 +413,15 @@ namespace Orrim.Desktop.Tests
             }
         });
 
-        public sealed class FactOnSmallDiskAttribute : FactAttribute
+        public sealed class FactWithOwnMountsAttribute : FactAttribute
         {
-            public FactOnSmallDiskAttribute()
+            public FactWithOwnMountsAttribute()
             {
-                if (SmallDisk.Value == null) Skip = "this machine lets no test mount a tmpfs (neither as root nor through a user namespace)";
+                if (OwnMounts.Value == null) Skip = "this machine lets no test mount a tmpfs (neither as root nor through a user namespace)";
             }
         }
 
-        [FactOnSmallDisk]
+        [FactWithOwnMounts]
         public void A_build_on_a_full_disk_says_the_system_s_reason_whole_in_one_line_and_the_next_start_builds_again()
         {
             Run();
@@ -296,16 +441,53 @@ namespace Orrim.Desktop.Tests
                 ./play --data x
                 echo "EXIT $?"
                 """;
-            var psi = Play(null);
-            psi.FileName = SmallDisk.Value[0];
-            psi.ArgumentList.Clear();
-            foreach (var a in SmallDisk.Value.Skip(1).Concat(new[] { "bash", "-c", Script.Replace("\r", "") })) psi.ArgumentList.Add(a);
-            var said = ToEnd(psi, TimeSpan.FromMinutes(2)).Said.Split('\n');
+            var said = InOwnMounts(Script);
             Assert.True(said.Length == 7, string.Join("\n", said));
-            Assert.Equal(new[] { ChangeBuild, DiskFull, "EXIT 1", "NOTHING RECORDED", ChangeBuild }, said[..5]);
+            Assert.Equal(new[] { Building, DiskFull, "EXIT 1", "NOTHING RECORDED", Building }, said[..5]);
             Assert.Matches(@"^ran \.play/game-[0-9]+-[0-9]+/Orrim\.Desktop\.dll: readytorun --data x$", said[5]);
             Assert.Equal("EXIT 0", said[6]);
             Assert.Equal("publish publish", File.ReadAllText(Asked).Trim().Replace('\n', ' '));
+        }
+
+        /// <summary>Runs a bash SCRIPT in the copy, in a mount namespace of its own: the lines it printed.</summary>
+        private string[] InOwnMounts(string script)
+        {
+            var psi = Play(null);
+            psi.FileName = OwnMounts.Value[0];
+            psi.ArgumentList.Clear();
+            foreach (var a in OwnMounts.Value.Skip(1).Concat(new[] { "bash", "-c", script.Replace("\r", "") })) psi.ArgumentList.Add(a);
+            return ToEnd(psi, TimeSpan.FromMinutes(2)).Said.Split('\n');
+        }
+
+        [FactWithOwnMounts]
+        public void A_play_folder_that_cannot_be_written_to_is_one_line_and_a_built_game_still_starts()
+        {
+            Run();
+            File.Delete(Asked);
+            // .play/ read-only: the built game, then a change; then a checkout that is all read-only, without .play/
+            const string Script = """
+                set -u
+                mount --bind .play .play && mount -o remount,bind,ro .play || exit 97
+                ./play --data x
+                echo "EXIT $?"
+                echo >>src/Orrim/A.cs
+                ./play --data x
+                echo "EXIT $?"
+                umount .play && rm -rf .play || exit 97
+                mount --bind "$PWD" "$PWD" && mount -o remount,bind,ro "$PWD" && cd "$PWD" || exit 97
+                ./play --data x
+                echo "EXIT $?"
+                """;
+            var said = InOwnMounts(Script);
+            Assert.True(said.Length == 6, string.Join("\n", said));
+            Assert.Matches(@"^ran \.play/game-[0-9]+-[0-9]+/Orrim\.Desktop\.dll: readytorun --data x$", said[0]);
+            Assert.Equal(new[]
+            {
+                "EXIT 0",
+                "the build failed: .play/lock cannot be written: Read-only file system", "EXIT 1",
+                "the build failed: .play cannot be made: Read-only file system", "EXIT 1",
+            }, said[1..]);
+            Assert.False(File.Exists(Asked), "dotnet was asked to build");
         }
 
         [Fact]
@@ -333,6 +515,113 @@ namespace Orrim.Desktop.Tests
             File.AppendAllText(Path.Combine(root, "src", "Orrim", "A.cs"), "\n");
             Assert.Equal("publish", Run().Asked);
             Assert.DoesNotContain(old, BuildFolders);
+        }
+
+        /// <summary>
+        /// The game's own files as a checkout holds them, copied from the project at FROM into TO:
+        /// ./play, its scripts, the build settings and src/ without any project's build output.
+        /// </summary>
+        private static void CopyCheckout(string from, string to)
+        {
+            void CopyFolder(string source, string target)
+            {
+                Directory.CreateDirectory(target);
+                var project = Directory.GetFiles(source, "*.csproj").Length > 0;
+                foreach (var f in Directory.GetFiles(source)) File.Copy(f, Path.Combine(target, Path.GetFileName(f)));
+                foreach (var d in Directory.GetDirectories(source))
+                {
+                    var name = Path.GetFileName(d);
+                    if (name.StartsWith('.') || (project && name is "bin" or "obj")) continue;
+                    CopyFolder(d, Path.Combine(target, name));
+                }
+            }
+            CopyFolder(Path.Combine(from, "src"), Path.Combine(to, "src"));
+            CopyFolder(Path.Combine(from, "scripts"), Path.Combine(to, "scripts"));
+            File.Copy(Path.Combine(from, "play"), Path.Combine(to, "play"));
+            File.Copy(Path.Combine(from, "Directory.Build.props"), Path.Combine(to, "Directory.Build.props"));
+            Chmod(Path.Combine(to, "play"));
+        }
+
+        /// <summary>The processes that hold FILE open, found among every process's open files.</summary>
+        private static List<string> Holders(string file)
+        {
+            var found = new List<string>();
+            foreach (var proc in Directory.GetDirectories("/proc").Where(d => int.TryParse(Path.GetFileName(d), out _)))
+            {
+                try
+                {
+                    foreach (var fd in Directory.GetFiles(Path.Combine(proc, "fd")))
+                        if (new FileInfo(fd).LinkTarget == file) found.Add(proc + ": " + File.ReadAllText(Path.Combine(proc, "cmdline")).Replace('\0', ' '));
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    // a process that ended meanwhile, or one this user may not look into
+                }
+            }
+            return found;
+        }
+
+        /// <summary>The processes started with VARIABLE=VALUE in their environment, with their command lines.</summary>
+        private static List<(int Pid, string Command)> StartedWith(string variable, string value)
+        {
+            var found = new List<(int, string)>();
+            var entry = System.Text.Encoding.UTF8.GetBytes(variable + "=" + value + "\0");
+            foreach (var proc in Directory.GetDirectories("/proc"))
+            {
+                if (!int.TryParse(Path.GetFileName(proc), out var pid)) continue;
+                try
+                {
+                    var environment = File.ReadAllBytes(Path.Combine(proc, "environ"));
+                    if (environment.AsSpan().IndexOf(entry) >= 0) found.Add((pid, File.ReadAllText(Path.Combine(proc, "cmdline")).Replace('\0', ' ')));
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                }
+            }
+            return found;
+        }
+
+        [Fact]
+        public void Two_real_builds_in_a_row_each_begin_at_once_and_nothing_the_build_leaves_holds_the_lock()
+        {
+            if (!OperatingSystem.IsLinux()) return; // open files are looked for under /proc
+            var real = Path.Combine(root, "real");
+            CopyCheckout(FindRoot(AppContext.BaseDirectory), real);
+            // packages from this machine's package folder only: no network (where the compiler
+            // package was never fetched, ./play makes the plain build instead, under the same lock)
+            File.WriteAllText(Path.Combine(real, "NuGet.config"), "<?xml version=\"1.0\" encoding=\"utf-8\"?>\n<configuration>\n  <packageSources>\n    <clear />\n  </packageSources>\n</configuration>\n");
+            var lockFile = Path.Combine(real, ".play", "lock");
+            // build nodes of this test's own: no build elsewhere on the machine lends it nodes it
+            // started, and the ones it leaves are found by this
+            var salt = "orrim-play-" + Guid.NewGuid().ToString("N");
+            ProcessStartInfo RealPlay()
+            {
+                var psi = new ProcessStartInfo(Path.Combine(real, "play")) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = real };
+                psi.ArgumentList.Add("--help");
+                AsAUser(psi);
+                psi.Environment["MSBUILDNODEHANDSHAKESALT"] = salt;
+                return psi;
+            }
+            try
+            {
+                foreach (var build in new[] { "the first build", "a build after an edit" })
+                {
+                    if (build != "the first build") File.AppendAllText(Path.Combine(real, "src", "Orrim", "GameModule.cs"), "\n");
+                    // a build held up by the last one's leftovers would wait a quarter of an hour: the guard ends it
+                    var (code, said) = ToEnd(RealPlay(), GameWindow.Guard);
+                    Assert.True(code == 0 && said.StartsWith(Building + "\n") && said.Contains("\n用法 (usage): Orrim.Desktop"), build + ":\n" + said);
+                    // as on a user's machine, the build leaves its nodes running for later builds
+                    Assert.Contains(StartedWith("MSBUILDNODEHANDSHAKESALT", salt), p => p.Command.Contains("/nodeReuse:true"));
+                    Assert.Equal(new string[0], Holders(lockFile));
+                }
+            }
+            finally
+            {
+                // nodes no other build can reach (they answer this test's salt only) are not left to idle
+                foreach (var (pid, command) in StartedWith("MSBUILDNODEHANDSHAKESALT", salt))
+                    if (command.Contains("/nodemode:"))
+                        try { using var node = Process.GetProcessById(pid); node.Kill(); } catch (Exception e) when (e is ArgumentException or InvalidOperationException or System.ComponentModel.Win32Exception) { }
+            }
         }
     }
 }

@@ -49,7 +49,7 @@ namespace Orrim.Tests.Platform
         [Fact]
         public void A_copys_buttons_bound_by_a_method_and_by_a_lambda_both_count_on_the_copy()
         {
-            var scene = new Scene("t");
+            var scene = new Scene("t", new(1280, 720));
             var template = Child(scene.Root, "template");
             var counter = template.Add(new Counter());
             Child(template, "byMethod").Add(new Button()).OnClick(counter.Add);
@@ -65,7 +65,7 @@ namespace Orrim.Tests.Platform
         [Fact]
         public void A_closure_two_buttons_share_is_one_closure_in_the_copy_too_and_the_templates_stays_apart()
         {
-            var scene = new Scene("t");
+            var scene = new Scene("t", new(1280, 720));
             var template = Child(scene.Root, "template");
             var counter = template.Add(new Counter());
             int presses = 0;
@@ -84,7 +84,7 @@ namespace Orrim.Tests.Platform
         [Fact]
         public void Handles_arrays_jagged_arrays_and_lists_of_a_copy_hold_the_copys_parts_and_outside_ones_stay()
         {
-            var scene = new Scene("t");
+            var scene = new Scene("t", new(1280, 720));
             var outside = Child(scene.Root, "outside");
             var template = Child(scene.Root, "template");
             var head = Label(template, "head");
@@ -119,7 +119,7 @@ namespace Orrim.Tests.Platform
         [Fact]
         public void Holders_that_refer_to_nothing_copied_are_shared()
         {
-            var scene = new Scene("t");
+            var scene = new Scene("t", new(1280, 720));
             var elsewhere = Label(scene.Root, "elsewhere");
             var template = Child(scene.Root, "template");
             var keeper = template.Add(new Keeper { ByName = new Dictionary<string, Text> { ["elsewhere"] = elsewhere } });
@@ -142,7 +142,7 @@ namespace Orrim.Tests.Platform
         [MemberData(nameof(Unrepointable))]
         public void A_copy_that_cannot_re_point_a_part_is_refused_naming_its_field_and_adds_nothing(string holds, string field)
         {
-            var scene = new Scene("t");
+            var scene = new Scene("t", new(1280, 720));
             var bag = Child(scene.Root, "bag");
             var template = Child(scene.Root, "template");
             var name = Label(template, "name");

@@ -25,7 +25,7 @@ namespace Orrim.Tests.Platform
             made.Add(engine);
             engine.AddScene(name, () =>
             {
-                var scene = new Scene(name);
+                var scene = new Scene(name, new(1280, 720));
                 var n = new Node("button", scene.Root);
                 n.Rect.Place(0, 0, 100, 100);
                 n.Add(new Image());

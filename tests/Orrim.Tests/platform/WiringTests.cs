@@ -29,7 +29,7 @@ namespace Orrim.Tests.Platform
         // A scene whose panel has every piece but the one a case leaves out.
         private static Scene Wired(string leftOut)
         {
-            var scene = new Scene("t");
+            var scene = new Scene("t", new(1280, 720));
             Text Label(string name) => new Node(name, scene.Root).Add(new Text());
             var box = new Node("box", scene.Root);
             var field = new Node("field", scene.Root).Add(new InputField()); // a field without a mirror
