@@ -1,4 +1,5 @@
 using System.Globalization;
+using Microsoft.Win32.SafeHandles;
 using BaseData;
 using Orrim.Platform;
 using Orrim.Scenes;
@@ -116,21 +117,23 @@ namespace Orrim.SaveKill
 
         public bool Exists(string path) => disk.Exists(path);
         public FileStamp Stamp(string path) => disk.Stamp(path);
+        public FileStamp Stamp(SafeFileHandle file) => disk.Stamp(file);
         public string Target(string path) => disk.Target(path);
         public void Delete(string path) => disk.Delete(path);
         public void CreateFolder(string path) => disk.CreateFolder(path);
 
-        public void WriteNew(string path, ReadOnlySpan<byte> bytes)
+        public SafeFileHandle WriteNew(string path, ReadOnlySpan<byte> bytes)
         {
             bool here = stop != null && stop.Is("write");
             if (here && stop.When == "before") stop.Here();
             if (here && stop.When == "halfway")
             {
-                disk.WriteNew(path, bytes[..(bytes.Length / 2)]);
+                disk.WriteNew(path, bytes[..(bytes.Length / 2)]).Dispose();
                 stop.Here();
             }
-            disk.WriteNew(path, bytes);
+            var written = disk.WriteNew(path, bytes);
             if (here) stop.Here();
+            return written;
         }
 
         public void Replace(string source, string target) => Around("replace", () => disk.Replace(source, target));

@@ -235,6 +235,8 @@ public class DataFile : Component, IBackgroundWork
         catch (Exception e)
         {
             Report("存档无法访问: " + e.Message);
+            // what is there was not loaded: no save of this run goes over a file found there
+            disk.Know(default);
             return;
         }
         // no save of this run goes over a file other than this one (or, where there is none, over any)

@@ -1,3 +1,4 @@
+using Microsoft.Win32.SafeHandles;
 using BaseData;
 using Orrim.Platform;
 using Orrim.Scenes;
@@ -23,9 +24,11 @@ namespace Orrim.Tests.State
 
         public FileStamp Stamp(string path) => FixedStamp ?? DiskFileSystem.Instance.Stamp(path);
 
+        public FileStamp Stamp(SafeFileHandle file) => FixedStamp ?? DiskFileSystem.Instance.Stamp(file);
+
         public string Target(string path) => DiskFileSystem.Instance.Target(path);
 
-        public void WriteNew(string path, ReadOnlySpan<byte> bytes)
+        public SafeFileHandle WriteNew(string path, ReadOnlySpan<byte> bytes)
         {
             BeforeWrite?.Invoke();
             Writes++;
@@ -36,7 +39,7 @@ namespace Orrim.Tests.State
                 File.WriteAllBytes(path, bytes[..(bytes.Length / 3)].ToArray());
                 throw FailWrite;
             }
-            DiskFileSystem.Instance.WriteNew(path, bytes);
+            return DiskFileSystem.Instance.WriteNew(path, bytes);
         }
 
         public void Replace(string source, string target)
