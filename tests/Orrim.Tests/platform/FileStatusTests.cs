@@ -19,7 +19,7 @@ namespace Orrim.Tests.Platform
         [DllImport("libc", SetLastError = true)]
         private static extern int mkfifo(string path, uint mode);
 
-        private static string Run(string command, params string[] args)
+        internal static string Run(string command, params string[] args)
         {
             var psi = new ProcessStartInfo(command) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             foreach (var a in args) psi.ArgumentList.Add(a);
@@ -32,11 +32,23 @@ namespace Orrim.Tests.Platform
         }
 
         /// <summary>What coreutils' stat says of a path, links followed: device, number, size, change time.</summary>
-        private static (long Device, long Number, long Size, DateTime Changed) SystemSays(string path)
+        internal static (long Device, long Number, long Size, DateTime Changed) SystemSays(string path)
         {
             var f = Run("stat", "-L", "-c", "%d %i %s %.9Z", path).Split(' ');
             return (long.Parse(f[0], CultureInfo.InvariantCulture), long.Parse(f[1], CultureInfo.InvariantCulture),
                 long.Parse(f[2], CultureInfo.InvariantCulture), Time(f[3]));
+        }
+
+        /// <summary>
+        /// Waits until the system's clock of change times has moved past <paramref name="changed"/>
+        /// (a scratch file beside <paramref name="near"/> touched until its change time is later), so
+        /// that what is done next shows in a file's change time.
+        /// </summary>
+        internal static void ChangeClockPast(DateTime changed, string near)
+        {
+            var scratch = near + ".clock";
+            do Run("touch", scratch); while (SystemSays(scratch).Changed <= changed);
+            File.Delete(scratch);
         }
 
         // "seconds.nanoseconds" since 1970, to the 100 ns a DateTime holds
@@ -117,8 +129,7 @@ namespace Orrim.Tests.Platform
             Assert.Equal(new FileStamp(PathKind.Regular, 5, Written, new FileIdentity(before.Device, before.Number), before.Changed), PlainFile.Stamp(open));
 
             // the system's clock of change times past the file's, so that the rename shows in it
-            var scratch = Path.Combine(folder, "scratch");
-            do Run("touch", scratch); while (SystemSays(scratch).Changed <= before.Changed);
+            ChangeClockPast(before.Changed, path);
 
             // renamed, with another file at the old name
             File.Move(path, moved);

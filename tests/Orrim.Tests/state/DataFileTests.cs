@@ -16,15 +16,27 @@ namespace Orrim.Tests.State
         public Action BeforeWrite;
         /// <summary>What every look at a path answers, when set: a disk whose files seem never to change.</summary>
         public FileStamp? FixedStamp;
+        /// <summary>Looks at a path, and at an open file, that fail before they are answered again (each counts down).</summary>
+        public int FailPathStamps, FailFileStamps;
+        /// <summary>Runs once the new file took the save's place (with the place): something else put there at that moment.</summary>
+        public Action<string> AfterReplace;
         public int Writes, Replaces, Reads;
         /// <summary>The bytes of every write, in order.</summary>
         public readonly List<byte[]> Written = new();
 
         public bool Exists(string path) => File.Exists(path);
 
-        public FileStamp Stamp(string path) => FixedStamp ?? DiskFileSystem.Instance.Stamp(path);
+        public FileStamp Stamp(string path)
+        {
+            if (FailPathStamps > 0 && FailPathStamps-- > 0) throw new IOException("Input/output error", 5);
+            return FixedStamp ?? DiskFileSystem.Instance.Stamp(path);
+        }
 
-        public FileStamp Stamp(SafeFileHandle file) => FixedStamp ?? DiskFileSystem.Instance.Stamp(file);
+        public FileStamp Stamp(SafeFileHandle file)
+        {
+            if (FailFileStamps > 0 && FailFileStamps-- > 0) throw new IOException("Input/output error", 5);
+            return FixedStamp ?? DiskFileSystem.Instance.Stamp(file);
+        }
 
         public string Target(string path) => DiskFileSystem.Instance.Target(path);
 
@@ -47,6 +59,7 @@ namespace Orrim.Tests.State
             Replaces++;
             if (FailReplace != null) throw FailReplace;
             DiskFileSystem.Instance.Replace(source, target);
+            AfterReplace?.Invoke(target);
         }
 
         public byte[] ReadAll(string path)
