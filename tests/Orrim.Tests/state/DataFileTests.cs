@@ -9,7 +9,7 @@ namespace Orrim.Tests.State
     /// <summary>A file system that can be told to fail, counting what the save asks of it.</summary>
     public sealed class FlakyFiles : IFileSystem
     {
-        public Exception FailWrite, FailReplace, FailRead, FailMove;
+        public Exception FailWrite, FailReplace, FailRead, FailMove, FailCreateFolder;
         /// <summary>Stands in for what a read returns (null: the file's bytes).</summary>
         public Func<byte[], byte[]> OnRead;
         /// <summary>Runs before each write, on the thread that writes (a test holds the disk back with it).</summary>
@@ -90,7 +90,11 @@ namespace Orrim.Tests.State
 
         public void Delete(string path) => DiskFileSystem.Instance.Delete(path);
 
-        public void CreateFolder(string path) => DiskFileSystem.Instance.CreateFolder(path);
+        public void CreateFolder(string path)
+        {
+            if (FailCreateFolder != null) throw FailCreateFolder;
+            DiskFileSystem.Instance.CreateFolder(path);
+        }
     }
 
     public class DataFileTests
