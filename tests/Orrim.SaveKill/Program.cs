@@ -18,8 +18,9 @@ namespace Orrim.SaveKill
     /// at (an operation of the file system, which of them, and before, halfway through or after
     /// it), it prints "AT ..." there and waits to be killed; a write stopped halfway has put half
     /// of its bytes in the file it writes. With "--signals" alone it catches the system's requests to
-    /// end as the game does, prints "CATCHING", and once one came "ASKED SIGNAL", and never comes to
-    /// its end by itself: a game stuck on its way out.
+    /// end as the game does, prints "CATCHING", and as each is noted "ASKED FIRST N" (the first
+    /// signal, and how many were noted so far), and never comes to its end by itself: a game stuck
+    /// on its way out.
     /// </summary>
     public static partial class Program
     {
@@ -62,15 +63,18 @@ namespace Orrim.SaveKill
 
         private static int Stuck()
         {
-            // as a game started in a terminal has it: a run started in the background has SIGINT
-            // ignored, and a program keeps a signal ignored that it was given so
-            SetSignal(2, IntPtr.Zero);
+            // as a game started in a terminal has them: a run started in the background has SIGINT
+            // ignored (and nohup SIGHUP), and a program keeps a signal ignored that it was given so
+            foreach (int signal in new[] { 1, 2, 15 }) SetSignal(signal, IntPtr.Zero);
             using var signals = Orrim.Desktop.Signals.Catch();
             Console.WriteLine("CATCHING");
-            while (!signals.Received) Thread.Sleep(5);
-            Console.WriteLine("ASKED " + signals.First);
-            Thread.Sleep(Timeout.Infinite);
-            return 0;
+            for (int said = 0; ; Thread.Sleep(5))
+            {
+                int noted = signals.Noted;
+                if (noted == said) continue;
+                said = noted;
+                Console.WriteLine("ASKED " + signals.First + " " + noted.ToString(CultureInfo.InvariantCulture));
+            }
         }
     }
 
