@@ -446,6 +446,9 @@ namespace Orrim.Platform
             return error is AccessDenied or NotPermitted ? new UnauthorizedAccessException(message) : new IOException(message, error);
         }
 
+        /// <summary>Which file this is, where the system says.</summary>
+        public FileIdentity? Identity => handle != null ? PlainFile.Identity(handle) : null;
+
         /// <summary>The file's length now, with what every writer has put in it.</summary>
         public long Length => stream?.Length ?? PlainFile.Length(handle) ?? 0;
 

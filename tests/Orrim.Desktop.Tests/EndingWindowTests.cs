@@ -100,6 +100,18 @@ namespace Orrim.Desktop.Tests
         }
 
         [Fact]
+        public void In_the_login_scene_the_ending_line_reaches_a_debug_log_in_the_data_folder_made_again()
+        {
+            // the login scene never saves, so no save finds the folder gone: the log finds it itself
+            using var w = new GameWindow(scene: null);
+            Directory.Delete(w.DataFolder, true);
+            Directory.CreateDirectory(w.DataFolder);
+            w.Signal("TERM");
+            Assert.Equal(0, w.WaitForExit());
+            Assert.Equal("收到 SIGTERM，已退出，没有需要保存的进度 (the system asked the game to end: SIGTERM; the game quit, with no progress to save)", LastLogLine(w));
+        }
+
+        [Fact]
         public void The_window_s_close_and_the_quit_button_each_end_with_a_line_that_says_so()
         {
             const string Closed = "游戏窗口被关闭，已保存并退出 (the window was closed; the game saved and quit)";

@@ -350,8 +350,9 @@ public class DataFile : Component, IBackgroundWork
             {
                 if (line == lastNote) continue;
                 lastNote = line;
+                // what the write worked around: a warning for the terminal too
                 if (error) Log.Error(line);
-                else Log.Info(line);
+                else Log.Warn(line);
             }
         }
         if (!outcome.Written)
@@ -486,6 +487,6 @@ public class DataFile : Component, IBackgroundWork
         string line = "存档已修补: " + string.Join("; ", repairs.Take(Shown)) + (repairs.Count > Shown ? "; 另有 " + (repairs.Count - Shown) + " 处" : "");
         if (line == lastRepairs) return;
         lastRepairs = line;
-        Log.Info(line);
+        Log.Warn(line);
     }
 }

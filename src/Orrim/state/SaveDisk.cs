@@ -437,10 +437,9 @@ namespace Orrim.State
                 case FolderLock.Standing.Held:
                     return;
                 case FolderLock.Standing.TakenAgain:
+                    // (where the lock went with the data folder, the debug log's file went too, and
+                    // the log's next line begins it again in the folder as it is now)
                     outcome.Note(said, false);
-                    // the lock's file went away: where it went with the data folder, made again by
-                    // someone else, the debug log's file went too and begins again in the new one
-                    Log.Reopen();
                     return;
                 case FolderLock.Standing.FolderMissing:
                     throw new DirectoryNotFoundException(said);
@@ -476,8 +475,6 @@ namespace Orrim.State
                 return false;
             }
             outcome.Note("存档文件夹不见了, 已重新建立: " + folder, true);
-            // the debug log's file went with the folder: it begins again in the new one
-            Log.Reopen();
             return true;
         }
 
