@@ -43,6 +43,10 @@ namespace Orrim.Platform
         // reason the file at the name could not be opened (said once)
         private static bool cutSaid;
         private static string openProblem;
+        // what stood at the name when it could not be opened (a folder, a pipe): not tried again
+        // while it stands there
+        private static FileIdentity refused;
+        private static bool refusedKnown;
         private static long fileLength;
         private static byte[] encoded = new byte[256];
 
@@ -124,6 +128,7 @@ namespace Orrim.Platform
                 wantedSystemPath = path == null ? null : PlainFile.SystemPath(path);
                 cutSaid = false;
                 openProblem = null;
+                refusedKnown = false;
                 if (path == null) return;
                 problem = openProblem = OpenFile(path);
             }
@@ -149,6 +154,7 @@ namespace Orrim.Platform
             {
                 file = null;
                 filePath = null;
+                refusedKnown = PlainFile.Identity(wantedSystemPath, out refused) == true;
                 return e.Message;
             }
         }
@@ -234,6 +240,8 @@ namespace Orrim.Platform
                 if (there != false && (there == null || at == fileIdentity)) return null;
                 CloseFile();
             }
+            // the same folder or pipe as at the last try: nothing to open
+            else if (refusedKnown && PlainFile.Identity(wantedSystemPath, out var standing) == true && standing == refused) return null;
             var problem = OpenFile(wantedPath);
             if (problem == null || problem == openProblem)
             {

@@ -80,6 +80,22 @@ namespace Orrim.Tests.Platform
         }
 
         [Fact]
+        public void A_folder_at_the_log_s_name_is_not_tried_again_at_every_line()
+        {
+            Directory.CreateDirectory(Path.Combine(LogPath, "inside"));
+            Log.ToFile(LogPath);
+            for (int n = 0; n < 3000; n++) Log.Info("warm");
+            // an open refused at every line costs an exception each, some kilobytes
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int n = 0; n < 100; n++) Log.Info("the online clock");
+            Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 16_000, "100 lines took " + (GC.GetAllocatedBytesForCurrentThread() - before) + " bytes");
+            // once the folder is gone, the next line makes the file
+            Directory.Delete(LogPath, true);
+            Log.Info("after the folder went");
+            Assert.Equal(new[] { "after the folder went" }, FileLines());
+        }
+
+        [Fact]
         public void A_pipe_put_at_the_log_s_name_is_never_renamed_over_the_older_half()
         {
             Log.FileLimit = 100;
