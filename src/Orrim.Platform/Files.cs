@@ -7,7 +7,7 @@ namespace Orrim.Platform
     /// system says, which file it is (its device and number) and when it last changed in any way
     /// (its contents, or the file itself: renamed, its rights or times set); two equal stamps are
     /// taken as the same file, untouched. A file written over in place with its length and time
-    /// kept (a copy that keeps times) still has a new change time, which nobody can set back. An
+    /// kept (a copy that keeps times) still has a new change time, which no copy can keep. An
     /// empty regular file is <see cref="PathKind.Regular"/> of length 0; a pipe, socket or device
     /// is <see cref="PathKind.Other"/>.
     /// </summary>
