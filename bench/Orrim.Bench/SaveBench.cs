@@ -68,12 +68,15 @@ namespace Orrim.Bench
         [Benchmark(Description = "decode alone (the platform's decoder)")]
         public object Decode() => System.Formats.Nrbf.NrbfDecoder.Decode(new MemoryStream(bytes));
 
-        [Benchmark(Description = "file operations alone (write, rename, read)")]
+        [Benchmark(Description = "file operations alone (write, rename, stamp, read)")]
         public long Files()
         {
             var files = Orrim.Platform.Files.Current;
-            files.WriteNew(dataFile.DataSite + DataFile.TempSuffix, bytes);
-            files.Replace(dataFile.DataSite + DataFile.TempSuffix, dataFile.DataSite);
+            using (var written = files.WriteNew(dataFile.DataSite + DataFile.TempSuffix, bytes))
+            {
+                files.Replace(dataFile.DataSite + DataFile.TempSuffix, dataFile.DataSite);
+                files.Stamp(written);
+            }
             return files.ReadInto(dataFile.DataSite, ref buffer, SaveReader.MaxBytes);
         }
     }

@@ -47,7 +47,7 @@ namespace Orrim.Desktop
                 // no sound device (or no sound library): play nothing from now on
                 broken = true;
                 voice = null;
-                Log.Info("没有可用的音频设备，音乐静音: " + e.GetType().Name);
+                Log.Warn("没有可用的音频设备，音乐静音: " + e.GetType().Name);
             }
         }
 

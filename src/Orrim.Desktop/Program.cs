@@ -261,7 +261,7 @@ namespace Orrim.Desktop
             try
             {
                 if (error) Log.Error(line);
-                else Log.Info(line);
+                else Log.Say(line);
                 if (!Log.ToConsole) Console.Error.WriteLine(line);
             }
             catch (Exception)

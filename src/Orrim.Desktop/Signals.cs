@@ -5,17 +5,21 @@ namespace Orrim.Desktop
     /// <summary>
     /// The system's requests to end (a logout or `kill`: SIGTERM; Ctrl+C in the terminal: SIGINT;
     /// the terminal closed: SIGHUP) end the game as its close button does: the frame loop sees
-    /// the request, the record is saved as it stands and the game exits with 0. A second Ctrl+C
+    /// the request, the record is saved as it stands and the game exits with 0; so does any later
+    /// request, but one. A second Ctrl+C (a SIGINT after an earlier SIGINT, whatever came between)
     /// ends the process at once, for a game that does not come to its end.
     /// </summary>
     public sealed class Signals : IDisposable
     {
         private readonly PosixSignalRegistration[] registrations;
-        private int received;
+        private int received, interrupts;
         private string first;
 
         /// <summary>Whether a request to end has arrived (read by the frame loop).</summary>
         public bool Received => Volatile.Read(ref received) != 0;
+
+        /// <summary>How many requests to end have arrived and were only noted.</summary>
+        public int Noted => Volatile.Read(ref received);
 
         /// <summary>The name of the first signal that asked the game to end ("SIGTERM"), null before one came.</summary>
         public string First => Volatile.Read(ref first);
@@ -39,12 +43,18 @@ namespace Orrim.Desktop
             }
         }
 
-        // On a thread of the runtime's: only the request is noted, the frame loop does the rest.
+        // On a thread of the runtime's: only the request is noted, the frame loop does the rest. A
+        // second SIGINT is let through to the system, which ends the process (130).
         private void OnSignal(PosixSignalContext context)
         {
+            if (context.Signal == PosixSignal.SIGINT && Interlocked.Increment(ref interrupts) > 1)
+            {
+                context.Cancel = false;
+                return;
+            }
             Interlocked.CompareExchange(ref first, context.Signal.ToString(), null);
-            bool again = Interlocked.Exchange(ref received, 1) != 0;
-            context.Cancel = !(again && context.Signal == PosixSignal.SIGINT);
+            Interlocked.Increment(ref received);
+            context.Cancel = true;
         }
 
         public void Dispose()

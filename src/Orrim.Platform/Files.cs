@@ -1,12 +1,17 @@
+using Microsoft.Win32.SafeHandles;
+
 namespace Orrim.Platform
 {
     /// <summary>
     /// What a path holds (links followed), its length, when it was last written and, where the
-    /// system says, which file it is (its device and number); two equal stamps are taken as the
-    /// same file. An empty regular file is <see cref="PathKind.Regular"/> of length 0; a pipe,
-    /// socket or device is <see cref="PathKind.Other"/>.
+    /// system says, which file it is (its device and number) and when it last changed in any way
+    /// (its contents, or the file itself: renamed, its rights or times set); two equal stamps are
+    /// taken as the same file, untouched. A file written over in place with its length and time
+    /// kept (a copy that keeps times) still has a new change time, which no copy can keep. An
+    /// empty regular file is <see cref="PathKind.Regular"/> of length 0; a pipe, socket or device
+    /// is <see cref="PathKind.Other"/>.
     /// </summary>
-    public readonly record struct FileStamp(PathKind Kind, long Length, DateTime Written, FileIdentity Identity = default)
+    public readonly record struct FileStamp(PathKind Kind, long Length, DateTime Written, FileIdentity Identity = default, DateTime Changed = default)
     {
         /// <summary>Nothing to read: an empty file, or something that is no regular file and is never opened.</summary>
         public bool NothingToRead => Kind == PathKind.Other || (Kind == PathKind.Regular && Length == 0);
@@ -24,12 +29,16 @@ namespace Orrim.Platform
         string Target(string path);
 
         /// <summary>
-        /// Writes a new file holding exactly these bytes; the file is closed when this returns.
-        /// Whatever sat at the path before (a file, a link) is removed first, never written
-        /// through, and the file is then created only if nothing is there. A folder, a pipe, a
-        /// socket or a device at the path is left alone: <see cref="UnusableFileException"/>.
+        /// Writes a new file holding exactly these bytes and hands it back open (every byte
+        /// written), so that what it is can be asked of the file itself once it has another name;
+        /// the caller closes it. Whatever sat at the path before (a file, a link) is removed first,
+        /// never written through, and the file is then created only if nothing is there. A folder,
+        /// a pipe, a socket or a device at the path is left alone: <see cref="UnusableFileException"/>.
         /// </summary>
-        void WriteNew(string path, ReadOnlySpan<byte> bytes);
+        SafeFileHandle WriteNew(string path, ReadOnlySpan<byte> bytes);
+
+        /// <summary>What an open file is now (see <see cref="PlainFile.Stamp(SafeFileHandle)"/>), whatever its name.</summary>
+        FileStamp Stamp(SafeFileHandle file);
 
         /// <summary>Puts <paramref name="source"/> in the place of <paramref name="target"/> in one rename.</summary>
         void Replace(string source, string target);
@@ -64,6 +73,8 @@ namespace Orrim.Platform
 
         public FileStamp Stamp(string path) => PlainFile.Stamp(path);
 
+        public FileStamp Stamp(SafeFileHandle file) => PlainFile.Stamp(file);
+
         public string Target(string path)
         {
             var info = new FileInfo(path);
@@ -74,18 +85,27 @@ namespace Orrim.Platform
         // Not forced to the disk: the save renames a whole new file over the old one, so a killed
         // process leaves one or the other, and forcing 60 writes a second to the disk would cost a
         // millisecond of every frame (and wear the disk) for a save the next frame repeats anyway.
-        public void WriteNew(string path, ReadOnlySpan<byte> bytes)
+        public SafeFileHandle WriteNew(string path, ReadOnlySpan<byte> bytes)
         {
             RemoveForNew(path);
-            using var fs = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.None);
-            fs.Write(bytes);
+            var file = File.OpenHandle(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, FileOptions.None);
+            try
+            {
+                RandomAccess.Write(file, bytes, 0);
+                return file;
+            }
+            catch
+            {
+                file.Dispose();
+                throw;
+            }
         }
 
         // What sits where a new file goes is removed first when it is a file (one a killed save
         // left) or a link (never written through); anything else is not ours to remove.
         private static void RemoveForNew(string path)
         {
-            if (new FileInfo(path).LinkTarget == null)
+            if (!PlainFile.IsLink(path))
             {
                 var kind = PlainFile.Look(path, out _);
                 var reason = PlainFile.Unusable(kind);

@@ -7,12 +7,16 @@ namespace Orrim.Platform
 
     /// <summary>
     /// The debug log: plain text lines, ordinary or errors, kept in memory for the in-game log
-    /// window and tests, printed to the console and appended to a file when one is set. The file
-    /// is bounded: once the next line would take it past <see cref="FileLimit"/> it is renamed to
-    /// the same name with ".1" (replacing an older one) and begins again; where the older name
-    /// cannot be replaced (a folder or a pipe sits there), the file begins again from empty, its
-    /// first line saying why. A disk that fails costs the file's lines, never the game: no write
-    /// to the file or the console throws.
+    /// window and tests, appended to a file when one is set, and the lines a person at the terminal
+    /// needs (warnings, errors, and what is said to them: the ending) printed there. The file
+    /// follows its name: before each line the log looks whether the file it has open is still the
+    /// one at the name, and where it is not (deleted, replaced, gone with its folder, or renamed
+    /// away by another game's log) the line goes to the file at the name as it is now, made where
+    /// nothing is. The file is bounded: once the next line would take it past
+    /// <see cref="FileLimit"/> it is renamed to the same name with ".1" (replacing an older one) and
+    /// begins again; where the older name cannot be replaced (a folder or a pipe sits there), the
+    /// file begins again from empty, its first line saying why. A disk that fails costs the file's
+    /// lines, never the game: no write to the file or the console throws.
     /// </summary>
     public static class Log
     {
@@ -28,15 +32,33 @@ namespace Orrim.Platform
         // breaks: each line's own and one for its end
         private static long dropped, breaksDropped;
         private static AppendFile file;
-        // the file being written, and the one asked for (kept when it could not be opened)
+        // the file being written, and the one asked for (kept when it could not be opened), as the
+        // system takes it: the look before each line allocates nothing
         private static string filePath, wantedPath;
-        // whether the log window was told that the older file cannot be replaced
+        private static byte[] wantedSystemPath;
+        // which file is open, where the system says (else the file open is taken to be the one at the name)
+        private static FileIdentity fileIdentity;
+        private static bool identityKnown;
+        // whether the log window was told that the older file cannot be replaced, and the last
+        // reason the file at the name could not be opened (said once)
         private static bool cutSaid;
+        private static string openProblem;
+        // what stood at the name when it could not be opened (a folder, a pipe): not tried again
+        // while it stands there
+        private static FileIdentity refused;
+        private static bool refusedKnown;
         private static long fileLength;
         private static byte[] encoded = new byte[256];
 
-        /// <summary>Whether lines are also printed to standard output.</summary>
+        /// <summary>
+        /// Whether the lines a person at the terminal needs are printed there: errors and warnings
+        /// on standard error, what is said to them (<see cref="Say"/>) on standard output. The
+        /// others stay in the file and the log window.
+        /// </summary>
         public static bool ToConsole { get; set; }
+
+        // where a line goes besides memory and the file
+        private enum Terminal : byte { None, Out, Error }
 
         /// <summary>The most bytes the file holds before it moves aside (1 MiB; tests set less).</summary>
         public static long FileLimit { get; set; } = 1 << 20;
@@ -47,8 +69,17 @@ namespace Orrim.Platform
         /// <summary>Counts every change to the lines kept in memory, so a reader can tell at a glance that it has them all.</summary>
         public static long Changes => Volatile.Read(ref changes);
 
-        public static void Info(string text) => Write(false, text);
-        public static void Error(string text) => Write(true, text);
+        /// <summary>An ordinary line: memory and the file.</summary>
+        public static void Info(string text) => Write(false, text, Terminal.None);
+
+        /// <summary>A line that says something is wrong or missing, which the game works around: as an ordinary line, and on the terminal.</summary>
+        public static void Warn(string text) => Write(false, text, Terminal.Error);
+
+        /// <summary>An error: "[错误] " before it in the file, and on the terminal.</summary>
+        public static void Error(string text) => Write(true, text, Terminal.Error);
+
+        /// <summary>A line for the person at the terminal (the ending): as an ordinary line, and on standard output.</summary>
+        public static void Say(string text) => Write(false, text, Terminal.Out);
 
         public static IReadOnlyList<LogLine> Lines
         {
@@ -97,7 +128,7 @@ namespace Orrim.Platform
         /// <summary>
         /// Appends every later line to a file (null stops it). A path that holds no regular file
         /// (a folder, a pipe) is not opened: the lines then stay in memory and on the console, and
-        /// one line says why.
+        /// one line says why; once a regular file or nothing is there, lines go to it again.
         /// </summary>
         public static void ToFile(string path)
         {
@@ -106,29 +137,17 @@ namespace Orrim.Platform
             {
                 CloseFile();
                 wantedPath = path;
+                wantedSystemPath = path == null ? null : PlainFile.SystemPath(path);
                 cutSaid = false;
+                openProblem = null;
+                refusedKnown = false;
                 if (path == null) return;
-                problem = OpenFile(path);
+                problem = openProblem = OpenFile(path);
             }
-            if (problem != null) Error("日志文件无法使用 (debug log not written): " + path + ": " + problem);
+            if (problem != null) Error(Unwritten(path, problem));
         }
 
-        /// <summary>
-        /// Opens the file asked for again, from its path (the data folder was made again: the file
-        /// open until now went with the old one). Nothing happens while no file is asked for.
-        /// </summary>
-        public static void Reopen()
-        {
-            string path, problem;
-            lock (Gate)
-            {
-                path = wantedPath;
-                if (path == null) return;
-                CloseFile();
-                problem = OpenFile(path);
-            }
-            if (problem != null) Error("日志文件无法使用 (debug log not written): " + path + ": " + problem);
-        }
+        private static string Unwritten(string path, string problem) => "日志文件无法使用 (debug log not written): " + path + ": " + problem;
 
         // Opens the file for appending (emptied first when asked); null, or why it could not be opened.
         private static string OpenFile(string path, bool empty = false)
@@ -138,12 +157,16 @@ namespace Orrim.Platform
                 file = PlainFile.OpenAppend(path, empty);
                 filePath = path;
                 fileLength = file.Length;
+                var identity = file.Identity;
+                identityKnown = identity is { Number: not 0 };
+                fileIdentity = identity ?? default;
                 return null;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
             {
                 file = null;
                 filePath = null;
+                refusedKnown = PlainFile.Identity(wantedSystemPath, out refused) == true;
                 return e.Message;
             }
         }
@@ -154,25 +177,31 @@ namespace Orrim.Platform
             try { file?.Dispose(); } catch (IOException) { }
             file = null;
             filePath = null;
+            identityKnown = false;
         }
 
-        private static void Write(bool error, string text)
+        private static void Write(bool error, string text, Terminal terminal)
         {
             text ??= "";
+            string problem = null;
             lock (Gate)
             {
                 Keep(new LogLine(error, text));
-                if (file != null) ToFileLine(error, text);
+                if (wantedPath != null) problem = ToFileLine(error, text);
             }
-            if (ToConsole)
+            if (!ToConsole) return;
+            Print(terminal, text);
+            if (problem != null) Print(Terminal.Error, problem);
+        }
+
+        private static void Print(Terminal terminal, string text)
+        {
+            try
             {
-                try
-                {
-                    if (error) Console.Error.WriteLine(text);
-                    else Console.WriteLine(text);
-                }
-                catch (IOException) { }
+                if (terminal == Terminal.Error) Console.Error.WriteLine(text);
+                else if (terminal == Terminal.Out) Console.WriteLine(text);
             }
+            catch (IOException) { }
         }
 
         private static void Keep(LogLine line)
@@ -191,16 +220,50 @@ namespace Orrim.Platform
             Interlocked.Increment(ref changes);
         }
 
-        private static void ToFileLine(bool error, string text)
+        // The line to the file at the log's name; returns a line about the file the terminal is to
+        // see (kept in memory already), or null.
+        private static string ToFileLine(bool error, string text)
         {
+            // the file open is the one at the name (only that one is ever renamed to ".1": not one
+            // another game's log renamed away, nor a pipe put in its place)
+            var problem = Follow();
+            if (file == null) return problem;
             int n = Encode(error, text);
             if (fileLength > 0 && fileLength + n > FileLimit)
             {
-                if (!MoveAside()) return;
+                if (!MoveAside(ref problem)) return problem;
                 // moving aside may have written its own line over the encoded one
                 n = Encode(error, text);
             }
             WriteEncoded(n);
+            return problem;
+        }
+
+        // Makes the file open the one at the log's name: where the name holds another (the file
+        // deleted, replaced, gone with its folder, renamed away) or none was open, the file at the
+        // name is opened, made where nothing is. Returns why it cannot be, once for each reason.
+        private static string Follow()
+        {
+            if (file != null)
+            {
+                if (!identityKnown) return null;
+                bool? there = PlainFile.Identity(wantedSystemPath, out var at);
+                // where the system cannot say, the file open stays
+                if (there != false && (there == null || at == fileIdentity)) return null;
+                CloseFile();
+            }
+            // the same folder or pipe as at the last try: nothing to open
+            else if (refusedKnown && PlainFile.Identity(wantedSystemPath, out var standing) == true && standing == refused) return null;
+            var problem = OpenFile(wantedPath);
+            if (problem == null || problem == openProblem)
+            {
+                openProblem = problem;
+                return null;
+            }
+            openProblem = problem;
+            var line = Unwritten(wantedPath, problem);
+            Keep(new LogLine(true, line));
+            return line;
         }
 
         private static void WriteToFile(bool error, string text) => WriteEncoded(Encode(error, text));
@@ -235,8 +298,8 @@ namespace Orrim.Platform
         // The full file becomes "debug.log.1" and a new one begins. Where the older name cannot be
         // replaced (a folder or a pipe there is never touched), the file is emptied and begins again
         // with a line saying why; when even that fails, no more is written to it, with one line in
-        // memory saying so.
-        private static bool MoveAside()
+        // memory saying so (and for the terminal, in problem).
+        private static bool MoveAside(ref string said)
         {
             var path = filePath;
             CloseFile();
@@ -261,11 +324,16 @@ namespace Orrim.Platform
                 {
                     cutSaid = true;
                     Keep(new LogLine(true, why));
+                    said ??= why;
                 }
                 WriteToFile(true, why);
                 return true;
             }
-            Keep(new LogLine(true, "日志文件无法轮换，不再写入 (debug log full and not moved aside, no longer written): " + path + ": " + problem));
+            var gone = "日志文件无法轮换，不再写入 (debug log full and not moved aside, no longer written): " + path + ": " + problem;
+            Keep(new LogLine(true, gone));
+            said ??= gone;
+            // not written again until another file is asked for
+            wantedPath = null;
             return false;
         }
     }

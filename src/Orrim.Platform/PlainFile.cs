@@ -18,7 +18,7 @@ namespace Orrim.Platform
         Other,
     }
 
-    /// <summary>Which file a path or an open file is: the device it lives on and its number there (Linux, macOS and the BSDs).</summary>
+    /// <summary>Which file a path or an open file is: the device it lives on and its number there (where the system says: Linux).</summary>
     public readonly record struct FileIdentity(long Device, long Number);
 
     /// <summary>A file beside the save that cannot be used as it is; the message says why, in a few words.</summary>
@@ -48,10 +48,10 @@ namespace Orrim.Platform
             return stamp.Kind;
         }
 
-        /// <summary>What sits at a path (links followed), its length and when it was last written.</summary>
+        /// <summary>What sits at a path (links followed), its length, when it was last written and changed, and which file it is.</summary>
         public static FileStamp Stamp(string path)
         {
-            if (!OperatingSystem.IsWindows() && UnixStamp(path) is { } seen) return seen;
+            if (Status.Usable && Status.OfPath(path, follow: true, out var seen)) return seen;
             FileSystemInfo info = new FileInfo(path);
             try
             {
@@ -70,6 +70,25 @@ namespace Orrim.Platform
             // without the system's own answer, a pipe or device shows as a file of no length: not opened
             if (length == 0 && !OperatingSystem.IsWindows()) return new FileStamp(PathKind.Other, 0, default);
             return new FileStamp(PathKind.Regular, length, file.LastWriteTimeUtc);
+        }
+
+        /// <summary>
+        /// What an open file is now, asked of the file itself: whatever name it has by then (a file
+        /// renamed over another keeps its stamp), the answer is about this file and no other.
+        /// </summary>
+        public static FileStamp Stamp(SafeFileHandle file)
+        {
+            if (Status.Usable && Status.OfFile(file, out var seen)) return seen;
+            // the system's own answer is not to be had: what the runtime says of an open file
+            long length = RandomAccess.GetLength(file);
+            return new FileStamp(PathKind.Regular, length, File.GetLastWriteTimeUtc(file));
+        }
+
+        /// <summary>Whether the path itself is a symbolic link (to anything, or to nothing).</summary>
+        public static bool IsLink(string path)
+        {
+            if (Status.Usable && Status.IsLink(path) is { } link) return link;
+            return new FileInfo(path).LinkTarget != null;
         }
 
         public const string NoPermissionReason = "没有写入权限 (no permission to write there)";
@@ -191,63 +210,6 @@ namespace Orrim.Platform
             }
         }
 
-        // What the system reports of a file, through the runtime's own native helper: the record
-        // it fills (flags, mode, owner, group, size, the times, then device and number), with room
-        // to spare should a later runtime make it longer.
-        [StructLayout(LayoutKind.Sequential, Size = 256)]
-        private struct Status
-        {
-            public int Flags;
-            public int Mode;
-            public uint Uid;
-            public uint Gid;
-            public long Size;
-            public long ATime, ATimeNsec, MTime, MTimeNsec, CTime, CTimeNsec, BirthTime, BirthTimeNsec;
-            public long Dev, RDev, Ino;
-        }
-
-        [DllImport("libSystem.Native", EntryPoint = "SystemNative_Stat", SetLastError = true)]
-        private static extern int NativeStat([MarshalAs(UnmanagedType.LPUTF8Str)] string path, out Status status);
-
-        // the same, for a path already in UTF-8 and ended by a zero byte: nothing to convert, so nothing allocated
-        [DllImport("libSystem.Native", EntryPoint = "SystemNative_Stat", SetLastError = true)]
-        private static extern int NativeStat(byte[] path, out Status status);
-
-        [DllImport("libSystem.Native", EntryPoint = "SystemNative_FStat", SetLastError = true)]
-        private static extern int NativeFStat(SafeHandle file, out Status status);
-
-        private const int TypeMask = 0xF000, TypeFolder = 0x4000, TypeRegular = 0x8000;
-        private const int NoEntry = 2, NotAFolder = 20; // the same numbers on Linux, macOS and the BSDs
-        private static bool nativeMissing;
-
-        // What the system says sits at the path; null without the system's helper. A path it may not
-        // look at (no permission) counts as a file, so that opening it reports why.
-        private static FileStamp? UnixStamp(string path)
-        {
-            if (nativeMissing) return null;
-            try
-            {
-                if (NativeStat(path, out var status) != 0)
-                {
-                    int error = Marshal.GetLastPInvokeError();
-                    return error == NoEntry || error == NotAFolder ? default(FileStamp) : new FileStamp(PathKind.Regular, 0, default);
-                }
-                switch (status.Mode & TypeMask)
-                {
-                    case TypeRegular:
-                        var written = DateTime.UnixEpoch.AddTicks(status.MTime * TimeSpan.TicksPerSecond + status.MTimeNsec / 100);
-                        return new FileStamp(PathKind.Regular, status.Size, written, new FileIdentity(status.Dev, status.Ino));
-                    case TypeFolder: return new FileStamp(PathKind.Folder, 0, default);
-                    default: return new FileStamp(PathKind.Other, 0, default);
-                }
-            }
-            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-            {
-                nativeMissing = true;
-                return null;
-            }
-        }
-
         /// <summary>The path as the system takes it, for <see cref="Identity(byte[], out FileIdentity)"/>: UTF-8 ended by a zero byte.</summary>
         public static byte[] SystemPath(string path)
         {
@@ -258,54 +220,174 @@ namespace Orrim.Platform
 
         /// <summary>
         /// Which file sits at a path (links followed): true with its identity, false when nothing
-        /// sits there, null when the system cannot say (no helper, no permission to look,
-        /// Windows). Allocates nothing.
+        /// sits there, null when the system cannot say (no permission to look, a system without
+        /// the answer). Allocates nothing.
         /// </summary>
-        public static bool? Identity(byte[] systemPath, out FileIdentity identity)
+        public static bool? Identity(byte[] systemPath, out FileIdentity identity) =>
+            Status.Usable ? Status.IdentityOf(systemPath, out identity) : Unknown(out identity);
+
+        private static bool? Unknown(out FileIdentity identity)
         {
             identity = default;
-            if (nativeMissing || OperatingSystem.IsWindows()) return null;
-            try
+            return null;
+        }
+
+        /// <summary>The length of an open file as the system has it now; null when it cannot say.</summary>
+        internal static long? Length(SafeFileHandle file) => Status.Usable && Status.OfFile(file, out var seen) ? seen.Length : null;
+
+        /// <summary>Whether an open file is a regular file; null when the system cannot say.</summary>
+        internal static bool? IsRegular(SafeFileHandle file) => Status.Usable && Status.OfFile(file, out var seen) ? seen.Kind == PathKind.Regular : null;
+
+        /// <summary>Which file an open file is; null when the system cannot say. Allocates nothing.</summary>
+        public static FileIdentity? Identity(SafeFileHandle file) => Status.Usable && Status.IdentityOf(file, out var identity) ? identity : null;
+
+        /// <summary>
+        /// What Linux says of a file, through statx(2): our own binding, with the record laid out
+        /// as the kernel's interface defines it (the same 256 bytes on every processor Linux runs
+        /// on), taken through the C library's wrapper. Elsewhere, or where the system refuses the
+        /// call, <see cref="Usable"/> is false and the runtime's public answers stand in, without
+        /// a file's identity or change time.
+        /// </summary>
+        private static class Status
+        {
+            [StructLayout(LayoutKind.Explicit, Size = 256)]
+            private struct Record
             {
-                if (NativeStat(systemPath, out var status) != 0)
+                [FieldOffset(0x00)] public uint Mask;
+                [FieldOffset(0x1C)] public ushort Mode;
+                [FieldOffset(0x20)] public ulong Ino;
+                [FieldOffset(0x28)] public ulong Size;
+                [FieldOffset(0x60)] public long CTimeSec;
+                [FieldOffset(0x68)] public uint CTimeNsec;
+                [FieldOffset(0x70)] public long MTimeSec;
+                [FieldOffset(0x78)] public uint MTimeNsec;
+                [FieldOffset(0x88)] public uint DevMajor;
+                [FieldOffset(0x8C)] public uint DevMinor;
+            }
+
+            [DllImport("libc", EntryPoint = "statx", SetLastError = true)]
+            private static extern int StatX(int folder, byte[] path, int flags, uint mask, out Record record);
+
+            [DllImport("libc", EntryPoint = "statx", SetLastError = true)]
+            private static extern int StatX(int folder, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, out Record record);
+
+            // Linux's numbers, the same on every processor
+            private const int WorkingFolder = -100, NoFollow = 0x100, NoAutomount = 0x800, EmptyPath = 0x1000;
+            private const uint WantType = 0x1, WantMode = 0x2, WantMTime = 0x40, WantCTime = 0x80, WantIno = 0x100, WantSize = 0x200;
+            private const uint Wanted = WantType | WantMode | WantMTime | WantCTime | WantIno | WantSize;
+            private const int TypeMask = 0xF000, TypeFolder = 0x4000, TypeRegular = 0x8000, TypeLink = 0xA000;
+            private const int NoEntry = 2, NotAFolder = 20;
+            private static readonly byte[] Root = { (byte)'/', 0 }, Empty = { 0 };
+
+            // Linux with a C library that has statx and a kernel (and container) that answers it
+            private static int usable = -1;
+
+            public static bool Usable
+            {
+                get
+                {
+                    int known = Volatile.Read(ref usable);
+                    if (known >= 0) return known == 1;
+                    bool works = false;
+                    if (OperatingSystem.IsLinux())
+                    {
+                        try
+                        {
+                            works = StatX(WorkingFolder, Root, NoAutomount, Wanted, out var root) == 0 && (root.Mask & WantType) != 0;
+                        }
+                        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+                        {
+                            // a C library without the call
+                        }
+                    }
+                    Volatile.Write(ref usable, works ? 1 : 0);
+                    return works;
+                }
+            }
+
+            private static FileStamp ToStamp(in Record r)
+            {
+                switch (r.Mode & TypeMask)
+                {
+                    case TypeRegular:
+                        var written = DateTime.UnixEpoch.AddTicks(r.MTimeSec * TimeSpan.TicksPerSecond + r.MTimeNsec / 100);
+                        var changed = (r.Mask & WantCTime) != 0 ? DateTime.UnixEpoch.AddTicks(r.CTimeSec * TimeSpan.TicksPerSecond + r.CTimeNsec / 100) : default;
+                        return new FileStamp(PathKind.Regular, (long)r.Size, written, IdentityOf(r), changed);
+                    case TypeFolder: return new FileStamp(PathKind.Folder, 0, default);
+                    default: return new FileStamp(PathKind.Other, 0, default);
+                }
+            }
+
+            // The device as the system's own stat numbers it (the C library's makedev), and the file's number on it.
+            private static FileIdentity IdentityOf(in Record r)
+            {
+                ulong major = r.DevMajor, minor = r.DevMinor;
+                ulong device = ((major & 0xFFF) << 8) | ((major & 0xFFFFF000) << 32) | (minor & 0xFF) | ((minor & 0xFFFFFF00) << 12);
+                return new FileIdentity((long)device, (r.Mask & WantIno) != 0 ? (long)r.Ino : 0);
+            }
+
+            // A path it may not look at (no permission, a loop of links) counts as a file, so that opening it reports why.
+            private static FileStamp Failed()
+            {
+                int error = Marshal.GetLastPInvokeError();
+                return error == NoEntry || error == NotAFolder ? default : new FileStamp(PathKind.Regular, 0, default);
+            }
+
+            public static bool OfPath(string path, bool follow, out FileStamp stamp)
+            {
+                stamp = StatX(WorkingFolder, path, NoAutomount | (follow ? 0 : NoFollow), Wanted, out var r) == 0 ? ToStamp(r) : Failed();
+                return true;
+            }
+
+            /// <summary>Whether the path itself is a link; null when the system cannot say.</summary>
+            public static bool? IsLink(string path)
+            {
+                if (StatX(WorkingFolder, path, NoAutomount | NoFollow, WantType, out var r) == 0) return (r.Mode & TypeMask) == TypeLink;
+                int error = Marshal.GetLastPInvokeError();
+                return error == NoEntry || error == NotAFolder ? false : null;
+            }
+
+            public static bool OfFile(SafeFileHandle file, out FileStamp stamp)
+            {
+                bool seen = OfFile(file, Wanted, out var r);
+                stamp = seen ? ToStamp(r) : default;
+                return seen;
+            }
+
+            public static bool IdentityOf(SafeFileHandle file, out FileIdentity identity)
+            {
+                bool seen = OfFile(file, WantIno, out var r);
+                identity = seen ? IdentityOf(r) : default;
+                return seen;
+            }
+
+            // statx of the open file itself: its descriptor and an empty path
+            private static bool OfFile(SafeFileHandle file, uint want, out Record r)
+            {
+                bool added = false;
+                try
+                {
+                    file.DangerousAddRef(ref added);
+                    return StatX((int)file.DangerousGetHandle(), Empty, EmptyPath | NoAutomount, want, out r) == 0;
+                }
+                finally
+                {
+                    if (added) file.DangerousRelease();
+                }
+            }
+
+            public static bool? IdentityOf(byte[] systemPath, out FileIdentity identity)
+            {
+                identity = default;
+                if (StatX(WorkingFolder, systemPath, NoAutomount, WantIno, out var r) != 0)
                 {
                     int error = Marshal.GetLastPInvokeError();
                     return error == NoEntry || error == NotAFolder ? false : null;
                 }
-                identity = new FileIdentity(status.Dev, status.Ino);
+                identity = IdentityOf(r);
                 return true;
             }
-            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-            {
-                nativeMissing = true;
-                return null;
-            }
         }
-
-        // What the system says of an open file; false where it cannot say.
-        private static bool OpenStatus(SafeHandle file, out Status status)
-        {
-            status = default;
-            if (nativeMissing || OperatingSystem.IsWindows()) return false;
-            try
-            {
-                return NativeFStat(file, out status) == 0;
-            }
-            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-            {
-                nativeMissing = true;
-                return false;
-            }
-        }
-
-        /// <summary>The length of an open file as the system has it now; null when it cannot say.</summary>
-        internal static long? Length(SafeHandle file) => OpenStatus(file, out var status) ? status.Size : null;
-
-        /// <summary>Whether an open file is a regular file; null when the system cannot say.</summary>
-        internal static bool? IsRegular(SafeHandle file) => OpenStatus(file, out var status) ? (status.Mode & TypeMask) == TypeRegular : null;
-
-        /// <summary>Which file an open file is; null when the system cannot say. Allocates nothing.</summary>
-        public static FileIdentity? Identity(SafeHandle file) => OpenStatus(file, out var status) ? new FileIdentity(status.Dev, status.Ino) : null;
     }
 }
 
@@ -363,6 +445,9 @@ namespace Orrim.Platform
             string message = Marshal.GetPInvokeErrorMessage(error) + " : '" + path + "'";
             return error is AccessDenied or NotPermitted ? new UnauthorizedAccessException(message) : new IOException(message, error);
         }
+
+        /// <summary>Which file this is, where the system says.</summary>
+        public FileIdentity? Identity => handle != null ? PlainFile.Identity(handle) : null;
 
         /// <summary>The file's length now, with what every writer has put in it.</summary>
         public long Length => stream?.Length ?? PlainFile.Length(handle) ?? 0;

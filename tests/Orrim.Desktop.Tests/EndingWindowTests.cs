@@ -74,6 +74,43 @@ namespace Orrim.Desktop.Tests
 
         private static string LastLogLine(GameWindow w) => File.ReadAllLines(Path.Combine(w.DataFolder, "debug.log")).Last();
 
+        // A second signal that is no second Ctrl+C saves like the first and ends with 0: two TERMs
+        // back to back, and a SIGINT after another signal, sent as soon as the first has the game
+        // writing its final save (so that the first is surely taken first, and the second comes
+        // while the game ends). The line names the first. (Two different signals that come at the
+        // same moment may be taken in either order: the system hands over the lower-numbered first,
+        // and the runtime each to a thread of its own. A child process that says what it took in
+        // holds the naming of the first at every step: SecondInterruptTests.)
+        [TheoryWithDefaultSignals]
+        [InlineData("TERM", "TERM", false)]
+        [InlineData("TERM", "INT", true)]
+        [InlineData("HUP", "INT", true)]
+        public void A_second_signal_that_is_no_second_Ctrl_C_saves_like_the_first_and_ends_with_0(string first, string second, bool once)
+        {
+            using var w = new GameWindow(DefaultSignals, "game", null, SlowTime);
+            FirstSaveTakenAway(w);
+            w.Signals(first, second, once ? SavePath(w) : null);
+            int code = w.WaitForExit();
+            Assert.True(code == 0, $"SIG{first} SIG{second}: exit {code}\n" + w.Output);
+            var read = SaveReader.Read(File.ReadAllBytes(SavePath(w)));
+            Assert.True(read.Ok, read.Error);
+            var line = $"收到 SIG{first}，已保存并退出 (the system asked the game to end: SIG{first}; the game saved and quit)";
+            Assert.Equal(line, Assert.Single(Said(w)));
+            Assert.Equal(line, LastLogLine(w));
+        }
+
+        [Fact]
+        public void In_the_login_scene_the_ending_line_reaches_a_debug_log_in_the_data_folder_made_again()
+        {
+            // the login scene never saves, so no save finds the folder gone: the log finds it itself
+            using var w = new GameWindow(scene: null);
+            Directory.Delete(w.DataFolder, true);
+            Directory.CreateDirectory(w.DataFolder);
+            w.Signal("TERM");
+            Assert.Equal(0, w.WaitForExit());
+            Assert.Equal("收到 SIGTERM，已退出，没有需要保存的进度 (the system asked the game to end: SIGTERM; the game quit, with no progress to save)", LastLogLine(w));
+        }
+
         [Fact]
         public void The_window_s_close_and_the_quit_button_each_end_with_a_line_that_says_so()
         {
@@ -171,6 +208,27 @@ namespace Orrim.Desktop.Tests
         }
 
         [Fact]
+        public void A_close_after_the_quit_button_s_question_while_saves_fail_is_said_as_the_window_s_close()
+        {
+            using var w = SavesFailing();
+            try
+            {
+                w.ClickOn(w.Shoot(), "MainTabs/FactPanelBtn");
+                w.ClickOn(w.Shoot(), "ExitGameBtn");
+                w.ShootUntil(s => s.Node("SaveWarning").Text == DataFile.QuitWarningText, "the question after 退出游戏");
+                w.RequestClose();
+                Assert.Equal(0, w.WaitForExit());
+                var line = "游戏窗口被关闭，最后一次存档失败，上次存档以来的进度已丢失 (the window was closed; the final save failed, so the progress since the last save is lost): " + FolderInTheWay;
+                Assert.Equal(line, Assert.Single(Said(w)));
+                Assert.Equal("[错误] " + line, LastLogLine(w));
+            }
+            finally
+            {
+                Directory.Delete(w.DataFolder, true);
+            }
+        }
+
+        [Fact]
         public void A_display_lost_while_saves_fail_says_that_the_progress_since_the_last_save_was_lost_and_why()
         {
             using var w = SavesFailing();
@@ -197,8 +255,10 @@ namespace Orrim.Desktop.Tests
             Assert.Equal(69, w.WaitForExit());
             var read = SaveReader.Read(File.ReadAllBytes(SavePath(w)));
             Assert.True(read.Ok, read.Error);
-            Assert.Equal("显示连接已断开，已保存并退出 (the display connection was lost; the game saved and quit): DISPLAY="
-                + Environment.GetEnvironmentVariable("DISPLAY"), Assert.Single(Said(w)));
+            // an error line, whatever became of the save
+            var line = "显示连接已断开，已保存并退出 (the display connection was lost; the game saved and quit): DISPLAY=" + Environment.GetEnvironmentVariable("DISPLAY");
+            Assert.Equal(line, Assert.Single(Said(w)));
+            Assert.Equal("[错误] " + line, LastLogLine(w));
         }
 
         /// <summary>

@@ -439,6 +439,15 @@ namespace Orrim.Desktop.Tests
         /// <summary>Sends the game a signal ("TERM", "INT", "HUP"...), as a logout, Ctrl+C or a closed terminal would.</summary>
         public void Signal(string name) => Run("kill", "-s", name, process.Id.ToString());
 
+        /// <summary>
+        /// Sends the game two signals, the second as soon as <paramref name="between"/> exists (a
+        /// file the first signal makes the game write; none: back to back, well within a frame).
+        /// The second may find the game gone; a file that never comes is given up after a while.
+        /// </summary>
+        public void Signals(string first, string second, string between = null) =>
+            Run("sh", "-c", "kill -s \"$1\" \"$0\" && { n=0; while [ -n \"$3\" ] && [ ! -e \"$3\" ] && [ $n -lt 20000000 ]; do n=$((n+1)); done; "
+                + "kill -s \"$2\" \"$0\" 2>/dev/null; true; }", process.Id.ToString(), first, second, between ?? "");
+
         /// <summary>Moves the window, so that another window can be clicked beside it.</summary>
         public void MoveTo(int x, int y) => Xdotool("windowmove", "--sync", windowId, x.ToString(), y.ToString());
 

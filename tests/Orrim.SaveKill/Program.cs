@@ -1,4 +1,5 @@
 using System.Globalization;
+using Microsoft.Win32.SafeHandles;
 using BaseData;
 using Orrim.Platform;
 using Orrim.Scenes;
@@ -17,8 +18,9 @@ namespace Orrim.SaveKill
     /// at (an operation of the file system, which of them, and before, halfway through or after
     /// it), it prints "AT ..." there and waits to be killed; a write stopped halfway has put half
     /// of its bytes in the file it writes. With "--signals" alone it catches the system's requests to
-    /// end as the game does, prints "CATCHING", and once one came "ASKED SIGNAL", and never comes to
-    /// its end by itself: a game stuck on its way out.
+    /// end as the game does, prints "CATCHING", and as each is noted "ASKED FIRST N" (the first
+    /// signal, and how many were noted so far), and never comes to its end by itself: a game stuck
+    /// on its way out.
     /// </summary>
     public static partial class Program
     {
@@ -61,15 +63,18 @@ namespace Orrim.SaveKill
 
         private static int Stuck()
         {
-            // as a game started in a terminal has it: a run started in the background has SIGINT
-            // ignored, and a program keeps a signal ignored that it was given so
-            SetSignal(2, IntPtr.Zero);
+            // as a game started in a terminal has them: a run started in the background has SIGINT
+            // ignored (and nohup SIGHUP), and a program keeps a signal ignored that it was given so
+            foreach (int signal in new[] { 1, 2, 15 }) SetSignal(signal, IntPtr.Zero);
             using var signals = Orrim.Desktop.Signals.Catch();
             Console.WriteLine("CATCHING");
-            while (!signals.Received) Thread.Sleep(5);
-            Console.WriteLine("ASKED " + signals.First);
-            Thread.Sleep(Timeout.Infinite);
-            return 0;
+            for (int said = 0; ; Thread.Sleep(5))
+            {
+                int noted = signals.Noted;
+                if (noted == said) continue;
+                said = noted;
+                Console.WriteLine("ASKED " + signals.First + " " + noted.ToString(CultureInfo.InvariantCulture));
+            }
         }
     }
 
@@ -116,21 +121,23 @@ namespace Orrim.SaveKill
 
         public bool Exists(string path) => disk.Exists(path);
         public FileStamp Stamp(string path) => disk.Stamp(path);
+        public FileStamp Stamp(SafeFileHandle file) => disk.Stamp(file);
         public string Target(string path) => disk.Target(path);
         public void Delete(string path) => disk.Delete(path);
         public void CreateFolder(string path) => disk.CreateFolder(path);
 
-        public void WriteNew(string path, ReadOnlySpan<byte> bytes)
+        public SafeFileHandle WriteNew(string path, ReadOnlySpan<byte> bytes)
         {
             bool here = stop != null && stop.Is("write");
             if (here && stop.When == "before") stop.Here();
             if (here && stop.When == "halfway")
             {
-                disk.WriteNew(path, bytes[..(bytes.Length / 2)]);
+                disk.WriteNew(path, bytes[..(bytes.Length / 2)]).Dispose();
                 stop.Here();
             }
-            disk.WriteNew(path, bytes);
+            var written = disk.WriteNew(path, bytes);
             if (here) stop.Here();
+            return written;
         }
 
         public void Replace(string source, string target) => Around("replace", () => disk.Replace(source, target));

@@ -244,6 +244,8 @@ public class DataFile : Component, IBackgroundWork
         catch (Exception e)
         {
             Report("存档无法访问: " + e.Message);
+            // what is there was not loaded: no save of this run goes over a file found there
+            disk.Know(default);
             return;
         }
         // no save of this run goes over a file other than this one (or, where there is none, over any)
@@ -357,8 +359,9 @@ public class DataFile : Component, IBackgroundWork
             {
                 if (line == lastNote) continue;
                 lastNote = line;
+                // what the write worked around: a warning for the terminal too
                 if (error) Log.Error(line);
-                else Log.Info(line);
+                else Log.Warn(line);
             }
         }
         if (!outcome.Written)
@@ -493,6 +496,6 @@ public class DataFile : Component, IBackgroundWork
         string line = "存档已修补: " + string.Join("; ", repairs.Take(Shown)) + (repairs.Count > Shown ? "; 另有 " + (repairs.Count - Shown) + " 处" : "");
         if (line == lastRepairs) return;
         lastRepairs = line;
-        Log.Info(line);
+        Log.Warn(line);
     }
 }

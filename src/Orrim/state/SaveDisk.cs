@@ -1,4 +1,5 @@
 using System.Globalization;
+using Microsoft.Win32.SafeHandles;
 using Orrim.Platform;
 
 namespace Orrim.State
@@ -41,14 +42,17 @@ namespace Orrim.State
     /// record than one already written. Each write goes to a new file beside the save, takes the
     /// save's place in one rename and is read back; its outcome waits for the main thread.
     /// A write goes only over the save this game knows, the one it loaded or last wrote (the same
-    /// file of the same disk, of the same length and time): where another file took its place
-    /// (another game's save, a backup copied in), nothing more is written in this run. A save
-    /// that is simply gone is written again.
+    /// file of the same disk, of the same length, time and change time, the stamp of a file
+    /// written taken from the file itself once it is in place): where another file took its place
+    /// (another game's save, a backup copied in, also one that kept the save's length and time),
+    /// nothing more is written in this run. A save that is simply gone is written again.
     /// </summary>
     public sealed class SaveDisk
     {
         /// <summary>Why nothing more is written once the save was replaced: for the warning, shown whole.</summary>
         public const string ReplacedReason = "存档已被替换：关闭本游戏再重新启动，即可从那份存档继续 (the save was replaced: close this game and start it again to go on from that save)";
+        /// <summary>Why nothing is saved once the data folder went away and cannot be made again (shown whole).</summary>
+        public const string FolderGoneReason = "数据目录不见了，也无法重新建立 (the data folder is gone and cannot be made again)";
         /// <summary>Why a save cannot go where a folder stands.</summary>
         public const string FolderReason = "存档的位置上是一个文件夹 (a folder stands where the save goes)";
         /// <summary>The usual temporary file's suffix; when something that is no file sits there, a number follows it.</summary>
@@ -74,7 +78,22 @@ namespace Orrim.State
         // the save this game knows at the save's place (the one it loaded or last wrote), once it is
         // told; and whether another took its place, which ends the saves of this run
         private FileStamp own;
-        private bool ownKnown, replaced;
+        private Owning owning;
+        private bool replaced;
+        // the bytes of the last write whose file could not be stamped: the file at the save's place
+        // is this game's own when it holds them
+        private byte[] unstamped;
+        private int unstampedLength;
+
+        private enum Owning
+        {
+            /// <summary>Not told yet: every write goes ahead.</summary>
+            Untold,
+            /// <summary>The file at the save's place is this game's when its stamp is <see cref="own"/> (nothing there: a missing stamp).</summary>
+            Stamped,
+            /// <summary>The last write's file could not be stamped: it is this game's when it holds <see cref="unstamped"/>.</summary>
+            ByBytes,
+        }
 
         /// <param name="site">the save file's path</param>
         /// <param name="folder">the data folder, made again when it went missing</param>
@@ -136,8 +155,9 @@ namespace Orrim.State
         }
 
         /// <summary>
-        /// The save at the save's place as this game found it (the one it loaded, or nothing): no
-        /// write goes over any other. Until told, every write goes ahead.
+        /// The save at the save's place as this game found it (the one it loaded, or nothing, also
+        /// where the place could not be looked at): no write goes over any other. Until told, every
+        /// write goes ahead.
         /// </summary>
         public void Know(FileStamp stamp)
         {
@@ -145,7 +165,7 @@ namespace Orrim.State
             lock (gate)
             {
                 own = stamp;
-                ownKnown = true;
+                owning = Owning.Stamped;
             }
         }
 
@@ -242,42 +262,73 @@ namespace Orrim.State
         {
             var outcome = new SaveOutcome { Serial = serial };
             string ours = null, target = site;
+            SafeFileHandle written = null;
+            // why the data folder, gone, could not be made again
+            string cannotMake = null;
             for (int attempt = 0; ; attempt++)
             {
                 try
                 {
                     HoldFolder(outcome);
+                    // before the link is followed: a link that leads in a loop is no save of this game's
                     StillOwn();
                     target = files.Target(site);
-                    ours = WriteTemp(target, bytes, outcome);
+                    ours = WriteTemp(target, bytes, outcome, out written);
                     files.Replace(ours, target);
                     break;
                 }
-                catch (DirectoryNotFoundException) when (attempt == 0 && FolderMadeAgain(outcome))
+                catch (DirectoryNotFoundException) when (attempt == 0 && FolderMadeAgain(outcome, out cannotMake))
                 {
                     // written again into the new folder
+                    written?.Dispose();
+                    written = null;
                 }
                 catch (Exception e)
                 {
+                    written?.Dispose();
                     outcome.Failure = "存档写入失败: " + e.Message;
-                    outcome.Reason = Words(e, target, out outcome.Worded);
+                    if (cannotMake != null && e is DirectoryNotFoundException)
+                    {
+                        outcome.Failure += "; " + FolderGoneReason + ": " + folder + ": " + cannotMake;
+                        outcome.Reason = FolderGoneReason;
+                        outcome.Worded = true;
+                    }
+                    else outcome.Reason = Words(e, target, out outcome.Worded);
                     RemoveTemp(ours);
                     return outcome;
                 }
             }
             outcome.Written = true;
-            try
+            // the stamp of the file written, asked of the file itself: a file put at the save's
+            // place after the rename is not taken for it
+            using (written)
             {
-                outcome.Stamp = files.Stamp(site);
-                outcome.StampKnown = true;
+                try
+                {
+                    outcome.Stamp = files.Stamp(written);
+                    outcome.StampKnown = true;
+                }
+                catch (Exception)
+                {
+                    // not known to be in place: the next save writes again, and takes the file at
+                    // the save's place for this one only when it holds these bytes
+                }
             }
-            catch (Exception)
+            lock (gate)
             {
-                // not known to be in place: the next save writes again
+                if (outcome.StampKnown)
+                {
+                    own = outcome.Stamp;
+                    owning = Owning.Stamped;
+                }
+                else
+                {
+                    if (unstamped == null || unstamped.Length < bytes.Length) unstamped = new byte[bytes.Length];
+                    bytes.CopyTo(unstamped);
+                    unstampedLength = bytes.Length;
+                    owning = Owning.ByBytes;
+                }
             }
-            // the next write goes only over this file (where it could not be seen, it is not looked for)
-            own = outcome.Stamp;
-            ownKnown = outcome.StampKnown;
             ReadBack(bytes, outcome);
             return outcome;
         }
@@ -290,15 +341,36 @@ namespace Orrim.State
         {
             if (!replaced)
             {
-                if (!ownKnown) return;
+                if (owning == Owning.Untold) return;
                 var there = files.Stamp(site);
                 // gone (or not a file: the write says what stands in the way) is no one's save
-                if (there.Kind != PathKind.Regular || there == own) return;
+                if (there.Kind != PathKind.Regular) return;
+                if (owning == Owning.Stamped && there == own) return;
+                if (owning == Owning.ByBytes && Holds(site, unstamped.AsSpan(0, unstampedLength)))
+                {
+                    // the file this game wrote last, stamped now (looked at before it was read, so
+                    // that a file put in place meanwhile does not read as this one)
+                    lock (gate)
+                    {
+                        own = there;
+                        owning = Owning.Stamped;
+                    }
+                    return;
+                }
                 lock (gate) replaced = true;
             }
-            throw new SaveRefusedException("存档已被替换 (the save was replaced): " + site
-                + " 已不是本游戏读入或写入的那份存档，本次运行不再存档 (is no longer the file this game loaded or wrote: another game's save, or a copy put in its place; nothing more is written in this run)",
-                ReplacedReason);
+            throw Refused();
+        }
+
+        private SaveRefusedException Refused() => new("存档已被替换 (the save was replaced): " + site
+            + " 已不是本游戏读入或写入的那份存档，本次运行不再存档 (is no longer the file this game loaded or wrote: another game's save, or a copy put in its place; nothing more is written in this run)",
+            ReplacedReason);
+
+        /// <summary>Whether the file at the path holds exactly these bytes (read into the writer's buffer).</summary>
+        private bool Holds(string path, ReadOnlySpan<byte> bytes)
+        {
+            long length = files.ReadInto(path, ref readBuffer, SaveReader.MaxBytes);
+            return length == bytes.Length && readBuffer.AsSpan(0, bytes.Length).SequenceEqual(bytes);
         }
 
         /// <summary>Why a write failed, in words of ours where the failure is one we know (worded), else the system's own text.</summary>
@@ -324,7 +396,7 @@ namespace Orrim.State
         /// regular file sits (a folder, a pipe), under the first numbered name beside it that is
         /// free; returns the name written. Only a name that was written to is the save's own.
         /// </summary>
-        private string WriteTemp(string target, ReadOnlySpan<byte> bytes, SaveOutcome outcome)
+        private string WriteTemp(string target, ReadOnlySpan<byte> bytes, SaveOutcome outcome, out SafeFileHandle written)
         {
             string first = null;
             for (int n = 1; n <= TempNames; n++)
@@ -332,7 +404,7 @@ namespace Orrim.State
                 string temp = target + TempSuffix + (n == 1 ? "" : "-" + n.ToString(CultureInfo.InvariantCulture));
                 try
                 {
-                    files.WriteNew(temp, bytes);
+                    written = files.WriteNew(temp, bytes);
                 }
                 catch (UnusableFileException e)
                 {
@@ -348,6 +420,7 @@ namespace Orrim.State
                 if (first != null) outcome.Note("存档的临时文件位置被占用: " + first + "; 改用 " + temp, false);
                 return temp;
             }
+            written = null;
             throw new IOException("存档的临时文件无处可写: " + first + " (其余 " + (TempNames - 1).ToString(CultureInfo.InvariantCulture) + " 个备用名也被占用)");
         }
 
@@ -364,10 +437,9 @@ namespace Orrim.State
                 case FolderLock.Standing.Held:
                     return;
                 case FolderLock.Standing.TakenAgain:
+                    // (where the lock went with the data folder, the debug log's file went too, and
+                    // the log's next line begins it again in the folder as it is now)
                     outcome.Note(said, false);
-                    // the lock's file went away: where it went with the data folder, made again by
-                    // someone else, the debug log's file went too and begins again in the new one
-                    Log.Reopen();
                     return;
                 case FolderLock.Standing.FolderMissing:
                     throw new DirectoryNotFoundException(said);
@@ -378,21 +450,32 @@ namespace Orrim.State
             }
         }
 
-        private bool FolderMadeAgain(SaveOutcome outcome)
+        /// <summary>
+        /// Makes the data folder again where it is gone; false when it was there (the write's own
+        /// failure stands) or when it cannot be made (<paramref name="cannot"/>: the system's reason).
+        /// </summary>
+        private bool FolderMadeAgain(SaveOutcome outcome, out string cannot)
         {
+            cannot = null;
             try
             {
                 if (files.Stamp(folder).Kind == PathKind.Folder) return false;
-                files.CreateFolder(folder);
-                outcome.Note("存档文件夹不见了, 已重新建立: " + folder, true);
-                // the debug log's file went with the folder: it begins again in the new one
-                Log.Reopen();
-                return true;
             }
             catch (Exception)
             {
                 return false;
             }
+            try
+            {
+                files.CreateFolder(folder);
+            }
+            catch (Exception e)
+            {
+                cannot = e.Message;
+                return false;
+            }
+            outcome.Note("存档文件夹不见了, 已重新建立: " + folder, true);
+            return true;
         }
 
         private void RemoveTemp(string temp)
@@ -408,7 +491,11 @@ namespace Orrim.State
             }
         }
 
-        /// <summary>Reads the save just written: it must hold exactly the bytes written.</summary>
+        /// <summary>
+        /// Reads the save just written: it must hold exactly the bytes written. Where it does not
+        /// because another file stands at the save's place (put there since the rename), the save
+        /// was replaced: the write counts as not made, and nothing more is written in this run.
+        /// </summary>
         private void ReadBack(ReadOnlySpan<byte> bytes, SaveOutcome outcome)
         {
             long length;
@@ -422,8 +509,34 @@ namespace Orrim.State
                 return;
             }
             if (length == bytes.Length && readBuffer.AsSpan(0, bytes.Length).SequenceEqual(bytes)) return;
+            if (AnotherInPlace())
+            {
+                lock (gate) replaced = true;
+                var refused = Refused();
+                outcome.Written = false;
+                outcome.StampKnown = false;
+                outcome.Failure = "存档写入失败: " + refused.Message;
+                outcome.Reason = refused.Reason;
+                outcome.Worded = true;
+                return;
+            }
             outcome.ReadBackFailure = "读回的 " + length.ToString(CultureInfo.InvariantCulture) + " 字节与写入的 "
                 + bytes.Length.ToString(CultureInfo.InvariantCulture) + " 字节不同";
+        }
+
+        // Whether a file other than the one just written and stamped is at the save's place.
+        private bool AnotherInPlace()
+        {
+            if (owning != Owning.Stamped) return false;
+            try
+            {
+                var there = files.Stamp(site);
+                return there.Kind == PathKind.Regular && there != own;
+            }
+            catch (Exception)
+            {
+                return false;
+            }
         }
     }
 }

@@ -6,8 +6,9 @@ namespace Orrim.Tests.Platform
 {
     /// <summary>
     /// The debug log's file with others around it: a second writer of the same file (a second
-    /// game on the folder), and the data folder removed and made again by someone else, with the
-    /// log open or with a log that could not be opened.
+    /// game on the folder, also rotating it), the file deleted or a pipe put in its place, and the
+    /// data folder removed and made again by someone else, with the log open or with a log that
+    /// could not be opened.
     /// </summary>
     public sealed class DebugLogFileTests : IDisposable
     {
@@ -23,6 +24,7 @@ namespace Orrim.Tests.Platform
         public void Dispose()
         {
             Log.ToFile(null);
+            Log.FileLimit = 1 << 20;
             Log.Clear();
             try { Directory.Delete(folder, true); } catch (IOException) { }
         }
@@ -37,10 +39,80 @@ namespace Orrim.Tests.Platform
             Assert.Equal(0, p.ExitCode);
         }
 
-        private string[] FileLines()
+        private string[] FileLines() => FileLines(LogPath);
+
+        private static string[] FileLines(string path)
         {
-            using var fs = new FileStream(LogPath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
             return new StreamReader(fs).ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        }
+
+        [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+        private static extern int mkfifo(string path, uint mode);
+
+        [Fact]
+        public void A_deleted_debug_log_is_made_again_at_the_next_line()
+        {
+            Log.ToFile(LogPath);
+            Log.Info("before");
+            File.Delete(LogPath);
+            Log.Info("after the log was deleted");
+            Assert.Equal(new[] { "after the log was deleted" }, FileLines());
+        }
+
+        // Each line is 20 bytes with its end, and the file holds 100: the sixth line moves it aside.
+        private static string Line(string who, int n) => $"{who} {n:D2}".PadRight(19, '.');
+
+        [Fact]
+        public void A_log_another_game_moved_aside_is_not_moved_aside_again_over_its_older_half()
+        {
+            Log.FileLimit = 100;
+            Log.ToFile(LogPath);
+            for (int n = 1; n <= 4; n++) Log.Info(Line("ours", n));
+            // the other game's log, writing the same file, moves it aside and begins a new one
+            File.Move(LogPath, LogPath + ".1");
+            AppendElsewhere(LogPath, Line("theirs", 1));
+            // this line would take the file renamed away past the limit: it goes to the new one
+            Log.Info(Line("ours", 5));
+            Log.Info(Line("ours", 6));
+            Assert.Equal(new[] { Line("ours", 1), Line("ours", 2), Line("ours", 3), Line("ours", 4) }, FileLines(LogPath + ".1"));
+            Assert.Equal(new[] { Line("theirs", 1), Line("ours", 5), Line("ours", 6) }, FileLines());
+        }
+
+        [Fact]
+        public void A_folder_at_the_log_s_name_is_not_tried_again_at_every_line()
+        {
+            Directory.CreateDirectory(Path.Combine(LogPath, "inside"));
+            Log.ToFile(LogPath);
+            for (int n = 0; n < 3000; n++) Log.Info("warm");
+            // an open refused at every line costs an exception each, some kilobytes
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int n = 0; n < 100; n++) Log.Info("the online clock");
+            Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 16_000, "100 lines took " + (GC.GetAllocatedBytesForCurrentThread() - before) + " bytes");
+            // once the folder is gone, the next line makes the file
+            Directory.Delete(LogPath, true);
+            Log.Info("after the folder went");
+            Assert.Equal(new[] { "after the folder went" }, FileLines());
+        }
+
+        [Fact]
+        public void A_pipe_put_at_the_log_s_name_is_never_renamed_over_the_older_half()
+        {
+            Log.FileLimit = 100;
+            Log.ToFile(LogPath);
+            for (int n = 1; n <= 8; n++) Log.Info(Line("ours", n));
+            var older = FileLines(LogPath + ".1");
+            Assert.Equal(5, older.Length);
+            File.Delete(LogPath);
+            Assert.Equal(0, mkfifo(LogPath, Convert.ToUInt32("644", 8)));
+            for (int n = 9; n <= 12; n++) Log.Info(Line("ours", n));
+            // (looked at before it is read: a pipe there would hold the read for ever)
+            Assert.Equal(PathKind.Regular, PlainFile.Stamp(LogPath + ".1").Kind);
+            Assert.Equal(older, FileLines(LogPath + ".1"));
+            Assert.Equal(PathKind.Other, PlainFile.Stamp(LogPath).Kind);
+            // said once, and the lines stay in memory
+            Assert.Single(Log.Lines, l => l.IsError && l.Text == "日志文件无法使用 (debug log not written): " + LogPath + ": 不是普通文件 (not a regular file)");
+            Assert.Contains(Log.Lines, l => l.Text == Line("ours", 12));
         }
 
         [Fact]

@@ -25,7 +25,7 @@ namespace Orrim.Tests
             ["Log.encoded"] = "the buffer a line is encoded in for the file, grown once",
             ["Log.fileLength"] = "the length of the file last written, read only while the host has one open",
             ["Music.tune"] = "the tune, made once",
-            ["PlainFile.nativeMissing"] = "whether the system's library lacks a call, known once",
+            ["Status.usable"] = "whether the system's library has the file status call, known once",
             // what a copy and the wiring check find of each type, looked at once a type
             ["Repointing.fieldsOf"] = "the fields of a type, known once",
             ["Repointing.allFields"] = "the fields of a type, known once",

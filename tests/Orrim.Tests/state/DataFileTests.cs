@@ -1,3 +1,4 @@
+using Microsoft.Win32.SafeHandles;
 using BaseData;
 using Orrim.Platform;
 using Orrim.Scenes;
@@ -8,24 +9,38 @@ namespace Orrim.Tests.State
     /// <summary>A file system that can be told to fail, counting what the save asks of it.</summary>
     public sealed class FlakyFiles : IFileSystem
     {
-        public Exception FailWrite, FailReplace, FailRead, FailMove;
+        public Exception FailWrite, FailReplace, FailRead, FailMove, FailCreateFolder;
         /// <summary>Stands in for what a read returns (null: the file's bytes).</summary>
         public Func<byte[], byte[]> OnRead;
         /// <summary>Runs before each write, on the thread that writes (a test holds the disk back with it).</summary>
         public Action BeforeWrite;
         /// <summary>What every look at a path answers, when set: a disk whose files seem never to change.</summary>
         public FileStamp? FixedStamp;
+        /// <summary>Looks at a path, and at an open file, that fail before they are answered again (each counts down).</summary>
+        public int FailPathStamps, FailFileStamps;
+        /// <summary>Runs once the new file took the save's place (with the place): something else put there at that moment.</summary>
+        public Action<string> AfterReplace;
         public int Writes, Replaces, Reads;
         /// <summary>The bytes of every write, in order.</summary>
         public readonly List<byte[]> Written = new();
 
         public bool Exists(string path) => File.Exists(path);
 
-        public FileStamp Stamp(string path) => FixedStamp ?? DiskFileSystem.Instance.Stamp(path);
+        public FileStamp Stamp(string path)
+        {
+            if (FailPathStamps > 0 && FailPathStamps-- > 0) throw new IOException("Input/output error", 5);
+            return FixedStamp ?? DiskFileSystem.Instance.Stamp(path);
+        }
+
+        public FileStamp Stamp(SafeFileHandle file)
+        {
+            if (FailFileStamps > 0 && FailFileStamps-- > 0) throw new IOException("Input/output error", 5);
+            return FixedStamp ?? DiskFileSystem.Instance.Stamp(file);
+        }
 
         public string Target(string path) => DiskFileSystem.Instance.Target(path);
 
-        public void WriteNew(string path, ReadOnlySpan<byte> bytes)
+        public SafeFileHandle WriteNew(string path, ReadOnlySpan<byte> bytes)
         {
             BeforeWrite?.Invoke();
             Writes++;
@@ -36,7 +51,7 @@ namespace Orrim.Tests.State
                 File.WriteAllBytes(path, bytes[..(bytes.Length / 3)].ToArray());
                 throw FailWrite;
             }
-            DiskFileSystem.Instance.WriteNew(path, bytes);
+            return DiskFileSystem.Instance.WriteNew(path, bytes);
         }
 
         public void Replace(string source, string target)
@@ -44,6 +59,7 @@ namespace Orrim.Tests.State
             Replaces++;
             if (FailReplace != null) throw FailReplace;
             DiskFileSystem.Instance.Replace(source, target);
+            AfterReplace?.Invoke(target);
         }
 
         public byte[] ReadAll(string path)
@@ -74,7 +90,11 @@ namespace Orrim.Tests.State
 
         public void Delete(string path) => DiskFileSystem.Instance.Delete(path);
 
-        public void CreateFolder(string path) => DiskFileSystem.Instance.CreateFolder(path);
+        public void CreateFolder(string path)
+        {
+            if (FailCreateFolder != null) throw FailCreateFolder;
+            DiskFileSystem.Instance.CreateFolder(path);
+        }
     }
 
     public class DataFileTests

@@ -249,6 +249,30 @@ namespace Orrim.Tests.State
             }
         }
 
+        // as a folder above it made unwritable (`chattr +i`) leaves it: the data folder gone for good
+        [Theory]
+        [InlineData("with the folder's lock, as the game runs")]
+        [InlineData("without a lock")]
+        public void A_data_folder_gone_that_cannot_be_made_again_is_said_in_the_game_s_words(string how)
+        {
+            var folder = NewFolder();
+            using var taken = how.StartsWith("with", StringComparison.Ordinal) ? FolderLock.Take(folder, "orrim.lock", out _, out _) : null;
+            var files = new FlakyFiles();
+            using var game = new HeadlessGame(GameModule.Definition, dataFolder: folder, files: files, folderLock: taken, beforeBoot: _ => Log.Clear());
+            game.Seconds(1);
+            files.FailCreateFolder = new UnauthorizedAccessException("Access to the path '" + folder + "' is denied.");
+            Directory.Delete(folder, true);
+            Current.PlayerName = "青云子";
+            game.Seconds(1.5f);
+            const string Gone = "数据目录不见了，也无法重新建立 (the data folder is gone and cannot be made again)";
+            Assert.Equal("存档失败, 进度没有保存: " + Gone, game.Label("SaveWarning").Plain);
+            // the log has the system's words too
+            Assert.Contains(Errors, l => l.Text.StartsWith("存档写入失败: ", StringComparison.Ordinal) && l.Text.EndsWith(Gone + ": " + folder + ": Access to the path '" + folder + "' is denied.", StringComparison.Ordinal));
+            game.Engine.Shutdown();
+            Assert.Equal(Gone, game.Engine.Unsaved);
+            Assert.False(Directory.Exists(folder));
+        }
+
         /// <summary>A level at the largest integer: the game starts, and the track's button says the top is reached.</summary>
         public static IEnumerable<object[]> TopLevels()
         {

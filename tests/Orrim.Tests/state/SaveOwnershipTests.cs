@@ -2,13 +2,16 @@ using BaseData;
 using Orrim.Platform;
 using Orrim.Scenes;
 using Orrim.State;
+using Orrim.Tests.Platform;
 
 namespace Orrim.Tests.State
 {
     /// <summary>
     /// The save goes only over the file this game loaded or last wrote: another game's save or a
     /// backup put in its place ends this run's saves, the final one too, and the red line says
-    /// so; a save that is simply gone is written again. And what the red line says while saves
+    /// so (also a backup that kept the save's length and time, one put in place just after the
+    /// rename, a damaged save put back, a link in a loop, and where a look at the file failed
+    /// once); a save that is simply gone is written again. And what the red line says while saves
     /// fail: the reason in words, where it is one a player can do something about (a folder where
     /// the save goes is among the hostile files' cases).
     /// </summary>
@@ -88,6 +91,152 @@ namespace Orrim.Tests.State
             game.Seconds(2);
             Assert.Equal(other, File.ReadAllBytes(SavePath(game)));
             Assert.Equal(Replaced, game.Label("SaveWarning").Plain);
+        }
+
+        private static byte[] SaveBytes(HeadlessGame game) => File.ReadAllBytes(SavePath(game));
+
+        private static string SavedName(HeadlessGame game) => SaveReader.Read(SaveBytes(game)).Record.PlayerName;
+
+        [Fact]
+        public void A_backup_copied_over_the_save_in_place_with_its_length_and_time_kept_is_not_written_over()
+        {
+            using var game = Game();
+            game.Seconds(1);
+            var backup = SaveBytes(game);
+            // a number changed: a save of the same length
+            Current.PlayerXiuWei = 12345f;
+            game.Seconds(1.5f);
+            var save = SavePath(game);
+            Assert.Equal(backup.Length, SaveBytes(game).Length);
+            Assert.NotEqual(backup, SaveBytes(game));
+
+            // as `cp -p backup save`, or `cat backup > save; touch -r`, leave it: the same file, length and time
+            string Kept() => FileStatusTests.Run("stat", "-c", "%d %i %s %.9Y", save);
+            var kept = Kept();
+            var changed = FileStatusTests.SystemSays(save).Changed;
+            FileStatusTests.Run("touch", "-r", save, save + ".time");
+            FileStatusTests.ChangeClockPast(changed, save);
+            using (var fs = new FileStream(save, FileMode.Truncate, FileAccess.Write))
+                fs.Write(backup);
+            FileStatusTests.Run("touch", "-r", save + ".time", save);
+            Assert.Equal(kept, Kept());
+
+            Current.PlayerXiuWei = 999f;
+            game.Seconds(2);
+            Assert.Equal(backup, SaveBytes(game));
+            Assert.Equal(Replaced, game.Label("SaveWarning").Plain);
+        }
+
+        [Fact]
+        public void A_file_put_in_place_just_after_the_rename_is_a_replaced_save_at_once_not_one_to_write_again()
+        {
+            var files = new FlakyFiles();
+            using var game = new HeadlessGame(GameModule.Definition, files: files, beforeBoot: _ => Log.Clear());
+            game.Seconds(1);
+            var other = OtherSave();
+            // on the writer's thread, once the new file is in place and before the writer looks at it
+            files.AfterReplace = target =>
+            {
+                files.AfterReplace = null;
+                PutInPlace("another game's save", target, other);
+            };
+            Current.PlayerName = "青云子";
+            game.Seconds(1.5f);
+            Assert.Null(files.AfterReplace);
+            Assert.Equal(other, SaveBytes(game));
+            Assert.Equal(Replaced, game.Label("SaveWarning").Plain);
+            Assert.DoesNotContain(Log.Lines, l => l.Text.StartsWith("存档回读失败", StringComparison.Ordinal));
+
+            Current.PlayerName = "紫霞";
+            game.Seconds(2);
+            game.Engine.Shutdown();
+            Assert.Equal(other, SaveBytes(game));
+            Assert.Equal(ReplacedReason, game.Engine.Unsaved);
+        }
+
+        [Fact]
+        public void A_damaged_save_moved_aside_and_put_back_before_the_first_save_is_not_written_over()
+        {
+            var damaged = HostileSaves.Case("cut in half");
+            using var game = Game(g => File.WriteAllBytes(SavePath(g), damaged));
+            var aside = Assert.Single(Directory.GetFiles(game.DataFolder, "OrrimDLL.dll.damaged-*"));
+            File.Move(aside, SavePath(game));
+            game.Seconds(2);
+            Assert.Equal(damaged, SaveBytes(game));
+            Assert.Equal(Replaced, game.Label("SaveWarning").Plain);
+        }
+
+        [Theory]
+        [InlineData("the player's save, there at the load")]
+        [InlineData("a backup copied in before the first save")]
+        public void Where_the_load_could_not_look_at_the_save_s_place_no_save_goes_over_a_file_there(string what)
+        {
+            bool atLoad = what.EndsWith("at the load", StringComparison.Ordinal);
+            var theirs = new SaveWriter().Write(new PlayerData { PlayerName = "青云子" }).ToArray();
+            var files = new FlakyFiles { FailPathStamps = 1 };
+            using var game = new HeadlessGame(GameModule.Definition, files: files, beforeBoot: g =>
+            {
+                Log.Clear();
+                if (atLoad) File.WriteAllBytes(SavePath(g), theirs);
+            });
+            Assert.Contains(Log.Lines, l => l.IsError && l.Text == "存档无法访问: Input/output error");
+            if (!atLoad) File.WriteAllBytes(SavePath(game), theirs);
+            game.Seconds(2);
+            Assert.Equal(theirs, SaveBytes(game));
+            Assert.Equal(Replaced, game.Label("SaveWarning").Plain);
+        }
+
+        [Theory]
+        [InlineData("saves go on, then another game's save is put in place")]
+        [InlineData("another game's save is put in place at once")]
+        public void After_a_write_whose_file_could_not_be_stamped_saving_goes_on_and_still_writes_over_no_other_file(string what)
+        {
+            var files = new FlakyFiles();
+            using var game = new HeadlessGame(GameModule.Definition, files: files, beforeBoot: _ => Log.Clear());
+            game.Seconds(1);
+            files.FailFileStamps = 1;
+            Current.PlayerName = "青云子";
+            // up to the frame whose save could not stamp its file (each frame waits for its write)
+            for (int frame = 0; files.FailFileStamps > 0; frame++)
+            {
+                Assert.True(frame < 600, "no save within ten seconds");
+                game.Frames(1);
+            }
+            Assert.Equal("青云子", SavedName(game));
+
+            if (what.StartsWith("saves go on", StringComparison.Ordinal))
+            {
+                // the file there is the one this game wrote: saving goes on as before
+                Current.PlayerName = "紫霞";
+                game.Seconds(1.5f);
+                Assert.Equal("紫霞", SavedName(game));
+                Current.PlayerName = "玄机";
+                game.Seconds(1.5f);
+                Assert.Equal("玄机", SavedName(game));
+                Assert.False(game.Node("SaveWarning").ActiveInHierarchy, what);
+            }
+            var other = OtherSave();
+            PutInPlace("another game's save", SavePath(game), other);
+            Current.PlayerName = "明月";
+            game.Seconds(2);
+            Assert.Equal(other, SaveBytes(game));
+            Assert.Equal(Replaced, game.Label("SaveWarning").Plain);
+        }
+
+        [Fact]
+        public void A_link_in_a_loop_at_the_save_s_place_is_a_replaced_save_and_is_left_as_it_is()
+        {
+            using var game = Game();
+            game.Seconds(1);
+            var save = SavePath(game);
+            File.Delete(save);
+            File.CreateSymbolicLink(save, save);
+            Current.PlayerName = "青云子";
+            game.Seconds(2);
+            Assert.Equal(Replaced, game.Label("SaveWarning").Plain);
+            game.Engine.Shutdown();
+            Assert.Equal(ReplacedReason, game.Engine.Unsaved);
+            Assert.Equal(save, new FileInfo(save).LinkTarget);
         }
 
         [Fact]
