@@ -10,6 +10,9 @@ namespace Orrim.Platform
 
         private readonly Dictionary<string, string> values = new(StringComparer.OrdinalIgnoreCase);
 
+        /// <summary>The settings of the game running; an error naming them while no game runs.</summary>
+        public static Settings Current => Services.Current?.Settings ?? throw Services.Missing(nameof(Services.Settings));
+
         public string this[string key]
         {
             get => values.TryGetValue(key, out var v) ? v : null;

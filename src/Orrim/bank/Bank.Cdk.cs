@@ -71,7 +71,7 @@ namespace Orrim.Banking
         /// </summary>
         public static List<(string Code, int Gift)> GiftCodes()
         {
-            var text = Services.Current?.Settings?.Get(GiftCodesKey, DefaultGiftCodes) ?? DefaultGiftCodes;
+            var text = Settings.Current.Get(GiftCodesKey, DefaultGiftCodes);
             var codes = new List<(string, int)>();
             var entries = text.Split(',');
             for (int i = 0; i < entries.Length; i++)

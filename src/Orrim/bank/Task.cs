@@ -44,7 +44,7 @@ namespace Orrim.Banking
         /// <summary>The start: network time, the offline summary and its grant, and the counters in the log.</summary>
         public override void Start()
         {
-            TimeUrl = Services.Current?.Settings?.Get(TimeUrlKey, DefaultTimeUrl) ?? DefaultTimeUrl;
+            TimeUrl = Settings.Current.Get(TimeUrlKey, DefaultTimeUrl);
             NoIEGetTimeAndConvertToTimestamp();
             Log.Info("时间戳获取事件-时间单位为秒的当前时间戳:" + Whole(LayTime));
             Log.Info("下线时间戳为:" + Whole(Record.PlayerOffline));

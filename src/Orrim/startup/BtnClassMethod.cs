@@ -169,7 +169,7 @@ public partial class BtnClassMethod : Component
     /// </summary>
     public void TiaoZhuan()
     {
-        var link = Services.Current?.Settings?.Get(ChatLinkKey, DefaultChatLink) ?? DefaultChatLink;
+        var link = Settings.Current.Get(ChatLinkKey, DefaultChatLink);
         var refusal = WebLinkRefusal(link);
         if (refusal != null)
         {

@@ -27,7 +27,7 @@ public class GameSDKManager : Component
 
     public GameSDKManager()
     {
-        clientId = ReadClientId(Services.Current?.Settings);
+        clientId = ReadClientId(Settings.Current);
         AntiAddictionCallback = SharedCallback;
     }
 

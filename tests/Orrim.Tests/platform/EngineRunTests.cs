@@ -103,5 +103,15 @@ namespace Orrim.Tests.Platform
             var none = Assert.Throws<InvalidOperationException>(() => Ask(service));
             Assert.Equal("no game is running: there is no " + service + " to use (Services." + service + ")", none.Message);
         }
+
+        [Fact]
+        public void The_settings_are_an_empty_set_where_none_were_read_and_an_error_once_the_game_ended()
+        {
+            var run = Run("bare", new Services());
+            Assert.Equal("默认", Settings.Current.Get("time_url", "默认"));
+            run.Engine.Dispose();
+            var none = Assert.Throws<InvalidOperationException>(() => Settings.Current);
+            Assert.Equal("no game is running: there is no Settings to use (Services.Settings)", none.Message);
+        }
     }
 }
