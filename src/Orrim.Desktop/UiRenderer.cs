@@ -10,13 +10,16 @@ namespace Orrim.Desktop
     /// Draws the active part of a scene's tree in tree order (a child over its parent, a later
     /// sibling over an earlier one): images, buttons in their hover and pressed looks, sliders,
     /// input fields with a caret, rich text, and scroll views clipped to their rectangles. What no
-    /// widget colours of its own it draws in the game's <see cref="Palette"/>.
+    /// widget colours of its own it draws in the game's <see cref="Palette"/>. It reads the tree as
+    /// the layout pass left it and changes nothing in it: the texts it draws are those the pass
+    /// measured, laid out once by the layout they share.
     /// </summary>
     public sealed class UiRenderer
     {
         private readonly GraphicsDevice device;
         private readonly SpriteBatch batch;
         private readonly Texture2D pixel;
+        private readonly FontSystem fonts;
         private readonly TextLayout layout;
         private readonly System.Runtime.CompilerServices.ConditionalWeakTable<InputField, Text> inputLabels = new();
         private readonly RasterizerState clipped = new() { ScissorTestEnable = true, CullMode = CullMode.None };
@@ -27,22 +30,28 @@ namespace Orrim.Desktop
         public float Scale { get; private set; } = 1;
         public Vector2 Offset { get; private set; }
 
-        public UiRenderer(GraphicsDevice device, FontSystem fonts, Palette look, StatNames stats)
+        /// <param name="layout">the layout the game measures its texts with (<see cref="WindowFonts.Layout"/> over <paramref name="fonts"/>)</param>
+        public UiRenderer(GraphicsDevice device, FontSystem fonts, TextLayout layout, Palette look)
         {
             this.device = device;
+            this.fonts = fonts;
+            this.layout = layout;
             this.look = look;
             clear = C(look.Clear);
             batch = new SpriteBatch(device);
             pixel = new Texture2D(device, 1, 1);
             pixel.SetData(new[] { Color.White });
-            layout = new TextLayout(fonts, stats);
         }
 
-        /// <summary>Fits the canvas into the window, keeping its shape; the rest is the clear colour.</summary>
+        /// <summary>
+        /// Fits the canvas into the window, keeping its shape; the rest is the clear colour. The
+        /// layout measures at the same scale from then on.
+        /// </summary>
         public void Fit(int windowW, int windowH)
         {
             Scale = MathF.Min(windowW / Canvas.Width, windowH / Canvas.Height);
             Offset = new Vector2((windowW - Canvas.Width * Scale) / 2, (windowH - Canvas.Height * Scale) / 2);
+            layout.Scale = Scale;
         }
 
         public System.Numerics.Vector2 ToCanvas(Point window) =>
@@ -76,12 +85,9 @@ namespace Orrim.Desktop
             if (scene != null)
             {
                 var full = new Rectangle(0, 0, device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
-                FitContents(scene.Root);
                 ops.Add(new DrawOp(OpKind.Clip, full, default, null, 0, default));
                 DrawNode(scene.Root, scene.Root.CanvasBox, full, look.Clear, input, frame);
             }
-            // the long texts laid out line by line that this frame did not show are let go
-            layout.EndFrame();
             recorded = true;
             return !opsDrawn || !SameOps(ops, drawnOps);
         }
@@ -122,7 +128,7 @@ namespace Orrim.Desktop
                         batch.Draw(pixel, op.Rect, op.Colour);
                         break;
                     case OpKind.Text:
-                        layout.Font(op.Pixels).DrawText(batch, op.Text, op.At, op.Colour);
+                        fonts.GetFont(op.Pixels).DrawText(batch, op.Text, op.At, op.Colour);
                         break;
                 }
             }
@@ -362,57 +368,6 @@ namespace Orrim.Desktop
                 if (i < to - 1) sb.Append(soft ? "↵" : "\\n");
             }
             return sb.ToString();
-        }
-
-        // Content nodes that follow their label's height get it from the laid-out text.
-        private void FitContents(Node n)
-        {
-            if (!n.ActiveSelf) return;
-            var fit = n.Get<FitToText>();
-            if (fit?.Label != null && fit.Label.Node != null)
-            {
-                var labelNode = fit.Label.Node;
-                var box = labelNode.CanvasBox;
-                float height, dropped;
-                if (TextLayout.LineSource(fit.Label) is { } source)
-                {
-                    // laid out line by line: the height of the lines that left is known
-                    var lines = layout.Lines(fit.Label, source, box, Scale);
-                    height = lines.Height;
-                    dropped = lines.TakeDropped();
-                }
-                else
-                {
-                    var before = layout.Last(fit.Label);
-                    var laid = layout.Layout(fit.Label, box, Scale);
-                    height = laid.Height;
-                    dropped = DroppedHeight(fit, before, laid);
-                }
-                float insets = MathF.Abs(labelNode.Rect.OffsetMin.Y) + MathF.Abs(labelNode.Rect.OffsetMax.Y);
-                float want = MathF.Max(fit.MinHeight, MathF.Max(n.Parent?.CanvasBox.H ?? 0, height + insets + FitToText.Slack));
-                var r = n.Rect;
-                float have = r.OffsetMax.Y - r.OffsetMin.Y;
-                // a view at the end of its text stays there as the text grows (see ScrollView)
-                if (MathF.Abs(have - want) > 0.5f && r.AnchorMin.Y == r.AnchorMax.Y)
-                    r.OffsetMin = new System.Numerics.Vector2(r.OffsetMin.X, r.OffsetMax.Y - want);
-                // the view of a log read scrolled up moves with its lines as the oldest drop off
-                if (dropped > 0) n.Parent?.Get<ScrollView>()?.TopDropped(dropped);
-            }
-            foreach (var c in n.Children) FitContents(c);
-        }
-
-        // How far the lines of a full log moved up since it was last measured, as its oldest lines
-        // dropped off the top: the line after the new text's first break stood that many lines
-        // further down before. Where that line was not in the old text, everything shown is gone.
-        private static float DroppedHeight(FitToText fit, LaidOutText before, LaidOutText now)
-        {
-            if (fit.Label.Source is not ITrimmedText log) return 0;
-            long lines = log.LinesDropped - fit.LinesDroppedSeen;
-            fit.LinesDroppedSeen = log.LinesDropped;
-            if (lines <= 0 || before == null || before == now) return 0;
-            float was = before.HardLineTop(lines + 1), top = now.HardLineTop(1);
-            if (float.IsNaN(was) || float.IsNaN(top)) return before.Height;
-            return was - top;
         }
     }
 }

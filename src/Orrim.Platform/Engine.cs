@@ -154,6 +154,7 @@ namespace Orrim.Platform
             Scene?.Unload();
             Input.Reset();
             Scene = sceneBuilders[name]();
+            Scene.Measurer = Services.Text;
             Scene.Load();
             Layout.Apply(Scene.Root);
         }

@@ -368,6 +368,9 @@ namespace Orrim.Platform
         public float MaxScroll => Node == null ? 0 : Math.Max(0, ContentBottom - Node.CanvasBox.H);
 
         public void ScrollBy(float delta) => Scroll = Scroll + delta;
+
+        /// <summary>Takes in where the content ends now (the layout pass, once it placed the content), so that reading the view changes nothing.</summary>
+        internal void Settle() => _ = Scroll;
     }
 
     /// <summary>Lays the active children out in rows of cells, left to right, top to bottom.</summary>
