@@ -163,6 +163,8 @@ namespace Orrim.Desktop
             pacer.Wait();
             frameStart = Stopwatch.GetTimestamp();
             renderer.Fit(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+            // the pointer finds the scroll bars where they are drawn
+            engine.Input.Grid = renderer.Grid;
             if (IsActive || options.Control) ReadInput();
             else while (Sdl.NextButton(out _)) { } // clicks meant for other windows
             if (options.Control) CheckShotRequest();

@@ -26,9 +26,12 @@ namespace Orrim.Desktop
         private readonly Palette look;
         private readonly Color clear;
 
+        /// <summary>How the canvas meets the window's pixels (see <see cref="Fit"/>).</summary>
+        public PixelGrid Grid { get; private set; } = PixelGrid.OneToOne;
+
         /// <summary>Canvas units to window pixels.</summary>
-        public float Scale { get; private set; } = 1;
-        public Vector2 Offset { get; private set; }
+        public float Scale => Grid.Scale;
+        public Vector2 Offset => new(Grid.OffsetX, Grid.OffsetY);
 
         /// <param name="layout">the layout the game measures its texts with (<see cref="WindowFonts.Layout"/> over <paramref name="fonts"/>)</param>
         public UiRenderer(GraphicsDevice device, FontSystem fonts, TextLayout layout, Palette look)
@@ -49,20 +52,15 @@ namespace Orrim.Desktop
         /// </summary>
         public void Fit(int windowW, int windowH)
         {
-            Scale = MathF.Min(windowW / Canvas.Width, windowH / Canvas.Height);
-            Offset = new Vector2((windowW - Canvas.Width * Scale) / 2, (windowH - Canvas.Height * Scale) / 2);
-            layout.Scale = Scale;
+            Grid = PixelGrid.Fit(windowW, windowH);
+            layout.Scale = Grid.Scale;
         }
 
-        public System.Numerics.Vector2 ToCanvas(Point window) =>
-            new((window.X - Offset.X) / Scale, (window.Y - Offset.Y) / Scale);
+        public System.Numerics.Vector2 ToCanvas(Point window) => Grid.ToCanvas(window.X, window.Y);
 
-        private Rectangle ToWindow(Box b)
-        {
-            int x0 = (int)MathF.Round(b.X * Scale + Offset.X), y0 = (int)MathF.Round(b.Y * Scale + Offset.Y);
-            int x1 = (int)MathF.Round(b.Right * Scale + Offset.X), y1 = (int)MathF.Round(b.Bottom * Scale + Offset.Y);
-            return new Rectangle(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
-        }
+        private Rectangle ToWindow(Box b) => R(Grid.ToWindow(b));
+
+        private static Rectangle R(PixelRect r) => new(r.X, r.Y, r.W, r.H);
 
         private static Color C(Rgba c) => new(c.R, c.G, c.B, c.A);
 
@@ -185,24 +183,17 @@ namespace Orrim.Desktop
                 foreach (var child in n.Children) DrawNode(child, child.BoxIn(box), childClip, backdrop, input, frame);
             if (clips)
             {
-                if (visible) DrawScrollBar(view, box, rect);
+                if (visible) DrawScrollBar(view, box);
                 ClipTo(clip);
             }
         }
 
-        // A thin bar down the right edge of a view whose content is taller than it: the thumb's
-        // length is the share of the content in view, its place where the view stands.
-        private void DrawScrollBar(ScrollView view, Box box, Rectangle rect)
+        // The view's own bar (a view whose content is taller than it has one), where the pointer finds it.
+        private void DrawScrollBar(ScrollView view, Box box)
         {
-            if (view.Content == null || box.H <= 0) return;
-            float content = view.ContentBottom, max = view.MaxScroll;
-            if (max < 1) return;
-            int w = Math.Max(3, (int)MathF.Round(4 * Scale)), inset = Math.Max(1, (int)Scale);
-            var track = new Rectangle(rect.Right - w - inset, rect.Y + inset, w, Math.Max(0, rect.Height - 2 * inset));
-            int thumb = Math.Max(Math.Min(track.Height, (int)(16 * Scale)), (int)(track.Height * box.H / content));
-            int at = (int)MathF.Round((track.Height - thumb) * Math.Clamp(view.Scroll / max, 0, 1));
-            Fill(track, ScrollTrack);
-            Fill(new Rectangle(track.X, track.Y + at, w, thumb), look.Accent);
+            if (view.Bar(box, Grid) is not { } bar) return;
+            Fill(R(bar.Track), ScrollTrack);
+            Fill(R(bar.Thumb), look.Accent);
         }
 
         private static readonly Rgba ScrollTrack = new(0x2D, 0x53, 0x47, 0xA0);
