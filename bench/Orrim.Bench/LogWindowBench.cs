@@ -37,13 +37,13 @@ namespace Orrim.Bench
         {
             host = new DeviceHost();
             host.RunOneFrame();
-            var loader = new OpenedFontLoader();
-            var fonts = new FontSystem(new FontSystemSettings { FontLoader = loader, TextureWidth = 1024, TextureHeight = 1024 });
-            foreach (var source in FontFinder.Find()) fonts.AddFont(loader.Ticket(source));
-            renderer = new UiRenderer(host.GraphicsDevice, fonts, GameModule.Definition);
+            var fonts = WindowFonts.Open(FontFinder.Find());
+            // the game measures its texts as the window does, so the renderer draws what it measured
+            var text = WindowFonts.Layout(fonts, GameModule.Definition.StatNames);
+            renderer = new UiRenderer(host.GraphicsDevice, fonts, text, GameModule.Definition);
             renderer.Fit(1280, 720);
 
-            game = new HeadlessGame(GameModule.Definition);
+            game = new HeadlessGame(GameModule.Definition, text: text);
             game.Frames(2);
             for (int i = 0; i < 2100; i++) Log.Info("兑换码错误");
             if (LogOpen) game.Click("DebugLogBtn");

@@ -1,6 +1,8 @@
 using System.Runtime.InteropServices;
 using System.IO.MemoryMappedFiles;
 using FontStashSharp.Interfaces;
+using FontStashSharp;
+using Orrim.Platform;
 using StbTrueTypeSharp;
 
 namespace Orrim.Desktop
@@ -94,6 +96,27 @@ namespace Orrim.Desktop
             }
             return source;
         }
+    }
+
+    /// <summary>The window's text: the fonts drawn with, and the layout that measures with them.</summary>
+    public static class WindowFonts
+    {
+        /// <summary>
+        /// The font system over the chain found (<see cref="FontFinder.Find"/>). A 1024 x 1024 atlas
+        /// holds the game's glyphs at both common window sizes; the font system adds another when
+        /// one fills up. Glyphs are measured without a graphics device, and drawn once there is one.
+        /// </summary>
+        public static FontSystem Open(IEnumerable<MappedFontSource> sources)
+        {
+            var loader = new OpenedFontLoader();
+            var fonts = new FontSystem(new FontSystemSettings { FontLoader = loader, TextureWidth = 1024, TextureHeight = 1024 });
+            foreach (var source in sources) fonts.AddFont(loader.Ticket(source));
+            return fonts;
+        }
+
+        /// <summary>The layout the game measures its texts with and the window draws: advances as these fonts give them.</summary>
+        public static TextLayout Layout(FontSystem fonts, StatNames stats) =>
+            new((codepoint, pixels) => fonts.GetFont(pixels).MeasureString(char.ConvertFromUtf32(codepoint)).X, stats);
     }
 
     /// <summary>

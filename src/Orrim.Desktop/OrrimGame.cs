@@ -13,7 +13,9 @@ namespace Orrim.Desktop
     {
         private readonly GraphicsDeviceManager graphics;
         private readonly Options options;
-        private readonly List<MappedFontSource> fontSources;
+        private readonly FontSystem fonts;
+        // what the game measures its texts with (its services' Text), drawn from as it laid them out
+        private readonly TextLayout text;
         private readonly Engine engine;
         // what the window draws of its own: the game's colours, and how its stat lines break
         private readonly GameDefinition game;
@@ -28,10 +30,11 @@ namespace Orrim.Desktop
         private bool announcedReady;
         private bool shotRequested;
 
-        public OrrimGame(Options options, List<MappedFontSource> fontSources, Engine engine, GameDefinition game)
+        public OrrimGame(Options options, FontSystem fonts, TextLayout text, Engine engine, GameDefinition game)
         {
             this.options = options;
-            this.fontSources = fontSources;
+            this.fonts = fonts;
+            this.text = text;
             this.engine = engine;
             this.game = game;
             audio = new Audio(game.Music);
@@ -94,12 +97,7 @@ namespace Orrim.Desktop
 
         protected override void LoadContent()
         {
-            // A 1024 x 1024 atlas holds the game's glyphs at both common window sizes; the font
-            // system adds another when one fills up.
-            var loader = new OpenedFontLoader();
-            var fonts = new FontSystem(new FontSystemSettings { FontLoader = loader, TextureWidth = 1024, TextureHeight = 1024 });
-            foreach (var source in fontSources) fonts.AddFont(loader.Ticket(source));
-            renderer = new UiRenderer(GraphicsDevice, fonts, game);
+            renderer = new UiRenderer(GraphicsDevice, fonts, text, game);
             // The window was made at a default size and then set to its own; some drivers take up
             // a new size only at a buffer swap, so one blank swap now lets the first frame be
             // drawn at the window's full size.
@@ -167,6 +165,8 @@ namespace Orrim.Desktop
             pacer.Wait();
             frameStart = Stopwatch.GetTimestamp();
             renderer.Fit(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+            // the pointer finds the scroll bars where they are drawn
+            engine.Input.Grid = renderer.Grid;
             if (IsActive || options.Control) ReadInput();
             else while (Sdl.NextButton(out _)) { } // clicks meant for other windows
             if (options.Control) CheckShotRequest();

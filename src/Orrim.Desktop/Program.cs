@@ -184,7 +184,10 @@ namespace Orrim.Desktop
             var settings = Settings.Load(folder);
             // a settings file not used is said at the start, on the terminal too (the log prints it there unless under control)
             if (settings.Problem != null && !Log.ToConsole) Console.Error.WriteLine(settings.Problem);
-            var services = Services.Desktop(folder, settings, options.Seed, folderLock);
+            // the game measures its texts with the fonts the window draws them in
+            var fontSystem = WindowFonts.Open(fonts);
+            var text = WindowFonts.Layout(fontSystem, definition.StatNames);
+            var services = Services.Desktop(folder, settings, options.Seed, folderLock, text);
             var engine = new Engine(services, definition);
             var first = options.Scene ?? definition.FirstScene;
             if (!engine.HasScene(first))
@@ -196,7 +199,7 @@ namespace Orrim.Desktop
             OrrimGame game;
             try
             {
-                game = new OrrimGame(options, fonts, engine, definition);
+                game = new OrrimGame(options, fontSystem, text, engine, definition);
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {

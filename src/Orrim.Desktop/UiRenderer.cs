@@ -10,53 +10,60 @@ namespace Orrim.Desktop
     /// Draws the active part of a scene's tree in tree order (a child over its parent, a later
     /// sibling over an earlier one): images, buttons in their hover and pressed looks, sliders,
     /// input fields with a caret, rich text, and scroll views clipped to their rectangles. What no
-    /// widget colours of its own it draws in the game's <see cref="Palette"/>.
+    /// widget colours of its own it draws in the game's <see cref="Palette"/>. It reads the tree as
+    /// the layout pass left it and changes nothing in it: the texts it draws are those the pass
+    /// measured, laid out once by the layout they share.
     /// </summary>
     public sealed class UiRenderer
     {
         private readonly GraphicsDevice device;
         private readonly SpriteBatch batch;
         private readonly Texture2D pixel;
+        private readonly FontSystem fonts;
         private readonly TextLayout layout;
         private readonly System.Runtime.CompilerServices.ConditionalWeakTable<InputField, Text> inputLabels = new();
         private readonly RasterizerState clipped = new() { ScissorTestEnable = true, CullMode = CullMode.None };
         private readonly Palette look;
         private readonly Color clear;
-        private readonly float canvasW, canvasH;
+        private readonly System.Numerics.Vector2 canvas;
+
+        /// <summary>How the canvas meets the window's pixels (see <see cref="Fit"/>).</summary>
+        public PixelGrid Grid { get; private set; } = PixelGrid.OneToOne;
 
         /// <summary>Canvas units to window pixels.</summary>
-        public float Scale { get; private set; } = 1;
-        public Vector2 Offset { get; private set; }
+        public float Scale => Grid.Scale;
+        public Vector2 Offset => new(Grid.OffsetX, Grid.OffsetY);
 
-        /// <summary>A renderer of the game's scenes: on its canvas, in its colours, its stat lines broken where its stat names begin.</summary>
-        public UiRenderer(GraphicsDevice device, FontSystem fonts, GameDefinition game)
+        /// <summary>A renderer of the game's scenes: on its canvas, in its colours.</summary>
+        /// <param name="layout">the layout the game measures its texts with (<see cref="WindowFonts.Layout"/> over <paramref name="fonts"/>)</param>
+        public UiRenderer(GraphicsDevice device, FontSystem fonts, TextLayout layout, GameDefinition game)
         {
             this.device = device;
+            this.fonts = fonts;
+            this.layout = layout;
             look = game.Look;
-            (canvasW, canvasH) = (game.Canvas.X, game.Canvas.Y);
+            canvas = game.Canvas;
             clear = C(look.Clear);
             batch = new SpriteBatch(device);
             pixel = new Texture2D(device, 1, 1);
             pixel.SetData(new[] { Color.White });
-            layout = new TextLayout(fonts, game.StatNames);
         }
 
-        /// <summary>Fits the canvas into the window, keeping its shape; the rest is the clear colour.</summary>
+        /// <summary>
+        /// Fits the canvas into the window, keeping its shape; the rest is the clear colour. The
+        /// layout measures at the same scale from then on.
+        /// </summary>
         public void Fit(int windowW, int windowH)
         {
-            Scale = MathF.Min(windowW / canvasW, windowH / canvasH);
-            Offset = new Vector2((windowW - canvasW * Scale) / 2, (windowH - canvasH * Scale) / 2);
+            Grid = PixelGrid.Fit(windowW, windowH, canvas);
+            layout.Scale = Grid.Scale;
         }
 
-        public System.Numerics.Vector2 ToCanvas(Point window) =>
-            new((window.X - Offset.X) / Scale, (window.Y - Offset.Y) / Scale);
+        public System.Numerics.Vector2 ToCanvas(Point window) => Grid.ToCanvas(window.X, window.Y);
 
-        private Rectangle ToWindow(Box b)
-        {
-            int x0 = (int)MathF.Round(b.X * Scale + Offset.X), y0 = (int)MathF.Round(b.Y * Scale + Offset.Y);
-            int x1 = (int)MathF.Round(b.Right * Scale + Offset.X), y1 = (int)MathF.Round(b.Bottom * Scale + Offset.Y);
-            return new Rectangle(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
-        }
+        private Rectangle ToWindow(Box b) => R(Grid.ToWindow(b));
+
+        private static Rectangle R(PixelRect r) => new(r.X, r.Y, r.W, r.H);
 
         private static Color C(Rgba c) => new(c.R, c.G, c.B, c.A);
 
@@ -79,12 +86,9 @@ namespace Orrim.Desktop
             if (scene != null)
             {
                 var full = new Rectangle(0, 0, device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
-                FitContents(scene.Root);
                 ops.Add(new DrawOp(OpKind.Clip, full, default, null, 0, default));
                 DrawNode(scene.Root, scene.Root.CanvasBox, full, look.Clear, input, frame);
             }
-            // the long texts laid out line by line that this frame did not show are let go
-            layout.EndFrame();
             recorded = true;
             return !opsDrawn || !SameOps(ops, drawnOps);
         }
@@ -125,7 +129,7 @@ namespace Orrim.Desktop
                         batch.Draw(pixel, op.Rect, op.Colour);
                         break;
                     case OpKind.Text:
-                        layout.Font(op.Pixels).DrawText(batch, op.Text, op.At, op.Colour);
+                        fonts.GetFont(op.Pixels).DrawText(batch, op.Text, op.At, op.Colour);
                         break;
                 }
             }
@@ -183,24 +187,17 @@ namespace Orrim.Desktop
                 foreach (var child in n.Children) DrawNode(child, child.BoxIn(box), childClip, backdrop, input, frame);
             if (clips)
             {
-                if (visible) DrawScrollBar(view, box, rect);
+                if (visible) DrawScrollBar(view, box);
                 ClipTo(clip);
             }
         }
 
-        // A thin bar down the right edge of a view whose content is taller than it: the thumb's
-        // length is the share of the content in view, its place where the view stands.
-        private void DrawScrollBar(ScrollView view, Box box, Rectangle rect)
+        // The view's own bar (a view whose content is taller than it has one), where the pointer finds it.
+        private void DrawScrollBar(ScrollView view, Box box)
         {
-            if (view.Content == null || box.H <= 0) return;
-            float content = view.ContentBottom, max = view.MaxScroll;
-            if (max < 1) return;
-            int w = Math.Max(3, (int)MathF.Round(4 * Scale)), inset = Math.Max(1, (int)Scale);
-            var track = new Rectangle(rect.Right - w - inset, rect.Y + inset, w, Math.Max(0, rect.Height - 2 * inset));
-            int thumb = Math.Max(Math.Min(track.Height, (int)(16 * Scale)), (int)(track.Height * box.H / content));
-            int at = (int)MathF.Round((track.Height - thumb) * Math.Clamp(view.Scroll / max, 0, 1));
-            Fill(track, look.Track);
-            Fill(new Rectangle(track.X, track.Y + at, w, thumb), look.Accent);
+            if (view.Bar(box, Grid) is not { } bar) return;
+            Fill(R(bar.Track), look.Track);
+            Fill(R(bar.Thumb), look.Accent);
         }
 
         private void Fill(Rectangle r, Rgba c)
@@ -364,57 +361,6 @@ namespace Orrim.Desktop
                 if (i < to - 1) sb.Append(soft ? "↵" : "\\n");
             }
             return sb.ToString();
-        }
-
-        // Content nodes that follow their label's height get it from the laid-out text.
-        private void FitContents(Node n)
-        {
-            if (!n.ActiveSelf) return;
-            var fit = n.Get<FitToText>();
-            if (fit?.Label != null && fit.Label.Node != null)
-            {
-                var labelNode = fit.Label.Node;
-                var box = labelNode.CanvasBox;
-                float height, dropped;
-                if (TextLayout.LineSource(fit.Label) is { } source)
-                {
-                    // laid out line by line: the height of the lines that left is known
-                    var lines = layout.Lines(fit.Label, source, box, Scale);
-                    height = lines.Height;
-                    dropped = lines.TakeDropped();
-                }
-                else
-                {
-                    var before = layout.Last(fit.Label);
-                    var laid = layout.Layout(fit.Label, box, Scale);
-                    height = laid.Height;
-                    dropped = DroppedHeight(fit, before, laid);
-                }
-                float insets = MathF.Abs(labelNode.Rect.OffsetMin.Y) + MathF.Abs(labelNode.Rect.OffsetMax.Y);
-                float want = MathF.Max(fit.MinHeight, MathF.Max(n.Parent?.CanvasBox.H ?? 0, height + insets + FitToText.Slack));
-                var r = n.Rect;
-                float have = r.OffsetMax.Y - r.OffsetMin.Y;
-                // a view at the end of its text stays there as the text grows (see ScrollView)
-                if (MathF.Abs(have - want) > 0.5f && r.AnchorMin.Y == r.AnchorMax.Y)
-                    r.OffsetMin = new System.Numerics.Vector2(r.OffsetMin.X, r.OffsetMax.Y - want);
-                // the view of a log read scrolled up moves with its lines as the oldest drop off
-                if (dropped > 0) n.Parent?.Get<ScrollView>()?.TopDropped(dropped);
-            }
-            foreach (var c in n.Children) FitContents(c);
-        }
-
-        // How far the lines of a full log moved up since it was last measured, as its oldest lines
-        // dropped off the top: the line after the new text's first break stood that many lines
-        // further down before. Where that line was not in the old text, everything shown is gone.
-        private static float DroppedHeight(FitToText fit, LaidOutText before, LaidOutText now)
-        {
-            if (fit.Label.Source is not ITrimmedText log) return 0;
-            long lines = log.LinesDropped - fit.LinesDroppedSeen;
-            fit.LinesDroppedSeen = log.LinesDropped;
-            if (lines <= 0 || before == null || before == now) return 0;
-            float was = before.HardLineTop(lines + 1), top = now.HardLineTop(1);
-            if (float.IsNaN(was) || float.IsNaN(top)) return before.Height;
-            return was - top;
         }
     }
 }

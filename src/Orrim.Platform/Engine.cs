@@ -167,6 +167,7 @@ namespace Orrim.Platform
             Scene = sceneBuilders[name]();
             Scene.Engine = this;
             Input.Reset(Scene);
+            Scene.Measurer = Services.Text;
             Scene.Load();
             Layout.Apply(Scene.Root);
         }

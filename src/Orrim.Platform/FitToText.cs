@@ -1,8 +1,8 @@
 namespace Orrim.Platform
 {
     /// <summary>
-    /// Marks a scroll view's content node whose height follows its label's laid-out text; the
-    /// host, which measures text, sets the height (headless runs keep the height they were given).
+    /// Marks a scroll view's content node whose height follows its label's laid-out text: the
+    /// layout pass measures the text (<see cref="ITextMeasurer"/>) and sets the height.
     /// </summary>
     public sealed class FitToText : Component
     {
@@ -11,7 +11,5 @@ namespace Orrim.Platform
 
         public Text Label;
         public float MinHeight;
-        /// <summary>The lines the label's source had dropped off its top when the host last measured the text (the host's own note).</summary>
-        public long LinesDroppedSeen;
     }
 }

@@ -35,7 +35,8 @@ namespace Orrim.Platform
 
     /// <summary>
     /// The game without a window: an engine over recording services, a temporary data folder,
-    /// a fixed clock and a seeded random source, stepped frame by frame and pressed by name.
+    /// a fixed clock, a seeded random source and texts measured with fixed advances, stepped frame
+    /// by frame and pressed by name.
     /// </summary>
     public sealed class HeadlessGame : IDisposable
     {
@@ -55,12 +56,13 @@ namespace Orrim.Platform
         /// <summary>
         /// The game <paramref name="game"/> defines, with its process-wide state dropped first, booted
         /// into <paramref name="scene"/> (the definition's scene of play unless named, none when null)
-        /// once <paramref name="beforeBoot"/> has run.
+        /// once <paramref name="beforeBoot"/> has run. Texts are measured with fixed advances
+        /// (<see cref="TextLayout.Fixed"/>) unless <paramref name="text"/> measures them (a window's fonts).
         /// </summary>
         public HeadlessGame(GameDefinition game, string scene = MainScene, string dataFolder = null, IRandomSource random = null,
             IClock clock = null, IHttpGet http = null, IFileSystem files = null,
             IAccountLogin login = null, IComplianceCheck compliance = null, Settings settings = null,
-            Action<HeadlessGame> beforeBoot = null, FolderLock folderLock = null)
+            Action<HeadlessGame> beforeBoot = null, FolderLock folderLock = null, ITextMeasurer text = null)
         {
             Game = game ?? throw new ArgumentNullException(nameof(game));
             Game.ResetStatics();
@@ -80,6 +82,7 @@ namespace Orrim.Platform
                 Compliance = compliance ?? local,
                 Settings = settings ?? new Settings(),
                 FolderLock = folderLock,
+                Text = text ?? TextLayout.Fixed(game.StatNames),
             };
             Engine = new Engine(Services, Game);
             try

@@ -3,8 +3,11 @@ using System.Numerics;
 namespace Orrim.Platform
 {
     /// <summary>
-    /// Applies the grid, list and flow layouts of a tree, top down: the whole tree at the end of
-    /// every frame, and before the pointer is routed whatever changed since (see <see cref="Settle"/>).
+    /// Applies the grid, list and flow layouts of a tree, top down, then fits the scroll views'
+    /// contents that follow their texts (<see cref="FitToText"/>, measured by the scene's
+    /// <see cref="ITextMeasurer"/>) and settles every view placed where its content now ends: the
+    /// whole tree at the end of every frame, and before the pointer is routed whatever changed
+    /// since (see <see cref="Settle"/>). What is drawn then only reads the tree.
     /// </summary>
     internal static class Layout
     {
@@ -38,14 +41,34 @@ namespace Orrim.Platform
 
         private static void Run(Node root, bool everything)
         {
+            var scene = root.Scene;
             Placing = true;
-            try { Visit(root, root.CanvasBox, everything); }
-            finally { Placing = false; }
+            try
+            {
+                Visit(root, root.CanvasBox, everything, scene);
+                // the texts are measured once every node is in place, in tree order, and the views
+                // then take in where their contents end (a log at its end stays there)
+                if (scene != null)
+                {
+                    foreach (var fit in scene.FitsDue) Fit(fit, scene);
+                    foreach (var view in scene.ViewsPlaced) view.Settle();
+                }
+            }
+            finally
+            {
+                Placing = false;
+                if (scene != null)
+                {
+                    scene.FitsDue.Clear();
+                    scene.ViewsPlaced.Clear();
+                }
+            }
+            if (everything) scene?.Measurer?.EndPass();
         }
 
         // place: this node is placed whole (it or an ancestor changed); otherwise only the
         // branches below it that hold a change are visited.
-        private static void Visit(Node n, Box box, bool place)
+        private static void Visit(Node n, Box box, bool place, Scene scene)
         {
             if (!n.ActiveSelf) return;
             place |= n.LayoutDirty;
@@ -59,14 +82,38 @@ namespace Orrim.Platform
                 if (c is GridLayout g) Grid(n, g, box);
                 else if (c is VerticalLayout v) List(n, v, box);
                 else if (c is Flows fl) fl.Arrange(n, box);
+                else if (scene == null) continue;
+                else if (c is FitToText fit) scene.FitsDue.Add(fit);
+                else if (c is ScrollView view) scene.ViewsPlaced.Add(view);
             }
             int before = resized;
             foreach (var child in n.Children)
             {
                 if (!child.ActiveSelf) continue;
-                Visit(child, child.Rect.Resolve(box), place);
+                Visit(child, child.Rect.Resolve(box), place, scene);
             }
             if (flows != null && resized != before) flows.Arrange(n, box);
+        }
+
+        // A content node that follows its label's text takes the text's height (with the label's
+        // insets and some room below), never less than its view's; one anchored at a single
+        // height keeps its bottom edge where it is, so a view at the end of its text stays there
+        // as the text grows (see ScrollView). A log's lines that dropped off its top move a view
+        // read scrolled up with them.
+        private static void Fit(FitToText fit, Scene scene)
+        {
+            if (fit.Label?.Node is not { } labelNode) return;
+            var measurer = scene.Measurer ?? throw new InvalidOperationException(
+                "no text measurer to fit " + fit.Node.Path + " to its text: the engine's services have none (Services.Text)");
+            var n = fit.Node;
+            var measured = measurer.Measure(fit.Label, labelNode.CanvasBox);
+            float insets = MathF.Abs(labelNode.Rect.OffsetMin.Y) + MathF.Abs(labelNode.Rect.OffsetMax.Y);
+            float want = MathF.Max(fit.MinHeight, MathF.Max(n.Parent?.CanvasBox.H ?? 0, measured.Height + insets + FitToText.Slack));
+            var r = n.Rect;
+            float have = r.OffsetMax.Y - r.OffsetMin.Y;
+            if (MathF.Abs(have - want) > 0.5f && r.AnchorMin.Y == r.AnchorMax.Y)
+                r.OffsetMin = new Vector2(r.OffsetMin.X, r.OffsetMax.Y - want);
+            if (measured.DroppedAtTop > 0) n.Parent?.Get<ScrollView>()?.TopDropped(measured.DroppedAtTop);
         }
 
         private static void Grid(Node n, GridLayout g, Box box)

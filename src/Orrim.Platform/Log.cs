@@ -141,6 +141,7 @@ namespace Orrim.Platform
                 cutSaid = false;
                 openProblem = null;
                 refusedKnown = false;
+                refused = default;
                 if (path == null) return;
                 problem = openProblem = OpenFile(path);
             }
@@ -178,6 +179,7 @@ namespace Orrim.Platform
             file = null;
             filePath = null;
             identityKnown = false;
+            fileIdentity = default;
         }
 
         private static void Write(bool error, string text, Terminal terminal)

@@ -24,6 +24,14 @@ namespace Orrim.Platform
         /// <summary>False until the engine has made the scene current and woken its components.</summary>
         public bool Loaded { get; private set; }
 
+        /// <summary>What the layout measures texts with: the engine's (<see cref="Services.Text"/>), handed over as it loads the scene.</summary>
+        internal ITextMeasurer Measurer { get; set; }
+
+        // What a layout pass placed that it finishes once everything is in place: the contents to
+        // fit to their texts and the views, kept here so that a pass allocates nothing.
+        internal readonly List<FitToText> FitsDue = new();
+        internal readonly List<ScrollView> ViewsPlaced = new();
+
         public Scene(string name, System.Numerics.Vector2 canvas)
         {
             if (!(canvas.X > 0 && canvas.Y > 0 && float.IsFinite(canvas.X) && float.IsFinite(canvas.Y)))

@@ -16,6 +16,8 @@ namespace Orrim.Platform
         public Orrim.Platform.Store.IAccountLogin AccountLogin { get; init; }
         public Orrim.Platform.Store.IComplianceCheck Compliance { get; init; }
         public Settings Settings { get; init; } = new Settings();
+        /// <summary>What the layout measures texts with: the window's fonts, or fixed advances headless.</summary>
+        public ITextMeasurer Text { get; init; }
         /// <summary>The data folder's lock this game holds (none in most tests): the save looks at it before each write.</summary>
         public FolderLock FolderLock { get; init; }
 
@@ -34,7 +36,8 @@ namespace Orrim.Platform
         /// <summary>The real machine, with the persistent data folder given (see <see cref="DesktopDevice.DefaultDataFolder"/>).</summary>
         /// <param name="seed">seeds the random source (repeatable runs for tests); the clock seeds it otherwise</param>
         /// <param name="folderLock">the lock taken on the data folder at the start</param>
-        public static Services Desktop(string dataFolder, Settings settings = null, int? seed = null, FolderLock folderLock = null)
+        /// <param name="text">measures texts as the window draws them</param>
+        public static Services Desktop(string dataFolder, Settings settings = null, int? seed = null, FolderLock folderLock = null, ITextMeasurer text = null)
         {
             var folder = dataFolder ?? throw new ArgumentNullException(nameof(dataFolder));
             Directory.CreateDirectory(folder);
@@ -51,6 +54,7 @@ namespace Orrim.Platform
                 Compliance = store,
                 Settings = settings,
                 FolderLock = folderLock,
+                Text = text,
             };
         }
     }

@@ -7,7 +7,10 @@ namespace Orrim.Platform
     /// typing. The pointer goes to the topmost active node under it that catches the pointer, and
     /// from there to the nearest button, input field, slider or scroll view above it in the tree;
     /// hidden nodes and parts of a node clipped away by a scroll view catch nothing. Every event is
-    /// routed through <see cref="HitTest"/>, which settles the layout first.
+    /// routed through <see cref="HitTest"/>, which settles the layout first. A press on a scroll
+    /// view's bar takes the bar: on its thumb it drags the thumb, beside the thumb it pages toward
+    /// the pointer; the strip beside the drawn bar takes a press only where no button, field or
+    /// slider is under the pointer.
     /// </summary>
     public sealed class UiInput
     {
@@ -19,6 +22,12 @@ namespace Orrim.Platform
         private Vector2 dragFrom;
         private float dragScrollStart;
         private bool dragged;
+        // the view whose thumb is held, and where on the thumb (window pixels down from its top)
+        private ScrollView thumbView;
+        private float thumbHeldAt;
+
+        /// <summary>How the canvas meets the window's pixels, where the scroll bars are drawn (one to one without a window).</summary>
+        public PixelGrid Grid { get; set; } = PixelGrid.OneToOne;
 
         public Node Hovered { get; private set; }
         public Node Pressed => pressedTarget;
@@ -31,6 +40,7 @@ namespace Orrim.Platform
             pressedTarget = null;
             dragView = null;
             dragSlider = null;
+            thumbView = null;
             Hovered = null;
             Focused = null;
         }
@@ -96,6 +106,7 @@ namespace Orrim.Platform
         {
             Hovered = TargetAt(scene, p);
             if (dragSlider != null) { SlideTo(dragSlider, p); return; }
+            if (thumbView != null) { thumbView.ThumbTo(Grid.ToWindow(p).Y - thumbHeldAt, Grid); return; }
             if (dragView != null && (dragged || Vector2.Distance(p, dragFrom) > 6))
             {
                 dragged = true;
@@ -109,6 +120,23 @@ namespace Orrim.Platform
             pressedTarget = TargetAt(scene, p);
             dragged = false;
             dragFrom = p;
+            thumbView = null;
+            if (BarAt(hit, p) is { } bar)
+            {
+                // the bar's, not the list's: no click, no drag of the content
+                pressedTarget = null;
+                dragView = null;
+                dragSlider = null;
+                Focused = null;
+                float y = Grid.ToWindow(p).Y;
+                if (y >= bar.Bar.Thumb.Y && y < bar.Bar.Thumb.Bottom)
+                {
+                    thumbView = bar.View;
+                    thumbHeldAt = y - bar.Bar.Thumb.Y;
+                }
+                else bar.View.Page(y < bar.Bar.Thumb.Y ? -1 : 1);
+                return;
+            }
             dragView = Above<ScrollView>(hit);
             dragScrollStart = dragView?.Scroll ?? 0;
             var slider = pressedTarget?.Get<Slider>();
@@ -126,8 +154,24 @@ namespace Orrim.Platform
             pressedTarget = null;
             dragView = null;
             dragSlider = null;
+            thumbView = null;
             if (pressed == null || target != pressed || wasDrag) return;
             pressed.Get<Button>()?.Click();
+        }
+
+        // The scroll view whose bar a press at p takes, with the bar: of the views the pressed node
+        // lies in, the innermost whose drawn bar is under the pointer, or whose wider strip is
+        // where nothing else is pressed.
+        private (ScrollView View, ScrollBar Bar)? BarAt(Node hit, Vector2 p)
+        {
+            var at = Grid.ToWindow(p);
+            for (var n = hit; n != null; n = n.Parent)
+            {
+                var view = n.Get<ScrollView>();
+                if (view == null || !view.Enabled || view.Bar(Grid) is not { } bar) continue;
+                if (bar.Track.Contains(at.X, at.Y) || pressedTarget == null && bar.Grab.Contains(at.X, at.Y)) return (view, bar);
+            }
+            return null;
         }
 
         /// <summary>A full click (press and release) at one point.</summary>

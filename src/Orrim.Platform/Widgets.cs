@@ -275,8 +275,9 @@ namespace Orrim.Platform
     }
 
     /// <summary>
-    /// A clipping window onto a taller content node, scrolled by the wheel or by dragging. The
-    /// content is laid out as its rectangle says and drawn moved up by <see cref="Scroll"/>.
+    /// A clipping window onto a taller content node, scrolled by the wheel, by dragging the
+    /// content, or by its bar (<see cref="Bar(PixelGrid)"/>: the thumb dragged, the track pressed
+    /// beside it to page). The content is laid out as its rectangle says and drawn moved up by <see cref="Scroll"/>.
     /// A view opens at the top of its content and keeps its place as the content changes. A log's
     /// view (<see cref="FollowsEnd"/>, set by whoever builds it) opens at its end instead and keeps
     /// showing the end as the content grows, so the newest line stays in sight; once the player
@@ -358,6 +359,55 @@ namespace Orrim.Platform
         public float MaxScroll => Node == null ? 0 : Math.Max(0, ContentBottom - Node.CanvasBox.H);
 
         public void ScrollBy(float delta) => Scroll = Scroll + delta;
+
+        /// <summary>Takes in where the content ends now (the layout pass, once it placed the content), so that reading the view changes nothing.</summary>
+        internal void Settle() => _ = Scroll;
+
+        // the bar as drawn, and the strip the pointer takes it in, in canvas units
+        private const float BarWidth = 4, ThumbLeast = 16, GrabWidth = 12;
+
+        /// <summary>The view's scroll bar in a window of that grid, or null while its content fits it.</summary>
+        public ScrollBar? Bar(PixelGrid grid) => Node == null ? null : Bar(Node.CanvasBox, grid);
+
+        /// <summary>
+        /// The scroll bar of the view placed at <paramref name="box"/> (its place on the canvas), or
+        /// null while its content fits it: a thin track inside the view's right edge, at least 3
+        /// pixels wide; the thumb at least 16 canvas units long.
+        /// </summary>
+        public ScrollBar? Bar(Box box, PixelGrid grid)
+        {
+            if (Content == null || box.H <= 0) return null;
+            float content = Content.Rect.Resolve(box).Bottom - box.Y, max = Math.Max(0, content - box.H);
+            if (max < 1) return null;
+            var rect = grid.ToWindow(box);
+            int w = Math.Max(3, (int)MathF.Round(BarWidth * grid.Scale)), inset = Math.Max(1, (int)grid.Scale);
+            var track = new PixelRect(rect.Right - w - inset, rect.Y + inset, w, Math.Max(0, rect.H - 2 * inset));
+            int thumb = Math.Max(Math.Min(track.H, (int)(ThumbLeast * grid.Scale)), (int)(track.H * box.H / content));
+            int at = (int)MathF.Round((track.H - thumb) * Math.Clamp(Scroll / max, 0, 1));
+            int grab = Math.Max(w + inset, (int)MathF.Round(GrabWidth * grid.Scale));
+            return new ScrollBar(track, new PixelRect(track.X, track.Y + at, w, thumb), new PixelRect(rect.Right - grab, track.Y, grab, track.H));
+        }
+
+        /// <summary>
+        /// Moves the thumb so that its top is at <paramref name="thumbTop"/> (window pixels), as a
+        /// drag of the thumb does: the content follows, its end in view when the thumb reaches the
+        /// track's foot (a log then follows its end again).
+        /// </summary>
+        public void ThumbTo(float thumbTop, PixelGrid grid)
+        {
+            if (Bar(grid) is not { } bar) return;
+            int room = bar.Track.H - bar.Thumb.H;
+            if (room <= 0) return;
+            float share = Math.Clamp((thumbTop - bar.Track.Y) / room, 0, 1);
+            float max = MaxScroll;
+            Scroll = share >= 1 ? max : share * max;
+        }
+
+        /// <summary>One page (the view's height) toward the end (<paramref name="pages"/> positive) or the top.</summary>
+        public void Page(int pages)
+        {
+            if (Node != null) ScrollBy(pages * Node.CanvasBox.H);
+        }
     }
 
     /// <summary>Lays the active children out in rows of cells, left to right, top to bottom.</summary>

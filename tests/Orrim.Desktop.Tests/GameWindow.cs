@@ -282,6 +282,24 @@ namespace Orrim.Desktop.Tests
         /// <summary>Moves the pointer to a point of the window, pressing nothing (what is under it is drawn in its look under the pointer).</summary>
         public void PointAt(int x, int y) => Xdotool("mousemove", "--window", windowId, x.ToString(), y.ToString());
 
+        /// <summary>
+        /// Presses the button at one point of the window, moves the pointer with it held (through
+        /// the middle of the way, a frame apart, as a hand does) and lets go at the other.
+        /// </summary>
+        public void Drag(int x0, int y0, int x1, int y1)
+        {
+            int from = Said;
+            Xdotool("mousemove", "--window", windowId, x0.ToString(), y0.ToString());
+            Xdotool("mousedown", "1");
+            WaitFor(l => l.StartsWith("DOWN "), "the press to arrive", from);
+            Xdotool("mousemove", "--window", windowId, ((x0 + x1) / 2).ToString(), ((y0 + y1) / 2).ToString());
+            LetAFramePass();
+            Xdotool("mousemove", "--window", windowId, x1.ToString(), y1.ToString());
+            LetAFramePass();
+            Xdotool("mouseup", "1");
+            WaitFor(l => l.StartsWith("UP "), "the release to arrive", from);
+        }
+
         /// <summary>Turns the mouse wheel over a point of the window (positive: up, away from the player).</summary>
         public void Wheel(int x, int y, int notches)
         {

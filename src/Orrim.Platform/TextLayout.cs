@@ -1,9 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Text;
-using FontStashSharp;
-using Orrim.Platform;
 
-namespace Orrim.Desktop
+namespace Orrim.Platform
 {
     /// <summary>One piece of a laid-out text: a string drawn at a point in one style.</summary>
     public readonly record struct PlacedRun(string Text, float X, float Y, float Size, Rgba Colour, bool Bold);
@@ -186,18 +184,22 @@ namespace Orrim.Desktop
     /// Breaks labels into lines: at "\n", and where a line would overflow its box, between items
     /// where one fits (see <see cref="LineBreaks"/>). Results are kept per label until its text,
     /// box size or scale change, so unchanged labels cost nothing per frame; positions are kept
-    /// relative to the box, so a label that only moves (scrolled) is not laid out again.
+    /// relative to the box, so a label that only moves (scrolled) is not laid out again. The
+    /// layout pass measures with it (<see cref="ITextMeasurer"/>) and the window draws what it laid
+    /// out; how wide a character is comes from the fonts in a window and is fixed headless
+    /// (<see cref="Fixed"/>).
     /// </summary>
-    public sealed class TextLayout
+    public sealed class TextLayout : ITextMeasurer
     {
-        private readonly FontSystem fonts;
+        // a character's advance in window pixels at a font's pixel size
+        private readonly Func<int, float, float> advance;
         // how the game's stat lines name their stats, for where a line may break
         private readonly StatNames stats;
         private readonly Dictionary<(int, int), float> advances = new();
         private readonly ConditionalWeakTable<Text, Entry> cache = new();
-        // the labels laid out line by line, and the frame each was last asked for in
+        // the labels laid out line by line, and the pass each was last asked for in
         private readonly List<Entry> byLines = new();
-        private long frame;
+        private long pass;
 
         private sealed class Entry
         {
@@ -208,18 +210,32 @@ namespace Orrim.Desktop
             public LaidOutText Result;
             public LaidOutLines Lines;
             public long UsedIn;
+            // the lines the label's source had dropped off its top when it was last measured
+            public long LinesDroppedSeen;
         }
 
-        public TextLayout(FontSystem fonts, StatNames stats)
+        /// <param name="advance">a character's advance (its code point) in window pixels, at a font size in pixels</param>
+        /// <param name="stats">how the game's stat lines name their stats, for where a line may break</param>
+        public TextLayout(Func<int, float, float> advance, StatNames stats)
         {
-            this.fonts = fonts;
+            this.advance = advance ?? throw new ArgumentNullException(nameof(advance));
             this.stats = stats;
         }
 
+        /// <summary>
+        /// A layout with fixed advances, for a game without a window: a character before U+1100
+        /// (Latin letters, digits, their punctuation) is half as wide as its size, any other (a
+        /// Chinese character, a full-width mark) as wide as its size.
+        /// </summary>
+        public static TextLayout Fixed(StatNames stats = default) => new(FixedAdvance, stats);
+
+        private static float FixedAdvance(int codepoint, float pixels) => codepoint < 0x1100 ? pixels / 2 : pixels;
+
+        /// <summary>Canvas units to window pixels, where the layout pass measures (the window's scale; 1 headless).</summary>
+        public float Scale { get; set; } = 1;
+
         /// <summary>Font pixel size for a canvas size at the window's scale (whole pixels keep glyph caches small).</summary>
         public static float PixelSize(float canvasSize, float scale) => MathF.Max(6, MathF.Round(canvasSize * scale));
-
-        public DynamicSpriteFont Font(float pixelSize) => fonts.GetFont(pixelSize);
 
         /// <summary>The label's text as last laid out, or null.</summary>
         public LaidOutText Last(Text t) => cache.TryGetValue(t, out var e) ? e.Result : null;
@@ -231,15 +247,46 @@ namespace Orrim.Desktop
         public static ILineText LineSource(Text t) => t.Shrink ? null : t.Source as ILineText;
 
         /// <summary>
+        /// The label's text laid out at <see cref="Scale"/>: its height, and the height it lost at
+        /// its top since it was last measured. A text laid out line by line knows the height of the
+        /// lines that left; of a text that drops lines (<see cref="ITrimmedText"/>), the line after
+        /// the new text's first break stood as many lines further down before as the source
+        /// dropped, and where that line was not in the old text, everything shown is gone.
+        /// </summary>
+        public TextMeasure Measure(Text label, Box box)
+        {
+            if (LineSource(label) is { } source)
+            {
+                var lines = Lines(label, source, box, Scale);
+                return new TextMeasure(lines.Height, lines.TakeDropped());
+            }
+            var before = Last(label);
+            var laid = Layout(label, box, Scale);
+            return new TextMeasure(laid.Height, DroppedHeight(label, before, laid));
+        }
+
+        private float DroppedHeight(Text label, LaidOutText before, LaidOutText now)
+        {
+            if (label.Source is not ITrimmedText log) return 0;
+            var e = cache.GetOrCreateValue(label);
+            long lines = log.LinesDropped - e.LinesDroppedSeen;
+            e.LinesDroppedSeen = log.LinesDropped;
+            if (lines <= 0 || before == null || before == now) return 0;
+            float was = before.HardLineTop(lines + 1), top = now.HardLineTop(1);
+            if (float.IsNaN(was) || float.IsNaN(top)) return before.Height;
+            return was - top;
+        }
+
+        /// <summary>
         /// A label that follows an <see cref="ILineText"/>, laid out line by line: only the lines
-        /// that came since the last call are laid out. A layout not asked for in a frame (its label
-        /// hidden) is let go at the frame's end (<see cref="EndFrame"/>).
+        /// that came since the last call are laid out. A layout not asked for between two passes
+        /// (its label hidden) is let go at the end of the second (<see cref="EndPass"/>).
         /// </summary>
         public LaidOutLines Lines(Text t, ILineText source, Box box, float scale)
         {
             var e = cache.GetOrCreateValue(t);
             if (e.Lines == null) byLines.Add(e);
-            e.UsedIn = frame;
+            e.UsedIn = pass;
             var lines = e.Lines;
             if (lines == null || lines.Source != source || lines.W != box.W || lines.Size != t.Size || lines.Scale != scale
                 || lines.Align != t.Align || lines.Colour != t.Colour || !lines.Follow(this, t))
@@ -252,18 +299,21 @@ namespace Orrim.Desktop
             return lines;
         }
 
-        /// <summary>Ends a frame: the line-by-line layouts not asked for in it are let go.</summary>
-        public void EndFrame()
+        /// <summary>
+        /// A layout pass over the whole tree ended (once a frame): the line-by-line layouts not
+        /// asked for since the pass before, by the pass or by the drawing, are let go.
+        /// </summary>
+        public void EndPass()
         {
             long linesLetGo = 0;
             for (int i = byLines.Count - 1; i >= 0; i--)
             {
-                if (byLines[i].UsedIn == frame) continue;
+                if (byLines[i].UsedIn >= pass) continue;
                 linesLetGo += byLines[i].Lines.Count;
                 byLines[i].Lines = null;
                 byLines.RemoveAt(i);
             }
-            frame++;
+            pass++;
             // A long layout let go (the 日志 window closed on its lines) has lived long enough to
             // be in the runtime's oldest generation, which only a full collection frees, and an idle
             // game allocates too little to come to one for hours: its memory would stay with the
@@ -287,13 +337,19 @@ namespace Orrim.Desktop
             return Build(t, t.Runs(line), new Box(0, 0, w, 0), align, scale, 1f);
         }
 
+        // A text set from the top of its box that does not shrink to fit is laid out the same in a
+        // box of any height: the layout pass measures it before its box takes the text's height,
+        // and the drawing finds it laid out.
+        private static bool HeightMatters(Text t) =>
+            t.Shrink || t.Align is not (TextAlign.TopLeft or TextAlign.Top or TextAlign.TopRight);
+
         public LaidOutText Layout(Text t, Box box, float scale)
         {
             if (LineSource(t) is { } source) return Lines(t, source, box, scale).Whole(box.H);
             var e = cache.GetOrCreateValue(t);
             // panels that refresh every frame write equal texts anew: compared by value, they are not laid out again
-            if (e.Result != null && string.Equals(e.Source, t.Value, StringComparison.Ordinal) && e.W == box.W && e.H == box.H && e.Size == t.Size
-                && e.Scale == scale && e.Align == t.Align && e.Colour == t.Colour)
+            if (e.Result != null && string.Equals(e.Source, t.Value, StringComparison.Ordinal) && e.W == box.W && (e.H == box.H || !HeightMatters(t))
+                && e.Size == t.Size && e.Scale == scale && e.Align == t.Align && e.Colour == t.Colour)
                 return e.Result;
             e.Source = t.Value; e.W = box.W; e.H = box.H; e.Size = t.Size; e.Scale = scale; e.Align = t.Align; e.Colour = t.Colour;
 
@@ -313,7 +369,7 @@ namespace Orrim.Desktop
         {
             var key = (codepoint, (int)pixelSize);
             if (advances.TryGetValue(key, out var a)) return a;
-            a = Font(pixelSize).MeasureString(char.ConvertFromUtf32(codepoint)).X;
+            a = advance(codepoint, pixelSize);
             advances[key] = a;
             return a;
         }
