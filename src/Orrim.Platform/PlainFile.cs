@@ -51,7 +51,7 @@ namespace Orrim.Platform
         /// <summary>What sits at a path (links followed), its length, when it was last written and changed, and which file it is.</summary>
         public static FileStamp Stamp(string path)
         {
-            if (Status.Usable && Status.OfPath(path, follow: true, out var seen)) return seen;
+            if (Status.Usable) return Status.OfPath(path);
             FileSystemInfo info = new FileInfo(path);
             try
             {
@@ -326,25 +326,24 @@ namespace Orrim.Platform
                 return new FileIdentity((long)device, (r.Mask & WantIno) != 0 ? (long)r.Ino : 0);
             }
 
-            // A path it may not look at (no permission, a loop of links) counts as a file, so that opening it reports why.
-            private static FileStamp Failed()
+            // Whether the call that just failed found nothing at the path (no file, or a part of it no folder).
+            private static bool NothingThere()
             {
                 int error = Marshal.GetLastPInvokeError();
-                return error == NoEntry || error == NotAFolder ? default : new FileStamp(PathKind.Regular, 0, default);
+                return error == NoEntry || error == NotAFolder;
             }
 
-            public static bool OfPath(string path, bool follow, out FileStamp stamp)
-            {
-                stamp = StatX(WorkingFolder, path, NoAutomount | (follow ? 0 : NoFollow), Wanted, out var r) == 0 ? ToStamp(r) : Failed();
-                return true;
-            }
+            // What sits at the path, links followed. A path it may not look at (no permission, a
+            // loop of links) counts as a file, so that opening it reports why.
+            public static FileStamp OfPath(string path) =>
+                StatX(WorkingFolder, path, NoAutomount, Wanted, out var r) == 0 ? ToStamp(r)
+                : NothingThere() ? default : new FileStamp(PathKind.Regular, 0, default);
 
             /// <summary>Whether the path itself is a link; null when the system cannot say.</summary>
             public static bool? IsLink(string path)
             {
                 if (StatX(WorkingFolder, path, NoAutomount | NoFollow, WantType, out var r) == 0) return (r.Mode & TypeMask) == TypeLink;
-                int error = Marshal.GetLastPInvokeError();
-                return error == NoEntry || error == NotAFolder ? false : null;
+                return NothingThere() ? false : null;
             }
 
             public static bool OfFile(SafeFileHandle file, out FileStamp stamp)
@@ -379,11 +378,7 @@ namespace Orrim.Platform
             public static bool? IdentityOf(byte[] systemPath, out FileIdentity identity)
             {
                 identity = default;
-                if (StatX(WorkingFolder, systemPath, NoAutomount, WantIno, out var r) != 0)
-                {
-                    int error = Marshal.GetLastPInvokeError();
-                    return error == NoEntry || error == NotAFolder ? false : null;
-                }
+                if (StatX(WorkingFolder, systemPath, NoAutomount, WantIno, out var r) != 0) return NothingThere() ? false : null;
                 identity = IdentityOf(r);
                 return true;
             }

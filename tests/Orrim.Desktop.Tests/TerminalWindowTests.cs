@@ -7,15 +7,12 @@ namespace Orrim.Desktop.Tests
     /// </summary>
     public class TerminalWindowTests
     {
-        [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
-        private static extern int mkfifo(string path, uint mode);
-
         /// <summary>A data folder whose game has things to say: a save that needs mending, a pipe where its temporary file goes, a network time that does not answer.</summary>
         private static string FolderWithTroubles()
         {
             // a list of one where the game keeps 100: mended at the load
             var folder = GameWindow.FolderWith(new BaseData.PlayerData { PlayerName = "青云子", PlayerCDK = new List<int> { 1 } });
-            Assert.Equal(0, mkfifo(Path.Combine(folder, "OrrimDLL.dll.tmp"), Convert.ToUInt32("644", 8)));
+            Assert.Equal(0, GameWindow.MakePipe(Path.Combine(folder, "OrrimDLL.dll.tmp")));
             return folder;
         }
 

@@ -62,7 +62,7 @@ public partial class MapSelect : Component
         FightInfo.Value = "";
     }
 
-    private static bool AnyModeRunning => FightConutMethod.JiuZhouFight || FightConutMethod.YiJieFight || FightConutMethod.TianDaoTaFight;
+    private static bool AnyModeRunning => FightConutMethod.Mode != FightFoe.Map;
 
     // ---- travel ----
 

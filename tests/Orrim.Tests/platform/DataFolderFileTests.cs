@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Orrim.Platform;
 using Orrim.Platform.Store;
 using Orrim.Scenes;
@@ -28,14 +27,11 @@ namespace Orrim.Tests.Platform
             try { Directory.Delete(folder, true); } catch (IOException) { }
         }
 
-        [DllImport("libc", SetLastError = true)]
-        private static extern int mkfifo(string path, uint mode);
-
         private readonly List<string> pipes = new();
 
         private void Pipe(string path)
         {
-            Assert.Equal(0, mkfifo(path, Convert.ToUInt32("644", 8)));
+            Assert.Equal(0, NamedPipe.Make(path));
             pipes.Add(path);
         }
 

@@ -47,9 +47,6 @@ namespace Orrim.Tests.Platform
             return new StreamReader(fs).ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         }
 
-        [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
-        private static extern int mkfifo(string path, uint mode);
-
         [Fact]
         public void A_deleted_debug_log_is_made_again_at_the_next_line()
         {
@@ -104,7 +101,7 @@ namespace Orrim.Tests.Platform
             var older = FileLines(LogPath + ".1");
             Assert.Equal(5, older.Length);
             File.Delete(LogPath);
-            Assert.Equal(0, mkfifo(LogPath, Convert.ToUInt32("644", 8)));
+            Assert.Equal(0, NamedPipe.Make(LogPath));
             for (int n = 9; n <= 12; n++) Log.Info(Line("ours", n));
             // (looked at before it is read: a pipe there would hold the read for ever)
             Assert.Equal(PathKind.Regular, PlainFile.Stamp(LogPath + ".1").Kind);

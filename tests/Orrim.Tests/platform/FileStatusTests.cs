@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Runtime.InteropServices;
 using Orrim.Platform;
 
 namespace Orrim.Tests.Platform
@@ -15,9 +14,6 @@ namespace Orrim.Tests.Platform
         private readonly string folder = Directory.CreateTempSubdirectory("orrim-status-").FullName;
 
         public void Dispose() => Directory.Delete(folder, true);
-
-        [DllImport("libc", SetLastError = true)]
-        private static extern int mkfifo(string path, uint mode);
 
         internal static string Run(string command, params string[] args)
         {
@@ -93,7 +89,7 @@ namespace Orrim.Tests.Platform
             var inside = Path.Combine(folder, "inside");
             Directory.CreateDirectory(inside);
             var pipe = Path.Combine(folder, "pipe");
-            Assert.Equal(0, mkfifo(pipe, Convert.ToUInt32("644", 8)));
+            Assert.Equal(0, NamedPipe.Make(pipe));
             var file = File5("five");
             var nowhere = Path.Combine(folder, "nowhere");
             File.CreateSymbolicLink(nowhere, Path.Combine(folder, "missing"));

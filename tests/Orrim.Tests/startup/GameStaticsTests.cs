@@ -136,8 +136,8 @@ namespace Orrim.Tests
             return types;
         }
 
-        // The instances of the game's generic types that an assembly's code names (each a type
-        // specification of its metadata: BaseManager<PlayerData> where its instance is read).
+        // The instances of the game's generic types that an assembly's code names (each a row of
+        // its metadata's table of constructed types: BaseManager<PlayerData> where its instance is read).
         private static IEnumerable<Type> ClosedGenericsNamedIn(Assembly assembly)
         {
             using var pe = new PEReader(File.OpenRead(assembly.Location));
@@ -148,7 +148,7 @@ namespace Orrim.Tests
                 Type type;
                 try
                 {
-                    type = assembly.ManifestModule.ResolveType(MetadataTokens.GetToken(MetadataTokens.TypeSpecificationHandle(row)));
+                    type = assembly.ManifestModule.ResolveType(MetadataTokens.GetToken(MetadataTokens.EntityHandle(TableIndex.TypeSpec, row)));
                 }
                 catch (ArgumentException)
                 {

@@ -1,5 +1,4 @@
 using System.Reflection;
-using System.Runtime.InteropServices;
 using BaseData;
 using Orrim.Platform;
 using Orrim.State;
@@ -24,9 +23,6 @@ namespace Orrim.Tests.State
             Directory.CreateDirectory(folder);
             return folder;
         }
-
-        [DllImport("libc", SetLastError = true)]
-        private static extern int mkfifo(string path, uint mode);
 
         [Fact]
         public void A_huge_save_is_measured_not_read_and_is_set_aside()
@@ -65,7 +61,7 @@ namespace Orrim.Tests.State
                     using var game = SaveOnly(prepare: path =>
                     {
                         pipe = path;
-                        Assert.Equal(0, mkfifo(path, Convert.ToUInt32("644", 8)));
+                        Assert.Equal(0, Orrim.Tests.Platform.NamedPipe.Make(path));
                     });
                     var error = Assert.Single(Errors);
                     Assert.StartsWith("存档无法读取: 文件为空或不是普通文件; 已移到 ", error.Text);
@@ -170,7 +166,7 @@ namespace Orrim.Tests.State
         private static void Plant(string what, string path)
         {
             if (what == "a folder") Directory.CreateDirectory(Path.Combine(path, "inside"));
-            else Assert.Equal(0, mkfifo(path, Convert.ToUInt32("644", 8)));
+            else Assert.Equal(0, Orrim.Tests.Platform.NamedPipe.Make(path));
         }
 
         private static bool StillThere(string what, string path) =>
