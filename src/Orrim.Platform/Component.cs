@@ -54,31 +54,5 @@ namespace Orrim.Platform
 
         /// <summary>Whether the engine runs this component's frame step.</summary>
         public bool IsActiveAndEnabled => Enabled && !Destroyed && Node != null && Node.ActiveInHierarchy;
-
-        /// <summary>
-        /// Copies this component for a copy of its node. The default copies every field; what they
-        /// refer to inside the copied subtree is re-pointed afterwards (<see cref="Remap"/>).
-        /// </summary>
-        internal Component CloneShallow()
-        {
-            var c = (Component)MemberwiseClone();
-            c.Node = null;
-            c.Awoken = c.Started = c.Destroyed = false;
-            c.RegisteredIn = null;
-            c.SceneSlot = -1;
-            c.AfterClone();
-            return c;
-        }
-
-        /// <summary>Gives a copy its own mutable parts (lists of handlers and the like).</summary>
-        protected virtual void AfterClone() { }
-
-        /// <summary>
-        /// Re-points the references of a fresh copy to the copies of what they referred to in the
-        /// copied subtree, wherever they sit in its fields (see <see cref="Repointing"/>); a copy
-        /// whose fields hold what cannot be re-pointed is refused. A kind whose parts need a copy
-        /// of their own making (a flow's items) overrides it whole.
-        /// </summary>
-        internal virtual void Remap(Repointing copy) => copy.Fields(this);
     }
 }

@@ -25,14 +25,14 @@ namespace Orrim.Platform
             public float AcrossEnd;
         }
 
-        private List<Item> items = new();
+        private readonly List<Item> items = new();
         private float pendingGap;
         private float pendingRest = float.NaN, pendingAcross = float.NaN;
         // the items share their line evenly, to this much before the room's far edge (NaN: they do not)
         private float shareEnd = float.NaN;
 
         /// <summary>The node whose children the flow places.</summary>
-        public Node Host { get; private set; }
+        public Node Host { get; }
         public bool Vertical { get; }
         /// <summary>Room between two items.</summary>
         public float Spacing;
@@ -274,28 +274,12 @@ namespace Orrim.Platform
             r.OffsetMin = new Vector2(r.OffsetMin.X + dx, r.OffsetMin.Y - dy);
             r.OffsetMax = new Vector2(r.OffsetMax.X + dx, r.OffsetMax.Y - dy);
         }
-
-        /// <summary>A copy for a copied host, its nodes mapped onto their copies.</summary>
-        internal Flow CopyWith(Func<object, object> map)
-        {
-            var copy = (Flow)MemberwiseClone();
-            copy.Host = (Node)map(Host);
-            copy.items = new List<Item>(items.Count);
-            foreach (var item in items)
-            {
-                var c = item;
-                c.Node = item.Node == null ? null : (Node)map(item.Node);
-                c.Sub = item.Sub?.CopyWith(map);
-                copy.items.Add(c);
-            }
-            return copy;
-        }
     }
 
     /// <summary>The flows of a node, hung on it by <see cref="Flow.Down"/> and <see cref="Flow.Right"/>.</summary>
     public sealed class Flows : Component
     {
-        internal List<Flow> Roots = new();
+        internal readonly List<Flow> Roots = new();
 
         internal void Arrange(Node host, Box box)
         {
@@ -305,14 +289,6 @@ namespace Orrim.Platform
                 var extent = f.Arrange(f.X, f.Y, size);
                 if (f.FitHostBelow is float below) Layout.SetHeight(host, f.Y + extent.Y + below);
             }
-        }
-
-        // each flow copied for the copied host, its items the host's copied children
-        internal override void Remap(Repointing copy)
-        {
-            var copies = new List<Flow>(Roots.Count);
-            foreach (var f in Roots) copies.Add(f.CopyWith(copy.Map));
-            Roots = copies;
         }
     }
 

@@ -229,47 +229,6 @@ namespace Orrim.Platform
             foreach (var c in copy) Walk(c, visit);
         }
 
-        /// <summary>
-        /// Makes a copy of this node's subtree, components included, as the last child of
-        /// <paramref name="parent"/>. What the copied components referred to inside the original
-        /// subtree, they refer to its copy: in fields, arrays, lists, structs and delegates (a
-        /// lambda's closure included); all else is shared. A component that refers into the subtree
-        /// through anything else makes the copy throw, naming its field, before anything is added.
-        /// </summary>
-        public Node CloneUnder(Node parent)
-        {
-            var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-            var made = new List<Component>();
-            var copy = CopyTree(this, map, made);
-            var repointing = new Repointing(map, this);
-            foreach (var c in made) c.Remap(repointing);
-            if (parent != null) parent.AddChild(copy, parent.children.Count);
-            return copy;
-        }
-
-        private static Node CopyTree(Node src, Dictionary<object, object> map, List<Component> made)
-        {
-            var n = new Node(src.Name) { active = src.active };
-            n.Rect = src.Rect.CopyFor(n);
-            map[src] = n;
-            map[src.Rect] = n.Rect;
-            foreach (var c in src.components)
-            {
-                var cc = c.CloneShallow();
-                cc.Node = n;
-                n.components.Add(cc);
-                map[c] = cc;
-                made.Add(cc);
-            }
-            foreach (var child in src.children)
-            {
-                var cn = CopyTree(child, map, made);
-                cn.Parent = n;
-                n.children.Add(cn);
-            }
-            return n;
-        }
-
         /// <summary>This node's rectangle on the canvas, y down (a tree in no scene has no canvas: its root stands at the corner, with no size).</summary>
         public Box CanvasBox =>
             Parent == null ? scene?.CanvasBox ?? default : BoxIn(Parent.CanvasBox);

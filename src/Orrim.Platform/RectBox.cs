@@ -28,7 +28,7 @@ namespace Orrim.Platform
         private Vector2 anchorMin = new(0, 1), anchorMax = new(0, 1), offsetMin, offsetMax;
 
         // the node this rectangle places: a change asks for it to be laid out again
-        private Node owner;
+        private readonly Node owner;
 
         internal RectBox(Node owner) => this.owner = owner;
 
@@ -38,13 +38,6 @@ namespace Orrim.Platform
         public Vector2 OffsetMax { get => offsetMax; set { if (value != offsetMax) { offsetMax = value; Moved(); } } }
 
         private void Moved() => owner?.RectMoved();
-
-        internal RectBox CopyFor(Node node)
-        {
-            var copy = (RectBox)MemberwiseClone();
-            copy.owner = node;
-            return copy;
-        }
 
         /// <summary>Places the node at (x, y) from its parent's top-left corner, w wide and h high.</summary>
         public void Place(float x, float y, float w, float h)

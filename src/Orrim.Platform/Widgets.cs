@@ -161,7 +161,7 @@ namespace Orrim.Platform
     /// </summary>
     public sealed class Button : Component
     {
-        private List<Action> handlers = new();
+        private readonly List<Action> handlers = new();
 
         public bool Interactable = true;
         public Rgba Hover = Rgba.Hex(0x606060);
@@ -183,9 +183,6 @@ namespace Orrim.Platform
             Node?.Scene?.Engine?.CountPress();
             foreach (var h in handlers.ToArray()) h();
         }
-
-        // a copy's handlers are its own list; those that call into the copied subtree call the copies (see Component.Remap)
-        protected override void AfterClone() => handlers = new List<Action>(handlers);
     }
 
     /// <summary>A bar with a value between a minimum and a maximum; draggable when interactable.</summary>
@@ -214,8 +211,6 @@ namespace Orrim.Platform
 
         /// <summary>Share of the bar that is filled, 0 to 1.</summary>
         public float Fraction => Max > Min ? (value - Min) / (Max - Min) : 0f;
-
-        protected override void AfterClone() => ValueChanged = null;
     }
 
     /// <summary>A one-line text box the player types into.</summary>
@@ -270,8 +265,6 @@ namespace Orrim.Platform
             Node?.Scene?.Engine?.CountPress();
             Submitted?.Invoke(text);
         }
-
-        protected override void AfterClone() { Submitted = null; Changed = null; }
     }
 
     /// <summary>

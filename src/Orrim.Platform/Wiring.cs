@@ -21,7 +21,7 @@ namespace Orrim.Platform
             {
                 var type = c.GetType();
                 if (type.Assembly == typeof(Component).Assembly) continue;
-                foreach (var f in PiecesOf(type)) Look(f.GetValue(c), f.FieldType, type.Name + "." + Repointing.Named(f), ref missing);
+                foreach (var f in PiecesOf(type)) Look(f.GetValue(c), f.FieldType, type.Name + "." + Named(f), ref missing);
             }
             if (missing != null)
                 throw new InvalidOperationException("the scene " + scene.Name + " starts with pieces left unwired: " + string.Join(", ", missing));
@@ -41,7 +41,7 @@ namespace Orrim.Platform
                 return;
             }
             if (declared.IsValueType)
-                foreach (var f in PartsOf(declared)) Look(f.GetValue(value), f.FieldType, where + "." + Repointing.Named(f), ref missing);
+                foreach (var f in PartsOf(declared)) Look(f.GetValue(value), f.FieldType, where + "." + Named(f), ref missing);
         }
 
         private static readonly ConcurrentDictionary<Type, FieldInfo[]> piecesOf = new(), partsOf = new();
@@ -59,6 +59,13 @@ namespace Orrim.Platform
         // The parts of a handle (a struct of pieces, as a builder hands back a view and its label).
         private static FieldInfo[] PartsOf(Type type) => partsOf.GetOrAdd(type, static t =>
             Array.FindAll(t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic), f => IsPiece(f.FieldType)));
+
+        // A field as its code names it (a property's backing field by the property's name).
+        private static string Named(FieldInfo f)
+        {
+            int end = f.Name.IndexOf('>');
+            return f.Name.StartsWith('<') && end > 1 ? f.Name[1..end] : f.Name;
+        }
 
         private static bool IsPiece(Type t) =>
             typeof(Node).IsAssignableFrom(t) || typeof(Component).IsAssignableFrom(t) || t == typeof(RectBox)

@@ -26,23 +26,27 @@ namespace Orrim.Banking
         internal sealed record Trade(string Handler, string Input, Field Typed, Balance Pays, float Costs, Balance Receives, float Gets,
             string Shortage, bool EmptiedAfter, string Done, bool LogsRest = false);
 
+        // A trade's message: what it cost and what it bought, each amount and its currency in the currency's colour.
+        private static string Exchanged(string pays, string paysColour, string gets, string getsColour) =>
+            "花费" + GameColours.Wrap("{0}" + pays, paysColour) + "兑换了" + GameColours.Wrap("{1}" + gets, getsColour);
+
         /// <summary>The seven trades, in the order of their buttons.</summary>
         internal static readonly Trade[] Trades =
         {
             new(nameof(QiYingLingShiTradeNumber), nameof(QiYingTradeLingShi), b => ref b.QiYingTradeLingShi, QiYing, 2000f, LingShi, 1f, "你炁银数量不足", false,
-                "花费<color=#00FF03>{0}炁银</color>兑换了<color=#8D00FF>{1}灵石</color>"),
+                Exchanged("炁银", GameColours.QiYing, "灵石", GameColours.LingShi)),
             new(nameof(LingShiQiYinTradeNumber), nameof(LingShiTradeQiYing), b => ref b.LingShiTradeQiYing, LingShi, 1f, QiYing, 1200f, "你灵石数量不足", true,
-                "花费<color=#8D00FF>{0}灵石</color>兑换了<color=#00FF03>{1}炁银</color>"),
+                Exchanged("灵石", GameColours.LingShi, "炁银", GameColours.QiYing)),
             new(nameof(XianShiQiYinTradeNumber), nameof(XianShiTradeQiYin), b => ref b.XianShiTradeQiYin, XianShi, 1f, QiYing, 25000000f, "你仙石数量不足", false,
-                "花费<color=#00FFFF>{0}仙石</color>兑换了<color=#00FF03>{1}炁银</color>", LogsRest: true),
+                Exchanged("仙石", GameColours.XianShi, "炁银", GameColours.QiYing), LogsRest: true),
             new(nameof(XianShiLingShiTradeNumber), nameof(XianShiTradeLingShi), b => ref b.XianShiTradeLingShi, XianShi, 1f, LingShi, 20000f, "你仙石数量不足", false,
-                "花费<color=#00FFFF>{0}仙石</color>兑换了<color=#8D00FF>{1}灵石</color>"),
+                Exchanged("仙石", GameColours.XianShi, "灵石", GameColours.LingShi)),
             new(nameof(WeiWangQiYingTradeNumber), nameof(WeiWangTradeQiYin), b => ref b.WeiWangTradeQiYin, WeiWang, 1f, QiYing, 100f, "你威望数量不足", true,
-                "花费<color=#FF0006>{0}威望</color>兑换了<color=#00FF03>{1}炁银</color>"),
+                Exchanged("威望", GameColours.WeiWang, "炁银", GameColours.QiYing)),
             new(nameof(WeiWangLingShiTradeNumber), nameof(WeiWangTradeLingShi), b => ref b.WeiWangTradeLingShi, WeiWang, 18f, LingShi, 1f, "你威望数量不足", true,
-                "花费<color=#FF0006>{0}威望</color>兑换了<color=#8D00FF>{1}灵石</color>"),
+                Exchanged("威望", GameColours.WeiWang, "灵石", GameColours.LingShi)),
             new(nameof(WeiWangXianShiTradeNumber), nameof(WeiWangTradeXianShi), b => ref b.WeiWangTradeXianShi, WeiWang, 6000000f, XianShi, 1f, "你威望数量不足", true,
-                "花费<color=#FF0006>{0}威望</color>兑换了<color=#00FFFF>{1}仙石</color>"),
+                Exchanged("威望", GameColours.WeiWang, "仙石", GameColours.XianShi)),
         };
 
         public const string NotANumber = "请输入数字";

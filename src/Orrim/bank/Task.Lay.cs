@@ -79,17 +79,17 @@ namespace Orrim.Banking
             d.PlayerLayPileTime = r.Credited;
             var text = new StringBuilder();
             text.Append("你累计神游历练:").Append(Whole(r.Credited)).Append("秒\n");
-            text.Append("洞府运行获得\n<color=#FF5F00><size=50>").Append(Whole(r.CaveXiuWei)).Append("点修为</size></color>");
-            text.Append("\n<color=#8D00FF><size=48>").Append(Whole(r.CaveLingQi)).Append("点灵炁</size></color>");
-            text.Append("\n<color=#00FF03><size=48>").Append(Whole(r.CaveQiYing)).Append("个炁银</size></color>");
-            text.Append("\n<color=#8D00FF><size=48>").Append(Whole(r.CaveLingShi)).Append("个灵石</size></color>");
-            text.Append("\n<color=#8D00FF><size=48>").Append(Whole(r.Ordinary)).Append("个联盟令牌</size></color>");
-            text.Append("<color=#8D00FF><size=48>").Append(Whole(r.Contribution)).Append("</size></color>个贡献令牌");
+            text.Append("洞府运行获得\n<color=" + GameColours.XiuWei + "><size=50>").Append(Whole(r.CaveXiuWei)).Append("点修为</size></color>");
+            text.Append("\n<color=" + GameColours.LingQi + "><size=48>").Append(Whole(r.CaveLingQi)).Append("点灵炁</size></color>");
+            text.Append("\n<color=" + GameColours.QiYing + "><size=48>").Append(Whole(r.CaveQiYing)).Append("个炁银</size></color>");
+            text.Append("\n<color=" + GameColours.LingShi + "><size=48>").Append(Whole(r.CaveLingShi)).Append("个灵石</size></color>");
+            text.Append("\n<color=" + GameColours.Purple + "><size=48>").Append(Whole(r.Ordinary)).Append("个联盟令牌</size></color>");
+            text.Append("<color=" + GameColours.Purple + "><size=48>").Append(Whole(r.Contribution)).Append("</size></color>个贡献令牌");
             text.Append("\n神游历练击杀怪物获得\n");
-            text.Append("<color=#FF5F00><size=50>").Append(Whole(r.FightXiuWei)).Append("点修为</size></color>");
-            text.Append("\n<color=#00FF03><size=48>").Append(Whole(r.FightQiYing)).Append("个炁银</size></color>");
-            text.Append("\n<color=#8D00FF><size=48>").Append(Whole(r.FightLingShi)).Append("个灵石</size></color>");
-            text.Append("\n<color=#8D00FF><size=48>").Append(Whole(r.FightWeiWang)).Append("威望</size></color>");
+            text.Append("<color=" + GameColours.XiuWei + "><size=50>").Append(Whole(r.FightXiuWei)).Append("点修为</size></color>");
+            text.Append("\n<color=" + GameColours.QiYing + "><size=48>").Append(Whole(r.FightQiYing)).Append("个炁银</size></color>");
+            text.Append("\n<color=" + GameColours.LingShi + "><size=48>").Append(Whole(r.FightLingShi)).Append("个灵石</size></color>");
+            text.Append("\n<color=" + GameColours.Purple + "><size=48>").Append(Whole(r.FightWeiWang)).Append("威望</size></color>");
             if (d.PlayerTaskPileTime >= SignPeriod)
             {
                 text.Append("\n<size=60>你可以去联盟进行认证</size>");

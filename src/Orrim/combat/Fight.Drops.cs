@@ -9,11 +9,11 @@ public partial class Fight
     // The reward lines, in argument order; each shows its amount before bonuses, plainly.
     private static readonly (string Before, string After)[] RewardLines =
     {
-        ("\n出售战利品获得:<color=#00FF03><size=48>", "个炁银</size></color>"),
-        ("\n出售战利品获得:<color=#8D00FF><size=48>", "个灵石</size></color>"),
-        ("\n战胜强敌获得:<color=#FF0006><size=50>", "点威望</size></color>"),
-        ("\n出售战利品获得:<color=#00AEFF><size=60>", "个仙石</size></color>"),
-        ("\n战斗中有所感悟获得:<color=#FF5F00><size=50>", "点修为</size></color>"),
+        ("\n出售战利品获得:<color=" + GameColours.QiYing + "><size=48>", "个炁银</size></color>"),
+        ("\n出售战利品获得:<color=" + GameColours.LingShi + "><size=48>", "个灵石</size></color>"),
+        ("\n战胜强敌获得:<color=" + GameColours.WeiWang + "><size=50>", "点威望</size></color>"),
+        ("\n出售战利品获得:<color=" + GameColours.XianShiBattle + "><size=60>", "个仙石</size></color>"),
+        ("\n战斗中有所感悟获得:<color=" + GameColours.XiuWei + "><size=50>", "点修为</size></color>"),
     };
 
     /// <summary>The six 凡品 elixirs a tower floor can give, by the index of their count.</summary>
@@ -76,11 +76,11 @@ public partial class Fight
         {
             case DropSlot.XianShiKind:
                 d.PlayerXianShi += 1f;
-                dropLog.Append("\n获得一个<size=55><color=#00FFFF>仙石</color></size>");
+                dropLog.Append("\n获得一个<size=55><color=" + GameColours.XianShi + ">仙石</color></size>");
                 break;
             case DropSlot.LingShiKind:
                 d.PlayerLingShi += 200f;
-                dropLog.Append("\n获得两百<size=50><color=#8D00FF>灵石</color></size>");
+                dropLog.Append("\n获得两百<size=50><color=" + GameColours.LingShi + ">灵石</color></size>");
                 break;
             default:
                 GiveItem(slot.Kind, slot.Count);

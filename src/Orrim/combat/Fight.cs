@@ -227,14 +227,14 @@ public partial class Fight : Component
             {
                 d.PlayerFightHp = d.PlayerFightHp + h;
                 if (d.PlayerFightHp > d.PlayerFightMaxHp) d.PlayerFightHp = d.PlayerFightMaxHp;
-                fightLog.Append("\n<color=#541329><size=65>" + RichText.Literal(d.PlayerName ?? "") + "</size></color>吸取并且回复了<color=red><size=80>" + NumberText.F1(h) + "</size></color>点血量");
+                fightLog.Append("\n<color=" + GameColours.Maroon + "><size=65>" + RichText.Literal(d.PlayerName ?? "") + "</size></color>吸取并且回复了<color=" + GameColours.NamedRed + "><size=80>" + NumberText.F1(h) + "</size></color>点血量");
             }
             else
             {
                 float hp = FoeHp(pair.Foe) + h;
                 float max = FoeMaxHp(pair.Foe);
                 SetFoeHp(pair.Foe, hp > max ? max : hp);
-                fightLog.Append("\n<color=#541329><size=65>敌人</size></color>吸取并且回复了<color=red><size=80>" + NumberText.F1(h) + "</size></color>点血量");
+                fightLog.Append("\n<color=" + GameColours.Maroon + "><size=65>敌人</size></color>吸取并且回复了<color=" + GameColours.NamedRed + "><size=80>" + NumberText.F1(h) + "</size></color>点血量");
             }
         }
         if (pair.PlayerAttacks) d.PlayerAtkTiming = 0f;

@@ -7,12 +7,12 @@ using Orrim.Platform;
 /// </summary>
 public partial class FightConutMethod
 {
-    private const string TrueDamageOpen = "<color=#00AEFF><size=70>";
+    private const string TrueDamageOpen = "<color=" + GameColours.Sky + "><size=70>";
     private const string TrueDamageClose = "</size></color>点道伤";
 
     // "你使出一招" or "<name>使出一招", then the move in its style: red at 65 for a crit, blue at 60 otherwise.
     private static string Opening(bool player, string foeName, bool crit, string move) =>
-        "<size=80>" + (player ? "你" : foeName) + "</size>使出一招" + (crit ? "<color=red><size=65>" : "<color=#0012FF><size=60>") + move;
+        "<size=80>" + (player ? "你" : foeName) + "</size>使出一招" + (crit ? "<color=" + GameColours.NamedRed + "><size=65>" : "<color=" + GameColours.DeepBlue + "><size=60>") + move;
 
     // A crit move over all 38 names, an ordinary one over all 80.
     private static string DrawMove(bool crit) =>
@@ -39,8 +39,8 @@ public partial class FightConutMethod
         float t = a.ZhenShang;
         string size = crit ? "65" : "60";
         string target = pair.PlayerAttacks
-            ? "</size></color>对" + foe + "造成了<color=red><size=" + size + ">"
-            : "</size></color>对你造成了<color=red><size=" + size + ">";
+            ? "</size></color>对" + foe + "造成了<color=" + GameColours.NamedRed + "><size=" + size + ">"
+            : "</size></color>对你造成了<color=" + GameColours.NamedRed + "><size=" + size + ">";
         string ending;
         if (!(t > 0f)) ending = "</size></color>点伤害";
         else if (crit) ending = "</size></color>点玄真伤害及" + TrueDamageOpen + NumberText.F0(t) + TrueDamageClose;
@@ -65,9 +65,9 @@ public partial class FightConutMethod
         float t = a.ZhenShang;
         bool landed = t > 0f;
         string rest = pair.PlayerAttacks
-            ? "</size></color>但是" + foe + "一招<color=green>" + dodge + "</color><size=65>闪避</size>了你的攻击"
+            ? "</size></color>但是" + foe + "一招<color=" + GameColours.NamedGreen + ">" + dodge + "</color><size=65>闪避</size>了你的攻击"
               + (landed ? "但是你依旧对" + foe + "造成了" + TrueDamageOpen + NumberText.F0(t) + TrueDamageClose : "")
-            : "</size></color>但是你一招<color=green>" + dodge + "</color><size=65>闪避</size>了" + foe + "的攻击"
+            : "</size></color>但是你一招<color=" + GameColours.NamedGreen + ">" + dodge + "</color><size=65>闪避</size>了" + foe + "的攻击"
               + (landed ? "但是" + foe + "依旧对你造成了" + TrueDamageOpen + NumberText.F0(t) + TrueDamageClose : "");
         Store(pair, Opening(pair.PlayerAttacks, foe, crit, move) + rest);
     }

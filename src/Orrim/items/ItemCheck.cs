@@ -9,9 +9,9 @@ using Orrim.Platform;
 /// </summary>
 public class ItemCheck : Component
 {
-    /// <summary>The tile's own root (each copy of the template refers to itself).</summary>
+    /// <summary>The tile's own root.</summary>
     public Node ItemPrefrom;
-    /// <summary>The tile's name on its plate, and its count (each copy's its own).</summary>
+    /// <summary>The tile's name on its plate, and its count.</summary>
     public Text NameLabel, CountLabel;
 
     /// <summary>A click on the tile: shows the info of its record.</summary>

@@ -13,8 +13,6 @@ public partial class ItemDataMethod : Component
 {
     /// <summary>The container of the bag tiles: nothing but the tiles of the last rebuild hangs here.</summary>
     public Node ItemBag;
-    /// <summary>The template of one tile; its <see cref="ItemCheck"/> holds its name and count labels.</summary>
-    public Node ItemPrefrom;
     public Node ItemInfo;
     public Text InfoName;
     public Text InfoGrade;
@@ -130,13 +128,11 @@ public partial class ItemDataMethod : Component
         for (int b = 0; b < data.PlayerItemDataDiy.Count && b < list.Count; b++)
         {
             var r = list[b];
-            var tile = ItemPrefrom.CloneUnder(ItemBag);
-            tile.Name = "Item" + r.ItemId.ToString(CultureInfo.InvariantCulture);
-            var parts = tile.Get<ItemCheck>();
-            parts.CountLabel.Value = Count(r.ItemNumber);
-            parts.NameLabel.Value = GameColours.ByGrade(RichText.Literal(r.itemName), r.ItemGrade);
-            GradePlate.Dress(parts.NameLabel.Node, r.ItemGrade);
-            tile.SetActive(r.ItemNumber >= 1);
+            var tile = ItemsUi.BuildTile(ItemBag, "Item" + r.ItemId.ToString(CultureInfo.InvariantCulture));
+            tile.CountLabel.Value = Count(r.ItemNumber);
+            tile.NameLabel.Value = GameColours.ByGrade(RichText.Literal(r.itemName), r.ItemGrade);
+            GradePlate.Dress(tile.NameLabel.Node, r.ItemGrade);
+            tile.ItemPrefrom.SetActive(r.ItemNumber >= 1);
         }
     }
 

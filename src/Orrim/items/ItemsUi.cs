@@ -48,7 +48,6 @@ namespace Orrim.Items
             bag.ItemBag = view.Content;
             bag.ItemBag.Name = nameof(bag.ItemBag);
             bag.ItemBag.Add(new GridLayout { Columns = 3, CellW = TileW, CellH = TileH, SpacingX = 8, SpacingY = 8, Padding = 8 });
-            bag.ItemPrefrom = BuildTile(panel);
 
             Kit.Label(panel, "InfoHint", "点击物品查看详情", r => r.RightBand(Theme.Margin, infoW, 0, Theme.Margin), Theme.BodySize, TextAlign.Centre, Theme.TextDim);
             var info = Kit.Panel(panel, nameof(bag.ItemInfo), r => r.RightBand(Theme.Margin, infoW, 0, Theme.Margin));
@@ -64,12 +63,14 @@ namespace Orrim.Items
             info.SetActive(false);
         }
 
-        // The template of a tile, kept hidden beside the grid: the name on its plate, the count
-        // after its caption, the sell control at the right; a click anywhere else on the tile
-        // shows its info. The tile's component holds its name and count labels (a copy's hold the copy's).
-        private static Node BuildTile(Node panel)
+        /// <summary>
+        /// One tile of the bag, the last child of <paramref name="grid"/>: the name on its plate, the
+        /// count after its caption, the sell control at the right; a click anywhere else on the tile
+        /// shows its info. The tile's component holds the tile and its name and count labels.
+        /// </summary>
+        internal static ItemCheck BuildTile(Node grid, string name)
         {
-            var tile = Kit.Group(panel, nameof(ItemDataMethod.ItemPrefrom), Kit.At(0, 0, TileW, TileH));
+            var tile = Kit.Group(grid, name, Kit.At(0, 0, TileW, TileH));
             tile.Add(new Image { Colour = Theme.Tile, Outline = Theme.Border });
             var press = tile.Add(new Button { Hover = Theme.TileHover, Pressed = Theme.TilePressed, Disabled = Theme.ButtonDisabled });
             var check = tile.Add(new ItemCheck { ItemPrefrom = tile });
@@ -82,8 +83,7 @@ namespace Orrim.Items
             held.Add(caption);
             held.Add(check.CountLabel);
             Kit.Button(tile, nameof(check.ItemSell), "出售", r => r.TopRight(8, 37, 70, 24), check.ItemSell, Theme.SmallSize);
-            tile.SetActive(false);
-            return tile;
+            return check;
         }
 
         // A label on a plate that keeps a grade colour legible (see GradePlate).

@@ -122,10 +122,10 @@ public partial class PlayerPromotion : Component
             d.PlayerLingQi += lingQi;
             d.PlayerQiYing += qiYing;
             d.PlayerLingShi += lingShi;
-            DongFuText.Value += "\n你修炼获得<color=#FF5F00><size=55>" + NumberText.F0(xiuWei)
-                + "点修为</size></color>\n<color=#8D00FF><size=55>" + NumberText.F0(lingQi)
-                + "点灵炁</size></color>\n<color=#00FF03><size=55>" + NumberText.F0(qiYing)
-                + "个炁银</size></color>\n<color=#8D00FF><size=55>" + NumberText.F0(lingShi)
+            DongFuText.Value += "\n你修炼获得<color=" + GameColours.XiuWei + "><size=55>" + NumberText.F0(xiuWei)
+                + "点修为</size></color>\n<color=" + GameColours.LingQi + "><size=55>" + NumberText.F0(lingQi)
+                + "点灵炁</size></color>\n<color=" + GameColours.QiYing + "><size=55>" + NumberText.F0(qiYing)
+                + "个炁银</size></color>\n<color=" + GameColours.LingShi + "><size=55>" + NumberText.F0(lingShi)
                 + "个灵石</size></color>";
             PlayerDongFuTimning = 0f;
             return;
@@ -190,7 +190,7 @@ public partial class PlayerPromotion : Component
         bool savvy = d.PlayerTypeData[2] != savvyBefore;
         d.PlayerStateLevel = l + 1;
         DongFuText.Value = "境界突破成功\n当前境界为" + t.PlayerStateName[l + 1]
-            + "\n获得<color=#FF5F00><size=55>一点感悟点</size></color>\n获得<color=#FF5F00><size=55>一点命格点</size></color>\n"
+            + "\n获得<color=" + GameColours.Orange + "><size=55>一点感悟点</size></color>\n获得<color=" + GameColours.Orange + "><size=55>一点命格点</size></color>\n"
             + "生命增加" + NumberText.Plain(t.PlayerAddHp[l]) + "点\n"
             + "物攻增加" + NumberText.Plain(t.PlayerAddAtk[l]) + "点\n"
             + "物防增加" + NumberText.Plain(t.PlayerAddDef[l]) + "点\n"

@@ -1,5 +1,6 @@
 using Orrim.Platform;
 using Orrim.Ui;
+using B = BtnClassMethod;
 
 namespace Orrim.Scenes
 {
@@ -101,74 +102,74 @@ namespace Orrim.Scenes
             PanelTop: 108, PanelInset: Theme.Margin, Theme.PanelDeep, Theme.Border) { ButtonWidth = 104, Scrolls = true };
 
         // the main tabs, down the left side
-        public static readonly Tab PlayerPanel = new("PlayerPanelBtn", "人物", "PlayerPanel", (b, t, p) => (b.PlayerPanelBtn, b.PlayerPanel) = (t, p), b => b.PlayerPanelBtnMethod);
-        public static readonly Tab DongFuPanel = new("DongFuPanelBtn", "洞府", "DongFuPanel", (b, t, p) => (b.DongFuPanelBtn, b.DongFuPanel) = (t, p), b => b.DongFuPanelBtnMethod);
-        public static readonly Tab FightPanel = new("FightPanelBtn", "历练", "FightPanel", (b, t, p) => (b.FightPanelBtn, b.FightPanel) = (t, p), b => b.FightPanelBtnMethod);
-        public static readonly Tab TaskPanel = new("TaskPanelBtn", "任务", "TaskPanel", (b, t, p) => (b.TaskPanelBtn, b.TaskPanel) = (t, p), b => b.TaskPanelBtnMethod, GameScene.BuildTaskPanel);
-        public static readonly Tab ShopPanel = new("ShopPanelBtn", "商会", "ShopPanel", (b, t, p) => (b.ShopPanelBtn, b.ShopPanel) = (t, p), b => b.ShopPanelBtnMethod);
-        public static readonly Tab FactPanel = new("FactPanelBtn", "设置", "FactPanel", (b, t, p) => (b.FactPanelBtn, b.FactPanel) = (t, p), b => b.FactPanelBtnMethod);
+        public static readonly Tab PlayerPanel = new(nameof(B.PlayerPanelBtn), "人物", nameof(B.PlayerPanel), (b, t, p) => (b.PlayerPanelBtn, b.PlayerPanel) = (t, p), b => b.PlayerPanelBtnMethod);
+        public static readonly Tab DongFuPanel = new(nameof(B.DongFuPanelBtn), "洞府", nameof(B.DongFuPanel), (b, t, p) => (b.DongFuPanelBtn, b.DongFuPanel) = (t, p), b => b.DongFuPanelBtnMethod);
+        public static readonly Tab FightPanel = new(nameof(B.FightPanelBtn), "历练", nameof(B.FightPanel), (b, t, p) => (b.FightPanelBtn, b.FightPanel) = (t, p), b => b.FightPanelBtnMethod);
+        public static readonly Tab TaskPanel = new(nameof(B.TaskPanelBtn), "任务", nameof(B.TaskPanel), (b, t, p) => (b.TaskPanelBtn, b.TaskPanel) = (t, p), b => b.TaskPanelBtnMethod, GameScene.BuildTaskPanel);
+        public static readonly Tab ShopPanel = new(nameof(B.ShopPanelBtn), "商会", nameof(B.ShopPanel), (b, t, p) => (b.ShopPanelBtn, b.ShopPanel) = (t, p), b => b.ShopPanelBtnMethod);
+        public static readonly Tab FactPanel = new(nameof(B.FactPanelBtn), "设置", nameof(B.FactPanel), (b, t, p) => (b.FactPanelBtn, b.FactPanel) = (t, p), b => b.FactPanelBtnMethod);
 
         // 人物
-        public static readonly Tab PlayerDataPanel = new("PlayerDataBtn", "属性", "PlayerDataPanel", (b, t, p) => (b.PlayerDataBtn, b.PlayerDataPanel) = (t, p), b => b.PlayerDataBtnMethod);
-        public static readonly Tab PlayerKitPanel = new("PlayerKitBtn", "装备", "PlayerKitPanel", (b, t, p) => (b.PlayerKitBtn, b.PlayerKitPanel) = (t, p), b => b.PlayerKitPanelMethod);
-        public static readonly Tab PlayerBagPanel = new("PlayerBagBtn", "背包", "PlayerBagPanel", (b, t, p) => (b.PlayerBagBtn, b.PlayerBagPanel) = (t, p), b => b.PlayerBagBtnMethod);
-        public static readonly Tab PlayerOfferPanel = new("PlayerOfferBtn", "官职", "PlayerOfferPanel", (b, t, p) => (b.PlayerOfferBtn, b.PlayerOfferPanel) = (t, p), b => b.PlayerOfferBtnMethod);
-        public static readonly Tab PlayerSkillPanel = new("PlayerSkillBtn", "功法", "PlayerSkillPanel", (b, t, p) => (b.PlayerSkillBtn, b.PlayerSkillPanel) = (t, p), b => b.PlayerSkillBtnMethod);
+        public static readonly Tab PlayerDataPanel = new(nameof(B.PlayerDataBtn), "属性", nameof(B.PlayerDataPanel), (b, t, p) => (b.PlayerDataBtn, b.PlayerDataPanel) = (t, p), b => b.PlayerDataBtnMethod);
+        public static readonly Tab PlayerKitPanel = new(nameof(B.PlayerKitBtn), "装备", nameof(B.PlayerKitPanel), (b, t, p) => (b.PlayerKitBtn, b.PlayerKitPanel) = (t, p), b => b.PlayerKitPanelMethod);
+        public static readonly Tab PlayerBagPanel = new(nameof(B.PlayerBagBtn), "背包", nameof(B.PlayerBagPanel), (b, t, p) => (b.PlayerBagBtn, b.PlayerBagPanel) = (t, p), b => b.PlayerBagBtnMethod);
+        public static readonly Tab PlayerOfferPanel = new(nameof(B.PlayerOfferBtn), "官职", nameof(B.PlayerOfferPanel), (b, t, p) => (b.PlayerOfferBtn, b.PlayerOfferPanel) = (t, p), b => b.PlayerOfferBtnMethod);
+        public static readonly Tab PlayerSkillPanel = new(nameof(B.PlayerSkillBtn), "功法", nameof(B.PlayerSkillPanel), (b, t, p) => (b.PlayerSkillBtn, b.PlayerSkillPanel) = (t, p), b => b.PlayerSkillBtnMethod);
 
         // 洞府
-        public static readonly Tab DongFuXiuLianPanel = new("DongFuXiuLianBtn", "修炼", "DongFuXiuLianPanel", (b, t, p) => (b.DongFuXiuLianBtn, b.DongFuXiuLianPanel) = (t, p), b => b.DongFuXiuLianBtnMethod);
-        public static readonly Tab DongFuShengJiePanel = new("DongFuShengJieBtn", "升阶", "DongFuShengJiePanel", (b, t, p) => (b.DongFuShengJieBtn, b.DongFuShengJiePanel) = (t, p), b => b.DongFuShengJieBtnMethod);
-        public static readonly Tab DongFuDanFangPanel = new("DongFuDanFangBtn", "丹房", "DongFuDanFangPanel", (b, t, p) => (b.DongFuDanFangBtn, b.DongFuDanFangPanel) = (t, p), b => b.DongFuDanFangBtnMethod);
-        public static readonly Tab DongFuQiShiPanel = new("DongFuQiShiBtn", "命格", "DongFuQiShiPanel", (b, t, p) => (b.DongFuQiShiBtn, b.DongFuQiShiPanel) = (t, p), b => b.DongFuQiShiBtnMethod);
+        public static readonly Tab DongFuXiuLianPanel = new(nameof(B.DongFuXiuLianBtn), "修炼", nameof(B.DongFuXiuLianPanel), (b, t, p) => (b.DongFuXiuLianBtn, b.DongFuXiuLianPanel) = (t, p), b => b.DongFuXiuLianBtnMethod);
+        public static readonly Tab DongFuShengJiePanel = new(nameof(B.DongFuShengJieBtn), "升阶", nameof(B.DongFuShengJiePanel), (b, t, p) => (b.DongFuShengJieBtn, b.DongFuShengJiePanel) = (t, p), b => b.DongFuShengJieBtnMethod);
+        public static readonly Tab DongFuDanFangPanel = new(nameof(B.DongFuDanFangBtn), "丹房", nameof(B.DongFuDanFangPanel), (b, t, p) => (b.DongFuDanFangBtn, b.DongFuDanFangPanel) = (t, p), b => b.DongFuDanFangBtnMethod);
+        public static readonly Tab DongFuQiShiPanel = new(nameof(B.DongFuQiShiBtn), "命格", nameof(B.DongFuQiShiPanel), (b, t, p) => (b.DongFuQiShiBtn, b.DongFuQiShiPanel) = (t, p), b => b.DongFuQiShiBtnMethod);
 
         // 商会
-        public static readonly Tab ShopLanXiShopPanel = new("ShopLanXiShopBtn", "岚汐商行", "ShopLanXiShopPanel", (b, t, p) => (b.ShopLanXiShopBtn, b.ShopLanXiShopPanel) = (t, p), b => b.ShopLanXiShopBtnMethod);
-        public static readonly Tab ShopBankPanel = new("ShopBankBtn", "钱庄", "ShopBankPanel", (b, t, p) => (b.ShopBankBtn, b.ShopBankPanel) = (t, p), b => b.ShopBankBtnMethod);
+        public static readonly Tab ShopLanXiShopPanel = new(nameof(B.ShopLanXiShopBtn), "岚汐商行", nameof(B.ShopLanXiShopPanel), (b, t, p) => (b.ShopLanXiShopBtn, b.ShopLanXiShopPanel) = (t, p), b => b.ShopLanXiShopBtnMethod);
+        public static readonly Tab ShopBankPanel = new(nameof(B.ShopBankBtn), "钱庄", nameof(B.ShopBankPanel), (b, t, p) => (b.ShopBankBtn, b.ShopBankPanel) = (t, p), b => b.ShopBankBtnMethod);
 
         // 岚汐商行
-        public static readonly Tab LanXiFanShiPanel = new("LanXiFanShiBtn", "凡市", "LanXiFanShiPanel", (b, t, p) => (b.LanXiFanShiBtn, b.LanXiFanShiPanel) = (t, p), b => b.LanXiFanShiBtnMethod);
-        public static readonly Tab LanXiXianJiaPanel = new("LanXiXianJiaBtn", "仙家", "LanXiXianJiaPanel", (b, t, p) => (b.LanXiXianJiaBtn, b.LanXiXianJiaPanel) = (t, p), b => b.LanXiXianJiaBtnMethod);
-        public static readonly Tab LanXIZhenXianPanel = new("LanXIZhenXianBtn", "真仙", "LanXIZhenXianPanel", (b, t, p) => (b.LanXIZhenXianBtn, b.LanXIZhenXianPanel) = (t, p), b => b.LanXZhenXianBtnMethod);
-        public static readonly Tab LanXiZongMenPanel = new("LanXiZongMenBtn", "宗门", "LanXiZongMenPanel", (b, t, p) => (b.LanXiZongMenBtn, b.LanXiZongMenPanel) = (t, p), b => b.LanXiZongMenBtnMethod);
-        public static readonly Tab LanXiMiJingPanel = new("LanXiMiJingBtn", "秘境", "LanXiMiJingPanel", (b, t, p) => (b.LanXiMiJingBtn, b.LanXiMiJingPanel) = (t, p), b => b.LanXiMiJingBtnMethod);
-        public static readonly Tab LanXiShangGuPanel = new("LanXiShangGuBtn", "上古", "LanXiShangGuPanel", (b, t, p) => (b.LanXiShangGuBtn, b.LanXiShangGuPanel) = (t, p), b => b.LanXiShangGuBtnMethod);
+        public static readonly Tab LanXiFanShiPanel = new(nameof(B.LanXiFanShiBtn), "凡市", nameof(B.LanXiFanShiPanel), (b, t, p) => (b.LanXiFanShiBtn, b.LanXiFanShiPanel) = (t, p), b => b.LanXiFanShiBtnMethod);
+        public static readonly Tab LanXiXianJiaPanel = new(nameof(B.LanXiXianJiaBtn), "仙家", nameof(B.LanXiXianJiaPanel), (b, t, p) => (b.LanXiXianJiaBtn, b.LanXiXianJiaPanel) = (t, p), b => b.LanXiXianJiaBtnMethod);
+        public static readonly Tab LanXIZhenXianPanel = new(nameof(B.LanXIZhenXianBtn), "真仙", nameof(B.LanXIZhenXianPanel), (b, t, p) => (b.LanXIZhenXianBtn, b.LanXIZhenXianPanel) = (t, p), b => b.LanXZhenXianBtnMethod);
+        public static readonly Tab LanXiZongMenPanel = new(nameof(B.LanXiZongMenBtn), "宗门", nameof(B.LanXiZongMenPanel), (b, t, p) => (b.LanXiZongMenBtn, b.LanXiZongMenPanel) = (t, p), b => b.LanXiZongMenBtnMethod);
+        public static readonly Tab LanXiMiJingPanel = new(nameof(B.LanXiMiJingBtn), "秘境", nameof(B.LanXiMiJingPanel), (b, t, p) => (b.LanXiMiJingBtn, b.LanXiMiJingPanel) = (t, p), b => b.LanXiMiJingBtnMethod);
+        public static readonly Tab LanXiShangGuPanel = new(nameof(B.LanXiShangGuBtn), "上古", nameof(B.LanXiShangGuPanel), (b, t, p) => (b.LanXiShangGuBtn, b.LanXiShangGuPanel) = (t, p), b => b.LanXiShangGuBtnMethod);
 
         // 钱庄
-        public static readonly Tab BankBankPanel = new("BankBankBtn", "兑换", "BankBankPanel", (b, t, p) => (b.BankBankBtn, b.BankBankPanel) = (t, p), b => b.BankBankBtnMethod);
-        public static readonly Tab BankADPanel = new("BankADBtn", "福利", "BankADPanel", (b, t, p) => (b.BankADBtn, b.BankADPanel) = (t, p), b => b.BankADBtnMethod);
-        public static readonly Tab BankVipPanel = new("BankVipBtn", "VIP", "BankVipPanel", (b, t, p) => (b.BankVipBtn, b.BankVipPanel) = (t, p), b => b.BankVipBtnMethod);
-        public static readonly Tab BankRafflePanel = new("BankRaffleBtn", "抽奖", "BankRafflePanel", (b, t, p) => (b.BankRaffleBtn, b.BankRafflePanel) = (t, p), b => b.BankRaffleBtnMethod);
+        public static readonly Tab BankBankPanel = new(nameof(B.BankBankBtn), "兑换", nameof(B.BankBankPanel), (b, t, p) => (b.BankBankBtn, b.BankBankPanel) = (t, p), b => b.BankBankBtnMethod);
+        public static readonly Tab BankADPanel = new(nameof(B.BankADBtn), "福利", nameof(B.BankADPanel), (b, t, p) => (b.BankADBtn, b.BankADPanel) = (t, p), b => b.BankADBtnMethod);
+        public static readonly Tab BankVipPanel = new(nameof(B.BankVipBtn), "VIP", nameof(B.BankVipPanel), (b, t, p) => (b.BankVipBtn, b.BankVipPanel) = (t, p), b => b.BankVipBtnMethod);
+        public static readonly Tab BankRafflePanel = new(nameof(B.BankRaffleBtn), "抽奖", nameof(B.BankRafflePanel), (b, t, p) => (b.BankRaffleBtn, b.BankRafflePanel) = (t, p), b => b.BankRaffleBtnMethod);
 
         // the lists of 历练, over the current opponent
-        public static readonly Tab JiuZhouPanel = new("JiuZhouPanelBtn", "九州任务", "JiuZhouPanel", (b, t, p) => (b.JiuZhouPanelBtn, b.JiuZhouPanel) = (t, p), b => b.JiuZhouPanelBtnMethod);
-        public static readonly Tab OutsidePanel = new("OutsidePanelBtn", "异界悬赏", "OutsidePanel", (b, t, p) => (b.OutsidePanelBtn, b.OutsidePanel) = (t, p), b => b.OutsidePanelBtnMethod);
-        public static readonly Tab PlotPanel = new("PlotPanelBtn", "剧情", "PlotPanel", (b, t, p) => (b.PlotPanelBtn, b.PlotPanel) = (t, p), b => b.PlotPanelBtnMethod);
-        public static readonly Tab TianDaoTaPanel = new("TianDaoTaPanelBtn", "天道塔", "TianDaoTaPanel", (b, t, p) => (b.TianDaoTaPanelBtn, b.TianDaoTaPanel) = (t, p), b => b.TianDaoTaPanelBtnMethod);
+        public static readonly Tab JiuZhouPanel = new(nameof(B.JiuZhouPanelBtn), "九州任务", nameof(B.JiuZhouPanel), (b, t, p) => (b.JiuZhouPanelBtn, b.JiuZhouPanel) = (t, p), b => b.JiuZhouPanelBtnMethod);
+        public static readonly Tab OutsidePanel = new(nameof(B.OutsidePanelBtn), "异界悬赏", nameof(B.OutsidePanel), (b, t, p) => (b.OutsidePanelBtn, b.OutsidePanel) = (t, p), b => b.OutsidePanelBtnMethod);
+        public static readonly Tab PlotPanel = new(nameof(B.PlotPanelBtn), "剧情", nameof(B.PlotPanel), (b, t, p) => (b.PlotPanelBtn, b.PlotPanel) = (t, p), b => b.PlotPanelBtnMethod);
+        public static readonly Tab TianDaoTaPanel = new(nameof(B.TianDaoTaPanelBtn), "天道塔", nameof(B.TianDaoTaPanel), (b, t, p) => (b.TianDaoTaPanelBtn, b.TianDaoTaPanel) = (t, p), b => b.TianDaoTaPanelBtnMethod);
 
         public static readonly TabFamily Main = new("Panels", TabKind.OneOfN, Down,
             [PlayerPanel, DongFuPanel, FightPanel, TaskPanel, ShopPanel, FactPanel]) { ButtonsIn = "MainTabs" };
 
-        public static readonly TabFamily Player = new("PlayerPanel", TabKind.OneOfN, UnderTitle,
+        public static readonly TabFamily Player = new(PlayerPanel.Panel, TabKind.OneOfN, UnderTitle,
             [PlayerDataPanel, PlayerKitPanel, PlayerBagPanel, PlayerOfferPanel, PlayerSkillPanel]);
 
         /// <summary>The equipment panel's slot tabs, one per slot in the slots' order, each over the list of that slot's pieces.</summary>
-        public static readonly TabFamily KitSlots = new("PlayerKitPanel", TabKind.OneOfN, Slots,
+        public static readonly TabFamily KitSlots = new(PlayerKitPanel.Panel, TabKind.OneOfN, Slots,
             Array.ConvertAll(Orrim.Equipment.EquipSlot.All, s => new Tab("Kit" + s.Word + "Btn", s.Caption, "Kit" + s.Word + "View")));
 
-        public static readonly TabFamily DongFu = new("DongFuPanel", TabKind.OneOfN, UnderTitle,
+        public static readonly TabFamily DongFu = new(DongFuPanel.Panel, TabKind.OneOfN, UnderTitle,
             [DongFuXiuLianPanel, DongFuShengJiePanel, DongFuDanFangPanel, DongFuQiShiPanel]);
 
-        public static readonly TabFamily Shop = new("ShopPanel", TabKind.OneOfN, UnderTitle, [ShopLanXiShopPanel, ShopBankPanel]);
+        public static readonly TabFamily Shop = new(ShopPanel.Panel, TabKind.OneOfN, UnderTitle, [ShopLanXiShopPanel, ShopBankPanel]);
 
-        public static readonly TabFamily LanXi = new("ShopLanXiShopPanel", TabKind.OneOfN, Nested,
+        public static readonly TabFamily LanXi = new(ShopLanXiShopPanel.Panel, TabKind.OneOfN, Nested,
             [LanXiFanShiPanel, LanXiXianJiaPanel, LanXIZhenXianPanel, LanXiZongMenPanel, LanXiMiJingPanel, LanXiShangGuPanel]);
 
-        public static readonly TabFamily Bank = new("ShopBankPanel", TabKind.OneOfN, Nested,
+        public static readonly TabFamily Bank = new(ShopBankPanel.Panel, TabKind.OneOfN, Nested,
             [BankBankPanel, BankADPanel, BankVipPanel, BankRafflePanel]);
 
         /// <summary>The four list toggles of the fight panel, over the current opponent's panel.</summary>
-        public static readonly TabFamily FightLists = new("FightPanel", TabKind.Lists, OverOpponent,
-            [JiuZhouPanel, OutsidePanel, PlotPanel, TianDaoTaPanel]) { Covers = "EnemyFightPanel", CoverCaption = "当前对手" };
+        public static readonly TabFamily FightLists = new(FightPanel.Panel, TabKind.Lists, OverOpponent,
+            [JiuZhouPanel, OutsidePanel, PlotPanel, TianDaoTaPanel]) { Covers = nameof(B.EnemyFightPanel), CoverCaption = "当前对手" };
 
         /// <summary>In the order they are built: a row nested in a panel comes after the family that makes that panel.</summary>
         public static readonly TabFamily[] All = { Main, Player, KitSlots, DongFu, Shop, LanXi, Bank, FightLists };

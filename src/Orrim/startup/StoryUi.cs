@@ -33,7 +33,7 @@ namespace Orrim.Startup
                 Size = Theme.TitleSize, Colour = Theme.Gold, Align = TextAlign.TopLeft, Wrap = false, Shrink = false,
             });
             // closing the window puts the story back to its first page
-            Kit.Button(window, "PlotCloseBtn", "关闭", r => r.TopRight(Theme.Margin, 10, 120, 38), () =>
+            Kit.Button(window, nameof(board.PlotClose) + "Btn", "关闭", r => r.TopRight(Theme.Margin, 10, 120, 38), () =>
             {
                 board.PlotClose();
                 board._PlotReload();

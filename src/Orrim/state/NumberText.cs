@@ -156,14 +156,6 @@ public static class NumberText
         return Plain(v);
     }
 
-    /// <summary>An amount in 亿 and 万 only (hit points); below 10,000 the plain form.</summary>
-    public static string AmountWanYi(float v, int yi, int wan)
-    {
-        if (v >= 100000000f) return Fixed(v / 100000000f, yi, "亿");
-        if (v >= 10000f) return Fixed(v / 10000f, wan, "万");
-        return Plain(v);
-    }
-
     private static string Zero(int decimals) => decimals switch
     {
         0 => "0",

@@ -102,6 +102,20 @@ namespace Orrim.Tests.Banking
             Assert.DoesNotContain(Log.Lines, l => l.Text.Contains("broken") || l.Text.Contains("SPRING") || l.Text.Contains("AUTUMN"));
         }
 
+        [Theory]
+        [InlineData("a:b:3", "a:b", "你获得vorlix升阶礼包\n")]
+        [InlineData("a:b:3", "a", "兑换码错误")]
+        [InlineData("a:b:3", "b:3", "兑换码错误")]
+        [InlineData("http://x:1, a::4", "http://x", "你获得新手材料礼包\n")]
+        [InlineData("http://x:1, a::4", "a:", "你领取vorlix货币礼包\n")]
+        public void An_entrys_last_colon_parts_its_code_from_its_gift(string table, string typed, string shown)
+        {
+            using var game = Start(settings: new Settings { [Bank.GiftCodesKey] = table });
+            game.OpenBankTab("BankADBtn");
+            Redeem(game, typed);
+            Assert.StartsWith(shown, game.Bank().CdkInfoText.Value);
+        }
+
         [Fact]
         public void The_starter_pack_forges_piece_0_of_every_slot_and_an_owned_piece_keeps_its_level()
         {

@@ -84,8 +84,9 @@ namespace Orrim.Tests.Platform
             }
         }
 
-        // The colours the game's texts are drawn in: every colour tag written in the code and the
-        // colour helpers' own, and every label's, field's and caption's colour in both scenes.
+        // The colours the game's texts are drawn in: every colour tag written in the code, every
+        // colour the tags are made with (GameColours), and every label's, field's and caption's
+        // colour in both scenes.
         private static HashSet<Rgba> TextColours(IEnumerable<Node> roots)
         {
             var found = new HashSet<Rgba>();
@@ -98,9 +99,9 @@ namespace Orrim.Tests.Platform
             {
                 var code = File.ReadAllText(file);
                 foreach (Match m in Regex.Matches(code, @"<color=([#A-Za-z0-9]+)>")) Add(m.Groups[1].Value);
-                if (file.Contains(Path.DirectorySeparatorChar + "state" + Path.DirectorySeparatorChar))
-                    foreach (Match m in Regex.Matches(code, "\"(#[0-9A-Fa-f]{6})\"")) Add(m.Groups[1].Value);
             }
+            foreach (var f in typeof(GameColours).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))
+                if (f.IsLiteral) Add((string)f.GetRawConstantValue());
             foreach (var root in roots)
                 foreach (var n in Walk(root))
                     foreach (var c in n.Components)

@@ -170,26 +170,6 @@ namespace Orrim.Tests.Platform
         }
 
         [Fact]
-        public void A_copied_host_lays_out_its_own_copies_and_leaves_the_original_alone()
-        {
-            var (scene, host) = Host();
-            var template = new Node("tile", host);
-            template.Rect.Place(0, 0, 100, 60);
-            var row = Flow.Right(template, 6, 4, spacing: 10);
-            row.Add(Sized(template, "name", 30, 20));
-            row.Add(Sized(template, "count", 40, 20));
-
-            var copy = template.CloneUnder(host);
-            copy.Rect.Place(0, 100, 100, 60);
-            template.Find("name").Rect.Place(0, 0, 70, 20);
-            Layout.Apply(scene.Root);
-
-            Assert.Equal(new Box(106, 154, 30, 20), copy.Find("name").CanvasBox);
-            Assert.Equal(new Box(146, 154, 40, 20), copy.Find("count").CanvasBox);
-            Assert.Equal(new Box(186, 54, 40, 20), template.Find("count").CanvasBox);
-        }
-
-        [Fact]
         public void Only_the_hosts_own_children_can_join_its_flow()
         {
             var (_, host) = Host();

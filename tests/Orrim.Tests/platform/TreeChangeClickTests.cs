@@ -33,9 +33,7 @@ namespace Orrim.Tests.Platform
                     Flow = Box("flow", Scene.Root, 0, 300, 200, 90);
                     var column = Orrim.Platform.Flow.Down(Flow, 0, 0);
                     for (int i = 0; i < 3; i++) column.Add(Button(Flow, "cell" + i, 0, 0, 200, 30));
-                    Grid = Box("grid", Scene.Root, 500, 0, 200, 200);
-                    Grid.Add(new GridLayout { CellW = 100, CellH = 40, SpacingX = 0, SpacingY = 0, Padding = 0, FitHeight = false });
-                    for (int i = 0; i < 3; i++) Button(Grid, "grid" + i, 0, 0, 10, 10);
+                    Grid = MakeGrid(Scene.Root, 500, 0);
                     Aside = Box("aside", Scene.Root, 300, 0, 200, 200);
                     return Scene;
                 });
@@ -50,6 +48,15 @@ namespace Orrim.Tests.Platform
                 var n = new Node(name, parent);
                 n.Rect.Place(x, y, w, h);
                 return n;
+            }
+
+            // a 200 x 200 grid of 100 x 40 cells, "grid0".."grid2"
+            public Node MakeGrid(Node parent, float x, float y)
+            {
+                var grid = Box("grid", parent, x, y, 200, 200);
+                grid.Add(new GridLayout { CellW = 100, CellH = 40, SpacingX = 0, SpacingY = 0, Padding = 0, FitHeight = false });
+                for (int i = 0; i < 3; i++) Button(grid, "grid" + i, 0, 0, 10, 10);
+                return grid;
             }
 
             public Node Button(Node parent, string name, float x, float y, float w, float h)
@@ -76,8 +83,8 @@ namespace Orrim.Tests.Platform
             { "move only a row's lower corner", 100, 140, "row2" },
             // the node leaves its band for a box 100 wide: the button beside it shows
             { "place a node that spanned a band", 350, 620, "beside" },
-            // the copy of the grid, 300 wide at (300, 400), takes three cells to a line
-            { "widen a copy of the grid", 550, 420, "grid2" },
+            // a second grid, 300 wide at (300, 400), takes three cells to a line
+            { "widen a second grid", 550, 420, "grid2" },
         };
 
         [Theory]
@@ -85,7 +92,7 @@ namespace Orrim.Tests.Platform
         public void A_click_in_the_frame_the_tree_changed_reaches_what_the_next_picture_draws_there(string change, float x, float y, string target)
         {
             using var t = new Tree();
-            Node band = null, copy = null;
+            Node band = null, second = null;
             switch (change)
             {
                 case "place a node that spanned a band":
@@ -93,9 +100,8 @@ namespace Orrim.Tests.Platform
                     band = t.Button(t.Scene.Root, "band", 0, 0, 0, 0);
                     band.Rect.TopBand(600, 40);
                     break;
-                case "widen a copy of the grid":
-                    copy = t.Grid.CloneUnder(t.Scene.Root);
-                    copy.Rect.Place(0, 400, 200, 200);
+                case "widen a second grid":
+                    second = t.MakeGrid(t.Scene.Root, 0, 400);
                     break;
             }
             // a frame draws the tree; the change and the click come before the next one
@@ -143,14 +149,14 @@ namespace Orrim.Tests.Platform
                 case "place a node that spanned a band":
                     band.Rect.Place(0, 600, 100, 40);
                     break;
-                case "widen a copy of the grid":
-                    copy.Rect.Place(300, 400, 300, 200);
+                case "widen a second grid":
+                    second.Rect.Place(300, 400, 300, 200);
                     break;
             }
             t.Engine.Input.Click(new Vector2(x, y));
             Assert.Equal(new[] { target }, t.Clicks);
             if (band != null) Assert.Equal(new Box(0, 600, 100, 40), band.CanvasBox);
-            if (copy != null) Assert.Equal(new Box(500, 400, 100, 40), copy.Find("grid2").CanvasBox);
+            if (second != null) Assert.Equal(new Box(500, 400, 100, 40), second.Find("grid2").CanvasBox);
         }
     }
 }

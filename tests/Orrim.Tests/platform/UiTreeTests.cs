@@ -4,55 +4,28 @@ namespace Orrim.Tests.Platform
 {
     public class UiTreeTests
     {
-        /// <summary>A component of a tile that refers to its own root and counts its clicks.</summary>
-        private sealed class Tile : Component
+        // A tile: a label and a button under one node.
+        private static Node Tile(Node parent)
         {
-            public Node Self;
-            public Node Outside;
-            public int Clicks;
-            public void Clicked() => Clicks++;
+            var tile = new Node("tile", parent);
+            new Node("name", tile).Add(new Text { Value = "name" });
+            new Node("sell", tile).Add(new Button());
+            return tile;
         }
 
-        private static (Scene scene, Node template, Node outside) TileScene()
+        private static Scene TileScene()
         {
             var scene = new Scene("t", new(1280, 720));
-            var outside = new Node("outside", scene.Root);
-            var template = new Node("tile", scene.Root);
-            var tile = template.Add(new Tile { Outside = outside });
-            tile.Self = template;
-            new Node("name", template).Add(new Text { Value = "name" });
-            var sell = new Node("sell", template).Add(new Button());
-            sell.OnClick(tile.Clicked);
-            return (scene, template, outside);
+            Tile(scene.Root);
+            return scene;
         }
 
         [Fact]
-        public void A_copy_of_a_template_refers_to_itself_and_its_buttons_call_the_copy()
+        public void Sibling_indices_follow_the_order_of_children_through_moves_and_destruction()
         {
-            var (scene, template, outside) = TileScene();
+            var scene = new Scene("t", new(1280, 720));
             var bag = new Node("bag", scene.Root);
-            var a = template.CloneUnder(bag);
-            var b = template.CloneUnder(bag);
-
-            var ta = a.Get<Tile>();
-            Assert.Same(a, ta.Self);
-            Assert.Same(outside, ta.Outside);
-            Assert.Equal(new[] { "name", "sell" }, a.Children.Select(c => c.Name));
-            b.Find("sell").Get<Button>().Click();
-            b.Find("sell").Get<Button>().Click();
-            a.Find("sell").Get<Button>().Click();
-            Assert.Equal((1, 2, 0), (ta.Clicks, b.Get<Tile>().Clicks, template.Get<Tile>().Clicks));
-            // a copy's text is its own
-            a.Find("name").Get<Text>().Value = "changed";
-            Assert.Equal("name", b.Find("name").Get<Text>().Value);
-        }
-
-        [Fact]
-        public void Sibling_indices_follow_the_order_of_children_through_copies_moves_and_destruction()
-        {
-            var (scene, template, _) = TileScene();
-            var bag = new Node("bag", scene.Root);
-            var tiles = Enumerable.Range(0, 4).Select(_ => template.CloneUnder(bag)).ToList();
+            var tiles = Enumerable.Range(0, 4).Select(_ => Tile(bag)).ToList();
             Assert.Equal(new[] { 0, 1, 2, 3 }, tiles.Select(t => t.SiblingIndex));
             tiles[1].SetActive(false); // hidden children keep their place
             Assert.Equal(2, tiles[2].SiblingIndex);
@@ -69,7 +42,7 @@ namespace Orrim.Tests.Platform
         [Fact]
         public void Paths_find_children_by_name_and_missing_ones_give_null()
         {
-            var (scene, _, _) = TileScene();
+            var scene = TileScene();
             Assert.NotNull(scene.Find("tile/sell"));
             Assert.Equal("tile/sell", scene.Find("tile/sell").Path);
             Assert.Null(scene.Find("tile/nothing"));

@@ -17,6 +17,7 @@ namespace Orrim.Tests.Platform
             public Text[] Lines;
             public Text[][] Grid;
             public Handle Head;
+            public RectBox Area;
             internal Button Press;
             public Component Partner;
             public int Count;
@@ -39,6 +40,7 @@ namespace Orrim.Tests.Platform
                 Lines = new[] { Label("line0"), Label("line1") },
                 Grid = new[] { new[] { Label("cell0") }, new[] { Label("cell1") } },
                 Head = new Handle(box, Label("head")),
+                Area = new Node("area", scene.Root).Rect,
                 Press = new Node("press", scene.Root).Add(new Button()),
                 Partner = field,
             };
@@ -49,6 +51,7 @@ namespace Orrim.Tests.Platform
                 case "Panel.Lines[1]": panel.Lines[1] = null; break;
                 case "Panel.Grid[1][0]": panel.Grid[1][0] = null; break;
                 case "Panel.Head.Label": panel.Head = panel.Head with { Label = null }; break;
+                case "Panel.Area": panel.Area = null; break;
                 case "Panel.Press": panel.Press = null; break;
                 case "Panel.Partner": panel.Partner = null; break;
             }
@@ -62,6 +65,7 @@ namespace Orrim.Tests.Platform
         [InlineData("Panel.Lines[1]")]
         [InlineData("Panel.Grid[1][0]")]
         [InlineData("Panel.Head.Label")]
+        [InlineData("Panel.Area")]
         [InlineData("Panel.Press")]
         [InlineData("Panel.Partner")]
         public void A_piece_left_unwired_stops_the_scene_naming_it(string piece)

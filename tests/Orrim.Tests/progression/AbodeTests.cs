@@ -90,6 +90,7 @@ namespace Orrim.Tests.Progression
             { "top, earlier button", 25, 24, "你的洞府已经比之前好啦\n" },
             { "past the end marker", 25, 26, "洞府目前已经到极限啦\n" },
             { "damaged level", -4, 1, "洞府构建需要一步一步来打好基础\n" },
+            { "damaged level at the end marker, the table's last entry", 26, 27, "洞府目前已经到极限啦\n" },
         };
 
         [Theory]

@@ -95,6 +95,7 @@ namespace Orrim.Tests.Progression
             // case, stage, realm, 修为 short by, material short by, what the line gets
             { "top", 45, 125, 0f, 0, "\n大道之力压制了你的肉身" },
             { "damaged stage", 60, 125, 0f, 0, "\n大道之力压制了你的肉身" },
+            { "damaged stage at the last end marker, the table's last entry", 47, 125, 0f, 0, "\n大道之力压制了你的肉身" },
             { "修为 and realm short", 0, 0, 1f, 0, "\n你的修仙硬通货不足" },
             { "realm one short", 0, 4, 0f, 0, "你的境界不够肉身恐有崩溃之兆\n需要境界达到气炼筋脉\n你的境界不足以支撑肉身" },
             { "realm one short later", 30, 76, 0f, 0, "你的境界不够肉身恐有崩溃之兆\n需要境界达到化神后期\n你的境界不足以支撑肉身" },

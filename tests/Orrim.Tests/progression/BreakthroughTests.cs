@@ -107,6 +107,9 @@ namespace Orrim.Tests.Progression
         [InlineData(44, 9999999f, "\n你的修为不足")]
         [InlineData(-3, 1e20f, "\n大道之力压制住了你的境界")]
         [InlineData(400, 1e20f, "\n大道之力压制住了你的境界")]
+        // a damaged save at the table's two end markers, the second its last entry
+        [InlineData(126, 1e20f, "\n大道之力压制住了你的境界")]
+        [InlineData(127, 1e20f, "\n大道之力压制住了你的境界")]
         [InlineData(3, float.NaN, "\n你的修为不足")]
         public void Refusals_append_their_line_and_change_nothing(int realm, float xiuWei, string line)
         {

@@ -73,6 +73,7 @@ namespace Orrim.Tests.Progression
             { "realm short later", 31, 104, 32, false, "你的境界不够担任此官职\n需要境界达到大乘前期" },
             { "top", 34, 125, 34, false, "你的官位已经比之前高\n" },
             { "past the end marker", 34, 125, 35, false, "你已经触碰到无形门槛\n" },
+            { "damaged rank at the last end marker, the table's last entry", 36, 125, 37, false, "你已经触碰到无形门槛\n" },
             // several at once: the realm is tested before the currencies, the step before both
             { "realm and every currency short", 3, 4, 4, true, "你的境界不够担任此官职\n需要境界达到气炼筋脉" },
             { "realm and every currency short later", 29, 89, 30, true, "你的境界不够担任此官职\n需要境界达到洞虚前期" },

@@ -26,12 +26,7 @@ namespace Orrim.Tests
             ["Log.fileLength"] = "the length of the file last written, read only while the host has one open",
             ["Music.tune"] = "the tune, made once",
             ["Status.usable"] = "whether the system's library has the file status call, known once",
-            // what a copy and the wiring check find of each type, looked at once a type
-            ["Repointing.fieldsOf"] = "the fields of a type, known once",
-            ["Repointing.allFields"] = "the fields of a type, known once",
-            ["Repointing.listCopiers"] = "how a list type is copied, made once a type",
-            ["Repointing.mayReach"] = "whether a type can hold a part of a template, known once",
-            ["Repointing.weighing"] = "the types being weighed on this thread, empty between copies",
+            // what the wiring check finds of each type, looked at once a type
             ["Wiring.piecesOf"] = "the pieces a component type holds, known once",
             ["Wiring.partsOf"] = "the parts a handle type holds, known once",
             // tables, filled once when their class is first used

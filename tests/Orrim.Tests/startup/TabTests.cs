@@ -60,6 +60,20 @@ namespace Orrim.Tests.Startup
         }
 
         [Fact]
+        public void The_switchboard_holds_each_tab_and_panel_in_the_field_of_its_name()
+        {
+            using var game = new HeadlessGame(GameModule.Definition);
+            var board = game.Component<BtnClassMethod>();
+            var names = Families.SelectMany(f => f.Buttons.Concat(f.Panels)).Concat(Toggles).Concat(Lists).Append("EnemyFightPanel");
+            foreach (var name in names)
+            {
+                var field = typeof(BtnClassMethod).GetField(name);
+                Assert.True(field != null, "the switchboard has no field " + name);
+                Assert.True(ReferenceEquals(game.Node(name), field.GetValue(board)), name + " holds " + field.GetValue(board));
+            }
+        }
+
+        [Fact]
         public void At_the_start_the_first_tab_of_every_row_is_marked_and_no_list_toggle()
         {
             using var game = new HeadlessGame(GameModule.Definition);

@@ -65,11 +65,5 @@ namespace Orrim.Tests.State
         [InlineData(0.5f, 2, 1, 1, 1, "0.5")]
         public void Amounts_take_the_largest_unit_that_fits(float v, int yi, int qianWan, int baiWan, int wan, string expected) =>
             Assert.Equal(expected, NumberText.Amount(v, yi, qianWan, baiWan, wan));
-
-        [Theory]
-        [InlineData(9999f, "9999")]
-        [InlineData(15000000f, "1500.0万")]
-        [InlineData(250000000f, "2.5亿")]
-        public void Hit_points_use_only_wan_and_yi(float v, string expected) => Assert.Equal(expected, NumberText.AmountWanYi(v, 1, 1));
     }
 }
