@@ -12,8 +12,12 @@ namespace Orrim.Desktop.Tests
         private const string DejaVu = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
         private const string Droid = "/usr/share/fonts/truetype/droid/DroidSansFallbackFull.ttf";
 
-        /// <summary>One glyph's ink in a picture: its height (rows at least half covered) and how steep its steepest edges are.</summary>
-        private readonly record struct Ink(int Height, double Edge);
+        /// <summary>
+        /// One glyph's ink in a picture: its height (rows at least half covered), and the share of
+        /// its inked pixels that are only partly covered (a glyph drawn at another size and scaled
+        /// to this one, or with strokes thinner than a pixel, is mostly such pixels).
+        /// </summary>
+        private readonly record struct Ink(int Height, double Soft);
 
         // How much of the text's colour each pixel of a box holds over the box's background (its
         // top-left pixel), 0 to 1, taking the most inked pixel as full.
@@ -48,21 +52,13 @@ namespace Orrim.Desktop.Tests
             return (Measure(c, left, split), Measure(c, split, right + 1));
         }
 
-        private static Ink Measure(double[,] c, int from, int to)
+        private static Ink Measure(double[,] c, int left, int right)
         {
             int h = c.GetLength(1);
-            var rows = Enumerable.Range(0, h).Where(y => Enumerable.Range(from, to - from).Any(x => c[x, y] >= 0.5)).ToArray();
-            // the steepest eighth of the steps between neighbouring pixels: a glyph blurred by
-            // being drawn at another size and scaled has no step as steep as a sharp one's
-            var steps = new List<double>();
-            for (int x = from; x < to; x++)
-                for (int y = 0; y < h; y++)
-                {
-                    if (y + 1 < h) steps.Add(Math.Abs(c[x, y] - c[x, y + 1]));
-                    if (x + 1 < to) steps.Add(Math.Abs(c[x, y] - c[x + 1, y]));
-                }
-            var steep = steps.OrderByDescending(s => s).Take(Math.Max(1, steps.Count / 8)).ToArray();
-            return new Ink(rows.Last() - rows.First() + 1, steep.Average());
+            var columns = Enumerable.Range(left, right - left);
+            var rows = Enumerable.Range(0, h).Where(y => columns.Any(x => c[x, y] >= 0.5)).ToArray();
+            var inked = columns.SelectMany(x => Enumerable.Range(0, h).Select(y => c[x, y])).Where(v => v >= 0.1).ToArray();
+            return new Ink(rows.Last() - rows.First() + 1, inked.Count(v => v < 0.9) / (double)inked.Length);
         }
 
         [Theory]
@@ -92,8 +88,10 @@ namespace Orrim.Desktop.Tests
                 Assert.DoesNotContain(shot.Overflowing, l => l.StartsWith("TopInfoPanel/PlayerMainQiYinCaption", StringComparison.Ordinal));
 
                 var (qi, yin) = TwoGlyphs(Coverage(shot, label));
-                Assert.True(Math.Abs(qi.Height - yin.Height) <= 0.1 * yin.Height, $"at {width}x{height} 炁 is {qi.Height} px high, 银 {yin.Height} px");
-                Assert.True(qi.Edge >= 0.85 * yin.Edge, $"at {width}x{height} 炁's steepest edges step {qi.Edge:F2}, 银's {yin.Edge:F2}");
+                var wrong = new List<string>();
+                if (Math.Abs(qi.Height - yin.Height) > 0.1 * yin.Height) wrong.Add($"炁 is {qi.Height} px high, 银 {yin.Height} px");
+                if (qi.Soft > yin.Soft * 1.1) wrong.Add($"{qi.Soft:P0} of 炁's ink is partly covered pixels, of 银's {yin.Soft:P0}");
+                Assert.True(wrong.Count == 0, $"at {width}x{height}: " + string.Join("; ", wrong));
             }
             finally
             {
