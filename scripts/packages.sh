@@ -17,6 +17,19 @@ cjk_font_present() {
   return 1
 }
 
+# Whether a font draws 炁 (in 炁银 on every main screen) in its own design: Noto's or Droid Sans
+# Fallback's file, else any face fontconfig lists with it but WenQuanYi Micro Hei, whose 炁 is drawn
+# a fifth shorter than its other characters (the game takes 炁 from another face where there is
+# one). Without fontconfig's tools there is no telling: counted as there.
+rare_glyph_present() {
+  local f
+  for f in /usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc /usr/share/fonts/truetype/droid/DroidSansFallbackFull.ttf; do
+    [ -r "$f" ] && return 0
+  done
+  command -v fc-list >/dev/null || return 0
+  fc-list ':charset=7081' family 2>/dev/null | grep -qv '^WenQuanYi Micro Hei'
+}
+
 # Installs Debian packages, as root or through sudo (which may ask for a password when a person
 # is at the terminal); a package listed as installed is installed again, since it is asked for
 # only when something of it is missing. Otherwise prints the command to run and fails.

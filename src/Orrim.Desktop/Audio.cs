@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework.Audio;
 using Orrim.Platform;
 
@@ -17,7 +18,11 @@ namespace Orrim.Desktop
         private Scene seenScene;
         private MusicPlayer player;
 
-        public Audio(Tune music) => this.music = music;
+        public Audio(Tune music)
+        {
+            this.music = music;
+            SoundLibrary.Quiet();
+        }
 
         public void Update(Scene scene)
         {
@@ -47,7 +52,9 @@ namespace Orrim.Desktop
                 // no sound device (or no sound library): play nothing from now on
                 broken = true;
                 voice = null;
-                Log.Warn("没有可用的音频设备，音乐静音: " + e.GetType().Name);
+                Log.Warn(e is NoAudioHardwareException
+                    ? "没有可用的音频设备，音乐静音 (no sound device: the music stays off)"
+                    : "没有可用的音频设备，音乐静音 (no sound device: the music stays off): " + e.Message);
             }
         }
 
@@ -72,5 +79,30 @@ namespace Orrim.Desktop
             }
             catch (Exception) { }
         }
+    }
+
+    /// <summary>
+    /// Linux's sound library writes its own complaints to standard error (eight lines when the
+    /// machine has no sound card) before the game hears of the failure and says it in one line.
+    /// Its error handler is set to one that says nothing; where the library is missing, nothing
+    /// happens.
+    /// </summary>
+    internal static unsafe class SoundLibrary
+    {
+        private static bool quiet;
+
+        public static void Quiet()
+        {
+            if (quiet || !OperatingSystem.IsLinux()) return;
+            quiet = true;
+            if (!NativeLibrary.TryLoad("libasound.so.2", out var library)) return;
+            if (!NativeLibrary.TryGetExport(library, "snd_lib_error_set_handler", out var export)) return;
+            // the library stays loaded: the handler is its own for the whole run
+            ((delegate* unmanaged<delegate* unmanaged<byte*, int, byte*, int, byte*, void>, int>)export)(&SayNothing);
+        }
+
+        // The handler takes a printf format and its arguments after these; none of them is read.
+        [UnmanagedCallersOnly]
+        private static void SayNothing(byte* file, int line, byte* function, int error, byte* format) { }
     }
 }

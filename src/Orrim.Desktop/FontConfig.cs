@@ -4,16 +4,27 @@ using System.Text;
 namespace Orrim.Desktop
 {
     /// <summary>
-    /// What the system's font configuration (fontconfig) says about the game's three fonts, asked
-    /// in one go through its library: the faces of the preferred family as `fc-list` lists them,
-    /// and the best Chinese and the best Latin sans-serif face as `fc-match` picks them, each
-    /// asked exactly as those tools ask (the same patterns, the same substitutions). Without the
-    /// library, or with one that cannot load its configuration, every answer is "none".
+    /// What the system's font configuration (fontconfig) says about the game's fonts, asked in one
+    /// go through its library: the faces of the preferred family as `fc-list` lists them, the best
+    /// Chinese and the best Latin sans-serif face as `fc-match` picks them, and the Chinese faces
+    /// with the rare characters in the order `fc-match -a` sorts them, each asked exactly as those
+    /// tools ask (the same patterns, the same substitutions). Without the library, or with one
+    /// that cannot load its configuration, every answer is "none".
     /// </summary>
     public static unsafe class FontConfig
     {
-        /// <summary>The three answers; an answer is null when fontconfig has none, or names a file that is not there.</summary>
-        public readonly record struct Answers(FontFace? Preferred, FontFace? Chinese, FontFace? Latin);
+        /// <summary>
+        /// The answers; an answer is null when fontconfig has none, or names a file that is not
+        /// there. <paramref name="Rare"/>: the faces that have every one of the rare characters,
+        /// best first (at most <see cref="MostRare"/>; null or empty when there are none).
+        /// </summary>
+        public readonly record struct Answers(FontFace? Preferred, FontFace? Chinese, FontFace? Latin, IReadOnlyList<FontFace> Rare = null)
+        {
+            public bool Equals(Answers other) => Preferred == other.Preferred && Chinese == other.Chinese && Latin == other.Latin
+                && (Rare ?? Array.Empty<FontFace>()).SequenceEqual(other.Rare ?? Array.Empty<FontFace>());
+
+            public override int GetHashCode() => HashCode.Combine(Preferred, Chinese, Latin, Rare?.Count ?? 0);
+        }
 
         /// <summary>The faces of the preferred family: the first one listed is taken.</summary>
         public const string PreferredPattern = FontFinder.PreferredFamily + ":style=Regular";
@@ -21,6 +32,10 @@ namespace Orrim.Desktop
         public const string ChinesePattern = ":lang=zh-cn";
         /// <summary>The best sans-serif face for English.</summary>
         public const string LatinPattern = "sans-serif:lang=en";
+        /// <summary>Chinese faces that have the rare characters (their code points in hexadecimal).</summary>
+        public static readonly string RarePattern = ChinesePattern + ":charset=" + string.Join(" ", FontFinder.Rare.EnumerateRunes().Select(r => r.Value.ToString("x")));
+        /// <summary>How many faces with the rare characters are handed on.</summary>
+        public const int MostRare = 8;
 
         private const int MatchPattern = 0, ResultMatch = 0;
 
@@ -65,6 +80,9 @@ namespace Orrim.Desktop
             private readonly delegate* unmanaged<FontSet*, void> fontSetDestroy;
             private readonly delegate* unmanaged<IntPtr, byte*, int, byte**, int> patternGetString;
             private readonly delegate* unmanaged<IntPtr, byte*, int, int*, int> patternGetInteger;
+            private readonly delegate* unmanaged<IntPtr, IntPtr, int, IntPtr, int*, FontSet*> fontSort;
+            private readonly delegate* unmanaged<IntPtr, byte*, int, IntPtr*, int> patternGetCharSet;
+            private readonly delegate* unmanaged<IntPtr, uint, int> charSetHasChar;
 
             public Calls(IntPtr lib)
             {
@@ -82,6 +100,9 @@ namespace Orrim.Desktop
                 fontSetDestroy = (delegate* unmanaged<FontSet*, void>)NativeLibrary.GetExport(lib, "FcFontSetDestroy");
                 patternGetString = (delegate* unmanaged<IntPtr, byte*, int, byte**, int>)NativeLibrary.GetExport(lib, "FcPatternGetString");
                 patternGetInteger = (delegate* unmanaged<IntPtr, byte*, int, int*, int>)NativeLibrary.GetExport(lib, "FcPatternGetInteger");
+                fontSort = (delegate* unmanaged<IntPtr, IntPtr, int, IntPtr, int*, FontSet*>)NativeLibrary.GetExport(lib, "FcFontSort");
+                patternGetCharSet = (delegate* unmanaged<IntPtr, byte*, int, IntPtr*, int>)NativeLibrary.GetExport(lib, "FcPatternGetCharSet");
+                charSetHasChar = (delegate* unmanaged<IntPtr, uint, int>)NativeLibrary.GetExport(lib, "FcCharSetHasChar");
             }
 
             public Answers Ask(string configFile)
@@ -90,7 +111,7 @@ namespace Orrim.Desktop
                 if (config == IntPtr.Zero) return default;
                 try
                 {
-                    return new Answers(List(config, PreferredPattern), Match(config, ChinesePattern), Match(config, LatinPattern));
+                    return new Answers(List(config, PreferredPattern), Match(config, ChinesePattern), Match(config, LatinPattern), Sort(config, RarePattern));
                 }
                 finally
                 {
@@ -131,10 +152,8 @@ namespace Orrim.Desktop
             // as `fc-match PATTERN`: the pattern completed by the configuration and its defaults, then the best font for it
             private FontFace? Match(IntPtr config, string pattern)
             {
-                IntPtr p = Parse(pattern);
+                IntPtr p = Completed(config, pattern);
                 if (p == IntPtr.Zero) return null;
-                configSubstitute(config, p, MatchPattern);
-                defaultSubstitute(p);
                 int result;
                 IntPtr font = fontMatch(config, p, &result);
                 patternDestroy(p);
@@ -147,6 +166,50 @@ namespace Orrim.Desktop
                 {
                     patternDestroy(font);
                 }
+            }
+
+            // as `fc-match -a PATTERN`: every font in the order of how well it fits the completed
+            // pattern; of those, the ones that have every character the pattern names
+            private FontFace[] Sort(IntPtr config, string pattern)
+            {
+                IntPtr p = Completed(config, pattern);
+                if (p == IntPtr.Zero) return null;
+                int result;
+                FontSet* set = fontSort(config, p, 0, IntPtr.Zero, &result);
+                patternDestroy(p);
+                if (set == null) return null;
+                try
+                {
+                    var faces = new List<FontFace>();
+                    for (int i = 0; i < set->Count && faces.Count < MostRare; i++)
+                        if (HasRare(set->Fonts[i]) && FaceOf(set->Fonts[i]) is { } face && !faces.Contains(face)) faces.Add(face);
+                    return faces.ToArray();
+                }
+                finally
+                {
+                    fontSetDestroy(set);
+                }
+            }
+
+            private bool HasRare(IntPtr font)
+            {
+                IntPtr charset;
+                fixed (byte* key = "charset\0"u8)
+                {
+                    if (patternGetCharSet(font, key, 0, &charset) != ResultMatch || charset == IntPtr.Zero) return false;
+                }
+                foreach (var c in FontFinder.Rare.EnumerateRunes())
+                    if (charSetHasChar(charset, (uint)c.Value) == 0) return false;
+                return true;
+            }
+
+            private IntPtr Completed(IntPtr config, string pattern)
+            {
+                IntPtr p = Parse(pattern);
+                if (p == IntPtr.Zero) return p;
+                configSubstitute(config, p, MatchPattern);
+                defaultSubstitute(p);
+                return p;
             }
 
             private IntPtr Parse(string pattern)

@@ -14,15 +14,40 @@ namespace Orrim.Desktop
     public interface IFontFace
     {
         FontFace Face { get; }
+
+        /// <summary>Whether the face draws every one of <see cref="FontFinder.Rare"/> in its own design.</summary>
+        bool DrawsRare { get; }
+    }
+
+    /// <summary>What a face must draw to be taken for its place in the chain.</summary>
+    public enum Glyphs
+    {
+        /// <summary>the Latin font: whatever it has</summary>
+        Any,
+        /// <summary>the Chinese font: common Chinese characters</summary>
+        Chinese,
+        /// <summary>the stand-in behind the Chinese font: the rare characters, each in its own design</summary>
+        Rare,
     }
 
     /// <summary>
     /// Finds the fonts to draw with. Noto Sans CJK SC comes first where it is installed (it draws
     /// every character the game uses at one size, 炁 included); otherwise a Latin font comes
-    /// first and a CJK font after it for everything else.
+    /// first and a CJK font after it for everything else, and where that font lacks one of the
+    /// rare characters the game's texts use (or draws it at another size than its other
+    /// characters), another Chinese face that draws them comes last, for what the others lack.
     /// </summary>
     public static class FontFinder
     {
+        /// <summary>
+        /// Characters of the game's texts (炁 in 炁银 and 灵炁, on every main screen) that many
+        /// Chinese fonts lack, being outside the common set.
+        /// </summary>
+        public const string Rare = "炁";
+
+        /// <summary>A character every Chinese font has: a face without it is no Chinese font.</summary>
+        public const char Common = '修';
+
         /// <summary>The Debian package of the preferred font, named when the machine has no CJK font.</summary>
         public const string CjkPackage = "fonts-noto-cjk";
 
@@ -55,7 +80,7 @@ namespace Orrim.Desktop
         };
 
         /// <summary>The fonts to chain, opened, in the order glyphs are looked up; null when no font has the Chinese glyphs.</summary>
-        public static List<MappedFontSource> Find() => Choose(FontConfig.Ask(), Open, File.Exists);
+        public static List<MappedFontSource> Find() => Choose(FontConfig.Ask(), Open, File.Exists, MappedFontSource.StandBehind);
 
         /// <summary>
         /// The chain from what fontconfig answered: the preferred family when it has the Chinese
@@ -63,33 +88,46 @@ namespace Orrim.Desktop
         /// opens with them (the first of those, Debian's Noto Sans CJK SC, counts as the preferred
         /// family); the preferred font leads the chain, any other Chinese font follows the Latin
         /// one. The Latin font is fontconfig's sans-serif or the first usual Latin file there is,
-        /// left out when it is the Chinese font's own file. <paramref name="open"/> opens a face
-        /// (null when it cannot, or when Chinese is asked for and the face lacks it).
+        /// left out when it is the Chinese font's own file. Where the Chinese font does not draw the
+        /// rare characters, the first face that does (of fontconfig's Chinese faces with them, in
+        /// its order, then of the usual Chinese files) stands behind it, last in the chain, and
+        /// <paramref name="behind"/> is told (the stand-in, the font it stands behind); without
+        /// one the Chinese font draws what it has. <paramref name="open"/> opens a face (null when
+        /// it cannot, or when the face lacks what is asked of it).
         /// </summary>
-        public static List<T> Choose<T>(FontConfig.Answers asked, Func<FontFace?, bool, T> open, Func<string, bool> exists) where T : class, IFontFace
+        public static List<T> Choose<T>(FontConfig.Answers asked, Func<FontFace?, Glyphs, T> open, Func<string, bool> exists, Action<T, T> behind = null) where T : class, IFontFace
         {
-            var cjk = open(asked.Preferred, true);
+            var cjk = open(asked.Preferred, Glyphs.Chinese);
             bool preferred = cjk != null;
-            cjk ??= open(asked.Chinese, true);
+            cjk ??= open(asked.Chinese, Glyphs.Chinese);
             if (cjk == null)
                 foreach (var f in CjkFallbacks)
-                    if ((cjk = open(f, true)) != null) { preferred = f == CjkFallbacks[0]; break; }
+                    if ((cjk = open(f, Glyphs.Chinese)) != null) { preferred = f == CjkFallbacks[0]; break; }
             if (cjk == null) return null;
 
             var latinFace = asked.Latin ?? LatinFallbacks.FirstOrDefault(f => exists(f.File));
-            var latin = latinFace is { } lf && lf.File != cjk.Face.File ? open(lf, false) : null;
+            var latin = latinFace is { } lf && lf.File != cjk.Face.File ? open(lf, Glyphs.Any) : null;
+            T rare = null;
+            if (!cjk.DrawsRare)
+                foreach (var f in (asked.Rare ?? Array.Empty<FontFace>()).Concat(CjkFallbacks))
+                    if (f != cjk.Face && (rare = open(f, Glyphs.Rare)) != null) break;
             var chain = new List<T>();
             if (preferred) chain.Add(cjk);
             if (latin != null) chain.Add(latin);
             if (!preferred) chain.Add(cjk);
+            if (rare != null)
+            {
+                chain.Add(rare);
+                behind?.Invoke(rare, cjk);
+            }
             return chain;
         }
 
-        private static MappedFontSource Open(FontFace? face, bool requireChinese)
+        private static MappedFontSource Open(FontFace? face, Glyphs need)
         {
             if (face is not { } f || !File.Exists(f.File)) return null;
             var source = MappedFontSource.TryOpen(f);
-            if (source != null && requireChinese && !source.HasChinese)
+            if (source != null && !(need == Glyphs.Any || source.HasChinese && (need == Glyphs.Chinese || source.DrawsRare)))
             {
                 source.Dispose();
                 return null;
@@ -141,12 +179,31 @@ namespace Orrim.Desktop
     /// <summary>
     /// A font face rasterised with stb_truetype straight from its file mapped into memory: only the
     /// parts of the file the game's characters need are ever read (a CJK collection is 20 MB).
+    /// Every face of the chain draws at the text's own pixel size, its em square scaled to the same
+    /// share of it (<see cref="EmShare"/>), so a character taken from another face has the size and
+    /// sharpness of the text around it.
     /// </summary>
     public sealed unsafe class MappedFontSource : IFontSource, IFontFace
     {
+        /// <summary>
+        /// Faces (by the start of their family name) holding glyphs of the rare characters drawn
+        /// at another size than the rest of the face: Micro Hei's 炁 is a fifth shorter than its
+        /// neighbours, with thin strokes that blur at text sizes.
+        /// </summary>
+        private static readonly (string Family, string Characters)[] OffSize =
+        {
+            ("WenQuanYi Micro Hei", "炁"),
+        };
+
         private readonly MemoryMappedFile file;
         private readonly MemoryMappedViewAccessor view;
         private readonly StbTrueType.stbtt_fontinfo font;
+        // the characters this face draws at another size than its others (see OffSize)
+        private readonly string offSize;
+        // set when a stand-in draws them: this face then leaves them to it
+        private bool leavesOffSize;
+        // the face whose lines this one's glyphs sit on (itself, unless it stands in behind another)
+        private MappedFontSource lines;
         private bool disposed;
 
         public FontFace Face { get; }
@@ -157,6 +214,27 @@ namespace Orrim.Desktop
             this.file = file;
             this.view = view;
             this.font = font;
+            lines = this;
+            var family = Family();
+            offSize = OffSize.FirstOrDefault(o => family.StartsWith(o.Family, StringComparison.Ordinal)).Characters ?? "";
+        }
+
+        /// <summary>
+        /// A stand-in behind the Chinese font: its glyphs sit on that font's baseline, and the
+        /// characters that font draws at another size are drawn by the stand-in instead.
+        /// </summary>
+        public static void StandBehind(MappedFontSource standIn, MappedFontSource chinese)
+        {
+            standIn.lines = chinese;
+            chinese.leavesOffSize = true;
+        }
+
+        // The family's name, as the font's name table gives it in English ("" where it does not).
+        private string Family()
+        {
+            int length;
+            var name = StbTrueType.stbtt_GetFontNameString(font, &length, 3, 1, 0x409, 1);
+            return name == null || length <= 0 ? "" : System.Text.Encoding.BigEndianUnicode.GetString((byte*)name, length);
         }
 
         /// <summary>The face opened, or null when the file is not a font or has no such face.</summary>
@@ -192,8 +270,18 @@ namespace Orrim.Desktop
             }
         }
 
-        /// <summary>Whether the face has glyphs for common Chinese characters, 炁 among them.</summary>
-        public bool HasChinese => StbTrueType.stbtt_FindGlyphIndex(font, '修') != 0 && StbTrueType.stbtt_FindGlyphIndex(font, '炁') != 0;
+        /// <summary>Whether the face has glyphs for common Chinese characters.</summary>
+        public bool HasChinese => StbTrueType.stbtt_FindGlyphIndex(font, FontFinder.Common) != 0;
+
+        public bool DrawsRare
+        {
+            get
+            {
+                foreach (var c in FontFinder.Rare.EnumerateRunes())
+                    if (StbTrueType.stbtt_FindGlyphIndex(font, c.Value) == 0 || offSize.Contains(c.ToString(), StringComparison.Ordinal)) return false;
+                return true;
+            }
+        }
 
         /// <summary>
         /// The share of a text size that a font's em square takes. Fonts differ in how much room
@@ -205,11 +293,12 @@ namespace Orrim.Desktop
 
         private float Scale(float fontSize) => StbTrueType.stbtt_ScaleForMappingEmToPixels(font, fontSize * EmShare);
 
-        // A line is fontSize high, the baseline where the font's own proportions put it.
+        // A line is fontSize high, the baseline where the font's own proportions put it (a stand-in's
+        // where those of the font it stands behind put it).
         public void GetMetricsForSize(float fontSize, out int ascent, out int descent, out int lineHeight)
         {
             int a, d, gap;
-            StbTrueType.stbtt_GetFontVMetrics(font, &a, &d, &gap);
+            StbTrueType.stbtt_GetFontVMetrics(lines.font, &a, &d, &gap);
             lineHeight = (int)(fontSize + 0.5f);
             ascent = a - d > 0 ? (int)(fontSize * a / (a - d) + 0.5f) : lineHeight;
             descent = ascent - lineHeight;
@@ -217,6 +306,7 @@ namespace Orrim.Desktop
 
         public int? GetGlyphId(int codepoint)
         {
+            if (leavesOffSize && codepoint < 0x10000 && offSize.Contains((char)codepoint)) return null;
             int g = StbTrueType.stbtt_FindGlyphIndex(font, codepoint);
             return g == 0 ? null : g;
         }

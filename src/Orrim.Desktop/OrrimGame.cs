@@ -375,7 +375,8 @@ namespace Orrim.Desktop
                 Log.Error("截图无法保存 (screenshot not written): " + path + ": " + e.Message);
                 return;
             }
-            // the frames stepped so far, so that a test can wait on the game's frames at its fixed step
+            // for test control, the frames stepped so far, so that a test can wait on the game's frames at its fixed step
+            if (!options.Control) return;
             Console.Out.WriteLine("SHOT " + stepped.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + path);
             Console.Out.Flush();
         }

@@ -14,32 +14,36 @@ namespace Orrim.Desktop.Tests
         private const string MicroHei = "/usr/share/fonts/truetype/wqy/wqy-microhei.ttc";
         private const string ZenHei = "/usr/share/fonts/truetype/wqy/wqy-zenhei.ttc";
         private const string Uming = "/usr/share/fonts/truetype/arphic/uming.ttc";
+        private const string Droid = "/usr/share/fonts/truetype/droid/DroidSansFallbackFull.ttf";
         private const string DejaVu = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
         private const string Liberation = "/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf";
         private const string Other = "/home/p/.fonts/SomeSans.ttf";
 
-        private sealed record Opened(FontFace Face) : IFontFace;
+        private sealed record Opened(FontFace Face, bool DrawsRare) : IFontFace;
 
-        // A pretend machine: its font files, each opening or not and with Chinese glyphs or not.
+        // A pretend machine: its font files, each opening or not, with Chinese glyphs or not, and
+        // drawing the rare characters or not.
         private sealed class Machine
         {
-            public readonly Dictionary<string, (bool Opens, bool Chinese)> Files = new();
+            public readonly Dictionary<string, (bool Opens, bool Chinese, bool Rare)> Files = new();
 
-            public Machine With(string file, bool chinese, bool opens = true)
+            public Machine With(string file, bool chinese, bool rare, bool opens = true)
             {
-                Files[file] = (opens, chinese);
+                Files[file] = (opens, chinese, rare);
                 return this;
             }
 
-            public Opened Open(FontFace? face, bool requireChinese) =>
-                face is { File: not null } f && Files.TryGetValue(f.File, out var x) && x.Opens && (x.Chinese || !requireChinese) ? new Opened(f) : null;
+            public Opened Open(FontFace? face, Glyphs need) =>
+                face is { File: not null } f && Files.TryGetValue(f.File, out var x) && x.Opens
+                && need switch { Glyphs.Chinese => x.Chinese, Glyphs.Rare => x.Chinese && x.Rare, _ => true } ? new Opened(f, x.Chinese && x.Rare) : null;
         }
 
         private static FontFace? F(string file, int index = 0) => new FontFace(file, index);
 
         public static TheoryData<string, FontFace?, FontFace?, FontFace?, string[], string> Cases() => new()
         {
-            // name, fc-list's preferred family, fc-match's Chinese, fc-match's Latin, files (* has Chinese, ! does not open), the chain
+            // name, fc-list's preferred family, fc-match's Chinese, fc-match's Latin, files (* has
+            // Chinese and draws the rare characters, ~ has Chinese without them, ! does not open), the chain
             { "preferred family listed: it leads", F(Noto, 2), F(MicroHei), F(DejaVu), new[] { "*" + Noto, "*" + MicroHei, DejaVu }, Noto + "#2 " + DejaVu + "#0" },
             { "preferred family without Chinese glyphs: fontconfig's Chinese font after the Latin one", F(Noto, 2), F(MicroHei), F(DejaVu), new[] { Noto, "*" + MicroHei, DejaVu }, DejaVu + "#0 " + MicroHei + "#0" },
             { "no preferred family: the Latin font, then fontconfig's Chinese one", null, F(MicroHei, 1), F(DejaVu), new[] { "*" + MicroHei, DejaVu }, DejaVu + "#0 " + MicroHei + "#1" },
@@ -54,17 +58,49 @@ namespace Orrim.Desktop.Tests
             { "the Latin pick does not open: no Latin font, the usual files not tried", null, F(MicroHei), F(Other), new[] { "*" + MicroHei, "!" + Other, DejaVu }, MicroHei + "#0" },
             { "the preferred font alone when there is no Latin font", F(Noto, 2), null, null, new[] { "*" + Noto }, Noto + "#2" },
             { "no Chinese font anywhere: none", null, F(DejaVu), F(DejaVu), new[] { DejaVu, Liberation }, null },
+            { "a Chinese font without the rare characters is the Chinese font all the same", null, F(MicroHei), F(DejaVu), new[] { "~" + MicroHei, DejaVu }, DejaVu + "#0 " + MicroHei + "#0" },
+            { "without the rare characters: the first usual Chinese file with them stands behind it", null, F(MicroHei), F(DejaVu), new[] { "~" + MicroHei, "~" + ZenHei, "*" + Uming, "*" + Droid, DejaVu }, DejaVu + "#0 " + MicroHei + "#0 " + Uming + "#0" },
+            { "no fontconfig: the stand-in from the usual files too", null, null, null, new[] { "~" + ZenHei, "*" + Droid, DejaVu }, DejaVu + "#0 " + ZenHei + "#0 " + Droid + "#0" },
+            { "the preferred family draws them: no stand-in", F(Noto, 2), null, F(DejaVu), new[] { "*" + Noto, "*" + Droid, DejaVu }, Noto + "#2 " + DejaVu + "#0" },
+            { "a stand-in that does not open is passed over", null, F(MicroHei), F(DejaVu), new[] { "~" + MicroHei, "!" + Uming, "*" + Droid, DejaVu }, DejaVu + "#0 " + MicroHei + "#0 " + Droid + "#0" },
+            { "nothing draws them: the Chinese font draws what it has", null, F(MicroHei), F(DejaVu), new[] { "~" + MicroHei, "~" + ZenHei, DejaVu }, DejaVu + "#0 " + MicroHei + "#0" },
         };
+
+        private static Machine MachineOf(string[] files)
+        {
+            var machine = new Machine();
+            foreach (var f in files) machine.With(f.TrimStart('*', '~', '!'), chinese: f[0] is '*' or '~', rare: f[0] == '*', opens: f[0] != '!');
+            return machine;
+        }
+
+        private static string Named(IEnumerable<IFontFace> chain) => chain == null ? null : string.Join(" ", chain.Select(o => o.Face.File + "#" + o.Face.Index));
 
         [Theory]
         [MemberData(nameof(Cases))]
         public void The_chain_is_chosen_from_what_fontconfig_answered_and_the_usual_files(string name, FontFace? preferred, FontFace? chinese, FontFace? latin, string[] files, string chain)
         {
             _ = name;
-            var machine = new Machine();
-            foreach (var f in files) machine.With(f.TrimStart('*', '!'), chinese: f.StartsWith('*'), opens: !f.StartsWith('!'));
-            var chosen = FontFinder.Choose(new FontConfig.Answers(preferred, chinese, latin), machine.Open, machine.Files.ContainsKey);
-            Assert.Equal(chain, chosen == null ? null : string.Join(" ", chosen.Select(o => o.Face.File + "#" + o.Face.Index)));
+            var machine = MachineOf(files);
+            Assert.Equal(chain, Named(FontFinder.Choose(new FontConfig.Answers(preferred, chinese, latin), machine.Open, machine.Files.ContainsKey)));
+        }
+
+        [Fact]
+        public void The_stand_in_for_the_rare_characters_is_fontconfig_s_first_face_that_draws_them_and_stands_behind_the_Chinese_font()
+        {
+            // fontconfig lists the Chinese font itself first (it has the characters, at another size),
+            // then a face that does not open, then two that draw them
+            var machine = MachineOf(new[] { "~" + MicroHei, "!" + Other, "*" + Uming, "*" + ZenHei, "*" + Droid, DejaVu });
+            var asked = new FontConfig.Answers(null, F(MicroHei), F(DejaVu), new FontFace[] { new(MicroHei, 0), new(MicroHei, 1), new(Other, 0), new(ZenHei, 0), new(Uming, 0) });
+            var told = new List<string>();
+            var chain = FontFinder.Choose(asked, machine.Open, machine.Files.ContainsKey, (standIn, chinese) => told.Add(standIn.Face.File + " behind " + chinese.Face.File));
+            Assert.Equal(DejaVu + "#0 " + MicroHei + "#0 " + ZenHei + "#0", Named(chain));
+            Assert.Equal(new[] { ZenHei + " behind " + MicroHei }, told);
+
+            // a Chinese font that draws them needs no stand-in, and nothing is told
+            machine.With(MicroHei, chinese: true, rare: true);
+            told.Clear();
+            Assert.Equal(DejaVu + "#0 " + MicroHei + "#0", Named(FontFinder.Choose(asked, machine.Open, machine.Files.ContainsKey, (s, c) => told.Add("told"))));
+            Assert.Empty(told);
         }
 
         /// <summary>What a fontconfig tool answers: the first line of "file TAB index", as the game once read it.</summary>
@@ -83,10 +119,32 @@ namespace Orrim.Desktop.Tests
             return new FontFace(parts[0], int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var i) ? i : 0);
         }
 
-        private static FontConfig.Answers Tools(string configFile = null) => new(
-            Tool("fc-list", "Noto Sans CJK SC:style=Regular", configFile),
-            Tool("fc-match", ":lang=zh-cn", configFile),
-            Tool("fc-match", "sans-serif:lang=en", configFile));
+        /// <summary>Every line of a fontconfig tool's answer, as faces.</summary>
+        private static List<FontFace> ToolAll(string configFile, params string[] args)
+        {
+            var psi = new ProcessStartInfo(args[0]) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var a in args.Skip(1)) psi.ArgumentList.Add(a);
+            psi.ArgumentList.Add("--format=%{file}\t%{index}\n");
+            if (configFile != null) psi.Environment["FONTCONFIG_FILE"] = configFile;
+            using var p = Process.Start(psi)!;
+            var lines = p.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            p.StandardError.ReadToEnd();
+            p.WaitForExit();
+            return lines.Select(l => l.Split('\t')).Where(f => f.Length == 2 && File.Exists(f[0]))
+                .Select(f => new FontFace(f[0], int.TryParse(f[1], NumberStyles.None, CultureInfo.InvariantCulture, out var i) ? i : 0)).ToList();
+        }
+
+        private static FontConfig.Answers Tools(string configFile = null)
+        {
+            // the Chinese faces with 炁 in the order `fc-match -a` sorts every font, those `fc-list` finds with it
+            var with = ToolAll(configFile, "fc-list", ":charset=7081").ToHashSet();
+            var rare = ToolAll(configFile, "fc-match", "-a", ":lang=zh-cn:charset=7081").Where(with.Contains).Distinct().Take(8).ToArray();
+            return new(
+                Tool("fc-list", "Noto Sans CJK SC:style=Regular", configFile),
+                Tool("fc-match", ":lang=zh-cn", configFile),
+                Tool("fc-match", "sans-serif:lang=en", configFile),
+                rare);
+        }
 
         private static bool HaveTools => Environment.GetEnvironmentVariable("PATH")?.Split(':').Any(d => File.Exists(Path.Combine(d, "fc-match"))) == true;
 
@@ -96,8 +154,9 @@ namespace Orrim.Desktop.Tests
             if (!HaveTools) return; // a machine without fontconfig has nothing to compare
             var asked = FontConfig.Ask();
             Assert.Equal(Tools(), asked);
-            // a machine the window tests run on has a Chinese font that fontconfig knows
+            // a machine the window tests run on has a Chinese font that fontconfig knows, and faces with 炁
             Assert.NotNull(asked.Chinese);
+            Assert.NotEmpty(asked.Rare);
         }
 
         [Fact]
@@ -127,6 +186,7 @@ namespace Orrim.Desktop.Tests
                     // the answers are the folder's own fonts, or none
                     Assert.Equal(sets[s].Length == 2 ? Path.Combine(fonts, Path.GetFileName(chinese)) : sets[s].Length == 1 ? Path.Combine(fonts, Path.GetFileName(latin)) : null,
                         tools.Chinese?.File);
+                    Assert.Equal(sets[s].Length == 2, tools.Rare.Count > 0);
                 }
             }
             finally

@@ -65,10 +65,10 @@ namespace Orrim.Desktop.Tests
             return (p.ExitCode, stdout.Result, stderr.Result);
         }
 
-        /// <summary>The lines of the game's own: the sound library's complaints about a missing sound card are left out.</summary>
+        /// <summary>The lines of the game's own: a display library's complaint that the test's session has no runtime folder is left out.</summary>
         public static string[] OwnLines(string text) =>
             text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
-                .Where(l => !l.StartsWith("ALSA lib") && !l.StartsWith("error: XDG_RUNTIME_DIR")).ToArray();
+                .Where(l => !l.StartsWith("error: XDG_RUNTIME_DIR")).ToArray();
 
         public GameWindow(string scene = "game", string dataFolder = null, params string[] extra)
             : this(null, scene, dataFolder, extra)
