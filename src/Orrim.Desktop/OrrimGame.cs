@@ -20,12 +20,21 @@ namespace Orrim.Desktop
         // what the window draws of its own: the game's colours, and how its stat lines break
         private readonly GameDefinition game;
         private readonly Audio audio;
-        private readonly Queue<Action> typed = new();
         private UiRenderer renderer;
         private MouseState lastMouse;
+        // where the pointer was last handed to the game, in window pixels
         private Point pointerAt = new(int.MinValue, int.MinValue);
-        // whether presses, releases and typing come one by one from the library (else once a frame, and the typing from the framework)
-        private readonly bool buttonEvents;
+        // a move not yet handed over: of moves that follow each other with no button held, only the last counts
+        private Point? moveTo;
+        private bool buttonHeld;
+        // whether the mouse's and the keyboard's events come one by one from the library (else the
+        // mouse and F12 are read once a frame, and the typing comes from the framework)
+        private readonly bool libraryEvents;
+        // the framework's typing, and the mouse as it stands each frame, where the library's events are not watched
+        private readonly Queue<InputEvent> frameworkEvents = new();
+        // presses of F12 not yet made into pictures (one a frame)
+        private int picturesAsked;
+        private bool quitAsked;
         private KeyboardState lastKeys;
         private bool announcedReady;
         private bool shotRequested;
@@ -51,8 +60,8 @@ namespace Orrim.Desktop
             Window.AllowUserResizing = true;
             Window.Title = game.Name;
             Window.TextInput += OnTextInput;
-            if (engine.Services.Device is DesktopDevice d) d.QuitRequested += () => typed.Enqueue(Quit);
-            buttonEvents = Sdl.WatchInput();
+            if (engine.Services.Device is DesktopDevice d) d.QuitRequested += () => quitAsked = true;
+            libraryEvents = Sdl.WatchInput();
         }
 
         // Set once the game ends without asking: a signal, or the last of the frames asked for.
@@ -110,24 +119,11 @@ namespace Orrim.Desktop
         // one UTF-16 unit per character and so drops every character above U+FFFF.
         private void OnTextInput(object sender, TextInputEventArgs e)
         {
-            if (buttonEvents) return;
-            if (e.Key == Keys.Back || e.Character == '\b') Typed(new TypedEvent(null, '\b'));
-            else if (e.Key == Keys.Enter || e.Character == '\r' || e.Character == '\n') Typed(new TypedEvent(null, '\r'));
-            else if (!char.IsControl(e.Character)) Typed(new TypedEvent(e.Character.ToString(), '\0'));
+            if (libraryEvents) return;
+            if (e.Key == Keys.Back || e.Character == '\b') frameworkEvents.Enqueue(new InputEvent(InputKind.Backspace));
+            else if (e.Key == Keys.Enter || e.Character == '\r' || e.Character == '\n') frameworkEvents.Enqueue(new InputEvent(InputKind.Enter));
+            else if (!char.IsControl(e.Character)) frameworkEvents.Enqueue(new InputEvent(InputKind.Text, Text: e.Character.ToString()));
             else Echo("KEY " + (int)e.Character);
-        }
-
-        // A typed text (every character of it, those above U+FFFF as their surrogate pairs) or key,
-        // handed to the focused field at the start of the frame's step.
-        private void Typed(TypedEvent e)
-        {
-            var input = engine.Input;
-            if (e.Key == '\b') { Echo("KEY 8"); typed.Enqueue(input.Backspace); return; }
-            if (e.Key == '\r') { Echo("KEY 13"); typed.Enqueue(input.Enter); return; }
-            if (string.IsNullOrEmpty(e.Text)) return;
-            foreach (var rune in e.Text.EnumerateRunes()) Echo("KEY " + rune.Value);
-            var s = e.Text;
-            typed.Enqueue(() => input.TypeText(s));
         }
 
         /// <summary>The most frames a second the window draws: the game's timers are made for about 60.</summary>
@@ -167,12 +163,19 @@ namespace Orrim.Desktop
             renderer.Fit(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
             // the pointer finds the scroll bars where they are drawn
             engine.Input.Grid = renderer.Grid;
-            if (IsActive || options.Control) ReadInput();
-            else while (Sdl.NextButton(out _)) { } // clicks meant for other windows
+            ReadInput(IsActive || options.Control);
             if (options.Control) CheckShotRequest();
             // F12: a picture for every press, one a frame, each taken as the key went down
-            if (buttonEvents && !shotRequested && Sdl.TakePictureKey()) shotRequested = true;
-            while (typed.Count > 0) typed.Dequeue()();
+            if (!shotRequested && picturesAsked > 0)
+            {
+                picturesAsked--;
+                shotRequested = true;
+            }
+            if (quitAsked)
+            {
+                quitAsked = false;
+                Quit();
+            }
 
             float dt = (float)gameTime.ElapsedGameTime.TotalSeconds;
             if (options.FixedStep > 0) dt = options.FixedStep;
@@ -214,41 +217,100 @@ namespace Orrim.Desktop
             ReportSaveFrame();
         }
 
-        private void ReadInput()
+        // Hands the game every event of the mouse and the keyboard since the last frame, in the
+        // order they came; a window that is not the active one takes no pointer (its clicks are
+        // meant for another window).
+        private void ReadInput(bool pointer)
+        {
+            if (!libraryEvents && pointer) ReadFramework();
+            if (options.Control) TakeTypeRequest();
+            while (libraryEvents ? Sdl.Next(out var e) : frameworkEvents.TryDequeue(out e))
+            {
+                if (e.Kind == InputKind.Move)
+                {
+                    if (!pointer) continue;
+                    moveTo = new Point(e.X, e.Y);
+                    // while the button is held every move counts (a drag goes where the pointer went)
+                    if (buttonHeld) MoveNow();
+                    continue;
+                }
+                MoveNow();
+                Handle(e, pointer);
+            }
+            MoveNow();
+        }
+
+        private void Handle(InputEvent e, bool pointer)
+        {
+            var input = engine.Input;
+            switch (e.Kind)
+            {
+                case InputKind.Press or InputKind.Release when pointer:
+                    Button(new Point(e.X, e.Y), e.Kind == InputKind.Press);
+                    break;
+                case InputKind.Wheel when pointer:
+                    var at = pointerAt.X == int.MinValue ? Mouse.GetState(Window).Position : pointerAt;
+                    input.Wheel(renderer.ToCanvas(at), e.Y);
+                    break;
+                case InputKind.Text when !string.IsNullOrEmpty(e.Text):
+                    foreach (var rune in e.Text.EnumerateRunes()) Echo("KEY " + rune.Value);
+                    input.TypeText(e.Text);
+                    break;
+                case InputKind.Backspace:
+                    Echo("KEY 8");
+                    input.Backspace();
+                    break;
+                case InputKind.Enter:
+                    Echo("KEY 13");
+                    input.Enter();
+                    break;
+                case InputKind.PictureKey:
+                    // a key held down repeats: the picture is of its press alone
+                    Echo(e.Repeat ? "F12 REPEAT" : "F12");
+                    if (!e.Repeat) picturesAsked++;
+                    break;
+            }
+        }
+
+        // Without the library's events: the mouse as it stands now (where a press was, while a
+        // button is held), and F12 as the keyboard stands, once a frame.
+        private void ReadFramework()
         {
             var mouse = Mouse.GetState(Window);
-            var input = engine.Input;
-            if (buttonEvents)
-            {
-                // every press and release since the last frame, in order, each where it happened
-                while (Sdl.NextButton(out var e)) Button(new Point(e.X, e.Y), e.Down);
-            }
-            else
-            {
-                if (mouse.LeftButton == ButtonState.Pressed && lastMouse.LeftButton == ButtonState.Released) Button(mouse.Position, true);
-                if (mouse.LeftButton == ButtonState.Released && lastMouse.LeftButton == ButtonState.Pressed) Button(mouse.Position, false);
-            }
-            var p = renderer.ToCanvas(mouse.Position);
-            if (mouse.Position != pointerAt) { pointerAt = mouse.Position; input.PointerMove(p); }
-            int wheel = mouse.ScrollWheelValue - lastMouse.ScrollWheelValue;
-            if (wheel != 0) input.Wheel(p, wheel / 120f);
+            if (mouse.Position != pointerAt) frameworkEvents.Enqueue(new InputEvent(InputKind.Move, mouse.Position.X, mouse.Position.Y));
+            if (mouse.LeftButton != lastMouse.LeftButton)
+                frameworkEvents.Enqueue(new InputEvent(mouse.LeftButton == ButtonState.Pressed ? InputKind.Press : InputKind.Release, mouse.Position.X, mouse.Position.Y));
+            int notches = (mouse.ScrollWheelValue - lastMouse.ScrollWheelValue) / 120;
+            if (notches != 0) frameworkEvents.Enqueue(new InputEvent(InputKind.Wheel, 0, notches));
             lastMouse = mouse;
-
-            if (options.Control) TakeTypeRequest();
-            while (Sdl.NextTyped(out var t)) Typed(t);
-
-            if (buttonEvents) return;
-            // without the library's key events, F12 as the keyboard stands once a frame
             var keys = Keyboard.GetState();
-            if (keys.IsKeyDown(Keys.F12) && !lastKeys.IsKeyDown(Keys.F12)) shotRequested = true;
+            if (keys.IsKeyDown(Keys.F12) && !lastKeys.IsKeyDown(Keys.F12)) frameworkEvents.Enqueue(new InputEvent(InputKind.PictureKey));
             lastKeys = keys;
+        }
+
+        // Hands the game the move not yet handed over.
+        private void MoveNow()
+        {
+            if (moveTo is not { } at) return;
+            moveTo = null;
+            PointerTo(at);
+        }
+
+        private void PointerTo(Point at)
+        {
+            if (at == pointerAt) return;
+            pointerAt = at;
+            engine.Input.PointerMove(renderer.ToCanvas(at));
+            // a move with the button held is a drag, which a test waits for
+            if (buttonHeld) Echo($"MOVE {at.X} {at.Y}");
         }
 
         private void Button(Point at, bool down)
         {
             var input = engine.Input;
+            PointerTo(at);
+            buttonHeld = down;
             var p = renderer.ToCanvas(at);
-            if (at != pointerAt) { pointerAt = at; input.PointerMove(p); }
             if (down) input.PointerDown(p);
             else input.PointerUp(p);
             Echo($"{(down ? "DOWN" : "UP")} {at.X} {at.Y}");

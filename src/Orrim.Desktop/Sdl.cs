@@ -4,31 +4,54 @@ using System.Runtime.InteropServices;
 
 namespace Orrim.Desktop
 {
-    /// <summary>A press or release of the left mouse button, where it happened in the window.</summary>
-    public readonly record struct ButtonEvent(int X, int Y, bool Down);
+    /// <summary>What one event of the mouse or the keyboard is.</summary>
+    public enum InputKind : byte
+    {
+        /// <summary>The left button went down at (X, Y).</summary>
+        Press,
+        /// <summary>The left button came up at (X, Y).</summary>
+        Release,
+        /// <summary>The pointer moved to (X, Y).</summary>
+        Move,
+        /// <summary>The wheel turned Y notches (positive away from the player).</summary>
+        Wheel,
+        /// <summary>The keyboard typed Text.</summary>
+        Text,
+        /// <summary>The backspace key.</summary>
+        Backspace,
+        /// <summary>The enter key (either of them).</summary>
+        Enter,
+        /// <summary>F12, the picture key, went down (Repeat: it is held and repeating).</summary>
+        PictureKey,
+    }
 
-    /// <summary>What the keyboard typed: a text (null for a key), or the backspace ('\b') or enter ('\r') key.</summary>
-    public readonly record struct TypedEvent(string Text, char Key);
+    /// <summary>One event of the mouse or the keyboard, the pointer's place in window pixels.</summary>
+    public readonly record struct InputEvent(InputKind Kind, int X = 0, int Y = 0, string Text = null, bool Repeat = false);
 
     /// <summary>
     /// The few calls the window makes to the SDL library under the framework directly: which video
-    /// driver the window went to, every left-button press and release as it arrives (so that a
-    /// press and release between two frames still make a click), every press of F12 (a picture
-    /// each, also of a key let go before the next frame), the typed text as the library
-    /// gives it (the framework's own text event drops every character above U+FFFF: it hands on
-    /// one UTF-16 unit per character), and changes to the window. Without the library (or with one
-    /// lacking a call) each answers "unknown" and the window falls back to what the framework gives.
+    /// driver the window went to, and every event of the mouse and the keyboard as it arrives, in
+    /// one queue in the order they came (so that a press and release between two frames still
+    /// make a click, the pointer is where it went also while a button is held, which the
+    /// framework's mouse state does not show, typing lands where the clicks before it put the
+    /// focus, and every press of F12 is a picture, also of a key let go before the next frame),
+    /// the typed text as the library gives it (the framework's own text event drops every
+    /// character above U+FFFF: it hands on one UTF-16 unit per character), and changes to the
+    /// window. Without the library (or with one lacking a call) each answers "unknown" and the
+    /// window falls back to what the framework gives.
     /// </summary>
     public static unsafe class Sdl
     {
-        private const uint WindowEvent = 0x200, KeyDown = 0x300, TextInput = 0x303, MouseButtonDown = 0x401, MouseButtonUp = 0x402;
+        private const uint WindowEvent = 0x200, KeyDown = 0x300, TextInput = 0x303,
+            MouseMotion = 0x400, MouseButtonDown = 0x401, MouseButtonUp = 0x402, MouseWheel = 0x403;
         private const byte LeftButton = 1;
         private const int BackspaceKey = 8, ReturnKey = 13, KeypadEnterKey = 0x40000058, F12Key = 0x40000045;
         // the longest text one text event carries, in UTF-8 bytes with its closing zero
         private const int TextBytes = 32;
+        /// <summary>The size of one of the library's events, in bytes.</summary>
+        public const int EventSize = 56;
 
-        private static readonly ConcurrentQueue<ButtonEvent> Buttons = new();
-        private static readonly ConcurrentQueue<TypedEvent> Typed = new();
+        private static readonly ConcurrentQueue<InputEvent> Events = new();
         private static IntPtr library;
         private static bool looked;
         private static bool watching;
@@ -69,9 +92,9 @@ namespace Orrim.Desktop
         }
 
         /// <summary>
-        /// Starts collecting left-button events and typing as the library receives them (before the
-        /// frame that reads them); false when it cannot, and the buttons must be read once a frame
-        /// and the typing taken from the framework.
+        /// Starts collecting the mouse's and the keyboard's events as the library receives them
+        /// (before the frame that reads them); false when it cannot, and the mouse must be read once
+        /// a frame and the typing taken from the framework.
         /// </summary>
         public static bool WatchInput()
         {
@@ -82,8 +105,8 @@ namespace Orrim.Desktop
             return watching = true;
         }
 
-        /// <summary>The next button event not yet taken, oldest first.</summary>
-        public static bool NextButton(out ButtonEvent e) => Buttons.TryDequeue(out e);
+        /// <summary>The next event not yet taken, oldest first.</summary>
+        public static bool Next(out InputEvent e) => Events.TryDequeue(out e);
 
         /// <summary>
         /// Puts a text in the library's event queue as a keyboard's text event (for test control: a
@@ -94,7 +117,6 @@ namespace Orrim.Desktop
         {
             var push = Function("SDL_PushEvent");
             if (push == IntPtr.Zero || !watching) return false;
-            const int EventSize = 56;
             byte* ev = stackalloc byte[EventSize];
             foreach (var piece in TextPieces(text))
             {
@@ -129,58 +151,61 @@ namespace Orrim.Desktop
             return pieces;
         }
 
-        /// <summary>The next typed text or key not yet taken, oldest first (presses and typing keep their order).</summary>
-        public static bool NextTyped(out TypedEvent e) => Typed.TryDequeue(out e);
-
-        // presses of F12, the picture key, not yet taken
-        private static int pictureKeys;
-
-        /// <summary>
-        /// Takes one press of F12 not yet taken (each press its own, however quickly it was let go);
-        /// false when there is none. A key held down and repeating counts once.
-        /// </summary>
-        public static bool TakePictureKey()
-        {
-            for (int n = Volatile.Read(ref pictureKeys); n > 0; n = Volatile.Read(ref pictureKeys))
-                if (Interlocked.CompareExchange(ref pictureKeys, n - 1, n) == n) return true;
-            return false;
-        }
-
         private static int windowChanged;
 
         /// <summary>Whether the window was shown, uncovered, resized or focused since the last call (its picture must be drawn again).</summary>
         public static bool TakeWindowChange() => Interlocked.Exchange(ref windowChanged, 0) != 0;
 
         // Called by the library for every event it queues (on the thread that pumps the events).
-        // The mouse-button event: type (u32), timestamp, window, mouse id, then button, state,
-        // clicks and a padding byte, then x and y (s32). The key event: type, timestamp, window,
-        // state, repeat and two padding bytes, then the key's scancode and key code (s32). The text
-        // event: type, timestamp, window, then up to 32 bytes of UTF-8 ending in a zero.
         [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
         private static int OnEvent(IntPtr userdata, IntPtr ev)
         {
-            uint type = *(uint*)ev;
-            byte* p = (byte*)ev;
-            if (type == WindowEvent) { Interlocked.Exchange(ref windowChanged, 1); return 1; }
-            if (type == TextInput)
-            {
-                var bytes = new ReadOnlySpan<byte>(p + 12, TextBytes);
-                int end = bytes.IndexOf((byte)0);
-                if (end != 0) Typed.Enqueue(new TypedEvent(System.Text.Encoding.UTF8.GetString(end < 0 ? bytes : bytes[..end]), '\0'));
-                return 1;
-            }
-            if (type == KeyDown)
-            {
-                int key = *(int*)(p + 20);
-                if (key == F12Key) { if (p[13] == 0) Interlocked.Increment(ref pictureKeys); }
-                else if (key == BackspaceKey) Typed.Enqueue(new TypedEvent(null, '\b'));
-                else if (key == ReturnKey || key == KeypadEnterKey) Typed.Enqueue(new TypedEvent(null, '\r'));
-                return 1;
-            }
-            if (type != MouseButtonDown && type != MouseButtonUp) return 1;
-            if (p[16] != LeftButton) return 1;
-            Buttons.Enqueue(new ButtonEvent(*(int*)(p + 20), *(int*)(p + 24), type == MouseButtonDown));
+            var bytes = new ReadOnlySpan<byte>((void*)ev, EventSize);
+            if (MemoryMarshal.Read<uint>(bytes) == WindowEvent) Interlocked.Exchange(ref windowChanged, 1);
+            else if (Decode(bytes) is { } e) Events.Enqueue(e);
             return 1;
         }
+
+        /// <summary>
+        /// The mouse's or the keyboard's event that one of the library's events stands for, or null
+        /// for any other. Every event begins with its type (u32), a timestamp and the window's id.
+        /// The motion event: then the mouse's id and its buttons (u32), then x, y and the moves
+        /// (s32). The button event: the mouse's id, then button, state, clicks and a padding byte,
+        /// then x and y (s32). The wheel event: the mouse's id, then x and y (s32), then whether
+        /// they are flipped (u32; y is taken as the library gives it, the way the system means it).
+        /// The key event: state, repeat and two padding bytes, then the key's scancode and key code
+        /// (s32). The text event: up to 32 bytes of UTF-8 ending in a zero.
+        /// </summary>
+        public static InputEvent? Decode(ReadOnlySpan<byte> ev)
+        {
+            uint type = MemoryMarshal.Read<uint>(ev);
+            switch (type)
+            {
+                case MouseMotion:
+                    return new InputEvent(InputKind.Move, Int(ev, 20), Int(ev, 24));
+                case MouseButtonDown or MouseButtonUp when ev[16] == LeftButton:
+                    return new InputEvent(type == MouseButtonDown ? InputKind.Press : InputKind.Release, Int(ev, 20), Int(ev, 24));
+                case MouseWheel when Int(ev, 20) != 0:
+                    return new InputEvent(InputKind.Wheel, 0, Int(ev, 20));
+                case TextInput:
+                {
+                    var text = ev.Slice(12, TextBytes);
+                    int end = text.IndexOf((byte)0);
+                    return end == 0 ? null : new InputEvent(InputKind.Text, Text: System.Text.Encoding.UTF8.GetString(end < 0 ? text : text[..end]));
+                }
+                case KeyDown:
+                    return Int(ev, 20) switch
+                    {
+                        F12Key => new InputEvent(InputKind.PictureKey, Repeat: ev[13] != 0),
+                        BackspaceKey => new InputEvent(InputKind.Backspace),
+                        ReturnKey or KeypadEnterKey => new InputEvent(InputKind.Enter),
+                        _ => null,
+                    };
+                default:
+                    return null;
+            }
+        }
+
+        private static int Int(ReadOnlySpan<byte> ev, int at) => MemoryMarshal.Read<int>(ev[at..]);
     }
 }

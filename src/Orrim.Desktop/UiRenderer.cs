@@ -59,7 +59,8 @@ namespace Orrim.Desktop
             layout.Scale = Grid.Scale;
         }
 
-        public System.Numerics.Vector2 ToCanvas(Point window) => Grid.ToCanvas(window.X, window.Y);
+        /// <summary>Where a pointer at a window pixel is on the canvas (at the pixel's centre).</summary>
+        public System.Numerics.Vector2 ToCanvas(Point window) => Grid.AtPixel(window.X, window.Y);
 
         private Rectangle ToWindow(Box b) => R(Grid.ToWindow(b));
 
@@ -161,7 +162,7 @@ namespace Orrim.Desktop
                     }
                     Fill(rect, colour);
                     backdrop = Over(colour, backdrop);
-                    if (image.Outline is { } outline) Frame(rect, outline, Math.Max(1, (int)MathF.Round(image.OutlineWidth * Scale)));
+                    if (image.Outline is { } outline) Frame(rect, outline, Grid.Stroke(image.OutlineWidth));
                 }
                 foreach (var c in n.Components)
                 {

@@ -119,6 +119,7 @@ namespace Orrim.Platform
             Time.deltaTime = deltaTime;
             Time.frameCount++;
             Time.time += deltaTime;
+            Input.Step(deltaTime);
             MainThread.Drain();
             Scene?.Step();
             if (pendingScene != null)

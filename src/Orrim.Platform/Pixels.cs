@@ -7,13 +7,23 @@ namespace Orrim.Platform
     {
         public int Right => X + W;
         public int Bottom => Y + H;
-        public bool Contains(float x, float y) => x >= X && x < X + W && y >= Y && y < Y + H;
+
+        /// <summary>Whether the pixel at (x, y) is one of the rectangle's.</summary>
+        public bool Contains(int x, int y) => x >= X && x < X + W && y >= Y && y < Y + H;
+
+        /// <summary>The pixels both rectangles cover (none where they do not meet).</summary>
+        public PixelRect Intersect(PixelRect o)
+        {
+            int x = Math.Max(X, o.X), y = Math.Max(Y, o.Y);
+            return new PixelRect(x, y, Math.Max(0, Math.Min(Right, o.Right) - x), Math.Max(0, Math.Min(Bottom, o.Bottom) - y));
+        }
     }
 
     /// <summary>
     /// How the canvas meets a window's pixels: a canvas unit is <see cref="Scale"/> pixels, and the
-    /// canvas keeps its shape, centred (<see cref="Fit"/>). What is drawn on whole pixels (a scroll
-    /// bar) is placed through it, so that the pointer finds it where it was drawn.
+    /// canvas keeps its shape, centred (<see cref="Fit"/>). Everything is drawn on the whole pixels
+    /// it gives (<see cref="ToWindow(Box)"/>), and the pointer is found through the same pixels, so
+    /// that a press lands on what is drawn under it.
     /// </summary>
     public readonly record struct PixelGrid(float Scale, float OffsetX, float OffsetY)
     {
@@ -35,11 +45,24 @@ namespace Orrim.Platform
             return new PixelRect(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
         }
 
+        /// <summary>A line drawn <paramref name="width"/> canvas units wide, in whole pixels: at least one.</summary>
+        public int Stroke(float width) => Math.Max(1, (int)MathF.Round(width * Scale));
+
         /// <summary>A window point in canvas units.</summary>
         public Vector2 ToCanvas(float x, float y) => new((x - OffsetX) / Scale, (y - OffsetY) / Scale);
 
         /// <summary>A canvas point in window pixels.</summary>
         public Vector2 ToWindow(Vector2 p) => new(p.X * Scale + OffsetX, p.Y * Scale + OffsetY);
+
+        /// <summary>Where a pointer at the window pixel (x, y) is on the canvas: at that pixel's centre.</summary>
+        public Vector2 AtPixel(int x, int y) => ToCanvas(x + 0.5f, y + 0.5f);
+
+        /// <summary>The window pixel a canvas point lies in (the one <see cref="AtPixel"/> came from).</summary>
+        public (int X, int Y) PixelAt(Vector2 p)
+        {
+            var w = ToWindow(p);
+            return ((int)MathF.Floor(w.X), (int)MathF.Floor(w.Y));
+        }
     }
 
     /// <summary>

@@ -365,7 +365,8 @@ namespace Orrim.Platform
         /// <summary>
         /// The scroll bar of the view placed at <paramref name="box"/> (its place on the canvas), or
         /// null while its content fits it: a thin track inside the view's right edge, at least 3
-        /// pixels wide; the thumb at least 16 canvas units long.
+        /// pixels wide, clear of the view's outline (at least a pixel in from its edges); the
+        /// thumb at least 16 canvas units long, unless the track is shorter.
         /// </summary>
         public ScrollBar? Bar(Box box, PixelGrid grid)
         {
@@ -374,6 +375,9 @@ namespace Orrim.Platform
             if (max < 1) return null;
             var rect = grid.ToWindow(box);
             int w = Math.Max(3, (int)MathF.Round(BarWidth * grid.Scale)), inset = Math.Max(1, (int)grid.Scale);
+            // the view's own outline, as the renderer strokes it
+            var frame = Node?.Get<Image>();
+            if (frame != null && frame.Enabled && frame.Outline != null) inset = Math.Max(inset, grid.Stroke(frame.OutlineWidth));
             var track = new PixelRect(rect.Right - w - inset, rect.Y + inset, w, Math.Max(0, rect.H - 2 * inset));
             int thumb = Math.Max(Math.Min(track.H, (int)(ThumbLeast * grid.Scale)), (int)(track.H * box.H / content));
             int at = (int)MathF.Round((track.H - thumb) * Math.Clamp(Scroll / max, 0, 1));
@@ -384,7 +388,7 @@ namespace Orrim.Platform
         /// <summary>
         /// Moves the thumb so that its top is at <paramref name="thumbTop"/> (window pixels), as a
         /// drag of the thumb does: the content follows, its end in view when the thumb reaches the
-        /// track's foot (a log then follows its end again).
+        /// track's foot (a log then follows its end again). A thumb that fills its track stays.
         /// </summary>
         public void ThumbTo(float thumbTop, PixelGrid grid)
         {

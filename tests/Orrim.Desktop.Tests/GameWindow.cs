@@ -288,14 +288,35 @@ namespace Orrim.Desktop.Tests
         /// </summary>
         public void Drag(int x0, int y0, int x1, int y1)
         {
+            Hold(x0, y0, x1, y1);
+            Release();
+        }
+
+        /// <summary>
+        /// Presses the button at one point of the window and moves the pointer with it held through
+        /// the middle of the way to the other, where it stays held: returns once the window has
+        /// taken the last move (what the window shows from then on is the drag while it is held).
+        /// </summary>
+        public void Hold(int x0, int y0, int x1, int y1)
+        {
             int from = Said;
             Xdotool("mousemove", "--window", windowId, x0.ToString(), y0.ToString());
             Xdotool("mousedown", "1");
             WaitFor(l => l.StartsWith("DOWN "), "the press to arrive", from);
-            Xdotool("mousemove", "--window", windowId, ((x0 + x1) / 2).ToString(), ((y0 + y1) / 2).ToString());
-            LetAFramePass();
-            Xdotool("mousemove", "--window", windowId, x1.ToString(), y1.ToString());
-            LetAFramePass();
+            var at = (x0, y0);
+            foreach (var to in new[] { ((x0 + x1) / 2, (y0 + y1) / 2), (x1, y1) })
+            {
+                if (to == at) continue;
+                at = to;
+                Xdotool("mousemove", "--window", windowId, to.Item1.ToString(), to.Item2.ToString());
+                WaitFor(l => l == $"MOVE {to.Item1} {to.Item2}", "the move to arrive", from);
+            }
+        }
+
+        /// <summary>Lets go of the button held where the pointer is, and waits until the window has the release.</summary>
+        public void Release()
+        {
+            int from = Said;
             Xdotool("mouseup", "1");
             WaitFor(l => l.StartsWith("UP "), "the release to arrive", from);
         }
@@ -377,6 +398,23 @@ namespace Orrim.Desktop.Tests
             WaitForLines("KEY ", text.EnumerateRunes().Count() + 1, from, "the text and the key to arrive");
         }
 
+        /// <summary>
+        /// Clicks a point, types a text and clicks another point, all taken by the window in one
+        /// frame (see <see cref="ClicksInOneFrame"/>), in that order.
+        /// </summary>
+        public void ClickTypeClickInOneFrame((int X, int Y) first, string text, (int X, int Y) then)
+        {
+            int from = Said;
+            Focus();
+            InOneFrame(() =>
+            {
+                Xdotool("mousemove", "--window", windowId, first.X.ToString(), first.Y.ToString(), "click", "1");
+                Xdotool("type", "--delay", "0", text);
+                Xdotool("mousemove", "--window", windowId, then.X.ToString(), then.Y.ToString(), "click", "1");
+            });
+            WaitForLines("UP ", 2, from, "the clicks to arrive");
+        }
+
         /// <summary>Clicks the middle of a node as the given screenshot shows it.</summary>
         public void ClickOn(Shot shot, string node)
         {
@@ -409,6 +447,15 @@ namespace Orrim.Desktop.Tests
             Xdotool("key", key);
             WaitFor(l => l.StartsWith("KEY "), "the key " + key + " to arrive", from);
         }
+
+        /// <summary>Presses a key down and holds it, until <see cref="KeyUp"/> lets it go (the display repeats it meanwhile).</summary>
+        public void KeyDown(string key)
+        {
+            Focus();
+            Xdotool("keydown", key);
+        }
+
+        public void KeyUp(string key) => Xdotool("keyup", key);
 
         /// <summary>
         /// Presses keys one after another, each let go at once, and waits until the window has the

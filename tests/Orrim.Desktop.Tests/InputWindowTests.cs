@@ -3,7 +3,10 @@ using Orrim.State;
 
 namespace Orrim.Desktop.Tests
 {
-    /// <summary>Clicks that come in one frame, logs read scrolled up, and typing beyond U+FFFF, in the real window at both common sizes.</summary>
+    /// <summary>
+    /// Clicks and typing that come in one frame, taken in the order they came, logs read scrolled
+    /// up, typing beyond U+FFFF, and the picture key held, in the real window at both common sizes.
+    /// </summary>
     public class InputWindowTests
     {
         private static GameWindow Open(string folder, int width, int height, params string[] extra)
@@ -154,6 +157,40 @@ namespace Orrim.Desktop.Tests
             // the text reaches the field before the Enter that sends it, as it was typed
             game.TypeInOneFrame("Yun", "Return");
             Assert.Equal("当前道号：Yun", game.Shoot().Node("Panels/FactPanel/CurrentName").Text);
+        }
+
+        [Theory]
+        [InlineData(1280, 720)]
+        [InlineData(1920, 1080)]
+        public void A_field_clicked_typed_into_and_sent_by_its_button_in_one_frame_takes_the_text_before_the_button(int width, int height)
+        {
+            using var game = Open(null, width, height);
+            game.ClickOn(game.Shoot(), "MainTabs/FactPanelBtn");
+            var s = game.Shoot();
+            game.ClickTypeClickInOneFrame(s.Centre("Panels/FactPanel/SetNameInput"), "Yun", s.Centre("Panels/FactPanel/SetNameBtn"));
+            Assert.Equal("当前道号：Yun", game.Shoot().Node("Panels/FactPanel/CurrentName").Text);
+        }
+
+        [Fact]
+        public void The_picture_key_held_past_its_repeats_writes_one_picture()
+        {
+            using var game = Open(null, 1280, 720);
+            int from = game.Said;
+            game.KeyDown("F12");
+            try
+            {
+                // the display repeats a held key: the window has taken several of its repeats
+                game.WaitForLines("F12 REPEAT", 5, from, "the key's repeats");
+            }
+            finally
+            {
+                game.KeyUp("F12");
+            }
+            game.LetAFramePass();
+            game.LetAFramePass();
+            Assert.Single(game.LinesSince(from, "F12"), l => l == "F12");
+            Assert.Single(game.LinesSince(from, "SHOT "));
+            Assert.True(File.Exists(Path.Combine(game.DataFolder, "screenshot.png")));
         }
 
         [Theory]

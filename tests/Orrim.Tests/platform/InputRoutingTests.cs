@@ -63,6 +63,56 @@ namespace Orrim.Tests.Platform
             Assert.Equal(new[] { "under", "over", "under" }, rig.Clicks);
         }
 
+        // A button placed as the shop's 买1个 of its first row (610, 247, 146 x 28), and the pixels its
+        // edges are drawn on in windows of each shape: first and last column, first and last row.
+        [Theory]
+        [InlineData(1280, 720, 610, 755, 247, 274)]
+        [InlineData(1920, 1080, 915, 1133, 370, 411)]
+        [InlineData(1280, 1024, 610, 755, 399, 426)]
+        [InlineData(1111, 999, 529, 655, 401, 425)]
+        public void A_press_lands_on_a_button_on_every_pixel_it_is_drawn_on_and_on_none_beside(int w, int h, int left, int right, int top, int bottom)
+        {
+            var rig = Make(r => r.Button(r.Scene.Root, "buy", 610, 247, 146, 28));
+            var input = rig.Engine.Input;
+            var grid = PixelGrid.Fit(w, h, new(1280, 720));
+            input.Grid = grid;
+            int x = (left + right) / 2, y = (top + bottom) / 2;
+            var probes = new (int X, int Y, bool Hit)[]
+            {
+                (left, y, true), (left - 1, y, false), (right, y, true), (right + 1, y, false),
+                (x, top, true), (x, top - 1, false), (x, bottom, true), (x, bottom + 1, false),
+            };
+            foreach (var (px, py, hit) in probes)
+            {
+                rig.Clicks.Clear();
+                input.Click(grid.AtPixel(px, py));
+                Assert.True(hit == (rig.Clicks.Count == 1), $"{w}x{h}: a press at {px}, {py} {(hit ? "missed" : "hit")} the button");
+            }
+        }
+
+        [Fact]
+        public void A_scroll_view_clips_presses_on_the_pixels_it_clips_its_drawing_on()
+        {
+            // at 1.5 pixels a unit the view's foot, 100.2 down, is drawn at row 150: the row under
+            // it shows the canvas, not the button that goes on below
+            var rig = Make(r =>
+            {
+                var n = new Node("view", r.Scene.Root);
+                n.Rect.Place(0, 0, 200, 100.2f);
+                var content = new Node("content", n);
+                content.Rect.TopBand(0, 400);
+                n.Add(new ScrollView { Content = content });
+                r.Button(content, "inside", 0, 50, 150, 100);
+            });
+            var input = rig.Engine.Input;
+            var grid = new PixelGrid(1.5f, 0, 0);
+            input.Grid = grid;
+            input.Click(grid.AtPixel(100, 149));
+            Assert.Equal(new[] { "inside" }, rig.Clicks);
+            input.Click(grid.AtPixel(100, 150));
+            Assert.Single(rig.Clicks);
+        }
+
         [Fact]
         public void A_press_released_elsewhere_or_dragged_is_no_click()
         {
