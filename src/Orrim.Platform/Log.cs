@@ -363,11 +363,11 @@ namespace Orrim.Platform
 
         // Moves the file open to the older name only while it is the file at the log's name, with
         // no moment between the look and the move: a new empty file made beside it takes the name
-        // in one swap of the two names, and what the swap took out is looked at. This game's own
-        // goes to the older name (a name no other game renames anything to but its own file), and
-        // the new file is the log from now on. Anything else (another game's new log, its file moved
-        // aside already) is swapped back at once. Nothing is done where the names cannot be swapped,
-        // or nothing says which file is open.
+        // in one swap of the two names, and what the swap took out, now under a name of this
+        // game's own, is looked at. This game's own file goes on to the older name and the new file
+        // is the log from now on; anything else (another game's new log after it moved this one
+        // aside, a pipe) is swapped back at once. Nothing is done where the names cannot be
+        // swapped, or nothing says which file is open.
         private static Swap SwapAside(string path, string older)
         {
             if (!identityKnown) return Swap.CannotSwap;
