@@ -67,7 +67,7 @@ namespace Orrim.Desktop.Tests
                     Assert.Contains("天骄-天道镜像死亡", w.ShootUntil(x => x.Node(FightLog).Text.Contains("镜像死亡"), "a fallen floor").Node(FightLog).Text);
                     Assert.Empty(s.Overflowing);
                     // time alone reaches the save, which the save's own thread writes: waited for as a file
-                    GameWindow.WaitUntil(() => SaveReader.Read(File.ReadAllBytes(save)).Record?.PlayerTianDaoTaNowLevel >= 4, "floor 4 saved");
+                    GameWindow.WaitUntil(() => SavedFloor(save) >= 4, "floor 4 saved");
                 }
                 var read = SaveReader.Read(File.ReadAllBytes(save));
                 Assert.True(read.Ok, read.Error);
@@ -77,6 +77,20 @@ namespace Orrim.Desktop.Tests
             finally
             {
                 try { Directory.Delete(folder, true); } catch (IOException) { }
+            }
+        }
+
+        // The tower floor the save holds; -1 while the save's thread still holds the file it just
+        // wrote (a read here takes a shared lock of the whole file, which the writer's refuses).
+        private static int SavedFloor(string save)
+        {
+            try
+            {
+                return SaveReader.Read(File.ReadAllBytes(save)).Record?.PlayerTianDaoTaNowLevel ?? -1;
+            }
+            catch (IOException)
+            {
+                return -1;
             }
         }
 
