@@ -114,6 +114,31 @@ namespace Orrim.Desktop
                     : Chinese + "，" + QuitChinese + " (" + English + "; " + QuitEnglish + ")";
             return detail == null ? line : line + (unsaved == null ? ": " : "; ") + detail;
         }
+
+        /// <summary>Whether the line is an error line: progress lost, the display lost, or a loop that ended by itself.</summary>
+        public bool IsError(string unsaved) => unsaved != null || this == DisplayLost || this == LoopEnded;
+
+        /// <summary>Says the line (<see cref="Line"/>) as <see cref="Tell"/> does, an error line as an error.</summary>
+        public void Say(string unsaved, string detail = null, bool keeps = true) => Tell(Line(unsaved, detail, keeps), IsError(unsaved));
+
+        /// <summary>
+        /// A line a run ends with, in the debug log and on the terminal: an error ("[错误]" before it
+        /// in the log) on standard error, another on standard output; where the log prints nothing
+        /// to the terminal (under test control), on standard error. Never throws.
+        /// </summary>
+        internal static void Tell(string line, bool error)
+        {
+            try
+            {
+                if (error) Log.Error(line);
+                else Log.Say(line);
+                if (!Log.ToConsole) Console.Error.WriteLine(line);
+            }
+            catch (Exception)
+            {
+                // the line is lost to a terminal that went away, never the ending
+            }
+        }
     }
 
     public static class Program
@@ -129,6 +154,9 @@ namespace Orrim.Desktop
 
         public static int Main(string[] args)
         {
+            // what the game was handed beyond its standard streams (./play's hold on its build) is
+            // the game's alone: no program it starts inherits it
+            Inherited.KeepFromChildren();
             // an error no code catches ends the game with one line saying so (the runtime's own report follows)
             AppDomain.CurrentDomain.UnhandledException += (_, e) => Crashed(e.ExceptionObject as Exception);
             // from the start on, a signal waits for the frame loop, which saves before it ends
@@ -149,6 +177,14 @@ namespace Orrim.Desktop
             var fontLookup = Task.Run(FontFinder.Find);
             // the one thing the window knows of the game: its definition
             var definition = GameModule.Definition;
+            // a path the runtime could read only with stand-ins for some of its bytes is another
+            // folder: said before any folder is made
+            var undecodable = StartChecks.Undecodable(options.Data, args, definition.Name);
+            if (undecodable != null)
+            {
+                Console.Error.WriteLine(undecodable);
+                return 73;
+            }
             var folder = options.Data ?? DesktopDevice.DefaultDataFolder(definition.Name);
             var folderProblem = StartChecks.DataFolder(folder);
             if (folderProblem != null)
@@ -196,14 +232,19 @@ namespace Orrim.Desktop
                 return 64;
             }
             engine.Boot(first);
-            OrrimGame game;
+            OrrimGame game = null;
             try
             {
                 game = new OrrimGame(options, fontSystem, text, engine, definition);
+                // the window's drawing device is made here rather than in the frame loop, so that a
+                // video driver that cannot draw ends the start in one line too
+                ((Microsoft.Xna.Framework.IGraphicsDeviceManager)game.Services.GetService(typeof(Microsoft.Xna.Framework.IGraphicsDeviceManager))).CreateDevice();
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
-                Console.Error.WriteLine(StartChecks.NoWindow(e.Message));
+                var why = Sdl.VideoProblem() ?? e.Message;
+                try { game?.Dispose(); } catch (Exception) { }
+                Console.Error.WriteLine(StartChecks.NoDevice(why));
                 return 69;
             }
             using (game)
@@ -249,28 +290,14 @@ namespace Orrim.Desktop
                 keeps = engine.KeepsProgress;
             }
             catch (Exception) { unsaved ??= "?"; }
-            Say(why.Line(unsaved, detail, keeps), error: unsaved != null || why == Ending.DisplayLost || why == Ending.LoopEnded);
+            why.Say(unsaved, detail, keeps);
         }
 
         private static void Crashed(Exception e)
         {
             if (Interlocked.Exchange(ref endingSaid, 1) != 0) return;
-            Say("游戏因未处理的异常而中止，没有做最后一次存档 (an unhandled exception stopped the game, without its final save): "
+            Ending.Tell("游戏因未处理的异常而中止，没有做最后一次存档 (an unhandled exception stopped the game, without its final save): "
                 + (e == null ? "?" : e.GetType().FullName + ": " + e.Message), error: true);
-        }
-
-        private static void Say(string line, bool error)
-        {
-            try
-            {
-                if (error) Log.Error(line);
-                else Log.Say(line);
-                if (!Log.ToConsole) Console.Error.WriteLine(line);
-            }
-            catch (Exception)
-            {
-                // the line is lost to a terminal that went away, never the ending
-            }
         }
 
         /// <summary>The final save (once, however the game ends); a disk that fails it costs only log lines, never the exit.</summary>
@@ -287,7 +314,6 @@ namespace Orrim.Desktop
         /// <summary>Null when the data folder exists (or was made) and takes files; otherwise why not.</summary>
         public static string DataFolder(string folder)
         {
-            const string Head = "数据目录无法使用 (cannot use the data folder) ";
             if (File.Exists(folder)) return Head + folder + ": 这是一个文件，不是目录 (it is a file, not a folder)";
             try
             {
@@ -303,6 +329,98 @@ namespace Orrim.Desktop
             {
                 return Head + folder + ": " + FolderReason(e, folder) + ": " + e.Message;
             }
+        }
+
+        /// <summary>
+        /// Null unless the data folder's path, as the system handed it over (the --data argument,
+        /// else XDG_DATA_HOME or HOME, the user's folder is made from), is not valid UTF-8: the
+        /// runtime reads such a path with a stand-in character for each byte it cannot read, which
+        /// names another folder. Otherwise the line that names it (its bytes that are not UTF-8 as
+        /// \xFF).
+        /// </summary>
+        public static string Undecodable(string data, string[] args, string gameName)
+        {
+            // only a path read with stand-ins can be one, and only Linux says what it was handed
+            if (!OperatingSystem.IsLinux()) return null;
+            if (data != null)
+            {
+                if (!data.Contains('\uFFFD')) return null;
+                var raw = RawArgument(args, "--data");
+                if (raw == null || Utf8(raw)) return null;
+                return Head + Shown(raw) + ": " + NotUtf8 + "; 用 --data 指定另一个目录 (name another folder with --data)";
+            }
+            // the user's folder, as the runtime finds it: XDG_DATA_HOME where it is a full path, else HOME's
+            var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+            var name = !string.IsNullOrEmpty(xdg) && xdg[0] == '/' ? "XDG_DATA_HOME" : "HOME";
+            if (Environment.GetEnvironmentVariable(name)?.Contains('\uFFFD') != true) return null;
+            var value = RawVariable(name);
+            if (value == null || Utf8(value)) return null;
+            var folder = Shown(value) + (name == "HOME" ? "/.local/share/" : "/") + gameName;
+            return Head + folder + ": " + NotUtf8 + " (" + name + "=" + Shown(value) + "); 用 --data 指定另一个目录 (name another folder with --data)";
+        }
+
+        private const string Head = "数据目录无法使用 (cannot use the data folder) ";
+        private const string NotUtf8 = "路径不是有效的 UTF-8 (the path is not valid UTF-8)";
+
+        private static bool Utf8(byte[] bytes) => System.Text.Unicode.Utf8.IsValid(bytes);
+
+        // The bytes as text, each byte that is not UTF-8 written as \xFF.
+        private static string Shown(byte[] bytes)
+        {
+            var shown = new System.Text.StringBuilder();
+            for (var rest = bytes.AsSpan(); !rest.IsEmpty;)
+            {
+                var status = System.Text.Rune.DecodeFromUtf8(rest, out var rune, out int used);
+                if (status == System.Buffers.OperationStatus.Done) shown.Append(rune.ToString());
+                else foreach (var b in rest[..used]) shown.Append("\\x").Append(b.ToString("X2", CultureInfo.InvariantCulture));
+                rest = rest[used..];
+            }
+            return shown.ToString();
+        }
+
+        // The bytes of the value given after the last OPTION among the program's arguments, as the
+        // system handed them over (its arguments are the last of the process's); null when unknown.
+        private static byte[] RawArgument(string[] args, string option)
+        {
+            byte[] line;
+            try { line = File.ReadAllBytes("/proc/self/cmdline"); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+            var all = Split(line);
+            if (all.Count < args.Length) return null;
+            var own = all.GetRange(all.Count - args.Length, args.Length);
+            byte[] value = null;
+            for (int i = 0; i + 1 < own.Count; i++)
+            {
+                // each as the runtime read it, or these are not the arguments it was given
+                if (System.Text.Encoding.UTF8.GetString(own[i]) != args[i]) return null;
+                if (args[i] == option) value = own[++i];
+            }
+            return value;
+        }
+
+        // The bytes of an environment variable's value as the process was started with it; null when unknown.
+        private static byte[] RawVariable(string name)
+        {
+            byte[] environment;
+            try { environment = File.ReadAllBytes("/proc/self/environ"); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+            var start = System.Text.Encoding.UTF8.GetBytes(name + "=");
+            foreach (var entry in Split(environment))
+                if (entry.AsSpan().StartsWith(start)) return entry[start.Length..];
+            return null;
+        }
+
+        private static List<byte[]> Split(byte[] zeroEnded)
+        {
+            var parts = new List<byte[]>();
+            for (int at = 0; at < zeroEnded.Length;)
+            {
+                int end = Array.IndexOf(zeroEnded, (byte)0, at);
+                if (end < 0) end = zeroEnded.Length;
+                parts.Add(zeroEnded[at..end]);
+                at = end + 1;
+            }
+            return parts;
         }
 
         // Why a folder takes no files, in our words; the system's own text follows it.
@@ -349,6 +467,15 @@ namespace Orrim.Desktop
             var driver = Sdl.CurrentVideoDriver();
             if (driver != "offscreen" && driver != "dummy") return null;
             return NoWindow("显示服务器无法连接 (the display could not be reached)");
+        }
+
+        /// <summary>The line for a window whose drawing device could not be made: of the video driver chosen, where one was.</summary>
+        public static string NoDevice(string why)
+        {
+            var chosen = Environment.GetEnvironmentVariable("SDL_VIDEODRIVER");
+            if (string.IsNullOrEmpty(chosen)) return NoWindow(why);
+            return "无法打开游戏窗口 (cannot open the game window): 视频驱动 SDL_VIDEODRIVER=" + chosen + " 无法使用 (the video driver cannot be used): " + why
+                + "; 去掉 SDL_VIDEODRIVER 或换一个驱动再启动 (unset SDL_VIDEODRIVER, or name another driver)";
         }
 
         public static string NoWindow(string why)

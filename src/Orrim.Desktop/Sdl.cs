@@ -92,6 +92,35 @@ namespace Orrim.Desktop
         }
 
         /// <summary>
+        /// Why the library has no video driver running, in its own words, or null when it has one
+        /// (or says nothing): the driver asked for started again only to hear why it cannot.
+        /// </summary>
+        public static string VideoProblem()
+        {
+            var wasInit = Function("SDL_WasInit");
+            var init = Function("SDL_VideoInit");
+            var quit = Function("SDL_VideoQuit");
+            if (wasInit == IntPtr.Zero || init == IntPtr.Zero || quit == IntPtr.Zero) return LastError();
+            const uint Video = 0x20;
+            if (((delegate* unmanaged[Cdecl]<uint, uint>)wasInit)(Video) != 0) return LastError();
+            if (((delegate* unmanaged[Cdecl]<byte*, int>)init)(null) == 0)
+            {
+                ((delegate* unmanaged[Cdecl]<void>)quit)();
+                return LastError();
+            }
+            return LastError();
+        }
+
+        // What the library last said went wrong, or null when it says nothing.
+        private static string LastError()
+        {
+            var f = Function("SDL_GetError");
+            if (f == IntPtr.Zero) return null;
+            var text = ((delegate* unmanaged[Cdecl]<byte*>)f)();
+            return text == null || *text == 0 ? null : Marshal.PtrToStringUTF8((IntPtr)text);
+        }
+
+        /// <summary>
         /// Starts collecting the mouse's and the keyboard's events as the library receives them
         /// (before the frame that reads them); false when it cannot, and the mouse must be read once
         /// a frame and the typing taken from the framework.

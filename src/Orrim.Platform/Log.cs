@@ -12,9 +12,11 @@ namespace Orrim.Platform
     /// follows its name: before each line the log looks whether the file it has open is still the
     /// one at the name, and where it is not (deleted, replaced, gone with its folder, or renamed
     /// away by another game's log) the line goes to the file at the name as it is now, made where
-    /// nothing is. The file is bounded: once the next line would take it past
-    /// <see cref="FileLimit"/> it is renamed to the same name with ".1" (replacing an older one) and
-    /// begins again; where the older name cannot be replaced (a folder or a pipe sits there), the
+    /// nothing is. Only a regular file at the name is written: a folder, a pipe or a link there
+    /// (wherever it leads) is left alone, and the lines stay in memory. The file is bounded: once
+    /// the next line would take it past <see cref="FileLimit"/> it is renamed to the same name with
+    /// ".1" (replacing an older one), only while it is still the file at the name, and begins
+    /// again; where the older name cannot be replaced (a folder or a pipe sits there), the
     /// file begins again from empty, its first line saying why. A disk that fails costs the file's
     /// lines, never the game: no write to the file or the console throws.
     /// </summary>
@@ -127,7 +129,7 @@ namespace Orrim.Platform
 
         /// <summary>
         /// Appends every later line to a file (null stops it). A path that holds no regular file
-        /// (a folder, a pipe) is not opened: the lines then stay in memory and on the console, and
+        /// (a folder, a pipe, a link) is not opened: the lines then stay in memory and on the console, and
         /// one line says why; once a regular file or nothing is there, lines go to it again.
         /// </summary>
         public static void ToFile(string path)
@@ -167,7 +169,7 @@ namespace Orrim.Platform
             {
                 file = null;
                 filePath = null;
-                refusedKnown = PlainFile.Identity(wantedSystemPath, out refused) == true;
+                refusedKnown = PlainFile.Identity(wantedSystemPath, out refused, followLinks: false) == true;
                 return e.Message;
             }
         }
@@ -249,13 +251,13 @@ namespace Orrim.Platform
             if (file != null)
             {
                 if (!identityKnown) return null;
-                bool? there = PlainFile.Identity(wantedSystemPath, out var at);
+                bool? there = PlainFile.Identity(wantedSystemPath, out var at, followLinks: false);
                 // where the system cannot say, the file open stays
                 if (there != false && (there == null || at == fileIdentity)) return null;
                 CloseFile();
             }
             // the same folder or pipe as at the last try: nothing to open
-            else if (refusedKnown && PlainFile.Identity(wantedSystemPath, out var standing) == true && standing == refused) return null;
+            else if (refusedKnown && PlainFile.Identity(wantedSystemPath, out var standing, followLinks: false) == true && standing == refused) return null;
             var problem = OpenFile(wantedPath);
             if (problem == null || problem == openProblem)
             {
@@ -297,6 +299,9 @@ namespace Orrim.Platform
             }
         }
 
+        /// <summary>For tests: runs between the look at the log's name and the move of the full file aside, where another game may act.</summary>
+        internal static Action BeforeMoveAside;
+
         // The full file becomes "debug.log.1" and a new one begins. Where the older name cannot be
         // replaced (a folder or a pipe there is never touched), the file is emptied and begins again
         // with a line saying why; when even that fails, no more is written to it, with one line in
@@ -304,13 +309,27 @@ namespace Orrim.Platform
         private static bool MoveAside(ref string said)
         {
             var path = filePath;
-            CloseFile();
-            string problem;
             var older = path + OlderSuffix;
+            BeforeMoveAside?.Invoke();
+            string problem;
             try
             {
                 var reason = PlainFile.Unusable(PlainFile.Look(older, out _));
                 if (reason != null) throw new UnusableFileException(older + ": " + reason);
+                switch (SwapAside(path, older))
+                {
+                    case Swap.Done:
+                        return true;
+                    case Swap.NotAtTheName:
+                        // another game moved it aside already and began anew (or it was deleted):
+                        // the line goes to the file at the name
+                        CloseFile();
+                        var followed = Follow();
+                        said ??= followed;
+                        return file != null;
+                }
+                // where the names cannot be swapped: the file at the name as it was looked at
+                CloseFile();
                 File.Move(path, older, overwrite: true);
                 problem = OpenFile(path);
                 if (problem == null) return true;
@@ -319,6 +338,7 @@ namespace Orrim.Platform
             {
                 problem = e.Message;
             }
+            CloseFile();
             if (OpenFile(path, empty: true) == null)
             {
                 var why = "日志文件已满且无法移到 " + OlderSuffix + "，已清空重写 (debug log full and not moved aside, begun again from empty): " + problem;
@@ -337,6 +357,63 @@ namespace Orrim.Platform
             // not written again until another file is asked for
             wantedPath = null;
             return false;
+        }
+
+        private enum Swap : byte { Done, NotAtTheName, CannotSwap }
+
+        // Moves the file open to the older name only while it is the file at the log's name, with
+        // no moment between the look and the move: a new empty file made beside it takes the name
+        // in one swap of the two names, and what the swap took out, now under a name of this
+        // game's own, is looked at. This game's own file goes on to the older name and the new file
+        // is the log from now on; anything else (another game's new log after it moved this one
+        // aside, a pipe) is swapped back at once. Nothing is done where the names cannot be
+        // swapped, or nothing says which file is open.
+        private static Swap SwapAside(string path, string older)
+        {
+            if (!identityKnown) return Swap.CannotSwap;
+            var spare = path + "." + Guid.NewGuid().ToString("N")[..8] + ".new";
+            var fresh = PlainFile.MakeAppend(spare);
+            bool swapped = false;
+            try
+            {
+                try
+                {
+                    if (!PlainFile.Exchange(spare, path)) return Swap.CannotSwap;
+                }
+                catch (FileNotFoundException)
+                {
+                    return Swap.NotAtTheName;
+                }
+                swapped = true;
+                if (PlainFile.Identity(PlainFile.SystemPath(spare), out var taken, followLinks: false) != true || taken != fileIdentity)
+                    return Swap.NotAtTheName;
+                File.Move(spare, older, overwrite: true);
+                swapped = false;
+                CloseFile();
+                file = fresh;
+                fresh = null;
+                filePath = path;
+                fileLength = file.Length;
+                var identity = file.Identity;
+                identityKnown = identity is { Number: not 0 };
+                fileIdentity = identity ?? default;
+                return Swap.Done;
+            }
+            finally
+            {
+                // what the swap took out goes back to the name, and the new file goes
+                if (swapped)
+                {
+                    try { PlainFile.Exchange(spare, path); }
+                    catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+                }
+                if (fresh != null)
+                {
+                    fresh.Dispose();
+                    try { File.Delete(spare); }
+                    catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+                }
+            }
         }
     }
 }

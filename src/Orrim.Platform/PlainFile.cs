@@ -39,6 +39,7 @@ namespace Orrim.Platform
 
         public const string FolderReason = "是一个文件夹 (it is a folder)";
         public const string OtherReason = "不是普通文件 (not a regular file)";
+        public const string LinkReason = "是一个符号链接 (it is a symbolic link)";
 
         /// <summary>What sits at a path (links followed) and, for a regular file, its length.</summary>
         public static PathKind Look(string path, out long length)
@@ -179,10 +180,53 @@ namespace Orrim.Platform
         /// </summary>
         public static AppendFile OpenAppend(string path, bool empty = false)
         {
+            // a link is not followed, wherever it leads (out of the data folder, to nothing)
+            if (IsLink(path)) throw new UnusableFileException(LinkReason);
             var reason = Unusable(Look(path, out _));
             if (reason != null) throw new UnusableFileException(reason);
-            return AppendFile.Open(path, empty);
+            return AppendFile.Open(path, empty, fresh: false);
         }
+
+        /// <summary>
+        /// Makes a new empty file for appending at a path where nothing is (anything there, a link
+        /// too, throws an <see cref="IOException"/>), as <see cref="OpenAppend"/> opens one.
+        /// </summary>
+        public static AppendFile MakeAppend(string path) => AppendFile.Open(path, empty: false, fresh: true);
+
+        /// <summary>
+        /// Swaps what two names in one file system hold, in one step of the system's (Linux's
+        /// renameat2 with RENAME_EXCHANGE): no moment comes in which either name holds nothing or
+        /// anything else. True once swapped; false where the system or the file system cannot
+        /// swap names (another system, an old kernel or C library, a file system such as a network
+        /// share or FAT), when nothing was done; a <see cref="FileNotFoundException"/> when either
+        /// name holds nothing, and an <see cref="IOException"/> for any other refusal.
+        /// </summary>
+        public static bool Exchange(string first, string second)
+        {
+            if (!OperatingSystem.IsLinux()) return false;
+            int done;
+            try
+            {
+                done = RenameAt(WorkingFolder, first, WorkingFolder, second, RenameExchange);
+            }
+            catch (EntryPointNotFoundException)
+            {
+                return false;
+            }
+            if (done == 0) return true;
+            int error = Marshal.GetLastPInvokeError();
+            // not this file system's, nor this kernel's: EINVAL, ENOSYS, EOPNOTSUPP
+            if (error is 22 or 38 or 95) return false;
+            var message = Marshal.GetPInvokeErrorMessage(error) + " : '" + first + "' <-> '" + second + "'";
+            if (error == 2) throw new FileNotFoundException(message);
+            if (error is 1 or 13) throw new UnauthorizedAccessException(message);
+            throw new IOException(message, error);
+        }
+
+        private const int WorkingFolder = -100, RenameExchange = 2;
+
+        [DllImport("libc", EntryPoint = "renameat2", SetLastError = true)]
+        private static extern int RenameAt(int fromFolder, [MarshalAs(UnmanagedType.LPUTF8Str)] string from, int toFolder, [MarshalAs(UnmanagedType.LPUTF8Str)] string to, uint flags);
 
         /// <summary>
         /// Puts a new file at a path that holds a regular file, a link or nothing: written whole
@@ -223,8 +267,14 @@ namespace Orrim.Platform
         /// sits there, null when the system cannot say (no permission to look, a system without
         /// the answer). Allocates nothing.
         /// </summary>
-        public static bool? Identity(byte[] systemPath, out FileIdentity identity) =>
-            Status.Usable ? Status.IdentityOf(systemPath, out identity) : Unknown(out identity);
+        public static bool? Identity(byte[] systemPath, out FileIdentity identity) => Identity(systemPath, out identity, followLinks: true);
+
+        /// <summary>
+        /// As <see cref="Identity(byte[], out FileIdentity)"/>, with links followed or not: not
+        /// followed, a link at the path is the link itself, whatever it leads to.
+        /// </summary>
+        public static bool? Identity(byte[] systemPath, out FileIdentity identity, bool followLinks) =>
+            Status.Usable ? Status.IdentityOf(systemPath, followLinks, out identity) : Unknown(out identity);
 
         private static bool? Unknown(out FileIdentity identity)
         {
@@ -375,10 +425,10 @@ namespace Orrim.Platform
                 }
             }
 
-            public static bool? IdentityOf(byte[] systemPath, out FileIdentity identity)
+            public static bool? IdentityOf(byte[] systemPath, bool followLinks, out FileIdentity identity)
             {
                 identity = default;
-                if (StatX(WorkingFolder, systemPath, NoAutomount, WantIno, out var r) != 0) return NothingThere() ? false : null;
+                if (StatX(WorkingFolder, systemPath, followLinks ? NoAutomount : NoAutomount | NoFollow, WantIno, out var r) != 0) return NothingThere() ? false : null;
                 identity = IdentityOf(r);
                 return true;
             }
@@ -398,8 +448,11 @@ namespace Orrim.Platform
     public sealed class AppendFile : IDisposable
     {
         // Linux's numbers (the same on every processor .NET runs on there)
-        private const int WriteOnly = 0x1, Create = 0x40, NoTerminal = 0x100, Truncate = 0x200, Append = 0x400, NonBlocking = 0x800, CloseOnExec = 0x80000;
-        private const int Interrupted = 4, AccessDenied = 13, NotPermitted = 1;
+        private const int WriteOnly = 0x1, Create = 0x40, Exclusive = 0x80, NoTerminal = 0x100, Truncate = 0x200, Append = 0x400, NonBlocking = 0x800, CloseOnExec = 0x80000;
+        private const int Interrupted = 4, AccessDenied = 13, NotPermitted = 1, TooManyLinks = 40;
+
+        // O_NOFOLLOW: the one of these that Linux numbers by processor
+        private static int NoFollow => RuntimeInformation.ProcessArchitecture is Architecture.Arm or Architecture.Arm64 or Architecture.Armv6 or Architecture.Ppc64le ? 0x8000 : 0x20000;
 
         private readonly SafeFileHandle handle;
         private readonly FileStream stream;
@@ -418,14 +471,21 @@ namespace Orrim.Platform
         [DllImport("libc", EntryPoint = "write", SetLastError = true)]
         private static extern nint SystemWrite(SafeHandle file, in byte bytes, nint count);
 
-        internal static AppendFile Open(string path, bool empty)
+        // Opens the file at the path, made where nothing is (only there, when fresh), never through a link.
+        internal static AppendFile Open(string path, bool empty, bool fresh)
         {
             if (!OperatingSystem.IsLinux())
-                return new AppendFile(null, new FileStream(path, empty ? FileMode.Create : FileMode.Append, FileAccess.Write, FileShare.ReadWrite, 0, FileOptions.None), path);
+                return new AppendFile(null, new FileStream(path, fresh ? FileMode.CreateNew : empty ? FileMode.Create : FileMode.Append, FileAccess.Write, FileShare.ReadWrite, 0, FileOptions.None), path);
             // not waiting on a pipe that took the file's place since it was looked at: a pipe opened
-            // without waiting is refused below as no regular file
-            int fd = SystemOpen(path, WriteOnly | Create | Append | NonBlocking | NoTerminal | CloseOnExec | (empty ? Truncate : 0), Convert.ToInt32("666", 8));
-            if (fd < 0) throw Failure(Marshal.GetLastPInvokeError(), path);
+            // without waiting is refused below as no regular file; nor following a link put there
+            int flags = WriteOnly | Create | Append | NonBlocking | NoTerminal | CloseOnExec | NoFollow | (empty ? Truncate : 0) | (fresh ? Exclusive : 0);
+            int fd = SystemOpen(path, flags, Convert.ToInt32("666", 8));
+            if (fd < 0)
+            {
+                int error = Marshal.GetLastPInvokeError();
+                if (error == TooManyLinks && !fresh) throw new UnusableFileException(PlainFile.LinkReason);
+                throw Failure(error, path);
+            }
             var handle = new SafeFileHandle(fd, ownsHandle: true);
             if (PlainFile.IsRegular(handle) == false)
             {

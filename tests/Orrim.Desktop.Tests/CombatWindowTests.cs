@@ -44,12 +44,11 @@ namespace Orrim.Desktop.Tests
         [Fact]
         public void A_strong_character_climbs_the_tower_floor_by_floor()
         {
-            var folder = Path.Combine(Path.GetTempPath(), "orrim-win-" + Guid.NewGuid().ToString("N"));
-            Directory.CreateDirectory(folder);
+            // the network time at a closed port of this machine: no time-away reward comes in the middle
+            var folder = GameWindow.FolderWith(new PlayerData { PlayerName = "青云子", PlayerAtk = 2000, PlayerMaxHp = 1000000, PlayerFightMaxHp = 1000000 });
+            var save = Path.Combine(folder, "OrrimDLL.dll");
             try
             {
-                var p = new PlayerData { PlayerName = "青云子", PlayerAtk = 2000, PlayerMaxHp = 1000000, PlayerFightMaxHp = 1000000 };
-                File.WriteAllBytes(Path.Combine(folder, "OrrimDLL.dll"), new SaveWriter().Write(p).ToArray());
                 using (var w = new GameWindow("game", folder, "--fixed-step", "0.1", "--seed", "7"))
                 {
                     var s = w.Shoot();
@@ -67,10 +66,10 @@ namespace Orrim.Desktop.Tests
                     Assert.True(text.IndexOf("30个炁银", StringComparison.Ordinal) < text.IndexOf("60个炁银", StringComparison.Ordinal));
                     Assert.Contains("天骄-天道镜像死亡", w.ShootUntil(x => x.Node(FightLog).Text.Contains("镜像死亡"), "a fallen floor").Node(FightLog).Text);
                     Assert.Empty(s.Overflowing);
-                    // time alone reaches the save within a second of play
-                    w.ShootUntil(_ => SaveReader.Read(File.ReadAllBytes(Path.Combine(folder, "OrrimDLL.dll"))).Record?.PlayerTianDaoTaNowLevel >= 4, "floor 4 saved");
+                    // time alone reaches the save, which the save's own thread writes: waited for as a file
+                    GameWindow.WaitUntil(() => SavedFloor(save) >= 4, "floor 4 saved");
                 }
-                var read = SaveReader.Read(File.ReadAllBytes(Path.Combine(folder, "OrrimDLL.dll")));
+                var read = SaveReader.Read(File.ReadAllBytes(save));
                 Assert.True(read.Ok, read.Error);
                 Assert.True(read.Record.PlayerTianDaoTaNowLevel >= 4, "floor " + read.Record.PlayerTianDaoTaNowLevel);
                 Assert.Equal(read.Record.PlayerTianDaoTaNowLevel, read.Record.PlayerTianDaoTaMaxLevel);
@@ -78,6 +77,20 @@ namespace Orrim.Desktop.Tests
             finally
             {
                 try { Directory.Delete(folder, true); } catch (IOException) { }
+            }
+        }
+
+        // The tower floor the save holds; -1 while the save's thread still holds the file it just
+        // wrote (a read here takes a shared lock of the whole file, which the writer's refuses).
+        private static int SavedFloor(string save)
+        {
+            try
+            {
+                return SaveReader.Read(File.ReadAllBytes(save)).Record?.PlayerTianDaoTaNowLevel ?? -1;
+            }
+            catch (IOException)
+            {
+                return -1;
             }
         }
 

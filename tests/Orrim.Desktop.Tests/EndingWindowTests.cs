@@ -99,6 +99,47 @@ namespace Orrim.Desktop.Tests
             Assert.Equal(line, LastLogLine(w));
         }
 
+        [Theory]
+        // a loop that ended by itself, a lost display and lost progress are errors; a close or a signal with the save made is not
+        [InlineData("loop", null, true)]
+        [InlineData("display", null, true)]
+        [InlineData("signal", "磁盘已满 (the disk is full)", true)]
+        [InlineData("signal", null, false)]
+        [InlineData("close", null, false)]
+        public void An_ending_that_is_an_error_goes_to_standard_error_and_is_an_error_line_in_the_log(string how, string unsaved, bool error)
+        {
+            var why = how switch
+            {
+                "loop" => Ending.LoopEnded,
+                "display" => Ending.DisplayLost,
+                "signal" => Ending.Signal("SIGTERM"),
+                _ => Ending.WindowClosed,
+            };
+            var folder = Directory.CreateTempSubdirectory("orrim-ending-").FullName;
+            var (stdout, stderr) = (new StringWriter(), new StringWriter());
+            var (oldOut, oldError) = (Console.Out, Console.Error);
+            try
+            {
+                Console.SetOut(stdout);
+                Console.SetError(stderr);
+                Orrim.Platform.Log.ToConsole = true;
+                Orrim.Platform.Log.ToFile(Path.Combine(folder, "debug.log"));
+                why.Say(unsaved);
+            }
+            finally
+            {
+                Orrim.Platform.Log.ToFile(null);
+                Orrim.Platform.Log.ToConsole = false;
+                Console.SetOut(oldOut);
+                Console.SetError(oldError);
+            }
+            var line = why.Line(unsaved);
+            Assert.Equal(line + "\n", (error ? stderr : stdout).ToString());
+            Assert.Equal("", (error ? stdout : stderr).ToString());
+            Assert.Equal(new[] { (error ? "[错误] " : "") + line }, File.ReadAllLines(Path.Combine(folder, "debug.log")));
+            Directory.Delete(folder, true);
+        }
+
         [Fact]
         public void In_the_login_scene_the_ending_line_reaches_a_debug_log_in_the_data_folder_made_again()
         {

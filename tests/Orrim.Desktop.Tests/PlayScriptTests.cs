@@ -22,7 +22,8 @@ namespace Orrim.Desktop.Tests
         // in a file big enough for a small disk to refuse it, then as the build does says the
         // system's reason; or fails as $REFUSE (a refusal) or $BROKEN (a compile error) say; with
         // $FULL the big file goes there instead (a full device), and with $COMPILE_FULL the
-        // compiler's output goes there (said as the compiler and the build's next step say it).
+        // compiler's output goes there (said as the compiler and the build's next step say it); with
+        // $OTHER_FIRST an error that gives no reason of the system's comes before.
         // build: writes the plain game. A .dll: "ran FILE: CONTENT ARGS", and with $HOLD waits
         // until that file is gone.
         private const string StandIn = """
@@ -36,6 +37,7 @@ namespace Orrim.Desktop.Tests
                 if [ ! -e .play/obj/code ] || [ -n "$(find src -newer .play/obj/code -print -quit)" ]; then
                   mkdir -p .play/obj && cat src/Orrim/*.cs >.play/obj/code
                 fi
+                [ -n "${OTHER_FIRST:-}" ] && echo "/sdk/Microsoft.NET.Publish.targets(351,5): error NETSDK1152: Found multiple publish output files with the same relative path. [/p/Orrim.Desktop.csproj]"
                 if [ -n "${COMPILE_FULL:-}" ] && ! err=$(head -c 200000 /dev/zero 2>&1 >"$COMPILE_FULL"); then
                   echo "CSC : error CS8104: An error occurred while writing the output file: System.IO.IOException: ${err##*: } : '$COMPILE_FULL' [/p/src/Orrim/Orrim.csproj]"
                   echo "/sdk/Microsoft.Common.CurrentVersion.targets(6062,5): error MSB3491: Could not write lines to file \".play/obj/Orrim.csproj.FileListAbsolute.txt\". ${err##*: } : '.play/obj/upnecrln.f11~'  [/p/src/Orrim/Orrim.csproj]"
@@ -219,6 +221,45 @@ namespace Orrim.Desktop.Tests
         }
 
         [Fact]
+        public void A_stamp_with_a_zero_byte_in_it_builds_again_without_a_word_of_the_shell_s()
+        {
+            Run();
+            using (var stamp = new FileStream(Path.Combine(root, ".play", "built"), FileMode.Append))
+                stamp.WriteByte(0);
+            var again = Run();
+            Assert.Equal((0, "publish"), (again.Code, again.Asked));
+            Assert.Matches("^" + System.Text.RegularExpressions.Regex.Escape(Building) + @"\nran \.play/game-[0-9]+-[0-9]+/Orrim\.Desktop\.dll: readytorun --data x$", again.Out);
+            Assert.Equal("", Run().Asked);
+        }
+
+        /// <summary>Runs ./play to its end in a shell whose open-files limits SETTING (ulimit's options) made so.</summary>
+        private (int Code, string Out, string Asked) RunWithFiles(string setting)
+        {
+            File.Delete(Asked);
+            var psi = Play(null, "--data", "x");
+            var play = psi.FileName;
+            psi.FileName = "bash";
+            foreach (var a in new[] { "-c", "ulimit " + setting + " && exec \"$0\" \"$@\"", play }.Reverse()) psi.ArgumentList.Insert(0, a);
+            var (code, said) = ToEnd(psi, GameWindow.Guard);
+            return (code, said, File.Exists(Asked) ? File.ReadAllText(Asked).Trim() : "");
+        }
+
+        [Fact]
+        public void Too_few_open_files_allowed_is_one_line_that_says_how_many_the_game_and_its_build_need()
+        {
+            const string Head = "可同时打开的文件数上限太低 (too few open files allowed): ";
+            Assert.Equal((1, Head + "游戏需要 160，这里只允许 100 (the game needs 160, this shell allows 100); 先运行 ulimit -n 160 (run: ulimit -n 160)", ""), RunWithFiles("-Sn 100"));
+            // where the hard limit is below it too, only an administrator raises it
+            Assert.Equal((1, Head + "游戏需要 160，这里只允许 100 (the game needs 160, this shell allows 100); 其硬上限也只有 100：须由管理员在 /etc/security/limits.conf 中提高 nofile，再运行 ulimit -n 160 (its hard limit is 100 too: an administrator raises nofile in /etc/security/limits.conf, then run: ulimit -n 160)", ""), RunWithFiles("-n 100"));
+            // enough for the game, not for a build: one that is to build says so, one that is built starts
+            Assert.Equal((1, Head + "构建游戏需要 320，这里只允许 200 (building the game needs 320, this shell allows 200); 先运行 ulimit -n 320 (run: ulimit -n 320)", ""), RunWithFiles("-Sn 200"));
+            Assert.Equal("publish", Run().Asked);
+            var built = RunWithFiles("-Sn 200");
+            Assert.Equal((0, ""), (built.Code, built.Asked));
+            Assert.EndsWith(": readytorun --data x", built.Out);
+        }
+
+        [Fact]
         public void A_change_whose_file_keeps_an_older_time_than_the_last_build_runs_the_changed_code()
         {
             var a = Path.Combine(root, "src", "Orrim", "A.cs");
@@ -345,11 +386,13 @@ namespace Orrim.Desktop.Tests
         // always full: the system's own "no space", not the compiler's word taken for bad code
         [InlineData("FULL", DiskFull)]
         [InlineData("COMPILE_FULL", "the build failed: error CS8104: An error occurred while writing the output file: System.IO.IOException: No space left on device : '/dev/full'")]
+        // another error, without the system's reason, said first
+        [InlineData("OTHER_FIRST FULL", DiskFull)]
         public void A_build_the_disk_refuses_says_the_system_s_reason_whole_in_one_line_and_records_nothing(string where, string said)
         {
             Run();
             File.AppendAllText(Path.Combine(root, "src", "Orrim", "A.cs"), "\n");
-            var full = Run(new Dictionary<string, string> { [where] = "/dev/full" });
+            var full = Run(where.Split(' ').ToDictionary(w => w, _ => "/dev/full"));
             Assert.Equal((1, "publish", Building + "\n" + said), (full.Code, full.Asked, full.Out));
             Assert.False(File.Exists(Path.Combine(root, ".play", "built")), "a failed build was recorded");
             // neither the plain build nor the old one: the next start builds again

@@ -10,6 +10,18 @@ namespace Orrim.Desktop.Tests
 
         private static string[] OwnLines(string text) => GameWindow.OwnLines(text);
 
+        /// <summary>
+        /// Starts the game through the shell instead, with SCRIPT (the game's file as $1, then ARGS)
+        /// run in its place: for a start with bytes no string of ours can carry.
+        /// </summary>
+        private static Action<ProcessStartInfo> ThroughShell(string script, params string[] args) => p =>
+        {
+            var game = p.ArgumentList[0];
+            p.FileName = "sh";
+            p.ArgumentList.Clear();
+            foreach (var a in new[] { "-c", script, "sh", game }.Concat(args)) p.ArgumentList.Add(a);
+        };
+
         [Fact]
         public void Start_up_problems_are_one_clear_line_and_a_failing_exit()
         {
@@ -19,6 +31,9 @@ namespace Orrim.Desktop.Tests
             File.WriteAllText(file, "");
             var shut = Path.Combine(folder, "read-only");
             Directory.CreateDirectory(shut);
+            // where a folder named with a byte that is not UTF-8 would be made
+            var named = Path.Combine(folder, "named");
+            Directory.CreateDirectory(named);
             bool readOnly = MakeReadOnly(shut);
             try
             {
@@ -30,9 +45,18 @@ namespace Orrim.Desktop.Tests
                         new[] { "--data", folder }, 69, "neither DISPLAY nor WAYLAND_DISPLAY is set"),
                     ("a display nobody serves", p => { p.Environment["DISPLAY"] = ":4091"; p.Environment.Remove("WAYLAND_DISPLAY"); },
                         new[] { "--data", folder }, 69, "(cannot open the game window) on DISPLAY=:4091"),
+                    ("a data folder whose path is not UTF-8", ThroughShell("exec dotnet \"$1\" --data \"$2$(printf '\\377')\"", Path.Combine(named, "d")),
+                        new string[0], 73, "(cannot use the data folder) " + named + "/d\\xFF: 路径不是有效的 UTF-8 (the path is not valid UTF-8); "),
+                    ("a user's data folder under an XDG_DATA_HOME that is not UTF-8", ThroughShell("XDG_DATA_HOME=\"$2$(printf '\\377')\" exec dotnet \"$1\"", Path.Combine(named, "x")),
+                        new string[0], 73, "(cannot use the data folder) " + named + "/x\\xFF/Orrim: 路径不是有效的 UTF-8 (the path is not valid UTF-8) (XDG_DATA_HOME=" + named + "/x\\xFF); "),
                     ("an unknown option", null, new[] { "--fast" }, 64, "未知参数 (unknown option): --fast; "),
                     ("an option without its value", null, new[] { "--frames", "0" }, 64, "--frames 需要一个正整数 (--frames needs a whole number above 0); "),
                 };
+                // a video driver that cannot draw the window: one SDL has but cannot run here, one without
+                // drawing, one it does not know
+                foreach (var driver in new[] { "wayland", "kmsdrm", "dummy", "nosuch" })
+                    cases.Add(("the video driver " + driver, p => p.Environment["SDL_VIDEODRIVER"] = driver, new[] { "--data", folder }, 69,
+                        "(cannot open the game window): 视频驱动 SDL_VIDEODRIVER=" + driver + " 无法使用 (the video driver cannot be used): "));
                 // the system's own words come after ours (a folder can only be shut where this machine allows it)
                 if (readOnly) cases.Add(("a folder the game may not write to", null, new[] { "--data", shut }, 73, "没有写入权限 (no permission to write there): "));
                 foreach (var (what, setUp, args, code, says) in cases)
@@ -48,6 +72,9 @@ namespace Orrim.Desktop.Tests
                         Assert.True(said[0].Length > said[0].IndexOf(says, StringComparison.Ordinal) + says.Length, what + ": nothing after " + says);
                 }
 
+                // nothing was made in the stand-in's place
+                Assert.Empty(Directory.GetFileSystemEntries(named));
+
                 var help = Run(null, "--help");
                 Assert.Equal(0, help.Code);
                 foreach (var option in new[] { "--data", "--scene", "--frames", "--screenshot", "--control", "--fixed-step", "--help", "F12" })
@@ -58,6 +85,50 @@ namespace Orrim.Desktop.Tests
                 Reopen(shut);
                 Directory.Delete(folder, true);
             }
+        }
+
+        [Fact]
+        public void What_the_game_was_started_with_reaches_no_program_it_starts_and_the_game_keeps_it()
+        {
+            if (!OperatingSystem.IsLinux()) return; // open files are read under /proc
+            var tools = Directory.CreateTempSubdirectory("orrim-tools-").FullName;
+            try
+            {
+                var held = Path.Combine(tools, "held");
+                File.WriteAllText(held, "");
+                // the link opener writes down every file it has open
+                var seen = Path.Combine(tools, "seen");
+                var opener = Path.Combine(tools, "xdg-open");
+                File.WriteAllText(opener, "#!/bin/sh\nfor f in /proc/$$/fd/*; do readlink \"$f\"; done >\"" + seen + ".new\"; mv \"" + seen + ".new\" \"" + seen + "\"\n");
+                File.SetUnixFileMode(opener, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+                // as ./play starts the game: a shared lock on the build it runs, on descriptor 8, kept through the exec
+                string[] launcher = { "env", "PATH=" + tools + ":" + Environment.GetEnvironmentVariable("PATH"), "bash", "-c", "exec 8<\"$0\" && flock -s 8 && exec \"$@\"", held };
+                using (var w = new GameWindow(launcher, "game", null))
+                {
+                    w.ClickOn(w.Shoot(), "MainTabs/FactPanelBtn");
+                    w.ClickOn(w.Shoot(), "TiaoZhuanBtn");
+                    GameWindow.WaitUntil(() => File.Exists(seen), "the link opener to start");
+                    var open = File.ReadAllLines(seen);
+                    Assert.True(open.Length >= 3, string.Join("\n", open));
+                    Assert.DoesNotContain(held, open);
+                    // the game holds its lock still: no build takes the lock for itself
+                    Assert.Equal(1, Exit("flock", "-n", "-x", held, "true"));
+                }
+                Assert.Equal(0, Exit("flock", "-n", "-x", held, "true"));
+            }
+            finally
+            {
+                Directory.Delete(tools, true);
+            }
+        }
+
+        private static int Exit(string command, params string[] args)
+        {
+            var psi = new ProcessStartInfo(command) { UseShellExecute = false };
+            foreach (var a in args) psi.ArgumentList.Add(a);
+            using var p = Process.Start(psi)!;
+            p.WaitForExit();
+            return p.ExitCode;
         }
 
         // Takes away the right to write into a folder: its mode, and for root (whom no mode stops)

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using Orrim.Platform;
 using Orrim.Scenes;
+using Orrim.Tests.State;
+using FactWithMounts = Orrim.Tests.State.FolderLockTests.FactWithMountsAttribute;
 
 namespace Orrim.Tests.Platform
 {
@@ -110,6 +112,157 @@ namespace Orrim.Tests.Platform
             // said once, and the lines stay in memory
             Assert.Single(Log.Lines, l => l.IsError && l.Text == "日志文件无法使用 (debug log not written): " + LogPath + ": 不是普通文件 (not a regular file)");
             Assert.Contains(Log.Lines, l => l.Text == Line("ours", 12));
+        }
+
+        [Theory]
+        // another game's log moved the shared file aside and began a new one there, or a pipe was put there
+        [InlineData("another game's new log")]
+        [InlineData("a pipe")]
+        public void What_takes_the_log_s_name_just_before_it_moves_aside_is_never_renamed_over_the_older_half(string what)
+        {
+            Log.FileLimit = 100;
+            Log.ToFile(LogPath);
+            for (int n = 1; n <= 5; n++) Log.Info(Line("ours", n));
+            Log.BeforeMoveAside = () =>
+            {
+                Log.BeforeMoveAside = null;
+                File.Move(LogPath, LogPath + ".1");
+                if (what == "a pipe") Assert.Equal(0, NamedPipe.Make(LogPath));
+                else AppendElsewhere(LogPath, Line("theirs", 1));
+            };
+            try
+            {
+                // the sixth line takes the file past its limit
+                Log.Info(Line("ours", 6));
+            }
+            finally
+            {
+                Log.BeforeMoveAside = null;
+            }
+            // (looked at before it is read: a pipe there would hold the read for ever)
+            Assert.Equal(PathKind.Regular, PlainFile.Stamp(LogPath + ".1").Kind);
+            Assert.Equal(new[] { Line("ours", 1), Line("ours", 2), Line("ours", 3), Line("ours", 4), Line("ours", 5) }, FileLines(LogPath + ".1"));
+            if (what == "a pipe")
+            {
+                Assert.Equal(PathKind.Other, PlainFile.Stamp(LogPath).Kind);
+                Assert.Contains(Log.Lines, l => l.IsError && l.Text == "日志文件无法使用 (debug log not written): " + LogPath + ": 不是普通文件 (not a regular file)");
+            }
+            else Assert.Equal(new[] { Line("theirs", 1), Line("ours", 6) }, FileLines());
+            // nothing else is left in the folder
+            Assert.Equal(new[] { "debug.log", "debug.log.1" }, Directory.GetFileSystemEntries(folder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        }
+
+        [Fact]
+        public void A_full_log_moves_aside_whole_and_begins_again_and_leaves_nothing_else()
+        {
+            Log.FileLimit = 100;
+            Log.ToFile(LogPath);
+            File.WriteAllText(LogPath + ".1", "the oldest\n");
+            for (int n = 1; n <= 11; n++) Log.Info(Line("ours", n));
+            Assert.Equal(Enumerable.Range(6, 5).Select(n => Line("ours", n)), FileLines(LogPath + ".1"));
+            Assert.Equal(new[] { Line("ours", 11) }, FileLines());
+            Assert.Equal(new[] { "debug.log", "debug.log.1" }, Directory.GetFileSystemEntries(folder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+            // the file begun is the one written on: one more game's line lands between ours
+            AppendElsewhere(LogPath, "theirs");
+            Log.Info("ours 12");
+            Assert.Equal(new[] { Line("ours", 11), "theirs", "ours 12" }, FileLines());
+        }
+
+        [Theory]
+        // a link to a file outside the data folder and one to nowhere, there at the start or put in place while the game runs
+        [InlineData(true, false)]
+        [InlineData(false, false)]
+        [InlineData(true, true)]
+        [InlineData(false, true)]
+        public void A_link_at_the_log_s_name_is_left_alone_and_never_written_through(bool targetExists, bool whileRunning)
+        {
+            var outside = Path.Combine(folder, "..", Path.GetFileName(folder) + "-outside.log");
+            try
+            {
+                if (targetExists) File.WriteAllText(outside, "theirs\n");
+                if (whileRunning)
+                {
+                    Log.ToFile(LogPath);
+                    Log.Info("before the link");
+                    File.Delete(LogPath);
+                }
+                File.CreateSymbolicLink(LogPath, outside);
+                if (!whileRunning) Log.ToFile(LogPath);
+                Log.Info("through the link?");
+                Log.Warn("through the link, a warning?");
+
+                Assert.Equal(targetExists, File.Exists(outside));
+                if (targetExists) Assert.Equal("theirs\n", File.ReadAllText(outside));
+                Assert.Equal(outside, new FileInfo(LogPath).LinkTarget);
+                Assert.Single(Log.Lines, l => l.IsError && l.Text == "日志文件无法使用 (debug log not written): " + LogPath + ": 是一个符号链接 (it is a symbolic link)");
+                Assert.Contains(Log.Lines, l => l.Text == "through the link, a warning?");
+
+                // once the link is gone, the next line makes a file of the log's own
+                File.Delete(LogPath);
+                Log.Info("after the link went");
+                Assert.Equal(new[] { "after the link went" }, FileLines());
+            }
+            finally
+            {
+                File.Delete(outside);
+            }
+        }
+
+        [FactWithMounts]
+        public void A_log_on_another_disk_with_the_same_file_number_is_another_file()
+        {
+            using var disks = new FolderLockTests.DiskOverDisk(Log.FileName);
+            var path = Path.Combine(disks.Folder, Log.FileName);
+            try
+            {
+                // the first file made on the first disk
+                Log.ToFile(path);
+                Log.Info("on the first disk");
+                Assert.True(PlainFile.Identity(PlainFile.SystemPath(path), out var first));
+                disks.MountAnother();
+                Assert.True(PlainFile.Identity(PlainFile.SystemPath(path), out var second));
+                Assert.Equal(first.Number, second.Number);
+                Assert.NotEqual(first.Device, second.Device);
+                Log.Info("on the second disk");
+                Assert.Equal(new[] { "on the second disk" }, FileLines(path));
+            }
+            finally
+            {
+                Log.ToFile(null);
+            }
+        }
+
+        [Theory]
+        // an ordinary line, a warning and a line said to the player each meet a folder where the file was
+        [InlineData("info")]
+        [InlineData("warn")]
+        [InlineData("say")]
+        public void A_problem_with_the_file_that_a_line_meets_first_is_printed_on_standard_error(string kind)
+        {
+            Log.ToFile(LogPath);
+            Log.Info("before");
+            File.Delete(LogPath);
+            Directory.CreateDirectory(LogPath);
+            var (stdout, stderr) = (new StringWriter(), new StringWriter());
+            var (oldOut, oldError) = (Console.Out, Console.Error);
+            Console.SetOut(stdout);
+            Console.SetError(stderr);
+            Log.ToConsole = true;
+            try
+            {
+                if (kind == "info") Log.Info("a line");
+                else if (kind == "warn") Log.Warn("a line");
+                else Log.Say("a line");
+            }
+            finally
+            {
+                Log.ToConsole = false;
+                Console.SetOut(oldOut);
+                Console.SetError(oldError);
+            }
+            var problem = "日志文件无法使用 (debug log not written): " + LogPath + ": 是一个文件夹 (it is a folder)";
+            Assert.Equal(kind == "warn" ? "a line\n" + problem + "\n" : problem + "\n", stderr.ToString());
+            Assert.Equal(kind == "say" ? "a line\n" : "", stdout.ToString());
         }
 
         [Fact]

@@ -118,12 +118,13 @@ namespace Orrim.Tests.State
         }
 
         /// <summary>
-        /// A folder on a disk of its own, and then another disk mounted over it that holds a lock
-        /// file too: two fresh memory disks in a mount namespace of a child process, which this
-        /// process reaches through the child's root. The first file made on a fresh disk always
-        /// has the same number, so the two lock files differ only in their disk.
+        /// A folder on a disk of its own, and then another disk mounted over it that holds a file
+        /// of the given name too (the lock file unless told): two fresh memory disks in a mount
+        /// namespace of a child process, which this process reaches through the child's root. The
+        /// first file made on a fresh disk always has the same number, so the two files differ only
+        /// in their disk.
         /// </summary>
-        private sealed class DiskOverDisk : IDisposable
+        internal sealed class DiskOverDisk : IDisposable
         {
             private readonly Process child;
             private readonly string point = Directory.CreateTempSubdirectory("orrim-disk-").FullName;
@@ -131,11 +132,11 @@ namespace Orrim.Tests.State
             /// <summary>The folder, as this process reaches it.</summary>
             public readonly string Folder;
 
-            public DiskOverDisk()
+            public DiskOverDisk(string file = "orrim.lock")
             {
                 var psi = new ProcessStartInfo("unshare") { UseShellExecute = false, RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true };
                 foreach (var a in FactWithMountsAttribute.Unshare) psi.ArgumentList.Add(a);
-                foreach (var a in new[] { "sh", "-c", "mount -t tmpfs orrim \"$0\" && echo mounted && read _ && mount -t tmpfs orrim \"$0\" && : > \"$0/orrim.lock\" && echo mounted && read _", point })
+                foreach (var a in new[] { "sh", "-c", "mount -t tmpfs orrim \"$0\" && echo mounted && read _ && mount -t tmpfs orrim \"$0\" && : > \"$0/$1\" && echo mounted && read _", point, file })
                     psi.ArgumentList.Add(a);
                 child = Process.Start(psi)!;
                 Expect("mounted");
@@ -148,7 +149,7 @@ namespace Orrim.Tests.State
                 if (got != line) throw new InvalidOperationException("the disks could not be mounted: " + child.StandardError.ReadToEnd());
             }
 
-            /// <summary>Mounts the second disk over the folder, with a lock file made on it.</summary>
+            /// <summary>Mounts the second disk over the folder, with the file made on it.</summary>
             public void MountAnother()
             {
                 child.StandardInput.WriteLine();

@@ -20,18 +20,12 @@ namespace Orrim.Tests.State
             throw new InvalidOperationException("the project root was not found above " + AppContext.BaseDirectory);
         }
 
-        /// <summary>The child program, built with the solution (or here, when this test runs alone).</summary>
+        /// <summary>The child program, which every build of these tests builds too (a reference of their project's).</summary>
         internal static string Child()
         {
             var config = AppContext.BaseDirectory.Contains("/Release/") ? "Release" : "Debug";
-            var project = Path.Combine(FindRoot(), "tests", "Orrim.SaveKill");
-            var dll = Path.Combine(project, "bin", config, "net10.0", "Orrim.SaveKill.dll");
-            if (!File.Exists(dll))
-            {
-                using var build = Process.Start(new ProcessStartInfo("dotnet", $"build \"{project}\" -c {config} -nologo -v quiet") { UseShellExecute = false })!;
-                build.WaitForExit();
-                Assert.True(build.ExitCode == 0 && File.Exists(dll), "the kill test's child program could not be built");
-            }
+            var dll = Path.Combine(FindRoot(), "tests", "Orrim.SaveKill", "bin", config, "net10.0", "Orrim.SaveKill.dll");
+            Assert.True(File.Exists(dll), "the kill test's child program was not built with the tests: " + dll);
             return dll;
         }
 
