@@ -20,7 +20,7 @@ namespace Orrim.Desktop.Tests
         // publish: compiles as MSBuild's incremental build does (only when a source is newer than
         // what the intermediate folder holds) and writes the game into -o, with its compiled code
         // in a file big enough for a small disk to refuse it, then as the build does says the
-        // system's reason; or fails as $REFUSE (a refusal) or $BROKEN (a compile error) say; with
+        // system's reason; or fails saying $REFUSE (a refusal) or as $BROKEN (a compile error) says; with
         // $FULL the big file goes there instead (a full device), and with $COMPILE_FULL the
         // compiler's output goes there (said as the compiler and the build's next step say it); with
         // $OTHER_FIRST an error that gives no reason of the system's comes before.
@@ -32,7 +32,7 @@ namespace Orrim.Desktop.Tests
               publish)
                 echo "publish" >>"$ASKED"
                 [ -n "${BROKEN:-}" ] && { echo "src/Orrim/A.cs(1,2): error CS1002: ; expected"; exit 1; }
-                [ -n "${REFUSE:-}" ] && { echo "x.csproj : error NETSDK1094: Unable to optimize assemblies for performance."; exit 1; }
+                [ -n "${REFUSE:-}" ] && { echo "$REFUSE"; exit 1; }
                 while [ "$#" -gt 0 ] && [ "$1" != -o ]; do shift; done
                 if [ ! -e .play/obj/code ] || [ -n "$(find src -newer .play/obj/code -print -quit)" ]; then
                   mkdir -p .play/obj && cat src/Orrim/*.cs >.play/obj/code
@@ -350,13 +350,20 @@ namespace Orrim.Desktop.Tests
             }
         }
 
-        [Fact]
-        public void A_machine_that_refuses_ReadyToRun_gets_the_plain_build_with_one_line()
+        // what the SDK says where it cannot optimize for the machine, and where no package source
+        // (only the machine's package folder, offline) holds the compiler or its runtime
+        [Theory]
+        [InlineData("x.csproj : error NETSDK1094: Unable to optimize assemblies for performance.", "error NETSDK1094: Unable to optimize assemblies for performance.")]
+        [InlineData("/p/src/Orrim/Orrim.csproj : error NU1100: Unable to resolve 'Microsoft.NETCore.App.Crossgen2.linux-x64 (= 10.0.12)' for 'net10.0'. [/p/Orrim.Desktop.csproj]",
+            "error NU1100: Unable to resolve 'Microsoft.NETCore.App.Crossgen2.linux-x64 (= 10.0.12)' for 'net10.0'.")]
+        [InlineData("/p/Orrim.Desktop.csproj : error NU1101: Unable to find package Microsoft.NETCore.App.Runtime.linux-arm64. No packages exist with this id in source(s): nuget.org",
+            "error NU1101: Unable to find package Microsoft.NETCore.App.Runtime.linux-arm64. No packages exist with this id in source(s): nuget.org")]
+        public void A_machine_that_refuses_ReadyToRun_gets_the_plain_build_with_one_line(string said, string why)
         {
-            var refuse = new Dictionary<string, string> { ["REFUSE"] = "1" };
-            const string Line = "ReadyToRun is not available on this machine (error NETSDK1094: Unable to optimize assemblies for performance.); running the plain build (ReadyToRun is tried again after the next change)";
+            var refuse = new Dictionary<string, string> { ["REFUSE"] = said };
+            string Line = "ReadyToRun is not available on this machine (" + why + "); running the plain build (ReadyToRun is tried again after the next change)";
             var first = Run(refuse);
-            const string Ran = Line + "\nran src/Orrim.Desktop/bin/Release/net10.0/Orrim.Desktop.dll: plain --data x";
+            string Ran = Line + "\nran src/Orrim.Desktop/bin/Release/net10.0/Orrim.Desktop.dll: plain --data x";
             Assert.Equal((0, "publish build", Building + "\n" + Ran), (first.Code, first.Asked, first.Out));
             // not asked again until something changes
             var again = Run(refuse);
