@@ -102,17 +102,20 @@ namespace Orrim.Desktop
 
         /// <summary>
         /// The line: the cause, then whether the final save went through (and why not, in the words
-        /// the warning on screen uses), or that there was nothing to save (<paramref name="keeps"/>
-        /// false: a scene before the game's record is loaded), then <paramref name="detail"/>.
+        /// the warning on screen uses; or where the progress went instead, <paramref name="aside"/>),
+        /// or that there was nothing to save (<paramref name="keeps"/> false: a scene before the
+        /// game's record is loaded), then <paramref name="detail"/>.
         /// </summary>
-        public string Line(string unsaved, string detail = null, bool keeps = true)
+        public string Line(string unsaved, string detail = null, bool keeps = true, KeptAside aside = null)
         {
             var line = unsaved != null
                 ? Chinese + "，" + LostChinese + " (" + English + "; " + LostEnglish + "): " + unsaved
+                : aside != null
+                ? Chinese + "，" + aside.Chinese + " (" + English + "; " + aside.English + "): " + aside.Path
                 : keeps
                     ? Chinese + "，" + SavedChinese + " (" + English + "; " + SavedEnglish + ")"
                     : Chinese + "，" + QuitChinese + " (" + English + "; " + QuitEnglish + ")";
-            return detail == null ? line : line + (unsaved == null ? ": " : "; ") + detail;
+            return detail == null ? line : line + (unsaved == null && aside == null ? ": " : "; ") + detail;
         }
     }
 
@@ -242,14 +245,16 @@ namespace Orrim.Desktop
         {
             if (Interlocked.Exchange(ref endingSaid, 1) != 0) return;
             string unsaved = null;
+            KeptAside aside = null;
             bool keeps = true;
             try
             {
                 unsaved = engine.Unsaved;
+                aside = engine.ProgressAside;
                 keeps = engine.KeepsProgress;
             }
             catch (Exception) { unsaved ??= "?"; }
-            Say(why.Line(unsaved, detail, keeps), error: unsaved != null || why == Ending.DisplayLost || why == Ending.LoopEnded);
+            Say(why.Line(unsaved, detail, keeps, aside), error: unsaved != null || aside != null || why == Ending.DisplayLost || why == Ending.LoopEnded);
         }
 
         private static void Crashed(Exception e)
