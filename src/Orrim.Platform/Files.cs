@@ -190,13 +190,13 @@ namespace Orrim.Platform
         private static extern int RenameAt2(int fromFolder, [MarshalAs(UnmanagedType.LPUTF8Str)] string from,
             int toFolder, [MarshalAs(UnmanagedType.LPUTF8Str)] string to, uint flags);
 
-        // cleared once the C library is found not to have the call
-        private static volatile bool present = true;
+        // set once the C library is found not to have the call
+        private static volatile bool missing;
 
         /// <summary>True once renamed; false where the call or the file system cannot do it (nothing changed).</summary>
         public static bool Rename(string source, string target, uint flags)
         {
-            if (!OperatingSystem.IsLinux() || !present) return false;
+            if (!OperatingSystem.IsLinux() || missing) return false;
             int done;
             try
             {
@@ -204,7 +204,7 @@ namespace Orrim.Platform
             }
             catch (EntryPointNotFoundException)
             {
-                present = false;
+                missing = true;
                 return false;
             }
             if (done == 0) return true;

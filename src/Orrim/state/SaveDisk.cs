@@ -200,7 +200,7 @@ namespace Orrim.State
 
         private void Remember(ReadOnlySpan<byte> bytes)
         {
-            if (known == null || known.Length < bytes.Length) known = new byte[bytes.Length];
+            if (known == null || known.Length < bytes.Length) known = new byte[Math.Max(bytes.Length, (known?.Length ?? 0) * 2)];
             bytes.CopyTo(known);
             knownLength = bytes.Length;
         }
@@ -441,8 +441,20 @@ namespace Orrim.State
                 }
                 if (!swapped) return RenamedOver(ours, target, outcome);
                 // what stood at the place is under the temporary name now
-                var came = files.Stamp(ours);
-                if (came.Kind == PathKind.Regular && (!told || Holds(ours)))
+                FileStamp came;
+                bool earlier;
+                try
+                {
+                    came = files.Stamp(ours);
+                    earlier = came.Kind == PathKind.Regular && (!told || Holds(ours));
+                }
+                catch (Exception)
+                {
+                    // not to be read: not known to be this game's, so back where it stood
+                    files.Exchange(ours, target);
+                    throw;
+                }
+                if (earlier)
                 {
                     try
                     {

@@ -10,6 +10,8 @@ namespace Orrim.Tests.State
     public sealed class FlakyFiles : IFileSystem
     {
         public Exception FailWrite, FailReplace, FailRead, FailMove, FailCreateFolder;
+        /// <summary>Fails reads of a temporary name (what a swap took out of the save's place) while set.</summary>
+        public Exception FailTempRead;
         /// <summary>Stands in for what a read of the save's own name returns (null: the file's bytes); <see cref="FailRead"/> fails only those reads too.</summary>
         public Func<byte[], byte[]> OnRead;
         /// <summary>Runs before each write, on the thread that writes (a test holds the disk back with it).</summary>
@@ -116,6 +118,7 @@ namespace Orrim.Tests.State
         public long ReadInto(string path, ref byte[] buffer, int limit)
         {
             if (path.EndsWith("OrrimDLL.dll", StringComparison.Ordinal)) SaveReads++;
+            if (FailTempRead != null && path.EndsWith(DataFile.TempSuffix, StringComparison.Ordinal)) throw FailTempRead;
             if (FailRead == null && OnRead == null || !path.EndsWith("OrrimDLL.dll", StringComparison.Ordinal))
             {
                 Reads++;

@@ -174,6 +174,8 @@ namespace Orrim.Tests.State
             Current.PlayerName = "紫霞";
             game.Seconds(1.5f);
             KeptAndAside(game, other, "紫霞");
+            // said once, for all the saves that went the other way
+            Assert.Equal(exchange ? 0 : 1, Log.Lines.Count(l => !l.IsError && l.Text.StartsWith("存档所在的文件系统不能一步交换两个文件名", StringComparison.Ordinal)));
         }
 
         [Theory]
@@ -195,6 +197,36 @@ namespace Orrim.Tests.State
             Current.PlayerName = "青云子";
             game.Seconds(1.5f);
             Assert.Null(files.AtStep);
+            KeptAndAside(game, other, "青云子");
+        }
+
+        [Fact]
+        public void A_file_taken_out_of_the_save_s_place_that_cannot_be_read_is_put_back_as_it_was()
+        {
+            var files = new FlakyFiles();
+            using var game = Game(files: files);
+            game.Seconds(1);
+            var other = OtherSave();
+            files.AtStep = at =>
+            {
+                if (at != "placing") return;
+                files.AtStep = null;
+                PutInPlace("another game's save", SavePath(game), other);
+                files.FailTempRead = new IOException("Input/output error", 5);
+            };
+            Current.PlayerName = "青云子";
+            // up to the frame whose save took it out (each frame waits for its write)
+            for (int frame = 0; files.AtStep != null; frame++)
+            {
+                Assert.True(frame < 600, "no save within ten seconds");
+                game.Frames(1);
+            }
+            Assert.Equal(other, File.ReadAllBytes(SavePath(game)));
+            Assert.Equal("存档失败, 进度没有保存: Input/output error", game.Label("SaveWarning").Plain);
+
+            // once it can be read, it is found to be another's
+            files.FailTempRead = null;
+            game.Seconds(1.5f);
             KeptAndAside(game, other, "青云子");
         }
 
