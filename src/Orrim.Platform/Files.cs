@@ -98,9 +98,13 @@ namespace Orrim.Platform
             return info.ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? path;
         }
 
-        // Not forced to the disk: the save renames a whole new file over the old one, so a killed
+        // Not forced to the disk: the save puts a whole new file in the old one's place, so a killed
         // process leaves one or the other, and forcing 60 writes a second to the disk would cost a
         // millisecond of every frame (and wear the disk) for a save the next frame repeats anyway.
+        // Its writing to the disk is started, though, without waiting for it: so the file system
+        // writes its bytes before it records the new name, and a power cut leaves the old file or
+        // the whole new one, as ext4 does of itself for a file renamed over another (a swap of two
+        // names it does not do this for).
         public SafeFileHandle WriteNew(string path, ReadOnlySpan<byte> bytes)
         {
             RemoveForNew(path);
@@ -108,6 +112,7 @@ namespace Orrim.Platform
             try
             {
                 RandomAccess.Write(file, bytes, 0);
+                Renames.StartWriting(file);
                 return file;
             }
             catch
@@ -176,7 +181,8 @@ namespace Orrim.Platform
     /// <summary>
     /// Linux's renameat2(2), our own binding through the C library: a rename that swaps the two
     /// names, or one that never goes over an existing name. Elsewhere, with a C library or
-    /// kernel without the call, and on a file system that cannot do it, the answer is false.
+    /// kernel without the call, and on a file system that cannot do it, the answer is false. And
+    /// sync_file_range(2), to start a new file's writing before it takes another's place.
     /// </summary>
     internal static class Renames
     {
@@ -185,6 +191,29 @@ namespace Orrim.Platform
         public const int Exists = 17;
         private const int WorkingFolder = -100;
         private const int NotPermitted = 1, NoEntry = 2, AccessDenied = 13, Invalid = 22, NoCall = 38, NotSupported = 95;
+
+        [DllImport("libc", EntryPoint = "sync_file_range", SetLastError = true)]
+        private static extern int SyncFileRange(SafeFileHandle file, long offset, long count, uint flags);
+
+        private const uint WriteStart = 2;
+
+        // set once the C library is found not to have sync_file_range
+        private static volatile bool noWriteStart;
+
+        /// <summary>Starts writing a file's bytes to the disk and returns at once (Linux; elsewhere, or where refused, nothing).</summary>
+        public static void StartWriting(SafeFileHandle file)
+        {
+            if (!OperatingSystem.IsLinux() || noWriteStart) return;
+            try
+            {
+                // a refusal (a file system without it) leaves the bytes to the system's own pace
+                _ = SyncFileRange(file, 0, 0, WriteStart);
+            }
+            catch (EntryPointNotFoundException)
+            {
+                noWriteStart = true;
+            }
+        }
 
         [DllImport("libc", EntryPoint = "renameat2", SetLastError = true)]
         private static extern int RenameAt2(int fromFolder, [MarshalAs(UnmanagedType.LPUTF8Str)] string from,
