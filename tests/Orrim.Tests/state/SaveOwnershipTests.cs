@@ -60,6 +60,16 @@ namespace Orrim.Tests.State
             }
         }
 
+        /// <summary>Frames until <paramref name="done"/> (each frame waits for its write), at most ten seconds of them.</summary>
+        private static void FramesUntil(HeadlessGame game, Func<bool> done)
+        {
+            for (int frame = 0; !done(); frame++)
+            {
+                Assert.True(frame < 600, "no save within ten seconds");
+                game.Frames(1);
+            }
+        }
+
         private static string SavedName(string path) => SaveReader.Read(File.ReadAllBytes(path)).Record.PlayerName;
 
         private static string AsidePath(HeadlessGame game, string name = Aside) => Path.Combine(game.DataFolder, name);
@@ -215,12 +225,8 @@ namespace Orrim.Tests.State
                 files.FailTempRead = new IOException("Input/output error", 5);
             };
             Current.PlayerName = "青云子";
-            // up to the frame whose save took it out (each frame waits for its write)
-            for (int frame = 0; files.AtStep != null; frame++)
-            {
-                Assert.True(frame < 600, "no save within ten seconds");
-                game.Frames(1);
-            }
+            // up to the frame whose save took it out
+            FramesUntil(game, () => files.AtStep == null);
             Assert.Equal(other, File.ReadAllBytes(SavePath(game)));
             Assert.Equal("存档失败, 进度没有保存: Input/output error", game.Label("SaveWarning").Plain);
 
@@ -432,12 +438,8 @@ namespace Orrim.Tests.State
             game.Seconds(1);
             files.FailFileStamps = 1;
             Current.PlayerName = "青云子";
-            // up to the frame whose save could not stamp its file (each frame waits for its write)
-            for (int frame = 0; files.FailFileStamps > 0; frame++)
-            {
-                Assert.True(frame < 600, "no save within ten seconds");
-                game.Frames(1);
-            }
+            // up to the frame whose save could not stamp its file
+            FramesUntil(game, () => files.FailFileStamps == 0);
             Assert.Equal("青云子", SavedName(SavePath(game)));
 
             if (what.StartsWith("saves go on", StringComparison.Ordinal))
