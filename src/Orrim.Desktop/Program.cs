@@ -102,24 +102,31 @@ namespace Orrim.Desktop
 
         /// <summary>
         /// The line: the cause, then whether the final save went through (and why not, in the words
-        /// the warning on screen uses), or that there was nothing to save (<paramref name="keeps"/>
-        /// false: a scene before the game's record is loaded), then <paramref name="detail"/>.
+        /// the warning on screen uses; or where the progress went instead, <paramref name="aside"/>),
+        /// or that there was nothing to save (<paramref name="keeps"/> false: a scene before the
+        /// game's record is loaded), then <paramref name="detail"/>.
         /// </summary>
-        public string Line(string unsaved, string detail = null, bool keeps = true)
+        public string Line(string unsaved, string detail = null, bool keeps = true, KeptAside aside = null)
         {
             var line = unsaved != null
                 ? Chinese + "，" + LostChinese + " (" + English + "; " + LostEnglish + "): " + unsaved
+                : aside != null
+                ? Chinese + "，" + aside.Chinese + " (" + English + "; " + aside.English + "): " + aside.Path
                 : keeps
                     ? Chinese + "，" + SavedChinese + " (" + English + "; " + SavedEnglish + ")"
                     : Chinese + "，" + QuitChinese + " (" + English + "; " + QuitEnglish + ")";
-            return detail == null ? line : line + (unsaved == null ? ": " : "; ") + detail;
+            return detail == null ? line : line + (unsaved == null && aside == null ? ": " : "; ") + detail;
         }
 
-        /// <summary>Whether the line is an error line: progress lost, the display lost, or a loop that ended by itself.</summary>
-        public bool IsError(string unsaved) => unsaved != null || this == DisplayLost || this == LoopEnded;
+        /// <summary>
+        /// Whether the line is an error line: progress lost, or kept only beside a replaced save,
+        /// the display lost, or a loop that ended by itself.
+        /// </summary>
+        public bool IsError(string unsaved, KeptAside aside = null) => unsaved != null || aside != null || this == DisplayLost || this == LoopEnded;
 
         /// <summary>Says the line (<see cref="Line"/>) as <see cref="Tell"/> does, an error line as an error.</summary>
-        public void Say(string unsaved, string detail = null, bool keeps = true) => Tell(Line(unsaved, detail, keeps), IsError(unsaved));
+        public void Say(string unsaved, string detail = null, bool keeps = true, KeptAside aside = null) =>
+            Tell(Line(unsaved, detail, keeps, aside), IsError(unsaved, aside));
 
         /// <summary>
         /// A line a run ends with, in the debug log and on the terminal: an error ("[错误]" before it
@@ -283,14 +290,16 @@ namespace Orrim.Desktop
         {
             if (Interlocked.Exchange(ref endingSaid, 1) != 0) return;
             string unsaved = null;
+            KeptAside aside = null;
             bool keeps = true;
             try
             {
                 unsaved = engine.Unsaved;
+                aside = engine.ProgressAside;
                 keeps = engine.KeepsProgress;
             }
             catch (Exception) { unsaved ??= "?"; }
-            why.Say(unsaved, detail, keeps);
+            why.Say(unsaved, detail, keeps, aside);
         }
 
         private static void Crashed(Exception e)

@@ -44,6 +44,12 @@ namespace Orrim.Platform
         /// </summary>
         public virtual string Unsaved => null;
 
+        /// <summary>
+        /// Asked once the application has quit: where the player's progress was kept instead of
+        /// its usual file, and what to do with it (null when it is where it always is).
+        /// </summary>
+        public virtual KeptAside ProgressAside => null;
+
         /// <summary>Whether this component keeps the player's progress on disk (the save does): a scene without one has nothing to save at its end.</summary>
         public virtual bool KeepsProgress => false;
         /// <summary>
@@ -55,4 +61,10 @@ namespace Orrim.Platform
         /// <summary>Whether the engine runs this component's frame step.</summary>
         public bool IsActiveAndEnabled => Enabled && !Destroyed && Node != null && Node.ActiveInHierarchy;
     }
+
+    /// <summary>
+    /// Progress kept, but not in its usual file: what happened and what the player does now, in
+    /// Chinese and in English beside it, and the file it is in.
+    /// </summary>
+    public sealed record KeptAside(string Chinese, string English, string Path);
 }

@@ -158,6 +158,9 @@ namespace Orrim.Platform
         /// <summary>After <see cref="Shutdown"/>: why the player's latest progress is not on disk, in a few words; null when it is.</summary>
         public string Unsaved => Scene?.Unsaved();
 
+        /// <summary>After <see cref="Shutdown"/>: where the player's progress was kept instead of its usual file (null when it is there).</summary>
+        public KeptAside ProgressAside => Scene?.ProgressAside();
+
         /// <summary>Whether the scene running has progress to keep at all (the login scene has none).</summary>
         public bool KeepsProgress => Scene?.KeepsProgress() ?? false;
 

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Microsoft.Win32.SafeHandles;
 
 namespace Orrim.Platform
@@ -44,6 +45,13 @@ namespace Orrim.Platform
         void Replace(string source, string target);
 
         /// <summary>
+        /// Swaps the files at two names in one step, so that each name holds what the other held
+        /// and no moment holds neither: true once swapped. False where the file system cannot swap
+        /// names (nothing changed); a <see cref="FileNotFoundException"/> when nothing is at one of them.
+        /// </summary>
+        bool Exchange(string source, string target);
+
+        /// <summary>
         /// Reads a whole file into <paramref name="buffer"/> (growing it, never beyond
         /// <paramref name="limit"/> bytes) when it is at most <paramref name="limit"/> bytes long,
         /// and returns its length; a longer file is not read, only measured. Only a regular file is
@@ -51,7 +59,11 @@ namespace Orrim.Platform
         /// </summary>
         long ReadInto(string path, ref byte[] buffer, int limit);
 
-        /// <summary>Moves a file to a new name, never over an existing file.</summary>
+        /// <summary>
+        /// Moves a file to a new name, never over anything at that name (then an
+        /// <see cref="IOException"/> for which <see cref="Files.AlreadyThere"/> holds), also one
+        /// put there in the instant of the move where the system can say so in the move itself.
+        /// </summary>
         void Move(string source, string target);
 
         void Delete(string path);
@@ -63,6 +75,10 @@ namespace Orrim.Platform
     public static class Files
     {
         public static IFileSystem Current => Services.Current?.Files ?? throw Services.Missing(nameof(Services.Files));
+
+        /// <summary>Whether a move failed because something is at the new name already.</summary>
+        public static bool AlreadyThere(IOException e) =>
+            OperatingSystem.IsWindows() ? e.HResult is unchecked((int)0x80070050) or unchecked((int)0x800700B7) : e.HResult == Renames.Exists;
     }
 
     public sealed class DiskFileSystem : IFileSystem
@@ -82,9 +98,13 @@ namespace Orrim.Platform
             return info.ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? path;
         }
 
-        // Not forced to the disk: the save renames a whole new file over the old one, so a killed
+        // Not forced to the disk: the save puts a whole new file in the old one's place, so a killed
         // process leaves one or the other, and forcing 60 writes a second to the disk would cost a
         // millisecond of every frame (and wear the disk) for a save the next frame repeats anyway.
+        // Its writing to the disk is started, though, without waiting for it: so the file system
+        // writes its bytes before it records the new name, and a power cut leaves the old file or
+        // the whole new one, as ext4 does of itself for a file renamed over another (a swap of two
+        // names it does not do this for).
         public SafeFileHandle WriteNew(string path, ReadOnlySpan<byte> bytes)
         {
             RemoveForNew(path);
@@ -92,6 +112,7 @@ namespace Orrim.Platform
             try
             {
                 RandomAccess.Write(file, bytes, 0);
+                Renames.StartWriting(file);
                 return file;
             }
             catch
@@ -116,6 +137,8 @@ namespace Orrim.Platform
         }
 
         public void Replace(string source, string target) => File.Move(source, target, overwrite: true);
+
+        public bool Exchange(string source, string target) => Renames.Rename(source, target, Renames.Swap);
 
         public byte[] ReadAll(string path)
         {
@@ -143,10 +166,88 @@ namespace Orrim.Platform
             return length;
         }
 
-        public void Move(string source, string target) => File.Move(source, target, overwrite: false);
+        public void Move(string source, string target)
+        {
+            // where the system cannot refuse an existing name in the rename itself, the runtime's
+            // move looks first
+            if (!Renames.Rename(source, target, Renames.NoReplace)) File.Move(source, target, overwrite: false);
+        }
 
         public void Delete(string path) => File.Delete(path);
 
         public void CreateFolder(string path) => Directory.CreateDirectory(path);
+    }
+
+    /// <summary>
+    /// Linux's renameat2(2), our own binding through the C library: a rename that swaps the two
+    /// names, or one that never goes over an existing name. Elsewhere, with a C library or
+    /// kernel without the call, and on a file system that cannot do it, the answer is false. And
+    /// sync_file_range(2), to start a new file's writing before it takes another's place.
+    /// </summary>
+    internal static class Renames
+    {
+        // Linux's numbers, the same on every processor
+        public const uint NoReplace = 1, Swap = 2;
+        public const int Exists = 17;
+        private const int WorkingFolder = -100;
+        private const int NotPermitted = 1, NoEntry = 2, AccessDenied = 13, Invalid = 22, NoCall = 38, NotSupported = 95;
+
+        [DllImport("libc", EntryPoint = "sync_file_range", SetLastError = true)]
+        private static extern int SyncFileRange(SafeFileHandle file, long offset, long count, uint flags);
+
+        private const uint WriteStart = 2;
+
+        // set once the C library is found not to have sync_file_range
+        private static volatile bool noWriteStart;
+
+        /// <summary>Starts writing a file's bytes to the disk and returns at once (Linux; elsewhere, or where refused, nothing).</summary>
+        public static void StartWriting(SafeFileHandle file)
+        {
+            if (!OperatingSystem.IsLinux() || noWriteStart) return;
+            try
+            {
+                // a refusal (a file system without it) leaves the bytes to the system's own pace
+                _ = SyncFileRange(file, 0, 0, WriteStart);
+            }
+            catch (EntryPointNotFoundException)
+            {
+                noWriteStart = true;
+            }
+        }
+
+        [DllImport("libc", EntryPoint = "renameat2", SetLastError = true)]
+        private static extern int RenameAt2(int fromFolder, [MarshalAs(UnmanagedType.LPUTF8Str)] string from,
+            int toFolder, [MarshalAs(UnmanagedType.LPUTF8Str)] string to, uint flags);
+
+        // set once the C library is found not to have the call
+        private static volatile bool missing;
+
+        /// <summary>True once renamed; false where the call or the file system cannot do it (nothing changed).</summary>
+        public static bool Rename(string source, string target, uint flags)
+        {
+            if (!OperatingSystem.IsLinux() || missing) return false;
+            int done;
+            try
+            {
+                done = RenameAt2(WorkingFolder, source, WorkingFolder, target, flags);
+            }
+            catch (EntryPointNotFoundException)
+            {
+                missing = true;
+                return false;
+            }
+            if (done == 0) return true;
+            int error = Marshal.GetLastPInvokeError();
+            if (error is Invalid or NoCall or NotSupported) return false;
+            string message = Marshal.GetPInvokeErrorMessage(error) + " : '" + source + "' -> '" + target + "'";
+            throw error switch
+            {
+                AccessDenied or NotPermitted => new UnauthorizedAccessException(message),
+                // as the runtime says it: a name missing in a folder that is there, or a folder missing
+                NoEntry when Directory.Exists(Path.GetDirectoryName(source)) && Directory.Exists(Path.GetDirectoryName(target)) => new FileNotFoundException(message, target),
+                NoEntry => new DirectoryNotFoundException(message),
+                _ => new IOException(message, error),
+            };
+        }
     }
 }

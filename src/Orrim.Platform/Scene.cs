@@ -164,6 +164,15 @@ namespace Orrim.Platform
             return null;
         }
 
+        /// <summary>The first woken component's answer to <see cref="Component.ProgressAside"/>, in scene order.</summary>
+        internal KeptAside ProgressAside()
+        {
+            Compact();
+            foreach (var c in components)
+                if (c.Awoken && !c.Destroyed && c.ProgressAside is { } aside) return aside;
+            return null;
+        }
+
         /// <summary>Whether a woken component keeps the player's progress on disk (<see cref="Component.KeepsProgress"/>).</summary>
         internal bool KeepsProgress()
         {

@@ -183,29 +183,30 @@ namespace Orrim.Desktop.Tests
                 }
 
                 // with the other game gone, the first takes the lock again, but the save is the other's
-                // now: it writes nothing more in this run, and says so
+                // now: it never writes over it, and saves its progress beside it, saying where
                 var theirs = File.ReadAllBytes(save);
                 var again = first.Shoot();
                 first.ClickOn(again, "AddAllMoneyBtn");
-                const string ReplacedReason = "存档已被替换：关闭本游戏再重新启动，即可从那份存档继续 (the save was replaced: close this game and start it again to go on from that save)";
-                const string Replaced = "存档失败, 进度没有保存: " + ReplacedReason;
-                var warned = first.ShootUntil(s => s.Shows("SaveWarning") && s.Node("SaveWarning").Text == Replaced, "the warning that the save was replaced");
+                const string Aside = "存档已被替换：本次进度另存在 OrrimDLL.dll.progress，关闭游戏后把它放到存档的位置即可继续 (the save was replaced; this run's progress is in OrrimDLL.dll.progress: close the game and put it in the save's place to go on)";
+                var warned = first.ShootUntil(s => s.Shows("SaveWarning") && s.Node("SaveWarning").Text == Aside, "the warning that the save was replaced");
                 Assert.DoesNotContain(warned.Overflowing, o => o.StartsWith("SaveWarning"));
                 Assert.Equal(theirs, File.ReadAllBytes(save));
                 SecondGameEndsAtOnce(folder, "the first game holding the lock again");
-                // nor at its end
+                // nor at its end; the run's presses are in the file beside it
                 first.Signal("TERM");
                 Assert.Equal(0, first.WaitForExit());
                 Assert.Equal(theirs, File.ReadAllBytes(save));
                 Assert.Equal(0, SaveReader.Read(theirs).Record.PlayerTypeData[0]);
+                var progress = Path.Combine(folder, "OrrimDLL.dll.progress");
+                Assert.Equal(200, SaveReader.Read(File.ReadAllBytes(progress)).Record.PlayerTypeData[0]);
 
                 // both games' lines are in the one log, whole: neither wrote over the other's
                 var log = File.ReadAllLines(Path.Combine(folder, "debug.log"));
                 Assert.Equal(2, log.Count(l => l == "/sdcard/data/KVDSN"));
                 Assert.DoesNotContain(log, l => l.IndexOf("每秒更新事件", StringComparison.Ordinal) != l.LastIndexOf("每秒更新事件", StringComparison.Ordinal));
                 Assert.Contains("收到 SIGTERM，已保存并退出 (the system asked the game to end: SIGTERM; the game saved and quit)", log);
-                Assert.Equal("[错误] 收到 SIGTERM，最后一次存档失败，上次存档以来的进度已丢失 (the system asked the game to end: SIGTERM; the final save failed, so the progress since the last save is lost): "
-                    + ReplacedReason, log.Last());
+                Assert.Equal("[错误] 收到 SIGTERM，存档已被替换，本次的进度另存了一份，把它放到存档的位置即可继续 (the system asked the game to end: SIGTERM; the save was replaced, so this run's progress was saved apart; put that file in the save's place to go on from it): "
+                    + progress, log.Last());
             }
             finally
             {

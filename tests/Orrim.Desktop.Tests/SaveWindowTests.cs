@@ -86,6 +86,58 @@ namespace Orrim.Desktop.Tests
         }
 
         [Fact]
+        public void A_save_replaced_while_the_game_runs_is_kept_and_the_run_s_progress_goes_beside_it_to_be_put_in_its_place()
+        {
+            var folder = GameWindow.FolderWith(save: null);
+            var save = Path.Combine(folder, "OrrimDLL.dll");
+            var progress = Path.Combine(folder, "OrrimDLL.dll.progress");
+            var theirs = new SaveWriter().Write(new PlayerData { PlayerName = "白鹤" }).ToArray();
+            int Pressed(string path) => SaveReader.Read(File.ReadAllBytes(path)).Record?.PlayerTypeData[0] ?? -1;
+            try
+            {
+                using (var w = new GameWindow(dataFolder: folder))
+                {
+                    GameWindow.WaitUntil(() => File.Exists(save), "the first save");
+                    // a backup restored with mv while the game runs
+                    File.WriteAllBytes(save + ".restored", theirs);
+                    File.Move(save + ".restored", save, overwrite: true);
+                    w.ClickOn(w.Shoot(), "MainTabs/FactPanelBtn");
+                    w.ClickOn(w.Shoot(), "AddAllMoneyBtn");
+                    var shot = w.ShootUntil(s => s.Shows("SaveWarning"), "the red line");
+                    Assert.Equal("存档已被替换：本次进度另存在 OrrimDLL.dll.progress，关闭游戏后把它放到存档的位置即可继续 (the save was replaced; this run's progress is in OrrimDLL.dll.progress: close the game and put it in the save's place to go on)",
+                        shot.Node("SaveWarning").Text);
+                    Assert.DoesNotContain(shot.Overflowing, o => o.StartsWith("SaveWarning"));
+                    var (x, y, bw, bh, _) = shot.Node("SaveWarning");
+                    Assert.True(shot.Colours(x, y, bw, bh) > 8, "the red line's text was not drawn");
+                    GameWindow.WaitUntil(() => File.Exists(progress) && Pressed(progress) == 100, "the press saved beside the save");
+
+                    w.RequestClose();
+                    Assert.Equal(0, w.WaitForExit());
+                    Assert.Equal("[错误] 游戏窗口被关闭，存档已被替换，本次的进度另存了一份，把它放到存档的位置即可继续 (the window was closed; the save was replaced, so this run's progress was saved apart; put that file in the save's place to go on from it): "
+                        + progress, File.ReadAllLines(Path.Combine(folder, "debug.log")).Last());
+                }
+                Assert.Equal(theirs, File.ReadAllBytes(save));
+                Assert.Equal(100, Pressed(progress));
+
+                // as the line says: with that file in the save's place, the next start goes on from the run
+                File.Move(progress, save, overwrite: true);
+                using (var again = new GameWindow(dataFolder: folder))
+                {
+                    var shot = again.Shoot();
+                    Assert.False(shot.Shows("SaveWarning"));
+                    again.ClickOn(shot, "MainTabs/FactPanelBtn");
+                    again.ClickOn(again.Shoot(), "AddAllMoneyBtn");
+                    GameWindow.WaitUntil(() => Pressed(save) == 200, "the second press saved over the run's progress");
+                }
+                Assert.False(File.Exists(progress));
+            }
+            finally
+            {
+                Directory.Delete(folder, true);
+            }
+        }
+
+        [Fact]
         public void A_name_set_in_the_window_is_there_after_a_restart()
         {
             var folder = Path.Combine(Path.GetTempPath(), "orrim-win-" + Guid.NewGuid().ToString("N"));

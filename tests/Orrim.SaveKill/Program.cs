@@ -142,11 +142,33 @@ namespace Orrim.SaveKill
 
         public void Replace(string source, string target) => Around("replace", () => disk.Replace(source, target));
 
+        // the new file put in the save's place: by swapping the two names, or where nothing is
+        // there, by the move that follows (stopped after as one "replace")
+        public bool Exchange(string source, string target)
+        {
+            bool here = stop != null && stop.Is("replace");
+            if (here && stop.When == "before") stop.Here();
+            bool swapped;
+            try
+            {
+                swapped = disk.Exchange(source, target);
+            }
+            catch (FileNotFoundException) when (here)
+            {
+                disk.Move(source, target);
+                stop.Here();
+                throw;
+            }
+            if (here) stop.Here();
+            return swapped;
+        }
+
         public void Move(string source, string target) => Around("move", () => disk.Move(source, target));
 
+        // reads of the save (the load, the read-backs), not of the file a swap took out of its place
         public long ReadInto(string path, ref byte[] buffer, int limit)
         {
-            bool here = stop != null && stop.Is("read");
+            bool here = stop != null && !path.EndsWith(".tmp", StringComparison.Ordinal) && stop.Is("read");
             if (here && stop.When == "before") stop.Here();
             long length = disk.ReadInto(path, ref buffer, limit);
             if (here) stop.Here();

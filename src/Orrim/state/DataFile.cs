@@ -14,7 +14,10 @@ using Orrim.State;
 /// which puts them in a new file beside the save, renames that over the save and reads it back;
 /// the record is never replaced by what is read back, so it stays one object from the load on.
 /// A file that cannot be read at the load is moved aside under a name of its own (never overwritten)
-/// and the game starts on a new record.
+/// and the game starts on a new record. Where another file took the save's place while the game
+/// runs, that file is kept as it is and the run's progress is saved beside it, in a file of its
+/// own (<see cref="SaveDisk.AsideSuffix"/>), which the red line and the ending name; a later start
+/// loads the save as always.
 /// </summary>
 public class DataFile : Component, IBackgroundWork
 {
@@ -34,6 +37,13 @@ public class DataFile : Component, IBackgroundWork
         + "10 秒内再次关闭即退出 (close again within 10 s to quit)";
     /// <summary>Seconds of play within which a second close ends the game while saves fail.</summary>
     public const double CloseAgainWithin = 10;
+
+    /// <summary>The red line while the run's progress is saved beside a save that was replaced, naming that file.</summary>
+    public static string AsideWarning(string name) => "存档已被替换：本次进度另存在 " + name + "，关闭游戏后把它放到存档的位置即可继续 (the save was replaced; this run's progress is in "
+        + name + ": close the game and put it in the save's place to go on)";
+    /// <summary>The ending's words for progress saved beside a save that was replaced (the file's path follows them).</summary>
+    public const string AsideChinese = "存档已被替换，本次的进度另存了一份，把它放到存档的位置即可继续",
+        AsideEnglish = "the save was replaced, so this run's progress was saved apart; put that file in the save's place to go on from it";
 
     /// <summary>The save file's path, empty until the save is loaded.</summary>
     public string DataSite = "";
@@ -71,6 +81,8 @@ public class DataFile : Component, IBackgroundWork
     private bool behind;
     /// <summary>The warning of the failure shown, and when a close while saves fail was answered with the question (-1: not).</summary>
     private string failureShown;
+    /// <summary>Where the run's progress was last saved beside the save, since it was replaced (null: in the save), and its red line.</summary>
+    private string aside, asideShown;
     /// <summary>Why the last save tried did not go through, whole (for the line the game ends with).</summary>
     private string failureReason;
     private double quitWarnedAt = -1;
@@ -144,6 +156,9 @@ public class DataFile : Component, IBackgroundWork
     /// <summary>Once the game has ended: why the last save tried did not go through (null when it did, or none was needed).</summary>
     public override string Unsaved => behind ? failureReason ?? "" : null;
 
+    /// <summary>Once the game has ended: the file the run's progress is in, when that is not the save (the save was replaced).</summary>
+    public override KeptAside ProgressAside => !behind && aside != null ? new KeptAside(AsideChinese, AsideEnglish, aside) : null;
+
     public override bool KeepsProgress => true;
 
     /// <summary>
@@ -170,7 +185,7 @@ public class DataFile : Component, IBackgroundWork
     private void QuitQuestionOver()
     {
         quitWarnedAt = -1;
-        if (SaveWarning != null && SaveWarning.Node.ActiveSelf && failureShown != null) SaveWarning.Value = failureShown;
+        if (SaveWarning != null && SaveWarning.Node.ActiveSelf && (behind ? failureShown : asideShown) is { } shown) SaveWarning.Value = shown;
     }
 
     public override void OnDestroy()
@@ -229,7 +244,10 @@ public class DataFile : Component, IBackgroundWork
     {
         // the load's buffer is dropped once read
         byte[] buffer = null;
-        Installed(ReadFile(ref buffer));
+        var read = ReadFile(ref buffer, out long length);
+        // a file at the save's place that holds these bytes is the one loaded
+        if (read.Ok) disk?.Loaded(buffer.AsSpan(0, (int)length));
+        Installed(read);
         return BaseManager<PlayerData>.Instance;
     }
 
@@ -309,7 +327,7 @@ public class DataFile : Component, IBackgroundWork
         if (!stampKnown) return false;
         try
         {
-            return files.Stamp(DataSite) == savedStamp;
+            return files.Stamp(aside ?? DataSite) == savedStamp;
         }
         catch (Exception)
         {
@@ -369,6 +387,11 @@ public class DataFile : Component, IBackgroundWork
             SaveFailed(outcome.Failure, outcome.Reason, outcome.Worded);
             return;
         }
+        if (outcome.Aside != null && outcome.Aside != aside)
+        {
+            aside = outcome.Aside;
+            asideShown = RichText.Literal(AsideWarning(Path.GetFileName(aside)));
+        }
         SaveWorked();
         if (outcome.ReadBackFailure != null)
         {
@@ -384,9 +407,9 @@ public class DataFile : Component, IBackgroundWork
         lastError = null;
     }
 
-    private SaveRead ReadFile(ref byte[] buffer)
+    private SaveRead ReadFile(ref byte[] buffer, out long length)
     {
-        long length;
+        length = 0;
         try
         {
             length = files.ReadInto(DataSite, ref buffer, SaveReader.MaxBytes);
@@ -475,11 +498,19 @@ public class DataFile : Component, IBackgroundWork
         SaveWarning.Node.SetActive(true);
     }
 
+    /// <summary>A save went through: the red line goes, or where it went beside a replaced save, says where.</summary>
     private void SaveWorked()
     {
         behind = false;
         quitWarnedAt = -1;
-        if (SaveWarning != null && SaveWarning.Node.ActiveSelf) SaveWarning.Node.SetActive(false);
+        if (SaveWarning == null) return;
+        if (asideShown == null)
+        {
+            if (SaveWarning.Node.ActiveSelf) SaveWarning.Node.SetActive(false);
+            return;
+        }
+        if (SaveWarning.Value != asideShown) SaveWarning.Value = asideShown;
+        if (!SaveWarning.Node.ActiveSelf) SaveWarning.Node.SetActive(true);
     }
 
     /// <summary>An error line, not repeated while the same error recurs frame after frame.</summary>

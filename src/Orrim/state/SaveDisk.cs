@@ -9,8 +9,10 @@ namespace Orrim.State
     {
         /// <summary>Which save this was: the number it was handed over with.</summary>
         public long Serial;
-        /// <summary>The new file took the save's place.</summary>
+        /// <summary>The new file took the save's place (or, with <see cref="Aside"/>, the place beside it).</summary>
         public bool Written;
+        /// <summary>Where the write went since the save was replaced: the file beside it (null: the save itself).</summary>
+        public string Aside;
         /// <summary>Why nothing was written (the log's line and the shorter reason the warning shows); null once written.</summary>
         public string Failure, Reason;
         /// <summary>Whether <see cref="Reason"/> is in the game's own words, to be shown whole (else it is the system's text).</summary>
@@ -40,25 +42,37 @@ namespace Orrim.State
     /// hands over bytes it has already made; only the newest bytes not yet taken are kept, so a
     /// slow disk skips saves rather than falling behind, and the file never goes back to an older
     /// record than one already written. Each write goes to a new file beside the save, takes the
-    /// save's place in one rename and is read back; its outcome waits for the main thread.
-    /// A write goes only over the save this game knows, the one it loaded or last wrote (the same
-    /// file of the same disk, of the same length, time and change time, the stamp of a file
-    /// written taken from the file itself once it is in place): where another file took its place
-    /// (another game's save, a backup copied in, also one that kept the save's length and time),
-    /// nothing more is written in this run. A save that is simply gone is written again.
+    /// save's place and is read back; its outcome waits for the main thread.
+    /// A write goes only over the save this game knows, the one it loaded or last wrote: the file
+    /// there is that one while its stamp is the one this game took of it (the same file of the
+    /// same disk, of the same length, time and change time), and where the stamp changed in any
+    /// way (rights or times set, a link made, a copy put in), exactly when it holds the bytes this
+    /// game loaded or last wrote (its stamp is then taken again). The new file takes the save's
+    /// place by swapping the two names in one step, and what came out must hold those bytes, or
+    /// it is swapped back; where the file system cannot swap names, the look right before a plain
+    /// rename decides. Where another file took the save's place (another game's save, a backup
+    /// put back, also one that kept the save's length and times), that file is left as it is and
+    /// from then on the run's progress goes to a file of its own beside it
+    /// (<see cref="AsideSuffix"/>), kept the same way. A save that is simply gone is written again.
     /// </summary>
     public sealed class SaveDisk
     {
-        /// <summary>Why nothing more is written once the save was replaced: for the warning, shown whole.</summary>
-        public const string ReplacedReason = "存档已被替换：关闭本游戏再重新启动，即可从那份存档继续 (the save was replaced: close this game and start it again to go on from that save)";
+        /// <summary>Once the save was replaced, the run's progress goes to the save's name with this (and, where that is taken, a number).</summary>
+        public const string AsideSuffix = ".progress";
+        /// <summary>Why a write cannot go beside a replaced save: every such name is taken (shown whole).</summary>
+        public const string NoAsideReason = "存档已被替换，另存进度的文件名也都被占用 (the save was replaced, and every name to keep the progress beside it is taken)";
         /// <summary>Why nothing is saved once the data folder went away and cannot be made again (shown whole).</summary>
         public const string FolderGoneReason = "数据目录不见了，也无法重新建立 (the data folder is gone and cannot be made again)";
         /// <summary>Why a save cannot go where a folder stands.</summary>
         public const string FolderReason = "存档的位置上是一个文件夹 (a folder stands where the save goes)";
+        /// <summary>Why a save cannot go where a pipe, a socket or a device stands (it is left alone).</summary>
+        public const string OtherReason = "存档的位置上不是普通文件 (something that is no regular file stands where the save goes)";
         /// <summary>The usual temporary file's suffix; when something that is no file sits there, a number follows it.</summary>
         public const string TempSuffix = ".tmp";
         /// <summary>Temporary names tried in all: the usual one and these less one numbered ones.</summary>
         public const int TempNames = 9;
+        /// <summary>Names tried for the progress beside a replaced save.</summary>
+        public const int AsideNames = 99;
 
         private readonly IFileSystem files;
         private readonly string site, folder;
@@ -72,28 +86,33 @@ namespace Orrim.State
         private Thread thread;
         private readonly Queue<SaveOutcome> outcomes = new();
         private volatile int outcomeCount;
-        // the writer's own: the bytes it is writing and the buffer it reads the file back into
+        // the writer's own (set by Know only while it is idle): the bytes it is writing and the
+        // buffer it reads files into
         private byte[] writing = Array.Empty<byte>();
         private byte[] readBuffer;
-        // the save this game knows at the save's place (the one it loaded or last wrote), once it is
-        // told; and whether another took its place, which ends the saves of this run
+        // where the run's progress goes: the save, or beside it once the save was replaced
+        private string place;
+        // the file this game knows at that place, once told: its stamp (when it could be taken)
+        // and its bytes (when known: those it loaded or last wrote there)
+        private bool told, stamped;
         private FileStamp own;
-        private Owning owning;
-        private bool replaced;
-        // the bytes of the last write whose file could not be stamped: the file at the save's place
-        // is this game's own when it holds them
-        private byte[] unstamped;
-        private int unstampedLength;
+        private byte[] known;
+        private int knownLength = -1;
+        private bool swapRefusedSaid;
 
-        private enum Owning
+        /// <summary>What stands at the place the run's progress goes, as this game sees it.</summary>
+        private enum Standing
         {
-            /// <summary>Not told yet: every write goes ahead.</summary>
-            Untold,
-            /// <summary>The file at the save's place is this game's when its stamp is <see cref="own"/> (nothing there: a missing stamp).</summary>
-            Stamped,
-            /// <summary>The last write's file could not be stamped: it is this game's when it holds <see cref="unstamped"/>.</summary>
-            ByBytes,
+            /// <summary>This game's own file, or not told yet.</summary>
+            Own,
+            Nothing,
+            /// <summary>A folder, pipe, socket or device: left alone, the write fails and says why.</summary>
+            InTheWay,
+            /// <summary>Another file: never written over.</summary>
+            Replaced,
         }
+
+        private enum Result { Written, Failed, Replaced }
 
         /// <param name="site">the save file's path</param>
         /// <param name="folder">the data folder, made again when it went missing</param>
@@ -104,6 +123,7 @@ namespace Orrim.State
             this.site = site;
             this.folder = folder;
             this.folderLock = folderLock;
+            place = site;
         }
 
         /// <summary>Whether the writer's thread is running.</summary>
@@ -157,16 +177,32 @@ namespace Orrim.State
         /// <summary>
         /// The save at the save's place as this game found it (the one it loaded, or nothing, also
         /// where the place could not be looked at): no write goes over any other. Until told, every
-        /// write goes ahead.
+        /// write goes ahead. What it holds, once read, is told with <see cref="Loaded"/>.
         /// </summary>
         public void Know(FileStamp stamp)
         {
             Flush();
             lock (gate)
             {
+                place = site;
                 own = stamp;
-                owning = Owning.Stamped;
+                told = stamped = true;
+                knownLength = -1;
             }
+        }
+
+        /// <summary>The bytes the load read from the save told of last (<see cref="Know"/>): a file there that holds them is this game's.</summary>
+        public void Loaded(ReadOnlySpan<byte> bytes)
+        {
+            Flush();
+            lock (gate) Remember(bytes);
+        }
+
+        private void Remember(ReadOnlySpan<byte> bytes)
+        {
+            if (known == null || known.Length < bytes.Length) known = new byte[Math.Max(bytes.Length, (known?.Length ?? 0) * 2)];
+            bytes.CopyTo(known);
+            knownLength = bytes.Length;
         }
 
         /// <summary>Writes the bytes on the calling thread, once everything handed over before them is written.</summary>
@@ -254,14 +290,31 @@ namespace Orrim.State
         }
 
         /// <summary>
-        /// The bytes into a new file beside the save (beside where it leads, when the save is a
-        /// link), that file over the save, and the save read back; first of all, the folder's lock
-        /// must still be this game's. A data folder that went missing is made again.
+        /// The bytes to the place the run's progress goes: the save, or where another file took the
+        /// save's place, a file of this game's own beside it (and beside that, should another file
+        /// take its place too).
         /// </summary>
         private SaveOutcome Write(ReadOnlySpan<byte> bytes, long serial)
         {
             var outcome = new SaveOutcome { Serial = serial };
-            string ours = null, target = site;
+            for (int asides = 0; asides <= AsideNames; asides++)
+            {
+                if (WriteAt(bytes, outcome) != Result.Replaced || !MovedAside(outcome)) return outcome;
+            }
+            outcome.Failure = "存档写入失败: " + NoAsideReason;
+            outcome.Reason = NoAsideReason;
+            outcome.Worded = true;
+            return outcome;
+        }
+
+        /// <summary>
+        /// The bytes into a new file beside the place (beside where it leads, when it is a link),
+        /// that file in its place, and the place read back; first of all, the folder's lock must
+        /// still be this game's. A data folder that went missing is made again.
+        /// </summary>
+        private Result WriteAt(ReadOnlySpan<byte> bytes, SaveOutcome outcome)
+        {
+            string ours = null, target = place;
             SafeFileHandle written = null;
             // why the data folder, gone, could not be made again
             string cannotMake = null;
@@ -271,10 +324,21 @@ namespace Orrim.State
                 {
                     HoldFolder(outcome);
                     // before the link is followed: a link that leads in a loop is no save of this game's
-                    StillOwn();
-                    target = files.Target(site);
+                    switch (Look())
+                    {
+                        case Standing.Replaced:
+                            return Result.Replaced;
+                        case Standing.InTheWay:
+                            throw InTheWay(files.Stamp(place).Kind, place);
+                    }
+                    target = files.Target(place);
                     ours = WriteTemp(target, bytes, outcome, out written);
-                    files.Replace(ours, target);
+                    if (PutInPlace(ours, target, outcome) == Result.Replaced)
+                    {
+                        RemoveTemp(ours, written);
+                        written.Dispose();
+                        return Result.Replaced;
+                    }
                     break;
                 }
                 catch (DirectoryNotFoundException) when (attempt == 0 && FolderMadeAgain(outcome, out cannotMake))
@@ -285,6 +349,7 @@ namespace Orrim.State
                 }
                 catch (Exception e)
                 {
+                    RemoveTemp(ours, written);
                     written?.Dispose();
                     outcome.Failure = "存档写入失败: " + e.Message;
                     if (cannotMake != null && e is DirectoryNotFoundException)
@@ -294,13 +359,13 @@ namespace Orrim.State
                         outcome.Worded = true;
                     }
                     else outcome.Reason = Words(e, target, out outcome.Worded);
-                    RemoveTemp(ours);
-                    return outcome;
+                    return Result.Failed;
                 }
             }
             outcome.Written = true;
-            // the stamp of the file written, asked of the file itself: a file put at the save's
-            // place after the rename is not taken for it
+            outcome.Aside = place == site ? null : place;
+            // the stamp of the file written, asked of the file itself: a file put at the place
+            // after it went there is not taken for it
             using (written)
             {
                 try
@@ -310,67 +375,187 @@ namespace Orrim.State
                 }
                 catch (Exception)
                 {
-                    // not known to be in place: the next save writes again, and takes the file at
-                    // the save's place for this one only when it holds these bytes
+                    // not known by its stamp: the next write takes the file at the place for this
+                    // one when it holds these bytes, and stamps it then
                 }
             }
-            lock (gate)
-            {
-                if (outcome.StampKnown)
-                {
-                    own = outcome.Stamp;
-                    owning = Owning.Stamped;
-                }
-                else
-                {
-                    if (unstamped == null || unstamped.Length < bytes.Length) unstamped = new byte[bytes.Length];
-                    bytes.CopyTo(unstamped);
-                    unstampedLength = bytes.Length;
-                    owning = Owning.ByBytes;
-                }
-            }
-            ReadBack(bytes, outcome);
-            return outcome;
+            own = outcome.Stamp;
+            stamped = outcome.StampKnown;
+            told = true;
+            Remember(bytes);
+            return ReadBack(bytes, outcome);
         }
 
         /// <summary>
-        /// Goes on when the file at the save's place is the save this game knows there, or none;
-        /// throws when another file took its place, and from then on at every write of this run.
+        /// What stands at the place: this game's file when its stamp is the one taken of it or,
+        /// where the stamp changed in any way, when it holds the bytes this game loaded or last
+        /// wrote there (then its stamp, as looked at before the read, is this game's again).
         /// </summary>
-        private void StillOwn()
+        private Standing Look()
         {
-            if (!replaced)
+            if (!told) return Standing.Own;
+            var there = files.Stamp(place);
+            switch (there.Kind)
             {
-                if (owning == Owning.Untold) return;
-                var there = files.Stamp(site);
-                // gone (or not a file: the write says what stands in the way) is no one's save
-                if (there.Kind != PathKind.Regular) return;
-                if (owning == Owning.Stamped && there == own) return;
-                if (owning == Owning.ByBytes && Holds(site, unstamped.AsSpan(0, unstampedLength)))
-                {
-                    // the file this game wrote last, stamped now (looked at before it was read, so
-                    // that a file put in place meanwhile does not read as this one)
-                    lock (gate)
-                    {
-                        own = there;
-                        owning = Owning.Stamped;
-                    }
-                    return;
-                }
-                lock (gate) replaced = true;
+                case PathKind.Missing:
+                    return Standing.Nothing;
+                case PathKind.Folder:
+                case PathKind.Other:
+                    return Standing.InTheWay;
             }
-            throw Refused();
+            if (stamped && there == own) return Standing.Own;
+            if (!Holds(place)) return Standing.Replaced;
+            own = there;
+            stamped = true;
+            return Standing.Own;
         }
 
-        private SaveRefusedException Refused() => new("存档已被替换 (the save was replaced): " + site
-            + " 已不是本游戏读入或写入的那份存档，本次运行不再存档 (is no longer the file this game loaded or wrote: another game's save, or a copy put in its place; nothing more is written in this run)",
-            ReplacedReason);
-
-        /// <summary>Whether the file at the path holds exactly these bytes (read into the writer's buffer).</summary>
-        private bool Holds(string path, ReadOnlySpan<byte> bytes)
+        /// <summary>Whether the file at the path holds exactly the bytes this game loaded or last wrote at the place (read into the writer's buffer).</summary>
+        private bool Holds(string path)
         {
+            if (knownLength < 0) return false;
             long length = files.ReadInto(path, ref readBuffer, SaveReader.MaxBytes);
-            return length == bytes.Length && readBuffer.AsSpan(0, bytes.Length).SequenceEqual(bytes);
+            return length == knownLength && readBuffer.AsSpan(0, knownLength).SequenceEqual(known.AsSpan(0, knownLength));
+        }
+
+        /// <summary>
+        /// Puts the new file at the place only while what stands there is this game's own: the two
+        /// names swapped in one step, then what came out looked at (this game's earlier file is
+        /// removed, any other swapped back); where nothing stands there, a move that never goes
+        /// over a file put there meanwhile.
+        /// </summary>
+        private Result PutInPlace(string ours, string target, SaveOutcome outcome)
+        {
+            for (int tries = 0; ; tries++)
+            {
+                bool swapped;
+                try
+                {
+                    swapped = files.Exchange(ours, target);
+                }
+                catch (FileNotFoundException) when (tries < 3 && files.Stamp(ours).Kind == PathKind.Regular)
+                {
+                    // nothing at the place, the new file at its name
+                    if (MovedIn(ours, target)) return Result.Written;
+                    continue;
+                }
+                if (!swapped) return RenamedOver(ours, target, outcome);
+                // what stood at the place is under the temporary name now
+                FileStamp came;
+                bool earlier;
+                try
+                {
+                    came = files.Stamp(ours);
+                    earlier = came.Kind == PathKind.Regular && (!told || Holds(ours));
+                }
+                catch (Exception)
+                {
+                    // not to be read: not known to be this game's, so back where it stood
+                    files.Exchange(ours, target);
+                    throw;
+                }
+                if (earlier)
+                {
+                    try
+                    {
+                        files.Delete(ours);
+                    }
+                    catch (Exception)
+                    {
+                        // the next write removes it before it writes its own
+                    }
+                    return Result.Written;
+                }
+                files.Exchange(ours, target);
+                if (came.Kind is PathKind.Folder or PathKind.Other) throw InTheWay(came.Kind, target);
+                return Result.Replaced;
+            }
+        }
+
+        /// <summary>
+        /// Where the file system cannot swap two names: the look right before the rename decides,
+        /// and a file put at the place in the instant between them is written over.
+        /// </summary>
+        private Result RenamedOver(string ours, string target, SaveOutcome outcome)
+        {
+            if (!swapRefusedSaid)
+            {
+                swapRefusedSaid = true;
+                outcome.Note("存档所在的文件系统不能一步交换两个文件名, 改为查看之后再改名 (the save's file system cannot swap two names in one step: the game looks, then renames): " + target, false);
+            }
+            for (int tries = 0; tries < 3; tries++)
+            {
+                switch (Look())
+                {
+                    case Standing.Replaced:
+                        return Result.Replaced;
+                    case Standing.Nothing:
+                        if (MovedIn(ours, target)) return Result.Written;
+                        continue;
+                    case Standing.InTheWay:
+                        throw InTheWay(files.Stamp(place).Kind, place);
+                }
+                files.Replace(ours, target);
+                return Result.Written;
+            }
+            throw new IOException("存档的位置上的文件一再出现又消失 (files keep coming and going where the save goes): " + target);
+        }
+
+        /// <summary>Moves the new file to the place where nothing stands; false when something came there meanwhile (it is left as it is).</summary>
+        private bool MovedIn(string ours, string target)
+        {
+            try
+            {
+                files.Move(ours, target);
+                return true;
+            }
+            catch (IOException e) when (Files.AlreadyThere(e))
+            {
+                return false;
+            }
+        }
+
+        /// <summary>
+        /// Another file took the place: it is left as it is, and the run's progress goes from now on
+        /// to the first name beside the save where nothing is; false when there is none.
+        /// </summary>
+        private bool MovedAside(SaveOutcome outcome)
+        {
+            string aside = null;
+            for (int n = 1; n <= AsideNames && aside == null; n++)
+            {
+                string name = site + AsideSuffix + (n == 1 ? "" : "-" + n.ToString(CultureInfo.InvariantCulture));
+                try
+                {
+                    if (!PlainFile.IsLink(name) && files.Stamp(name).Kind == PathKind.Missing) aside = name;
+                }
+                catch (Exception)
+                {
+                    // not to be looked at: not free
+                }
+            }
+            string line = "存档已被替换 (the save was replaced): " + place
+                + " 已不是本游戏读入或写入的那份文件, 原样保留 (is no longer the file this game loaded or wrote: another game's save, or a copy put in its place; it is left as it is)";
+            if (aside == null)
+            {
+                outcome.Failure = "存档写入失败: " + line + "; " + NoAsideReason;
+                outcome.Reason = NoAsideReason;
+                outcome.Worded = true;
+                return false;
+            }
+            outcome.Note(line + "; 本次的进度改存到 " + aside + " (this run's progress goes there from now on)", true);
+            place = aside;
+            own = default;
+            told = stamped = true;
+            knownLength = -1;
+            return true;
+        }
+
+        /// <summary>A folder, pipe, socket or device where the save goes: left alone, and said in words.</summary>
+        private static SaveRefusedException InTheWay(PathKind kind, string path)
+        {
+            string reason = kind == PathKind.Folder ? FolderReason : OtherReason;
+            return new SaveRefusedException(reason + ": " + path, reason);
         }
 
         /// <summary>Why a write failed, in words of ours where the failure is one we know (worded), else the system's own text.</summary>
@@ -478,12 +663,20 @@ namespace Orrim.State
             return true;
         }
 
-        private void RemoveTemp(string temp)
+        /// <summary>
+        /// Removes a temporary file this game wrote: with the file it wrote in hand, only while that
+        /// file is still the one at its name (one put there in its stead is left as it is).
+        /// </summary>
+        private void RemoveTemp(string temp, SafeFileHandle written = null)
         {
             if (temp == null) return;
             try
             {
-                if (files.Stamp(temp).Kind == PathKind.Regular) files.Delete(temp);
+                var there = files.Stamp(temp);
+                if (there.Kind != PathKind.Regular) return;
+                if (written != null && !written.IsClosed && files.Stamp(written).Identity is var mine && mine != default && there.Identity != mine)
+                    return;
+                files.Delete(temp);
             }
             catch (Exception)
             {
@@ -492,45 +685,42 @@ namespace Orrim.State
         }
 
         /// <summary>
-        /// Reads the save just written: it must hold exactly the bytes written. Where it does not
-        /// because another file stands at the save's place (put there since the rename), the save
-        /// was replaced: the write counts as not made, and nothing more is written in this run.
+        /// Reads the place just written: it must hold exactly the bytes written, no more and no
+        /// fewer. Where it does not because another file stands there (put there since the new
+        /// file went there), that file is left as it is and the write goes beside it.
         /// </summary>
-        private void ReadBack(ReadOnlySpan<byte> bytes, SaveOutcome outcome)
+        private Result ReadBack(ReadOnlySpan<byte> bytes, SaveOutcome outcome)
         {
             long length;
             try
             {
-                length = files.ReadInto(site, ref readBuffer, SaveReader.MaxBytes);
+                length = files.ReadInto(place, ref readBuffer, SaveReader.MaxBytes);
             }
             catch (Exception e)
             {
                 outcome.ReadBackFailure = "无法打开: " + e.Message;
-                return;
+                return Result.Written;
             }
-            if (length == bytes.Length && readBuffer.AsSpan(0, bytes.Length).SequenceEqual(bytes)) return;
+            if (length == bytes.Length && readBuffer.AsSpan(0, bytes.Length).SequenceEqual(bytes)) return Result.Written;
             if (AnotherInPlace())
             {
-                lock (gate) replaced = true;
-                var refused = Refused();
                 outcome.Written = false;
                 outcome.StampKnown = false;
-                outcome.Failure = "存档写入失败: " + refused.Message;
-                outcome.Reason = refused.Reason;
-                outcome.Worded = true;
-                return;
+                outcome.Aside = null;
+                return Result.Replaced;
             }
             outcome.ReadBackFailure = "读回的 " + length.ToString(CultureInfo.InvariantCulture) + " 字节与写入的 "
                 + bytes.Length.ToString(CultureInfo.InvariantCulture) + " 字节不同";
+            return Result.Written;
         }
 
-        // Whether a file other than the one just written and stamped is at the save's place.
+        // Whether a file other than the one just written and stamped is at the place.
         private bool AnotherInPlace()
         {
-            if (owning != Owning.Stamped) return false;
+            if (!stamped) return false;
             try
             {
-                var there = files.Stamp(site);
+                var there = files.Stamp(place);
                 return there.Kind == PathKind.Regular && there != own;
             }
             catch (Exception)

@@ -10,7 +10,9 @@ namespace Orrim.Tests.State
     public sealed class FlakyFiles : IFileSystem
     {
         public Exception FailWrite, FailReplace, FailRead, FailMove, FailCreateFolder;
-        /// <summary>Stands in for what a read returns (null: the file's bytes).</summary>
+        /// <summary>Fails reads of a temporary name (what a swap took out of the save's place) while set.</summary>
+        public Exception FailTempRead;
+        /// <summary>Stands in for what a read of the save's own name returns (null: the file's bytes); <see cref="FailRead"/> fails only those reads too.</summary>
         public Func<byte[], byte[]> OnRead;
         /// <summary>Runs before each write, on the thread that writes (a test holds the disk back with it).</summary>
         public Action BeforeWrite;
@@ -20,7 +22,18 @@ namespace Orrim.Tests.State
         public int FailPathStamps, FailFileStamps;
         /// <summary>Runs once the new file took the save's place (with the place): something else put there at that moment.</summary>
         public Action<string> AfterReplace;
+        /// <summary>
+        /// Runs at each step of a write, on the thread that writes, with the step's name: "made"
+        /// (the new file there, empty), "written" (its bytes in it) and "placing" (just before it
+        /// takes its place: the swap or the rename) or, where nothing is at the place, "moving in"
+        /// (just before the move there).
+        /// </summary>
+        public Action<string> AtStep;
+        /// <summary>A file system that cannot swap two names in one step.</summary>
+        public bool NoExchange;
         public int Writes, Replaces, Reads;
+        /// <summary>Reads of the save's own name (the load, the read-backs, a look at what it holds).</summary>
+        public int SaveReads;
         /// <summary>The bytes of every write, in order.</summary>
         public readonly List<byte[]> Written = new();
 
@@ -51,15 +64,47 @@ namespace Orrim.Tests.State
                 File.WriteAllBytes(path, bytes[..(bytes.Length / 3)].ToArray());
                 throw FailWrite;
             }
-            return DiskFileSystem.Instance.WriteNew(path, bytes);
+            var file = DiskFileSystem.Instance.WriteNew(path, AtStep == null ? bytes : ReadOnlySpan<byte>.Empty);
+            newest = DiskFileSystem.Instance.Stamp(file).Identity;
+            if (AtStep == null) return file;
+            AtStep("made");
+            RandomAccess.Write(file, bytes, 0);
+            AtStep("written");
+            return file;
         }
 
-        public void Replace(string source, string target)
+        public void Replace(string source, string target) => Placing(target, () =>
         {
-            Replaces++;
             if (FailReplace != null) throw FailReplace;
             DiskFileSystem.Instance.Replace(source, target);
-            AfterReplace?.Invoke(target);
+        });
+
+        // the file written last, by its identity: a swap of it is the new file taking its place,
+        // any other swap puts back what came out
+        private FileIdentity newest;
+
+        public bool Exchange(string source, string target)
+        {
+            if (NoExchange) return false;
+            if (DiskFileSystem.Instance.Stamp(source).Identity != newest) return DiskFileSystem.Instance.Exchange(source, target);
+            return Placing(target, () => DiskFileSystem.Instance.Exchange(source, target));
+        }
+
+        // the new file takes the save's place: counted, told of before, failed when told to
+        private void Placing(string target, Action act, string step = "placing") => Placing(target, () =>
+        {
+            act();
+            return true;
+        }, step);
+
+        private bool Placing(string target, Func<bool> act, string step = "placing")
+        {
+            Replaces++;
+            AtStep?.Invoke(step);
+            if (FailReplace != null) throw FailReplace;
+            bool done = act();
+            if (done) AfterReplace?.Invoke(target);
+            return done;
         }
 
         public byte[] ReadAll(string path)
@@ -72,7 +117,9 @@ namespace Orrim.Tests.State
 
         public long ReadInto(string path, ref byte[] buffer, int limit)
         {
-            if (FailRead == null && OnRead == null)
+            if (path.EndsWith("OrrimDLL.dll", StringComparison.Ordinal)) SaveReads++;
+            if (FailTempRead != null && path.EndsWith(DataFile.TempSuffix, StringComparison.Ordinal)) throw FailTempRead;
+            if (FailRead == null && OnRead == null || !path.EndsWith("OrrimDLL.dll", StringComparison.Ordinal))
             {
                 Reads++;
                 return DiskFileSystem.Instance.ReadInto(path, ref buffer, limit);
@@ -84,6 +131,12 @@ namespace Orrim.Tests.State
 
         public void Move(string source, string target)
         {
+            // a move of the new file to where nothing is takes the save's place too
+            if (source.EndsWith(DataFile.TempSuffix, StringComparison.Ordinal))
+            {
+                Placing(target, () => DiskFileSystem.Instance.Move(source, target), "moving in");
+                return;
+            }
             if (FailMove != null) throw FailMove;
             DiskFileSystem.Instance.Move(source, target);
         }
@@ -550,6 +603,8 @@ namespace Orrim.Tests.State
             yield return new object[] { new FlakyFiles { FailRead = new IOException("读取中断") }, "无法打开: 读取中断" };
             // what reads back is not what was written
             yield return new object[] { new FlakyFiles { OnRead = _ => HostileSaves.Case("root is a string") }, "字节与写入的" };
+            // the bytes written and more after them
+            yield return new object[] { new FlakyFiles { OnRead = written => written.Concat(new byte[] { 0 }).ToArray() }, "字节与写入的" };
             // on a disk whose stamp of the file never changes, only what the read back said tells
             yield return new object[]
             {

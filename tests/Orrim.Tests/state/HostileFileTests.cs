@@ -195,6 +195,44 @@ namespace Orrim.Tests.State
             Assert.False(File.Exists(SavePath(game) + ".tmp-2"));
         }
 
+        [Theory]
+        [InlineData("a folder", false, "存档的位置上是一个文件夹 (a folder stands where the save goes)")]
+        [InlineData("a pipe", false, "存档的位置上不是普通文件 (something that is no regular file stands where the save goes)")]
+        [InlineData("a folder", true, "存档的位置上是一个文件夹 (a folder stands where the save goes)")]
+        [InlineData("a pipe", true, "存档的位置上不是普通文件 (something that is no regular file stands where the save goes)")]
+        public void Something_that_is_no_file_put_at_the_save_s_place_while_the_game_runs_is_left_alone_and_said(string what, bool whileWriting, string said)
+        {
+            var files = new FlakyFiles();
+            using var game = new HeadlessGame(GameModule.Definition, files: files, beforeBoot: _ => Log.Clear());
+            game.Seconds(1);
+            var save = SavePath(game);
+            void Put()
+            {
+                File.Delete(save);
+                Plant(what, save);
+            }
+            if (!whileWriting) Put();
+            // or just before the new file takes the save's place
+            else files.AtStep = step =>
+            {
+                if (step != "placing") return;
+                files.AtStep = null;
+                Put();
+            };
+            Current.PlayerName = "青云子";
+            game.Seconds(2);
+            Assert.Equal("存档失败, 进度没有保存: " + said, game.Label("SaveWarning").Plain);
+            Assert.True(StillThere(what, save), what + " was removed");
+            Assert.Empty(Directory.GetFileSystemEntries(game.DataFolder, "*.tmp*"));
+
+            // once it is gone, saving goes on
+            if (what == "a folder") Directory.Delete(save, true);
+            else File.Delete(save);
+            game.Seconds(1.5f);
+            Assert.False(game.Node("SaveWarning").ActiveInHierarchy);
+            Assert.Equal("青云子", SaveReader.Read(SaveBytes(game)).Record.PlayerName);
+        }
+
         [Fact]
         public void When_every_temporary_name_is_taken_the_warning_gives_the_reason()
         {

@@ -200,8 +200,11 @@ namespace Orrim.Tests.State
                     }
                     progress = now;
                     best = new Counts(Math.Max(best.Presses, now.Presses), Math.Max(best.Frames, now.Frames));
-                    // once this run has put a save in place, no temporary file of an earlier kill is left beside it
-                    if (operation == "replace" && when == "after" || operation == "read" && which >= 2)
+                    // the instant the new save took its place, the one before stands at the temporary
+                    // name, whole; once this run has read a save back, nothing is left there
+                    if (operation == "replace" && when == "after" && File.Exists(temp))
+                        Assert.True(SaveReader.Read(File.ReadAllBytes(temp)).Ok, what + ": the save taken out of its place is not whole");
+                    if (operation == "read" && which >= 2)
                         Assert.False(File.Exists(temp), what + ": a temporary file is left");
                 }
                 Assert.True(best.Presses > 15 && best.Frames > 60, "the children saved too little: " + best);

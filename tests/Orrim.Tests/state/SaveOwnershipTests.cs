@@ -8,17 +8,21 @@ namespace Orrim.Tests.State
 {
     /// <summary>
     /// The save goes only over the file this game loaded or last wrote: another game's save or a
-    /// backup put in its place ends this run's saves, the final one too, and the red line says
-    /// so (also a backup that kept the save's length and time, one put in place just after the
-    /// rename, a damaged save put back, a link in a loop, and where a look at the file failed
-    /// once); a save that is simply gone is written again. And what the red line says while saves
-    /// fail: the reason in words, where it is one a player can do something about (a folder where
-    /// the save goes is among the hostile files' cases).
+    /// backup put in its place (also one that kept the save's length and time, one put there at
+    /// any step of a write, a damaged save put back, a link in a loop, and where a look at the
+    /// file failed once) is kept as it is, and the run's progress goes on beside it in a file of
+    /// its own, which the red line and the ending name; a later start loads the save as always. A
+    /// save whose rights, times or links alone changed is still this game's; a save that is simply
+    /// gone is written again. And what the red line says while saves fail: the reason in words,
+    /// where it is one a player can do something about (a folder where the save goes is among the
+    /// hostile files' cases).
     /// </summary>
     public sealed class SaveOwnershipTests
     {
-        private const string ReplacedReason = "存档已被替换：关闭本游戏再重新启动，即可从那份存档继续 (the save was replaced: close this game and start it again to go on from that save)";
-        private const string Replaced = "存档失败, 进度没有保存: " + ReplacedReason;
+        private const string Aside = "OrrimDLL.dll.progress";
+
+        private static string AsideWarning(string name) => "存档已被替换：本次进度另存在 " + name
+            + "，关闭游戏后把它放到存档的位置即可继续 (the save was replaced; this run's progress is in " + name + ": close the game and put it in the save's place to go on)";
 
         private static PlayerData Current => BaseManager<PlayerData>.Instance;
 
@@ -26,8 +30,8 @@ namespace Orrim.Tests.State
 
         private static byte[] OtherSave() => new SaveWriter().Write(new PlayerData { PlayerName = "白鹤" }).ToArray();
 
-        private static HeadlessGame Game(Action<HeadlessGame> beforeBoot = null) =>
-            new(GameModule.Definition, beforeBoot: g =>
+        private static HeadlessGame Game(Action<HeadlessGame> beforeBoot = null, string folder = null, FlakyFiles files = null) =>
+            new(GameModule.Definition, dataFolder: folder, files: files, beforeBoot: g =>
             {
                 Log.Clear();
                 beforeBoot?.Invoke(g);
@@ -56,59 +60,194 @@ namespace Orrim.Tests.State
             }
         }
 
+        /// <summary>Frames until <paramref name="done"/> (each frame waits for its write), at most ten seconds of them.</summary>
+        private static void FramesUntil(HeadlessGame game, Func<bool> done)
+        {
+            for (int frame = 0; !done(); frame++)
+            {
+                Assert.True(frame < 600, "no save within ten seconds");
+                game.Frames(1);
+            }
+        }
+
+        private static string SavedName(string path) => SaveReader.Read(File.ReadAllBytes(path)).Record.PlayerName;
+
+        private static string AsidePath(HeadlessGame game, string name = Aside) => Path.Combine(game.DataFolder, name);
+
+        /// <summary>The save is the file put in place, byte for byte, and the run's progress (its name) is in the file beside it that the red line names.</summary>
+        private static void KeptAndAside(HeadlessGame game, byte[] other, string name, string aside = Aside)
+        {
+            Assert.Equal(other, File.ReadAllBytes(SavePath(game)));
+            Assert.Equal(AsideWarning(aside), game.Label("SaveWarning").Plain);
+            Assert.Equal(name, SavedName(AsidePath(game, aside)));
+            Assert.Empty(Directory.GetFileSystemEntries(game.DataFolder, "*.tmp*"));
+        }
+
         [Theory]
         [InlineData("another game's save")]
         [InlineData("a backup copied over it")]
         [InlineData("a backup copied in once it was gone")]
-        public void A_save_this_game_did_not_write_is_never_written_over_for_the_rest_of_the_run(string how)
+        public void A_save_this_game_did_not_write_is_kept_and_the_run_goes_on_beside_it_to_its_end(string how)
         {
-            using var game = Game();
-            game.Seconds(1);
-            Assert.True(File.Exists(SavePath(game)));
-            var other = OtherSave();
-            PutInPlace(how, SavePath(game), other);
+            var folder = Directory.CreateTempSubdirectory("orrim-replaced-").FullName;
+            try
+            {
+                var other = OtherSave();
+                byte[] aside;
+                using (var game = Game(folder: folder))
+                {
+                    game.Seconds(1);
+                    Assert.True(File.Exists(SavePath(game)));
+                    PutInPlace(how, SavePath(game), other);
 
-            Current.PlayerName = "青云子";
-            game.Seconds(3);
-            Assert.Equal(other, File.ReadAllBytes(SavePath(game)));
-            Assert.Equal(Replaced, game.Label("SaveWarning").Plain);
-            Assert.Single(Log.Lines, l => l.IsError && l.Text.StartsWith("存档写入失败: 存档已被替换 (the save was replaced): " + SavePath(game), StringComparison.Ordinal));
+                    Current.PlayerName = "青云子";
+                    game.Seconds(2);
+                    KeptAndAside(game, other, "青云子");
+                    Assert.Single(Log.Lines, l => l.IsError && l.Text.StartsWith("存档已被替换 (the save was replaced): " + SavePath(game) + " ", StringComparison.Ordinal)
+                        && l.Text.EndsWith("本次的进度改存到 " + AsidePath(game) + " (this run's progress goes there from now on)", StringComparison.Ordinal));
 
-            // a close asks once and the final save does not write either; the game says why
-            Assert.False(game.Engine.AskToQuit());
-            game.Engine.Shutdown();
-            Assert.Equal(other, File.ReadAllBytes(SavePath(game)));
-            Assert.Equal(ReplacedReason, game.Engine.Unsaved);
+                    // play goes on, saved beside it; a close asks nothing, and the game says where the progress is
+                    Current.PlayerName = "紫霞";
+                    game.Seconds(2);
+                    KeptAndAside(game, other, "紫霞");
+                    Current.PlayerName = "明月";
+                    Assert.True(game.Engine.AskToQuit());
+                    game.Engine.Shutdown();
+                    KeptAndAside(game, other, "明月");
+                    Assert.Null(game.Engine.Unsaved);
+                    Assert.Equal(new KeptAside("存档已被替换，本次的进度另存了一份，把它放到存档的位置即可继续",
+                        "the save was replaced, so this run's progress was saved apart; put that file in the save's place to go on from it", AsidePath(game)), game.Engine.ProgressAside);
+                    Assert.Single(Log.Lines, l => l.Text.StartsWith("存档已被替换 (the save was replaced)", StringComparison.Ordinal));
+                    aside = File.ReadAllBytes(AsidePath(game));
+                }
+
+                // a later start loads the save, not the file beside it, and leaves that file alone
+                using (var again = Game(folder: folder))
+                {
+                    Assert.Equal("白鹤", Current.PlayerName);
+                    again.Seconds(2);
+                    Assert.Equal("白鹤", SavedName(SavePath(again)));
+                    Assert.False(again.Node("SaveWarning").ActiveInHierarchy);
+                    Assert.Equal(aside, File.ReadAllBytes(AsidePath(again)));
+                }
+            }
+            finally
+            {
+                Directory.Delete(folder, true);
+            }
         }
 
         [Fact]
-        public void A_save_replaced_after_the_game_loaded_it_and_before_its_first_save_is_not_written_over()
+        public void A_save_replaced_after_the_game_loaded_it_and_before_its_first_save_is_kept()
         {
             using var game = Game(g => File.WriteAllBytes(SavePath(g), new SaveWriter().Write(new PlayerData { PlayerName = "青云子" }).ToArray()));
             Assert.Equal("青云子", Current.PlayerName);
             var other = OtherSave();
             PutInPlace("another game's save", SavePath(game), other);
             game.Seconds(2);
-            Assert.Equal(other, File.ReadAllBytes(SavePath(game)));
-            Assert.Equal(Replaced, game.Label("SaveWarning").Plain);
+            KeptAndAside(game, other, "青云子");
         }
 
-        private static byte[] SaveBytes(HeadlessGame game) => File.ReadAllBytes(SavePath(game));
+        /// <summary>Puts another file at the save's name, renamed over it or written into it in place.</summary>
+        private static void PutAt(string how, string save, byte[] other) =>
+            PutInPlace(how == "renamed over it" ? "another game's save" : "a backup copied over it", save, other);
 
-        private static string SavedName(HeadlessGame game) => SaveReader.Read(SaveBytes(game)).Record.PlayerName;
+        [Theory]
+        [InlineData("made", "renamed over it", true)]
+        [InlineData("made", "written into it", true)]
+        [InlineData("written", "renamed over it", true)]
+        [InlineData("written", "written into it", true)]
+        [InlineData("placing", "renamed over it", true)]
+        [InlineData("placing", "written into it", true)]
+        // on a file system that cannot swap two names: the look just before the rename
+        [InlineData("made", "renamed over it", false)]
+        [InlineData("made", "written into it", false)]
+        [InlineData("written", "renamed over it", false)]
+        [InlineData("written", "written into it", false)]
+        public void A_file_put_at_the_save_s_name_at_any_step_of_a_write_is_kept_byte_for_byte(string step, string how, bool exchange)
+        {
+            var files = new FlakyFiles { NoExchange = !exchange };
+            using var game = Game(files: files);
+            game.Seconds(1);
+            var other = OtherSave();
+            bool put = false;
+            files.AtStep = at =>
+            {
+                if (put || at != step) return;
+                put = true;
+                PutAt(how, SavePath(game), other);
+            };
+            Current.PlayerName = "青云子";
+            game.Seconds(1.5f);
+            Assert.True(put, "no write came to " + step);
+            KeptAndAside(game, other, "青云子");
+            Current.PlayerName = "紫霞";
+            game.Seconds(1.5f);
+            KeptAndAside(game, other, "紫霞");
+            // said once, for all the saves that went the other way
+            Assert.Equal(exchange ? 0 : 1, Log.Lines.Count(l => !l.IsError && l.Text.StartsWith("存档所在的文件系统不能一步交换两个文件名", StringComparison.Ordinal)));
+        }
+
+        [Theory]
+        [InlineData(true)]
+        [InlineData(false)]
+        public void A_file_put_where_the_save_is_gone_just_as_the_new_file_moves_in_is_kept(bool exchange)
+        {
+            var files = new FlakyFiles { NoExchange = !exchange };
+            using var game = Game(files: files);
+            game.Seconds(1);
+            File.Delete(SavePath(game));
+            var other = OtherSave();
+            files.AtStep = at =>
+            {
+                if (at != "moving in") return;
+                files.AtStep = null;
+                PutInPlace("a backup copied in once it was gone", SavePath(game), other);
+            };
+            Current.PlayerName = "青云子";
+            game.Seconds(1.5f);
+            Assert.Null(files.AtStep);
+            KeptAndAside(game, other, "青云子");
+        }
 
         [Fact]
-        public void A_backup_copied_over_the_save_in_place_with_its_length_and_time_kept_is_not_written_over()
+        public void A_file_taken_out_of_the_save_s_place_that_cannot_be_read_is_put_back_as_it_was()
+        {
+            var files = new FlakyFiles();
+            using var game = Game(files: files);
+            game.Seconds(1);
+            var other = OtherSave();
+            files.AtStep = at =>
+            {
+                if (at != "placing") return;
+                files.AtStep = null;
+                PutInPlace("another game's save", SavePath(game), other);
+                files.FailTempRead = new IOException("Input/output error", 5);
+            };
+            Current.PlayerName = "青云子";
+            // up to the frame whose save took it out
+            FramesUntil(game, () => files.AtStep == null);
+            Assert.Equal(other, File.ReadAllBytes(SavePath(game)));
+            Assert.Equal("存档失败, 进度没有保存: Input/output error", game.Label("SaveWarning").Plain);
+
+            // once it can be read, it is found to be another's
+            files.FailTempRead = null;
+            game.Seconds(1.5f);
+            KeptAndAside(game, other, "青云子");
+        }
+
+        [Fact]
+        public void A_backup_copied_over_the_save_in_place_with_its_length_and_time_kept_is_kept()
         {
             using var game = Game();
             game.Seconds(1);
-            var backup = SaveBytes(game);
+            var save = SavePath(game);
+            var backup = File.ReadAllBytes(save);
             // a number changed: a save of the same length
             Current.PlayerXiuWei = 12345f;
             game.Seconds(1.5f);
-            var save = SavePath(game);
-            Assert.Equal(backup.Length, SaveBytes(game).Length);
-            Assert.NotEqual(backup, SaveBytes(game));
+            Assert.Equal(backup.Length, File.ReadAllBytes(save).Length);
+            Assert.NotEqual(backup, File.ReadAllBytes(save));
 
             // as `cp -p backup save`, or `cat backup > save; touch -r`, leave it: the same file, length and time
             string Kept() => FileStatusTests.Run("stat", "-c", "%d %i %s %.9Y", save);
@@ -119,19 +258,101 @@ namespace Orrim.Tests.State
             using (var fs = new FileStream(save, FileMode.Truncate, FileAccess.Write))
                 fs.Write(backup);
             FileStatusTests.Run("touch", "-r", save + ".time", save);
+            File.Delete(save + ".time");
             Assert.Equal(kept, Kept());
 
-            Current.PlayerXiuWei = 999f;
+            Current.PlayerName = "青云子";
             game.Seconds(2);
-            Assert.Equal(backup, SaveBytes(game));
-            Assert.Equal(Replaced, game.Label("SaveWarning").Plain);
+            KeptAndAside(game, backup, "青云子");
+        }
+
+        /// <summary>What a user's tools do to the save while the game runs, in a folder of the test's own beside the game's.</summary>
+        private static void Touch(string what, string save, string beside, byte[] other)
+        {
+            switch (what)
+            {
+                case "chmod 600":
+                    FileStatusTests.Run("chmod", "600", save);
+                    break;
+                case "touch":
+                    FileStatusTests.Run("touch", save);
+                    break;
+                case "a hard link elsewhere":
+                    FileStatusTests.Run("ln", save, Path.Combine(beside, "linked.dll"));
+                    break;
+                case "tar --atime-preserve":
+                    FileStatusTests.Run("tar", "--atime-preserve", "-cf", Path.Combine(beside, "b.tar"), "-C", Path.GetDirectoryName(save), Path.GetFileName(save));
+                    break;
+                case "cp -p of a copy of this very save":
+                    FileStatusTests.Run("cp", "-p", save, Path.Combine(beside, "copy.dll"));
+                    FileStatusTests.Run("cp", "-p", Path.Combine(beside, "copy.dll"), save);
+                    break;
+                case "cp -p of another save":
+                    File.WriteAllBytes(Path.Combine(beside, "other.dll"), other);
+                    FileStatusTests.Run("cp", "-p", Path.Combine(beside, "other.dll"), save);
+                    break;
+                default:
+                    throw new ArgumentException(what);
+            }
+        }
+
+        [Theory]
+        [InlineData("chmod 600", true)]
+        [InlineData("touch", true)]
+        [InlineData("a hard link elsewhere", true)]
+        [InlineData("tar --atime-preserve", true)]
+        [InlineData("cp -p of a copy of this very save", true)]
+        [InlineData("cp -p of another save", false)]
+        public void A_save_whose_rights_times_or_links_alone_changed_is_still_this_game_s_and_other_bytes_are_not(string what, bool ours)
+        {
+            var files = new FlakyFiles();
+            using var game = Game(files: files);
+            var beside = Directory.CreateTempSubdirectory("orrim-beside-").FullName;
+            try
+            {
+                game.Seconds(1);
+                var save = SavePath(game);
+                var before = PlainFile.Stamp(save);
+                // the system's clock of change times past the save's, so that what is done shows in it
+                FileStatusTests.ChangeClockPast(before.Changed, save);
+                var other = OtherSave();
+                Touch(what, save, beside, other);
+                Assert.NotEqual(before, PlainFile.Stamp(save));
+
+                Current.PlayerName = "青云子";
+                game.Seconds(1.5f);
+                if (!ours)
+                {
+                    KeptAndAside(game, other, "青云子");
+                    return;
+                }
+                Assert.Equal("青云子", SavedName(save));
+                Assert.False(game.Node("SaveWarning").ActiveInHierarchy, what);
+                Assert.False(File.Exists(AsidePath(game)), what);
+                // known by its stamp again: the saves after it read the save only to read it back
+                var (reads, writes) = (files.SaveReads, files.Writes);
+                for (int save2 = 1; save2 <= 2; save2++)
+                {
+                    Current.PlayerName = "紫霞" + save2;
+                    game.Seconds(1.5f);
+                    Assert.Equal("紫霞" + save2, SavedName(save));
+                }
+                Assert.Equal(files.Writes - writes, files.SaveReads - reads);
+                game.Engine.Shutdown();
+                Assert.Null(game.Engine.Unsaved);
+                Assert.Null(game.Engine.ProgressAside);
+            }
+            finally
+            {
+                Directory.Delete(beside, true);
+            }
         }
 
         [Fact]
-        public void A_file_put_in_place_just_after_the_rename_is_a_replaced_save_at_once_not_one_to_write_again()
+        public void A_file_put_in_place_just_after_the_new_file_took_its_place_is_kept_at_once_not_written_again()
         {
             var files = new FlakyFiles();
-            using var game = new HeadlessGame(GameModule.Definition, files: files, beforeBoot: _ => Log.Clear());
+            using var game = Game(files: files);
             game.Seconds(1);
             var other = OtherSave();
             // on the writer's thread, once the new file is in place and before the writer looks at it
@@ -143,27 +364,49 @@ namespace Orrim.Tests.State
             Current.PlayerName = "青云子";
             game.Seconds(1.5f);
             Assert.Null(files.AfterReplace);
-            Assert.Equal(other, SaveBytes(game));
-            Assert.Equal(Replaced, game.Label("SaveWarning").Plain);
+            KeptAndAside(game, other, "青云子");
             Assert.DoesNotContain(Log.Lines, l => l.Text.StartsWith("存档回读失败", StringComparison.Ordinal));
 
             Current.PlayerName = "紫霞";
             game.Seconds(2);
             game.Engine.Shutdown();
-            Assert.Equal(other, SaveBytes(game));
-            Assert.Equal(ReplacedReason, game.Engine.Unsaved);
+            KeptAndAside(game, other, "紫霞");
+            Assert.Null(game.Engine.Unsaved);
         }
 
         [Fact]
-        public void A_damaged_save_moved_aside_and_put_back_before_the_first_save_is_not_written_over()
+        public void A_file_beside_the_save_from_an_earlier_run_and_one_put_in_place_of_the_progress_are_kept_too()
+        {
+            var earlier = new SaveWriter().Write(new PlayerData { PlayerName = "旧日" }).ToArray();
+            using var game = Game(g => File.WriteAllBytes(AsidePath(g), earlier));
+            game.Seconds(1);
+            var other = OtherSave();
+            PutInPlace("another game's save", SavePath(game), other);
+            Current.PlayerName = "青云子";
+            game.Seconds(1.5f);
+            KeptAndAside(game, other, "青云子", Aside + "-2");
+            Assert.Equal(earlier, File.ReadAllBytes(AsidePath(game)));
+
+            // the progress's own file replaced in its turn: the next free name
+            var third = new SaveWriter().Write(new PlayerData { PlayerName = "第三" }).ToArray();
+            PutInPlace("another game's save", AsidePath(game, Aside + "-2"), third);
+            Current.PlayerName = "紫霞";
+            game.Seconds(1.5f);
+            KeptAndAside(game, other, "紫霞", Aside + "-3");
+            Assert.Equal(earlier, File.ReadAllBytes(AsidePath(game)));
+            Assert.Equal(third, File.ReadAllBytes(AsidePath(game, Aside + "-2")));
+        }
+
+        [Fact]
+        public void A_damaged_save_moved_aside_and_put_back_before_the_first_save_is_kept()
         {
             var damaged = HostileSaves.Case("cut in half");
             using var game = Game(g => File.WriteAllBytes(SavePath(g), damaged));
             var aside = Assert.Single(Directory.GetFiles(game.DataFolder, "OrrimDLL.dll.damaged-*"));
             File.Move(aside, SavePath(game));
+            Current.PlayerName = "青云子";
             game.Seconds(2);
-            Assert.Equal(damaged, SaveBytes(game));
-            Assert.Equal(Replaced, game.Label("SaveWarning").Plain);
+            KeptAndAside(game, damaged, "青云子");
         }
 
         [Theory]
@@ -174,16 +417,15 @@ namespace Orrim.Tests.State
             bool atLoad = what.EndsWith("at the load", StringComparison.Ordinal);
             var theirs = new SaveWriter().Write(new PlayerData { PlayerName = "青云子" }).ToArray();
             var files = new FlakyFiles { FailPathStamps = 1 };
-            using var game = new HeadlessGame(GameModule.Definition, files: files, beforeBoot: g =>
+            using var game = Game(g =>
             {
-                Log.Clear();
                 if (atLoad) File.WriteAllBytes(SavePath(g), theirs);
-            });
+            }, files: files);
             Assert.Contains(Log.Lines, l => l.IsError && l.Text == "存档无法访问: Input/output error");
             if (!atLoad) File.WriteAllBytes(SavePath(game), theirs);
+            Current.PlayerName = "紫霞";
             game.Seconds(2);
-            Assert.Equal(theirs, SaveBytes(game));
-            Assert.Equal(Replaced, game.Label("SaveWarning").Plain);
+            KeptAndAside(game, theirs, "紫霞");
         }
 
         [Theory]
@@ -192,35 +434,37 @@ namespace Orrim.Tests.State
         public void After_a_write_whose_file_could_not_be_stamped_saving_goes_on_and_still_writes_over_no_other_file(string what)
         {
             var files = new FlakyFiles();
-            using var game = new HeadlessGame(GameModule.Definition, files: files, beforeBoot: _ => Log.Clear());
+            using var game = Game(files: files);
             game.Seconds(1);
             files.FailFileStamps = 1;
             Current.PlayerName = "青云子";
-            // up to the frame whose save could not stamp its file (each frame waits for its write)
-            for (int frame = 0; files.FailFileStamps > 0; frame++)
-            {
-                Assert.True(frame < 600, "no save within ten seconds");
-                game.Frames(1);
-            }
-            Assert.Equal("青云子", SavedName(game));
+            // up to the frame whose save could not stamp its file
+            FramesUntil(game, () => files.FailFileStamps == 0);
+            Assert.Equal("青云子", SavedName(SavePath(game)));
 
             if (what.StartsWith("saves go on", StringComparison.Ordinal))
             {
-                // the file there is the one this game wrote: saving goes on as before
+                // the file there is the one this game wrote: the next save knows it by what it
+                // holds and stamps it, and from then on saving goes on as before, each save
+                // reading the save only to read it back
                 Current.PlayerName = "紫霞";
                 game.Seconds(1.5f);
-                Assert.Equal("紫霞", SavedName(game));
-                Current.PlayerName = "玄机";
-                game.Seconds(1.5f);
-                Assert.Equal("玄机", SavedName(game));
+                Assert.Equal("紫霞", SavedName(SavePath(game)));
+                var (reads, writes) = (files.SaveReads, files.Writes);
+                foreach (var name in new[] { "玄机", "明月", "白云" })
+                {
+                    Current.PlayerName = name;
+                    game.Seconds(1.5f);
+                    Assert.Equal(name, SavedName(SavePath(game)));
+                }
+                Assert.Equal(files.Writes - writes, files.SaveReads - reads);
                 Assert.False(game.Node("SaveWarning").ActiveInHierarchy, what);
             }
             var other = OtherSave();
             PutInPlace("another game's save", SavePath(game), other);
-            Current.PlayerName = "明月";
+            Current.PlayerName = "长风";
             game.Seconds(2);
-            Assert.Equal(other, SaveBytes(game));
-            Assert.Equal(Replaced, game.Label("SaveWarning").Plain);
+            KeptAndAside(game, other, "长风");
         }
 
         [Fact]
@@ -233,9 +477,11 @@ namespace Orrim.Tests.State
             File.CreateSymbolicLink(save, save);
             Current.PlayerName = "青云子";
             game.Seconds(2);
-            Assert.Equal(Replaced, game.Label("SaveWarning").Plain);
+            Assert.Equal(AsideWarning(Aside), game.Label("SaveWarning").Plain);
             game.Engine.Shutdown();
-            Assert.Equal(ReplacedReason, game.Engine.Unsaved);
+            Assert.Null(game.Engine.Unsaved);
+            Assert.Equal(AsidePath(game), game.Engine.ProgressAside.Path);
+            Assert.Equal("青云子", SavedName(AsidePath(game)));
             Assert.Equal(save, new FileInfo(save).LinkTarget);
         }
 
@@ -247,13 +493,15 @@ namespace Orrim.Tests.State
             File.Delete(SavePath(game));
             Current.PlayerName = "青云子";
             game.Seconds(1.5f);
-            Assert.Equal("青云子", SaveReader.Read(File.ReadAllBytes(SavePath(game))).Record.PlayerName);
+            Assert.Equal("青云子", SavedName(SavePath(game)));
             Current.PlayerName = "白鹤";
             game.Seconds(1.5f);
-            Assert.Equal("白鹤", SaveReader.Read(File.ReadAllBytes(SavePath(game))).Record.PlayerName);
+            Assert.Equal("白鹤", SavedName(SavePath(game)));
             Assert.False(game.Node("SaveWarning").ActiveInHierarchy);
             game.Engine.Shutdown();
             Assert.Null(game.Engine.Unsaved);
+            Assert.Null(game.Engine.ProgressAside);
+            Assert.False(File.Exists(AsidePath(game)));
         }
 
         public static IEnumerable<object[]> Failures()
@@ -271,7 +519,7 @@ namespace Orrim.Tests.State
         public void While_saves_fail_the_red_line_gives_the_reason_in_words(string what, Exception failure, string reason)
         {
             var files = new FlakyFiles();
-            using var game = new HeadlessGame(GameModule.Definition, files: files, beforeBoot: _ => Log.Clear());
+            using var game = Game(files: files);
             game.Seconds(1);
             files.FailReplace = failure;
             Current.PlayerName = "青云子";
