@@ -199,34 +199,10 @@ namespace Orrim.Platform
         /// anything else. True once swapped; false where the system or the file system cannot
         /// swap names (another system, an old kernel or C library, a file system such as a network
         /// share or FAT), when nothing was done; a <see cref="FileNotFoundException"/> when either
-        /// name holds nothing, and an <see cref="IOException"/> for any other refusal.
+        /// name holds nothing (a <see cref="DirectoryNotFoundException"/> when its folder is gone),
+        /// and an <see cref="IOException"/> for any other refusal. The save's swap is the same call.
         /// </summary>
-        public static bool Exchange(string first, string second)
-        {
-            if (!OperatingSystem.IsLinux()) return false;
-            int done;
-            try
-            {
-                done = RenameAt(WorkingFolder, first, WorkingFolder, second, RenameExchange);
-            }
-            catch (EntryPointNotFoundException)
-            {
-                return false;
-            }
-            if (done == 0) return true;
-            int error = Marshal.GetLastPInvokeError();
-            // not this file system's, nor this kernel's: EINVAL, ENOSYS, EOPNOTSUPP
-            if (error is 22 or 38 or 95) return false;
-            var message = Marshal.GetPInvokeErrorMessage(error) + " : '" + first + "' <-> '" + second + "'";
-            if (error == 2) throw new FileNotFoundException(message);
-            if (error is 1 or 13) throw new UnauthorizedAccessException(message);
-            throw new IOException(message, error);
-        }
-
-        private const int WorkingFolder = -100, RenameExchange = 2;
-
-        [DllImport("libc", EntryPoint = "renameat2", SetLastError = true)]
-        private static extern int RenameAt(int fromFolder, [MarshalAs(UnmanagedType.LPUTF8Str)] string from, int toFolder, [MarshalAs(UnmanagedType.LPUTF8Str)] string to, uint flags);
+        public static bool Exchange(string first, string second) => Renames.Rename(first, second, Renames.Swap);
 
         /// <summary>
         /// Puts a new file at a path that holds a regular file, a link or nothing: written whole
