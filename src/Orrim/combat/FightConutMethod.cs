@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using BaseData;
 using Orrim.Platform;
 using Orrim.State;
@@ -28,32 +29,24 @@ public partial class FightConutMethod : BaseManager<FightConutMethod>
     /// </summary>
     internal static FightConutMethod Shared(string name) => GameSession.Running(nameof(FightConutMethod), name).Single<FightConutMethod>();
 
+    // the same, for this class's own statics, named by the one asked for
+    private static FightConutMethod Run([CallerMemberName] string member = "") =>
+        GameSession.Current?.Single<FightConutMethod>() ?? throw GameSession.NotRunning(nameof(FightConutMethod), nameof(FightConutMethod) + "." + member);
+
     /// <summary>
     /// The one fight mode running: the quest, the bounty, the tower, or none of them (the map
     /// fight). The three flags below read and write it, so two modes are never on at once.
     /// </summary>
-    public static FightFoe Mode => Shared("FightConutMethod.Mode").mode;
+    public static FightFoe Mode => Run().mode;
 
     /// <summary>A quest fight (九州) is running. Raising it ends any other mode; lowering it ends only the quest.</summary>
-    public static bool JiuZhouFight
-    {
-        get => Shared("FightConutMethod.JiuZhouFight").mode == FightFoe.Quest;
-        set => Shared("FightConutMethod.JiuZhouFight").Raise(FightFoe.Quest, value);
-    }
+    public static bool JiuZhouFight { get => Run().mode == FightFoe.Quest; set => Run().Raise(FightFoe.Quest, value); }
 
     /// <summary>A bounty fight (异界) is running; raised and lowered as the quest's flag is.</summary>
-    public static bool YiJieFight
-    {
-        get => Shared("FightConutMethod.YiJieFight").mode == FightFoe.Bounty;
-        set => Shared("FightConutMethod.YiJieFight").Raise(FightFoe.Bounty, value);
-    }
+    public static bool YiJieFight { get => Run().mode == FightFoe.Bounty; set => Run().Raise(FightFoe.Bounty, value); }
 
     /// <summary>A tower fight (天道塔) is running; raised and lowered as the quest's flag is.</summary>
-    public static bool TianDaoTaFight
-    {
-        get => Shared("FightConutMethod.TianDaoTaFight").mode == FightFoe.Tower;
-        set => Shared("FightConutMethod.TianDaoTaFight").Raise(FightFoe.Tower, value);
-    }
+    public static bool TianDaoTaFight { get => Run().mode == FightFoe.Tower; set => Run().Raise(FightFoe.Tower, value); }
 
     private void Raise(FightFoe raised, bool on)
     {
@@ -61,44 +54,24 @@ public partial class FightConutMethod : BaseManager<FightConutMethod>
         else if (mode == raised) mode = FightFoe.Map;
     }
 
-    private static string[] FightSuperName => Shared("FightConutMethod.FightSuperName").superNames;
-    private static string[] FightNomalName => Shared("FightConutMethod.FightNomalName").normalNames;
-    private static string[] FightShanBiName => Shared("FightConutMethod.FightShanBiName").evadeNames;
+    private static string[] FightSuperName => Run().superNames;
+    private static string[] FightNomalName => Run().normalNames;
+    private static string[] FightShanBiName => Run().evadeNames;
 
     /// <summary>The equipment stat table in use; enhancement and forging rewrite its entries.</summary>
-    public static PlayerKitData playerKitData
-    {
-        get => Shared("FightConutMethod.playerKitData").kitInUse;
-        set => Shared("FightConutMethod.playerKitData").kitInUse = value;
-    }
+    public static PlayerKitData playerKitData { get => Run().kitInUse; set => Run().kitInUse = value; }
 
     /// <summary>The technique table in use; the technique handlers rewrite its rows.</summary>
-    public static PlayerPassiveSkillsData PlayerPassiveSkilldata
-    {
-        get => Shared("FightConutMethod.PlayerPassiveSkilldata").techniquesInUse;
-        set => Shared("FightConutMethod.PlayerPassiveSkilldata").techniquesInUse = value;
-    }
+    public static PlayerPassiveSkillsData PlayerPassiveSkilldata { get => Run().techniquesInUse; set => Run().techniquesInUse = value; }
 
     /// <summary>The tower opponent in use, rewritten in place floor by floor.</summary>
-    public static TianDaoTaData TianDaoTaData
-    {
-        get => Shared("FightConutMethod.TianDaoTaData").towerInUse;
-        set => Shared("FightConutMethod.TianDaoTaData").towerInUse = value;
-    }
+    public static TianDaoTaData TianDaoTaData { get => Run().towerInUse; set => Run().towerInUse = value; }
 
     /// <summary>The line of the player's latest strike: its attack line, or its evade line on a miss.</summary>
-    public static string PlayerFightInfo
-    {
-        get => Shared("FightConutMethod.PlayerFightInfo").playerLine;
-        set => Shared("FightConutMethod.PlayerFightInfo").playerLine = value;
-    }
+    public static string PlayerFightInfo { get => Run().playerLine; set => Run().playerLine = value; }
 
     /// <summary>The line of the opponent's latest strike, likewise.</summary>
-    public static string EnemyFightInfo
-    {
-        get => Shared("FightConutMethod.EnemyFightInfo").enemyLine;
-        set => Shared("FightConutMethod.EnemyFightInfo").enemyLine = value;
-    }
+    public static string EnemyFightInfo { get => Run().enemyLine; set => Run().enemyLine = value; }
 
     /// <summary>Seconds gathered toward the next refresh of the fight stats.</summary>
     private float FightDataUpdate;
@@ -109,7 +82,7 @@ public partial class FightConutMethod : BaseManager<FightConutMethod>
     public bool EnemyFIghtShanBiInfo;
 
     /// <summary>Whether the shared state has been set up in this run.</summary>
-    public static bool IsSetUp => Shared("FightConutMethod.IsSetUp").setUp;
+    public static bool IsSetUp => Run().setUp;
 
     /// <summary>
     /// Sets up the shared state from the current record, once a run: call it after the save has
@@ -118,7 +91,7 @@ public partial class FightConutMethod : BaseManager<FightConutMethod>
     /// </summary>
     public static void SetUp()
     {
-        var shared = Shared("FightConutMethod.SetUp");
+        var shared = Run();
         if (shared.setUp) return;
         shared.setUp = true;
         shared.mode = FightFoe.Map;
