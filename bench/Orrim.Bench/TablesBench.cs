@@ -1,20 +1,23 @@
 using BaseData;
 using BenchmarkDotNet.Attributes;
-using Orrim.Scenes;
+using Orrim.Platform;
 
 namespace Orrim.Bench
 {
     /// <summary>
     /// Building the derived tables and the enemy roster from a record, as the game does once per
-    /// process after the save is loaded.
+    /// run after the save is loaded.
     /// </summary>
     [MemoryDiagnoser, MedianColumn]
     public class TablesBench
     {
+        private HeadlessGame game;
+
         [GlobalSetup]
         public void Setup()
         {
-            GameStatics.Reset();
+            // a run with no scene: the record is made on its first read
+            game = new HeadlessGame(GameModule.Definition, scene: null);
             // a player well into the game: every piece owned and enhanced
             var record = BaseManager<PlayerData>.Instance;
             foreach (var levels in new[] { record.PlayerArmsLevel, record.PlayerDressLevel, record.PlayerTrousersLevel,
@@ -23,7 +26,7 @@ namespace Orrim.Bench
         }
 
         [GlobalCleanup]
-        public void Cleanup() => GameStatics.Reset();
+        public void Cleanup() => game.Dispose();
 
         [Benchmark(Description = "equipment stat table from the record")]
         public PlayerKitData KitTable() => new PlayerKitData();

@@ -3,30 +3,47 @@ namespace Orrim.Platform
     /// <summary>
     /// Runs the current scene frame by frame on one thread: drains the main-thread queue, starts
     /// new components, steps every active component, and swaps in a requested scene at the end
-    /// of the frame. Each engine holds what belongs to its run: its scene, its input, its press
-    /// count, the work it waits for. A component reaches the engine that runs it through its
-    /// scene (<see cref="Scene.Engine"/>). One engine runs at a time; disposing it ends its run
-    /// and drops what it set for the process.
+    /// of the frame. An engine is one run of the game, and holds everything of it: its scene, its
+    /// input, its press count, the work it waits for, the services it was given, the frame clock
+    /// and the game's own state for the run (<see cref="Session"/>, made by the game's definition
+    /// as the engine starts). One engine runs in a process at a time: a second one made while one
+    /// runs is refused. Disposing the engine ends its run, and what the run held goes with it.
     /// </summary>
     public sealed class Engine : IDisposable
     {
         private readonly Dictionary<string, Func<Scene>> sceneBuilders = new(StringComparer.Ordinal);
-        private readonly GameDefinition game;
         private readonly SynchronizationContext contextBefore;
         private string pendingScene;
         private bool shutDown, disposed;
 
+        // The engine running in this process: the one static every run's state is reached through.
+        private static Engine current;
+
         /// <summary>
-        /// The engine running now, or null when none is: only for what reaches the game without a
-        /// scene in hand (<see cref="Device.Quit"/>, a store service's answer from a thread of its
-        /// own). Everything else goes to the engine of its scene.
+        /// The engine running now, from its making to its disposal, or null when none is: for what
+        /// reaches the game without a scene in hand (the services, the frame clock, the game's state
+        /// for the run, <see cref="Device.Quit"/>, a store service's answer from a thread of its own).
         /// </summary>
-        public static Engine Current { get; private set; }
+        public static Engine Current => Volatile.Read(ref current);
 
         public Scene Scene { get; private set; }
         public MainThreadContext MainThread { get; } = new MainThreadContext();
         public UiInput Input { get; } = new UiInput();
         public Services Services { get; }
+
+        /// <summary>
+        /// The game's own state for this run (its records and the rest its rules keep), made by the
+        /// definition when the engine starts and disposed when it ends; null for an engine that
+        /// runs no game's definition, or a game that keeps none.
+        /// </summary>
+        public IDisposable Session { get; }
+
+        /// <summary>Seconds the current frame stands for (see <see cref="Time"/>).</summary>
+        internal float DeltaTime;
+        /// <summary>Frames stepped in this run.</summary>
+        internal long FrameCount;
+        /// <summary>Frame time summed over this run.</summary>
+        internal double FrameTime;
 
         /// <summary>Set once something asked the application to end.</summary>
         public bool QuitRequested { get; internal set; }
@@ -48,14 +65,26 @@ namespace Orrim.Platform
 
         private readonly List<IBackgroundWork> background = new();
 
-        /// <summary>An engine over these services that can load the scenes <paramref name="game"/> brings (none when null).</summary>
+        /// <summary>
+        /// An engine over these services that can load the scenes <paramref name="game"/> brings
+        /// (none when null), with the game's state for a new run. While another engine runs in the
+        /// process this one is refused, and nothing of the running one is touched.
+        /// </summary>
         public Engine(Services services, GameDefinition game = null)
         {
             Services = services ?? throw new ArgumentNullException(nameof(services));
-            this.game = game;
-            Services.Install();
-            Current = this;
-            Time.Reset();
+            var running = Interlocked.CompareExchange(ref current, this, null);
+            if (running != null)
+                throw new InvalidOperationException("a game is already running in this process: end it (Engine.Dispose) before another engine starts");
+            try
+            {
+                Session = game?.NewSession();
+            }
+            catch
+            {
+                Volatile.Write(ref current, null);
+                throw;
+            }
             MainThread.Adopt();
             contextBefore = SynchronizationContext.Current;
             SynchronizationContext.SetSynchronizationContext(MainThread);
@@ -95,7 +124,6 @@ namespace Orrim.Platform
         public void Boot(string name)
         {
             ObjectDisposedException.ThrowIf(disposed, this);
-            Current = this;
             SwapTo(name);
         }
 
@@ -114,11 +142,10 @@ namespace Orrim.Platform
         public void Step(float deltaTime)
         {
             ObjectDisposedException.ThrowIf(disposed, this);
-            Current = this;
             if (SynchronizationContext.Current != MainThread) SynchronizationContext.SetSynchronizationContext(MainThread);
-            Time.deltaTime = deltaTime;
-            Time.frameCount++;
-            Time.time += deltaTime;
+            DeltaTime = deltaTime;
+            FrameCount++;
+            FrameTime += deltaTime;
             Input.Step(deltaTime);
             MainThread.Drain();
             Scene?.Step();
@@ -137,7 +164,6 @@ namespace Orrim.Platform
         public bool AskToQuit()
         {
             if (shutDown) return true;
-            Current = this;
             if (Scene == null || Scene.QuitAsked()) return true;
             QuitRequested = false;
             return false;
@@ -151,7 +177,6 @@ namespace Orrim.Platform
         {
             if (shutDown) return;
             shutDown = true;
-            Current = this;
             Scene?.ApplicationQuit();
         }
 
@@ -177,24 +202,26 @@ namespace Orrim.Platform
         }
 
         /// <summary>
-        /// Ends the run: the work on other threads is finished, and, unless a later engine has
-        /// taken over, what the run set for the process is dropped, as a fresh process has it: the
-        /// game's own statics (through its definition), the services installed, the running
-        /// engine, the frame clock and the log's kept lines. The thread's synchronisation context
-        /// goes back to the one before the engine. Later calls do nothing.
+        /// Ends the run: the work on other threads is finished, the thread's synchronisation
+        /// context goes back to the one before the engine, the game's state for the run is
+        /// disposed and the log's kept lines are let go; then no engine runs, and another may
+        /// start. Later calls do nothing.
         /// </summary>
         public void Dispose()
         {
             if (disposed) return;
             disposed = true;
-            StopBackground();
-            if (SynchronizationContext.Current == MainThread) SynchronizationContext.SetSynchronizationContext(contextBefore);
-            if (Current != this && Current != null) return;
-            Current = null;
-            game?.ResetStatics();
-            Services.Uninstall();
-            Time.Reset();
-            Log.Forget();
+            try
+            {
+                StopBackground();
+                if (SynchronizationContext.Current == MainThread) SynchronizationContext.SetSynchronizationContext(contextBefore);
+                Session?.Dispose();
+                Log.Forget();
+            }
+            finally
+            {
+                Interlocked.CompareExchange(ref current, null, this);
+            }
         }
     }
 }

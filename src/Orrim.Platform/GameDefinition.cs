@@ -22,21 +22,25 @@ namespace Orrim.Platform
     /// its window), the file that locks its data folder, the canvas its scenes are laid out on,
     /// the scenes it can load by name, the scene a player starts in and the scene of play (where a
     /// headless run starts), the colours the host draws, its music, how its stat lines name their
-    /// stats (see <see cref="LineBreaks"/>), and how to drop every piece of process-wide state it
-    /// keeps (single instances, shared tables, mode flags), so that a headless run or a test starts
-    /// as a fresh process would. The game lists all of it once; this layer and the host know
-    /// nothing else of it.
+    /// stats (see <see cref="LineBreaks"/>), and how to make the state it keeps for one run (its
+    /// session: single instances, shared tables, mode flags), which an engine makes as it starts and
+    /// disposes as it ends. The game lists all of it once; this layer and the host know nothing
+    /// else of it.
     /// </summary>
     public sealed class GameDefinition
     {
-        private readonly Action resetStatics;
+        private readonly Func<IDisposable> newSession;
 
-        public GameDefinition(IReadOnlyList<SceneEntry> scenes, Action resetStatics)
+        /// <param name="newSession">makes the game's state for one run (null from it: the game keeps none)</param>
+        public GameDefinition(IReadOnlyList<SceneEntry> scenes, Func<IDisposable> newSession)
         {
             Scenes = scenes ?? throw new ArgumentNullException(nameof(scenes));
             if (scenes.Count == 0) throw new ArgumentException("a game brings at least one scene", nameof(scenes));
-            this.resetStatics = resetStatics ?? throw new ArgumentNullException(nameof(resetStatics));
+            this.newSession = newSession ?? throw new ArgumentNullException(nameof(newSession));
         }
+
+        /// <summary>The game's state for a new run, made by the engine as it starts.</summary>
+        internal IDisposable NewSession() => newSession();
 
         public IReadOnlyList<SceneEntry> Scenes { get; }
 
@@ -107,12 +111,5 @@ namespace Orrim.Platform
             && fileName.IndexOfAny(Path.GetInvalidFileNameChars()) < 0 && fileName.IndexOfAny(['/', '\\']) < 0;
 
         private static InvalidOperationException Unnamed(string what) => new("the game's definition names no " + what);
-
-        /// <summary>Drops the game's process-wide state, and the frame clock, which is this layer's own.</summary>
-        public void ResetStatics()
-        {
-            Time.Reset();
-            resetStatics();
-        }
     }
 }

@@ -54,10 +54,11 @@ namespace Orrim.Platform
         public const string MainScene = "";
 
         /// <summary>
-        /// The game <paramref name="game"/> defines, with its process-wide state dropped first, booted
-        /// into <paramref name="scene"/> (the definition's scene of play unless named, none when null)
-        /// once <paramref name="beforeBoot"/> has run. Texts are measured with fixed advances
-        /// (<see cref="TextLayout.Fixed"/>) unless <paramref name="text"/> measures them (a window's fonts).
+        /// A new run of the game <paramref name="game"/> defines, booted into <paramref name="scene"/>
+        /// (the definition's scene of play unless named, none when null) once <paramref name="beforeBoot"/>
+        /// has run. Texts are measured with fixed advances (<see cref="TextLayout.Fixed"/>) unless
+        /// <paramref name="text"/> measures them (a window's fonts). While another game runs in the
+        /// process it is refused, as its engine is (see <see cref="Orrim.Platform.Engine"/>), and leaves nothing behind.
         /// </summary>
         public HeadlessGame(GameDefinition game, string scene = MainScene, string dataFolder = null, IRandomSource random = null,
             IClock clock = null, IHttpGet http = null, IFileSystem files = null,
@@ -65,7 +66,6 @@ namespace Orrim.Platform
             Action<HeadlessGame> beforeBoot = null, FolderLock folderLock = null, ITextMeasurer text = null)
         {
             Game = game ?? throw new ArgumentNullException(nameof(game));
-            Game.ResetStatics();
             ownsFolder = dataFolder == null;
             DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "orrim-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(DataFolder);
@@ -84,7 +84,15 @@ namespace Orrim.Platform
                 FolderLock = folderLock,
                 Text = text ?? TextLayout.Fixed(game.StatNames),
             };
-            Engine = new Engine(Services, Game);
+            try
+            {
+                Engine = new Engine(Services, Game);
+            }
+            catch
+            {
+                DeleteFolder();
+                throw;
+            }
             try
             {
                 beforeBoot?.Invoke(this);
@@ -170,17 +178,20 @@ namespace Orrim.Platform
         public T Component<T>() where T : class => Scene.FindComponent<T>() ?? throw new InvalidOperationException("no " + typeof(T).Name);
 
         /// <summary>
-        /// Ends the game: its engine finishes the work on other threads and drops what the run set
-        /// for the process (the game's statics, the services, the frame clock, the log's lines),
-        /// and the data folder the harness made is deleted.
+        /// Ends the game: its engine finishes the work on other threads and ends its run (the
+        /// game's state for it, the services, the frame clock, the log's lines go with it), and the
+        /// data folder the harness made is deleted.
         /// </summary>
         public void Dispose()
         {
             Engine.Dispose();
-            if (ownsFolder)
-            {
-                try { Directory.Delete(DataFolder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-            }
+            DeleteFolder();
+        }
+
+        private void DeleteFolder()
+        {
+            if (!ownsFolder) return;
+            try { Directory.Delete(DataFolder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
     }
 }

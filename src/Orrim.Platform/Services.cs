@@ -2,9 +2,9 @@ namespace Orrim.Platform
 {
     /// <summary>
     /// What the game asks of the machine it runs on. The desktop host fills it with the real
-    /// services; tests fill it with fakes, giving what they use. Creating an engine installs it,
-    /// and disposing the engine takes it away. A service asked for that was not given is an
-    /// error naming it, never a stand-in.
+    /// services; tests fill it with fakes, giving what they use. The engine made with it holds it
+    /// for its run (<see cref="Current"/> is the running engine's). A service asked for that was
+    /// not given is an error naming it, never a stand-in.
     /// </summary>
     public sealed class Services
     {
@@ -21,12 +21,8 @@ namespace Orrim.Platform
         /// <summary>The data folder's lock this game holds (none in most tests): the save looks at it before each write.</summary>
         public FolderLock FolderLock { get; init; }
 
-        /// <summary>The services installed now (the running engine's), or null while no engine runs.</summary>
-        public static Services Current { get; private set; }
-
-        internal void Install() => Current = this;
-
-        internal static void Uninstall() => Current = null;
+        /// <summary>The running engine's services, or null while no engine runs.</summary>
+        public static Services Current => Engine.Current?.Services;
 
         /// <summary>The error for a service asked for that is not there: none was given, or no game runs.</summary>
         public static InvalidOperationException Missing(string service) => new(Current == null

@@ -1,5 +1,6 @@
 using Orrim.Platform;
 using Orrim.Scenes;
+using Orrim.State;
 using Orrim.Ui;
 
 namespace Orrim
@@ -8,8 +9,8 @@ namespace Orrim
     /// What the game hands to the engine, to the window and to the headless harness: its name
     /// (its data folder and its window's title), its folder's lock, its canvas, its two scenes,
     /// the login scene a player starts in and the main scene of play, the colours the window draws
-    /// of its own, its music, how its stat lines name their stats, and its reset. The window knows
-    /// the game by this one type.
+    /// of its own, its music, how its stat lines name their stats, and the session that holds one
+    /// run's state. The window knows the game by this one type.
     /// </summary>
     public static class GameModule
     {
@@ -17,7 +18,7 @@ namespace Orrim
         [
             new SceneEntry(LoginSceneUi.Name, LoginSceneUi.Build),
             new SceneEntry(GameScene.Name, GameScene.Build),
-        ], GameStatics.Reset)
+        ], () => new GameSession())
         {
             Name = "Orrim",
             LockFile = "orrim.lock",

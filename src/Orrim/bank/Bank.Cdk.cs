@@ -129,7 +129,7 @@ namespace Orrim.Banking
                 Pay(d, c);
                 if (c.Gain != Gain.Elixirs) shown.Add(c.Amount);
             }
-            StarterForging.Forge(pack.Forge);
+            StarterForging.Forge(pack.Forge, equipment);
             CdkInfoText.Value = string.Format(CultureInfo.InvariantCulture, pack.Message, shown.ToArray());
             if (pack.LogsSuccess) Log.Info("兑换成功");
             Record.PlayerCDK[Cdk] = 1;

@@ -58,6 +58,12 @@ namespace Orrim.Banking
         /// <summary>The highest realm index: the reward formulas never read past it, whatever a save holds.</summary>
         public const int TopRealm = 125;
 
+        /// <summary>The equipment panel, whose forging buttons the starter packs press.</summary>
+        private readonly ItemSkill equipment;
+
+        /// <summary>Made with the main scene, handed the equipment panel the gift codes forge with.</summary>
+        public Bank(ItemSkill equipment) => this.equipment = equipment ?? throw new ArgumentNullException(nameof(equipment));
+
         private static PlayerData Record => BaseManager<PlayerData>.Instance;
         private static PlayerVipData Vip => BaseManager<PlayerVipData>.Instance;
 

@@ -1,5 +1,3 @@
-using Orrim.Platform;
-
 namespace Orrim.Banking
 {
     /// <summary>
@@ -22,16 +20,11 @@ namespace Orrim.Banking
             p => p.ArmsMake1(), p => p.DressMake1(), p => p.TrousersMake1(), p => p.NeckMake1(), p => p.BootMake1(), p => p.HandMake1(),
         };
 
-        public static void Forge(Set set)
+        /// <summary>Forges the pieces of <paramref name="set"/> on the equipment <paramref name="panel"/>.</summary>
+        public static void Forge(Set set, ItemSkill panel)
         {
             var buttons = set switch { Set.PieceZero => PieceZero, Set.PieceOne => PieceOne, _ => null };
             if (buttons == null) return;
-            var panel = ItemSkill.Instance;
-            if (panel == null)
-            {
-                Log.Error("装备面板尚未就绪,礼包装备未能锻造");
-                return;
-            }
             foreach (var press in buttons) press(panel);
         }
     }

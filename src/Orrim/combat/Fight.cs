@@ -35,8 +35,12 @@ public partial class Fight : Component
     /// <summary>Seconds of rest counted so far.</summary>
     private float FightTimming;
 
-    /// <summary>The one-press tower climb is running: every tower frame counts as a won floor.</summary>
-    public static bool TianDaoFightWin;
+    /// <summary>The one-press tower climb is running: every tower frame counts as a won floor (the run's, kept with the shared combat state).</summary>
+    public static bool TianDaoFightWin
+    {
+        get => FightConutMethod.Shared("Fight.TianDaoFightWin").Climbing;
+        set => FightConutMethod.Shared("Fight.TianDaoFightWin").Climbing = value;
+    }
 
     private readonly CombatLog fightLog;
     private readonly CombatLog dropLog;
@@ -55,9 +59,6 @@ public partial class Fight : Component
 
     /// <summary>Seconds of rest counted so far.</summary>
     public float RestCounted => FightTimming;
-
-    /// <summary>The process starts outside the tower's one-press climb.</summary>
-    public static void ResetStatics() => TianDaoFightWin = false;
 
     private static PlayerData Record => BaseManager<PlayerData>.Instance;
     private static EnemyData Enemies => BaseManager<EnemyData>.Instance;

@@ -1,48 +1,77 @@
+using System.Runtime.CompilerServices;
 using BaseData;
 using Orrim.Platform;
+using Orrim.State;
 
 /// <summary>
 /// The combat class: the state the four fight modes share (the mode flags, the move names, the
-/// equipment table, technique table and tower opponent in use, the last two strike lines) and
-/// the sum that turns base stats, equipment and techniques into the fight stats every strike
-/// uses. One instance per process; the shared state is set up once, after the save is loaded.
+/// equipment table, technique table and tower opponent in use, the last two strike lines, the
+/// tower's one-press climb) and the sum that turns base stats, equipment and techniques into the
+/// fight stats every strike uses. One instance per run, which holds that shared state; the static
+/// names the rules give it read and write the running game's. It is set up once a run, after the
+/// save is loaded.
 /// </summary>
 public partial class FightConutMethod : BaseManager<FightConutMethod>
 {
+    private FightFoe mode;
+    private string[] superNames, normalNames, evadeNames;
+    private PlayerKitData kitInUse;
+    private PlayerPassiveSkillsData techniquesInUse;
+    private TianDaoTaData towerInUse;
+    private string playerLine, enemyLine;
+    private bool setUp;
+    /// <summary>The tower's one-press climb (<see cref="Fight.TianDaoFightWin"/>).</summary>
+    internal bool Climbing;
+
+    /// <summary>
+    /// The running game's instance, which holds the shared state; where no game runs, an error
+    /// naming <paramref name="name"/>, the static asked for.
+    /// </summary>
+    internal static FightConutMethod Shared(string name) => GameSession.Running(nameof(FightConutMethod), name).Single<FightConutMethod>();
+
+    // the same, for this class's own statics, named by the one asked for
+    private static FightConutMethod Run([CallerMemberName] string member = "") =>
+        GameSession.Current?.Single<FightConutMethod>() ?? throw GameSession.NotRunning(nameof(FightConutMethod), nameof(FightConutMethod) + "." + member);
+
     /// <summary>
     /// The one fight mode running: the quest, the bounty, the tower, or none of them (the map
     /// fight). The three flags below read and write it, so two modes are never on at once.
     /// </summary>
-    public static FightFoe Mode { get; private set; }
+    public static FightFoe Mode => Run().mode;
 
     /// <summary>A quest fight (九州) is running. Raising it ends any other mode; lowering it ends only the quest.</summary>
-    public static bool JiuZhouFight { get => Mode == FightFoe.Quest; set => Raise(FightFoe.Quest, value); }
-    /// <summary>A bounty fight (异界) is running; raised and lowered as the quest's flag is.</summary>
-    public static bool YiJieFight { get => Mode == FightFoe.Bounty; set => Raise(FightFoe.Bounty, value); }
-    /// <summary>A tower fight (天道塔) is running; raised and lowered as the quest's flag is.</summary>
-    public static bool TianDaoTaFight { get => Mode == FightFoe.Tower; set => Raise(FightFoe.Tower, value); }
+    public static bool JiuZhouFight { get => Run().mode == FightFoe.Quest; set => Run().Raise(FightFoe.Quest, value); }
 
-    private static void Raise(FightFoe mode, bool on)
+    /// <summary>A bounty fight (异界) is running; raised and lowered as the quest's flag is.</summary>
+    public static bool YiJieFight { get => Run().mode == FightFoe.Bounty; set => Run().Raise(FightFoe.Bounty, value); }
+
+    /// <summary>A tower fight (天道塔) is running; raised and lowered as the quest's flag is.</summary>
+    public static bool TianDaoTaFight { get => Run().mode == FightFoe.Tower; set => Run().Raise(FightFoe.Tower, value); }
+
+    private void Raise(FightFoe raised, bool on)
     {
-        if (on) Mode = mode;
-        else if (Mode == mode) Mode = FightFoe.Map;
+        if (on) mode = raised;
+        else if (mode == raised) mode = FightFoe.Map;
     }
 
-    private static string[] FightSuperName;
-    private static string[] FightNomalName;
-    private static string[] FightShanBiName;
+    private static string[] FightSuperName => Run().superNames;
+    private static string[] FightNomalName => Run().normalNames;
+    private static string[] FightShanBiName => Run().evadeNames;
 
     /// <summary>The equipment stat table in use; enhancement and forging rewrite its entries.</summary>
-    public static PlayerKitData playerKitData;
+    public static PlayerKitData playerKitData { get => Run().kitInUse; set => Run().kitInUse = value; }
+
     /// <summary>The technique table in use; the technique handlers rewrite its rows.</summary>
-    public static PlayerPassiveSkillsData PlayerPassiveSkilldata;
+    public static PlayerPassiveSkillsData PlayerPassiveSkilldata { get => Run().techniquesInUse; set => Run().techniquesInUse = value; }
+
     /// <summary>The tower opponent in use, rewritten in place floor by floor.</summary>
-    public static TianDaoTaData TianDaoTaData;
+    public static TianDaoTaData TianDaoTaData { get => Run().towerInUse; set => Run().towerInUse = value; }
 
     /// <summary>The line of the player's latest strike: its attack line, or its evade line on a miss.</summary>
-    public static string PlayerFightInfo;
+    public static string PlayerFightInfo { get => Run().playerLine; set => Run().playerLine = value; }
+
     /// <summary>The line of the opponent's latest strike, likewise.</summary>
-    public static string EnemyFightInfo;
+    public static string EnemyFightInfo { get => Run().enemyLine; set => Run().enemyLine = value; }
 
     /// <summary>Seconds gathered toward the next refresh of the fight stats.</summary>
     private float FightDataUpdate;
@@ -52,40 +81,28 @@ public partial class FightConutMethod : BaseManager<FightConutMethod>
     /// <summary>The opponent's last hit roll: true when the strike hits.</summary>
     public bool EnemyFIghtShanBiInfo;
 
-    /// <summary>Whether the shared state has been set up in this process.</summary>
-    public static bool IsSetUp { get; private set; }
+    /// <summary>Whether the shared state has been set up in this run.</summary>
+    public static bool IsSetUp => Run().setUp;
 
     /// <summary>
-    /// Sets up the shared state from the current record, once per process: call it after the save
-    /// has been loaded and before the first component starts, so the tables carry the saved
-    /// levels and floor. Later calls do nothing.
+    /// Sets up the shared state from the current record, once a run: call it after the save has
+    /// been loaded and before the first component starts, so the tables carry the saved levels
+    /// and floor. Later calls do nothing (a later load of the main scene keeps them as they stand).
     /// </summary>
     public static void SetUp()
     {
-        if (IsSetUp) return;
-        IsSetUp = true;
-        Mode = FightFoe.Map;
-        FightSuperName = (string[])SuperNames.Clone();
-        FightNomalName = (string[])NormalNames.Clone();
-        FightShanBiName = (string[])EvadeNames.Clone();
-        playerKitData = new PlayerKitData();
-        PlayerPassiveSkilldata = new PlayerPassiveSkillsData();
-        TianDaoTaData = new TianDaoTaData();
-        PlayerFightInfo = "";
-        EnemyFightInfo = "";
-    }
-
-    /// <summary>Drops the shared state and the instance, as at a fresh process (tests and headless runs).</summary>
-    public static void ResetStatics()
-    {
-        IsSetUp = false;
-        Mode = FightFoe.Map;
-        FightSuperName = FightNomalName = FightShanBiName = null;
-        playerKitData = null;
-        PlayerPassiveSkilldata = null;
-        TianDaoTaData = null;
-        PlayerFightInfo = EnemyFightInfo = null;
-        Reset();
+        var shared = Run();
+        if (shared.setUp) return;
+        shared.setUp = true;
+        shared.mode = FightFoe.Map;
+        shared.superNames = (string[])SuperNames.Clone();
+        shared.normalNames = (string[])NormalNames.Clone();
+        shared.evadeNames = (string[])EvadeNames.Clone();
+        shared.kitInUse = new PlayerKitData();
+        shared.techniquesInUse = new PlayerPassiveSkillsData();
+        shared.towerInUse = new TianDaoTaData();
+        shared.playerLine = "";
+        shared.enemyLine = "";
     }
 
     /// <summary>

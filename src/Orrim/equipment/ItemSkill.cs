@@ -1,17 +1,22 @@
 using BaseData;
 using Orrim.Platform;
+using Orrim.State;
 
 /// <summary>
 /// The equipment panel: the stat line, name and level, and next enhancement cost of every piece
-/// of the six slots, forging, and the techniques tab it hosts. Other panels reach it through
-/// <see cref="Instance"/>, set when it starts: the gift codes forge starter pieces with it, the
-/// realm breakthrough writes the techniques tab's insight line. Every reader and writer uses
+/// of the six slots, forging, and the techniques tab it hosts. The panels that need it are handed
+/// it where the scene is put together: the gift codes forge starter pieces with it, the realm
+/// breakthrough writes the techniques tab's insight line through it. Every reader and writer uses
 /// the shared tables of <see cref="FightConutMethod"/>; the copies built here are read by nothing.
 /// </summary>
 public partial class ItemSkill : Component
 {
-    /// <summary>The equipment panel, once it has started; nothing clears it afterwards.</summary>
-    public static ItemSkill Instance;
+    /// <summary>The running game's equipment panel, once it has started (null before); nothing clears it afterwards in the run.</summary>
+    public static ItemSkill Instance
+    {
+        get => GameSession.Running(nameof(ItemSkill), "ItemSkill.Instance").Find<ItemSkill>();
+        set => GameSession.Running(nameof(ItemSkill), "ItemSkill.Instance").Put(value);
+    }
 
     // Built from the record as it stands when the scene is made (the save loaded just before, or
     // a new game's); nothing reads them.

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Text;
 using BaseData;
 
@@ -13,7 +14,7 @@ namespace Orrim.Equipment
         private readonly record struct Stat(KitList List, bool Hundredths);
 
         // The word before a placeholder's colon names its list; the line's wording differs by piece.
-        private static readonly Dictionary<string, Stat> Words = new()
+        private static readonly FrozenDictionary<string, Stat> Words = new Dictionary<string, Stat>
         {
             ["生命"] = new(KitList.HpAdd, false),
             ["物攻"] = new(KitList.AtkAdd, false),
@@ -32,7 +33,7 @@ namespace Orrim.Equipment
             ["吸血"] = new(KitList.XiXueAdd, true),
             ["回血"] = new(KitList.HuiXueAdd, false),
             ["攻速"] = new(KitList.AtkSpeedAdd, false),
-        };
+        }.ToFrozenDictionary(StringComparer.Ordinal);
 
         /// <summary>A line taken apart: the text before each value, the value's stat, and the text after the last.</summary>
         private sealed class Line

@@ -9,6 +9,12 @@ using Orrim.Platform;
 /// </summary>
 public class ItemCheck : Component
 {
+    /// <summary>The bag whose tile this is: its info panel shows the tile's record.</summary>
+    private readonly ItemDataMethod bag;
+
+    /// <summary>A tile of <paramref name="bag"/>.</summary>
+    public ItemCheck(ItemDataMethod bag) => this.bag = bag ?? throw new ArgumentNullException(nameof(bag));
+
     /// <summary>The tile's own root.</summary>
     public Node ItemPrefrom;
     /// <summary>The tile's name on its plate, and its count.</summary>
@@ -19,8 +25,8 @@ public class ItemCheck : Component
     {
         int i = ItemPrefrom.SiblingIndex;
         var r = ItemDataMethod.RecordAt(i);
-        if (r == null || ItemDataMethod.Instance == null) return;
-        ItemDataMethod.Instance.ItemCheck(r);
+        if (r == null) return;
+        bag.ItemCheck(r);
         Log.Info("我在父物体索引为" + i.ToString(CultureInfo.InvariantCulture));
         Log.Info("当前物品数量:" + ItemDataMethod.Count(r.ItemNumber));
     }
@@ -28,9 +34,8 @@ public class ItemCheck : Component
     /// <summary>Sells one piece for the kind's price, in the kind's currency.</summary>
     public void ItemSell()
     {
-        var bag = ItemDataMethod.Instance;
         var r = ItemDataMethod.RecordAt(ItemPrefrom.SiblingIndex);
-        if (r == null || bag == null || r.ItemNumber < 1) return;
+        if (r == null || r.ItemNumber < 1) return;
         var data = BaseManager<PlayerData>.Instance;
         // 2 pays 仙石, 1 灵石, anything else 炁银
         var currency = r.ItemSellTemp switch { 2 => Currency.XianShi, 1 => Currency.LingShi, _ => Currency.QiYing };

@@ -2,17 +2,24 @@ using System.Globalization;
 using BaseData;
 using Orrim.Items;
 using Orrim.Platform;
+using Orrim.State;
 
 /// <summary>
 /// The bag and the trading house: creates the material records, draws the bag grid and the
-/// item-info panel, and runs the shop's purchases with their message box. Other panels reach it
-/// through <see cref="Instance"/> to rebuild the bag after they consume materials.
+/// item-info panel, and runs the shop's purchases with their message box. The panels that
+/// rebuild the bag after they consume materials are handed it where the scene is put together.
 /// Every step reads the record through its single instance (see <see cref="BaseManager{T}"/>).
 /// </summary>
 public partial class ItemDataMethod : Component
 {
     /// <summary>The container of the bag tiles: nothing but the tiles of the last rebuild hangs here.</summary>
     public Node ItemBag;
+    /// <summary>
+    /// The template of one tile: makes a tile of that name as the last child of
+    /// <see cref="ItemBag"/>, every tile alike; its <see cref="ItemCheck"/> holds its name and
+    /// count labels.
+    /// </summary>
+    public Func<string, ItemCheck> ItemPrefrom;
     public Node ItemInfo;
     public Text InfoName;
     public Text InfoGrade;
@@ -25,8 +32,12 @@ public partial class ItemDataMethod : Component
     public Node ShopBuyObject;
     public bool ShopBuyObjectbool;
 
-    /// <summary>The bag, once it has started; nothing clears it afterwards.</summary>
-    public static ItemDataMethod Instance;
+    /// <summary>The running game's bag, once it has started (null before); nothing clears it afterwards in the run.</summary>
+    public static ItemDataMethod Instance
+    {
+        get => GameSession.Running(nameof(ItemDataMethod), "ItemDataMethod.Instance").Find<ItemDataMethod>();
+        set => GameSession.Running(nameof(ItemDataMethod), "ItemDataMethod.Instance").Put(value);
+    }
 
     /// <summary>The kind whose presence marks a game whose records were all created.</summary>
     private const int MarkerKind = 1044;
@@ -128,7 +139,7 @@ public partial class ItemDataMethod : Component
         for (int b = 0; b < data.PlayerItemDataDiy.Count && b < list.Count; b++)
         {
             var r = list[b];
-            var tile = ItemsUi.BuildTile(ItemBag, "Item" + r.ItemId.ToString(CultureInfo.InvariantCulture));
+            var tile = ItemPrefrom("Item" + r.ItemId.ToString(CultureInfo.InvariantCulture));
             tile.CountLabel.Value = Count(r.ItemNumber);
             tile.NameLabel.Value = GameColours.ByGrade(RichText.Literal(r.itemName), r.ItemGrade);
             GradePlate.Dress(tile.NameLabel.Node, r.ItemGrade);

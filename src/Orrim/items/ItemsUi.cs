@@ -6,8 +6,8 @@ namespace Orrim.Items
 {
     /// <summary>
     /// Fills the bag and the trading house: the bag's scrolling grid of tiles
-    /// with the item-info panel beside it, the offers on the six trading-house tabs with the
-    /// purchase message box under them, and the test grant's button in the settings panel.
+    /// with the item-info panel beside it, and the offers on the six trading-house tabs with the
+    /// purchase message box under them.
     /// </summary>
     public static class ItemsUi
     {
@@ -31,13 +31,12 @@ namespace Orrim.Items
         /// <summary>
         /// Fills the bag's panel, the trading house's tabs (<paramref name="shopTabs"/>, in the order of
         /// <see cref="ShopTabs"/>, each with the offers its row names) with the message box in the
-        /// trading house's body, and the test grant's corner of the settings panel.
+        /// trading house's body.
         /// </summary>
-        public static void Build(ItemDataMethod bag, BtnClassMethod board, TabPanel bagPanel, Node shop, IReadOnlyList<TabPanel> shopTabs, Node settings)
+        public static void Build(ItemDataMethod bag, TabPanel bagPanel, Node shop, IReadOnlyList<TabPanel> shopTabs)
         {
             BuildBag(bagPanel.Body, bag);
             BuildShop(shop, shopTabs, bag);
-            BuildGrant(settings, board);
         }
 
         // The bag's grid on the left, the item-info panel (and the hint under it) against the right edge.
@@ -48,6 +47,7 @@ namespace Orrim.Items
             bag.ItemBag = view.Content;
             bag.ItemBag.Name = nameof(bag.ItemBag);
             bag.ItemBag.Add(new GridLayout { Columns = 3, CellW = TileW, CellH = TileH, SpacingX = 8, SpacingY = 8, Padding = 8 });
+            bag.ItemPrefrom = name => BuildTile(bag.ItemBag, name, bag);
 
             Kit.Label(panel, "InfoHint", "点击物品查看详情", r => r.RightBand(Theme.Margin, infoW, 0, Theme.Margin), Theme.BodySize, TextAlign.Centre, Theme.TextDim);
             var info = Kit.Panel(panel, nameof(bag.ItemInfo), r => r.RightBand(Theme.Margin, infoW, 0, Theme.Margin));
@@ -68,12 +68,12 @@ namespace Orrim.Items
         /// count after its caption, the sell control at the right; a click anywhere else on the tile
         /// shows its info. The tile's component holds the tile and its name and count labels.
         /// </summary>
-        internal static ItemCheck BuildTile(Node grid, string name)
+        private static ItemCheck BuildTile(Node grid, string name, ItemDataMethod bag)
         {
             var tile = Kit.Group(grid, name, Kit.At(0, 0, TileW, TileH));
             tile.Add(new Image { Colour = Theme.Tile, Outline = Theme.Border });
             var press = tile.Add(new Button { Hover = Theme.TileHover, Pressed = Theme.TilePressed, Disabled = Theme.ButtonDisabled });
-            var check = tile.Add(new ItemCheck { ItemPrefrom = tile });
+            var check = tile.Add(new ItemCheck(bag) { ItemPrefrom = tile });
             press.OnClick(check.itemCheak);
             check.NameLabel = Plated(tile, "Name", r => r.TopBand(5, 28, 6, 6), Theme.BodySize);
             // the caption, then the count, in a row placed by the flow below
@@ -151,15 +151,6 @@ namespace Orrim.Items
                 // the button is named as the member it calls (ItemBuy100Kz)
                 Kit.Button(quantities, offer.HandlerName(q), caption, 146, 28, buy[q], Theme.SmallSize + 1);
             }
-        }
-
-        // The test grant's button and what it gives, in the right half of the settings panel.
-        private static void BuildGrant(Node settings, BtnClassMethod board)
-        {
-            var column = Flow.Down(settings, 580, 16, spacing: 8);
-            Kit.Button(column, nameof(board.AddAllMoney) + "Btn", "领取测试资源", 220, 40, board.AddAllMoney);
-            Kit.Label(column, "AddAllMoneyInfo", "测试用:每按一次发放大量货币、令牌、命格与悟性点,以及十种材料各10000个", 520, 52,
-                Theme.SmallSize + 1, TextAlign.TopLeft, Theme.TextDim);
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using BaseData;
 
 namespace Orrim.Items
@@ -131,7 +132,7 @@ namespace Orrim.Items
             new(X, 1040, "SgPtGx", "上古菩提根须", 4, "4 400 4000 4万"),
         };
 
-        private static readonly Dictionary<(Currency, int), ShopOffer> ByKey = All.ToDictionary(o => (o.Currency, o.Id));
+        private static readonly FrozenDictionary<(Currency, int), ShopOffer> ByKey = All.ToFrozenDictionary(o => (o.Currency, o.Id));
 
         /// <summary>The offer of a kind in a currency; there is at most one.</summary>
         public static ShopOffer Find(Currency currency, int id) =>

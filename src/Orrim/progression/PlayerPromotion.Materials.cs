@@ -6,21 +6,18 @@ public partial class PlayerPromotion
     /// Takes the given counts of the given kinds from the bag, all or nothing: a kind whose record
     /// is missing counts as none held. When everything was taken the bag grid is rebuilt.
     /// </summary>
-    private static bool TakeMaterials(int[] ids, int[] counts)
+    private bool TakeMaterials(int[] ids, int[] counts)
     {
         var items = Record.PlayerItemDataDiy;
         if (items == null || ids.Length != counts.Length) return false;
         for (int i = 0; i < ids.Length; i++)
             if (!items.TryGetValue(ids[i], out var r) || r == null || r.ItemNumber < counts[i]) return false;
         for (int i = 0; i < ids.Length; i++) items[ids[i]].ItemNumber -= counts[i];
-        RebuildBag();
+        bag.BagUpdate();
         return true;
     }
 
     /// <summary>The name of a material kind as the catalogue gives it.</summary>
     private static string MaterialName(int id) =>
         id >= ItemCatalogue.FirstId && id <= ItemCatalogue.LastId ? ItemCatalogue.Names[id - ItemCatalogue.FirstId] : id.ToString(System.Globalization.CultureInfo.InvariantCulture);
-
-    // The bag redraws its grid from the records after materials are taken.
-    private static void RebuildBag() => ItemDataMethod.Instance?.BagUpdate();
 }

@@ -38,13 +38,24 @@ public partial class PlayerPromotion : Component
     private readonly PlayerDongFuData playerDongFuData;
     private readonly PlayerPostData playerPostData;
 
+    /// <summary>The bag, rebuilt after materials are taken.</summary>
+    private readonly ItemDataMethod bag;
+    /// <summary>Writes the insight count on the techniques tab (the equipment panel's, which hosts that tab).</summary>
+    private readonly Action<int> showInsight;
+
     /// <summary>Seconds of frame time between two clears of the message line.</summary>
     public const float ClearPeriod = 15f;
     /// <summary>Seconds after the component's first frame before the panel starts following the record.</summary>
     public const float PanelGate = 0.5f;
 
-    public PlayerPromotion()
+    /// <summary>
+    /// Made with the main scene, handed the bag it rebuilds after taking materials and the way to
+    /// show a new insight count on the techniques tab.
+    /// </summary>
+    public PlayerPromotion(ItemDataMethod bag, Action<int> showInsight)
     {
+        this.bag = bag ?? throw new ArgumentNullException(nameof(bag));
+        this.showInsight = showInsight ?? throw new ArgumentNullException(nameof(showInsight));
         PlayerDongFuTime = 5f;
         PlayerDongFuTimeSpeed = 1f;
         playerUpData = new PlayerUpData();
@@ -181,10 +192,8 @@ public partial class PlayerPromotion : Component
         d.PlayerLingQiSpeed += t.PlayerXiuLianLingQiAdd[l];
         d.PlayerPassiveSkillPoint = Counts.Add(d.PlayerPassiveSkillPoint, 1);
         d.PlayerTypeData[1] = Counts.Add(d.PlayerTypeData[1], 1);
-        // The techniques tab shows the new insight count at once, once the equipment panel has
-        // started (the panel's start shows it too, so a breakthrough before it loses nothing).
-        var skills = ItemSkill.Instance;
-        if (skills != null) skills.SkillPoint.Value = ItemSkill.SkillPointText(d.PlayerPassiveSkillPoint);
+        // the techniques tab shows the new insight count at once
+        showInsight(d.PlayerPassiveSkillPoint);
         int savvyBefore = d.PlayerTypeData[2];
         PlayerSavvyGet();
         bool savvy = d.PlayerTypeData[2] != savvyBefore;

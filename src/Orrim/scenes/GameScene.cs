@@ -49,21 +49,23 @@ namespace Orrim.Scenes
             var select = new MapSelect();
             var panels = new UiUpdate();
             var running = new Orrim.Combat.RunningFightView();
-            var promotion = new PlayerPromotion();
+            // the realm breakthrough writes the new insight count on the techniques tab, which the
+            // equipment panel hosts; body refinement and the abode rebuild the bag
+            var promotion = new PlayerPromotion(bag, skills.ShowSkillPoint);
             var point = new PlayerPoint();
             var sheet = new PlayerDataUI();
             // the quit button of the settings panel is the clock's, and saves through the save it is handed
             var clock = new Orrim.Banking.Task(save);
-            var bank = new Orrim.Banking.Bank();
+            // the gift codes' starter packs forge on the equipment panel
+            var bank = new Orrim.Banking.Bank(skills);
             var log = new DebugLogView();
 
             Orrim.Equipment.EquipmentUi.Build(skills, ui[TabFamilies.PlayerKitPanel], ui.Family(TabFamilies.KitSlots).Panels);
             Orrim.State.StateUi.Build(save, ui.Root, PanelArea);
-            Orrim.Startup.SwitchboardUi.Build(board, names, managers, ui.TopInfoPanel, ui[TabFamilies.FactPanel].Body, clock, lists.Panels);
+            Orrim.Startup.SwitchboardUi.Build(board, names, managers, ui.TopInfoPanel, ui[TabFamilies.FactPanel].Body, clock.Lay, lists.Panels);
             BindTabs(board, ui.Families);
             Orrim.Startup.StoryUi.Build(board, ui[TabFamilies.FightPanel].Node, lists.Row, lists.ButtonSize.Y, lists[TabFamilies.PlotPanel].Body);
-            Orrim.Items.ItemsUi.Build(bag, board, ui[TabFamilies.PlayerBagPanel], ui[TabFamilies.ShopLanXiShopPanel].Body,
-                ui.Family(TabFamilies.LanXi).Panels, ui[TabFamilies.FactPanel].Body);
+            Orrim.Items.ItemsUi.Build(bag, ui[TabFamilies.PlayerBagPanel], ui[TabFamilies.ShopLanXiShopPanel].Body, ui.Family(TabFamilies.LanXi).Panels);
             ItemSkill.BuildTechniquesTab(skills, ui[TabFamilies.PlayerSkillPanel].Body);
             Orrim.Combat.CombatUi.Build(fight, select, panels, running, ui[TabFamilies.FightPanel].Body, lists.Cover, lists.Panels,
                 quests: lists[TabFamilies.JiuZhouPanel], bounties: lists[TabFamilies.OutsidePanel], tower: lists[TabFamilies.TianDaoTaPanel]);
@@ -113,7 +115,7 @@ namespace Orrim.Scenes
             };
             foreach (var (on, component) in order) on.Add(component);
             marks.Mark();
-            // The shared combat tables take the saved levels: set them up once the save is in.
+            // The shared combat tables take the saved levels: set them up once the save is in (once a run).
             scene.AfterWake.Add(FightConutMethod.SetUp);
             Wiring.Check(scene);
             return scene;

@@ -1,9 +1,10 @@
 using Orrim.Platform;
 using Orrim.Platform.Store;
+using Orrim.State;
 
 /// <summary>
 /// The one way to the store's two services, the account login and the play-time check for
-/// minors. It belongs to no scene: it is made on first use and lasts for the whole process.
+/// minors. It belongs to no scene: it is made on first use in a run and lasts to the run's end.
 /// </summary>
 public class GameSDKManager : Component
 {
@@ -12,7 +13,6 @@ public class GameSDKManager : Component
     public const string DefaultClientId = "orrim7d4k2q9x5m3w8";
 
     private static readonly Action<int, string> SharedCallback = OnComplianceResult;
-    private static Lazy<GameSDKManager> instance = NewInstance();
 
     /// <summary>The store client id: 18 lower-case letters and digits, passed to both services.</summary>
     public string clientId;
@@ -23,18 +23,15 @@ public class GameSDKManager : Component
     /// <summary>The handler of the check's results; every instance shares the one handler.</summary>
     public Action<int, string> AntiAddictionCallback;
 
-    public static GameSDKManager Instance => instance.Value;
+    /// <summary>The running game's store manager, made on the first read (once, however many threads read it first).</summary>
+    public static GameSDKManager Instance =>
+        GameSession.Running(nameof(GameSDKManager), "GameSDKManager.Instance").Shared(() => new GameSDKManager());
 
     public GameSDKManager()
     {
         clientId = ReadClientId(Settings.Current);
         AntiAddictionCallback = SharedCallback;
     }
-
-    private static Lazy<GameSDKManager> NewInstance() => new(() => new GameSDKManager(), LazyThreadSafetyMode.ExecutionAndPublication);
-
-    /// <summary>Forgets the instance, as a new process would start without one.</summary>
-    internal static void Reset() => instance = NewInstance();
 
     internal static IAccountLogin AccountLogin => Services.Current?.AccountLogin ?? throw Services.Missing(nameof(Services.AccountLogin));
     internal static IComplianceCheck Compliance => Services.Current?.Compliance ?? throw Services.Missing(nameof(Services.Compliance));

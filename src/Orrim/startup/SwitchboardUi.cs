@@ -4,14 +4,17 @@ using Orrim.Ui;
 namespace Orrim.Startup
 {
     /// <summary>
-    /// Wires the switchboard: a close button in each list of the fight panel, the music, and the
-    /// settings panel's left half with the current name beside the name field. The scene binds its
-    /// tab buttons to it.
+    /// Wires the switchboard: a close button in each list of the fight panel, the music, the
+    /// settings panel's left half with the current name beside the name field, and the test grant
+    /// in its right half. The scene binds its tab buttons to it, and hands it the quit.
     /// </summary>
     public static class SwitchboardUi
     {
-        /// <summary>The close buttons of the fight panel's <paramref name="lists"/>, the music under <paramref name="managers"/> and the settings.</summary>
-        public static void Build(BtnClassMethod board, CurrentNameView names, Node managers, Node topBar, Node settings, Orrim.Banking.Task clock, IEnumerable<TabPanel> lists)
+        /// <summary>
+        /// The close buttons of the fight panel's <paramref name="lists"/>, the music under
+        /// <paramref name="managers"/> and the settings, whose 退出游戏 calls <paramref name="quit"/>.
+        /// </summary>
+        public static void Build(BtnClassMethod board, CurrentNameView names, Node managers, Node topBar, Node settings, Action quit, IEnumerable<TabPanel> lists)
         {
             board.TopInfoPanel = topBar;
 
@@ -22,11 +25,12 @@ namespace Orrim.Startup
             var music = new Node(nameof(board.Muisc), managers);
             music.Add(new MusicPlayer());
             board.Muisc = music;
-            BuildSettings(settings, board, names, clock);
+            BuildSettings(settings, board, names, quit);
+            BuildGrant(settings, board);
         }
 
         // The settings panel's left half: one row per small button, each with a line saying what it does.
-        private static void BuildSettings(Node body, BtnClassMethod board, CurrentNameView names, Orrim.Banking.Task clock)
+        private static void BuildSettings(Node body, BtnClassMethod board, CurrentNameView names, Action quit)
         {
             const float inset = 24, rowH = 44, hintGap = 16;
             var column = Flow.Down(body, inset, 20, spacing: 4);
@@ -53,9 +57,18 @@ namespace Orrim.Startup
             Hint(link.Rest(inset), "TiaoZhuanHint", "在浏览器中打开玩家交流群的加群页面", rowH);
 
             // quitting records the time and saves once before the game ends
-            var quit = column.Gap(16).Row(spacing: hintGap);
-            Kit.Button(quit, "ExitGameBtn", "退出游戏", 160, rowH, clock.Lay);
-            Hint(quit.Rest(inset), "ExitGameHint", "立即退出；进度在游戏中随时自动保存", rowH);
+            var leave = column.Gap(16).Row(spacing: hintGap);
+            Kit.Button(leave, "ExitGameBtn", "退出游戏", 160, rowH, quit);
+            Hint(leave.Rest(inset), "ExitGameHint", "立即退出；进度在游戏中随时自动保存", rowH);
+        }
+
+        // The test grant's button and what it gives, in the right half of the settings panel.
+        private static void BuildGrant(Node settings, BtnClassMethod board)
+        {
+            var column = Flow.Down(settings, 580, 16, spacing: 8);
+            Kit.Button(column, nameof(board.AddAllMoney) + "Btn", "领取测试资源", 220, 40, board.AddAllMoney);
+            Kit.Label(column, "AddAllMoneyInfo", "测试用:每按一次发放大量货币、令牌、命格与悟性点,以及十种材料各10000个", 520, 52,
+                Theme.SmallSize + 1, TextAlign.TopLeft, Theme.TextDim);
         }
 
         private static void Hint(Flow flow, string name, string text, float h) =>

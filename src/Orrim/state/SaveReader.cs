@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Formats.Nrbf;
 using System.Reflection.Metadata;
 using System.Runtime.CompilerServices;
@@ -50,7 +51,7 @@ namespace Orrim.State
         private static readonly string[] PairMembers = { SaveFormat.PairKey, SaveFormat.PairValue };
 
         /// <summary>Every catalogue text once, so that texts read from a file are the game's own shared strings.</summary>
-        private static readonly Dictionary<string, string> CatalogueTexts = BuildCatalogueTexts();
+        private static readonly FrozenDictionary<string, string> CatalogueTexts = BuildCatalogueTexts();
 
         public static SaveRead Read(byte[] bytes) => Read(bytes, bytes?.Length ?? 0);
 
@@ -98,12 +99,12 @@ namespace Orrim.State
             public BadSave(string message) : base(message) { }
         }
 
-        private static Dictionary<string, string> BuildCatalogueTexts()
+        private static FrozenDictionary<string, string> BuildCatalogueTexts()
         {
             var d = new Dictionary<string, string>(StringComparer.Ordinal);
             foreach (var list in new[] { ItemCatalogue.Names, ItemCatalogue.GradeNames, ItemCatalogue.Infos, ItemCatalogue.Uses, ItemCatalogue.SellTypes })
                 foreach (var s in list) d.TryAdd(s, s);
-            return d;
+            return d.ToFrozenDictionary(StringComparer.Ordinal);
         }
 
         /// <summary>Whether a record's class name, up to its first '[', is the one given.</summary>

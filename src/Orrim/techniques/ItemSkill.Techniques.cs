@@ -37,6 +37,9 @@ public partial class ItemSkill
     /// <summary>The insight-point line for a count of unspent points.</summary>
     public static string SkillPointText(int points) => "感悟点:" + points.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>Shows <paramref name="points"/> as the insight count on the tab (the realm breakthrough's new count).</summary>
+    public void ShowSkillPoint(int points) => SkillPoint.Value = SkillPointText(points);
+
     /// <summary>Redraws the insight line and the name, bonus and price labels of the 21 techniques.</summary>
     public void SkillDataUp()
     {

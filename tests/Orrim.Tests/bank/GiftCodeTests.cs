@@ -154,5 +154,18 @@ namespace Orrim.Tests.Banking
             Assert.Equal(18, Held(1014));
             Assert.EndsWith("获得新手第二套装备", game.Bank().CdkInfoText.Value);
         }
+
+        [Fact]
+        public void A_starter_pack_redeemed_before_the_equipment_panel_has_started_forges_its_set()
+        {
+            // no frame yet: the equipment panel has not started
+            using var game = new HeadlessGame(GameModule.Definition);
+            Assert.Null(ItemSkill.Instance);
+            game.OpenBankTab("BankADBtn");
+            Redeem(game, "731952");
+            Assert.Equal(new[] { 1, 1, 1, 1, 1, 1 },
+                new[] { Data.PlayerArmsLevel[0], Data.PlayerDressLevel[0], Data.PlayerTrousersLevel[0], Data.PlayerNeckLevel[0], Data.PlayerBootLevel[0], Data.PlayerHandLevel[0] });
+            Assert.DoesNotContain(Log.Lines, l => l.IsError);
+        }
     }
 }

@@ -1,7 +1,7 @@
 namespace Orrim.Tests.Combat
 {
     /// <summary>The three fight-mode flags are one mode: at most one is ever raised.</summary>
-    public class FightModeTests : FreshProcess
+    public class FightModeTests : FreshRun
     {
         private static void Set(string flag, bool on)
         {

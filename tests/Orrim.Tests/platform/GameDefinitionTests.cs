@@ -16,10 +16,10 @@ namespace Orrim.Tests.Platform
             var scenes = new[] { new SceneEntry("door", () => Named("door")), new SceneEntry("hall", () => Named("hall")) };
             return (first, main) switch
             {
-                (null, null) => new GameDefinition(scenes, () => { }),
-                (_, null) => new GameDefinition(scenes, () => { }) { FirstScene = first },
-                (null, _) => new GameDefinition(scenes, () => { }) { MainScene = main },
-                _ => new GameDefinition(scenes, () => { }) { FirstScene = first, MainScene = main },
+                (null, null) => new GameDefinition(scenes, () => null),
+                (_, null) => new GameDefinition(scenes, () => null) { FirstScene = first },
+                (null, _) => new GameDefinition(scenes, () => null) { MainScene = main },
+                _ => new GameDefinition(scenes, () => null) { FirstScene = first, MainScene = main },
             };
         }
 
@@ -84,12 +84,12 @@ namespace Orrim.Tests.Platform
             var scenes = plain.Scenes;
             foreach (var name in new[] { null, "", ".", "..", "a/b", "a\\b", "a\0b" })
             {
-                Assert.Throws<ArgumentException>(() => new GameDefinition(scenes, () => { }) { Name = name });
-                Assert.Throws<ArgumentException>(() => new GameDefinition(scenes, () => { }) { LockFile = name });
+                Assert.Throws<ArgumentException>(() => new GameDefinition(scenes, () => null) { Name = name });
+                Assert.Throws<ArgumentException>(() => new GameDefinition(scenes, () => null) { LockFile = name });
             }
             foreach (var size in new[] { new Vector2(0, 720), new Vector2(1280, -1), new Vector2(float.NaN, 720), new Vector2(float.PositiveInfinity, 720) })
             {
-                Assert.Throws<ArgumentException>(() => new GameDefinition(scenes, () => { }) { Canvas = size });
+                Assert.Throws<ArgumentException>(() => new GameDefinition(scenes, () => null) { Canvas = size });
                 Assert.Throws<ArgumentException>(() => new Scene("s", size));
             }
         }

@@ -8,8 +8,11 @@ namespace Orrim.Tests.Platform
     /// the pointer, the track paged toward the pointer (and on, while the press is held), the wider
     /// strip beside the bar never taking a press meant for a button, each on the pixels drawn.
     /// </summary>
-    public class ScrollBarTests
+    public sealed class ScrollBarTests : IDisposable
     {
+        // each test ends the run its rig started
+        public void Dispose() => Engine.Current?.Dispose();
+
         private sealed class Rig
         {
             public Engine Engine;

@@ -8,8 +8,11 @@ namespace Orrim.Tests.Platform
     /// (a character before U+1100 half its size wide, any other its size): heights, scrolling, and
     /// a log read scrolled up holding still as its oldest lines drop off.
     /// </summary>
-    public class ScrollTextTests
+    public sealed class ScrollTextTests : IDisposable
     {
+        // each test ends the run its rig started
+        public void Dispose() => Engine.Current?.Dispose();
+
         private sealed class Rig
         {
             public Engine Engine;
@@ -90,6 +93,7 @@ namespace Orrim.Tests.Platform
             input.Wheel(new Vector2(100, 50), -5);
             Assert.Equal(146, rig.View.Scroll, 3);
 
+            rig.Engine.Dispose();
             var log = Make(log: true);
             log.Label.Value = Lines(20, "修炼");
             log.Engine.Step(1f / 60);

@@ -146,15 +146,18 @@ namespace Orrim.Tests.Progression
         }
 
         [Fact]
-        public void Without_the_equipment_panel_the_breakthrough_still_completes()
+        public void A_breakthrough_before_the_equipment_panel_has_started_shows_its_insight_count_on_the_techniques_tab()
         {
-            using var game = Ready();
-            ItemSkill.Instance = null;
+            // no frame yet: the equipment panel, which hosts the techniques tab, has not started
+            using var game = new HeadlessGame(GameModule.Definition);
+            Assert.Null(ItemSkill.Instance);
+            game.Press("DongFuPanelBtn");
             Record.PlayerXiuWei = 500;
             game.Press("PlayerUpStateBtn");
-            Assert.Equal(1, Record.PlayerStateLevel);
-            Assert.Equal(1, Record.PlayerPassiveSkillPoint);
-            Assert.Equal("感悟点:0", game.TextOf("SkillPoint"));
+            Assert.Equal((1, 1), (Record.PlayerStateLevel, Record.PlayerPassiveSkillPoint));
+            Assert.Equal("感悟点:1", game.TextOf("SkillPoint"));
+            game.Frames(1);
+            Assert.Equal("感悟点:1", game.TextOf("SkillPoint"));
         }
     }
 }

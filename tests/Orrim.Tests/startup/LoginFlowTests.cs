@@ -262,8 +262,9 @@ namespace Orrim.Tests.Startup
         [Fact]
         public void The_single_instance_is_made_once_under_concurrent_first_reads()
         {
-            using var game = Login(new ScriptedStore(), null);
-            GameSDKManager.Reset();
+            // a run with no scene yet has made none
+            var store = new ScriptedStore();
+            using var game = new HeadlessGame(GameModule.Definition, scene: null, login: store, compliance: store);
             var seen = new GameSDKManager[8];
             var threads = Enumerable.Range(0, seen.Length).Select(i => new Thread(() => seen[i] = GameSDKManager.Instance)).ToArray();
             foreach (var t in threads) t.Start();

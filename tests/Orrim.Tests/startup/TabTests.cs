@@ -170,28 +170,5 @@ namespace Orrim.Tests.Startup
             var line = game.Node("TaskPanelLine").CanvasBox;
             Assert.True(line.Y >= panel.Find("Title").CanvasBox.Bottom && line.Right <= panel.CanvasBox.Right, line.ToString());
         }
-
-        [Fact]
-        public void A_reset_drops_what_a_played_game_left_in_the_process()
-        {
-            using (var game = new HeadlessGame(GameModule.Definition))
-            {
-                game.Frames(3);
-                game.Press("FightPanelBtn");
-                game.Press("JiuZhouPanelBtn");
-                game.Frames(1);
-                BaseManager<PlayerData>.Instance.PlayerName = "旧";
-                FightConutMethod.JiuZhouFight = true;
-                Fight.TianDaoFightWin = true;
-                Assert.NotNull(ItemSkill.Instance);
-                Assert.NotNull(ItemDataMethod.Instance);
-                Assert.True(FightConutMethod.IsSetUp);
-            }
-            Assert.Null(ItemSkill.Instance);
-            Assert.Null(ItemDataMethod.Instance);
-            Assert.False(FightConutMethod.IsSetUp || FightConutMethod.JiuZhouFight || Fight.TianDaoFightWin);
-            Assert.False(BaseManager<PlayerData>.HasInstance || BaseManager<PlayerVipData>.HasInstance || BaseManager<EnemyData>.HasInstance);
-            Assert.Equal(0, Time.frameCount);
-        }
     }
 }

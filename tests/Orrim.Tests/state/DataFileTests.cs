@@ -737,7 +737,8 @@ namespace Orrim.Tests.State
         [Fact]
         public void The_writer_s_warm_up_makes_a_whole_save_of_its_own_and_leaves_the_game_s_record_alone()
         {
-            BaseManager<PlayerData>.Reset();
+            // a run before any record was read
+            using var game = new HeadlessGame(GameModule.Definition, scene: null);
             var read = SaveReader.Read(SaveWriter.WarmUp().ToArray());
             Assert.False(BaseManager<PlayerData>.HasInstance);
             // a new game with one material, in its list and in its map

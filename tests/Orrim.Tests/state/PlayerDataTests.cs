@@ -1,5 +1,6 @@
 using System.Reflection;
 using BaseData;
+using Orrim.Platform;
 using Orrim.State;
 
 namespace Orrim.Tests.State
@@ -84,8 +85,7 @@ namespace Orrim.Tests.State
         [Fact]
         public void The_single_instance_is_created_on_first_read_kept_and_replaced()
         {
-            BaseManager<PlayerData>.Reset();
-            try
+            using (new HeadlessGame(GameModule.Definition, scene: null))
             {
                 var first = BaseManager<PlayerData>.Instance;
                 Assert.Same(first, BaseManager<PlayerData>.Instance);
@@ -102,10 +102,6 @@ namespace Orrim.Tests.State
                 Assert.NotSame(other, fresh);
                 Assert.Equal("无名氏", fresh.PlayerName);
                 Assert.Equal(1000f, fresh.PlayerQiYing);
-            }
-            finally
-            {
-                BaseManager<PlayerData>.Reset();
             }
         }
     }

@@ -1,4 +1,4 @@
-using Orrim.Scenes;
+using Orrim.Platform;
 
 namespace Orrim.Tests
 {
@@ -12,10 +12,10 @@ namespace Orrim.Tests
         }
     }
 
-    /// <summary>Every test starts and ends as a fresh process would: no record, no rosters.</summary>
-    public abstract class FreshProcess : IDisposable
+    /// <summary>Every test runs in a run of its own with no scene: no record, no rosters until first read.</summary>
+    public abstract class FreshRun : IDisposable
     {
-        protected FreshProcess() => GameStatics.Reset();
-        public void Dispose() => GameStatics.Reset();
+        private readonly HeadlessGame run = new(GameModule.Definition, scene: null);
+        public void Dispose() => run.Dispose();
     }
 }

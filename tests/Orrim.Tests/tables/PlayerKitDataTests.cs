@@ -3,7 +3,7 @@ using BaseData;
 
 namespace Orrim.Tests.Tables
 {
-    public class PlayerKitDataTests : FreshProcess
+    public class PlayerKitDataTests : FreshRun
     {
         private static readonly string[] Slots = { "Arms", "Dress", "Trousers", "Neck", "Boot", "Hand" };
 

@@ -2,7 +2,7 @@ using BaseData;
 
 namespace Orrim.Tests.Tables
 {
-    public class PlayerPassiveSkillsDataTests : FreshProcess
+    public class PlayerPassiveSkillsDataTests : FreshRun
     {
         private static List<int> Levels => BaseManager<PlayerData>.Instance.PlayerPassiveSkillLevel;
 

@@ -1,9 +1,10 @@
 using BaseData;
+using Orrim.Platform;
 using Orrim.Scenes;
 
 namespace Orrim.Tests.World
 {
-    public class EnemyDataTests : FreshProcess
+    public class EnemyDataTests : FreshRun
     {
         private static EnemyData Roster => BaseManager<EnemyData>.Instance;
 
@@ -195,13 +196,14 @@ namespace Orrim.Tests.World
         }
 
         [Fact]
-        public void A_reset_drops_every_roster_and_the_map_list()
+        public void A_new_run_starts_without_the_rosters_and_the_map_list_an_earlier_run_changed()
         {
             BaseManager<EnemyData>.Instance.EnemyId = 7;
             BaseManager<MapData>.Instance.MapId = 3;
             BaseManager<CopyBossData>.Instance.CopyBossId = 4;
             BaseManager<OutsideBossData>.Instance.OutsideBossId = 5;
-            GameStatics.Reset();
+            Dispose();
+            using var next = new HeadlessGame(GameModule.Definition, scene: null);
             Assert.False(BaseManager<EnemyData>.HasInstance);
             Assert.False(BaseManager<MapData>.HasInstance);
             Assert.False(BaseManager<CopyBossData>.HasInstance);

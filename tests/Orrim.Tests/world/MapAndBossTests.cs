@@ -2,7 +2,7 @@ using BaseData;
 
 namespace Orrim.Tests.World
 {
-    public class MapDataTests : FreshProcess
+    public class MapDataTests : FreshRun
     {
         [Fact]
         public void Fifty_named_maps_then_the_empty_end_marker()
@@ -30,7 +30,7 @@ namespace Orrim.Tests.World
         }
     }
 
-    public class CopyBossDataTests : FreshProcess
+    public class CopyBossDataTests : FreshRun
     {
         private static CopyBossData Bosses => BaseManager<CopyBossData>.Instance;
 
@@ -100,7 +100,7 @@ namespace Orrim.Tests.World
         }
     }
 
-    public class OutsideBossDataTests : FreshProcess
+    public class OutsideBossDataTests : FreshRun
     {
         private static OutsideBossData Bosses => BaseManager<OutsideBossData>.Instance;
 

@@ -4,7 +4,7 @@ using BaseData;
 namespace Orrim.Tests.World
 {
     /// <summary>The rosters and the map list, every cell against the design's tables.</summary>
-    public class RosterTableTests : FreshProcess
+    public class RosterTableTests : FreshRun
     {
         // a data file's column and the member it is, after the roster's own prefix
         private static readonly Dictionary<string, string> Members = new()

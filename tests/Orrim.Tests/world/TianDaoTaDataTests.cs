@@ -2,7 +2,7 @@ using BaseData;
 
 namespace Orrim.Tests.World
 {
-    public class TianDaoTaDataTests : FreshProcess
+    public class TianDaoTaDataTests : FreshRun
     {
         private static TianDaoTaData AtFloor(int floor)
         {

@@ -1,5 +1,6 @@
 /// <summary>
-/// Combat power (战力): the 15 fight stats weighted and summed left to right in 32-bit floats.
+/// Combat power (战力): the 15 fight stats weighted and summed left to right in 32-bit floats, as the
+/// character sheet and the status bar show it; the opponent panels weigh their opponents with it.
 /// Only attack speed's weight differs between the sides: 110 for the player, 100 for bosses and
 /// the tower, 10 for map enemies.
 /// </summary>
