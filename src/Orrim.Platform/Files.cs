@@ -108,7 +108,9 @@ namespace Orrim.Platform
         public SafeFileHandle WriteNew(string path, ReadOnlySpan<byte> bytes)
         {
             RemoveForNew(path);
-            var file = File.OpenHandle(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, FileOptions.None);
+            // shared for reading: the file stays open through its rename (for its stamp), and
+            // in that moment another program reading the save (a backup, a test) is not refused
+            var file = File.OpenHandle(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read, FileOptions.None);
             try
             {
                 RandomAccess.Write(file, bytes, 0);

@@ -141,5 +141,17 @@ namespace Orrim.Tests.Platform
             RandomAccess.Write(open, new byte[] { 6, 7 }, 5);
             Assert.Equal(7, PlainFile.Stamp(open).Length);
         }
+
+        [Fact]
+        public void A_new_save_held_open_by_its_writer_is_read_by_another_program_in_that_moment()
+        {
+            // the writer keeps a new save open through its rename, for its stamp: a reader then
+            // (a backup, another tool on the runtime's own file API) reads the whole file
+            var path = Path.Combine(folder, "OrrimDLL.dll");
+            using var open = new DiskFileSystem().WriteNew(path, new byte[] { 1, 2, 3 });
+            Assert.Equal(new byte[] { 1, 2, 3 }, File.ReadAllBytes(path));
+            using var shared = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            Assert.Equal(3, shared.Length);
+        }
     }
 }
