@@ -16,7 +16,6 @@ namespace Orrim.Platform
     {
         // the scene of the engine this input belongs to
         private Scene scene;
-
         private ScrollView dragView;
         private Slider dragSlider;
         private Vector2 dragFrom;

@@ -12,10 +12,16 @@ namespace Orrim.Tests.Platform
     /// </summary>
     public class LayoutPassTests
     {
-        private static Engine Run(Func<Scene> build, ITextMeasurer text = null)
+        // An engine running a scene of the game's canvas size, its nodes built under the root.
+        private static Engine Run(Action<Node> build, ITextMeasurer text = null)
         {
             var engine = new Engine(new Services { Device = new RecordingDevice(Path.GetTempPath()), Text = text ?? TextLayout.Fixed() });
-            engine.AddScene("s", build);
+            engine.AddScene("s", () =>
+            {
+                var scene = new Scene("s", new Vector2(1280, 720));
+                build(scene.Root);
+                return scene;
+            });
             engine.Boot("s");
             return engine;
         }
@@ -53,10 +59,9 @@ namespace Orrim.Tests.Platform
         public void An_item_that_grew_as_the_pass_placed_it_moves_the_next_items_by_the_next_frame()
         {
             Node list = null, grid = null, second = null;
-            using var engine = Run(() =>
+            using var engine = Run(root =>
             {
-                var scene = new Scene("s", new Vector2(1280, 720));
-                list = new Node("list", scene.Root);
+                list = new Node("list", root);
                 list.Rect.Place(0, 0, 200, 600);
                 list.Add(new VerticalLayout { Spacing = 10, Padding = 0, FitHeight = false });
                 grid = new Node("grid", list);
@@ -65,7 +70,6 @@ namespace Orrim.Tests.Platform
                 for (int i = 0; i < 2; i++) new Node("cell" + i, grid);
                 second = new Node("second", list);
                 second.Rect.TopBand(0, 20);
-                return scene;
             });
             engine.Step(1f / 60);
             // one row of 30
@@ -88,10 +92,9 @@ namespace Orrim.Tests.Platform
         public void An_item_a_flow_resized_after_the_pass_placed_it_places_what_it_holds_by_the_next_frame()
         {
             Node grid = null, rest = null, inner = null;
-            using var engine = Run(() =>
+            using var engine = Run(root =>
             {
-                var scene = new Scene("s", new Vector2(1280, 720));
-                var host = new Node("host", scene.Root);
+                var host = new Node("host", root);
                 host.Rect.Place(0, 0, 200, 400);
                 var column = Flow.Down(host, 0, 0);
                 grid = new Node("grid", host);
@@ -105,7 +108,6 @@ namespace Orrim.Tests.Platform
                 inner = new Node("inner", rest);
                 inner.Rect.Place(0, 0, 50, 10);
                 Flow.Down(rest, 0, 0).Rest().Add(inner);
-                return scene;
             });
             engine.Step(1f / 60);
             Assert.Equal((30f, 370f, 370f), (rest.CanvasBox.Y, rest.CanvasBox.H, inner.CanvasBox.H));
@@ -123,10 +125,9 @@ namespace Orrim.Tests.Platform
             var text = TextLayout.Fixed();
             Node content = null;
             Text label = null;
-            using var engine = Run(() =>
+            using var engine = Run(root =>
             {
-                var scene = new Scene("s", new Vector2(1280, 720));
-                var view = new Node("view", scene.Root);
+                var view = new Node("view", root);
                 view.Rect.Place(0, 0, 200, 10);
                 content = new Node("content", view);
                 content.Rect.TopBand(0, 10);
@@ -135,7 +136,6 @@ namespace Orrim.Tests.Platform
                 label = n.Add(new Text { Size = 11, Shrink = false, Value = new string('a', 34) });
                 content.Add(new FitToText { Label = label });
                 view.Add(new ScrollView { Content = content });
-                return scene;
             }, text);
             engine.Step(1f / 60);
             // lines of 11 × 1.15, and 4 below
@@ -154,15 +154,13 @@ namespace Orrim.Tests.Platform
             {
                 ScrollView view = null;
                 Node content = null;
-                using var engine = Run(() =>
+                using var engine = Run(root =>
                 {
-                    var scene = new Scene("s", new Vector2(1280, 720));
-                    var n = new Node("view", scene.Root);
+                    var n = new Node("view", root);
                     n.Rect.Place(0, 0, 200, 100);
                     content = new Node("content", n);
                     content.Rect.TopBand(0, 300);
                     view = n.Add(new ScrollView { Content = content });
-                    return scene;
                 });
                 engine.Step(1f / 60);
                 view.Scroll = 150;
