@@ -7,10 +7,11 @@ using Orrim.Scenes;
 
 namespace Orrim.Bench
 {
-    /// <summary>The main scene in the four states a player leaves it idle in, set up the same for every benchmark of a frame.</summary>
+    /// <summary>The main scene in the states a player leaves it idle in, set up the same for every benchmark of a frame.</summary>
     public static class Scenes
     {
-        public const string NewGame = "new game", LateGame = "late game", FullLog = "fight with a full log", Tower = "tower";
+        public const string NewGame = "new game", LateGame = "late game", FullLog = "fight with a full log", Tower = "tower",
+            NewGameBag = "new game, bag page", LateGameBag = "late game, bag page";
 
         /// <summary>The main scene stepped past its start in the given state; the frames then do not wait for the save's writer.</summary>
         public static HeadlessGame Open(string state)
@@ -18,6 +19,14 @@ namespace Orrim.Bench
             HeadlessGame game;
             switch (state)
             {
+                case NewGameBag:
+                case LateGameBag:
+                    // the bag page: a new game's tiles all hidden, the late game's 58 shown
+                    game = Open(state == LateGameBag ? LateGame : NewGame);
+                    game.Press("PlayerPanelBtn");
+                    game.Press("PlayerBagBtn");
+                    game.Frames(60);
+                    return game;
                 case LateGame:
                     var save = new SaveWriter().Write(SaveFixtures.Played()).ToArray();
                     game = new HeadlessGame(GameModule.Definition, beforeBoot: g => File.WriteAllBytes(Path.Combine(g.DataFolder, "OrrimDLL.dll"), save));
@@ -55,14 +64,15 @@ namespace Orrim.Bench
     /// One second of the main scene stepped headless (60 frames of 1/60 s): what the frames cost
     /// without drawing, and what they allocate (divide by 60 for a frame). With the save, one
     /// frame of the sixty saves; without it (the save's component switched off) no frame does, as
-    /// no frame that is not due to save does any save work.
+    /// no frame that is not due to save does any save work. The bag page of a late game, 58 tiles
+    /// shown, costs what a new game's does: an idle frame lays out nothing.
     /// </summary>
     [MemoryDiagnoser, MedianColumn]
     public class FrameBench
     {
         private HeadlessGame game;
 
-        [Params(Scenes.NewGame, Scenes.LateGame, Scenes.FullLog, Scenes.Tower)]
+        [Params(Scenes.NewGame, Scenes.LateGame, Scenes.FullLog, Scenes.Tower, Scenes.NewGameBag, Scenes.LateGameBag)]
         public string State { get; set; }
 
         [Params(true, false)]

@@ -10,9 +10,9 @@ namespace Orrim.Bench
     /// <summary>
     /// What the window does each frame for the main scene with the 日志 window closed, and open on
     /// its full 2,000 lines: one second (60 frames of 1/60 s) stepped headless, each frame worked
-    /// out by the renderer (<see cref="UiRenderer.Record"/>: the texts laid out, the picture listed
-    /// and compared with the last one) and, where it changed, drawn and presented, as the window
-    /// does. In that second the online clock writes its three lines. Needs a display (the renderer
+    /// out by the renderer (<see cref="UiRenderer.Record"/>: the branches that changed worked out
+    /// again, their texts laid out, and compared with what they drew before) and, where it
+    /// changed, drawn and presented, as the window does. In that second the online clock writes its three lines. Needs a display (the renderer
     /// draws on a real graphics device): run it under xvfb-run.
     /// </summary>
     [MemoryDiagnoser, MedianColumn]

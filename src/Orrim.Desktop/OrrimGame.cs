@@ -160,7 +160,7 @@ namespace Orrim.Desktop
             }
             pacer.Wait();
             frameStart = Stopwatch.GetTimestamp();
-            renderer.Fit(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+            FitToWindow();
             // the pointer finds the scroll bars where they are drawn
             engine.Input.Grid = renderer.Grid;
             ReadInput(IsActive || options.Control);
@@ -189,6 +189,20 @@ namespace Orrim.Desktop
             DrawOnlyWhatChanged();
             if (engine.QuitRequested) Quit();
             base.Update(gameTime);
+        }
+
+        // the window's size the canvas was last fitted to
+        private Point fittedTo = new(-1, -1);
+
+        // The canvas fitted into the window whenever its size changes: the renderer draws at the
+        // new scale, and the layout measures every text at it (the next pass lays them all out again).
+        private void FitToWindow()
+        {
+            var size = new Point(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+            if (size == fittedTo) return;
+            fittedTo = size;
+            renderer.Fit(size.X, size.Y);
+            text.Scale = renderer.Scale;
         }
 
         private long stepped;

@@ -36,27 +36,37 @@ namespace Orrim.Desktop
 
         /// <summary>A renderer of the game's scenes: on its canvas, in its colours.</summary>
         /// <param name="layout">the layout the game measures its texts with (<see cref="WindowFonts.Layout"/> over <paramref name="fonts"/>)</param>
-        public UiRenderer(GraphicsDevice device, FontSystem fonts, TextLayout layout, GameDefinition game)
+        public UiRenderer(GraphicsDevice device, FontSystem fonts, TextLayout layout, GameDefinition game) : this(layout, game)
         {
             this.device = device;
             this.fonts = fonts;
-            this.layout = layout;
-            look = game.Look;
-            canvas = game.Canvas;
-            clear = C(look.Clear);
             batch = new SpriteBatch(device);
             pixel = new Texture2D(device, 1, 1);
             pixel.SetData(new[] { Color.White });
         }
 
+        /// <summary>A renderer that only works out its pictures, drawing none (for what checks them).</summary>
+        internal UiRenderer(TextLayout layout, GameDefinition game)
+        {
+            this.layout = layout;
+            look = game.Look;
+            canvas = game.Canvas;
+            clear = C(look.Clear);
+            window = new Point((int)MathF.Ceiling(canvas.X), (int)MathF.Ceiling(canvas.Y));
+        }
+
+        // the window's size in pixels
+        private Point window;
+
         /// <summary>
-        /// Fits the canvas into the window, keeping its shape; the rest is the clear colour. The
-        /// layout measures at the same scale from then on.
+        /// Fits the canvas into a window of that size, keeping its shape; the rest is the clear
+        /// colour. The host gives the layout the same scale (<see cref="TextLayout.Scale"/>), so
+        /// that the texts drawn are those it measured.
         /// </summary>
         public void Fit(int windowW, int windowH)
         {
+            window = new Point(windowW, windowH);
             Grid = PixelGrid.Fit(windowW, windowH, canvas);
-            layout.Scale = Grid.Scale;
         }
 
         /// <summary>Where a pointer at a window pixel is on the canvas (at the pixel's centre).</summary>
@@ -68,128 +78,295 @@ namespace Orrim.Desktop
 
         private static Color C(Rgba c) => new(c.R, c.G, c.B, c.A);
 
-        // What a frame draws, as a list: filled rectangles, text runs and clip changes. The list
-        // of the last drawn frame is kept, so a frame that would draw the same picture is skipped.
-        private enum OpKind : byte { Fill, Text, Clip }
+        // What a frame draws is a list of filled rectangles, text runs and clip changes, kept by
+        // node: each shown node's own (its image, widgets and texts, and a view's clip to its
+        // content), its children's, and what it draws over them (a view's bar, the clip given
+        // back). A branch none of whose nodes changed since it was worked out (see
+        // Node.ChangedAt), worked out again at the same place, clip and backdrop, draws what it
+        // drew, and is kept as it is: a frame in which nothing changed costs nothing to work out,
+        // and one that changed works out only the branches that changed.
+        internal enum OpKind : byte { Fill, Text, Clip }
 
-        private readonly record struct DrawOp(OpKind Kind, Rectangle Rect, Color Colour, string Text, float Pixels, Vector2 At);
+        internal readonly record struct DrawOp(OpKind Kind, Rectangle Rect, Color Colour, string Text, float Pixels, Vector2 At);
 
-        private List<DrawOp> ops = new(), drawnOps = new();
-        private bool opsDrawn, recorded;
+        private sealed class Drawn
+        {
+            public Node Node;
+            // the scene's count of changes when this was worked out, and what from
+            public long At;
+            public Box Box;
+            public Rectangle Clip;
+            public Rgba Backdrop;
+            public DrawOp[] Own, After;
+            // the shown children's, in order
+            public Drawn[] Children;
+            // how many operations the whole branch draws
+            public int Count;
+        }
+
+        private static readonly DrawOp[] NoOps = [];
+        private static readonly Drawn[] NoChildren = [];
+
+        // the picture worked out last, and what it was worked out for
+        private Drawn drawn;
+        private Scene drawnScene;
+        private PixelGrid drawnGrid;
+        private Rectangle drawnFull;
+        // a picture was worked out that differs from the one last drawn
+        private bool unseen = true;
+        // while one is worked out: the operations of the nodes on the way down, the records of
+        // their children, the input and frame it shows, the count it stands at
+        private readonly List<DrawOp> ops = new();
+        private readonly List<Drawn> children = new();
+        private UiInput input;
+        private long frame, changes;
+        // the focused field whose caret is on or off, worked out again when it blinks, and the way down to it
+        private Node blinking;
+        private long blinkPhase;
+        private readonly HashSet<Node> blinkPath = new();
 
         /// <summary>
         /// Works out what the scene looks like now; true when that differs from the picture last
-        /// drawn (then <see cref="Draw"/> draws it).
+        /// drawn (then <see cref="Draw"/> draws it). Reads the tree and writes nothing into it.
         /// </summary>
         public bool Record(Scene scene, UiInput input, long frame)
         {
-            ops.Clear();
-            if (scene != null)
+            Worked = 0;
+            var full = new Rectangle(0, 0, window.X, window.Y);
+            if (scene != drawnScene || Grid != drawnGrid || full != drawnFull)
             {
-                var full = new Rectangle(0, 0, device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
-                ops.Add(new DrawOp(OpKind.Clip, full, default, null, 0, default));
-                DrawNode(scene.Root, scene.Root.CanvasBox, full, look.Clear, input, frame);
+                // another scene, scale or window: everything is worked out afresh
+                (drawnScene, drawnGrid, drawnFull, drawn) = (scene, Grid, full, null);
+                unseen = true;
             }
-            recorded = true;
-            return !opsDrawn || !SameOps(ops, drawnOps);
+            Blink(input.Focused?.Node, frame / 30 % 2);
+            if (scene == null) return unseen;
+            this.input = input;
+            this.frame = frame;
+            changes = scene.Changes;
+            var was = drawn;
+            drawn = Work(scene.Root, scene.Root.CanvasBox, full, look.Clear, was);
+            this.input = null;
+            if (!Same(was, drawn)) unseen = true;
+            return unseen;
         }
 
-        private static bool SameOps(List<DrawOp> a, List<DrawOp> b)
+        // The caret of the focused field turns on and off every 30 frames: the field is worked out
+        // again when it does, or when another field takes the focus (the input marks both fields then).
+        private void Blink(Node field, long phase)
         {
-            if (a.Count != b.Count) return false;
-            for (int i = 0; i < a.Count; i++)
-                if (a[i] != b[i]) return false;
-            return true;
+            blinkPath.Clear();
+            if (field != null && (field != blinking || phase != blinkPhase))
+                for (var n = field; n != null; n = n.Parent) blinkPath.Add(n);
+            (blinking, blinkPhase) = (field, phase);
+        }
+
+        /// <summary>How many nodes the last <see cref="Record"/> worked out (none when nothing changed).</summary>
+        internal int Worked { get; private set; }
+
+        /// <summary>The operations of the picture the last <see cref="Record"/> worked out, in the order they are drawn.</summary>
+        internal List<DrawOp> Picture()
+        {
+            var all = new List<DrawOp>();
+            if (drawn == null) return all;
+            all.Add(new DrawOp(OpKind.Clip, drawnFull, default, null, 0, default));
+            Flatten(drawn, all);
+            return all;
         }
 
         /// <summary>Draws the picture the last <see cref="Record"/> worked out.</summary>
         public void Draw()
         {
-            if (recorded)
-            {
-                (drawnOps, ops) = (ops, drawnOps);
-                recorded = false;
-                opsDrawn = true;
-            }
+            unseen = false;
             device.Clear(clear);
+            if (drawn == null) return;
             bool open = false;
-            foreach (var op in drawnOps)
-            {
-                switch (op.Kind)
-                {
-                    case OpKind.Clip:
-                        if (open) batch.End();
-                        device.ScissorRectangle = op.Rect;
-                        // texels meet pixels one to one (glyphs are made at their pixel size and
-                        // placed on whole pixels; fills are one texel stretched), so the nearest
-                        // texel draws the same picture as a blend of four, for less work a pixel
-                        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp, null, clipped);
-                        open = true;
-                        break;
-                    case OpKind.Fill:
-                        batch.Draw(pixel, op.Rect, op.Colour);
-                        break;
-                    case OpKind.Text:
-                        fonts.GetFont(op.Pixels).DrawText(batch, op.Text, op.At, op.Colour);
-                        break;
-                }
-            }
+            Play(new DrawOp(OpKind.Clip, drawnFull, default, null, 0, default), ref open);
+            Play(drawn, ref open);
             if (open) batch.End();
+        }
+
+        private void Play(Drawn d, ref bool open)
+        {
+            foreach (var op in d.Own) Play(op, ref open);
+            foreach (var c in d.Children) Play(c, ref open);
+            foreach (var op in d.After) Play(op, ref open);
+        }
+
+        private void Play(in DrawOp op, ref bool open)
+        {
+            switch (op.Kind)
+            {
+                case OpKind.Clip:
+                    if (open) batch.End();
+                    device.ScissorRectangle = op.Rect;
+                    // texels meet pixels one to one (glyphs are made at their pixel size and
+                    // placed on whole pixels; fills are one texel stretched), so the nearest
+                    // texel draws the same picture as a blend of four, for less work a pixel
+                    batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp, null, clipped);
+                    open = true;
+                    break;
+                case OpKind.Fill:
+                    batch.Draw(pixel, op.Rect, op.Colour);
+                    break;
+                case OpKind.Text:
+                    fonts.GetFont(op.Pixels).DrawText(batch, op.Text, op.At, op.Colour);
+                    break;
+            }
         }
 
         private void ClipTo(Rectangle clip) => ops.Add(new DrawOp(OpKind.Clip, clip, default, null, 0, default));
 
-        // backdrop: the colour the node is drawn over (the nearest filled image behind it)
-        private void DrawNode(Node n, Box box, Rectangle clip, Rgba backdrop, UiInput input, long frame)
+        // What a node draws at its place on the canvas, inside the clip, over the backdrop (the
+        // colour of the nearest filled image behind it): what it drew before when nothing in its
+        // branch changed since and it stands where it stood.
+        private Drawn Work(Node n, Box box, Rectangle clip, Rgba backdrop, Drawn was)
         {
-            if (!n.ActiveSelf) return;
+            if (was != null && was.At >= n.ChangedAt && was.Box == box && was.Clip == clip && was.Backdrop == backdrop
+                && !blinkPath.Contains(n)) return was;
+            var d = new Drawn { Node = n, At = changes, Box = box, Clip = clip, Backdrop = backdrop, Own = NoOps, After = NoOps, Children = NoChildren };
+            Worked++;
+            if (!n.ActiveSelf) return d;
+            int mark = ops.Count;
             var rect = ToWindow(box);
             bool visible = rect.Intersects(clip);
-
-            if (visible)
-            {
-                var button = n.Get<Orrim.Platform.Button>();
-                var image = n.Get<Orrim.Platform.Image>();
-                if (image != null && image.Enabled)
-                {
-                    // a button's image is its look at rest; the button holds its other looks
-                    var colour = image.Colour;
-                    if (button != null)
-                    {
-                        colour = !button.Interactable ? button.Disabled
-                            : input.Pressed == n && input.Hovered == n ? button.Pressed
-                            : input.Hovered == n ? button.Hover : image.Colour;
-                    }
-                    Fill(rect, colour);
-                    backdrop = Over(colour, backdrop);
-                    if (image.Outline is { } outline) Frame(rect, outline, Grid.Stroke(image.OutlineWidth));
-                }
-                foreach (var c in n.Components)
-                {
-                    if (!c.Enabled) continue;
-                    switch (c)
-                    {
-                        case Orrim.Platform.Slider s: DrawSlider(s, rect); break;
-                        case InputField f: DrawInput(f, box, rect, clip, backdrop, input, frame); break;
-                        case Text t: DrawText(t, box, clip, backdrop); break;
-                    }
-                }
-            }
-
+            if (visible) DrawOwn(n, box, rect, clip, ref backdrop);
             var childClip = clip;
             var view = n.Get<ScrollView>();
-            bool clips = view != null;
-            if (clips)
+            if (view != null)
             {
                 childClip = Rectangle.Intersect(clip, rect);
                 ClipTo(childClip);
             }
-            if (!clips || childClip.Width > 0 && childClip.Height > 0)
-                foreach (var child in n.Children) DrawNode(child, child.BoxIn(box), childClip, backdrop, input, frame);
-            if (clips)
+            d.Own = Take(mark, was?.Own);
+            if (view == null || childClip.Width > 0 && childClip.Height > 0) d.Children = WorkChildren(n, box, childClip, backdrop, was?.Children);
+            if (view != null)
             {
                 if (visible) DrawScrollBar(view, box);
                 ClipTo(clip);
+                d.After = Take(mark, was?.After);
+            }
+            d.Count = d.Own.Length + d.After.Length;
+            foreach (var c in d.Children) d.Count += c.Count;
+            return d;
+        }
+
+        // The node's shown children worked out in order, each from what it drew before (found
+        // where it was among the children, or, where children came, went or moved, by its node).
+        private Drawn[] WorkChildren(Node n, Box box, Rectangle clip, Rgba backdrop, Drawn[] were)
+        {
+            int mark = children.Count, next = 0;
+            Dictionary<Node, Drawn> byNode = null;
+            foreach (var child in n.Children)
+            {
+                if (!child.ActiveSelf) continue;
+                Drawn was = null;
+                if (were != null && next < were.Length && were[next].Node == child) was = were[next++];
+                else if (were != null && were.Length > 0)
+                {
+                    if (byNode == null)
+                    {
+                        byNode = new Dictionary<Node, Drawn>(were.Length);
+                        foreach (var w in were) byNode[w.Node] = w;
+                    }
+                    byNode.TryGetValue(child, out was);
+                }
+                children.Add(Work(child, child.BoxIn(box), clip, backdrop, was));
+            }
+            int count = children.Count - mark;
+            bool same = were != null && were.Length == count;
+            for (int i = 0; same && i < count; i++) same = ReferenceEquals(were[i], children[mark + i]);
+            var made = same ? were : count == 0 ? NoChildren : children.GetRange(mark, count).ToArray();
+            children.RemoveRange(mark, count);
+            return made;
+        }
+
+        // The operations added since the mark, taken off the list: the ones from before when they are the same.
+        private DrawOp[] Take(int mark, DrawOp[] were)
+        {
+            int count = ops.Count - mark;
+            DrawOp[] made;
+            if (were != null && were.Length == count && Same(were, mark)) made = were;
+            else made = count == 0 ? NoOps : ops.GetRange(mark, count).ToArray();
+            ops.RemoveRange(mark, count);
+            return made;
+        }
+
+        private bool Same(DrawOp[] were, int mark)
+        {
+            for (int i = 0; i < were.Length; i++)
+                if (were[i] != ops[mark + i]) return false;
+            return true;
+        }
+
+        // Whether two pictures draw the same operations in the same order.
+        private bool Same(Drawn a, Drawn b)
+        {
+            if (ReferenceEquals(a, b)) return true;
+            if (a == null || b == null || a.Count != b.Count) return false;
+            if (!a.Own.AsSpan().SequenceEqual(b.Own) || !a.After.AsSpan().SequenceEqual(b.After)) return false;
+            var (x, y) = (a.Children, b.Children);
+            int i = 0, j = 0;
+            while (true)
+            {
+                // children that draw nothing make no difference
+                while (i < x.Length && x[i].Count == 0) i++;
+                while (j < y.Length && y[j].Count == 0) j++;
+                if (i == x.Length || j == y.Length) return i == x.Length && j == y.Length;
+                if (x[i].Node != y[j].Node) return SameFlat(x, i, y, j);
+                if (!Same(x[i], y[j])) return false;
+                i++;
+                j++;
+            }
+        }
+
+        // Children came, went or moved: the rest of the two lists compared operation by operation.
+        private readonly List<DrawOp> flatA = new(), flatB = new();
+
+        private bool SameFlat(Drawn[] x, int i, Drawn[] y, int j)
+        {
+            flatA.Clear();
+            flatB.Clear();
+            for (; i < x.Length; i++) Flatten(x[i], flatA);
+            for (; j < y.Length; j++) Flatten(y[j], flatB);
+            return System.Runtime.InteropServices.CollectionsMarshal.AsSpan(flatA).SequenceEqual(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(flatB));
+        }
+
+        private static void Flatten(Drawn d, List<DrawOp> into)
+        {
+            into.AddRange(d.Own);
+            foreach (var c in d.Children) Flatten(c, into);
+            into.AddRange(d.After);
+        }
+
+        // A node's own picture: its image (in its button's look), then its slider, field and text.
+        private void DrawOwn(Node n, Box box, Rectangle rect, Rectangle clip, ref Rgba backdrop)
+        {
+            var button = n.Get<Orrim.Platform.Button>();
+            var image = n.Get<Orrim.Platform.Image>();
+            if (image != null && image.Enabled)
+            {
+                // a button's image is its look at rest; the button holds its other looks
+                var colour = image.Colour;
+                if (button != null)
+                {
+                    colour = !button.Interactable ? button.Disabled
+                        : input.Pressed == n && input.Hovered == n ? button.Pressed
+                        : input.Hovered == n ? button.Hover : image.Colour;
+                }
+                Fill(rect, colour);
+                backdrop = Over(colour, backdrop);
+                if (image.Outline is { } outline) Frame(rect, outline, Grid.Stroke(image.OutlineWidth));
+            }
+            foreach (var c in n.Components)
+            {
+                if (!c.Enabled) continue;
+                switch (c)
+                {
+                    case Orrim.Platform.Slider s: DrawSlider(s, rect); break;
+                    case InputField f: DrawInput(f, box, rect, clip, backdrop, input, frame); break;
+                    case Text t: DrawText(t, box, clip, backdrop); break;
+                }
             }
         }
 

@@ -8,7 +8,44 @@ namespace Orrim.Platform
     public abstract class Component
     {
         public Node Node { get; internal set; }
-        public bool Enabled { get; set; } = true;
+
+        private bool enabled = true;
+
+        public bool Enabled
+        {
+            get => enabled;
+            set => SetLook(ref enabled, value);
+        }
+
+        /// <summary>
+        /// What this component shows changed: its node is drawn again (see
+        /// <see cref="Node.ChangedAt"/>). Every change to what a widget draws comes here, through
+        /// <see cref="SetLook{T}"/> or <see cref="SetLayout{T}"/>, or its picture goes stale.
+        /// </summary>
+        protected void LookChanged() => Node?.LookChanged();
+
+        /// <summary>What this component shows changed its size (a text, a layout's setting): its node is laid out and drawn again.</summary>
+        protected void LayoutChanged()
+        {
+            Node?.NeedsLayout();
+            Node?.LookChanged();
+        }
+
+        /// <summary>Sets a field that is drawn; a new value has the node drawn again.</summary>
+        protected void SetLook<T>(ref T field, T value)
+        {
+            if (EqualityComparer<T>.Default.Equals(field, value)) return;
+            field = value;
+            LookChanged();
+        }
+
+        /// <summary>Sets a field that is laid out; a new value has the node laid out and drawn again.</summary>
+        protected void SetLayout<T>(ref T field, T value)
+        {
+            if (EqualityComparer<T>.Default.Equals(field, value)) return;
+            field = value;
+            LayoutChanged();
+        }
 
         internal bool Awoken, Started, Destroyed;
 

@@ -34,33 +34,47 @@ namespace Orrim.Platform
         /// <summary>The node whose children the flow places.</summary>
         public Node Host { get; }
         public bool Vertical { get; }
+        private float spacing, crossSize, lineSpacing, startX, startY, widthShare = 1;
+        private CrossAlign align;
+        private int perLine;
+        private float? fitHostBelow;
+
         /// <summary>Room between two items.</summary>
-        public float Spacing;
-        public CrossAlign Align;
+        public float Spacing { get => spacing; set => Set(ref spacing, value); }
+        public CrossAlign Align { get => align; set => Set(ref align, value); }
         /// <summary>The width (of a column) or height (of a row) the items align in; 0 is the largest item's.</summary>
-        public float CrossSize;
+        public float CrossSize { get => crossSize; set => Set(ref crossSize, value); }
         /// <summary>Items per line: 0 keeps them in one line; n starts a new line after every n (a grid).</summary>
-        public int PerLine;
+        public int PerLine { get => perLine; set => Set(ref perLine, value); }
         /// <summary>Room between two lines of a grid.</summary>
-        public float LineSpacing;
+        public float LineSpacing { get => lineSpacing; set => Set(ref lineSpacing, value); }
         /// <summary>Where a flow of its own starts, from the host's top-left corner.</summary>
-        public float X, Y;
+        public float X { get => startX; set => Set(ref startX, value); }
+        public float Y { get => startY; set => Set(ref startY, value); }
         /// <summary>Makes the host as tall as the flow plus this room below it (for scrolled content); null leaves the host's height.</summary>
-        public float? FitHostBelow;
+        public float? FitHostBelow { get => fitHostBelow; set => Set(ref fitHostBelow, value); }
         /// <summary>
         /// The share of the host's width, from its left edge, that the flow's room reaches to: the
         /// whole width (1) or, say, the left half (0.5). Items that take the rest of a line or reach
         /// across it stop at the room's edge. Read from the flow the host holds; a nested flow
         /// works in the room of the flow it is an item of.
         /// </summary>
-        public float WidthShare = 1;
+        public float WidthShare { get => widthShare; set => Set(ref widthShare, value); }
 
         private Flow(Node host, bool vertical, float spacing, CrossAlign align)
         {
             Host = host;
             Vertical = vertical;
-            Spacing = spacing;
-            Align = align;
+            this.spacing = spacing;
+            this.align = align;
+        }
+
+        // A setting changed: the host's children are placed again.
+        private void Set<T>(ref T field, T value)
+        {
+            if (EqualityComparer<T>.Default.Equals(field, value)) return;
+            field = value;
+            Host.NeedsLayout();
         }
 
         /// <summary>A column of the host's children, its top-left at (x, y) in the host.</summary>
@@ -89,6 +103,7 @@ namespace Orrim.Platform
             if (!float.IsNaN(pendingRest) || !float.IsNaN(pendingAcross))
                 throw new InvalidOperationException("a nested flow takes the size of its items, not the rest of the line");
             items.Add(new Item { Sub = sub, Before = TakeGap(), RestEnd = float.NaN, AcrossEnd = float.NaN });
+            Host.NeedsLayout();
             return sub;
         }
 
@@ -126,7 +141,7 @@ namespace Orrim.Platform
         /// </summary>
         public Flow Share(float end = 0)
         {
-            shareEnd = end;
+            Set(ref shareEnd, end);
             return this;
         }
 
@@ -143,6 +158,7 @@ namespace Orrim.Platform
             if (node.Parent != Host) throw new InvalidOperationException(node.Name + " is not a child of " + Host.Name);
             items.Add(new Item { Node = node, Before = TakeGap(), RestEnd = pendingRest, AcrossEnd = pendingAcross });
             pendingRest = pendingAcross = float.NaN;
+            Host.NeedsLayout();
             return node;
         }
 

@@ -5,9 +5,12 @@ namespace Orrim.Platform
     /// <summary>
     /// Applies the grid, list and flow layouts of a tree, top down, then fits the scroll views'
     /// contents that follow their texts (<see cref="FitToText"/>, measured by the scene's
-    /// <see cref="ITextMeasurer"/>) and settles every view placed where its content now ends: the
-    /// whole tree at the end of every frame, and before the pointer is routed whatever changed
-    /// since (see <see cref="Settle"/>). What is drawn then only reads the tree.
+    /// <see cref="ITextMeasurer"/>) and settles the views where their contents now end. A pass
+    /// places only what was marked since the last one (a node shown, hidden, added, removed, moved
+    /// or resized, a label's text or size changed, and everything under it; the whole tree when the
+    /// scene loads or the measurer's scale changed): at the end of every frame
+    /// (<see cref="Frame"/>), and before the pointer is routed (<see cref="Settle"/>). A frame in
+    /// which nothing changed places nothing. What is drawn then only reads the tree.
     /// </summary>
     internal static class Layout
     {
@@ -15,21 +18,30 @@ namespace Orrim.Platform
         // content can place them again in the same pass.
         private static int resized;
 
-        /// <summary>True while a pass places nodes: what it moves asks for no further pass.</summary>
+        /// <summary>True while a pass places nodes: what it moves is placed again by the next pass.</summary>
         internal static bool Placing { get; private set; }
 
         /// <summary>Places every shown node.</summary>
         public static void Apply(Node root) => Run(root, everything: true);
 
         /// <summary>
+        /// The frame's pass: the labels that follow a text source are looked at (one whose text
+        /// changed is laid out again), what changed since the last pass is placed, and the
+        /// measurer lets go of what it kept for labels no longer shown.
+        /// </summary>
+        public static void Frame(Scene scene)
+        {
+            LookAtSources(scene);
+            Run(scene.Root, everything: false);
+            scene.Measurer?.EndPass();
+        }
+
+        /// <summary>
         /// Places what changed since the last pass (a node shown, hidden, added, removed or moved,
         /// and everything under it), so that the pointer meets the tree as the next picture shows
         /// it; costs nothing when nothing changed.
         /// </summary>
-        public static void Settle(Node root)
-        {
-            if (root.LayoutDirty || root.LayoutBelow) Run(root, everything: false);
-        }
+        public static void Settle(Node root) => Run(root, everything: false);
 
         /// <summary>Whether a layout on this node places its children.</summary>
         internal static bool Arranges(Node n)
@@ -39,9 +51,30 @@ namespace Orrim.Platform
             return false;
         }
 
+        // A source changes its text without writing the label: a shown label's source is asked
+        // once a frame whether it did (the same string object while it has not; a source of lines
+        // by its lines), and a label whose text changed is measured and drawn again.
+        private static void LookAtSources(Scene scene)
+        {
+            List<Text> gone = null;
+            foreach (var t in scene.Following)
+            {
+                if (t.Source == null || t.RegisteredIn != scene) (gone ??= new()).Add(t);
+                else if (t.Node.ActiveInHierarchy) t.LookAtSource();
+            }
+            if (gone != null) scene.Following.ExceptWith(gone);
+        }
+
         private static void Run(Node root, bool everything)
         {
             var scene = root.Scene;
+            // texts measured at another scale take other heights: everything is laid out again
+            if (scene?.Measurer is { } measurer && measurer.Scale != scene.MeasuredAt)
+            {
+                scene.MeasuredAt = measurer.Scale;
+                everything = true;
+            }
+            if (!everything && !root.LayoutDirty && !root.LayoutBelow) return;
             Placing = true;
             try
             {
@@ -59,40 +92,58 @@ namespace Orrim.Platform
                 Placing = false;
                 if (scene != null)
                 {
+                    scene.Arranging = null;
                     scene.FitsDue.Clear();
                     scene.ViewsPlaced.Clear();
+                    // what the pass moved as it placed the rest (a list's item that grew, a content
+                    // fitted to its text) is placed again next time, with what its move moves
+                    var moved = scene.PlaceNextPass;
+                    for (int i = 0; i < moved.Count; i++) moved[i].NeedsLayout();
+                    moved.Clear();
                 }
             }
-            if (everything) scene?.Measurer?.EndPass();
         }
 
         // place: this node is placed whole (it or an ancestor changed); otherwise only the
-        // branches below it that hold a change are visited.
+        // branches below it that hold a change are visited. A content fitted to its text and a
+        // view are finished whenever the pass comes by (a label below changed, or the content).
         private static void Visit(Node n, Box box, bool place, Scene scene)
         {
             if (!n.ActiveSelf) return;
             place |= n.LayoutDirty;
             if (!place && !n.LayoutBelow) return;
             n.LayoutDirty = n.LayoutBelow = false;
+            if (place && scene != null) scene.Placed++;
             Flows flows = null;
             foreach (var c in n.Components)
             {
                 if (c is Flows f) flows = f;
-                if (!place) continue;
-                if (c is GridLayout g) Grid(n, g, box);
-                else if (c is VerticalLayout v) List(n, v, box);
-                else if (c is Flows fl) fl.Arrange(n, box);
-                else if (scene == null) continue;
-                else if (c is FitToText fit) scene.FitsDue.Add(fit);
+                if (scene == null) continue;
+                if (c is FitToText fit) scene.FitsDue.Add(fit);
                 else if (c is ScrollView view) scene.ViewsPlaced.Add(view);
             }
+            // the node's layouts place its children, which the pass then places as they now stand (see Node.RectMoved)
+            if (place) Arrange(n, box, scene, flowsOnly: false);
             int before = resized;
             foreach (var child in n.Children)
             {
                 if (!child.ActiveSelf) continue;
                 Visit(child, child.Rect.Resolve(box), place, scene);
             }
-            if (flows != null && resized != before) flows.Arrange(n, box);
+            if (flows != null && resized != before) Arrange(n, box, scene, flowsOnly: true);
+        }
+
+        private static void Arrange(Node n, Box box, Scene scene, bool flowsOnly)
+        {
+            if (scene != null) scene.Arranging = n;
+            foreach (var c in n.Components)
+            {
+                if (c is Flows fl) fl.Arrange(n, box);
+                else if (flowsOnly) continue;
+                else if (c is GridLayout g) Grid(n, g, box);
+                else if (c is VerticalLayout v) List(n, v, box);
+            }
+            if (scene != null) scene.Arranging = null;
         }
 
         // A content node that follows its label's text takes the text's height (with the label's

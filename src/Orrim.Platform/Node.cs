@@ -58,6 +58,8 @@ namespace Orrim.Platform
             // a node shown is placed again with what it holds; shown or hidden, it takes room in its parent's layout or not
             if (value) NeedsLayout();
             Parent?.NeedsArranging();
+            // a node hidden leaves its parent's picture; one shown comes into it, drawn afresh
+            (value ? this : Parent)?.LookChanged();
             if (value && scene != null && ActiveInHierarchy) scene.WakeSubtree(this);
         }
 
@@ -65,14 +67,60 @@ namespace Orrim.Platform
         // whether some node below it is. Both are cleared by the next layout pass that reaches the node.
         internal bool LayoutDirty, LayoutBelow;
 
-        /// <summary>Asks the next layout pass to place this node and everything under it.</summary>
+        /// <summary>
+        /// Asks the next layout pass to place this node and everything under it. Asked while a pass
+        /// places nodes (it moved this one), the pass after it does so, as a pass that finds a
+        /// node placed wrong by the one before it would.
+        /// </summary>
         internal void NeedsLayout()
         {
-            if (Layout.Placing) return;
+            if (Layout.Placing)
+            {
+                scene?.PlaceNextPass.Add(this);
+                return;
+            }
             LayoutDirty = true;
+            MarkAncestors();
+        }
+
+        /// <summary>Asks the next layout pass to come by this node (to fit its content or settle its view), placing only what is marked below it.</summary>
+        internal void NeedsVisit()
+        {
+            LayoutBelow = true;
+            MarkAncestors();
+        }
+
+        private void MarkAncestors()
+        {
             // an ancestor already marked has its chain marked, or sits in a hidden branch that is
             // placed whole when it is shown
             for (var n = Parent; n != null && !n.LayoutBelow; n = n.Parent) n.LayoutBelow = true;
+        }
+
+        /// <summary>
+        /// The scene's count of changes (<see cref="Scene.Changes"/>) when something this node or
+        /// a node below it shows last changed: its widgets, its place, its children, whether it is
+        /// shown. A host that keeps what it drew of a branch draws it again only once this passes
+        /// the count it drew at.
+        /// </summary>
+        public long ChangedAt { get; private set; }
+
+        /// <summary>
+        /// What this node shows changed (a text, a colour, a scroll, a look under the pointer, a
+        /// place, a child come or gone): every widget and the input routing say so of every change
+        /// to what is drawn, or the picture of it goes stale. The count goes up the tree to the
+        /// first hidden node: a hidden branch is drawn afresh when it is shown. A node in no scene
+        /// is counted as changed whole when it joins one.
+        /// </summary>
+        internal void LookChanged()
+        {
+            if (scene == null) return;
+            long at = scene.CountChange();
+            for (var n = this; n != null; n = n.Parent)
+            {
+                n.ChangedAt = at;
+                if (!n.active) break;
+            }
         }
 
         // The children's places depend on their sizes, order and visibility where a layout places them.
@@ -83,8 +131,16 @@ namespace Orrim.Platform
 
         internal void RectMoved()
         {
-            NeedsLayout();
-            Parent?.NeedsArranging();
+            // moved by its parent's layout as a pass places the parent: the pass places it as it
+            // now stands (should the parent's layout run again after its children, as a flow does
+            // whose item grew, the item that grew has the parent placed again by the next pass)
+            bool placedNow = Layout.Placing && scene != null && Parent != null && scene.Arranging == Parent;
+            if (!placedNow)
+            {
+                NeedsLayout();
+                Parent?.NeedsArranging();
+            }
+            LookChanged();
         }
 
         public int SiblingIndex
@@ -97,6 +153,7 @@ namespace Orrim.Platform
                 p.Remove(this);
                 p.Insert(Math.Clamp(value, 0, p.Count), this);
                 Parent.NeedsArranging();
+                Parent.LookChanged();
             }
         }
 
@@ -109,6 +166,7 @@ namespace Orrim.Platform
             for (var p = parent; p != null; p = p.Parent)
                 if (p == this) throw new InvalidOperationException("a node cannot be moved under itself");
             Parent?.NeedsArranging();
+            Parent?.LookChanged();
             Parent?.children.Remove(this);
             Parent = null;
             var oldScene = scene;
@@ -123,14 +181,18 @@ namespace Orrim.Platform
             child.NeedsLayout();
             NeedsArranging();
             child.SetSceneOfSubtree(scene, child.scene);
+            child.LookChanged();
         }
 
         private void SetSceneOfSubtree(Scene newScene, Scene oldScene)
         {
             if (oldScene == newScene) return;
+            // what changed while the branch hung in no scene was counted by none: it all counts as changed now
+            long at = newScene?.CountChange() ?? 0;
             Walk(this, n =>
             {
                 n.scene = newScene;
+                n.ChangedAt = at;
                 foreach (var c in n.components)
                 {
                     oldScene?.Unregister(c);
@@ -175,6 +237,7 @@ namespace Orrim.Platform
             component.Node = this;
             components.Add(component);
             if (component is Flows or GridLayout or VerticalLayout) NeedsLayout();
+            LookChanged();
             scene?.Register(component);
             if (scene != null && ActiveInHierarchy) scene.WakeComponent(component);
             return component;
@@ -210,6 +273,7 @@ namespace Orrim.Platform
             });
             Walk(this, n => n.Destroyed = true);
             Parent?.NeedsArranging();
+            Parent?.LookChanged();
             Parent?.children.Remove(this);
             Parent = null;
             Walk(this, n => n.scene = null);

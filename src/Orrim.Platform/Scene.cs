@@ -31,6 +31,25 @@ namespace Orrim.Platform
         // fit to their texts and the views, kept here so that a pass allocates nothing.
         internal readonly List<FitToText> FitsDue = new();
         internal readonly List<ScrollView> ViewsPlaced = new();
+        // the nodes a pass moved as it placed others, which the next pass places again
+        internal readonly List<Node> PlaceNextPass = new();
+        // the labels that follow a text source, which the frame's pass looks at (see Layout.Frame)
+        internal readonly HashSet<Text> Following = new();
+        // the measurer's scale when the texts were last laid out
+        internal float MeasuredAt = float.NaN;
+        // how many nodes the layout passes have placed
+        internal long Placed;
+        // the node whose layout places its children now, in a pass
+        internal Node Arranging;
+
+        /// <summary>
+        /// Counts the changes to what the scene shows (see <see cref="Node.ChangedAt"/>): a host
+        /// that drew the scene when it stood at a count has nothing new to draw while no node's
+        /// count passed it.
+        /// </summary>
+        public long Changes { get; private set; }
+
+        internal long CountChange() => ++Changes;
 
         public Scene(string name, System.Numerics.Vector2 canvas)
         {
@@ -69,6 +88,8 @@ namespace Orrim.Platform
             c.RegisteredIn = this;
             c.SceneSlot = components.Count;
             components.Add(c);
+            // looked at by every frame's pass from now on, for as long as it follows a source in this scene
+            if (c is Text { Source: not null } t) Following.Add(t);
         }
 
         internal void Unregister(Component c)
@@ -144,7 +165,7 @@ namespace Orrim.Platform
                 if (c.Started && c.IsActiveAndEnabled) c.Update();
             }
             Array.Clear(stepBuffer, 0, n);
-            Layout.Apply(Root);
+            Layout.Frame(this);
         }
 
         /// <summary>Tells every woken component that the application ends, in scene order.</summary>

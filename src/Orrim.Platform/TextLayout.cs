@@ -197,9 +197,8 @@ namespace Orrim.Platform
         private readonly StatNames stats;
         private readonly Dictionary<(int, int), float> advances = new();
         private readonly ConditionalWeakTable<Text, Entry> cache = new();
-        // the labels laid out line by line, and the pass each was last asked for in
+        // the labels laid out line by line
         private readonly List<Entry> byLines = new();
-        private long pass;
 
         private sealed class Entry
         {
@@ -209,7 +208,8 @@ namespace Orrim.Platform
             public Rgba Colour;
             public LaidOutText Result;
             public LaidOutLines Lines;
-            public long UsedIn;
+            // the label of a layout line by line, looked at as each pass ends
+            public Text Label;
             // the lines the label's source had dropped off its top when it was last measured
             public long LinesDroppedSeen;
         }
@@ -279,14 +279,14 @@ namespace Orrim.Platform
 
         /// <summary>
         /// A label that follows an <see cref="ILineText"/>, laid out line by line: only the lines
-        /// that came since the last call are laid out. A layout not asked for between two passes
-        /// (its label hidden) is let go at the end of the second (<see cref="EndPass"/>).
+        /// that came since the last call are laid out. The layout is let go at the end of a pass
+        /// that finds its label hidden, or following no source of lines (<see cref="EndPass"/>).
         /// </summary>
         public LaidOutLines Lines(Text t, ILineText source, Box box, float scale)
         {
             var e = cache.GetOrCreateValue(t);
             if (e.Lines == null) byLines.Add(e);
-            e.UsedIn = pass;
+            e.Label = t;
             var lines = e.Lines;
             if (lines == null || lines.Source != source || lines.W != box.W || lines.Size != t.Size || lines.Scale != scale
                 || lines.Align != t.Align || lines.Colour != t.Colour || !lines.Follow(this, t))
@@ -300,20 +300,21 @@ namespace Orrim.Platform
         }
 
         /// <summary>
-        /// A layout pass over the whole tree ended (once a frame): the line-by-line layouts not
-        /// asked for since the pass before, by the pass or by the drawing, are let go.
+        /// A frame's layout pass ended: the line-by-line layouts of labels no longer shown (or no
+        /// longer following a source of lines) are let go.
         /// </summary>
         public void EndPass()
         {
             long linesLetGo = 0;
             for (int i = byLines.Count - 1; i >= 0; i--)
             {
-                if (byLines[i].UsedIn >= pass) continue;
-                linesLetGo += byLines[i].Lines.Count;
-                byLines[i].Lines = null;
+                var e = byLines[i];
+                if (e.Label.Node is { ActiveInHierarchy: true } && LineSource(e.Label) == e.Lines.Source) continue;
+                linesLetGo += e.Lines.Count;
+                e.Lines = null;
+                e.Label = null;
                 byLines.RemoveAt(i);
             }
-            pass++;
             // A long layout let go (the 日志 window closed on its lines) has lived long enough to
             // be in the runtime's oldest generation, which only a full collection frees, and an idle
             // game allocates too little to come to one for hours: its memory would stay with the

@@ -19,7 +19,10 @@ namespace Orrim.Platform
         /// <summary>The label's text laid out in a box of that size.</summary>
         TextMeasure Measure(Text label, Box box);
 
-        /// <summary>A layout pass over the whole tree ended (once a frame): what was kept for labels no longer shown may go.</summary>
+        /// <summary>Canvas units to the pixels it measures in: when it changes, every text is measured again.</summary>
+        float Scale { get; }
+
+        /// <summary>A frame's layout pass ended: what was kept for labels no longer shown may go.</summary>
         void EndPass();
     }
 }

@@ -19,7 +19,6 @@ namespace Orrim.Platform
     {
         // the scene of the engine this input belongs to
         private Scene scene;
-        private Node pressedTarget;
         private ScrollView dragView;
         private Slider dragSlider;
         private Vector2 dragFrom;
@@ -45,15 +44,41 @@ namespace Orrim.Platform
         /// <summary>How the canvas meets the window's pixels, where the scroll bars are drawn (one to one without a window).</summary>
         public PixelGrid Grid { get; set; } = PixelGrid.OneToOne;
 
-        public Node Hovered { get; private set; }
-        public Node Pressed => pressedTarget;
-        public InputField Focused { get; private set; }
+        // The looks under the pointer, held down and focused are drawn: each node that gains or
+        // loses one is drawn again.
+
+        /// <summary>The node the pointer is over that a press would act on (drawn in its button's hover look).</summary>
+        public Node Hovered { get; private set => Swap(ref field, value); }
+
+        /// <summary>The node held down (drawn in its button's pressed look while the pointer is over it).</summary>
+        public Node Pressed { get; private set => Swap(ref field, value); }
+
+        /// <summary>The field typed text goes to (drawn with its frame lit and its caret).</summary>
+        public InputField Focused
+        {
+            get;
+            private set
+            {
+                if (field == value) return;
+                field?.Node?.LookChanged();
+                field = value;
+                field?.Node?.LookChanged();
+            }
+        }
+
+        private static void Swap(ref Node was, Node now)
+        {
+            if (was == now) return;
+            was?.LookChanged();
+            was = now;
+            was?.LookChanged();
+        }
 
         /// <summary>Forgets the pointer's and the keyboard's state for a new scene, whose nodes get the events from now on.</summary>
         internal void Reset(Scene newScene)
         {
             scene = newScene;
-            pressedTarget = null;
+            Pressed = null;
             dragView = null;
             dragSlider = null;
             thumbView = null;
@@ -147,7 +172,7 @@ namespace Orrim.Platform
         {
             pointer = p;
             var hit = HitTest(scene, p, Grid);
-            pressedTarget = Target(hit);
+            Pressed = Target(hit);
             dragged = false;
             dragFrom = p;
             thumbView = null;
@@ -155,7 +180,7 @@ namespace Orrim.Platform
             if (BarAt(hit, p) is { } bar)
             {
                 // the bar's, not the list's: no click, no drag of the content
-                pressedTarget = null;
+                Pressed = null;
                 dragView = null;
                 dragSlider = null;
                 Focused = null;
@@ -177,10 +202,10 @@ namespace Orrim.Platform
             }
             dragView = Above<ScrollView>(hit);
             dragScrollStart = dragView?.Scroll ?? 0;
-            var slider = pressedTarget?.Get<Slider>();
+            var slider = Pressed?.Get<Slider>();
             dragSlider = slider != null && slider.Interactable ? slider : null;
             if (dragSlider != null) SlideTo(dragSlider, p);
-            var field = pressedTarget?.Get<InputField>();
+            var field = Pressed?.Get<InputField>();
             Focused = field;
         }
 
@@ -188,9 +213,9 @@ namespace Orrim.Platform
         {
             pointer = p;
             var target = TargetAt(scene, p, Grid);
-            var pressed = pressedTarget;
+            var pressed = Pressed;
             bool wasDrag = dragged;
-            pressedTarget = null;
+            Pressed = null;
             dragView = null;
             dragSlider = null;
             thumbView = null;
@@ -232,7 +257,7 @@ namespace Orrim.Platform
             {
                 var view = n.Get<ScrollView>();
                 if (view == null || !view.Enabled || view.Bar(Grid) is not { } bar) continue;
-                if (bar.Track.Contains(x, y) || pressedTarget == null && bar.Grab.Contains(x, y)) return (view, bar);
+                if (bar.Track.Contains(x, y) || Pressed == null && bar.Grab.Contains(x, y)) return (view, bar);
             }
             return null;
         }

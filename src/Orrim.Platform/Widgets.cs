@@ -10,9 +10,13 @@ namespace Orrim.Platform
     /// <summary>A filled rectangle, optionally outlined; by default it catches the pointer.</summary>
     public sealed class Image : Component
     {
-        public Rgba Colour = Rgba.White;
-        public Rgba? Outline;
-        public float OutlineWidth = 1f;
+        private Rgba colour = Rgba.White;
+        private Rgba? outline;
+        private float outlineWidth = 1f;
+
+        public Rgba Colour { get => colour; set => SetLook(ref colour, value); }
+        public Rgba? Outline { get => outline; set => SetLook(ref outline, value); }
+        public float OutlineWidth { get => outlineWidth; set => SetLook(ref outlineWidth, value); }
         /// <summary>Whether the pointer stops here (and clicks go to the nearest button above it in the tree).</summary>
         public bool CatchesPointer = true;
     }
@@ -65,23 +69,56 @@ namespace Orrim.Platform
         /// <summary>The label's text (never null). Writing it ends what <see cref="Follow"/> began.</summary>
         public string Value
         {
-            get
-            {
-                if (source != null) text = source.Text ?? "";
-                return text;
-            }
+            get => source != null ? source.Text ?? "" : text;
             set
             {
+                var v = value ?? "";
+                bool same = source == null && string.Equals(text, v, StringComparison.Ordinal);
                 source = null;
-                text = value ?? "";
+                text = v;
+                if (!same) LayoutChanged();
             }
         }
 
         /// <summary>From now on the label shows what the source makes, until something else writes the label.</summary>
-        public void Follow(ITextSource from) => source = from;
+        public void Follow(ITextSource from)
+        {
+            if (ReferenceEquals(source, from)) return;
+            source = from;
+            LayoutChanged();
+            if (from != null && RegisteredIn != null) RegisteredIn.Following.Add(this);
+        }
 
         /// <summary>What the label follows, or null when its text was written.</summary>
         public ITextSource Source => source;
+
+        // What the source showed when the frame's pass last looked at it.
+        private ITextSource seenSource;
+        private string seenText;
+        private long seenFirst, seenCount;
+
+        /// <summary>
+        /// The frame's look at the source (the label is shown): a text that changed since the last
+        /// look (another string object; of a source of lines, other lines kept) is laid out and
+        /// drawn again.
+        /// </summary>
+        internal void LookAtSource()
+        {
+            if (source is ILineText lines)
+            {
+                long first = lines.FirstLine, count = lines.LineCount;
+                if (ReferenceEquals(seenSource, source) && first == seenFirst && count == seenCount) return;
+                (seenFirst, seenCount, seenText) = (first, count, null);
+            }
+            else
+            {
+                var now = source.Text;
+                if (ReferenceEquals(seenSource, source) && ReferenceEquals(now, seenText)) return;
+                seenText = now;
+            }
+            seenSource = source;
+            LayoutChanged();
+        }
 
         // What the label's text was last made from by Show: the text, its maker, the maker's companion and the numbers.
         private string made;
@@ -128,19 +165,24 @@ namespace Orrim.Platform
 
         private static long Key(float a, float b) => (long)BitConverter.SingleToInt32Bits(a) << 32 | (uint)BitConverter.SingleToInt32Bits(b);
 
+        private float size = 18f, minSize = 9f, tagSizeScale = 0.38f, lineSpacing = DefaultLineSpacing;
+        private Rgba colour = Rgba.White;
+        private TextAlign align = TextAlign.TopLeft;
+        private bool wrap = true, rich = true, shrink = true;
+
         /// <summary>Font size in canvas units.</summary>
-        public float Size = 18f;
-        public Rgba Colour = Rgba.White;
-        public TextAlign Align = TextAlign.TopLeft;
-        public bool Wrap = true;
-        public bool Rich = true;
+        public float Size { get => size; set => SetLayout(ref size, value); }
+        public Rgba Colour { get => colour; set => SetLook(ref colour, value); }
+        public TextAlign Align { get => align; set => SetLayout(ref align, value); }
+        public bool Wrap { get => wrap; set => SetLayout(ref wrap, value); }
+        public bool Rich { get => rich; set => SetLayout(ref rich, value); }
         /// <summary>Shrinks the text, down to <see cref="MinSize"/>, until it fits its box.</summary>
-        public bool Shrink = true;
-        public float MinSize = 9f;
+        public bool Shrink { get => shrink; set => SetLayout(ref shrink, value); }
+        public float MinSize { get => minSize; set => SetLayout(ref minSize, value); }
         /// <summary>&lt;size=N&gt; tags are drawn at N times this (the game's texts were sized for a taller screen).</summary>
-        public float TagSizeScale = 0.38f;
+        public float TagSizeScale { get => tagSizeScale; set => SetLayout(ref tagSizeScale, value); }
         public const float DefaultLineSpacing = 1.15f;
-        public float LineSpacing = DefaultLineSpacing;
+        public float LineSpacing { get => lineSpacing; set => SetLayout(ref lineSpacing, value); }
         /// <summary>Labels let the pointer pass to what lies below them.</summary>
         public bool CatchesPointer;
 
@@ -162,11 +204,13 @@ namespace Orrim.Platform
     public sealed class Button : Component
     {
         private readonly List<Action> handlers = new();
+        private bool interactable = true;
+        private Rgba hover = Rgba.Hex(0x606060), pressed = Rgba.Hex(0x404040), disabled = Rgba.Hex(0x303030);
 
-        public bool Interactable = true;
-        public Rgba Hover = Rgba.Hex(0x606060);
-        public Rgba Pressed = Rgba.Hex(0x404040);
-        public Rgba Disabled = Rgba.Hex(0x303030);
+        public bool Interactable { get => interactable; set => SetLook(ref interactable, value); }
+        public Rgba Hover { get => hover; set => SetLook(ref hover, value); }
+        public Rgba Pressed { get => pressed; set => SetLook(ref pressed, value); }
+        public Rgba Disabled { get => disabled; set => SetLook(ref disabled, value); }
 
         public IReadOnlyList<Action> Handlers => handlers;
 
@@ -188,12 +232,15 @@ namespace Orrim.Platform
     /// <summary>A bar with a value between a minimum and a maximum; draggable when interactable.</summary>
     public sealed class Slider : Component
     {
-        private float value;
-        public float Min = 0f;
-        public float Max = 1f;
-        public bool Interactable;
-        public Rgba Back = Rgba.Hex(0x202020);
-        public Rgba Fill = Rgba.Hex(0x808080);
+        private float value, min = 0f, max = 1f;
+        private bool interactable;
+        private Rgba back = Rgba.Hex(0x202020), fill = Rgba.Hex(0x808080);
+
+        public float Min { get => min; set => SetLook(ref min, value); }
+        public float Max { get => max; set => SetLook(ref max, value); }
+        public bool Interactable { get => interactable; set => SetLook(ref interactable, value); }
+        public Rgba Back { get => back; set => SetLook(ref back, value); }
+        public Rgba Fill { get => fill; set => SetLook(ref fill, value); }
         public event Action<float> ValueChanged;
 
         public float Value
@@ -205,6 +252,7 @@ namespace Orrim.Platform
                 if (float.IsNaN(value)) v = Min;
                 if (v == this.value) return;
                 this.value = v;
+                LookChanged();
                 ValueChanged?.Invoke(v);
             }
         }
@@ -216,15 +264,17 @@ namespace Orrim.Platform
     /// <summary>A one-line text box the player types into.</summary>
     public sealed class InputField : Component
     {
-        private string text = "";
+        private string text = "", placeholder = "";
+        private float size = 18f;
+        private Rgba colour = Rgba.White, back = Rgba.Black, border = Rgba.Hex(0x808080);
 
         /// <summary>Longest text, in UTF-16 code units (0: no limit).</summary>
         public int CharacterLimit;
-        public string Placeholder = "";
-        public float Size = 18f;
-        public Rgba Colour = Rgba.White;
-        public Rgba Back = Rgba.Black;
-        public Rgba Border = Rgba.Hex(0x808080);
+        public string Placeholder { get => placeholder; set => SetLook(ref placeholder, value); }
+        public float Size { get => size; set => SetLook(ref size, value); }
+        public Rgba Colour { get => colour; set => SetLook(ref colour, value); }
+        public Rgba Back { get => back; set => SetLook(ref back, value); }
+        public Rgba Border { get => border; set => SetLook(ref border, value); }
         /// <summary>A label that mirrors the typed text (the game reads it as "the text the player typed").</summary>
         public Text Mirror;
         public event Action<string> Submitted;
@@ -237,7 +287,9 @@ namespace Orrim.Platform
             {
                 var v = value ?? "";
                 if (CharacterLimit > 0 && v.Length > CharacterLimit) v = Texts.CutAt(v, CharacterLimit);
+                bool same = string.Equals(text, v, StringComparison.Ordinal);
                 text = v;
+                if (!same) LookChanged();
                 if (Mirror != null) Mirror.Value = v;
                 Changed?.Invoke(v);
             }
@@ -283,33 +335,55 @@ namespace Orrim.Platform
         private const float EndSlack = 1f;
 
         private float scroll;
-        // the largest scroll when the view last looked at its content; NaN before it has looked
+        // the largest scroll when the view last took in its content; NaN before it has
         private float seenMax = float.NaN;
-        public Node Content;
+        private Node contentNode;
+        private bool followsEnd;
         public float WheelStep = 60f;
 
-        /// <summary>How far the content is moved up, in canvas units, 0 to <see cref="MaxScroll"/>.</summary>
+        /// <summary>The node the view scrolls (one of its node's children).</summary>
+        public Node Content
+        {
+            get => contentNode;
+            set
+            {
+                if (contentNode == value) return;
+                contentNode = value;
+                LayoutChanged();
+            }
+        }
+
+        /// <summary>
+        /// How far the content is moved up, in canvas units, 0 to <see cref="MaxScroll"/>: where
+        /// the view stands, as the layout pass settles it when its content changes. Read before
+        /// the pass has come by, it is where the pass will put it; reading changes nothing.
+        /// </summary>
         public float Scroll
         {
-            get
-            {
-                float max = MaxScroll;
-                if (max != seenMax)
-                {
-                    // the content changed its height since the view last looked (a log looked at
-                    // for the first time stands at its end)
-                    bool atEnd = float.IsNaN(seenMax) || scroll >= seenMax - EndSlack;
-                    scroll = atEnd && FollowsEnd ? max : Math.Clamp(scroll, 0, max);
-                    seenMax = max;
-                }
-                return scroll;
-            }
+            get => Settled(MaxScroll);
             set
             {
                 float max = MaxScroll;
-                scroll = Math.Clamp(float.IsNaN(value) ? 0 : value, 0, max);
-                seenMax = max;
+                Stand(Math.Clamp(float.IsNaN(value) ? 0 : value, 0, max), max);
             }
+        }
+
+        // Where the view stands over a content whose largest scroll is now max: where it stood,
+        // unless the content changed its height since the view last took it in (a log looked at
+        // for the first time, or standing at its end, is at its end).
+        private float Settled(float max)
+        {
+            if (max == seenMax) return scroll;
+            bool atEnd = float.IsNaN(seenMax) || scroll >= seenMax - EndSlack;
+            return atEnd && FollowsEnd ? max : Math.Clamp(scroll, 0, max);
+        }
+
+        private void Stand(float at, float max)
+        {
+            seenMax = max;
+            if (at == scroll) return;
+            scroll = at;
+            LookChanged();
         }
 
         /// <summary>Shows the end of the content, and goes on following it as it grows.</summary>
@@ -320,7 +394,17 @@ namespace Orrim.Platform
         /// the content grows. Off for every other view, whatever lays out its content: a list opens
         /// at its first rows and keeps the player's place.
         /// </summary>
-        public bool FollowsEnd;
+        public bool FollowsEnd
+        {
+            get => followsEnd;
+            set
+            {
+                if (followsEnd == value) return;
+                followsEnd = value;
+                // the pass settles the view afresh
+                Node?.NeedsVisit();
+            }
+        }
 
         /// <summary>
         /// The content lost <paramref name="height"/> at its top (the oldest lines of a full log
@@ -333,8 +417,7 @@ namespace Orrim.Platform
             if (!(height > 0)) return;
             float max = MaxScroll;
             bool atEnd = float.IsNaN(seenMax) || scroll >= seenMax - EndSlack;
-            scroll = atEnd && FollowsEnd ? max : Math.Clamp(scroll - height, 0, max);
-            seenMax = max;
+            Stand(atEnd && FollowsEnd ? max : Math.Clamp(scroll - height, 0, max), max);
         }
 
         /// <summary>How far the content reaches below the window's top edge.</summary>
@@ -353,8 +436,12 @@ namespace Orrim.Platform
 
         public void ScrollBy(float delta) => Scroll = Scroll + delta;
 
-        /// <summary>Takes in where the content ends now (the layout pass, once it placed the content), so that reading the view changes nothing.</summary>
-        internal void Settle() => _ = Scroll;
+        /// <summary>Takes in where the content ends now (the layout pass, once it placed the content).</summary>
+        internal void Settle()
+        {
+            float max = MaxScroll;
+            Stand(Settled(max), max);
+        }
 
         // the bar as drawn, and the strip the pointer takes it in, in canvas units
         private const float BarWidth = 4, ThumbLeast = 16, GrabWidth = 12;
@@ -410,17 +497,29 @@ namespace Orrim.Platform
     /// <summary>Lays the active children out in rows of cells, left to right, top to bottom.</summary>
     public sealed class GridLayout : Component
     {
-        public float CellW = 100, CellH = 40, SpacingX = 6, SpacingY = 6, Padding = 6;
+        private float cellW = 100, cellH = 40, spacingX = 6, spacingY = 6, padding = 6;
+        private int columns;
+        private bool fitHeight = true;
+
+        public float CellW { get => cellW; set => SetLayout(ref cellW, value); }
+        public float CellH { get => cellH; set => SetLayout(ref cellH, value); }
+        public float SpacingX { get => spacingX; set => SetLayout(ref spacingX, value); }
+        public float SpacingY { get => spacingY; set => SetLayout(ref spacingY, value); }
+        public float Padding { get => padding; set => SetLayout(ref padding, value); }
         /// <summary>Columns per row; 0 fits as many as the width allows.</summary>
-        public int Columns;
+        public int Columns { get => columns; set => SetLayout(ref columns, value); }
         /// <summary>Grows the node's height to hold every row (for scrolled content).</summary>
-        public bool FitHeight = true;
+        public bool FitHeight { get => fitHeight; set => SetLayout(ref fitHeight, value); }
     }
 
     /// <summary>Stacks the active children top to bottom, each at its own height, stretched to the width.</summary>
     public sealed class VerticalLayout : Component
     {
-        public float Spacing = 6, Padding = 6;
-        public bool FitHeight = true;
+        private float spacing = 6, padding = 6;
+        private bool fitHeight = true;
+
+        public float Spacing { get => spacing; set => SetLayout(ref spacing, value); }
+        public float Padding { get => padding; set => SetLayout(ref padding, value); }
+        public bool FitHeight { get => fitHeight; set => SetLayout(ref fitHeight, value); }
     }
 }
