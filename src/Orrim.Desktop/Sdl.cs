@@ -103,11 +103,8 @@ namespace Orrim.Desktop
             if (wasInit == IntPtr.Zero || init == IntPtr.Zero || quit == IntPtr.Zero) return LastError();
             const uint Video = 0x20;
             if (((delegate* unmanaged[Cdecl]<uint, uint>)wasInit)(Video) != 0) return LastError();
-            if (((delegate* unmanaged[Cdecl]<byte*, int>)init)(null) == 0)
-            {
-                ((delegate* unmanaged[Cdecl]<void>)quit)();
-                return LastError();
-            }
+            // started after all: stopped again, and whatever the library said stands
+            if (((delegate* unmanaged[Cdecl]<byte*, int>)init)(null) == 0) ((delegate* unmanaged[Cdecl]<void>)quit)();
             return LastError();
         }
 

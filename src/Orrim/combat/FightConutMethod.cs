@@ -30,8 +30,7 @@ public partial class FightConutMethod : BaseManager<FightConutMethod>
     internal static FightConutMethod Shared(string name) => GameSession.Running(nameof(FightConutMethod), name).Single<FightConutMethod>();
 
     // the same, for this class's own statics, named by the one asked for
-    private static FightConutMethod Run([CallerMemberName] string member = "") =>
-        GameSession.Current?.Single<FightConutMethod>() ?? throw GameSession.NotRunning(nameof(FightConutMethod), nameof(FightConutMethod) + "." + member);
+    private static FightConutMethod Run([CallerMemberName] string member = "") => Shared(nameof(FightConutMethod) + "." + member);
 
     /// <summary>
     /// The one fight mode running: the quest, the bounty, the tower, or none of them (the map

@@ -22,6 +22,6 @@ namespace BaseData
         /// <summary>Whether the run has an instance, without creating one.</summary>
         internal static bool HasInstance => Session.Has<T>();
 
-        private static GameSession Session => GameSession.Current ?? throw GameSession.NotRunning(typeof(T).Name, "BaseManager<" + typeof(T).Name + ">.Instance");
+        private static GameSession Session => GameSession.Running(typeof(T).Name, "BaseManager<" + typeof(T).Name + ">.Instance");
     }
 }
