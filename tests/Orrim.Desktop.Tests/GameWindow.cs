@@ -290,11 +290,17 @@ namespace Orrim.Desktop.Tests
             WaitFor(l => l.StartsWith("UP "), "the release to arrive", from);
         }
 
-        /// <summary>Clicks one point <paramref name="times"/> times as fast as the X server takes them, and waits until the window has them all.</summary>
+        /// <summary>
+        /// Clicks one point <paramref name="times"/> times as fast as the X server takes them, and
+        /// waits until the window has them all. The clicks are sent to the window itself: a window
+        /// manager that sees each press first (to bring a window to the front) lets some go at a
+        /// rate no hand reaches.
+        /// </summary>
         public void ClickBurst(int x, int y, int times)
         {
             int from = Said;
-            Xdotool("mousemove", "--window", windowId, x.ToString(), y.ToString(), "click", "--repeat", times.ToString(), "--delay", "1", "1");
+            Xdotool("mousemove", "--window", windowId, x.ToString(), y.ToString());
+            Xdotool("click", "--window", windowId, "--repeat", times.ToString(), "--delay", "1", "1");
             WaitForLines("UP ", times, from, "the clicks to arrive");
         }
 

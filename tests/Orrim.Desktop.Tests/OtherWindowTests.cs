@@ -12,19 +12,37 @@ namespace Orrim.Desktop.Tests
 
         private static int ContentTop(Shot s) => s.Node(KitList + "/Content").Y;
 
-        // The equipment list, opened tab by tab while the game is the active window.
-        private static Shot EquipmentList(GameWindow game)
-        {
-            game.ClickOn(game.Shoot(), "MainTabs/PlayerPanelBtn");
-            game.ClickOn(game.Shoot(), "PlayerKitBtn");
-            return game.ShootUntil(x => x.Shows(KitList) && x.Outgrows(KitList), "the equipment list");
-        }
-
         private static OtherWindow ActivateOther(GameWindow game)
         {
             var other = new OtherWindow();
             Assert.False(game.IsActive, "the game's window is still the active one");
             return other;
+        }
+
+        // The equipment list, opened tab by tab while the game is the active window, and then
+        // another program's window made the active one.
+        private sealed class ListBehindOther : IDisposable
+        {
+            public readonly GameWindow Game = new();
+            public readonly OtherWindow Other;
+            // the list's content's top, and the list's view, as they stood
+            public readonly int Top;
+            public readonly (int X, int Y, int W, int H, string Text) View;
+
+            public ListBehindOther()
+            {
+                Game.ClickOn(Game.Shoot(), "MainTabs/PlayerPanelBtn");
+                Game.ClickOn(Game.Shoot(), "PlayerKitBtn");
+                var s = Game.ShootUntil(x => x.Shows(KitList) && x.Outgrows(KitList), "the equipment list");
+                (Top, View) = (ContentTop(s), s.Node(KitList));
+                Other = ActivateOther(Game);
+            }
+
+            public void Dispose()
+            {
+                Other.Dispose();
+                Game.Dispose();
+            }
         }
 
         [Theory]
@@ -47,31 +65,24 @@ namespace Orrim.Desktop.Tests
         [Fact]
         public void The_wheel_over_a_list_moves_it_while_another_window_stays_active()
         {
-            using var game = new GameWindow();
-            var s = EquipmentList(game);
-            int top = ContentTop(s);
-            using var other = ActivateOther(game);
-            var view = s.Node(KitList);
+            using var list = new ListBehindOther();
+            var (game, view) = (list.Game, list.View);
             // two notches toward the player: the list goes down its content, 60 px a notch
             game.Wheel(view.X + view.W / 2, view.Y + view.H / 2, -2);
-            game.ShootUntil(v => ContentTop(v) == top - 120, "the list to move by two notches", 30);
+            game.ShootUntil(v => ContentTop(v) == list.Top - 120, "the list to move by two notches", 30);
             Assert.False(game.IsActive, "the wheel brought the game's window to the front");
         }
 
         [Fact]
         public void A_drag_that_begins_with_the_click_that_brings_the_game_to_the_front_drags_the_list()
         {
-            using var game = new GameWindow();
-            var s = EquipmentList(game);
-            int top = ContentTop(s);
-            using var other = ActivateOther(game);
-            var view = s.Node(KitList);
+            using var list = new ListBehindOther();
+            var (game, view) = (list.Game, list.View);
             int x = view.X + view.W / 2, y = view.Y + view.H * 2 / 3;
             game.Hold(x, y, x, y - 80);
-            var held = game.Shoot();
-            Assert.Equal(top - 80, ContentTop(held));
+            Assert.Equal(list.Top - 80, ContentTop(game.Shoot()));
             game.Release();
-            Assert.Equal(top - 80, ContentTop(game.Shoot()));
+            Assert.Equal(list.Top - 80, ContentTop(game.Shoot()));
             Assert.True(game.IsActive, "the press did not bring the game's window to the front");
         }
     }
