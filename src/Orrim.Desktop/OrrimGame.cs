@@ -163,7 +163,7 @@ namespace Orrim.Desktop
             FitToWindow();
             // the pointer finds the scroll bars where they are drawn
             engine.Input.Grid = renderer.Grid;
-            ReadInput(IsActive || options.Control);
+            ReadInput();
             if (options.Control) CheckShotRequest();
             // F12: a picture for every press, one a frame, each taken as the key went down
             if (!shotRequested && picturesAsked > 0)
@@ -232,37 +232,38 @@ namespace Orrim.Desktop
         }
 
         // Hands the game every event of the mouse and the keyboard since the last frame, in the
-        // order they came; a window that is not the active one takes no pointer (its clicks are
-        // meant for another window).
-        private void ReadInput(bool pointer)
+        // order they came. The window system sends the window only the pointer's events that are
+        // meant for it, so they count whether or not it is the active window: the click that
+        // brings it to the front is the player's, and the wheel turns the list under the pointer.
+        // Keys come only to the active window.
+        private void ReadInput()
         {
-            if (!libraryEvents && pointer) ReadFramework();
+            if (!libraryEvents) ReadFramework();
             if (options.Control) TakeTypeRequest();
             while (libraryEvents ? Sdl.Next(out var e) : frameworkEvents.TryDequeue(out e))
             {
                 if (e.Kind == InputKind.Move)
                 {
-                    if (!pointer) continue;
                     moveTo = new Point(e.X, e.Y);
                     // while the button is held every move counts (a drag goes where the pointer went)
                     if (buttonHeld) MoveNow();
                     continue;
                 }
                 MoveNow();
-                Handle(e, pointer);
+                Handle(e);
             }
             MoveNow();
         }
 
-        private void Handle(InputEvent e, bool pointer)
+        private void Handle(InputEvent e)
         {
             var input = engine.Input;
             switch (e.Kind)
             {
-                case InputKind.Press or InputKind.Release when pointer:
+                case InputKind.Press or InputKind.Release:
                     Button(new Point(e.X, e.Y), e.Kind == InputKind.Press);
                     break;
-                case InputKind.Wheel when pointer:
+                case InputKind.Wheel:
                     var at = pointerAt.X == int.MinValue ? Mouse.GetState(Window).Position : pointerAt;
                     input.Wheel(renderer.ToCanvas(at), e.Y);
                     break;

@@ -242,6 +242,8 @@ namespace Orrim.Desktop
             OrrimGame game = null;
             try
             {
+                // the click that brings the window to the front is the player's too
+                Sdl.TakeFocusClick();
                 game = new OrrimGame(options, fontSystem, text, engine, definition);
                 // the window's drawing device is made here rather than in the frame loop, so that a
                 // video driver that cannot draw ends the start in one line too

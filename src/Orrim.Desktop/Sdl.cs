@@ -36,9 +36,10 @@ namespace Orrim.Desktop
     /// framework's mouse state does not show, typing lands where the clicks before it put the
     /// focus, and every press of F12 is a picture, also of a key let go before the next frame),
     /// the typed text as the library gives it (the framework's own text event drops every
-    /// character above U+FFFF: it hands on one UTF-16 unit per character), and changes to the
-    /// window. Without the library (or with one lacking a call) each answers "unknown" and the
-    /// window falls back to what the framework gives.
+    /// character above U+FFFF: it hands on one UTF-16 unit per character), changes to the window,
+    /// and that the click which brings the window to the front is let through. Without the
+    /// library (or with one lacking a call) each answers "unknown" and the window falls back to
+    /// what the framework gives.
     /// </summary>
     public static unsafe class Sdl
     {
@@ -115,6 +116,20 @@ namespace Orrim.Desktop
             if (f == IntPtr.Zero) return null;
             var text = ((delegate* unmanaged[Cdecl]<byte*>)f)();
             return text == null || *text == 0 ? null : Marshal.PtrToStringUTF8((IntPtr)text);
+        }
+
+        /// <summary>
+        /// Has the click that brings the window to the front reach the game as the player's click
+        /// (by default the library drops a press that comes with the window's focus, so a player
+        /// back from another window would click twice). Set before the window is made; false when
+        /// the library cannot take it.
+        /// </summary>
+        public static bool TakeFocusClick()
+        {
+            var f = Function("SDL_SetHint");
+            if (f == IntPtr.Zero) return false;
+            fixed (byte* name = "SDL_MOUSE_FOCUS_CLICKTHROUGH\0"u8, on = "1\0"u8)
+                return ((delegate* unmanaged[Cdecl]<byte*, byte*, int>)f)(name, on) != 0;
         }
 
         /// <summary>

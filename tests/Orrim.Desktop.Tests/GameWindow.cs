@@ -16,6 +16,9 @@ namespace Orrim.Desktop.Tests
         /// machine only makes those come later.
         /// </summary>
         public static readonly TimeSpan Guard = TimeSpan.FromMinutes(5);
+
+        // the game meets a window manager, as on a player's desktop
+        static GameWindow() => WindowManager.EnsureRunning();
         private readonly Process process;
         private readonly List<string> output = new();
         private readonly object gate = new();
@@ -271,11 +274,33 @@ namespace Orrim.Desktop.Tests
             WaitForLines("UP ", points.Length, from, "the clicks to arrive");
         }
 
-        /// <summary>Clicks one point <paramref name="times"/> times as fast as the X server takes them, and waits until the window has them all.</summary>
+        /// <summary>
+        /// Presses the button at a point, moves the pointer <paramref name="dy"/> pixels down with it
+        /// held and back, and lets go there, all taken by the window in one frame (see
+        /// <see cref="ClicksInOneFrame"/>), as a quick hand's wobble does.
+        /// </summary>
+        public void PressMovedAndBackInOneFrame(int x, int y, int dy)
+        {
+            int from = Said;
+            // each move waits until the pointer is there: the X server merges moves it has not yet
+            // handed on, and a move there and back would come as none
+            InOneFrame(() => Xdotool("mousemove", "--window", windowId, x.ToString(), y.ToString(), "mousedown", "1",
+                "mousemove", "--sync", "--window", windowId, x.ToString(), (y + dy).ToString(),
+                "mousemove", "--sync", "--window", windowId, x.ToString(), y.ToString(), "mouseup", "1"));
+            WaitFor(l => l.StartsWith("UP "), "the release to arrive", from);
+        }
+
+        /// <summary>
+        /// Clicks one point <paramref name="times"/> times as fast as the X server takes them, and
+        /// waits until the window has them all. The clicks are sent to the window itself: a window
+        /// manager that sees each press first (to bring a window to the front) lets some go at a
+        /// rate no hand reaches.
+        /// </summary>
         public void ClickBurst(int x, int y, int times)
         {
             int from = Said;
-            Xdotool("mousemove", "--window", windowId, x.ToString(), y.ToString(), "click", "--repeat", times.ToString(), "--delay", "1", "1");
+            Xdotool("mousemove", "--window", windowId, x.ToString(), y.ToString());
+            Xdotool("click", "--window", windowId, "--repeat", times.ToString(), "--delay", "1", "1");
             WaitForLines("UP ", times, from, "the clicks to arrive");
         }
 
@@ -512,6 +537,9 @@ namespace Orrim.Desktop.Tests
         public void Signals(string first, string second, string between = null) =>
             Run("sh", "-c", "kill -s \"$1\" \"$0\" && { n=0; while [ -n \"$3\" ] && [ ! -e \"$3\" ] && [ $n -lt 20000000 ]; do n=$((n+1)); done; "
                 + "kill -s \"$2\" \"$0\" 2>/dev/null; true; }", process.Id.ToString(), first, second, between ?? "");
+
+        /// <summary>Whether the game's window is the one the window manager holds active.</summary>
+        public bool IsActive => Xdotool("getactivewindow").Trim() == windowId;
 
         /// <summary>Moves the window, so that another window can be clicked beside it.</summary>
         public void MoveTo(int x, int y) => Xdotool("windowmove", "--sync", windowId, x.ToString(), y.ToString());

@@ -4,8 +4,9 @@ using Orrim.State;
 namespace Orrim.Desktop.Tests
 {
     /// <summary>
-    /// Clicks and typing that come in one frame, taken in the order they came, logs read scrolled
-    /// up, typing beyond U+FFFF, and the picture key held, in the real window at both common sizes.
+    /// Clicks, moves and typing that come in one frame, taken in the order they came, logs read
+    /// scrolled up, typing beyond U+FFFF, and the picture key held, in the real window at both
+    /// common sizes.
     /// </summary>
     public class InputWindowTests
     {
@@ -63,6 +64,38 @@ namespace Orrim.Desktop.Tests
             {
                 Delete(seen);
                 Delete(played);
+            }
+        }
+
+        private const string Offers = "LanXiFanShiPanel/Offers";
+        private const string Bought = "你花费2千炁银购买了1个矿渣";
+
+        [Fact]
+        public void A_press_on_a_list_row_moved_more_than_6_px_and_back_within_one_frame_is_a_drag_not_a_click()
+        {
+            var folder = GameWindow.FolderWith(new PlayerData { PlayerQiYing = 1e7f });
+            try
+            {
+                // a thousandth of a second a frame: the shop's message box keeps every purchase line of the test
+                using var game = new GameWindow("game", folder, "--fixed-step", "0.001");
+                game.ClickOn(game.Shoot(), "MainTabs/ShopPanelBtn");
+                var s = game.Shoot();
+                var (x, y) = s.Centre(Offers + "/Content/OfferQiYing1001/ItemBuy1Kz");
+                int top = s.Node(Offers + "/Content").Y;
+                // moved 6 px with the button held, the press is still the row's click; further, it
+                // drags the list, back to where it began, and buys nothing
+                foreach (var (dy, bought) in new[] { (6, 1), (7, 1), (-12, 1) })
+                {
+                    game.PressMovedAndBackInOneFrame(x, y, dy);
+                    s = game.Shoot();
+                    var said = s.Nodes.FirstOrDefault(n => n.Key.EndsWith("/ShopBuyView/Content/Text")).Value.Text ?? "";
+                    Assert.True(said.Split(Bought).Length - 1 == bought, $"moved {dy} px and back: the shop says \"{said}\"");
+                    Assert.Equal(top, s.Node(Offers + "/Content").Y);
+                }
+            }
+            finally
+            {
+                Delete(folder);
             }
         }
 
