@@ -58,6 +58,14 @@ namespace Orrim.Bench
             game.SettleEachFrame = false;
             return game;
         }
+
+        /// <summary>The same, with the save's component on or switched off.</summary>
+        public static HeadlessGame Open(string state, bool saving)
+        {
+            var game = Open(state);
+            game.Component<DataFile>().Enabled = saving;
+            return game;
+        }
     }
 
     /// <summary>
@@ -79,11 +87,7 @@ namespace Orrim.Bench
         public bool Saving { get; set; }
 
         [GlobalSetup]
-        public void Setup()
-        {
-            game = Scenes.Open(State);
-            game.Component<DataFile>().Enabled = Saving;
-        }
+        public void Setup() => game = Scenes.Open(State, Saving);
 
         [GlobalCleanup]
         public void Cleanup() => game.Dispose();
@@ -107,11 +111,7 @@ namespace Orrim.Bench
         public string State { get; set; }
 
         [GlobalSetup]
-        public void Setup()
-        {
-            game = Scenes.Open(State);
-            game.Component<DataFile>().Enabled = false;
-        }
+        public void Setup() => game = Scenes.Open(State, saving: false);
 
         [GlobalCleanup]
         public void Cleanup() => game.Dispose();
