@@ -58,6 +58,14 @@ namespace Orrim.Bench
             game.SettleEachFrame = false;
             return game;
         }
+
+        /// <summary>The same, with the save's component on or switched off.</summary>
+        public static HeadlessGame Open(string state, bool saving)
+        {
+            var game = Open(state);
+            game.Component<DataFile>().Enabled = saving;
+            return game;
+        }
     }
 
     /// <summary>
@@ -79,16 +87,36 @@ namespace Orrim.Bench
         public bool Saving { get; set; }
 
         [GlobalSetup]
-        public void Setup()
-        {
-            game = Scenes.Open(State);
-            game.Component<DataFile>().Enabled = Saving;
-        }
+        public void Setup() => game = Scenes.Open(State, Saving);
 
         [GlobalCleanup]
         public void Cleanup() => game.Dispose();
 
         [Benchmark(Description = "60 frames of the main scene")]
         public void Frames60() => game.Frames(60);
+    }
+
+    /// <summary>
+    /// One idle frame of the main scene, the save's component switched off (no frame of an idle
+    /// game is due to save but one a second): what it costs and what it allocates, on the main
+    /// page and on the bag page, of a new game and of a late one. What a frame allocates is only
+    /// for what the game moves on by itself (the fight, a cultivation round every five seconds).
+    /// </summary>
+    [MemoryDiagnoser, MedianColumn]
+    public class IdleFrameBench
+    {
+        private HeadlessGame game;
+
+        [Params(Scenes.NewGame, Scenes.NewGameBag, Scenes.LateGame, Scenes.LateGameBag)]
+        public string State { get; set; }
+
+        [GlobalSetup]
+        public void Setup() => game = Scenes.Open(State, saving: false);
+
+        [GlobalCleanup]
+        public void Cleanup() => game.Dispose();
+
+        [Benchmark(Description = "an idle frame of the main scene")]
+        public void Frame() => game.Frames(1);
     }
 }

@@ -103,6 +103,41 @@ namespace Orrim.Desktop.Tests
             Assert.Empty(told);
         }
 
+        // A machine with a Latin font and no Chinese one: fontconfig knows DejaVu Sans alone (and so
+        // answers it to every question, the Chinese one too), and none of the usual Chinese files is
+        // there (the machine's font folder is hidden from the game, in a namespace of its own). The
+        // game does not take the Latin font for the Chinese one: it names the package to install.
+        [Fact]
+        public void With_only_a_Latin_font_the_game_names_the_Chinese_font_to_install()
+        {
+            var root = Path.Combine(Path.GetTempPath(), "orrim-nocjk-" + Guid.NewGuid().ToString("N"));
+            var fonts = Path.Combine(root, "fonts");
+            var data = Path.Combine(root, "data");
+            Directory.CreateDirectory(fonts);
+            Directory.CreateDirectory(data);
+            try
+            {
+                File.Copy(DejaVu, Path.Combine(fonts, Path.GetFileName(DejaVu)));
+                var config = Path.Combine(root, "fonts.conf");
+                File.WriteAllText(config, $"<?xml version=\"1.0\"?>\n<!DOCTYPE fontconfig SYSTEM \"fonts.dtd\">\n<fontconfig>\n" +
+                    $"  <dir>{fonts}</dir>\n  <cachedir>{Path.Combine(root, "cache")}</cachedir>\n</fontconfig>\n");
+                var (code, stdout, stderr) = GameWindow.RunToEnd(psi =>
+                {
+                    psi.Environment["FONTCONFIG_FILE"] = config;
+                    var hidden = new[] { "--user", "--map-root-user", "--mount", "sh", "-c", "mount -t tmpfs tmpfs /usr/share/fonts && exec \"$@\"", "sh", psi.FileName };
+                    for (int i = 0; i < hidden.Length; i++) psi.ArgumentList.Insert(i, hidden[i]);
+                    psi.FileName = "unshare";
+                }, "--data", data, "--frames", "5");
+                var said = GameWindow.OwnLines(stdout).Concat(GameWindow.OwnLines(stderr)).ToArray();
+                Assert.True(code == 2, $"exit {code}:\n" + string.Join("\n", said));
+                Assert.Equal("找不到中文字体 (no CJK font found): install the Debian package fonts-noto-cjk (sudo apt-get install fonts-noto-cjk)", Assert.Single(said));
+            }
+            finally
+            {
+                Directory.Delete(root, true);
+            }
+        }
+
         /// <summary>What a fontconfig tool answers: the first line of "file TAB index", as the game once read it.</summary>
         private static FontFace? Tool(string tool, string pattern, string configFile)
         {

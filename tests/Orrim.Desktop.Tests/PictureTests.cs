@@ -231,10 +231,12 @@ namespace Orrim.Desktop.Tests
             public Text Label, Followed, Lined;
             public Button Button;
             public Slider Slider;
-            public InputField Field;
+            public InputField Field, OtherField;
             public ScrollView Scroll;
             public readonly Source Source = new();
             public readonly Lines Log = new();
+            /// <summary>A frame stepped and drawn in the middle of a change, as the player sees it.</summary>
+            public Action Seen;
 
             public Fixture()
             {
@@ -262,6 +264,7 @@ namespace Orrim.Desktop.Tests
                 new Node("text", ButtonNode).Add(new Text { Value = "突破" }).Node.Rect.Fill();
                 Slider = At("bar", 10, 140, 200, 16).Add(new Slider { Interactable = true, Value = 0.25f });
                 Field = At("field", 10, 170, 200, 30).Add(new InputField { Placeholder = "名字" });
+                OtherField = At("field2", 400, 300, 200, 30).Add(new InputField { Placeholder = "兑换码" });
                 View = At("view", 500, 10, 200, 100);
                 View.Add(new Image { Colour = Rgba.Hex(0x101010) });
                 Content = new Node("content", View);
@@ -333,6 +336,12 @@ namespace Orrim.Desktop.Tests
             ["a field's colours"] = f => f.Field.Border = Rgba.Hex(0xFF0000),
             ["a field's text size"] = f => { f.Field.Value = "道友"; f.Engine.Step(1f / 60); f.Field.Size = 12; },
             ["a field focused"] = f => f.Engine.Input.Click(f.Centre(f.Field.Node)),
+            ["the focus moved from one field to another"] = f =>
+            {
+                f.Engine.Input.Click(f.Centre(f.Field.Node));
+                f.Seen();
+                f.Engine.Input.Click(f.Centre(f.OtherField.Node));
+            },
             ["a field's caret blinking"] = f => { f.Engine.Input.Click(f.Centre(f.Field.Node)); for (int i = 0; i < 30; i++) f.Engine.Step(1f / 60); },
             ["a view scrolled"] = f => f.Scroll.ScrollBy(30),
             ["a view made taller, showing more of its content"] = f => f.View.Rect.Place(500, 10, 200, 200),
@@ -356,6 +365,7 @@ namespace Orrim.Desktop.Tests
             ["a node added"] = f => new Node("new", f.Grid).Add(new Image { Colour = Rgba.Hex(0xFFFFFF) }),
             ["a node destroyed"] = f => f.Grid.GetChild(2).Destroy(),
             ["a node moved to another parent"] = f => f.Grid.GetChild(1).SetParent(f.Panel),
+            ["the one child of a panel without a layout moved to another parent"] = f => f.Label.Node.SetParent(f.ButtonNode),
             ["a branch taken out, changed and put back"] = f =>
             {
                 var root = f.Panel.Parent;
@@ -384,6 +394,11 @@ namespace Orrim.Desktop.Tests
                 r.Record(f.Scene, f.Engine.Input, 1);
                 return r.Picture();
             }
+            f.Seen = () =>
+            {
+                f.Engine.Step(1f / 60);
+                kept.Record(f.Scene, f.Engine.Input, 1);
+            };
             f.Engine.Step(1f / 60);
             kept.Record(f.Scene, f.Engine.Input, 1);
             var before = Afresh();

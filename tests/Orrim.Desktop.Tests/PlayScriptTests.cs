@@ -631,6 +631,49 @@ namespace Orrim.Desktop.Tests
             return found;
         }
 
+        /// <summary>
+        /// Runs a real ./play to its end (within the guard), looking all the while for the build
+        /// nodes it starts: the processes started with this salt for reuse by later builds. A node
+        /// is looked for while the build runs and once more after it ended, so that one that came
+        /// and went meanwhile is seen as well as one that stays.
+        /// </summary>
+        private static (int Code, string Said, List<string> Nodes) WatchingForNodes(ProcessStartInfo psi, string salt)
+        {
+            var seen = new HashSet<string>();
+            Exception failed = null;
+            using var ended = new ManualResetEventSlim(false);
+            void Look()
+            {
+                foreach (var (pid, command) in StartedWith("MSBUILDNODEHANDSHAKESALT", salt))
+                    if (command.Contains("/nodeReuse:true")) lock (seen) seen.Add(pid + ": " + command);
+            }
+            var watcher = new Thread(() =>
+            {
+                try
+                {
+                    do Look(); while (!ended.Wait(50));
+                }
+                catch (Exception e)
+                {
+                    failed = e;
+                }
+            }) { IsBackground = true };
+            watcher.Start();
+            (int, string) result;
+            try
+            {
+                result = ToEnd(psi, GameWindow.Guard);
+            }
+            finally
+            {
+                ended.Set();
+                watcher.Join();
+            }
+            if (failed != null) throw new Xunit.Sdk.XunitException("looking for the build's nodes failed: " + failed);
+            Look();
+            lock (seen) return (result.Item1, result.Item2, seen.ToList());
+        }
+
         [Fact]
         public void Two_real_builds_in_a_row_each_begin_at_once_and_nothing_the_build_leaves_holds_the_lock()
         {
@@ -658,10 +701,11 @@ namespace Orrim.Desktop.Tests
                 {
                     if (build != "the first build") File.AppendAllText(Path.Combine(real, "src", "Orrim", "GameModule.cs"), "\n");
                     // a build held up by the last one's leftovers would wait a quarter of an hour: the guard ends it
-                    var (code, said) = ToEnd(RealPlay(), GameWindow.Guard);
+                    var (code, said, nodes) = WatchingForNodes(RealPlay(), salt);
                     Assert.True(code == 0 && said.StartsWith(Building + "\n") && said.Contains("\n用法 (usage): Orrim.Desktop"), build + ":\n" + said);
-                    // as on a user's machine, the build leaves its nodes running for later builds
-                    Assert.Contains(StartedWith("MSBUILDNODEHANDSHAKESALT", salt), p => p.Command.Contains("/nodeReuse:true"));
+                    // as on a user's machine, the build ran in nodes started for later builds (seen while it ran:
+                    // how long each lives on after it is the machine's business, and a busy one may end them)
+                    Assert.True(nodes.Count > 0, build + ": no build node was seen while the build ran");
                     Assert.Equal(new string[0], Holders(lockFile));
                 }
             }

@@ -20,7 +20,8 @@ namespace Orrim.Desktop.Tests
         private static string RuntimeFolder()
         {
             var dir = Path.Combine(Path.GetTempPath(), "orrim-run-" + Guid.NewGuid().ToString("N"));
-            Directory.CreateDirectory(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            if (OperatingSystem.IsWindows()) Directory.CreateDirectory(dir);
+            else Directory.CreateDirectory(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
             return dir;
         }
 
@@ -104,7 +105,7 @@ namespace Orrim.Desktop.Tests
         }
 
         [Fact]
-        public void Without_test_control_F12_writes_the_picture_and_prints_nothing()
+        public async Task Without_test_control_F12_writes_the_picture_and_prints_nothing()
         {
             var folder = FolderWithTroubles();
             var run = RuntimeFolder();
@@ -120,21 +121,21 @@ namespace Orrim.Desktop.Tests
                 // the main scene runs once the online clock has said its first second in the log
                 var log = Path.Combine(folder, "debug.log");
                 GameWindow.WaitUntil(() => game.HasExited || GameWindow.LinesStarting(log, "每秒更新事件-累计在线时间为:") > 0, "the main scene's first second");
-                if (game.HasExited) Assert.Fail("the game ended: " + stdout.Result + stderr.Result);
+                if (game.HasExited) Assert.Fail("the game ended: " + await stdout + await stderr);
                 var window = GameWindow.Xdotool("search", "--sync", "--onlyvisible", "--pid", game.Id.ToString()).Split('\n', StringSplitOptions.RemoveEmptyEntries).Last();
                 GameWindow.Xdotool("windowfocus", "--sync", window);
                 GameWindow.Xdotool("key", "F12");
                 var picture = Path.Combine(folder, "screenshot.png");
                 GameWindow.WaitUntil(() => File.Exists(picture) || game.HasExited, "screenshot.png");
-                if (!File.Exists(picture)) Assert.Fail("no picture: " + stdout.Result + stderr.Result);
+                if (!File.Exists(picture)) Assert.Fail("no picture: " + await stdout + await stderr);
                 GameWindow.Run("kill", "-s", "TERM", game.Id.ToString());
                 Assert.True(game.WaitForExit(GameWindow.Guard), "the game did not end");
                 game.WaitForExit();
                 Assert.Equal(0, game.ExitCode);
 
-                Assert.Equal(new[] { "收到 SIGTERM，已保存并退出 (the system asked the game to end: SIGTERM; the game saved and quit)" }, Lines(stdout.Result));
+                Assert.Equal(new[] { "收到 SIGTERM，已保存并退出 (the system asked the game to end: SIGTERM; the game saved and quit)" }, Lines(await stdout));
                 var temp = Path.Combine(folder, "OrrimDLL.dll.tmp");
-                AssertSaysOnly(stderr.Result, new[]
+                AssertSaysOnly(await stderr, new[]
                 {
                     "存档的临时文件位置被占用: " + temp + " 不是普通文件 (not a regular file); 改用 " + temp + "-2",
                     "存档已修补: PlayerCDK",

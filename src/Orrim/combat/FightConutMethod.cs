@@ -29,8 +29,9 @@ public partial class FightConutMethod : BaseManager<FightConutMethod>
     /// </summary>
     internal static FightConutMethod Shared(string name) => GameSession.Running(nameof(FightConutMethod), name).Single<FightConutMethod>();
 
-    // the same, for this class's own statics, named by the one asked for
-    private static FightConutMethod Run([CallerMemberName] string member = "") => Shared(nameof(FightConutMethod) + "." + member);
+    // the same, for this class's own statics, named by the one asked for (a name put together only where no game runs)
+    private static FightConutMethod Run([CallerMemberName] string member = "") =>
+        (GameSession.Current ?? throw GameSession.NotRunning(nameof(FightConutMethod), nameof(FightConutMethod) + "." + member)).Single<FightConutMethod>();
 
     /// <summary>
     /// The one fight mode running: the quest, the bounty, the tower, or none of them (the map

@@ -22,6 +22,7 @@ namespace BaseData
         /// <summary>Whether the run has an instance, without creating one.</summary>
         internal static bool HasInstance => Session.Has<T>();
 
-        private static GameSession Session => GameSession.Running(typeof(T).Name, "BaseManager<" + typeof(T).Name + ">.Instance");
+        // the name of the instance asked for is put together only where no game runs: every frame reads the instances
+        private static GameSession Session => GameSession.Current ?? throw GameSession.NotRunning(typeof(T).Name, "BaseManager<" + typeof(T).Name + ">.Instance");
     }
 }

@@ -23,7 +23,8 @@ namespace Orrim.State
         /// <summary>The running game's session; where none runs, an error naming what was asked for (<paramref name="what"/>, read as <paramref name="name"/>).</summary>
         public static GameSession Running(string what, string name) => Current ?? throw NotRunning(what, name);
 
-        private static InvalidOperationException NotRunning(string what, string name) =>
+        /// <summary>The error of asking for <paramref name="what"/> (as <paramref name="name"/>) where no game runs; a caller whose name is built builds it only then.</summary>
+        internal static InvalidOperationException NotRunning(string what, string name) =>
             new("no game is running: there is no " + what + " to use (" + name + ")");
 
         /// <summary>The run's one <typeparamref name="T"/>, made with its parameterless constructor on the first read (main thread only).</summary>

@@ -42,6 +42,23 @@ namespace Orrim.Tests.Combat
             Assert.Equal(0, Data.PlayerTianDaoTaCiShu);
         }
 
+        // The reset's own rule for what a floor pays, at any floor: 炁银 ⌊L/10⌋ × 200 + 5L + ⌊L/100⌋ × 5000,
+        // 威望 ⌊L/10⌋ + ⌊L/100⌋ × 50, 灵石 ⌊L/100⌋ and from floor 200 on ⌊L/10⌋ more, 仙石 ⌊L/1000⌋.
+        [Theory]
+        [InlineData(1, 5f, 0f, 0f, 0f)]
+        [InlineData(199, 9795f, 69f, 1f, 0f)]
+        [InlineData(200, 15000f, 120f, 22f, 0f)]
+        [InlineData(201, 15005f, 120f, 22f, 0f)]
+        [InlineData(1000, 75000f, 600f, 110f, 1f)]
+        public void A_reset_s_floor_pays_by_the_reset_s_rule(int floor, float qiYing, float weiWang, float lingShi, float xianShi)
+        {
+            using var run = new Orrim.Platform.HeadlessGame(Orrim.GameModule.Definition, scene: null);
+            var opponent = new TianDaoTaData();
+            opponent.SetFloor(floor, MapSelect.ResetRewards);
+            Assert.Equal((qiYing, weiWang, lingShi, xianShi),
+                (opponent.TianDaoTaDropQiYing, opponent.TianDaoTaDropWeiWang, opponent.TianDaoTaDropLingShi, opponent.TianDaoTaDropXianShi));
+        }
+
         [Fact]
         public void The_one_press_climb_wins_a_floor_a_frame_up_to_the_best_floor()
         {

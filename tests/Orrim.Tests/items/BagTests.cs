@@ -28,6 +28,22 @@ namespace Orrim.Tests.Items
             Assert.True(shown[1].CanvasBox.X > shown[0].CanvasBox.X);
         }
 
+        // The tile's second line reads "持有 12": the caption at the left, the count after it, on one row.
+        [Fact]
+        public void A_tile_s_count_follows_its_caption()
+        {
+            using var game = Start((1010, 12));
+            game.OpenBag();
+            var tile = game.Tile(1010);
+            Box In(string child)
+            {
+                var b = tile.Find(child).CanvasBox;
+                return new Box(b.X - tile.CanvasBox.X, b.Y - tile.CanvasBox.Y, b.W, b.H);
+            }
+            Assert.Equal(("持有", new Box(10, 37, 40, 24)), (tile.Find("CountCaption").Get<Text>().Value, In("CountCaption")));
+            Assert.Equal(("12", new Box(50, 37, 90, 24)), (CountOf(tile), In("Count")));
+        }
+
         [Fact]
         public void Counts_changed_elsewhere_show_at_the_next_rebuild()
         {
@@ -174,6 +190,28 @@ namespace Orrim.Tests.Items
             game.Click(game.Tile(1010).Find("ItemSell").Path);
             Assert.Equal("矿渣", game.TextOf("InfoName"));
             Assert.Equal("数量:5", game.TextOf("InfoNumber"));
+        }
+
+        // A saved record keeps its own grade: the top grade, 仙物, is sky blue; past it, and at 0, plain.
+        [Theory]
+        [InlineData(1, "<color=#00FF03>矿渣</color>", "<color=#00FF03>凡品</color>")]
+        [InlineData(6, "<color=#FF55FF>矿渣</color>", "<color=#FF55FF>秘宝</color>")]
+        [InlineData(7, "<color=#00AEFF>矿渣</color>", "<color=#00AEFF>仙物</color>")]
+        [InlineData(8, "矿渣", "仙物")]
+        [InlineData(0, "矿渣", "下脚料")]
+        public void A_name_is_shown_in_its_grade_s_colour_up_to_the_top_grade(int grade, string name, string gradeName)
+        {
+            string[] words = { "下脚料", "凡品", "罕见", "稀有", "宝物", "灵物", "秘宝", "仙物", "仙物" };
+            using var game = Start(d =>
+            {
+                var r = d.PlayerItemDataDiy[1001];
+                r.ItemGrade = grade;
+                r.itemGradeName = words[grade];
+            }, (1001, 2));
+            game.OpenBag();
+            Assert.Equal(name, NameOf(game.Tile(1001)));
+            game.Click(game.Tile(1001).Path);
+            Assert.Equal((name, gradeName), (game.TextOf("InfoName"), game.TextOf("InfoGrade")));
         }
 
         [Fact]

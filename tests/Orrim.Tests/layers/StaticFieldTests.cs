@@ -36,7 +36,7 @@ namespace Orrim.Tests.Layers
         {
             Assert.Empty(Changeable(typeof(GameSession).Assembly));
             var platform = Changeable(typeof(Engine).Assembly);
-            Assert.Empty(platform.Where(f => !ProcessWide.ContainsKey(f) && !ProcessWide.ContainsKey(f[..f.IndexOf('.')] + ".*")));
+            Assert.DoesNotContain(platform, f => !ProcessWide.ContainsKey(f) && !ProcessWide.ContainsKey(f[..f.IndexOf('.')] + ".*"));
             Assert.Contains("Engine.current", platform);
         }
 
@@ -50,7 +50,7 @@ namespace Orrim.Tests.Layers
 #pragma warning disable CS0169, CS0414, IDE0044, IDE0052
         private static class Planted
         {
-            private static int Counter;
+            private static int Counter = 0;
             public static bool Flag { get; set; }
             private static readonly List<string> Seen = new();
             private static readonly string[] Table = { "a" };

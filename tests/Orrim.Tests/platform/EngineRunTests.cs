@@ -39,12 +39,16 @@ namespace Orrim.Tests.Platform
             }),
         }, () =>
         {
+            if (sessionFails != null) throw new IOException(sessionFails);
             var state = new RunState();
             states.Add(state);
             return state;
         });
 
         private readonly List<string> clicks = new();
+
+        // set: the game's state for a run cannot be made, for this reason
+        private string sessionFails;
 
         // An engine booted into a scene with one button at (0, 0, 100, 100) whose clicks are counted.
         private Engine Run(string name, Services services = null)
@@ -118,6 +122,23 @@ namespace Orrim.Tests.Platform
             // with none running, a new one may start
             Run("third");
             Assert.Equal(3, states.Count);
+        }
+
+        [Fact]
+        public void A_run_whose_state_could_not_be_made_never_ran_and_the_next_one_starts()
+        {
+            sessionFails = "存档目录无法读取";
+            var failed = Assert.Throws<IOException>(() => new Engine(new Services(), Game("failed")));
+            Assert.Equal("存档目录无法读取", failed.Message);
+            Assert.Null(Engine.Current);
+            Assert.Null(Services.Current);
+
+            sessionFails = null;
+            var next = Run("next");
+            Assert.Same(next, Engine.Current);
+            Assert.Same(states[0], next.Session);
+            next.Input.Click(new Vector2(50, 50));
+            Assert.Equal(new[] { "next" }, clicks);
         }
 
         // what asks for a service through the game's static ways to it

@@ -256,6 +256,25 @@ namespace Orrim.Tests.Platform
             Assert.Empty(rig.Clicks);
         }
 
+        // The list hidden while its track is held (its tab left by a key, say), frames passing, and
+        // then shown again with the button still down: it stands where it was left and pages no more.
+        [Fact]
+        public void A_press_held_on_the_track_stops_paging_once_its_view_is_hidden()
+        {
+            var rig = Make(content: 2000);
+            rig.Input.PointerDown(new Vector2(197, 95));   // a page at once
+            for (int frame = 1; frame <= 20; frame++) rig.Engine.Step(1 / 60f);
+            Assert.Equal(200, rig.View.Scroll);            // and one more after a third of a second
+            rig.View.Node.SetActive(false);
+            for (int frame = 21; frame <= 80; frame++) rig.Engine.Step(1 / 60f);
+            rig.View.Node.SetActive(true);
+            Assert.Equal(200, rig.View.Scroll);
+            for (int frame = 81; frame <= 140; frame++) rig.Engine.Step(1 / 60f);
+            Assert.Equal(200, rig.View.Scroll);
+            rig.Input.PointerUp(new Vector2(197, 95));
+            Assert.Empty(rig.Clicks);
+        }
+
         [Fact]
         public void A_log_scrolled_to_its_end_by_the_thumb_follows_its_end_again()
         {

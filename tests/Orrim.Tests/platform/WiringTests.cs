@@ -20,8 +20,9 @@ namespace Orrim.Tests.Platform
             public RectBox Area;
             internal Button Press;
             public Component Partner;
-            public int Count;
-            public string Caption;
+            // settings, not widgets: left alone whatever they hold
+            public int Count = 0;
+            public string Caption = null;
 #pragma warning disable CS0169 // never set: a private field is the component's own business
             private Text own;
 #pragma warning restore CS0169

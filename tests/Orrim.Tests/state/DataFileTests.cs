@@ -682,7 +682,7 @@ namespace Orrim.Tests.State
         }
 
         [Fact]
-        public void The_warm_up_runs_once_on_the_writer_s_thread_and_a_save_handed_meanwhile_waits_for_it()
+        public async Task The_warm_up_runs_once_on_the_writer_s_thread_and_a_save_handed_meanwhile_waits_for_it()
         {
             var folder = Path.Combine(Path.GetTempPath(), "orrim-disk-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(folder);
@@ -724,7 +724,9 @@ namespace Orrim.Tests.State
                     TimeSpan.FromMinutes(1)), "the warm-up never ended");
                 Assert.True((writer.ThreadState & ThreadState.Stopped) == 0, "the writer ended after its warm-up, with no save written");
                 disk.Hand(new byte[] { 4 }, 2);
-                Assert.True(Task.Run(disk.Flush).Wait(TimeSpan.FromMinutes(1)), "the save handed after a stop and a start was never written");
+                var flushing = Task.Run(disk.Flush);
+                Assert.True(await Task.WhenAny(flushing, Task.Delay(TimeSpan.FromMinutes(1))) == flushing, "the save handed after a stop and a start was never written");
+                await flushing;
                 Assert.Equal(new byte[] { 4 }, File.ReadAllBytes(site));
             }
             finally

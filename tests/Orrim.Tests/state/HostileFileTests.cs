@@ -48,6 +48,30 @@ namespace Orrim.Tests.State
             Assert.True(kept.Length < 1 << 20, "the read-back keeps " + kept.Length + " bytes");
         }
 
+        // A save of 8 MiB (a name of millions of letters makes it that long) is still read, its name
+        // cut to the longest kept; a byte more and it is set aside as too large.
+        [Theory]
+        [InlineData(8 << 20, null)]
+        [InlineData((8 << 20) + 1, "存档无法读取: 文件过大 (8388609 字节); 已移到 ")]
+        public void A_save_up_to_the_size_limit_is_read_and_one_past_it_is_set_aside(int length, string refused)
+        {
+            var p = SaveFixtures.NewGame();
+            p.PlayerName = "";
+            int bare = new SaveWriter().Write(p).ToArray().Length;
+            // n letters of one byte each take n bytes and a length prefix of 4 where the empty name's took 1
+            p.PlayerName = new string('a', length - bare - 3);
+            var file = new SaveWriter().Write(p).ToArray();
+            Assert.Equal(length, file.Length);
+
+            using var game = SaveOnly(file);
+            if (refused == null)
+            {
+                Assert.Equal(new string('a', 256), Current.PlayerName);
+                Assert.DoesNotContain(Errors, l => l.Text.StartsWith("存档无法读取", StringComparison.Ordinal));
+            }
+            else Assert.StartsWith(refused, Assert.Single(Errors).Text);
+        }
+
         [Fact]
         public void A_pipe_at_the_save_path_is_set_aside_without_being_opened()
         {

@@ -87,6 +87,24 @@ namespace Orrim.Tests.State
             }
         }
 
+        // Each of the 58 items' name lists with room for many more entries than it holds (the room
+        // is written as runs of nulls, a few bytes each): 58 x 30,000 in all is read, 58 x 40,000
+        // passes the 2,097,152 entries all arrays of a file may hold together, though each of them
+        // is well under the 65,536 one array may hold.
+        [Theory]
+        [InlineData(30_000, null)]
+        [InlineData(40_000, "数组总长度过大")]
+        public void The_arrays_of_a_save_may_hold_only_so_many_entries_together(int room, string refused)
+        {
+            var p = SaveFixtures.NewGame();
+            foreach (var item in p.PlayerItemDataList) item.ItemName.Capacity = room;
+            var file = Save(p);
+            Assert.True(file.Length < 1 << 20, file.Length + " bytes");
+            var read = SaveReader.Read(file);
+            Assert.Equal(refused, read.Error);
+            if (refused == null) Assert.Equal("矿渣", read.Record.PlayerItemDataDiy[1001].ItemName[0]);
+        }
+
         [Fact]
         public void A_loaded_record_has_every_saved_value_and_finds_every_item()
         {
