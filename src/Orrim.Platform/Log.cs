@@ -234,7 +234,7 @@ namespace Orrim.Platform
         {
             try
             {
-                file = PlainFile.OpenAppend(path, empty);
+                file = PlainFile.OpenAppend(path, empty, BeforeOpen);
                 filePath = path;
                 fileLength = file.Length;
                 var identity = file.Identity;
@@ -375,6 +375,9 @@ namespace Orrim.Platform
                 try { fileLength = file.Length; } catch (IOException) { }
             }
         }
+
+        /// <summary>For tests: runs between the look at the file at the log's name and its open, where another program may act.</summary>
+        internal static Action BeforeOpen;
 
         /// <summary>For tests: runs between the look at the log's name and the move of the full file aside, where another game may act.</summary>
         internal static Action BeforeMoveAside;

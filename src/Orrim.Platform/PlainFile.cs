@@ -179,7 +179,10 @@ namespace Orrim.Platform
         /// file's end as it is then (the system's append mode), so two writers of one file never
         /// write over each other's lines.
         /// </summary>
-        public static AppendFile OpenAppend(string path, bool empty = false)
+        public static AppendFile OpenAppend(string path, bool empty = false) => OpenAppend(path, empty, null);
+
+        /// <summary>As <see cref="OpenAppend(string, bool)"/>, with <paramref name="beforeOpen"/> run between the look at the path and its open (tests: where another program may act).</summary>
+        internal static AppendFile OpenAppend(string path, bool empty, Action beforeOpen)
         {
             // a link is not followed, wherever it leads (out of the data folder, to nothing); nor is
             // a file that another name shares (a hard link made to a file elsewhere): it is not
@@ -188,12 +191,9 @@ namespace Orrim.Platform
             var reason = Unusable(Look(path, out _));
             if (reason != null) throw new UnusableFileException(reason);
             if (Links(path) > 1) throw new UnusableFileException(HardLinksReason);
-            BeforeOpen?.Invoke();
+            beforeOpen?.Invoke();
             return AppendFile.Open(path, empty, fresh: false);
         }
-
-        /// <summary>For tests: runs between the look at a path and its open for appending, where another program may act.</summary>
-        internal static Action BeforeOpen;
 
         /// <summary>How many names the file at the path has (a link there is not followed); null when nothing is there or the system cannot say.</summary>
         public static int? Links(string path) => Status.Usable && Status.LinksOf(path, out int links) ? links : null;

@@ -284,9 +284,9 @@ namespace Orrim.Tests.Platform
                         Log.ToFile(LogPath);
                         Log.Info("before the link");
                         File.Delete(LogPath);
-                        PlainFile.BeforeOpen = () =>
+                        Log.BeforeOpen = () =>
                         {
-                            PlainFile.BeforeOpen = null;
+                            Log.BeforeOpen = null;
                             if (what.StartsWith("hard", StringComparison.Ordinal)) HardLink(outside, LogPath);
                             else File.CreateSymbolicLink(LogPath, outside);
                         };
@@ -294,7 +294,7 @@ namespace Orrim.Tests.Platform
                 }
                 var before = what.Contains("between") ? "theirs\n"u8.ToArray() : File.ReadAllBytes(outside);
                 Log.Info("through the link?");
-                PlainFile.BeforeOpen = null;
+                Log.BeforeOpen = null;
                 Log.Warn("through the link, a warning?");
                 Log.Info("and again?");
 
@@ -311,7 +311,7 @@ namespace Orrim.Tests.Platform
             }
             finally
             {
-                PlainFile.BeforeOpen = null;
+                Log.BeforeOpen = null;
                 File.Delete(outside);
             }
         }
