@@ -52,7 +52,8 @@ namespace Orrim.Desktop
         }
 
         // On a thread of the runtime's: only the request is noted, the frame loop does the rest. A
-        // second SIGINT is let through to the system, which ends the process (130).
+        // second SIGINT is told first (which may end the process itself), then let through to the
+        // system, which ends the process (130).
         private void OnSignal(PosixSignalContext context)
         {
             if (context.Signal == PosixSignal.SIGINT && Interlocked.Increment(ref interrupts) > 1)

@@ -550,8 +550,9 @@ namespace Orrim.Platform
             return new AppendFile(handle, null, path);
         }
 
+        // its length an off_t, as wide as a pointer
         [DllImport("libc", EntryPoint = "ftruncate", SetLastError = true)]
-        private static extern int Truncate(SafeHandle file, nint length); // off_t: the width of a pointer where the C library has no other
+        private static extern int Truncate(SafeHandle file, nint length);
 
         private static Exception Failure(int error, string path)
         {

@@ -445,26 +445,15 @@ namespace Orrim.Tests.Platform
             Log.Info("before");
             File.Delete(LogPath);
             Directory.CreateDirectory(LogPath);
-            var (stdout, stderr) = (new StringWriter(), new StringWriter());
-            var (oldOut, oldError) = (Console.Out, Console.Error);
-            Console.SetOut(stdout);
-            Console.SetError(stderr);
-            Log.ToConsole = true;
-            try
+            var (stdout, stderr) = Terminal(() =>
             {
                 if (kind == "info") Log.Info("a line");
                 else if (kind == "warn") Log.Warn("a line");
                 else Log.Say("a line");
-            }
-            finally
-            {
-                Log.ToConsole = false;
-                Console.SetOut(oldOut);
-                Console.SetError(oldError);
-            }
+            });
             var problem = "日志文件无法使用 (debug log not written): " + LogPath + ": 是一个文件夹 (it is a folder)";
-            Assert.Equal(kind == "warn" ? "a line\n" + problem + "\n" : problem + "\n", stderr.ToString());
-            Assert.Equal(kind == "say" ? "a line\n" : "", stdout.ToString());
+            Assert.Equal(kind == "warn" ? "a line\n" + problem + "\n" : problem + "\n", stderr);
+            Assert.Equal(kind == "say" ? "a line\n" : "", stdout);
         }
 
         [Fact]

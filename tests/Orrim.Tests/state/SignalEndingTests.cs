@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Orrim.State;
 
@@ -28,73 +27,10 @@ namespace Orrim.Tests.State
             try { Directory.Delete(folder, true); } catch (IOException) { }
         }
 
-        /// <summary>The child, its lines as they come (standard error's with "! " before them).</summary>
-        private sealed class Child : IDisposable
-        {
-            private readonly Process process;
-            private readonly List<string> lines = new();
+        /// <summary>The child playing on the data folder until it is asked to end, then ending as the window does.</summary>
+        private KillTests.Running Child(params string[] args) => new(KillTests.Child(), folder, args);
 
-            public Child(params string[] args)
-            {
-                var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-                psi.ArgumentList.Add(KillTests.Child());
-                foreach (var a in args) psi.ArgumentList.Add(a);
-                process = Process.Start(psi)!;
-                process.OutputDataReceived += (_, e) => Add(e.Data, "");
-                process.ErrorDataReceived += (_, e) => Add(e.Data, "! ");
-                process.BeginOutputReadLine();
-                process.BeginErrorReadLine();
-            }
-
-            private void Add(string line, string prefix)
-            {
-                if (line == null) return;
-                lock (lines)
-                {
-                    lines.Add(prefix + line);
-                    Monitor.PulseAll(lines);
-                }
-            }
-
-            public string[] Lines
-            {
-                get { lock (lines) return lines.ToArray(); }
-            }
-
-            /// <summary>The first line that starts so, once it came.</summary>
-            public string WaitFor(string prefix)
-            {
-                // only a guard against a hung child: a busy machine makes its lines come later
-                var until = DateTime.UtcNow.AddMinutes(5);
-                lock (lines)
-                {
-                    while (true)
-                    {
-                        var line = lines.FirstOrDefault(l => l.StartsWith(prefix, StringComparison.Ordinal));
-                        if (line != null) return line;
-                        if (process.HasExited) throw new InvalidOperationException("the child ended without " + prefix + ":\n" + string.Join("\n", lines));
-                        if (DateTime.UtcNow > until) throw new TimeoutException("no " + prefix + ":\n" + string.Join("\n", lines));
-                        Monitor.Wait(lines, 100);
-                    }
-                }
-            }
-
-            public void Signal(string name) => Assert.Equal(0, kill(process.Id, Numbers[name]));
-
-            /// <summary>The exit code, once the child ended (and its output with it).</summary>
-            public int Exit()
-            {
-                Assert.True(process.WaitForExit(TimeSpan.FromMinutes(5)), "the child did not end:\n" + string.Join("\n", Lines));
-                process.WaitForExit();
-                return process.ExitCode;
-            }
-
-            public void Dispose()
-            {
-                if (!process.HasExited) process.Kill();
-                process.Dispose();
-            }
-        }
+        private static void Signal(KillTests.Running child, string name) => Assert.Equal(0, kill(child.Id, Numbers[name]));
 
         /// <summary>The presses of the record the child ended with ("ENDING p f").</summary>
         private static long Presses(string ending) => long.Parse(ending.Split(' ')[1]);
@@ -113,9 +49,9 @@ namespace Orrim.Tests.State
         [Fact]
         public void Ctrl_backslash_saves_the_record_as_it_stands_and_ends_with_0()
         {
-            using var child = new Child(folder, "ending", "exit");
+            using var child = Child("ending", "exit");
             child.WaitFor("PLAYING");
-            child.Signal("QUIT");
+            Signal(child, "QUIT");
             long presses = Presses(child.WaitFor("ENDING "));
             Assert.Equal(0, child.Exit());
             const string Line = "收到 SIGQUIT，已保存并退出 (the system asked the game to end: SIGQUIT; the game saved and quit)";
@@ -132,13 +68,13 @@ namespace Orrim.Tests.State
         public void A_final_save_whose_writer_is_stuck_ends_with_a_line_that_says_where_the_last_whole_save_is(string signals, int code, string said)
         {
             // the first save is on the disk; the writer is stuck in the second, as on a network folder that hangs
-            using var child = new Child(folder, "ending", "exit", "write", "2", "before");
+            using var child = Child("ending", "exit", "write", "2", "before");
             child.WaitFor("AT write 2 before");
             long before = SavedPresses();
             var sent = signals.Split(' ');
-            child.Signal(sent[0]);
+            Signal(child, sent[0]);
             child.WaitFor("ENDING ");
-            if (sent.Length > 1) child.Signal(sent[1]);
+            if (sent.Length > 1) Signal(child, sent[1]);
             Assert.Equal(code, child.Exit());
             var line = said + SavePath;
             Assert.Equal("! " + line, Assert.Single(child.Lines, l => l.Contains("收到 SIG")));
@@ -147,39 +83,30 @@ namespace Orrim.Tests.State
             Assert.Equal(before, SavedPresses());
         }
 
-        [Fact]
-        public void A_second_Ctrl_C_after_the_line_that_says_the_game_saved_ends_it_with_0()
+        [Theory]
+        // once the line says the game saved (a game that does not come to the end of its exit
+        // after it), and 30 ms after the first, the moment of the line or before it
+        [InlineData(true)]
+        [InlineData(false)]
+        public void A_second_Ctrl_C_ends_with_a_line_that_says_what_happened_and_never_claims_a_save_not_made(bool afterTheLine)
         {
-            // a game that does not come to the end of its exit once its line is said
-            using var child = new Child(folder, "ending", "linger");
+            using var child = Child("ending", "linger");
             child.WaitFor("PLAYING");
-            child.Signal("INT");
-            long presses = Presses(child.WaitFor("ENDING "));
-            var line = "收到 SIGINT，" + string.Format(Saved, "INT");
-            child.WaitFor(line);
-            child.Signal("INT");
-            Assert.Equal(0, child.Exit());
-            Assert.Equal(line, Assert.Single(child.Lines, l => l.Contains("收到 SIG")));
-            Assert.Equal(presses, SavedPresses());
-        }
-
-        [Fact]
-        public void Two_Ctrl_Cs_30_ms_apart_end_with_a_line_that_says_what_happened()
-        {
-            using var child = new Child(folder, "ending", "linger");
-            child.WaitFor("PLAYING");
-            child.Signal("INT");
-            Thread.Sleep(30);
-            child.Signal("INT");
+            Signal(child, "INT");
+            var savedLine = "收到 SIGINT，" + string.Format(Saved, "INT");
+            if (afterTheLine) child.WaitFor(savedLine);
+            else Thread.Sleep(30);
+            Signal(child, "INT");
             int code = child.Exit();
             var line = Assert.Single(child.Lines, l => l.Contains("收到 SIG"));
             // the second came before the final save was through, or after the line that says it was
-            if (code == 130)
+            if (code == 130 && !afterTheLine)
                 Assert.Equal("! 收到 SIGINT，第二次 Ctrl+C 停止了等待，最后一次存档没有完成，最后一份完整的存档是 (the system asked the game to end: SIGINT; a second Ctrl+C stopped the wait, and the final save did not finish; the last whole save is): " + SavePath, line);
             else
             {
                 Assert.True(code == 0, "exit " + code + ":\n" + string.Join("\n", child.Lines));
-                Assert.Equal("收到 SIGINT，" + string.Format(Saved, "INT"), line);
+                Assert.Equal(savedLine, line);
+                Assert.Equal(Presses(child.WaitFor("ENDING ")), SavedPresses());
             }
             var read = SaveReader.Read(File.ReadAllBytes(SavePath));
             Assert.True(read.Ok, read.Error);
