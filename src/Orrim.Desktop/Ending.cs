@@ -132,7 +132,7 @@ namespace Orrim.Desktop
     /// last whole save is, and ends the process with the ending's code. A second Ctrl+C while the
     /// game ends ends it at once: before the line, with a line that says so and the exit code of
     /// the terminal's interrupt (130); once the line was said, with the code that line stands for.
-    /// Nothing that may hang (a terminal, a disk) is waited for longer than a moment once the
+    /// Nothing that may hang (a terminal, a disk) is waited for longer than a second once the
     /// process is to end.
     /// </summary>
     public static class GameEnd
@@ -151,9 +151,17 @@ namespace Orrim.Desktop
         private const int Open = 0, Telling = 1, Told = 2;
         private static int line, code = -1;
 
-        // what the run has to keep and where its last whole save is, as known when its end began
+        // what the run has to keep and where its last whole save is, as known when its end began;
+        // until then: nothing before the run started, and after it, progress whose last whole
+        // save is the save's own file
         private sealed record Keeping(bool Keeps, string LastWhole);
         private static Keeping keeping;
+        private static int started;
+
+        private static Keeping Known => Volatile.Read(ref keeping) ?? new Keeping(Volatile.Read(ref started) != 0, SaveFile);
+
+        /// <summary>The run has started (its first scene is up): from now on it may have progress to keep.</summary>
+        public static void Started() => Volatile.Write(ref started, 1);
 
         // the limit on the final save, once its end began: the cause the line names, and when the limit is reached
         private sealed class Watch
@@ -174,13 +182,13 @@ namespace Orrim.Desktop
         /// </summary>
         public static void Begin(Ending why, string detail = null)
         {
-            Watch started;
+            Watch begun;
             lock (Gate)
             {
                 if (watch != null || Volatile.Read(ref line) != Open) return;
-                started = watch = new Watch { Why = why, Detail = detail, Until = Stopwatch.GetTimestamp() + (long)(SaveLimit.TotalSeconds * Stopwatch.Frequency) };
+                begun = watch = new Watch { Why = why, Detail = detail, Until = Stopwatch.GetTimestamp() + (long)(SaveLimit.TotalSeconds * Stopwatch.Frequency) };
             }
-            new Thread(() => Await(started)) { IsBackground = true, Name = "final save's limit" }.Start();
+            new Thread(() => Await(begun)) { IsBackground = true, Name = "final save's limit" }.Start();
         }
 
         /// <summary>The end begun was held back (the close's question while saves fail): the game goes on, without a limit.</summary>
@@ -265,7 +273,7 @@ namespace Orrim.Desktop
         {
             if (Take(-1))
             {
-                var known = Volatile.Read(ref keeping) ?? new Keeping(true, SaveFile);
+                var known = Known;
                 var why = Ending.Signal(first ?? "SIGINT");
                 TellWithin(why.Line(Ending.Cut.SecondInterrupt, known.Keeps, known.LastWhole), known.Keeps);
                 return;
@@ -291,7 +299,7 @@ namespace Orrim.Desktop
             }
             if (Take(mine.Why.Code))
             {
-                var known = Volatile.Read(ref keeping) ?? new Keeping(true, SaveFile);
+                var known = Known;
                 TellWithin(mine.Why.Line(Ending.Cut.TimedOut, known.Keeps, known.LastWhole, mine.Detail), known.Keeps);
                 ExitNow(mine.Why.Code);
             }

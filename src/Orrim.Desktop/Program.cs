@@ -174,6 +174,7 @@ namespace Orrim.Desktop
                 return 64;
             }
             engine.Boot(first);
+            GameEnd.Started();
             OrrimGame game = null;
             try
             {

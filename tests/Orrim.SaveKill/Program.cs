@@ -102,6 +102,7 @@ namespace Orrim.SaveKill
             DefaultSignals();
             using var signals = Desktop.Signals.Catch(first => Desktop.GameEnd.Begin(Desktop.Ending.Signal(first)), Desktop.GameEnd.SecondInterrupt);
             using var game = new HeadlessGame(GameModule.Definition, dataFolder: folder, files: new StoppingFiles(stop));
+            Desktop.GameEnd.Started();
             // the first save is on the disk before it says so; from then on the frames do not wait
             // for the writer, as the window's do not
             game.Frames(3, 0.05f);
