@@ -76,16 +76,20 @@ namespace Orrim.Desktop
         /// </summary>
         protected override void OnExiting(object sender, ExitingEventArgs args)
         {
+            var why = ending ?? Ending.WindowClosed;
+            // the close's own try at saving is the final save's first part: its limit begins
+            GameEnd.Begin(why);
+            GameEnd.Knows(engine);
             if (!endingNow && !engine.AskToQuit())
             {
                 args.Cancel = true;
+                GameEnd.HeldBack();
                 // the question is up: the game goes on, and a later end has its own cause
                 ending = null;
                 return;
             }
             endingNow = true;
-            Program.ShutDown(engine);
-            Program.SayEnding(ending ?? Ending.WindowClosed, engine);
+            GameEnd.End(why, engine);
             base.OnExiting(sender, args);
         }
 

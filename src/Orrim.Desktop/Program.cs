@@ -64,7 +64,8 @@ namespace Orrim.Desktop
                     case "--screenshot": o.Screenshot = Next(); if (o.Screenshot == null) error = "--screenshot 需要文件名 (--screenshot needs a file name)"; break;
                     case "--control": o.Control = true; break;
                     case "--fixed-step":
-                        if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out o.FixedStep) || o.FixedStep <= 0 || o.FixedStep > 1)
+                        // written so that NaN, which compares false with everything, is refused too
+                        if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out o.FixedStep) || !(o.FixedStep > 0 && o.FixedStep <= 1))
                             error = "--fixed-step 需要 0 到 1 之间的秒数 (--fixed-step needs seconds between 0 and 1)";
                         break;
                     case "--seed":
@@ -81,79 +82,11 @@ namespace Orrim.Desktop
         }
     }
 
-    /// <summary>Why a run of the game ended, in Chinese and in English: the one line it ends with says it.</summary>
-    public sealed record Ending(string Chinese, string English)
-    {
-        public static readonly Ending QuitButton = new("按下了退出游戏", "退出游戏 (quit) was pressed");
-        public static readonly Ending WindowClosed = new("游戏窗口被关闭", "the window was closed");
-        public static readonly Ending DisplayLost = new("显示连接已断开", "the display connection was lost");
-        /// <summary>The framework's loop ended without any of the requests above (never expected).</summary>
-        public static readonly Ending LoopEnded = new("游戏循环自行结束", "the window's loop ended without a request to end");
-
-        public static Ending Signal(string name) => new("收到 " + name, "the system asked the game to end: " + name);
-
-        public static Ending Frames(int frames) => new(
-            "已运行完 --frames 要求的 " + frames.ToString(CultureInfo.InvariantCulture) + " 帧",
-            "the " + frames.ToString(CultureInfo.InvariantCulture) + " frames of --frames have run");
-
-        public const string SavedChinese = "已保存并退出", SavedEnglish = "the game saved and quit";
-        public const string QuitChinese = "已退出，没有需要保存的进度", QuitEnglish = "the game quit, with no progress to save";
-        public const string LostChinese = "最后一次存档失败，上次存档以来的进度已丢失", LostEnglish = "the final save failed, so the progress since the last save is lost";
-
-        /// <summary>
-        /// The line: the cause, then whether the final save went through (and why not, in the words
-        /// the warning on screen uses; or where the progress went instead, <paramref name="aside"/>),
-        /// or that there was nothing to save (<paramref name="keeps"/> false: a scene before the
-        /// game's record is loaded), then <paramref name="detail"/>.
-        /// </summary>
-        public string Line(string unsaved, string detail = null, bool keeps = true, KeptAside aside = null)
-        {
-            var line = unsaved != null
-                ? Chinese + "，" + LostChinese + " (" + English + "; " + LostEnglish + "): " + unsaved
-                : aside != null
-                ? Chinese + "，" + aside.Chinese + " (" + English + "; " + aside.English + "): " + aside.Path
-                : keeps
-                    ? Chinese + "，" + SavedChinese + " (" + English + "; " + SavedEnglish + ")"
-                    : Chinese + "，" + QuitChinese + " (" + English + "; " + QuitEnglish + ")";
-            return detail == null ? line : line + (unsaved == null && aside == null ? ": " : "; ") + detail;
-        }
-
-        /// <summary>
-        /// Whether the line is an error line: progress lost, or kept only beside a replaced save,
-        /// the display lost, or a loop that ended by itself.
-        /// </summary>
-        public bool IsError(string unsaved, KeptAside aside = null) => unsaved != null || aside != null || this == DisplayLost || this == LoopEnded;
-
-        /// <summary>Says the line (<see cref="Line"/>) as <see cref="Tell"/> does, an error line as an error.</summary>
-        public void Say(string unsaved, string detail = null, bool keeps = true, KeptAside aside = null) =>
-            Tell(Line(unsaved, detail, keeps, aside), IsError(unsaved, aside));
-
-        /// <summary>
-        /// A line a run ends with, in the debug log and on the terminal: an error ("[错误]" before it
-        /// in the log) on standard error, another on standard output; where the log prints nothing
-        /// to the terminal (under test control), on standard error. Never throws.
-        /// </summary>
-        internal static void Tell(string line, bool error)
-        {
-            try
-            {
-                if (error) Log.Error(line);
-                else Log.Say(line);
-                if (!Log.ToConsole) Console.Error.WriteLine(line);
-            }
-            catch (Exception)
-            {
-                // the line is lost to a terminal that went away, never the ending
-            }
-        }
-    }
-
     public static class Program
     {
         private static Signals signals;
-        private static int endingSaid;
 
-        /// <summary>Whether the system asked the game to end (SIGTERM, SIGINT, SIGHUP).</summary>
+        /// <summary>Whether the system asked the game to end (SIGTERM, SIGINT, SIGQUIT, SIGHUP).</summary>
         internal static bool Signalled => signals?.Received ?? false;
 
         /// <summary>The first signal that asked the game to end.</summary>
@@ -166,8 +99,9 @@ namespace Orrim.Desktop
             Inherited.KeepFromChildren();
             // an error no code catches ends the game with one line saying so (the runtime's own report follows)
             AppDomain.CurrentDomain.UnhandledException += (_, e) => Crashed(e.ExceptionObject as Exception);
-            // from the start on, a signal waits for the frame loop, which saves before it ends
-            using var caught = signals = Signals.Catch();
+            // from the start on, a signal waits for the frame loop, which saves before it ends (within
+            // the final save's limit, which the signal begins)
+            using var caught = signals = Signals.Catch(first => GameEnd.Begin(Ending.Signal(first)), GameEnd.SecondInterrupt);
             var options = Options.Parse(args, out var error);
             if (options == null)
             {
@@ -193,6 +127,7 @@ namespace Orrim.Desktop
                 return 73;
             }
             var folder = options.Data ?? DesktopDevice.DefaultDataFolder(definition.Name);
+            if (definition.SaveFile != null) GameEnd.SaveFile = Path.Combine(folder, definition.SaveFile);
             var folderProblem = StartChecks.DataFolder(folder);
             if (folderProblem != null)
             {
@@ -239,6 +174,7 @@ namespace Orrim.Desktop
                 return 64;
             }
             engine.Boot(first);
+            GameEnd.Started();
             OrrimGame game = null;
             try
             {
@@ -268,9 +204,8 @@ namespace Orrim.Desktop
                 if (Sdl.CurrentVideoDriver() == "x11") Xlib.OnDisplayLost(() => DisplayLost(engine));
                 game.Run();
             }
-            ShutDown(engine);
             // the window's ending said why; this line comes only if the loop ended otherwise
-            SayEnding(Ending.LoopEnded, engine);
+            GameEnd.End(Ending.LoopEnded, engine);
             Log.ToFile(null);
             return 0;
         }
@@ -278,45 +213,11 @@ namespace Orrim.Desktop
         // The display went away under the window: the final save, then the one line that says so.
         private static void DisplayLost(Engine engine)
         {
-            ShutDown(engine);
-            SayEnding(Ending.DisplayLost, engine, "DISPLAY=" + Environment.GetEnvironmentVariable("DISPLAY"));
+            GameEnd.End(Ending.DisplayLost, engine, "DISPLAY=" + Environment.GetEnvironmentVariable("DISPLAY"));
             Log.ToFile(null);
         }
 
-        /// <summary>
-        /// The one line a run ends with, once (later calls say nothing): why it ended and whether
-        /// the final save went through, in the debug log and on the terminal (standard error when
-        /// the log does not print there itself, as under test control).
-        /// </summary>
-        internal static void SayEnding(Ending why, Engine engine, string detail = null)
-        {
-            if (Interlocked.Exchange(ref endingSaid, 1) != 0) return;
-            string unsaved = null;
-            KeptAside aside = null;
-            bool keeps = true;
-            try
-            {
-                unsaved = engine.Unsaved;
-                aside = engine.ProgressAside;
-                keeps = engine.KeepsProgress;
-            }
-            catch (Exception) { unsaved ??= "?"; }
-            why.Say(unsaved, detail, keeps, aside);
-        }
-
-        private static void Crashed(Exception e)
-        {
-            if (Interlocked.Exchange(ref endingSaid, 1) != 0) return;
-            Ending.Tell("游戏因未处理的异常而中止，没有做最后一次存档 (an unhandled exception stopped the game, without its final save): "
-                + (e == null ? "?" : e.GetType().FullName + ": " + e.Message), error: true);
-        }
-
-        /// <summary>The final save (once, however the game ends); a disk that fails it costs only log lines, never the exit.</summary>
-        internal static void ShutDown(Engine engine)
-        {
-            try { engine.Shutdown(); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error("退出时保存失败 (the save at exit failed): " + e.Message); }
-        }
+        private static void Crashed(Exception e) => GameEnd.Crashed(e);
     }
 
     /// <summary>What must hold before the window opens, each failure as one line for the terminal.</summary>

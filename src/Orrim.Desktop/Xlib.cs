@@ -13,7 +13,7 @@ namespace Orrim.Desktop
     public static unsafe class Xlib
     {
         /// <summary>The exit code after the display went away while the game ran (the same as for no display at the start).</summary>
-        public const int DisplayLostExitCode = 69;
+        public const int DisplayLostExitCode = Ending.DisplayLostCode;
 
         private static Action lost;
 

@@ -19,12 +19,12 @@ namespace Orrim.Platform
 
     /// <summary>
     /// What a game hands to this layer and to a host: its name (which names its data folder and
-    /// its window), the file that locks its data folder, the canvas its scenes are laid out on,
-    /// the scenes it can load by name, the scene a player starts in and the scene of play (where a
-    /// headless run starts), the colours the host draws, its music, how its stat lines name their
-    /// stats (see <see cref="LineBreaks"/>), and how to make the state it keeps for one run (its
-    /// session: single instances, shared tables, mode flags), which an engine makes as it starts and
-    /// disposes as it ends. The game lists all of it once; this layer and the host know nothing
+    /// its window), the file that locks its data folder and the one that holds its save, the
+    /// canvas its scenes are laid out on, the scenes it can load by name, the scene a player starts
+    /// in and the scene of play (where a headless run starts), the colours the host draws, its
+    /// music, how its stat lines name their stats (see <see cref="LineBreaks"/>), and how to make
+    /// the state it keeps for one run (its session: single instances, shared tables, mode flags),
+    /// which an engine makes as it starts and disposes as it ends. The game lists all of it once; this layer and the host know nothing
     /// else of it.
     /// </summary>
     public sealed class GameDefinition
@@ -60,7 +60,7 @@ namespace Orrim.Platform
             init => mainScene = Listed(value);
         }
 
-        private string name, lockFile;
+        private string name, lockFile, saveFile;
         private Vector2 canvas;
 
         /// <summary>The game's name: its data folder under the user's application data, and its window's title.</summary>
@@ -75,6 +75,13 @@ namespace Orrim.Platform
         {
             get => lockFile ?? throw Unnamed("lock file");
             init => lockFile = Usable(value) ? value : throw new ArgumentException("a lock file is named by a file name: " + value, nameof(LockFile));
+        }
+
+        /// <summary>The file in the data folder that holds the player's save, for a host to name (none unless given).</summary>
+        public string SaveFile
+        {
+            get => saveFile;
+            init => saveFile = Usable(value) ? value : throw new ArgumentException("a save is named by a file name: " + value, nameof(SaveFile));
         }
 
         /// <summary>The size of the canvas the game's scenes are laid out on, in canvas units; a host scales it to its window.</summary>

@@ -12,8 +12,9 @@ namespace Orrim.Platform
     /// follows its name: before each line the log looks whether the file it has open is still the
     /// one at the name, and where it is not (deleted, replaced, gone with its folder, or renamed
     /// away by another game's log) the line goes to the file at the name as it is now, made where
-    /// nothing is. Only a regular file at the name is written: a folder, a pipe or a link there
-    /// (wherever it leads) is left alone, and the lines stay in memory. The file is bounded: once
+    /// nothing is. Only a regular file at the name is written, and only one that has no other name:
+    /// a folder, a pipe or a link there (wherever it leads), or a file that a hard link elsewhere
+    /// shares, is left alone, and the lines stay in memory. The file is bounded: once
     /// the next line would take it past <see cref="FileLimit"/> it is renamed to the same name with
     /// ".1" (replacing an older one), only while it is still the file at the name, and begins
     /// again; where the older name cannot be replaced (a folder or a pipe sits there), the
@@ -48,6 +49,7 @@ namespace Orrim.Platform
         // what stood at the name when it could not be opened (a folder, a pipe): not tried again
         // while it stands there
         private static FileIdentity refused;
+        private static int refusedLinks;
         private static bool refusedKnown;
         private static long fileLength;
         private static byte[] encoded = new byte[256];
@@ -82,6 +84,9 @@ namespace Orrim.Platform
 
         /// <summary>A line for the person at the terminal (the ending): as an ordinary line, and on standard output.</summary>
         public static void Say(string text) => Write(false, text, Terminal.Out);
+
+        /// <summary>A line (an error, or an ordinary one) for memory and the file only: one its caller has put on the terminal itself.</summary>
+        public static void Record(bool error, string text) => Write(error, text, Terminal.None);
 
         public static IReadOnlyList<LogLine> Lines
         {
@@ -129,12 +134,15 @@ namespace Orrim.Platform
 
         /// <summary>
         /// Appends every later line to a file (null stops it). A path that holds no regular file
-        /// (a folder, a pipe, a link) is not opened: the lines then stay in memory and on the console, and
-        /// one line says why; once a regular file or nothing is there, lines go to it again.
+        /// (a folder, a pipe, a link) or a file with another name too is not opened: the lines then
+        /// stay in memory and on the console, and one line says why; once a regular file of the
+        /// log's own or nothing is there, lines go to it again. What a rotation cut short left beside
+        /// it is put in its place first (see <see cref="TidySpares"/>).
         /// </summary>
         public static void ToFile(string path)
         {
             string problem;
+            List<string> tidied;
             lock (Gate)
             {
                 CloseFile();
@@ -144,10 +152,79 @@ namespace Orrim.Platform
                 openProblem = null;
                 refusedKnown = false;
                 refused = default;
+                refusedLinks = 0;
                 if (path == null) return;
+                tidied = TidySpares(path);
                 problem = openProblem = OpenFile(path);
             }
             if (problem != null) Error(Unwritten(path, problem));
+            foreach (var line in tidied) Info(line);
+        }
+
+        /// <summary>How the rotation names the new file it swaps in: the log's name, a dot, eight hex digits and this.</summary>
+        public const string SpareSuffix = ".new";
+
+        // A rotation cut short (the game killed in it) leaves a file under the spare name it swapped
+        // in: the full log it was moving aside, or the new empty file. At the next start each goes
+        // where the rotation was taking it, the older name, unless that holds something it would not
+        // replace (a folder, a pipe) or a file written later; otherwise it is removed. Only a
+        // regular file of this user's with no other name is touched: a folder, pipe or link of such
+        // a name, or a file that another name shares, is left as it is. Returns the lines that say
+        // what was done.
+        private static List<string> TidySpares(string path)
+        {
+            var said = new List<string>();
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            var name = Path.GetFileName(path);
+            string[] found;
+            try
+            {
+                found = Directory.GetFileSystemEntries(folder, name + ".????????" + SpareSuffix);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+            {
+                return said;
+            }
+            var older = path + OlderSuffix;
+            // of several, the newest is the one kept, whatever their order
+            foreach (var spare in found)
+            {
+                if (!IsSpareName(Path.GetFileName(spare), name) || PlainFile.OwnSingleFile(spare) != true) continue;
+                try
+                {
+                    var left = PlainFile.Stamp(spare);
+                    var kept = PlainFile.Stamp(older);
+                    long length = left.Length;
+                    bool keep = left.Kind == PathKind.Regular && length > 0
+                        && PlainFile.Unusable(kept.Kind) == null
+                        && (kept.Kind != PathKind.Regular || kept.Written < left.Written);
+                    if (keep)
+                    {
+                        File.Move(spare, older, overwrite: true);
+                        said.Add("上次中断的日志轮换留下的旧日志已移为 " + Path.GetFileName(older) + " (the old log a rotation cut short left is now " + Path.GetFileName(older) + "): " + Path.GetFileName(spare));
+                    }
+                    else
+                    {
+                        File.Delete(spare);
+                        if (length > 0) said.Add("上次中断的日志轮换留下的文件已删除 (a file a rotation cut short left was removed): " + Path.GetFileName(spare));
+                    }
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    // left for a later start
+                }
+            }
+            return said;
+        }
+
+        // "debug.log." with eight lowercase hex digits and ".new": the names the rotation makes, no other
+        private static bool IsSpareName(string candidate, string name)
+        {
+            if (candidate.Length != name.Length + 1 + 8 + SpareSuffix.Length || !candidate.StartsWith(name + ".", StringComparison.Ordinal)
+                || !candidate.EndsWith(SpareSuffix, StringComparison.Ordinal)) return false;
+            foreach (char c in candidate.AsSpan(name.Length + 1, 8))
+                if (!char.IsAsciiHexDigitLower(c) && !char.IsAsciiDigit(c)) return false;
+            return true;
         }
 
         private static string Unwritten(string path, string problem) => "日志文件无法使用 (debug log not written): " + path + ": " + problem;
@@ -157,7 +234,7 @@ namespace Orrim.Platform
         {
             try
             {
-                file = PlainFile.OpenAppend(path, empty);
+                file = PlainFile.OpenAppend(path, empty, BeforeOpen);
                 filePath = path;
                 fileLength = file.Length;
                 var identity = file.Identity;
@@ -169,7 +246,7 @@ namespace Orrim.Platform
             {
                 file = null;
                 filePath = null;
-                refusedKnown = PlainFile.Identity(wantedSystemPath, out refused, followLinks: false) == true;
+                refusedKnown = PlainFile.Identity(wantedSystemPath, out refused, out refusedLinks) == true;
                 return e.Message;
             }
         }
@@ -256,8 +333,8 @@ namespace Orrim.Platform
                 if (there != false && (there == null || at == fileIdentity)) return null;
                 CloseFile();
             }
-            // the same folder or pipe as at the last try: nothing to open
-            else if (refusedKnown && PlainFile.Identity(wantedSystemPath, out var standing, followLinks: false) == true && standing == refused) return null;
+            // the same folder, pipe or link, or the same file with as many names, as at the last try: nothing to open
+            else if (refusedKnown && PlainFile.Identity(wantedSystemPath, out var standing, out int links) == true && standing == refused && links == refusedLinks) return null;
             var problem = OpenFile(wantedPath);
             if (problem == null || problem == openProblem)
             {
@@ -298,6 +375,9 @@ namespace Orrim.Platform
                 try { fileLength = file.Length; } catch (IOException) { }
             }
         }
+
+        /// <summary>For tests: runs between the look at the file at the log's name and its open, where another program may act.</summary>
+        internal static Action BeforeOpen;
 
         /// <summary>For tests: runs between the look at the log's name and the move of the full file aside, where another game may act.</summary>
         internal static Action BeforeMoveAside;
@@ -371,7 +451,7 @@ namespace Orrim.Platform
         private static Swap SwapAside(string path, string older)
         {
             if (!identityKnown) return Swap.CannotSwap;
-            var spare = path + "." + Guid.NewGuid().ToString("N")[..8] + ".new";
+            var spare = path + "." + Guid.NewGuid().ToString("N")[..8] + SpareSuffix;
             var fresh = PlainFile.MakeAppend(spare);
             bool swapped = false;
             try

@@ -40,6 +40,7 @@ namespace Orrim.Platform
         public const string FolderReason = "是一个文件夹 (it is a folder)";
         public const string OtherReason = "不是普通文件 (not a regular file)";
         public const string LinkReason = "是一个符号链接 (it is a symbolic link)";
+        public const string HardLinksReason = "还有别的硬链接 (other hard links lead to it too)";
 
         /// <summary>What sits at a path (links followed) and, for a regular file, its length.</summary>
         public static PathKind Look(string path, out long length)
@@ -178,14 +179,33 @@ namespace Orrim.Platform
         /// file's end as it is then (the system's append mode), so two writers of one file never
         /// write over each other's lines.
         /// </summary>
-        public static AppendFile OpenAppend(string path, bool empty = false)
+        public static AppendFile OpenAppend(string path, bool empty = false) => OpenAppend(path, empty, null);
+
+        /// <summary>As <see cref="OpenAppend(string, bool)"/>, with <paramref name="beforeOpen"/> run between the look at the path and its open (tests: where another program may act).</summary>
+        internal static AppendFile OpenAppend(string path, bool empty, Action beforeOpen)
         {
-            // a link is not followed, wherever it leads (out of the data folder, to nothing)
+            // a link is not followed, wherever it leads (out of the data folder, to nothing); nor is
+            // a file that another name shares (a hard link made to a file elsewhere): it is not
+            // only ours to write, and the open file is asked again once it is open
             if (IsLink(path)) throw new UnusableFileException(LinkReason);
             var reason = Unusable(Look(path, out _));
             if (reason != null) throw new UnusableFileException(reason);
+            if (Links(path) > 1) throw new UnusableFileException(HardLinksReason);
+            beforeOpen?.Invoke();
             return AppendFile.Open(path, empty, fresh: false);
         }
+
+        /// <summary>How many names the file at the path has (a link there is not followed); null when nothing is there or the system cannot say.</summary>
+        public static int? Links(string path) => Status.Usable && Status.LinksOf(path, out int links) ? links : null;
+
+        /// <summary>How many names an open file has; null when the system cannot say.</summary>
+        internal static int? Links(SafeFileHandle file) => Status.Usable && Status.LinksOf(file, out int links) ? links : null;
+
+        /// <summary>
+        /// Whether the file at the path (a link there is not followed) is a regular file of this
+        /// user's with no other name: true or false, null when the system cannot say.
+        /// </summary>
+        public static bool? OwnSingleFile(string path) => Status.Usable ? Status.OwnSingleFile(path) : null;
 
         /// <summary>
         /// Makes a new empty file for appending at a path where nothing is (anything there, a link
@@ -268,6 +288,16 @@ namespace Orrim.Platform
         public static FileIdentity? Identity(SafeFileHandle file) => Status.Usable && Status.IdentityOf(file, out var identity) ? identity : null;
 
         /// <summary>
+        /// As <see cref="Identity(byte[], out FileIdentity, bool)"/> with links not followed, and how
+        /// many names the file has (a folder or a link: its own count). Allocates nothing.
+        /// </summary>
+        public static bool? Identity(byte[] systemPath, out FileIdentity identity, out int links)
+        {
+            links = 0;
+            return Status.Usable ? Status.IdentityOf(systemPath, out identity, out links) : Unknown(out identity);
+        }
+
+        /// <summary>
         /// What Linux says of a file, through statx(2): our own binding, with the record laid out
         /// as the kernel's interface defines it (the same 256 bytes on every processor Linux runs
         /// on), taken through the C library's wrapper. Elsewhere, or where the system refuses the
@@ -280,6 +310,8 @@ namespace Orrim.Platform
             private struct Record
             {
                 [FieldOffset(0x00)] public uint Mask;
+                [FieldOffset(0x10)] public uint Nlink;
+                [FieldOffset(0x14)] public uint Uid;
                 [FieldOffset(0x1C)] public ushort Mode;
                 [FieldOffset(0x20)] public ulong Ino;
                 [FieldOffset(0x28)] public ulong Size;
@@ -299,7 +331,7 @@ namespace Orrim.Platform
 
             // Linux's numbers, the same on every processor
             private const int WorkingFolder = -100, NoFollow = 0x100, NoAutomount = 0x800, EmptyPath = 0x1000;
-            private const uint WantType = 0x1, WantMode = 0x2, WantMTime = 0x40, WantCTime = 0x80, WantIno = 0x100, WantSize = 0x200;
+            private const uint WantType = 0x1, WantMode = 0x2, WantNlink = 0x4, WantUid = 0x8, WantMTime = 0x40, WantCTime = 0x80, WantIno = 0x100, WantSize = 0x200;
             private const uint Wanted = WantType | WantMode | WantMTime | WantCTime | WantIno | WantSize;
             private const int TypeMask = 0xF000, TypeFolder = 0x4000, TypeRegular = 0x8000, TypeLink = 0xA000;
             private const int NoEntry = 2, NotAFolder = 20;
@@ -372,6 +404,32 @@ namespace Orrim.Platform
                 return NothingThere() ? false : null;
             }
 
+            /// <summary>How many names the file at the path itself has (a link: the link's own).</summary>
+            public static bool LinksOf(string path, out int links)
+            {
+                bool seen = StatX(WorkingFolder, path, NoAutomount | NoFollow, WantNlink, out var r) == 0 && (r.Mask & WantNlink) != 0;
+                links = seen ? (int)Math.Min(r.Nlink, int.MaxValue) : 0;
+                return seen;
+            }
+
+            [DllImport("libc", EntryPoint = "geteuid")]
+            private static extern uint EffectiveUser();
+
+            public static bool? OwnSingleFile(string path)
+            {
+                if (StatX(WorkingFolder, path, NoAutomount | NoFollow, WantType | WantNlink | WantUid, out var r) != 0) return NothingThere() ? false : null;
+                if ((r.Mask & (WantNlink | WantUid)) != (WantNlink | WantUid)) return null;
+                return (r.Mode & TypeMask) == TypeRegular && r.Nlink == 1 && r.Uid == EffectiveUser();
+            }
+
+            /// <summary>How many names an open file has.</summary>
+            public static bool LinksOf(SafeFileHandle file, out int links)
+            {
+                bool seen = OfFile(file, WantNlink, out Record r) && (r.Mask & WantNlink) != 0;
+                links = seen ? (int)Math.Min(r.Nlink, int.MaxValue) : 0;
+                return seen;
+            }
+
             public static bool OfFile(SafeFileHandle file, out FileStamp stamp)
             {
                 bool seen = OfFile(file, Wanted, out var r);
@@ -401,6 +459,16 @@ namespace Orrim.Platform
                 }
             }
 
+            public static bool? IdentityOf(byte[] systemPath, out FileIdentity identity, out int links)
+            {
+                identity = default;
+                links = 0;
+                if (StatX(WorkingFolder, systemPath, NoAutomount | NoFollow, WantIno | WantNlink, out var r) != 0) return NothingThere() ? false : null;
+                identity = IdentityOf(r);
+                links = (int)Math.Min(r.Nlink, int.MaxValue);
+                return true;
+            }
+
             public static bool? IdentityOf(byte[] systemPath, bool followLinks, out FileIdentity identity)
             {
                 identity = default;
@@ -424,7 +492,7 @@ namespace Orrim.Platform
     public sealed class AppendFile : IDisposable
     {
         // Linux's numbers (the same on every processor .NET runs on there)
-        private const int WriteOnly = 0x1, Create = 0x40, Exclusive = 0x80, NoTerminal = 0x100, Truncate = 0x200, Append = 0x400, NonBlocking = 0x800, CloseOnExec = 0x80000;
+        private const int WriteOnly = 0x1, Create = 0x40, Exclusive = 0x80, NoTerminal = 0x100, Append = 0x400, NonBlocking = 0x800, CloseOnExec = 0x80000;
         private const int Interrupted = 4, AccessDenied = 13, NotPermitted = 1, TooManyLinks = 40;
 
         // O_NOFOLLOW: the one of these that Linux numbers by processor
@@ -453,8 +521,9 @@ namespace Orrim.Platform
             if (!OperatingSystem.IsLinux())
                 return new AppendFile(null, new FileStream(path, fresh ? FileMode.CreateNew : empty ? FileMode.Create : FileMode.Append, FileAccess.Write, FileShare.ReadWrite, 0, FileOptions.None), path);
             // not waiting on a pipe that took the file's place since it was looked at: a pipe opened
-            // without waiting is refused below as no regular file; nor following a link put there
-            int flags = WriteOnly | Create | Append | NonBlocking | NoTerminal | CloseOnExec | NoFollow | (empty ? Truncate : 0) | (fresh ? Exclusive : 0);
+            // without waiting is refused below as no regular file; nor following a link put there.
+            // A file to be emptied is emptied only once it is known to be the log's alone.
+            int flags = WriteOnly | Create | Append | NonBlocking | NoTerminal | CloseOnExec | NoFollow | (fresh ? Exclusive : 0);
             int fd = SystemOpen(path, flags, Convert.ToInt32("666", 8));
             if (fd < 0)
             {
@@ -463,13 +532,27 @@ namespace Orrim.Platform
                 throw Failure(error, path);
             }
             var handle = new SafeFileHandle(fd, ownsHandle: true);
-            if (PlainFile.IsRegular(handle) == false)
+            string refused = PlainFile.IsRegular(handle) == false ? PlainFile.OtherReason
+                // a name given to another file since the look (a hard link put in its place)
+                : !fresh && PlainFile.Links(handle) > 1 ? PlainFile.HardLinksReason
+                : null;
+            if (refused != null)
             {
                 handle.Dispose();
-                throw new UnusableFileException(PlainFile.OtherReason);
+                throw new UnusableFileException(refused);
+            }
+            if (empty && Truncate(handle, 0) != 0)
+            {
+                int error = Marshal.GetLastPInvokeError();
+                handle.Dispose();
+                throw Failure(error, path);
             }
             return new AppendFile(handle, null, path);
         }
+
+        // its length an off_t, as wide as a pointer
+        [DllImport("libc", EntryPoint = "ftruncate", SetLastError = true)]
+        private static extern int Truncate(SafeHandle file, nint length);
 
         private static Exception Failure(int error, string path)
         {

@@ -7,10 +7,10 @@ namespace Orrim
 {
     /// <summary>
     /// What the game hands to the engine, to the window and to the headless harness: its name
-    /// (its data folder and its window's title), its folder's lock, its canvas, its two scenes,
-    /// the login scene a player starts in and the main scene of play, the colours the window draws
-    /// of its own, its music, how its stat lines name their stats, and the session that holds one
-    /// run's state. The window knows the game by this one type.
+    /// (its data folder and its window's title), its folder's lock, its save's file, its canvas,
+    /// its two scenes, the login scene a player starts in and the main scene of play, the colours
+    /// the window draws of its own, its music, how its stat lines name their stats, and the session
+    /// that holds one run's state. The window knows the game by this one type.
     /// </summary>
     public static class GameModule
     {
@@ -22,6 +22,7 @@ namespace Orrim
         {
             Name = "Orrim",
             LockFile = "orrim.lock",
+            SaveFile = DataFile.FileName[1..],
             Canvas = Theme.Canvas,
             FirstScene = LoginSceneUi.Name,
             MainScene = GameScene.Name,

@@ -36,7 +36,7 @@ namespace Orrim.Desktop.Tests
         /// The game started with the signals at their defaults: a run started in the background
         /// has SIGINT ignored, and a program keeps a signal ignored that it was given so.
         /// </summary>
-        private static readonly string[] DefaultSignals = { "env", "--default-signal=HUP,INT,TERM" };
+        private static readonly string[] DefaultSignals = { "env", "--default-signal=HUP,INT,QUIT,TERM" };
 
         /// <summary>A test that starts the game with the signals at their defaults: skipped where the system's env cannot do that.</summary>
         public sealed class TheoryWithDefaultSignalsAttribute : TheoryAttribute
@@ -58,6 +58,7 @@ namespace Orrim.Desktop.Tests
         [InlineData("TERM")]
         [InlineData("INT")]
         [InlineData("HUP")]
+        [InlineData("QUIT")]
         public void A_signal_saves_the_record_as_it_stands_and_ends_the_game_with_0(string signal)
         {
             using var w = new GameWindow(DefaultSignals, "game", null, SlowTime);
@@ -138,6 +139,30 @@ namespace Orrim.Desktop.Tests
             Assert.Equal("", (error ? stdout : stderr).ToString());
             Assert.Equal(new[] { (error ? "[错误] " : "") + line }, File.ReadAllLines(Path.Combine(folder, "debug.log")));
             Directory.Delete(folder, true);
+        }
+
+        [Theory]
+        // after a path, what follows is set off with "; " (a path may hold ": "); after the game's own words, with ": "
+        [InlineData("aside", "显示连接已断开，另存 (the display connection was lost; kept apart): /d/OrrimDLL.dll.progress; DISPLAY=:5")]
+        [InlineData("lost", "显示连接已断开，最后一次存档失败，上次存档以来的进度已丢失 (the display connection was lost; the final save failed, so the progress since the last save is lost): 磁盘已满 (the disk is full); DISPLAY=:5")]
+        [InlineData("saved", "显示连接已断开，已保存并退出 (the display connection was lost; the game saved and quit): DISPLAY=:5")]
+        [InlineData("nothing to save", "显示连接已断开，已退出，没有需要保存的进度 (the display connection was lost; the game quit, with no progress to save): DISPLAY=:5")]
+        [InlineData("timed out", "显示连接已断开，最后一次存档 5 秒内没有完成，最后一份完整的存档是 (the display connection was lost; the final save did not finish within 5 s; the last whole save is): /d/OrrimDLL.dll; DISPLAY=:5")]
+        [InlineData("timed out, nothing to save", "显示连接已断开，5 秒内没有结束，已退出，没有需要保存的进度 (the display connection was lost; it did not end within 5 s; the game quit, with no progress to save): DISPLAY=:5")]
+        [InlineData("second Ctrl+C, nothing to save", "显示连接已断开，第二次 Ctrl+C 停止了等待，已退出，没有需要保存的进度 (the display connection was lost; a second Ctrl+C stopped the wait; the game quit, with no progress to save): DISPLAY=:5")]
+        public void The_ending_line_says_what_became_of_the_save_and_then_the_detail(string what, string line)
+        {
+            var why = Ending.DisplayLost;
+            Assert.Equal(line, what switch
+            {
+                "aside" => why.Line(null, "DISPLAY=:5", aside: new Orrim.Platform.KeptAside("另存", "kept apart", "/d/OrrimDLL.dll.progress")),
+                "lost" => why.Line("磁盘已满 (the disk is full)", "DISPLAY=:5"),
+                "saved" => why.Line(null, "DISPLAY=:5"),
+                "nothing to save" => why.Line(null, "DISPLAY=:5", keeps: false),
+                "timed out" => why.Line(Ending.Cut.TimedOut, true, "/d/OrrimDLL.dll", "DISPLAY=:5"),
+                "timed out, nothing to save" => why.Line(Ending.Cut.TimedOut, false, "/d/OrrimDLL.dll", "DISPLAY=:5"),
+                _ => why.Line(Ending.Cut.SecondInterrupt, false, null, "DISPLAY=:5"),
+            });
         }
 
         [Fact]

@@ -232,8 +232,8 @@ namespace Orrim.Desktop.Tests
             Assert.Equal("", Run().Asked);
         }
 
-        /// <summary>Runs ./play to its end in a shell whose open-files limits SETTING (ulimit's options) made so.</summary>
-        private (int Code, string Out, string Asked) RunWithFiles(string setting)
+        /// <summary>Runs ./play to its end in a shell whose limits SETTING (ulimit's options) made so.</summary>
+        private (int Code, string Out, string Asked) RunWithLimits(string setting)
         {
             File.Delete(Asked);
             var psi = Play(null, "--data", "x");
@@ -248,13 +248,38 @@ namespace Orrim.Desktop.Tests
         public void Too_few_open_files_allowed_is_one_line_that_says_how_many_the_game_and_its_build_need()
         {
             const string Head = "可同时打开的文件数上限太低 (too few open files allowed): ";
-            Assert.Equal((1, Head + "游戏需要 160，这里只允许 100 (the game needs 160, this shell allows 100); 先运行 ulimit -n 160 (run: ulimit -n 160)", ""), RunWithFiles("-Sn 100"));
+            Assert.Equal((1, Head + "游戏需要 160，这里只允许 100 (the game needs 160, this shell allows 100); 先运行 ulimit -n 160 (run: ulimit -n 160)", ""), RunWithLimits("-Sn 100"));
             // where the hard limit is below it too, only an administrator raises it
-            Assert.Equal((1, Head + "游戏需要 160，这里只允许 100 (the game needs 160, this shell allows 100); 其硬上限也只有 100：须由管理员在 /etc/security/limits.conf 中提高 nofile，再运行 ulimit -n 160 (its hard limit is 100 too: an administrator raises nofile in /etc/security/limits.conf, then run: ulimit -n 160)", ""), RunWithFiles("-n 100"));
+            Assert.Equal((1, Head + "游戏需要 160，这里只允许 100 (the game needs 160, this shell allows 100); 其硬上限也只有 100：须由管理员在 /etc/security/limits.conf 中提高 nofile，再运行 ulimit -n 160 (its hard limit is 100 too: an administrator raises nofile in /etc/security/limits.conf, then run: ulimit -n 160)", ""), RunWithLimits("-n 100"));
             // enough for the game, not for a build: one that is to build says so, one that is built starts
-            Assert.Equal((1, Head + "构建游戏需要 320，这里只允许 200 (building the game needs 320, this shell allows 200); 先运行 ulimit -n 320 (run: ulimit -n 320)", ""), RunWithFiles("-Sn 200"));
+            Assert.Equal((1, Head + "构建游戏需要 320，这里只允许 200 (building the game needs 320, this shell allows 200); 先运行 ulimit -n 320 (run: ulimit -n 320)", ""), RunWithLimits("-Sn 200"));
             Assert.Equal("publish", Run().Asked);
-            var built = RunWithFiles("-Sn 200");
+            var built = RunWithLimits("-Sn 200");
+            Assert.Equal((0, ""), (built.Code, built.Asked));
+            Assert.EndsWith(": readytorun --data x", built.Out);
+        }
+
+        [Fact]
+        public void A_file_size_or_address_space_limited_too_low_is_one_line_before_anything_with_the_ulimit_to_run()
+        {
+            const string Size = "可写入的文件大小上限太低 (the largest file allowed is too small): ", Space = "可用的地址空间上限太低 (too little address space allowed): ";
+            foreach (var (setting, said) in new[]
+            {
+                ("-Sf 1000", Size + "游戏需要 16384 KiB，这里只允许 1000 KiB (the game needs 16384 KiB, this shell allows 1000 KiB); 先运行 ulimit -f 16384 (run: ulimit -f 16384)"),
+                // where the hard limit is below it too, only an administrator raises it
+                ("-f 1000", Size + "游戏需要 16384 KiB，这里只允许 1000 KiB (the game needs 16384 KiB, this shell allows 1000 KiB); 其硬上限也只有 1000 KiB：须由管理员在 /etc/security/limits.conf 中提高 fsize，再运行 ulimit -f 16384 (its hard limit is 1000 KiB too: an administrator raises fsize in /etc/security/limits.conf, then run: ulimit -f 16384)"),
+                ("-Sv 4000000", Space + "游戏需要 16777216 KiB，这里只允许 4000000 KiB (the game needs 16777216 KiB, this shell allows 4000000 KiB); 先运行 ulimit -v 16777216 (run: ulimit -v 16777216)"),
+                ("-v 8000000", Space + "游戏需要 16777216 KiB，这里只允许 8000000 KiB (the game needs 16777216 KiB, this shell allows 8000000 KiB); 其硬上限也只有 8000000 KiB：须由管理员在 /etc/security/limits.conf 中提高 as，再运行 ulimit -v 16777216 (its hard limit is 8000000 KiB too: an administrator raises as in /etc/security/limits.conf, then run: ulimit -v 16777216)"),
+            })
+            {
+                Assert.Equal((1, said, ""), RunWithLimits(setting));
+                // said before anything was made or built
+                Assert.False(Directory.Exists(Path.Combine(root, ".play")), setting + ": .play was made");
+            }
+            // enough for the game, not for a build: one that is to build says so, one that is built starts
+            Assert.Equal((1, Size + "构建游戏需要 65536 KiB，这里只允许 20000 KiB (building the game needs 65536 KiB, this shell allows 20000 KiB); 先运行 ulimit -f 65536 (run: ulimit -f 65536)", ""), RunWithLimits("-Sf 20000"));
+            Assert.Equal("publish", Run().Asked);
+            var built = RunWithLimits("-Sf 20000");
             Assert.Equal((0, ""), (built.Code, built.Asked));
             Assert.EndsWith(": readytorun --data x", built.Out);
         }

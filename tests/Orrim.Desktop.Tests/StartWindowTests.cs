@@ -49,14 +49,31 @@ namespace Orrim.Desktop.Tests
                         new string[0], 73, "(cannot use the data folder) " + named + "/d\\xFF: 路径不是有效的 UTF-8 (the path is not valid UTF-8); "),
                     ("a user's data folder under an XDG_DATA_HOME that is not UTF-8", ThroughShell("XDG_DATA_HOME=\"$2$(printf '\\377')\" exec dotnet \"$1\"", Path.Combine(named, "x")),
                         new string[0], 73, "(cannot use the data folder) " + named + "/x\\xFF/Orrim: 路径不是有效的 UTF-8 (the path is not valid UTF-8) (XDG_DATA_HOME=" + named + "/x\\xFF); "),
+                    // the user's folder under a HOME that is not UTF-8, where XDG_DATA_HOME is not set or
+                    // not a full path (which the runtime passes by too); a game that took it would run its one frame
+                    ("a user's data folder under a HOME that is not UTF-8", ThroughShell("unset XDG_DATA_HOME; HOME=\"$2$(printf '\\377')\" exec dotnet \"$1\" --frames 1", Path.Combine(named, "h")),
+                        new string[0], 73, "(cannot use the data folder) " + named + "/h\\xFF/.local/share/Orrim: 路径不是有效的 UTF-8 (the path is not valid UTF-8) (HOME=" + named + "/h\\xFF); "),
+                    ("a relative XDG_DATA_HOME and a HOME that is not UTF-8", ThroughShell("XDG_DATA_HOME=data HOME=\"$2$(printf '\\377')\" exec dotnet \"$1\" --frames 1", Path.Combine(named, "h")),
+                        new string[0], 73, "(cannot use the data folder) " + named + "/h\\xFF/.local/share/Orrim: 路径不是有效的 UTF-8 (the path is not valid UTF-8) (HOME=" + named + "/h\\xFF); "),
                     ("an unknown option", null, new[] { "--fast" }, 64, "未知参数 (unknown option): --fast; "),
                     ("an option without its value", null, new[] { "--frames", "0" }, 64, "--frames 需要一个正整数 (--frames needs a whole number above 0); "),
                 };
+                // a step that is no number of seconds between 0 and 1 (a game that took it would run its one frame and end with 0)
+                foreach (var step in new[] { "NaN", "nan", "Infinity", "-Infinity", "0", "1.5" })
+                    cases.Add(("--fixed-step " + step, null, new[] { "--data", folder, "--frames", "1", "--fixed-step", step }, 64, "--fixed-step 需要 0 到 1 之间的秒数 (--fixed-step needs seconds between 0 and 1); "));
+                // a folder whose name holds the stand-in character itself is a folder like any other
+                var standIn = Path.Combine(folder, "真\uFFFD");
+                cases.Add(("--data naming a folder with U+FFFD in its name", null, new[] { "--data", Path.Combine(standIn, "d"), "--frames", "5" }, 0,
+                    "已运行完 --frames 要求的 5 帧，已退出，没有需要保存的进度 (the 5 frames of --frames have run; the game quit, with no progress to save)"));
+                cases.Add(("XDG_DATA_HOME with U+FFFD in its name", p => p.Environment["XDG_DATA_HOME"] = Path.Combine(standIn, "x"), new[] { "--frames", "5" }, 0,
+                    "已运行完 --frames 要求的 5 帧，已退出，没有需要保存的进度 (the 5 frames of --frames have run; the game quit, with no progress to save)"));
                 // a video driver that cannot draw the window: one SDL has but cannot run here, one without
                 // drawing, one it does not know
                 foreach (var driver in new[] { "wayland", "kmsdrm", "dummy", "nosuch" })
                     cases.Add(("the video driver " + driver, p => p.Environment["SDL_VIDEODRIVER"] = driver, new[] { "--data", folder }, 69,
-                        "(cannot open the game window): 视频驱动 SDL_VIDEODRIVER=" + driver + " 无法使用 (the video driver cannot be used): "));
+                        "(cannot open the game window): 视频驱动 SDL_VIDEODRIVER=" + driver + " 无法使用 (the video driver cannot be used): "
+                        // in the video library's own words
+                        + (driver == "nosuch" ? "nosuch not available; " : "")));
                 // the system's own words come after ours (a folder can only be shut where this machine allows it)
                 if (readOnly) cases.Add(("a folder the game may not write to", null, new[] { "--data", shut }, 73, "没有写入权限 (no permission to write there): "));
                 foreach (var (what, setUp, args, code, says) in cases)
@@ -74,6 +91,9 @@ namespace Orrim.Desktop.Tests
 
                 // nothing was made in the stand-in's place
                 Assert.Empty(Directory.GetFileSystemEntries(named));
+                // and the folders named with the stand-in character itself are where they were named
+                Assert.True(File.Exists(Path.Combine(standIn, "d", "debug.log")), "no game ran in " + Path.Combine(standIn, "d"));
+                Assert.True(File.Exists(Path.Combine(standIn, "x", "Orrim", "debug.log")), "no game ran in " + Path.Combine(standIn, "x", "Orrim"));
 
                 var help = Run(null, "--help");
                 Assert.Equal(0, help.Code);
@@ -96,10 +116,10 @@ namespace Orrim.Desktop.Tests
             {
                 var held = Path.Combine(tools, "held");
                 File.WriteAllText(held, "");
-                // the link opener writes down every file it has open
+                // the link opener writes down every file it has open, and says a word on its standard error
                 var seen = Path.Combine(tools, "seen");
                 var opener = Path.Combine(tools, "xdg-open");
-                File.WriteAllText(opener, "#!/bin/sh\nfor f in /proc/$$/fd/*; do readlink \"$f\"; done >\"" + seen + ".new\"; mv \"" + seen + ".new\" \"" + seen + "\"\n");
+                File.WriteAllText(opener, "#!/bin/sh\necho 'the opener has a standard error' >&2\nfor f in /proc/$$/fd/*; do readlink \"$f\"; done >\"" + seen + ".new\"; mv \"" + seen + ".new\" \"" + seen + "\"\n");
                 File.SetUnixFileMode(opener, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
                 // as ./play starts the game: a shared lock on the build it runs, on descriptor 8, kept through the exec
                 string[] launcher = { "env", "PATH=" + tools + ":" + Environment.GetEnvironmentVariable("PATH"), "bash", "-c", "exec 8<\"$0\" && flock -s 8 && exec \"$@\"", held };
@@ -111,6 +131,8 @@ namespace Orrim.Desktop.Tests
                     var open = File.ReadAllLines(seen);
                     Assert.True(open.Length >= 3, string.Join("\n", open));
                     Assert.DoesNotContain(held, open);
+                    // what it says reaches the terminal the game was started from
+                    GameWindow.WaitUntil(() => w.Output.Contains("the opener has a standard error"), "the opener's word on the game's standard error");
                     // the game holds its lock still: no build takes the lock for itself
                     Assert.Equal(1, Exit("flock", "-n", "-x", held, "true"));
                 }

@@ -20,7 +20,13 @@ namespace Orrim.SaveKill
     /// of its bytes in the file it writes. With "--signals" alone it catches the system's requests to
     /// end as the game does, prints "CATCHING", and as each is noted "ASKED FIRST N" (the first
     /// signal, and how many were noted so far), and never comes to its end by itself: a game stuck
-    /// on its way out.
+    /// on its way out. With "ending" after the data folder (then "exit" or "linger", and the
+    /// moment to stop at, if any) it makes its first save, prints "PLAYING" and plays on,
+    /// pressing the test grant's button before every fifth frame, with its debug log in the
+    /// folder and its lines on the terminal as the window has them, until the system asks it to
+    /// end; then it prints "ENDING p f" and ends as the window does (the final save within its
+    /// limit, the one line); with "linger" it then never comes to the end of its exit. A stop at
+    /// a write is a writer stuck there.
     /// </summary>
     public static partial class Program
     {
@@ -32,9 +38,11 @@ namespace Orrim.SaveKill
         public static int Main(string[] args)
         {
             if (args.Length == 1 && args[0] == "--signals") return Stuck();
+            if (args.Length is 3 or 6 && args[1] == "ending")
+                return Ending(args[0], args[2] == "linger", args.Length == 6 ? new Stop(args[3], int.Parse(args[4], CultureInfo.InvariantCulture), args[5]) : null);
             if (args.Length != 1 && args.Length != 4)
             {
-                Console.Error.WriteLine("usage: Orrim.SaveKill <data folder> [start|read|write|replace|move <which, from 1> before|halfway|after]");
+                Console.Error.WriteLine("usage: Orrim.SaveKill <data folder> [ending exit|linger] [start|read|write|replace|move <which, from 1> before|halfway|after]");
                 return 64;
             }
             var stop = args.Length == 4 ? new Stop(args[1], int.Parse(args[2], CultureInfo.InvariantCulture), args[3]) : null;
@@ -61,11 +69,16 @@ namespace Orrim.SaveKill
         [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "signal")]
         private static extern IntPtr SetSignal(int signal, IntPtr handler);
 
+        // As a game started in a terminal has them: a run started in the background has SIGINT and
+        // SIGQUIT ignored (and nohup SIGHUP), and a program keeps a signal ignored that it was given so.
+        private static void DefaultSignals()
+        {
+            foreach (int signal in new[] { 1, 2, 3, 15 }) SetSignal(signal, IntPtr.Zero);
+        }
+
         private static int Stuck()
         {
-            // as a game started in a terminal has them: a run started in the background has SIGINT
-            // ignored (and nohup SIGHUP), and a program keeps a signal ignored that it was given so
-            foreach (int signal in new[] { 1, 2, 15 }) SetSignal(signal, IntPtr.Zero);
+            DefaultSignals();
             using var signals = Orrim.Desktop.Signals.Catch();
             Console.WriteLine("CATCHING");
             for (int said = 0; ; Thread.Sleep(5))
@@ -75,6 +88,38 @@ namespace Orrim.SaveKill
                 said = noted;
                 Console.WriteLine("ASKED " + signals.First + " " + noted.ToString(CultureInfo.InvariantCulture));
             }
+        }
+    }
+
+    public static partial class Program
+    {
+        private static int Ending(string folder, bool linger, Stop stop)
+        {
+            // as the window's start has them
+            Log.ToConsole = true;
+            Log.ToFile(Path.Combine(folder, Log.FileName));
+            Desktop.GameEnd.SaveFile = Path.Combine(folder, GameModule.Definition.SaveFile);
+            DefaultSignals();
+            using var signals = Desktop.Signals.Catch(first => Desktop.GameEnd.Begin(Desktop.Ending.Signal(first)), Desktop.GameEnd.SecondInterrupt);
+            using var game = new HeadlessGame(GameModule.Definition, dataFolder: folder, files: new StoppingFiles(stop));
+            Desktop.GameEnd.Started();
+            // the first save is on the disk before it says so; from then on the frames do not wait
+            // for the writer, as the window's do not
+            game.Frames(3, 0.05f);
+            game.SettleEachFrame = false;
+            game.Press("FactPanelBtn");
+            Console.WriteLine("PLAYING");
+            for (long frame = 0; !signals.Received; frame++)
+            {
+                if (frame % PressEvery == 0) game.Press("AddAllMoneyBtn");
+                game.Frames(1, 0.05f);
+                Thread.Sleep(2);
+            }
+            Console.WriteLine("ENDING " + Counts(BaseManager<PlayerData>.Instance));
+            Desktop.GameEnd.End(Desktop.Ending.Signal(signals.First), game.Engine);
+            if (linger) Thread.Sleep(Timeout.Infinite);
+            Log.ToFile(null);
+            return 0;
         }
     }
 

@@ -43,6 +43,40 @@ namespace Orrim.Tests.Platform
 
         private string[] FileLines() => FileLines(LogPath);
 
+        /// <summary>What the log prints on the terminal (standard output, standard error) while ACT runs.</summary>
+        private static (string Out, string Error) Terminal(Action act)
+        {
+            var (stdout, stderr) = (new StringWriter(), new StringWriter());
+            var (oldOut, oldError) = (Console.Out, Console.Error);
+            Console.SetOut(stdout);
+            Console.SetError(stderr);
+            Log.ToConsole = true;
+            try
+            {
+                act();
+            }
+            finally
+            {
+                Log.ToConsole = false;
+                Console.SetOut(oldOut);
+                Console.SetError(oldError);
+            }
+            return (stdout.ToString(), stderr.ToString());
+        }
+
+        [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+        private static extern int link(string existing, string name);
+
+        [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+        private static extern int chown(string path, int owner, int group);
+
+        [System.Runtime.InteropServices.DllImport("libc")]
+        private static extern uint geteuid();
+
+        /// <summary>Gives the file at EXISTING one more name, as `ln` does.</summary>
+        private static void HardLink(string existing, string name) =>
+            Assert.True(link(existing, name) == 0, "ln " + existing + " " + name + ": " + System.Runtime.InteropServices.Marshal.GetLastPInvokeError());
+
         private static string[] FileLines(string path)
         {
             using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
@@ -130,24 +164,25 @@ namespace Orrim.Tests.Platform
                 if (what == "a pipe") Assert.Equal(0, NamedPipe.Make(LogPath));
                 else AppendElsewhere(LogPath, Line("theirs", 1));
             };
-            try
-            {
-                // the sixth line takes the file past its limit
-                Log.Info(Line("ours", 6));
-            }
-            finally
-            {
-                Log.BeforeMoveAside = null;
-            }
+            // the sixth line takes the file past its limit
+            var terminal = Terminal(() => Log.Info(Line("ours", 6)));
+            Log.BeforeMoveAside = null;
             // (looked at before it is read: a pipe there would hold the read for ever)
             Assert.Equal(PathKind.Regular, PlainFile.Stamp(LogPath + ".1").Kind);
             Assert.Equal(new[] { Line("ours", 1), Line("ours", 2), Line("ours", 3), Line("ours", 4), Line("ours", 5) }, FileLines(LogPath + ".1"));
             if (what == "a pipe")
             {
                 Assert.Equal(PathKind.Other, PlainFile.Stamp(LogPath).Kind);
-                Assert.Contains(Log.Lines, l => l.IsError && l.Text == "日志文件无法使用 (debug log not written): " + LogPath + ": 不是普通文件 (not a regular file)");
+                var said = "日志文件无法使用 (debug log not written): " + LogPath + ": 不是普通文件 (not a regular file)";
+                Assert.Contains(Log.Lines, l => l.IsError && l.Text == said);
+                // and the person at the terminal is told why the log stops
+                Assert.Equal(("", said + "\n"), terminal);
             }
-            else Assert.Equal(new[] { Line("theirs", 1), Line("ours", 6) }, FileLines());
+            else
+            {
+                Assert.Equal(new[] { Line("theirs", 1), Line("ours", 6) }, FileLines());
+                Assert.Equal(("", ""), terminal);
+            }
             // nothing else is left in the folder
             Assert.Equal(new[] { "debug.log", "debug.log.1" }, Directory.GetFileSystemEntries(folder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
         }
@@ -208,6 +243,173 @@ namespace Orrim.Tests.Platform
             }
         }
 
+        [Theory]
+        // `ln ../x debug.log` before the start, or in place of the log while the game runs, or in
+        // the instant between the look at the name and its open; a symbolic link put there in that
+        // instant; the log moved elsewhere and a symbolic link to it put at its name
+        [InlineData("hard link at the start")]
+        [InlineData("hard link while running")]
+        [InlineData("hard link between the look and the open")]
+        [InlineData("symbolic link between the look and the open")]
+        [InlineData("symbolic link to the log moved away")]
+        public void A_name_at_the_log_s_place_that_leads_to_a_file_elsewhere_is_never_written_through_and_said_once(string what)
+        {
+            var outside = Path.Combine(folder, "..", Path.GetFileName(folder) + "-outside.log");
+            try
+            {
+                File.WriteAllText(outside, "theirs\n");
+                var reason = what.StartsWith("hard", StringComparison.Ordinal) ? "还有别的硬链接 (other hard links lead to it too)" : "是一个符号链接 (it is a symbolic link)";
+                switch (what)
+                {
+                    case "hard link at the start":
+                        HardLink(outside, LogPath);
+                        Log.ToFile(LogPath);
+                        break;
+                    case "hard link while running":
+                        Log.ToFile(LogPath);
+                        Log.Info("before the link");
+                        File.Delete(LogPath);
+                        HardLink(outside, LogPath);
+                        break;
+                    case "symbolic link to the log moved away":
+                        File.Delete(outside);
+                        Log.ToFile(LogPath);
+                        Log.Info("before the link");
+                        File.Move(LogPath, outside);
+                        File.CreateSymbolicLink(LogPath, outside);
+                        break;
+                    default:
+                        // the log deleted; at the next line nothing is at the name when it is looked
+                        // at, and a link is there when it is opened
+                        Log.ToFile(LogPath);
+                        Log.Info("before the link");
+                        File.Delete(LogPath);
+                        Log.BeforeOpen = () =>
+                        {
+                            Log.BeforeOpen = null;
+                            if (what.StartsWith("hard", StringComparison.Ordinal)) HardLink(outside, LogPath);
+                            else File.CreateSymbolicLink(LogPath, outside);
+                        };
+                        break;
+                }
+                var before = what.Contains("between") ? "theirs\n"u8.ToArray() : File.ReadAllBytes(outside);
+                Log.Info("through the link?");
+                Log.BeforeOpen = null;
+                Log.Warn("through the link, a warning?");
+                Log.Info("and again?");
+
+                Assert.Equal(before, File.ReadAllBytes(outside));
+                if (what == "symbolic link to the log moved away") Assert.Equal(new[] { "before the link" }, FileLines(outside));
+                else Assert.Equal(new[] { "theirs" }, FileLines(outside));
+                Assert.Single(Log.Lines, l => l.IsError && l.Text == "日志文件无法使用 (debug log not written): " + LogPath + ": " + reason);
+                Assert.Contains(Log.Lines, l => l.Text == "through the link, a warning?");
+
+                // once the other name is gone, the next line makes (or takes up) a file of the log's own
+                File.Delete(what.StartsWith("hard", StringComparison.Ordinal) ? outside : LogPath);
+                Log.Info("after the link went");
+                Assert.Equal("after the link went", FileLines().Last());
+            }
+            finally
+            {
+                Log.BeforeOpen = null;
+                File.Delete(outside);
+            }
+        }
+
+        private string Spare(string hex) => LogPath + "." + hex + ".new";
+
+        private string[] Entries() => Directory.GetFileSystemEntries(folder).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray();
+
+        [Theory]
+        // what a kill in the middle of a rotation leaves: the full log under the spare name (with
+        // an older debug.log.1 beside it, a newer one, none, or a folder there), or the empty file
+        // the rotation was about to swap in
+        [InlineData("the full log, no older half", "full", null, "full")]
+        [InlineData("the full log, an older half from before", "full", "older", "full")]
+        [InlineData("the full log, a half written since", "full", "newer", "newer")]
+        [InlineData("the full log, a folder at the older name", "full", "folder", null)]
+        [InlineData("the empty new file", "", null, null)]
+        public void What_a_rotation_cut_short_left_goes_where_it_was_going_or_is_removed_at_the_next_start(string what, string spare, string older, string olderAfter)
+        {
+            var olderPath = LogPath + ".1";
+            var time = new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc);
+            File.WriteAllText(LogPath, "the new log\n");
+            File.WriteAllText(Spare("0a1b2c3d"), spare == "" ? "" : spare + "\n");
+            File.SetLastWriteTimeUtc(Spare("0a1b2c3d"), time);
+            if (older == "folder") Directory.CreateDirectory(Path.Combine(olderPath, "inside"));
+            else if (older != null)
+            {
+                File.WriteAllText(olderPath, older + "\n");
+                File.SetLastWriteTimeUtc(olderPath, older == "older" ? time.AddHours(-1) : time.AddHours(1));
+            }
+
+            Log.ToFile(LogPath);
+            Log.Info("the next start");
+
+            var said = spare == "" ? new string[0]
+                : olderAfter == "full" ? new[] { "上次中断的日志轮换留下的旧日志已移为 debug.log.1 (the old log a rotation cut short left is now debug.log.1): debug.log.0a1b2c3d.new" }
+                : new[] { "上次中断的日志轮换留下的文件已删除 (a file a rotation cut short left was removed): debug.log.0a1b2c3d.new" };
+            Assert.Equal(new[] { "the new log" }.Concat(said).Append("the next start"), FileLines());
+            Assert.Equal(older == null && olderAfter == null ? new[] { "debug.log" } : new[] { "debug.log", "debug.log.1" }, Entries());
+            if (older == "folder") Assert.True(Directory.Exists(Path.Combine(olderPath, "inside")), "the folder at the older name was touched");
+            else if (olderAfter != null) Assert.Equal(new[] { olderAfter }, FileLines(olderPath));
+        }
+
+        [Fact]
+        public void Of_several_spares_left_the_newest_is_the_older_half()
+        {
+            var time = new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc);
+            foreach (var (hex, hours) in new[] { ("00000001", 2), ("00000002", 0), ("00000003", 1) })
+            {
+                File.WriteAllText(Spare(hex), hex + "\n");
+                File.SetLastWriteTimeUtc(Spare(hex), time.AddHours(hours));
+            }
+            Log.ToFile(LogPath);
+            Assert.Equal(new[] { "debug.log", "debug.log.1" }, Entries());
+            Assert.Equal(new[] { "00000001" }, FileLines(LogPath + ".1"));
+        }
+
+        [Fact]
+        public void What_is_not_a_spare_of_the_log_s_own_is_left_as_it_is()
+        {
+            var outside = Path.Combine(folder, "..", Path.GetFileName(folder) + "-outside.log");
+            try
+            {
+                File.WriteAllText(outside, "theirs\n");
+                // names the rotation never makes
+                foreach (var name in new[] { "debug.log.0A1B2C3D.new", "debug.log.0a1b2c3.new", "debug.log.0a1b2c3dd.new", "debug.log.0a1b2c3d.new~", "xdebug.log.0a1b2c3d.new" })
+                    File.WriteAllText(Path.Combine(folder, name), name + "\n");
+                // a folder, a pipe, a link to a file elsewhere and a file another name shares, each at a spare's name
+                Directory.CreateDirectory(Path.Combine(Spare("00000001"), "inside"));
+                Assert.Equal(0, NamedPipe.Make(Spare("00000002")));
+                File.CreateSymbolicLink(Spare("00000003"), outside);
+                HardLink(outside, Spare("00000004"));
+                var kept = new List<string> { "debug.log.00000001.new", "debug.log.00000002.new", "debug.log.00000003.new", "debug.log.00000004.new" };
+                // a file of another user's
+                if (geteuid() == 0)
+                {
+                    File.WriteAllText(Spare("00000005"), "another user's\n");
+                    Assert.Equal(0, chown(Spare("00000005"), 65534, 65534));
+                    kept.Add("debug.log.00000005.new");
+                }
+                var before = Entries();
+
+                Log.ToFile(LogPath);
+                Log.Info("started");
+
+                Assert.Equal(before.Append("debug.log").Order(StringComparer.Ordinal), Entries());
+                Assert.Equal(new[] { "theirs" }, FileLines(outside));
+                Assert.Equal(new[] { "started" }, FileLines());
+                Assert.Equal(PathKind.Other, PlainFile.Stamp(Spare("00000002")).Kind);
+                Assert.Equal(outside, new FileInfo(Spare("00000003")).LinkTarget);
+                Assert.All(kept, name => Assert.Contains(name, before));
+            }
+            finally
+            {
+                File.Delete(outside);
+            }
+        }
+
         [FactWithMounts]
         public void A_log_on_another_disk_with_the_same_file_number_is_another_file()
         {
@@ -243,26 +445,15 @@ namespace Orrim.Tests.Platform
             Log.Info("before");
             File.Delete(LogPath);
             Directory.CreateDirectory(LogPath);
-            var (stdout, stderr) = (new StringWriter(), new StringWriter());
-            var (oldOut, oldError) = (Console.Out, Console.Error);
-            Console.SetOut(stdout);
-            Console.SetError(stderr);
-            Log.ToConsole = true;
-            try
+            var (stdout, stderr) = Terminal(() =>
             {
                 if (kind == "info") Log.Info("a line");
                 else if (kind == "warn") Log.Warn("a line");
                 else Log.Say("a line");
-            }
-            finally
-            {
-                Log.ToConsole = false;
-                Console.SetOut(oldOut);
-                Console.SetError(oldError);
-            }
+            });
             var problem = "日志文件无法使用 (debug log not written): " + LogPath + ": 是一个文件夹 (it is a folder)";
-            Assert.Equal(kind == "warn" ? "a line\n" + problem + "\n" : problem + "\n", stderr.ToString());
-            Assert.Equal(kind == "say" ? "a line\n" : "", stdout.ToString());
+            Assert.Equal(kind == "warn" ? "a line\n" + problem + "\n" : problem + "\n", stderr);
+            Assert.Equal(kind == "say" ? "a line\n" : "", stdout);
         }
 
         [Fact]

@@ -30,7 +30,7 @@ namespace Orrim.Tests.State
         }
 
         /// <summary>Presses of the test grant's button and frames counted, in the child's record or in a save.</summary>
-        private readonly record struct Counts(long Presses, long Frames)
+        internal readonly record struct Counts(long Presses, long Frames)
         {
             public static Counts Of(BaseData.PlayerData p) => new(p.PlayerTypeData[0] / 100, p.PlayerXunDaoLevel);
         }
@@ -38,7 +38,8 @@ namespace Orrim.Tests.State
         /// <summary>A second of the child's 0.05 s frames: the most that time alone may lose.</summary>
         private const int SecondOfFrames = 20;
 
-        private sealed class Running : IDisposable
+        /// <summary>The child, started on a data folder with the arguments after it; its lines as they come (standard error's with "! " before them).</summary>
+        internal sealed class Running : IDisposable
         {
             private readonly Process process;
             private readonly List<string> lines = new();
@@ -90,6 +91,21 @@ namespace Orrim.Tests.State
                 process.Kill(entireProcessTree: true);
                 // waits for the end of its output too
                 process.WaitForExit();
+            }
+
+            public int Id => process.Id;
+
+            public string[] Lines
+            {
+                get { lock (lines) return lines.ToArray(); }
+            }
+
+            /// <summary>The exit code, once the child ended by itself (and its output with it).</summary>
+            public int Exit()
+            {
+                Assert.True(process.WaitForExit(TimeSpan.FromMinutes(5)), "the child did not end:\n" + string.Join("\n", Lines));
+                process.WaitForExit();
+                return process.ExitCode;
             }
 
             public void Dispose()
