@@ -24,6 +24,9 @@ namespace Orrim.Tests.State
         private static string AsideWarning(string name) => "存档已被替换：本次进度另存在 " + name
             + "，关闭游戏后把它放到存档的位置即可继续 (the save was replaced; this run's progress is in " + name + ": close the game and put it in the save's place to go on)";
 
+        private static string ProgressWarning(string name) => "上次运行的进度在 " + name
+            + "，关闭游戏后把它放到存档的位置即可从那里继续 (the last run's progress is in " + name + ": close the game and put it in the save's place to go on from there)";
+
         private static PlayerData Current => BaseManager<PlayerData>.Instance;
 
         private static string SavePath(HeadlessGame game) => Path.Combine(game.DataFolder, "OrrimDLL.dll");
@@ -74,11 +77,14 @@ namespace Orrim.Tests.State
 
         private static string AsidePath(HeadlessGame game, string name = Aside) => Path.Combine(game.DataFolder, name);
 
-        /// <summary>The save is the file put in place, byte for byte, and the run's progress (its name) is in the file beside it that the red line names.</summary>
-        private static void KeptAndAside(HeadlessGame game, byte[] other, string name, string aside = Aside)
+        /// <summary>
+        /// The save is the file put in place, byte for byte, and the run's progress (its name) is in
+        /// the file beside it that the red line names (followed by what the start found, if anything).
+        /// </summary>
+        private static void KeptAndAside(HeadlessGame game, byte[] other, string name, string aside = Aside, string found = null)
         {
             Assert.Equal(other, File.ReadAllBytes(SavePath(game)));
-            Assert.Equal(AsideWarning(aside), game.Label("SaveWarning").Plain);
+            Assert.Equal(AsideWarning(aside) + (found == null ? "" : "\n" + found), game.Label("SaveWarning").Plain);
             Assert.Equal(name, SavedName(AsidePath(game, aside)));
             Assert.Empty(Directory.GetFileSystemEntries(game.DataFolder, "*.tmp*"));
         }
@@ -121,13 +127,14 @@ namespace Orrim.Tests.State
                     aside = File.ReadAllBytes(AsidePath(game));
                 }
 
-                // a later start loads the save, not the file beside it, and leaves that file alone
+                // a later start loads the save, not the file beside it, leaves that file alone and says where it is
                 using (var again = Game(folder: folder))
                 {
                     Assert.Equal("白鹤", Current.PlayerName);
                     again.Seconds(2);
                     Assert.Equal("白鹤", SavedName(SavePath(again)));
-                    Assert.False(again.Node("SaveWarning").ActiveInHierarchy);
+                    Assert.Equal(ProgressWarning(Aside), again.Label("SaveWarning").Plain);
+                    Assert.Single(Log.Lines, l => !l.IsError && l.Text.StartsWith("上次运行的进度在 " + AsidePath(again) + " ", StringComparison.Ordinal));
                     Assert.Equal(aside, File.ReadAllBytes(AsidePath(again)));
                 }
             }
@@ -384,7 +391,7 @@ namespace Orrim.Tests.State
             PutInPlace("another game's save", SavePath(game), other);
             Current.PlayerName = "青云子";
             game.Seconds(1.5f);
-            KeptAndAside(game, other, "青云子", Aside + "-2");
+            KeptAndAside(game, other, "青云子", Aside + "-2", ProgressWarning(Aside));
             Assert.Equal(earlier, File.ReadAllBytes(AsidePath(game)));
 
             // the progress's own file replaced in its turn: the next free name
@@ -392,7 +399,7 @@ namespace Orrim.Tests.State
             PutInPlace("another game's save", AsidePath(game, Aside + "-2"), third);
             Current.PlayerName = "紫霞";
             game.Seconds(1.5f);
-            KeptAndAside(game, other, "紫霞", Aside + "-3");
+            KeptAndAside(game, other, "紫霞", Aside + "-3", ProgressWarning(Aside));
             Assert.Equal(earlier, File.ReadAllBytes(AsidePath(game)));
             Assert.Equal(third, File.ReadAllBytes(AsidePath(game, Aside + "-2")));
         }
