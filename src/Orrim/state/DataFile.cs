@@ -133,28 +133,34 @@ public class DataFile : Component, IBackgroundWork
     /// </summary>
     private void LookBeside()
     {
-        var beside = disk.LookBeside();
-        if (beside.Notes != null)
-            foreach (var (line, error) in beside.Notes)
-            {
-                if (error) Log.Error(line);
-                else Log.Warn(line);
-            }
-        if (beside.Progress != null)
+        var beside = disk.LookBeside(out var progress);
+        if (progress != null)
         {
-            Log.Warn("上次运行的进度在 " + string.Join(", ", beside.Progress) + " (the last run's progress is there, the newest first): "
+            Log.Warn("上次运行的进度在 " + string.Join(", ", progress) + " (the last run's progress is there, the newest first): "
                 + "关闭游戏后把它放到存档的位置即可从那里继续 (close the game and put it in the save's place to go on from there)");
-            found.Add(ProgressWarning(Path.GetFileName(beside.Progress[0])));
+            found.Add(ProgressWarning(Path.GetFileName(progress[0])));
+            Noticed();
         }
-        Found(beside);
+        Noted(beside);
     }
 
-    /// <summary>The files kept from the spare names go on the red line, each once.</summary>
-    private void Found(SaveOutcome outcome)
+    /// <summary>What a write (or the start's look beside the save) worked around, in the log; the files it kept from the spare names go on the red line too.</summary>
+    private void Noted(SaveOutcome outcome)
     {
-        if (outcome.Kept != null)
-            foreach (var kept in outcome.Kept) found.Add(KeptWarning(Path.GetFileName(kept)));
-        Noticed();
+        if (outcome.Notes == null) return;
+        foreach (var (line, error, kept) in outcome.Notes)
+        {
+            if (kept != null)
+            {
+                found.Add(KeptWarning(Path.GetFileName(kept)));
+                Noticed();
+            }
+            if (line == lastNote) continue;
+            lastNote = line;
+            // what the write worked around: a warning for the terminal too
+            if (error) Log.Error(line);
+            else Log.Warn(line);
+        }
     }
 
     // The red line while saves go through: where this run's progress goes, then what was found.
@@ -424,18 +430,7 @@ public class DataFile : Component, IBackgroundWork
     {
         settledSerial = outcome.Serial;
         bool latest = outcome.Serial == handedSerial;
-        if (outcome.Notes != null)
-        {
-            foreach (var (line, error) in outcome.Notes)
-            {
-                if (line == lastNote) continue;
-                lastNote = line;
-                // what the write worked around: a warning for the terminal too
-                if (error) Log.Error(line);
-                else Log.Warn(line);
-            }
-        }
-        if (outcome.Kept != null) Found(outcome);
+        Noted(outcome);
         if (!outcome.Written)
         {
             SaveFailed(outcome.Failure, outcome.Reason, outcome.Worded);

@@ -22,14 +22,14 @@ namespace Orrim.State
         /// <summary>The save file as the write left it, when that could be seen.</summary>
         public FileStamp Stamp;
         public bool StampKnown;
-        /// <summary>Lines for the debug log: what the write had to work around (true: an error line).</summary>
-        public List<(string Line, bool Error)> Notes;
-        /// <summary>Where files found at a spare name that this game did not write were kept, each under a name of its own.</summary>
-        public List<string> Kept;
-        /// <summary>At the start: the files beside the save that hold an earlier run's progress, the newest first.</summary>
-        public List<string> Progress;
+        /// <summary>
+        /// Lines for the debug log: what the write had to work around (true: an error line), and
+        /// with a line that says so, where a file found at a spare name that this game did not
+        /// write was kept (null for any other line).
+        /// </summary>
+        public List<(string Line, bool Error, string Kept)> Notes;
 
-        internal void Note(string line, bool error) => (Notes ??= new()).Add((line, error));
+        internal void Note(string line, bool error, string kept = null) => (Notes ??= new()).Add((line, error, kept));
     }
 
     /// <summary>A write the save will not make: the log's line, and the reason in the game's words for the warning.</summary>
@@ -726,8 +726,7 @@ namespace Orrim.State
         {
             string kept = MoveToFreeName(files, spare, TimedName(target, KeptSuffix));
             outcome.Note("存档的临时文件名上有一份不是本游戏写的文件 (a file this game did not write stood at the save's spare name): "
-                + spare + "; 已原样保留为 " + kept + " (it is kept as it was, under that name)", true);
-            (outcome.Kept ??= new()).Add(kept);
+                + spare + "; 已原样保留为 " + kept + " (it is kept as it was, under that name)", true, kept);
         }
 
         /// <summary>A name for a file moved aside: the path, the suffix and the time (UTC, to the second).</summary>
@@ -763,15 +762,15 @@ namespace Orrim.State
         /// At the start, once the load has told what it found: what earlier runs left beside the
         /// save. A spare that a run stopped in the middle of a write left is removed where it is
         /// this game's own (empty, or holding exactly the bytes of the file it is the spare of),
-        /// any other file at a spare name is kept under a name of its own
-        /// (<see cref="SaveOutcome.Kept"/>), and the files that hold an earlier run's progress are
-        /// told, the newest first (<see cref="SaveOutcome.Progress"/>). Links, folders, pipes and
-        /// devices are left alone.
+        /// any other file at a spare name is kept under a name of its own (said in the notes), and
+        /// the files that hold an earlier run's progress are told (<paramref name="progress"/>, the
+        /// newest first; null for none). Links, folders, pipes and devices are left alone.
         /// </summary>
-        public SaveOutcome LookBeside()
+        public SaveOutcome LookBeside(out List<string> progress)
         {
             Flush();
             var found = new SaveOutcome();
+            progress = null;
             string[] names;
             try
             {
@@ -795,7 +794,7 @@ namespace Orrim.State
                 }
             }
             Array.Sort(names, StringComparer.Ordinal);
-            var progress = new List<(string Path, DateTime Written)>();
+            var sideFiles = new List<(string Path, DateTime Written)>();
             byte[] side = null;
             foreach (var name in names)
             {
@@ -804,7 +803,7 @@ namespace Orrim.State
                     if (sides.TryGetValue(name, out var path))
                     {
                         var stamp = files.Stamp(path);
-                        if (stamp.Kind == PathKind.Regular && !PlainFile.IsLink(path)) progress.Add((path, stamp.Written));
+                        if (stamp.Kind == PathKind.Regular && !PlainFile.IsLink(path)) sideFiles.Add((path, stamp.Written));
                         continue;
                     }
                     if (!spares.TryGetValue(name, out var at)) continue;
@@ -817,8 +816,8 @@ namespace Orrim.State
                     // not to be looked at: left as it is
                 }
             }
-            if (progress.Count > 0)
-                found.Progress = progress.OrderByDescending(p => p.Written).ThenBy(p => p.Path, StringComparer.Ordinal).Select(p => p.Path).ToList();
+            if (sideFiles.Count > 0)
+                progress = sideFiles.OrderByDescending(p => p.Written).ThenBy(p => p.Path, StringComparer.Ordinal).Select(p => p.Path).ToList();
             return found;
         }
 
