@@ -32,9 +32,11 @@ namespace Orrim.Platform
         /// <summary>
         /// Writes a new file holding exactly these bytes and hands it back open (every byte
         /// written), so that what it is can be asked of the file itself once it has another name;
-        /// the caller closes it. Whatever sat at the path before (a file, a link) is removed first,
-        /// never written through, and the file is then created only if nothing is there. A folder,
-        /// a pipe, a socket or a device at the path is left alone: <see cref="UnusableFileException"/>.
+        /// the caller closes it. The file is created only where nothing is: a link at the path is
+        /// removed first, never written through; a file there is left as it is, an
+        /// <see cref="IOException"/> for which <see cref="Files.AlreadyThere"/> holds (whose it is,
+        /// and whether it may go, is the caller's to say). A folder, a pipe, a socket or a device
+        /// at the path is left alone: <see cref="UnusableFileException"/>.
         /// </summary>
         SafeFileHandle WriteNew(string path, ReadOnlySpan<byte> bytes);
 
@@ -70,6 +72,9 @@ namespace Orrim.Platform
 
         /// <summary>Makes a folder (and those above it) when it is missing.</summary>
         void CreateFolder(string path);
+
+        /// <summary>The names of everything in a folder (files, folders, links, anything), in no order; none when the folder is missing.</summary>
+        string[] Names(string folder);
     }
 
     public static class Files
@@ -107,7 +112,7 @@ namespace Orrim.Platform
         // names it does not do this for).
         public SafeFileHandle WriteNew(string path, ReadOnlySpan<byte> bytes)
         {
-            RemoveForNew(path);
+            RemoveLink(path);
             // shared for reading: the file stays open through its rename (for its stamp), and
             // in that moment another program reading the save (a backup, a test) is not refused
             var file = File.OpenHandle(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read, FileOptions.None);
@@ -124,18 +129,17 @@ namespace Orrim.Platform
             }
         }
 
-        // What sits where a new file goes is removed first when it is a file (one a killed save
-        // left) or a link (never written through); anything else is not ours to remove.
-        private static void RemoveForNew(string path)
+        // A link where a new file goes is removed first (never written through); a file there is
+        // left to the create, which refuses it, and anything else is not ours to touch.
+        private static void RemoveLink(string path)
         {
-            if (!PlainFile.IsLink(path))
+            if (PlainFile.IsLink(path))
             {
-                var kind = PlainFile.Look(path, out _);
-                var reason = PlainFile.Unusable(kind);
-                if (reason != null) throw new UnusableFileException(reason);
-                if (kind == PathKind.Missing) return;
+                File.Delete(path);
+                return;
             }
-            File.Delete(path);
+            var reason = PlainFile.Unusable(PlainFile.Look(path, out _));
+            if (reason != null) throw new UnusableFileException(reason);
         }
 
         public void Replace(string source, string target) => File.Move(source, target, overwrite: true);
@@ -178,6 +182,18 @@ namespace Orrim.Platform
         public void Delete(string path) => File.Delete(path);
 
         public void CreateFolder(string path) => Directory.CreateDirectory(path);
+
+        public string[] Names(string folder)
+        {
+            try
+            {
+                return Directory.GetFileSystemEntries(folder).Select(Path.GetFileName).ToArray();
+            }
+            catch (DirectoryNotFoundException)
+            {
+                return Array.Empty<string>();
+            }
+        }
     }
 
     /// <summary>

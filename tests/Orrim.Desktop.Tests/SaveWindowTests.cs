@@ -85,6 +85,39 @@ namespace Orrim.Desktop.Tests
             }
         }
 
+        [Theory]
+        [InlineData(true, false)]
+        [InlineData(true, true)]
+        public void What_a_start_finds_beside_the_save_is_on_the_red_line_from_the_first_picture_within_its_box(bool spare, bool progress)
+        {
+            var folder = GameWindow.FolderWith(new PlayerData { PlayerName = "白鹤" });
+            try
+            {
+                if (spare) File.WriteAllText(Path.Combine(folder, "OrrimDLL.dll.tmp"), "玩家的笔记 (the player's note)");
+                if (progress) File.WriteAllBytes(Path.Combine(folder, "OrrimDLL.dll.progress"), new SaveWriter().Write(new PlayerData { PlayerName = "紫霞" }).ToArray());
+                using var w = new GameWindow(dataFolder: folder);
+                var shot = w.Shoot();
+                var said = new List<string>();
+                if (progress)
+                    said.Add("上次运行的进度在 OrrimDLL.dll.progress，关闭游戏后把它放到存档的位置即可从那里继续 (the last run's progress is in OrrimDLL.dll.progress: close the game and put it in the save's place to go on from there)");
+                if (spare)
+                {
+                    // named by the time of the start
+                    var kept = Path.GetFileName(Assert.Single(Directory.GetFiles(folder, "OrrimDLL.dll.kept-*")));
+                    Assert.Matches("^OrrimDLL\\.dll\\.kept-20[0-9]{6}T[0-9]{6}Z$", kept);
+                    said.Add("存档的临时文件名上有一份不是本游戏写的文件，已原样保留为 " + kept + "，要从它继续，关闭游戏后把它放到存档的位置 (a file this game did not write stood at the save's spare name: it is kept as it was, as "
+                        + kept + "; to go on from it, close the game and put it in the save's place)");
+                }
+                // the node list writes a break in a text as \n
+                Assert.Equal(string.Join("\\n", said), shot.Node("SaveWarning").Text);
+                Assert.DoesNotContain(shot.Overflowing, o => o.StartsWith("SaveWarning"));
+            }
+            finally
+            {
+                Directory.Delete(folder, true);
+            }
+        }
+
         [Fact]
         public void A_save_replaced_while_the_game_runs_is_kept_and_the_run_s_progress_goes_beside_it_to_be_put_in_its_place()
         {

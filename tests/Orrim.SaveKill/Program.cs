@@ -170,6 +170,7 @@ namespace Orrim.SaveKill
         public string Target(string path) => disk.Target(path);
         public void Delete(string path) => disk.Delete(path);
         public void CreateFolder(string path) => disk.CreateFolder(path);
+        public string[] Names(string folder) => disk.Names(folder);
 
         public SafeFileHandle WriteNew(string path, ReadOnlySpan<byte> bytes)
         {

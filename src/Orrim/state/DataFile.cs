@@ -11,18 +11,21 @@ using Orrim.State;
 /// or submit of a field, so that a kill never loses what the player did and at most a second of
 /// what time brought. A frame that is not due does no save work. A save makes the record's bytes on the main thread
 /// and, when they differ from the last save's, hands them to a writer thread (<see cref="SaveDisk"/>),
-/// which puts them in a new file beside the save, renames that over the save and reads it back;
+/// which puts them in a new file beside the save, puts that in the save's place (swapping the two
+/// names in one step, or where the file system cannot, by a rename over it) and reads it back;
 /// the record is never replaced by what is read back, so it stays one object from the load on.
 /// A file that cannot be read at the load is moved aside under a name of its own (never overwritten)
 /// and the game starts on a new record. Where another file took the save's place while the game
 /// runs, that file is kept as it is and the run's progress is saved beside it, in a file of its
 /// own (<see cref="SaveDisk.AsideSuffix"/>), which the red line and the ending name; a later start
-/// loads the save as always.
+/// loads the save as always, and the red line says where that progress is. A file this game did
+/// not write, found at the save's spare name, is kept under a name of its own, which the red line
+/// gives.
 /// </summary>
 public class DataFile : Component, IBackgroundWork
 {
     public const string FileName = "/OrrimDLL.dll";
-    /// <summary>A save is written here first, then renamed over the save.</summary>
+    /// <summary>A save is written here first, then put in the save's place (the two names swapped, or renamed over it).</summary>
     public const string TempSuffix = SaveDisk.TempSuffix;
     /// <summary>An unreadable save is moved to its name with this, the time and, if needed, a number.</summary>
     public const string DamagedSuffix = ".damaged-";
@@ -41,6 +44,12 @@ public class DataFile : Component, IBackgroundWork
     /// <summary>The red line while the run's progress is saved beside a save that was replaced, naming that file.</summary>
     public static string AsideWarning(string name) => "存档已被替换：本次进度另存在 " + name + "，关闭游戏后把它放到存档的位置即可继续 (the save was replaced; this run's progress is in "
         + name + ": close the game and put it in the save's place to go on)";
+    /// <summary>The red line when a start finds a run's progress beside the save (kept there since its save was replaced), naming the newest such file.</summary>
+    public static string ProgressWarning(string name) => "上次运行的进度在 " + name + "，关闭游戏后把它放到存档的位置即可从那里继续 (the last run's progress is in "
+        + name + ": close the game and put it in the save's place to go on from there)";
+    /// <summary>The red line for a file this game did not write, found at the save's spare name and kept, naming where.</summary>
+    public static string KeptWarning(string name) => "存档的临时文件名上有一份不是本游戏写的文件，已原样保留为 " + name + "，要从它继续，关闭游戏后把它放到存档的位置 (a file this game did not write stood at the save's spare name: it is kept as it was, as "
+        + name + "; to go on from it, close the game and put it in the save's place)";
     /// <summary>The ending's words for progress saved beside a save that was replaced (the file's path follows them).</summary>
     public const string AsideChinese = "存档已被替换，本次的进度另存了一份，把它放到存档的位置即可继续",
         AsideEnglish = "the save was replaced, so this run's progress was saved apart; put that file in the save's place to go on from it";
@@ -82,7 +91,11 @@ public class DataFile : Component, IBackgroundWork
     /// <summary>The warning of the failure shown, and when a close while saves fail was answered with the question (-1: not).</summary>
     private string failureShown;
     /// <summary>Where the run's progress was last saved beside the save, since it was replaced (null: in the save), and its red line.</summary>
-    private string aside, asideShown;
+    private string aside, asideSaid;
+    /// <summary>What the red line said of the files found beside the save (kept, or an earlier run's progress), in order.</summary>
+    private readonly List<string> found = new();
+    /// <summary>The red line while saves go through: the aside's and the found files' lines (null: none, the red line is down).</summary>
+    private string noticeShown;
     /// <summary>Why the last save tried did not go through, whole (for the line the game ends with).</summary>
     private string failureReason;
     private double quitWarnedAt = -1;
@@ -110,15 +123,61 @@ public class DataFile : Component, IBackgroundWork
         // the writer is told which file the load found, so that no save goes over another
         disk = new SaveDisk(files, DataSite, folder, Services.Current?.FolderLock);
         FilePlayerDataMain();
+        LookBeside();
         if (!BaseManager<PlayerData>.HasInstance) BaseManager<PlayerData>.Instance = new PlayerData();
+    }
+
+    /// <summary>
+    /// What earlier runs left beside the save, said once in the log and on the red line: the
+    /// files kept from its spare names, and the progress of a run whose save was replaced.
+    /// </summary>
+    private void LookBeside()
+    {
+        var beside = disk.LookBeside(out var progress);
+        if (progress != null)
+        {
+            Log.Warn("上次运行的进度在 " + string.Join(", ", progress) + " (the last run's progress is there, the newest first): "
+                + "关闭游戏后把它放到存档的位置即可从那里继续 (close the game and put it in the save's place to go on from there)");
+            found.Add(ProgressWarning(Path.GetFileName(progress[0])));
+            Noticed();
+        }
+        Noted(beside);
+    }
+
+    /// <summary>What a write (or the start's look beside the save) worked around, in the log; the files it kept from the spare names go on the red line too.</summary>
+    private void Noted(SaveOutcome outcome)
+    {
+        if (outcome.Notes == null) return;
+        foreach (var (line, error, kept) in outcome.Notes)
+        {
+            if (kept != null)
+            {
+                found.Add(KeptWarning(Path.GetFileName(kept)));
+                Noticed();
+            }
+            if (line == lastNote) continue;
+            lastNote = line;
+            // what the write worked around: a warning for the terminal too
+            if (error) Log.Error(line);
+            else Log.Warn(line);
+        }
+    }
+
+    // The red line while saves go through: where this run's progress goes, then what was found.
+    private void Noticed()
+    {
+        noticeShown = asideSaid == null && found.Count == 0 ? null
+            : RichText.Literal(string.Join("\n", asideSaid == null ? found : found.Prepend(asideSaid)));
     }
 
     public override void Awake()
     {
         Load();
         Run?.AddBackground(this);
-        // a failure of the load came before the warning was made: it shows from the first frame
+        // a failure of the load, or what it found beside the save, came before the warning was
+        // made: it shows from the first frame
         if (behind && failureShown != null) ShowFailure();
+        else ShowNotice();
         // the first save comes a few frames after the first frame: the writer's thread starts now
         // and first runs the writer once on a record of its own, so that the save's code is ready
         // by then (the class that holds the record is readied here, on the main thread)
@@ -185,7 +244,7 @@ public class DataFile : Component, IBackgroundWork
     private void QuitQuestionOver()
     {
         quitWarnedAt = -1;
-        if (SaveWarning != null && SaveWarning.Node.ActiveSelf && (behind ? failureShown : asideShown) is { } shown) SaveWarning.Value = shown;
+        if (SaveWarning != null && SaveWarning.Node.ActiveSelf && (behind ? failureShown : noticeShown) is { } shown) SaveWarning.Value = shown;
     }
 
     public override void OnDestroy()
@@ -371,17 +430,7 @@ public class DataFile : Component, IBackgroundWork
     {
         settledSerial = outcome.Serial;
         bool latest = outcome.Serial == handedSerial;
-        if (outcome.Notes != null)
-        {
-            foreach (var (line, error) in outcome.Notes)
-            {
-                if (line == lastNote) continue;
-                lastNote = line;
-                // what the write worked around: a warning for the terminal too
-                if (error) Log.Error(line);
-                else Log.Warn(line);
-            }
-        }
+        Noted(outcome);
         if (!outcome.Written)
         {
             SaveFailed(outcome.Failure, outcome.Reason, outcome.Worded);
@@ -390,7 +439,8 @@ public class DataFile : Component, IBackgroundWork
         if (outcome.Aside != null && outcome.Aside != aside)
         {
             aside = outcome.Aside;
-            asideShown = RichText.Literal(AsideWarning(Path.GetFileName(aside)));
+            asideSaid = AsideWarning(Path.GetFileName(aside));
+            Noticed();
         }
         SaveWorked();
         if (outcome.ReadBackFailure != null)
@@ -447,8 +497,7 @@ public class DataFile : Component, IBackgroundWork
     {
         try
         {
-            string target = FreeDamagedName();
-            files.Move(DataSite, target);
+            string target = SaveDisk.MoveToFreeName(files, DataSite, SaveDisk.TimedName(DataSite, DamagedSuffix));
             damagedInPlace = null;
             // nothing stands at the save's place now
             disk?.Know(default);
@@ -461,15 +510,6 @@ public class DataFile : Component, IBackgroundWork
             SaveFailed("存档无法读取: " + reason + "; 无法移开 (" + e.Message + "), 移开之前不存档", "无法读取的存档移不开: " + e.Message);
             return false;
         }
-    }
-
-    private string FreeDamagedName()
-    {
-        string stem = DataSite + DamagedSuffix + Clock.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        string name = stem;
-        for (int n = 2; files.Exists(name) || files.Stamp(name).Kind != PathKind.Missing; n++)
-            name = stem + "-" + n.ToString(CultureInfo.InvariantCulture);
-        return name;
     }
 
     /// <summary>
@@ -498,18 +538,26 @@ public class DataFile : Component, IBackgroundWork
         SaveWarning.Node.SetActive(true);
     }
 
-    /// <summary>A save went through: the red line goes, or where it went beside a replaced save, says where.</summary>
+    /// <summary>
+    /// A save went through: the red line goes, or where it went beside a replaced save, or files
+    /// were found beside the save, says so.
+    /// </summary>
     private void SaveWorked()
     {
         behind = false;
         quitWarnedAt = -1;
+        ShowNotice();
+    }
+
+    private void ShowNotice()
+    {
         if (SaveWarning == null) return;
-        if (asideShown == null)
+        if (noticeShown == null)
         {
             if (SaveWarning.Node.ActiveSelf) SaveWarning.Node.SetActive(false);
             return;
         }
-        if (SaveWarning.Value != asideShown) SaveWarning.Value = asideShown;
+        if (SaveWarning.Value != noticeShown) SaveWarning.Value = noticeShown;
         if (!SaveWarning.Node.ActiveSelf) SaveWarning.Node.SetActive(true);
     }
 

@@ -22,10 +22,14 @@ namespace Orrim.State
         /// <summary>The save file as the write left it, when that could be seen.</summary>
         public FileStamp Stamp;
         public bool StampKnown;
-        /// <summary>Lines for the debug log: what the write had to work around (true: an error line).</summary>
-        public List<(string Line, bool Error)> Notes;
+        /// <summary>
+        /// Lines for the debug log: what the write had to work around (true: an error line), and
+        /// with a line that says so, where a file found at a spare name that this game did not
+        /// write was kept (null for any other line).
+        /// </summary>
+        public List<(string Line, bool Error, string Kept)> Notes;
 
-        internal void Note(string line, bool error) => (Notes ??= new()).Add((line, error));
+        internal void Note(string line, bool error, string kept = null) => (Notes ??= new()).Add((line, error, kept));
     }
 
     /// <summary>A write the save will not make: the log's line, and the reason in the game's words for the warning.</summary>
@@ -54,6 +58,9 @@ namespace Orrim.State
     /// put back, also one that kept the save's length and times), that file is left as it is and
     /// from then on the run's progress goes to a file of its own beside it
     /// (<see cref="AsideSuffix"/>), kept the same way. A save that is simply gone is written again.
+    /// Nothing at a spare name that this game did not write is removed: such a file is kept under
+    /// a name of its own (<see cref="KeptSuffix"/>) and said, as is one that an earlier run,
+    /// stopped in the middle of a write, left there; only a spare of this game's own goes.
     /// </summary>
     public sealed class SaveDisk
     {
@@ -73,6 +80,8 @@ namespace Orrim.State
         public const int TempNames = 9;
         /// <summary>Names tried for the progress beside a replaced save.</summary>
         public const int AsideNames = 99;
+        /// <summary>A file found at a spare name that this game did not write goes to the name of the file it is the spare of with this, the time and, where that is taken, a number.</summary>
+        public const string KeptSuffix = ".kept-";
 
         private readonly IFileSystem files;
         private readonly string site, folder;
@@ -99,6 +108,9 @@ namespace Orrim.State
         private byte[] known;
         private int knownLength = -1;
         private bool swapRefusedSaid;
+        // a file of this game's own it could not remove (known by its stamp): the next write removes it
+        private FileStamp leftover;
+        private bool hasLeftover;
 
         /// <summary>What stands at the place the run's progress goes, as this game sees it.</summary>
         private enum Standing
@@ -335,7 +347,7 @@ namespace Orrim.State
                     ours = WriteTemp(target, bytes, outcome, out written);
                     if (PutInPlace(ours, target, outcome) == Result.Replaced)
                     {
-                        RemoveTemp(ours, written);
+                        ClearSpare(ours, target, bytes, Mine(written), outcome);
                         written.Dispose();
                         return Result.Replaced;
                     }
@@ -349,7 +361,7 @@ namespace Orrim.State
                 }
                 catch (Exception e)
                 {
-                    RemoveTemp(ours, written);
+                    if (ours != null) ClearSpare(ours, target, bytes, Mine(written), outcome);
                     written?.Dispose();
                     outcome.Failure = "存档写入失败: " + e.Message;
                     if (cannotMake != null && e is DirectoryNotFoundException)
@@ -463,6 +475,8 @@ namespace Orrim.State
                     catch (Exception)
                     {
                         // the next write removes it before it writes its own
+                        leftover = came;
+                        hasLeftover = true;
                     }
                     return Result.Written;
                 }
@@ -524,7 +538,7 @@ namespace Orrim.State
             string aside = null;
             for (int n = 1; n <= AsideNames && aside == null; n++)
             {
-                string name = site + AsideSuffix + (n == 1 ? "" : "-" + n.ToString(CultureInfo.InvariantCulture));
+                string name = AsideName(n);
                 try
                 {
                     if (!PlainFile.IsLink(name) && files.Stamp(name).Kind == PathKind.Missing) aside = name;
@@ -586,27 +600,233 @@ namespace Orrim.State
             string first = null;
             for (int n = 1; n <= TempNames; n++)
             {
-                string temp = target + TempSuffix + (n == 1 ? "" : "-" + n.ToString(CultureInfo.InvariantCulture));
-                try
+                string temp = SpareName(target, n);
+                string unusable = WriteSpare(temp, target, bytes, outcome, out written);
+                if (unusable != null)
                 {
-                    written = files.WriteNew(temp, bytes);
-                }
-                catch (UnusableFileException e)
-                {
-                    first ??= temp + " " + e.Message;
+                    first ??= temp + " " + unusable;
                     continue;
-                }
-                catch (Exception)
-                {
-                    // a write that failed halfway leaves a file of ours to take away
-                    RemoveTemp(temp);
-                    throw;
                 }
                 if (first != null) outcome.Note("存档的临时文件位置被占用: " + first + "; 改用 " + temp, false);
                 return temp;
             }
             written = null;
             throw new IOException("存档的临时文件无处可写: " + first + " (其余 " + (TempNames - 1).ToString(CultureInfo.InvariantCulture) + " 个备用名也被占用)");
+        }
+
+        /// <summary>
+        /// Writes the bytes to a new file at one spare name; a file found there is cleared out of
+        /// the way first (<see cref="ClearSpare"/>). Returns why the name cannot be used where
+        /// something that is no regular file sits there (null once written).
+        /// </summary>
+        private string WriteSpare(string temp, string target, ReadOnlySpan<byte> bytes, SaveOutcome outcome, out SafeFileHandle written)
+        {
+            for (int tries = 0; ; tries++)
+            {
+                try
+                {
+                    written = files.WriteNew(temp, bytes);
+                    return null;
+                }
+                catch (UnusableFileException e)
+                {
+                    written = null;
+                    return e.Message;
+                }
+                catch (IOException e) when (tries < 3 && Files.AlreadyThere(e))
+                {
+                    ClearSpare(temp, target, bytes, default, outcome);
+                }
+                catch (Exception)
+                {
+                    // a write that failed halfway leaves a file of ours to take away
+                    ClearSpare(temp, target, bytes, default, outcome, partial: true);
+                    throw;
+                }
+            }
+        }
+
+        /// <summary>The name of a spare of the file at <paramref name="target"/>: the usual one (1), or a numbered one.</summary>
+        private static string SpareName(string target, int n) => target + TempSuffix + Numbered(n);
+
+        /// <summary>The n-th name beside the save for a run's progress once its save was replaced.</summary>
+        private string AsideName(int n) => site + AsideSuffix + Numbered(n);
+
+        private static string Numbered(int n) => n == 1 ? "" : "-" + n.ToString(CultureInfo.InvariantCulture);
+
+        /// <summary>The file written, by its identity where the system says (default: not known).</summary>
+        private FileIdentity Mine(SafeFileHandle written)
+        {
+            if (written == null || written.IsClosed) return default;
+            try
+            {
+                return files.Stamp(written).Identity;
+            }
+            catch (Exception)
+            {
+                return default;
+            }
+        }
+
+        /// <summary>
+        /// What sits at a spare name, once this game is done with it or before it writes there:
+        /// this game's own file is removed, any other file is kept, moved to a name of its own
+        /// beside <paramref name="target"/> and said. Links, folders, pipes and devices are left
+        /// alone (a write there removes a link, never following it, and passes by the rest).
+        /// </summary>
+        private void ClearSpare(string spare, string target, ReadOnlySpan<byte> bytes, FileIdentity mine, SaveOutcome outcome, bool partial = false)
+        {
+            FileStamp there = default;
+            bool own = false;
+            try
+            {
+                if (PlainFile.IsLink(spare)) return;
+                there = files.Stamp(spare);
+                if (there.Kind != PathKind.Regular) return;
+                own = OwnSpare(spare, there, bytes, mine, partial);
+                if (!own)
+                {
+                    Keep(spare, target, outcome);
+                    return;
+                }
+                files.Delete(spare);
+                if (hasLeftover && there == leftover) hasLeftover = false;
+            }
+            catch (Exception)
+            {
+                // looked at again by the next write, which knows a file of its own that would not go by its stamp
+                if (own)
+                {
+                    leftover = there;
+                    hasLeftover = true;
+                }
+            }
+        }
+
+        /// <summary>
+        /// Whether a file at a spare name is this game's own: the one it wrote there
+        /// (<paramref name="mine"/>), one of its own it could not remove before, an empty one (a
+        /// write stopped before its first byte), or one that holds exactly the bytes it writes
+        /// (with <paramref name="partial"/>, also a first part of them: a write that failed
+        /// halfway) or those it loaded or last wrote at the place.
+        /// </summary>
+        private bool OwnSpare(string spare, FileStamp there, ReadOnlySpan<byte> bytes, FileIdentity mine, bool partial)
+        {
+            if (mine != default && there.Identity == mine) return true;
+            if (hasLeftover && there == leftover) return true;
+            long length = files.ReadInto(spare, ref readBuffer, SaveReader.MaxBytes);
+            if (length == 0 || length > SaveReader.MaxBytes) return length == 0;
+            var held = readBuffer.AsSpan(0, (int)length);
+            return (partial ? bytes.StartsWith(held) : bytes.SequenceEqual(held))
+                || (knownLength >= 0 && held.SequenceEqual(known.AsSpan(0, knownLength)));
+        }
+
+        /// <summary>A file this game did not write, found at a spare name: moved to a name of its own beside <paramref name="target"/>, never over anything, and said.</summary>
+        private void Keep(string spare, string target, SaveOutcome outcome)
+        {
+            string kept = MoveToFreeName(files, spare, TimedName(target, KeptSuffix));
+            outcome.Note("存档的临时文件名上有一份不是本游戏写的文件 (a file this game did not write stood at the save's spare name): "
+                + spare + "; 已原样保留为 " + kept + " (it is kept as it was, under that name)", true, kept);
+        }
+
+        /// <summary>A name for a file moved aside: the path, the suffix and the time (UTC, to the second).</summary>
+        internal static string TimedName(string path, string suffix) =>
+            path + suffix + Clock.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+
+        /// <summary>
+        /// Moves a file to <paramref name="stem"/> or, where that is taken, to the first free one of
+        /// stem-2, stem-3 and so on, never over anything there (a link to nothing too); returns
+        /// the name it went to.
+        /// </summary>
+        internal static string MoveToFreeName(IFileSystem files, string path, string stem)
+        {
+            const int Names = 1000;
+            for (int n = 1; n <= Names; n++)
+            {
+                string name = stem + Numbered(n);
+                if (files.Stamp(name).Kind != PathKind.Missing || PlainFile.IsLink(name)) continue;
+                try
+                {
+                    files.Move(path, name);
+                    return name;
+                }
+                catch (IOException e) when (Files.AlreadyThere(e))
+                {
+                    // taken in the meantime: the next one
+                }
+            }
+            throw new IOException("没有空闲的文件名 (no free name): " + stem + "-" + Names.ToString(CultureInfo.InvariantCulture));
+        }
+
+        /// <summary>
+        /// At the start, once the load has told what it found: what earlier runs left beside the
+        /// save. A spare that a run stopped in the middle of a write left is removed where it is
+        /// this game's own (empty, or holding exactly the bytes of the file it is the spare of),
+        /// any other file at a spare name is kept under a name of its own (said in the notes), and
+        /// the files that hold an earlier run's progress are told (<paramref name="progress"/>, the
+        /// newest first; null for none). Links, folders, pipes and devices are left alone.
+        /// </summary>
+        public SaveOutcome LookBeside(out List<string> progress)
+        {
+            Flush();
+            var found = new SaveOutcome();
+            progress = null;
+            string[] names;
+            try
+            {
+                names = files.Names(Path.GetDirectoryName(site));
+            }
+            catch (Exception)
+            {
+                return found;
+            }
+            // this game's names beside its save: the progress's files, and the spares of those and of the save
+            var spares = new Dictionary<string, (string Spare, string Target)>(StringComparer.Ordinal);
+            var sides = new Dictionary<string, string>(StringComparer.Ordinal);
+            for (int a = 0; a <= AsideNames; a++)
+            {
+                string target = a == 0 ? site : AsideName(a);
+                if (a > 0) sides[Path.GetFileName(target)] = target;
+                for (int n = 1; n <= TempNames; n++)
+                {
+                    string spare = SpareName(target, n);
+                    spares[Path.GetFileName(spare)] = (spare, target);
+                }
+            }
+            Array.Sort(names, StringComparer.Ordinal);
+            var sideFiles = new List<(string Path, DateTime Written)>();
+            byte[] side = null;
+            foreach (var name in names)
+            {
+                try
+                {
+                    if (sides.TryGetValue(name, out var path))
+                    {
+                        var stamp = files.Stamp(path);
+                        if (stamp.Kind == PathKind.Regular && !PlainFile.IsLink(path)) sideFiles.Add((path, stamp.Written));
+                        continue;
+                    }
+                    if (!spares.TryGetValue(name, out var at)) continue;
+                    // a spare of the save is the game's when it holds the bytes loaded; one of a progress file, that file's bytes
+                    long length = at.Target == site ? 0 : SideBytes(at.Target, ref side);
+                    ClearSpare(at.Spare, at.Target, side.AsSpan(0, (int)length), default, found);
+                }
+                catch (Exception)
+                {
+                    // not to be looked at: left as it is
+                }
+            }
+            if (sideFiles.Count > 0)
+                progress = sideFiles.OrderByDescending(p => p.Written).ThenBy(p => p.Path, StringComparer.Ordinal).Select(p => p.Path).ToList();
+            return found;
+        }
+
+        // The bytes of a progress file (none where it is missing or too large to be a save).
+        private long SideBytes(string path, ref byte[] buffer)
+        {
+            if (files.Stamp(path).Kind != PathKind.Regular) return 0;
+            long length = files.ReadInto(path, ref buffer, SaveReader.MaxBytes);
+            return length > SaveReader.MaxBytes ? 0 : length;
         }
 
         /// <summary>
@@ -661,27 +881,6 @@ namespace Orrim.State
             }
             outcome.Note("存档文件夹不见了, 已重新建立: " + folder, true);
             return true;
-        }
-
-        /// <summary>
-        /// Removes a temporary file this game wrote: with the file it wrote in hand, only while that
-        /// file is still the one at its name (one put there in its stead is left as it is).
-        /// </summary>
-        private void RemoveTemp(string temp, SafeFileHandle written = null)
-        {
-            if (temp == null) return;
-            try
-            {
-                var there = files.Stamp(temp);
-                if (there.Kind != PathKind.Regular) return;
-                if (written != null && !written.IsClosed && files.Stamp(written).Identity is var mine && mine != default && there.Identity != mine)
-                    return;
-                files.Delete(temp);
-            }
-            catch (Exception)
-            {
-                // the next save removes it first anyway
-            }
         }
 
         /// <summary>

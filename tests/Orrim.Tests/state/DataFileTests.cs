@@ -26,9 +26,20 @@ namespace Orrim.Tests.State
         /// Runs at each step of a write, on the thread that writes, with the step's name: "made"
         /// (the new file there, empty), "written" (its bytes in it) and "placing" (just before it
         /// takes its place: the swap or the rename) or, where nothing is at the place, "moving in"
-        /// (just before the move there).
+        /// (just before the move there); after a swap of the new file, "swapped" (what stood at
+        /// the place now at the new file's name), and after any other swap, "swapped back".
         /// </summary>
         public Action<string> AtStep;
+        /// <summary>
+        /// Ends the run's use of the disk at the first step it says yes to (given the step, as
+        /// <see cref="AtStep"/> names it, and the name of the file the step is at: the new file
+        /// while it is made and written, the place from then on), once <see cref="AtStep"/> has
+        /// run there: as a kill would, the disk stays as that moment left it, for every look and
+        /// every change asked after it fails.
+        /// </summary>
+        public Func<string, string, bool> KillAt;
+        /// <summary>Whether the run's use of the disk was ended (<see cref="KillAt"/>).</summary>
+        public bool Killed { get; private set; }
         /// <summary>A file system that cannot swap two names in one step.</summary>
         public bool NoExchange;
         public int Writes, Replaces, Reads;
@@ -37,24 +48,51 @@ namespace Orrim.Tests.State
         /// <summary>The bytes of every write, in order.</summary>
         public readonly List<byte[]> Written = new();
 
-        public bool Exists(string path) => File.Exists(path);
+        private static IFileSystem Disk => DiskFileSystem.Instance;
+
+        // everything asked once the run was ended fails, touching nothing
+        private void Alive()
+        {
+            if (Killed) throw new IOException("the run was ended here");
+        }
+
+        private void Step(string step, string path)
+        {
+            AtStep?.Invoke(step);
+            if (KillAt == null || !KillAt(step, Path.GetFileName(path))) return;
+            Killed = true;
+            Alive();
+        }
+
+        public bool Exists(string path)
+        {
+            Alive();
+            return File.Exists(path);
+        }
 
         public FileStamp Stamp(string path)
         {
+            Alive();
             if (FailPathStamps > 0 && FailPathStamps-- > 0) throw new IOException("Input/output error", 5);
-            return FixedStamp ?? DiskFileSystem.Instance.Stamp(path);
+            return FixedStamp ?? Disk.Stamp(path);
         }
 
         public FileStamp Stamp(SafeFileHandle file)
         {
+            Alive();
             if (FailFileStamps > 0 && FailFileStamps-- > 0) throw new IOException("Input/output error", 5);
-            return FixedStamp ?? DiskFileSystem.Instance.Stamp(file);
+            return FixedStamp ?? Disk.Stamp(file);
         }
 
-        public string Target(string path) => DiskFileSystem.Instance.Target(path);
+        public string Target(string path)
+        {
+            Alive();
+            return Disk.Target(path);
+        }
 
         public SafeFileHandle WriteNew(string path, ReadOnlySpan<byte> bytes)
         {
+            Alive();
             BeforeWrite?.Invoke();
             Writes++;
             Written.Add(bytes.ToArray());
@@ -64,19 +102,28 @@ namespace Orrim.Tests.State
                 File.WriteAllBytes(path, bytes[..(bytes.Length / 3)].ToArray());
                 throw FailWrite;
             }
-            var file = DiskFileSystem.Instance.WriteNew(path, AtStep == null ? bytes : ReadOnlySpan<byte>.Empty);
-            newest = DiskFileSystem.Instance.Stamp(file).Identity;
-            if (AtStep == null) return file;
-            AtStep("made");
-            RandomAccess.Write(file, bytes, 0);
-            AtStep("written");
-            return file;
+            bool stepped = AtStep != null || KillAt != null;
+            var file = Disk.WriteNew(path, stepped ? ReadOnlySpan<byte>.Empty : bytes);
+            newest = Disk.Stamp(file).Identity;
+            if (!stepped) return file;
+            try
+            {
+                Step("made", path);
+                RandomAccess.Write(file, bytes, 0);
+                Step("written", path);
+                return file;
+            }
+            catch
+            {
+                file.Dispose();
+                throw;
+            }
         }
 
         public void Replace(string source, string target) => Placing(target, () =>
         {
             if (FailReplace != null) throw FailReplace;
-            DiskFileSystem.Instance.Replace(source, target);
+            Disk.Replace(source, target);
         });
 
         // the file written last, by its identity: a swap of it is the new file taking its place,
@@ -85,9 +132,12 @@ namespace Orrim.Tests.State
 
         public bool Exchange(string source, string target)
         {
+            Alive();
             if (NoExchange) return false;
-            if (DiskFileSystem.Instance.Stamp(source).Identity != newest) return DiskFileSystem.Instance.Exchange(source, target);
-            return Placing(target, () => DiskFileSystem.Instance.Exchange(source, target));
+            bool ours = Disk.Stamp(source).Identity == newest;
+            bool swapped = ours ? Placing(target, () => Disk.Exchange(source, target)) : Disk.Exchange(source, target);
+            if (swapped) Step(ours ? "swapped" : "swapped back", target);
+            return swapped;
         }
 
         // the new file takes the save's place: counted, told of before, failed when told to
@@ -99,8 +149,9 @@ namespace Orrim.Tests.State
 
         private bool Placing(string target, Func<bool> act, string step = "placing")
         {
+            Alive();
             Replaces++;
-            AtStep?.Invoke(step);
+            Step(step, target);
             if (FailReplace != null) throw FailReplace;
             bool done = act();
             if (done) AfterReplace?.Invoke(target);
@@ -109,6 +160,7 @@ namespace Orrim.Tests.State
 
         public byte[] ReadAll(string path)
         {
+            Alive();
             Reads++;
             if (FailRead != null) throw FailRead;
             var bytes = DiskFileSystem.Instance.ReadAll(path);
@@ -117,12 +169,13 @@ namespace Orrim.Tests.State
 
         public long ReadInto(string path, ref byte[] buffer, int limit)
         {
+            Alive();
             if (path.EndsWith("OrrimDLL.dll", StringComparison.Ordinal)) SaveReads++;
             if (FailTempRead != null && path.EndsWith(DataFile.TempSuffix, StringComparison.Ordinal)) throw FailTempRead;
             if (FailRead == null && OnRead == null || !path.EndsWith("OrrimDLL.dll", StringComparison.Ordinal))
             {
                 Reads++;
-                return DiskFileSystem.Instance.ReadInto(path, ref buffer, limit);
+                return Disk.ReadInto(path, ref buffer, limit);
             }
             var bytes = ReadAll(path);
             if (bytes.Length <= limit) buffer = bytes;
@@ -131,22 +184,34 @@ namespace Orrim.Tests.State
 
         public void Move(string source, string target)
         {
+            Alive();
             // a move of the new file to where nothing is takes the save's place too
-            if (source.EndsWith(DataFile.TempSuffix, StringComparison.Ordinal))
+            if (source == target + DataFile.TempSuffix)
             {
-                Placing(target, () => DiskFileSystem.Instance.Move(source, target), "moving in");
+                Placing(target, () => Disk.Move(source, target), "moving in");
                 return;
             }
             if (FailMove != null) throw FailMove;
-            DiskFileSystem.Instance.Move(source, target);
+            Disk.Move(source, target);
         }
 
-        public void Delete(string path) => DiskFileSystem.Instance.Delete(path);
+        public void Delete(string path)
+        {
+            Alive();
+            Disk.Delete(path);
+        }
 
         public void CreateFolder(string path)
         {
+            Alive();
             if (FailCreateFolder != null) throw FailCreateFolder;
-            DiskFileSystem.Instance.CreateFolder(path);
+            Disk.CreateFolder(path);
+        }
+
+        public string[] Names(string folder)
+        {
+            Alive();
+            return Disk.Names(folder);
         }
     }
 

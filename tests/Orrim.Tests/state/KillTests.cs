@@ -164,6 +164,8 @@ namespace Orrim.Tests.State
             {
                 Counts? progress = null; // the counts in the save on disk; null while there is none
                 var best = new Counts(0, 0);
+                // what the kills left at the spare name that is neither empty nor the save itself: no later start may lose it
+                var left = new List<(string Round, byte[] Bytes)>();
                 for (int round = 0; round < Rounds.Length + 6; round++)
                 {
                     bool timed = round >= Rounds.Length;
@@ -187,6 +189,9 @@ namespace Orrim.Tests.State
                         acked = child.Last("ACK ");
                         loaded = child.Last("LOADED ");
                     }
+
+                    if (File.Exists(temp) && File.ReadAllBytes(temp) is { Length: > 0 } spare && !(File.Exists(save) && File.ReadAllBytes(save).AsSpan().SequenceEqual(spare)))
+                        left.Add((what, spare));
 
                     // the child started from the save, not from a temporary file a kill left
                     if (loaded != null) Assert.True(loaded == (progress ?? new Counts(0, 0)), what + ": loaded " + loaded + " where the save held " + progress);
@@ -224,6 +229,9 @@ namespace Orrim.Tests.State
                         Assert.False(File.Exists(temp), what + ": a temporary file is left");
                 }
                 Assert.True(best.Presses > 15 && best.Frames > 60, "the children saved too little: " + best);
+                var files = Directory.GetFiles(folder).Select(File.ReadAllBytes).ToList();
+                foreach (var (round, bytes) in left)
+                    Assert.True(files.Any(f => f.AsSpan().SequenceEqual(bytes)), round + ": the file it left at the spare name is gone");
                 var aside = Assert.Single(Directory.GetFiles(folder, "*damaged*"));
                 Assert.Equal(damaged, File.ReadAllBytes(aside));
             }

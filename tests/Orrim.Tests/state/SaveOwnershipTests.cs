@@ -24,6 +24,9 @@ namespace Orrim.Tests.State
         private static string AsideWarning(string name) => "存档已被替换：本次进度另存在 " + name
             + "，关闭游戏后把它放到存档的位置即可继续 (the save was replaced; this run's progress is in " + name + ": close the game and put it in the save's place to go on)";
 
+        private static string ProgressWarning(string name) => "上次运行的进度在 " + name
+            + "，关闭游戏后把它放到存档的位置即可从那里继续 (the last run's progress is in " + name + ": close the game and put it in the save's place to go on from there)";
+
         private static PlayerData Current => BaseManager<PlayerData>.Instance;
 
         private static string SavePath(HeadlessGame game) => Path.Combine(game.DataFolder, "OrrimDLL.dll");
@@ -74,11 +77,14 @@ namespace Orrim.Tests.State
 
         private static string AsidePath(HeadlessGame game, string name = Aside) => Path.Combine(game.DataFolder, name);
 
-        /// <summary>The save is the file put in place, byte for byte, and the run's progress (its name) is in the file beside it that the red line names.</summary>
-        private static void KeptAndAside(HeadlessGame game, byte[] other, string name, string aside = Aside)
+        /// <summary>
+        /// The save is the file put in place, byte for byte, and the run's progress (its name) is in
+        /// the file beside it that the red line names (followed by what the start found, if anything).
+        /// </summary>
+        private static void KeptAndAside(HeadlessGame game, byte[] other, string name, string aside = Aside, string found = null)
         {
             Assert.Equal(other, File.ReadAllBytes(SavePath(game)));
-            Assert.Equal(AsideWarning(aside), game.Label("SaveWarning").Plain);
+            Assert.Equal(AsideWarning(aside) + (found == null ? "" : "\n" + found), game.Label("SaveWarning").Plain);
             Assert.Equal(name, SavedName(AsidePath(game, aside)));
             Assert.Empty(Directory.GetFileSystemEntries(game.DataFolder, "*.tmp*"));
         }
@@ -121,13 +127,14 @@ namespace Orrim.Tests.State
                     aside = File.ReadAllBytes(AsidePath(game));
                 }
 
-                // a later start loads the save, not the file beside it, and leaves that file alone
+                // a later start loads the save, not the file beside it, leaves that file alone and says where it is
                 using (var again = Game(folder: folder))
                 {
                     Assert.Equal("白鹤", Current.PlayerName);
                     again.Seconds(2);
                     Assert.Equal("白鹤", SavedName(SavePath(again)));
-                    Assert.False(again.Node("SaveWarning").ActiveInHierarchy);
+                    Assert.Equal(ProgressWarning(Aside), again.Label("SaveWarning").Plain);
+                    Assert.Single(Log.Lines, l => !l.IsError && l.Text.StartsWith("上次运行的进度在 " + AsidePath(again) + " ", StringComparison.Ordinal));
                     Assert.Equal(aside, File.ReadAllBytes(AsidePath(again)));
                 }
             }
@@ -291,6 +298,11 @@ namespace Orrim.Tests.State
                     File.WriteAllBytes(Path.Combine(beside, "other.dll"), other);
                     FileStatusTests.Run("cp", "-p", Path.Combine(beside, "other.dll"), save);
                     break;
+                case "more bytes added at its end":
+                    // the game's own bytes, and then some
+                    using (var fs = new FileStream(save, FileMode.Append, FileAccess.Write))
+                        fs.Write("附加"u8);
+                    break;
                 default:
                     throw new ArgumentException(what);
             }
@@ -303,6 +315,7 @@ namespace Orrim.Tests.State
         [InlineData("tar --atime-preserve", true)]
         [InlineData("cp -p of a copy of this very save", true)]
         [InlineData("cp -p of another save", false)]
+        [InlineData("more bytes added at its end", false)]
         public void A_save_whose_rights_times_or_links_alone_changed_is_still_this_game_s_and_other_bytes_are_not(string what, bool ours)
         {
             var files = new FlakyFiles();
@@ -318,12 +331,13 @@ namespace Orrim.Tests.State
                 var other = OtherSave();
                 Touch(what, save, beside, other);
                 Assert.NotEqual(before, PlainFile.Stamp(save));
+                var put = File.ReadAllBytes(save);
 
                 Current.PlayerName = "青云子";
                 game.Seconds(1.5f);
                 if (!ours)
                 {
-                    KeptAndAside(game, other, "青云子");
+                    KeptAndAside(game, put, "青云子");
                     return;
                 }
                 Assert.Equal("青云子", SavedName(save));
@@ -384,7 +398,7 @@ namespace Orrim.Tests.State
             PutInPlace("another game's save", SavePath(game), other);
             Current.PlayerName = "青云子";
             game.Seconds(1.5f);
-            KeptAndAside(game, other, "青云子", Aside + "-2");
+            KeptAndAside(game, other, "青云子", Aside + "-2", ProgressWarning(Aside));
             Assert.Equal(earlier, File.ReadAllBytes(AsidePath(game)));
 
             // the progress's own file replaced in its turn: the next free name
@@ -392,9 +406,101 @@ namespace Orrim.Tests.State
             PutInPlace("another game's save", AsidePath(game, Aside + "-2"), third);
             Current.PlayerName = "紫霞";
             game.Seconds(1.5f);
-            KeptAndAside(game, other, "紫霞", Aside + "-3");
+            KeptAndAside(game, other, "紫霞", Aside + "-3", ProgressWarning(Aside));
             Assert.Equal(earlier, File.ReadAllBytes(AsidePath(game)));
             Assert.Equal(third, File.ReadAllBytes(AsidePath(game, Aside + "-2")));
+        }
+
+        [Theory]
+        [InlineData("files at every name up to the 98th", "OrrimDLL.dll.progress-99")]
+        [InlineData("a link to nothing at the first", "OrrimDLL.dll.progress-2")]
+        [InlineData("files at every name", null)]
+        public void The_progress_of_a_replaced_save_goes_to_the_first_free_name_and_never_through_a_link(string taken, string expected)
+        {
+            var outside = Directory.CreateTempSubdirectory("orrim-outside-").FullName;
+            try
+            {
+                using var game = Game();
+                game.Seconds(1);
+                // left there while the game runs (a start would name them on the red line)
+                string victim = Path.Combine(outside, "victim.dll");
+                if (taken.StartsWith("a link", StringComparison.Ordinal)) File.CreateSymbolicLink(AsidePath(game), victim);
+                else
+                {
+                    for (int n = 1; n <= (taken.EndsWith("98th", StringComparison.Ordinal) ? 98 : 99); n++)
+                        File.WriteAllBytes(AsidePath(game, n == 1 ? Aside : Aside + "-" + n), new byte[] { (byte)n });
+                }
+                var other = OtherSave();
+                PutInPlace("another game's save", SavePath(game), other);
+                Current.PlayerName = "青云子";
+                game.Seconds(2);
+                if (expected == null)
+                {
+                    const string reason = "存档已被替换，另存进度的文件名也都被占用 (the save was replaced, and every name to keep the progress beside it is taken)";
+                    Assert.Equal("存档失败, 进度没有保存: " + reason, game.Label("SaveWarning").Plain);
+                    Assert.Equal(other, File.ReadAllBytes(SavePath(game)));
+                    game.Engine.Shutdown();
+                    Assert.Equal(reason, game.Engine.Unsaved);
+                    return;
+                }
+                KeptAndAside(game, other, "青云子", expected);
+                Assert.False(File.Exists(victim), "the progress went where the link leads");
+                if (taken.StartsWith("a link", StringComparison.Ordinal)) Assert.Equal(victim, new FileInfo(AsidePath(game)).LinkTarget);
+                else Assert.Equal(new byte[] { 98 }, File.ReadAllBytes(AsidePath(game, Aside + "-98")));
+            }
+            finally
+            {
+                Directory.Delete(outside, true);
+            }
+        }
+
+        [Fact]
+        public void Beside_a_replaced_save_a_record_that_did_not_change_is_not_written_again()
+        {
+            var files = new FlakyFiles();
+            using var game = DataFileTests.SaveOnly(files: files);
+            // 0.05 s frames: the third saves first, and a second of them saves again
+            game.Frames(3, 0.05f);
+            PutInPlace("another game's save", SavePath(game), OtherSave());
+            Current.PlayerName = "青云子";
+            game.Frames(20, 0.05f);
+            Assert.Equal("青云子", SavedName(AsidePath(game)));
+            int writes = files.Writes;
+            game.Frames(5 * 20, 0.05f);
+            Assert.Equal(writes, files.Writes);
+            Current.PlayerName = "紫霞";
+            game.Frames(20, 0.05f);
+            Assert.Equal(writes + 1, files.Writes);
+            Assert.Equal("紫霞", SavedName(AsidePath(game)));
+        }
+
+        [Fact]
+        public void A_file_at_the_save_s_place_only_while_the_save_is_read_back_is_no_other_save()
+        {
+            var files = new FlakyFiles();
+            using var game = Game(files: files);
+            game.Seconds(1);
+            var other = OtherSave();
+            // another program's file stands there as the game reads its save back, and is gone before the game looks again
+            files.OnRead = _ =>
+            {
+                files.OnRead = null;
+                File.Delete(SavePath(game));
+                return other;
+            };
+            Current.PlayerName = "青云子";
+            game.Seconds(1.5f);
+            Assert.Null(files.OnRead);
+
+            // the save is simply gone: written again where it belongs, nothing beside it
+            Current.PlayerName = "紫霞";
+            game.Seconds(1.5f);
+            Assert.Equal("紫霞", SavedName(SavePath(game)));
+            Assert.False(File.Exists(AsidePath(game)));
+            Assert.False(game.Node("SaveWarning").ActiveInHierarchy);
+            Assert.DoesNotContain(Log.Lines, l => l.Text.StartsWith("存档已被替换", StringComparison.Ordinal));
+            game.Engine.Shutdown();
+            Assert.Null(game.Engine.ProgressAside);
         }
 
         [Fact]
