@@ -168,6 +168,17 @@ namespace Orrim.Platform
             }
         }
 
+        /// <summary>
+        /// The node a press at this point would act on (a button, field or slider): none where
+        /// nothing is, or where a scroll view's bar takes the press.
+        /// </summary>
+        public Node PressedAt(Vector2 p)
+        {
+            var hit = HitTest(scene, p, Grid);
+            var target = Target(hit);
+            return BarAt(hit, p, target) == null ? target : null;
+        }
+
         public void PointerDown(Vector2 p)
         {
             pointer = p;
@@ -177,7 +188,7 @@ namespace Orrim.Platform
             dragFrom = p;
             thumbView = null;
             pageView = null;
-            if (BarAt(hit, p) is { } bar)
+            if (BarAt(hit, p, Pressed) is { } bar)
             {
                 // the bar's, not the list's: no click, no drag of the content
                 Pressed = null;
@@ -249,15 +260,15 @@ namespace Orrim.Platform
 
         // The scroll view whose bar a press at p takes, with the bar: of the views the pressed node
         // lies in, the innermost whose drawn bar is under the pointer, or whose wider strip is
-        // where nothing else is pressed.
-        private (ScrollView View, ScrollBar Bar)? BarAt(Node hit, Vector2 p)
+        // where nothing else (the target) is pressed.
+        private (ScrollView View, ScrollBar Bar)? BarAt(Node hit, Vector2 p, Node target)
         {
             var (x, y) = Grid.PixelAt(p);
             for (var n = hit; n != null; n = n.Parent)
             {
                 var view = n.Get<ScrollView>();
                 if (view == null || !view.Enabled || view.Bar(Grid) is not { } bar) continue;
-                if (bar.Track.Contains(x, y) || Pressed == null && bar.Grab.Contains(x, y)) return (view, bar);
+                if (bar.Track.Contains(x, y) || target == null && bar.Grab.Contains(x, y)) return (view, bar);
             }
             return null;
         }

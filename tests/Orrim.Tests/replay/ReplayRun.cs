@@ -74,24 +74,31 @@ namespace Orrim.Tests.Replay
         private string PlaceOf(Node button)
         {
             Layout.Settle(Game.Scene.Root);
-            var b = button.CanvasBox;
+            var b = LaidOut(button);
             return string.Join(" ", new[] { b.X, b.Y, b.W, b.H }.Select(v => v.ToString("R", CultureInfo.InvariantCulture)));
         }
 
-        public void Press(string button)
+        // Where the layout puts a node on the canvas, each list it is in standing at its top:
+        // where it is drawn before the player scrolls, whatever they scrolled since.
+        private static Box LaidOut(Node n) => n.Parent == null ? n.CanvasBox : n.Rect.Resolve(LaidOut(n.Parent));
+
+        /// <summary>
+        /// Presses a button as a player does: its list scrolled by the wheel until the button is
+        /// in view, then a click at its middle, through the input routing.
+        /// </summary>
+        public void Press(string button) => Press(Game.Node(button));
+
+        private void Press(Node node)
         {
-            Pressed = PlaceOf(Game.Node(button));
-            Game.Press(button);
+            Pressed = PlaceOf(node);
+            Game.ScrollAndPress(node);
         }
 
         /// <summary>Presses the button named <paramref name="button"/> under the node named <paramref name="owner"/>.</summary>
         public void PressIn(string owner, string button)
         {
             var node = Find(Game.Node(owner), button) ?? throw new InvalidOperationException("no " + button + " in " + owner);
-            var b = node.Get<Button>() ?? throw new InvalidOperationException(button + " in " + owner + " is not a button");
-            if (!node.ActiveInHierarchy) throw new InvalidOperationException(button + " in " + owner + " is hidden");
-            Pressed = PlaceOf(node);
-            b.Click();
+            Press(node);
         }
 
         /// <summary>
