@@ -117,17 +117,23 @@ namespace Orrim.Platform
             foreach (var c in n.Children) Visit(c, c.BoxIn(box), clip, grid, x, y, ref hit);
         }
 
+        // Whether a node stops the pointer: a widget that takes it (or an image or label told to),
+        // enabled. The layouts and the game's behaviours let it pass; a widget of a kind the
+        // routing was not taught is refused, naming it.
         private static bool Catches(Node n)
         {
             foreach (var c in n.Components)
             {
-                if (!c.Enabled) continue;
-                switch (c)
+                bool catches = c switch
                 {
-                    case Image img when img.CatchesPointer: return true;
-                    case Text t when t.CatchesPointer: return true;
-                    case Button: case InputField: case Slider: case ScrollView: return true;
-                }
+                    Image img => img.CatchesPointer,
+                    Text t => t.CatchesPointer,
+                    Button or InputField or Slider or ScrollView => true,
+                    Flows or GridLayout or VerticalLayout or FitToText => false,
+                    Widget w => throw w.Untaught("the input routing"),
+                    _ => false,
+                };
+                if (catches && c.Enabled) return true;
             }
             return false;
         }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using BaseData;
+using Orrim.Desktop;
 using Orrim.Platform;
 using Orrim.Scenes;
 using Orrim.State;
@@ -27,6 +28,12 @@ namespace Orrim.Tests.Replay
 
         public HeadlessGame Game { get; private set; }
 
+        // The window's renderer over the game's texts, keeping what it worked out of each branch
+        // from frame to frame as the window does; every frame its picture is checked against one
+        // worked out afresh.
+        private UiRenderer kept;
+        private long frame;
+
         public ReplayRun()
         {
             http = new FakeHttp
@@ -51,16 +58,25 @@ namespace Orrim.Tests.Replay
         private void Boot()
         {
             Game = new HeadlessGame(GameModule.Definition, dataFolder: folder, random: new SeededRandom(Seed + starts), clock: clock, http: http);
+            kept = new UiRenderer((TextLayout)Game.Services.Text, GameModule.Definition);
             starts++;
         }
 
-        /// <summary>Lets <paramref name="count"/> frames pass; the clock moves on with them.</summary>
+        /// <summary>
+        /// Lets <paramref name="count"/> frames pass; the clock moves on with them. Each frame's
+        /// picture, as the renderer keeps it, must be the one worked out afresh: one that is not
+        /// shows a change to what is shown that nothing marked, and is an error naming the frame.
+        /// </summary>
         public void Frames(int count)
         {
             for (int i = 0; i < count; i++)
             {
                 Game.Frames(1, FrameStep);
                 clock.Advance(FrameTime);
+                frame++;
+                kept.Record(Game.Scene, Game.Engine.Input, frame);
+                if (kept.Stale(Game.Scene, Game.Engine.Input, frame) is { } stale)
+                    throw new InvalidOperationException("frame " + frame + " of the session: " + stale);
             }
         }
 
