@@ -81,9 +81,9 @@ namespace Orrim.Tests.Replay
         }
 
         /// <summary>
-        /// Where the button the step pressed is drawn, in canvas units ("x y w h"), and for a click
-        /// what else the click reached, if it reached another node or none; null for a step that
-        /// pressed nothing.
+        /// Where the button the step pressed is drawn before its list is scrolled (where the layout
+        /// puts it), in canvas units ("x y w h"), and for a click what else the click reached, if it
+        /// reached another node or none; null for a step that pressed nothing.
         /// </summary>
         public string Pressed { get; set; }
 
