@@ -23,6 +23,7 @@ namespace Orrim.Desktop
         private readonly TextLayout layout;
         private readonly System.Runtime.CompilerServices.ConditionalWeakTable<InputField, Text> inputLabels = new();
         private readonly RasterizerState clipped = new() { ScissorTestEnable = true, CullMode = CullMode.None };
+        private readonly GameDefinition game;
         private readonly Palette look;
         private readonly Color clear;
         private readonly System.Numerics.Vector2 canvas;
@@ -49,6 +50,7 @@ namespace Orrim.Desktop
         internal UiRenderer(TextLayout layout, GameDefinition game)
         {
             this.layout = layout;
+            this.game = game;
             look = game.Look;
             canvas = game.Canvas;
             clear = C(look.Clear);
@@ -165,12 +167,40 @@ namespace Orrim.Desktop
         internal int Worked { get; private set; }
 
         /// <summary>The operations of the picture the last <see cref="Record"/> worked out, in the order they are drawn.</summary>
-        internal List<DrawOp> Picture()
+        internal List<DrawOp> Picture() => Drawers().ConvertAll(d => d.Op);
+
+        /// <summary>
+        /// Works the scene out afresh, keeping nothing, and says where that picture differs from
+        /// the one the last <see cref="Record"/> kept, and which nodes drew the two operations
+        /// there; null where the two are the same. A difference is a change to what is shown that
+        /// nothing marked (see <see cref="Node.ChangedAt"/>): the kept picture went stale.
+        /// </summary>
+        internal string Stale(Scene scene, UiInput input, long frame)
         {
-            var all = new List<DrawOp>();
+            var fresh = new UiRenderer(layout, game) { window = window, Grid = Grid };
+            fresh.Record(scene, input, frame);
+            var (want, got) = (fresh.Drawers(), Drawers());
+            int at = 0;
+            while (at < want.Count && at < got.Count && want[at].Op == got[at].Op) at++;
+            if (at == want.Count && at == got.Count) return null;
+            static string Of(List<(DrawOp Op, Node By)> ops, int at) =>
+                at < ops.Count ? ops[at].Op + " by " + (ops[at].By?.Path ?? "the window") : "nothing";
+            return $"the kept picture differs at operation {at} of {want.Count}: {Of(want, at)} afresh, {Of(got, at)} kept";
+        }
+
+        // The picture's operations, as Picture lists them, each with the node that drew it.
+        private List<(DrawOp Op, Node By)> Drawers()
+        {
+            var all = new List<(DrawOp, Node)>();
             if (drawn == null) return all;
-            all.Add(new DrawOp(OpKind.Clip, drawnFull, default, null, 0, default));
-            Flatten(drawn, all);
+            all.Add((new DrawOp(OpKind.Clip, drawnFull, default, null, 0, default), null));
+            void Walk(Drawn d)
+            {
+                foreach (var op in d.Own) all.Add((op, d.Node));
+                foreach (var c in d.Children) Walk(c);
+                foreach (var op in d.After) all.Add((op, d.Node));
+            }
+            Walk(drawn);
             return all;
         }
 
@@ -360,12 +390,15 @@ namespace Orrim.Desktop
             }
             foreach (var c in n.Components)
             {
-                if (!c.Enabled) continue;
                 switch (c)
                 {
-                    case Orrim.Platform.Slider s: DrawSlider(s, rect); break;
-                    case InputField f: DrawInput(f, box, rect, clip, backdrop, input, frame); break;
-                    case Text t: DrawText(t, box, clip, backdrop); break;
+                    case Orrim.Platform.Slider s: if (s.Enabled) DrawSlider(s, rect); break;
+                    case InputField f: if (f.Enabled) DrawInput(f, box, rect, clip, backdrop, input, frame); break;
+                    case Text t: if (t.Enabled) DrawText(t, box, clip, backdrop); break;
+                    // drawn above (the image, in its button's look), or nothing of their own to
+                    // draw: a view clips its children and draws its bar over them, the layouts place nodes
+                    case Orrim.Platform.Image or Orrim.Platform.Button or ScrollView or GridLayout or VerticalLayout or Flows or FitToText: break;
+                    case Widget w: throw w.Untaught("the renderer");
                 }
             }
         }

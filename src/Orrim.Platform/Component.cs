@@ -20,7 +20,7 @@ namespace Orrim.Platform
         /// <summary>
         /// What this component shows changed: its node is drawn again (see
         /// <see cref="Node.ChangedAt"/>). Every change to what a widget draws comes here, through
-        /// <see cref="SetLook{T}"/> or <see cref="SetLayout{T}"/>, or its picture goes stale.
+        /// the setters below, or its picture goes stale.
         /// </summary>
         protected void LookChanged() => Node?.LookChanged();
 
@@ -31,18 +31,47 @@ namespace Orrim.Platform
             Node?.LookChanged();
         }
 
+        // What is drawn or laid out is held by value (a number, a colour, a text), so that nothing
+        // can change it in place, past the comparison a setter marks by: an object that can change
+        // is no value of a setter's. Another part of the tree (a label, a node) is held by
+        // SetPart, and marks its own node when it changes.
+
         /// <summary>Sets a field that is drawn; a new value has the node drawn again.</summary>
-        protected void SetLook<T>(ref T field, T value)
+        protected void SetLook<T>(ref T field, T value) where T : struct
         {
             if (EqualityComparer<T>.Default.Equals(field, value)) return;
             field = value;
             LookChanged();
         }
 
+        /// <summary>Sets a field that is drawn, or drawn as absent (null); a new value has the node drawn again.</summary>
+        protected void SetLook<T>(ref T? field, T? value) where T : struct
+        {
+            if (EqualityComparer<T?>.Default.Equals(field, value)) return;
+            field = value;
+            LookChanged();
+        }
+
+        /// <summary>Sets a text that is drawn; another text has the node drawn again.</summary>
+        protected void SetLook(ref string field, string value)
+        {
+            if (string.Equals(field, value, StringComparison.Ordinal)) return;
+            field = value;
+            LookChanged();
+        }
+
         /// <summary>Sets a field that is laid out; a new value has the node laid out and drawn again.</summary>
-        protected void SetLayout<T>(ref T field, T value)
+        protected void SetLayout<T>(ref T field, T value) where T : struct
         {
             if (EqualityComparer<T>.Default.Equals(field, value)) return;
+            field = value;
+            LayoutChanged();
+        }
+
+        /// <summary>Sets the part of the tree this one works with (known by identity); another has the node laid out and drawn again.</summary>
+        protected void SetPart<T>(ref T field, T value) where T : Component
+        {
+            if (ReferenceEquals(field, value)) return;
             field = value;
             LayoutChanged();
         }
@@ -97,6 +126,23 @@ namespace Orrim.Platform
 
         /// <summary>Whether the engine runs this component's frame step.</summary>
         public bool IsActiveAndEnabled => Enabled && !Destroyed && Node != null && Node.ActiveInHierarchy;
+    }
+
+    /// <summary>
+    /// A component the host draws, lays out or routes the pointer to: the platform's own widgets
+    /// and layouts, each a kind that the renderer, the layout pass and the input routing know by
+    /// name. One of them that meets a kind it was not taught refuses it, naming it, so a new
+    /// widget cannot go undrawn or unplaced without a word. The game's own components are
+    /// behaviours, shown through the widgets they hold.
+    /// </summary>
+    public abstract class Widget : Component
+    {
+        // the kinds are the platform's: each one is known to every part that handles widgets
+        internal Widget() { }
+
+        /// <summary>The error of a part (the renderer, the layout pass, the input routing) that does not know this widget's kind.</summary>
+        public InvalidOperationException Untaught(string part) =>
+            new(part + " does not know the widget " + GetType().FullName + (Node != null ? " on " + Node.Path : "") + ": it needs a case for it there");
     }
 
     /// <summary>

@@ -6,7 +6,7 @@ namespace Orrim.Platform
     /// is the content's own or one below it, so that the pass comes by the content whenever the
     /// label changes.
     /// </summary>
-    public sealed class FitToText : Component
+    public sealed class FitToText : Widget
     {
         /// <summary>Room left below the text, beyond the label's own insets.</summary>
         public const float Slack = 4;
@@ -14,7 +14,7 @@ namespace Orrim.Platform
         private Text label;
         private float minHeight;
 
-        public Text Label { get => label; set => SetLayout(ref label, value); }
+        public Text Label { get => label; set => SetPart(ref label, value); }
         public float MinHeight { get => minHeight; set => SetLayout(ref minHeight, value); }
     }
 }

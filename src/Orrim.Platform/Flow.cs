@@ -293,7 +293,7 @@ namespace Orrim.Platform
     }
 
     /// <summary>The flows of a node, hung on it by <see cref="Flow.Down"/> and <see cref="Flow.Right"/>.</summary>
-    public sealed class Flows : Component
+    public sealed class Flows : Widget
     {
         internal readonly List<Flow> Roots = new();
 

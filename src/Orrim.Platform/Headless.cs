@@ -151,13 +151,97 @@ namespace Orrim.Platform
             return null;
         }
 
-        /// <summary>Presses a shown button as a player would; a hidden or missing one is an error.</summary>
-        public void Press(string pathOrName)
+        /// <summary>
+        /// Presses a button as a player's click does: the pointer pressed and released at the
+        /// middle of where the next picture draws it, through the input routing. A button that a
+        /// click there would not reach is an error that says why: missing, hidden, drawn nowhere,
+        /// outside the window or the view that clips it, covered by another node, or beside a
+        /// scroll bar that takes the press.
+        /// </summary>
+        public void Press(string pathOrName) => Press(Node(pathOrName), pathOrName);
+
+        /// <summary>Presses a button's node as <see cref="Press(string)"/> does.</summary>
+        public void Press(Node node) => Press(node, node.Path);
+
+        private void Press(Node node, string name)
         {
-            var n = Node(pathOrName);
-            var b = n.Get<Button>() ?? throw new InvalidOperationException(pathOrName + " is not a button");
-            if (!n.ActiveInHierarchy) throw new InvalidOperationException(pathOrName + " is hidden");
-            b.Click();
+            if (node.Get<Button>() == null) throw new InvalidOperationException(name + " is not a button");
+            if (!node.ActiveInHierarchy) throw new InvalidOperationException(name + " is hidden");
+            var input = Engine.Input;
+            Layout.Settle(Scene.Root);
+            var at = node.CanvasBox.Centre;
+            var reached = input.PressedAt(at);
+            if (reached != node)
+                throw new InvalidOperationException(name + " cannot be pressed where a player would click it: " + WhyNot(node, at, reached));
+            input.PointerDown(at);
+            input.PointerUp(at);
+        }
+
+        /// <summary>
+        /// A row further down a list pressed as a player reaches it: the lists it is in scrolled
+        /// until it is in view (<see cref="ScrollIntoView(string)"/>), then a press (<see cref="Press(string)"/>).
+        /// </summary>
+        public void ScrollAndPress(string pathOrName) => ScrollAndPress(Node(pathOrName));
+
+        /// <summary>Scrolls to a button's node and presses it, as <see cref="ScrollAndPress(string)"/> does.</summary>
+        public void ScrollAndPress(Node node)
+        {
+            ScrollIntoView(node);
+            Press(node);
+        }
+
+        /// <summary>
+        /// Turns the wheel over each scroll view the node lies in, innermost first, as a player
+        /// scrolls a list to reach a row: a notch at a time, over the middle of the view's part of
+        /// the window, until the node's middle is in the view. A node in no view, or in view
+        /// already, is left where it is; a view that the wheel over it does not scroll any further
+        /// toward the node is an error naming it.
+        /// </summary>
+        public void ScrollIntoView(string pathOrName) => ScrollIntoView(Node(pathOrName));
+
+        /// <summary>Scrolls a node into view as <see cref="ScrollIntoView(string)"/> does.</summary>
+        public void ScrollIntoView(Node node)
+        {
+            var grid = Engine.Input.Grid;
+            for (var n = node.Parent; n != null; n = n.Parent)
+            {
+                var view = n.Get<ScrollView>();
+                if (view == null || !view.IsActiveAndEnabled) continue;
+                while (true)
+                {
+                    Layout.Settle(Scene.Root);
+                    var shown = grid.ToWindow(n.CanvasBox);
+                    int y = grid.PixelAt(node.CanvasBox.Centre).Y;
+                    int way = y < shown.Y ? 1 : y >= shown.Bottom ? -1 : 0;
+                    if (way == 0) break;
+                    float was = view.Scroll;
+                    Engine.Input.Wheel(n.CanvasBox.Intersect(Scene.CanvasBox).Centre, way);
+                    if (view.Scroll == was)
+                        throw new InvalidOperationException("the wheel over " + n.Path + " does not scroll " + node.Path + " into view");
+                }
+            }
+        }
+
+        // Why a click at the middle of the node reaches something else (or nothing).
+        private string WhyNot(Node node, System.Numerics.Vector2 at, Node reached)
+        {
+            var grid = Engine.Input.Grid;
+            var (x, y) = grid.PixelAt(at);
+            var drawn = grid.ToWindow(node.CanvasBox);
+            if (drawn.W == 0 || drawn.H == 0) return "it is drawn nowhere (it has no size)";
+            string middle = FormattableString.Invariant($"its middle ({at.X:0.##}, {at.Y:0.##})");
+            for (var n = node.Parent; n != null; n = n.Parent)
+                if (n.Get<ScrollView>() != null && !grid.ToWindow(n.CanvasBox).Contains(x, y))
+                    return middle + " is outside the view " + n.Path + " that clips it (scroll it into view first)";
+            if (!grid.ToWindow(Scene.CanvasBox).Contains(x, y)) return middle + " is outside the window";
+            var hit = UiInput.HitTest(Scene, at, grid);
+            if (hit == null) return "nothing at " + middle + " catches the pointer";
+            bool inside = false;
+            for (var n = hit; n != null && !inside; n = n.Parent) inside = n == node;
+            if (!inside)
+                return middle + " is covered by " + hit.Path + (reached != null && reached != hit ? ", whose click goes to " + reached.Path : "");
+            if (reached == null) return "a scroll bar takes a press at " + middle;
+            return "a click at " + middle + " goes to " + reached.Path + ", inside it";
         }
 
         /// <summary>Clicks at a canvas point through the input routing.</summary>

@@ -47,9 +47,23 @@ namespace Orrim.Platform
         internal static bool Arranges(Node n)
         {
             foreach (var c in n.Components)
-                if (c is Flows or GridLayout or VerticalLayout) return true;
+                if (Arranges(c)) return true;
             return false;
         }
+
+        /// <summary>
+        /// Whether a component places its node's children (a flow, a grid, a list). The other
+        /// widgets stand where their nodes are placed (a view and a content fitted to its text are
+        /// finished by the pass once placed), and the game's behaviours are not laid out; a widget
+        /// of a kind the pass was not taught is refused, naming it, as it is hung on a node.
+        /// </summary>
+        internal static bool Arranges(Component c) => c switch
+        {
+            Flows or GridLayout or VerticalLayout => true,
+            Image or Text or Button or Slider or InputField or ScrollView or FitToText => false,
+            Widget w => throw w.Untaught("the layout pass"),
+            _ => false,
+        };
 
         // A source changes its text without writing the label: a shown label's source is asked
         // once a frame whether it did (the same string object while it has not; a source of lines
@@ -138,10 +152,14 @@ namespace Orrim.Platform
             if (scene != null) scene.Arranging = n;
             foreach (var c in n.Components)
             {
-                if (c is Flows fl) fl.Arrange(n, box);
-                else if (flowsOnly) continue;
-                else if (c is GridLayout g) Grid(n, g, box);
-                else if (c is VerticalLayout v) List(n, v, box);
+                switch (c)
+                {
+                    case Flows fl: fl.Arrange(n, box); break;
+                    case GridLayout g: if (!flowsOnly) Grid(n, g, box); break;
+                    case VerticalLayout v: if (!flowsOnly) List(n, v, box); break;
+                    // a layout the pass knows as one but has no way to place by
+                    case Widget w when Arranges(w): throw w.Untaught("the layout pass");
+                }
             }
             if (scene != null) scene.Arranging = null;
         }

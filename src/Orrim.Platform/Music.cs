@@ -25,7 +25,10 @@ namespace Orrim.Platform
     /// <summary>Background music: the game's <see cref="Tune"/> plays, looped, while this component's node is shown.</summary>
     public sealed class MusicPlayer : Component
     {
-        public float Volume = 0.25f;
+        private float volume = 0.25f;
+
+        /// <summary>How loud it plays, 0 to 1.</summary>
+        public float Volume { get => volume; set => SetLook(ref volume, value); }
 
         /// <summary>Whether the music should be heard now.</summary>
         public bool Playing => IsActiveAndEnabled;

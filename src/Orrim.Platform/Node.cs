@@ -234,9 +234,10 @@ namespace Orrim.Platform
         public T Add<T>(T component) where T : Component
         {
             if (component.Node != null) throw new InvalidOperationException("the component already hangs on a node");
+            bool arranges = Layout.Arranges(component);
             component.Node = this;
             components.Add(component);
-            if (component is Flows or GridLayout or VerticalLayout) NeedsLayout();
+            if (arranges) NeedsLayout();
             LookChanged();
             scene?.Register(component);
             if (scene != null && ActiveInHierarchy) scene.WakeComponent(component);

@@ -117,17 +117,23 @@ namespace Orrim.Platform
             foreach (var c in n.Children) Visit(c, c.BoxIn(box), clip, grid, x, y, ref hit);
         }
 
+        // Whether a node stops the pointer: a widget that takes it (or an image or label told to),
+        // enabled. The layouts and the game's behaviours let it pass; a widget of a kind the
+        // routing was not taught is refused, naming it.
         private static bool Catches(Node n)
         {
             foreach (var c in n.Components)
             {
-                if (!c.Enabled) continue;
-                switch (c)
+                bool catches = c switch
                 {
-                    case Image img when img.CatchesPointer: return true;
-                    case Text t when t.CatchesPointer: return true;
-                    case Button: case InputField: case Slider: case ScrollView: return true;
-                }
+                    Image img => img.CatchesPointer,
+                    Text t => t.CatchesPointer,
+                    Button or InputField or Slider or ScrollView => true,
+                    Flows or GridLayout or VerticalLayout or FitToText => false,
+                    Widget w => throw w.Untaught("the input routing"),
+                    _ => false,
+                };
+                if (catches && c.Enabled) return true;
             }
             return false;
         }
@@ -168,6 +174,17 @@ namespace Orrim.Platform
             }
         }
 
+        /// <summary>
+        /// The node a press at this point would act on (a button, field or slider): none where
+        /// nothing is, or where a scroll view's bar takes the press.
+        /// </summary>
+        public Node PressedAt(Vector2 p)
+        {
+            var hit = HitTest(scene, p, Grid);
+            var target = Target(hit);
+            return BarAt(hit, p, target) == null ? target : null;
+        }
+
         public void PointerDown(Vector2 p)
         {
             pointer = p;
@@ -177,7 +194,7 @@ namespace Orrim.Platform
             dragFrom = p;
             thumbView = null;
             pageView = null;
-            if (BarAt(hit, p) is { } bar)
+            if (BarAt(hit, p, Pressed) is { } bar)
             {
                 // the bar's, not the list's: no click, no drag of the content
                 Pressed = null;
@@ -249,15 +266,15 @@ namespace Orrim.Platform
 
         // The scroll view whose bar a press at p takes, with the bar: of the views the pressed node
         // lies in, the innermost whose drawn bar is under the pointer, or whose wider strip is
-        // where nothing else is pressed.
-        private (ScrollView View, ScrollBar Bar)? BarAt(Node hit, Vector2 p)
+        // where nothing else (the target) is pressed.
+        private (ScrollView View, ScrollBar Bar)? BarAt(Node hit, Vector2 p, Node target)
         {
             var (x, y) = Grid.PixelAt(p);
             for (var n = hit; n != null; n = n.Parent)
             {
                 var view = n.Get<ScrollView>();
                 if (view == null || !view.Enabled || view.Bar(Grid) is not { } bar) continue;
-                if (bar.Track.Contains(x, y) || Pressed == null && bar.Grab.Contains(x, y)) return (view, bar);
+                if (bar.Track.Contains(x, y) || target == null && bar.Grab.Contains(x, y)) return (view, bar);
             }
             return null;
         }

@@ -8,17 +8,18 @@ namespace Orrim.Platform
     }
 
     /// <summary>A filled rectangle, optionally outlined; by default it catches the pointer.</summary>
-    public sealed class Image : Component
+    public sealed class Image : Widget
     {
         private Rgba colour = Rgba.White;
         private Rgba? outline;
         private float outlineWidth = 1f;
+        private bool catchesPointer = true;
 
         public Rgba Colour { get => colour; set => SetLook(ref colour, value); }
         public Rgba? Outline { get => outline; set => SetLook(ref outline, value); }
         public float OutlineWidth { get => outlineWidth; set => SetLook(ref outlineWidth, value); }
         /// <summary>Whether the pointer stops here (and clicks go to the nearest button above it in the tree).</summary>
-        public bool CatchesPointer = true;
+        public bool CatchesPointer { get => catchesPointer; set => SetLook(ref catchesPointer, value); }
     }
 
     /// <summary>Makes a label's text when it is read: for a long text that changes more often than it is shown.</summary>
@@ -61,7 +62,7 @@ namespace Orrim.Platform
     }
 
     /// <summary>A text label. Rich text is on by default: see <see cref="RichText"/>.</summary>
-    public sealed class Text : Component
+    public sealed class Text : Widget
     {
         private string text = "";
         private ITextSource source;
@@ -168,7 +169,7 @@ namespace Orrim.Platform
         private float size = 18f, minSize = 9f, tagSizeScale = 0.38f, lineSpacing = DefaultLineSpacing;
         private Rgba colour = Rgba.White;
         private TextAlign align = TextAlign.TopLeft;
-        private bool wrap = true, rich = true, shrink = true;
+        private bool wrap = true, rich = true, shrink = true, catchesPointer;
 
         /// <summary>Font size in canvas units.</summary>
         public float Size { get => size; set => SetLayout(ref size, value); }
@@ -183,8 +184,8 @@ namespace Orrim.Platform
         public float TagSizeScale { get => tagSizeScale; set => SetLayout(ref tagSizeScale, value); }
         public const float DefaultLineSpacing = 1.15f;
         public float LineSpacing { get => lineSpacing; set => SetLayout(ref lineSpacing, value); }
-        /// <summary>Labels let the pointer pass to what lies below them.</summary>
-        public bool CatchesPointer;
+        /// <summary>Labels let the pointer pass to what lies below them, unless told to stop it.</summary>
+        public bool CatchesPointer { get => catchesPointer; set => SetLook(ref catchesPointer, value); }
 
         /// <summary>The styled runs of the text (plain text as one run when rich text is off).</summary>
         public List<TextRun> Runs() => Runs(Value);
@@ -201,7 +202,7 @@ namespace Orrim.Platform
     /// the image on its node; it holds its looks under the pointer, held down, and when it cannot
     /// be pressed (plain greys unless the game gives its own).
     /// </summary>
-    public sealed class Button : Component
+    public sealed class Button : Widget
     {
         private readonly List<Action> handlers = new();
         private bool interactable = true;
@@ -230,7 +231,7 @@ namespace Orrim.Platform
     }
 
     /// <summary>A bar with a value between a minimum and a maximum; draggable when interactable.</summary>
-    public sealed class Slider : Component
+    public sealed class Slider : Widget
     {
         private float value, min = 0f, max = 1f;
         private bool interactable;
@@ -262,21 +263,23 @@ namespace Orrim.Platform
     }
 
     /// <summary>A one-line text box the player types into.</summary>
-    public sealed class InputField : Component
+    public sealed class InputField : Widget
     {
         private string text = "", placeholder = "";
         private float size = 18f;
         private Rgba colour = Rgba.White, back = Rgba.Black, border = Rgba.Hex(0x808080);
+        private int characterLimit;
+        private Text mirror;
 
-        /// <summary>Longest text, in UTF-16 code units (0: no limit).</summary>
-        public int CharacterLimit;
+        /// <summary>Longest text, in UTF-16 code units (0: no limit), for what is typed from now on.</summary>
+        public int CharacterLimit { get => characterLimit; set => SetLook(ref characterLimit, value); }
         public string Placeholder { get => placeholder; set => SetLook(ref placeholder, value); }
         public float Size { get => size; set => SetLook(ref size, value); }
         public Rgba Colour { get => colour; set => SetLook(ref colour, value); }
         public Rgba Back { get => back; set => SetLook(ref back, value); }
         public Rgba Border { get => border; set => SetLook(ref border, value); }
         /// <summary>A label that mirrors the typed text (the game reads it as "the text the player typed").</summary>
-        public Text Mirror;
+        public Text Mirror { get => mirror; set => SetPart(ref mirror, value); }
         public event Action<string> Submitted;
         public event Action<string> Changed;
 
@@ -329,7 +332,7 @@ namespace Orrim.Platform
     /// scrolls up it stays where they left it, until they scroll back to the end. When a log's
     /// oldest lines drop off its top the view moves with the lines it shows (<see cref="TopDropped"/>).
     /// </summary>
-    public sealed class ScrollView : Component
+    public sealed class ScrollView : Widget
     {
         // how close to the end counts as at the end, in canvas units
         private const float EndSlack = 1f;
@@ -339,7 +342,10 @@ namespace Orrim.Platform
         private float seenMax = float.NaN;
         private Node contentNode;
         private bool followsEnd;
-        public float WheelStep = 60f;
+        private float wheelStep = 60f;
+
+        /// <summary>How far a notch of the wheel scrolls, in canvas units.</summary>
+        public float WheelStep { get => wheelStep; set => SetLook(ref wheelStep, value); }
 
         /// <summary>The node the view scrolls (one of its node's children).</summary>
         public Node Content
@@ -401,8 +407,9 @@ namespace Orrim.Platform
             {
                 if (followsEnd == value) return;
                 followsEnd = value;
-                // the pass settles the view afresh
+                // the pass settles the view afresh, and it is drawn again where it then stands
                 Node?.NeedsVisit();
+                LookChanged();
             }
         }
 
@@ -495,7 +502,7 @@ namespace Orrim.Platform
     }
 
     /// <summary>Lays the active children out in rows of cells, left to right, top to bottom.</summary>
-    public sealed class GridLayout : Component
+    public sealed class GridLayout : Widget
     {
         private float cellW = 100, cellH = 40, spacingX = 6, spacingY = 6, padding = 6;
         private int columns;
@@ -513,7 +520,7 @@ namespace Orrim.Platform
     }
 
     /// <summary>Stacks the active children top to bottom, each at its own height, stretched to the width.</summary>
-    public sealed class VerticalLayout : Component
+    public sealed class VerticalLayout : Widget
     {
         private float spacing = 6, padding = 6;
         private bool fitHeight = true;

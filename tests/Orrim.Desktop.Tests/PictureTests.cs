@@ -53,14 +53,7 @@ namespace Orrim.Desktop.Tests
                     frame++;
                     kept.Record(Game.Scene, Input, frame);
                     Worked += kept.Worked;
-                    var fresh = Renderer();
-                    fresh.Record(Game.Scene, Input, frame);
-                    var (want, got) = (fresh.Picture(), kept.Picture());
-                    int at = 0;
-                    while (at < want.Count && at < got.Count && want[at] == got[at]) at++;
-                    if (at < want.Count || at < got.Count)
-                        Assert.Fail($"frame {frame}: the kept picture differs at operation {at} of {want.Count}: "
-                            + $"{(at < want.Count ? want[at] : "nothing")} afresh, {(at < got.Count ? got[at] : "nothing")} kept");
+                    if (kept.Stale(Game.Scene, Input, frame) is { } stale) Assert.Fail($"frame {frame}: {stale}");
                 }
             }
 

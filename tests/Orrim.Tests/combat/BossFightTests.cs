@@ -13,7 +13,7 @@ namespace Orrim.Tests.Combat
             var fx = new CombatFixture(d => { d.PlayerXiuWeiSpeed = 0; newGame(d); });
             fx.Game.Press("FightPanelBtn");
             fx.Game.Press(list);
-            fx.Game.Press(button);
+            fx.Game.ScrollAndPress(button);
             return fx;
         }
 

@@ -64,7 +64,7 @@ namespace Orrim.Tests.Combat
             int otherId = quest ? Quests.CopyBossId : Bounties.OutsideBossId;
 
             Open(fx, quest ? "JiuZhouPanelBtn" : "OutsidePanelBtn");
-            fx.Game.Press((quest ? "JiuZhouSelect" : "YiJieSelect") + k + "Btn");
+            fx.Game.ScrollAndPress((quest ? "JiuZhouSelect" : "YiJieSelect") + k + "Btn");
             Assert.Equal(message, fx.Select.ItemDropText.Value);
             Assert.Equal(fightInfo, fx.Select.FightInfo.Value);
             float bossHp = quest ? Quests.CopyBossHp[k] : Bounties.OutsideBossHp[k];
@@ -97,7 +97,7 @@ namespace Orrim.Tests.Combat
                 int k = int.Parse(r[1]);
                 Raise("none");
                 fx.Select.ItemDropText.Value = "旧";
-                fx.Game.Press(r[0] + "Btn");
+                fx.Game.ScrollAndPress(r[0] + "Btn");
                 string text = r[3].Replace("\\n", "\n");
                 Assert.Equal((r[0], r[4] == "append" ? "旧" + text : text), (r[0], fx.Select.ItemDropText.Value));
                 Assert.Equal((r[0], k, r[2]), (r[0], Quests.CopyBossId, Quests.CopyBossName[k]));
@@ -114,7 +114,7 @@ namespace Orrim.Tests.Combat
                 int k = int.Parse(r[1]);
                 Raise("none");
                 fx.Select.ItemDropText.Value = "旧";
-                fx.Game.Press(r[0] + "Btn");
+                fx.Game.ScrollAndPress(r[0] + "Btn");
                 Assert.Equal((r[0], "旧\n你接下联盟击杀" + r[2] + "悬赏"), (r[0], fx.Select.ItemDropText.Value));
                 Assert.Equal(k, Bounties.OutsideBossId);
             }

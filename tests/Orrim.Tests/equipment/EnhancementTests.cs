@@ -13,11 +13,11 @@ namespace Orrim.Tests.Equipment
 
         private static ItemSkill Skills(HeadlessGame game) => game.Component<ItemSkill>();
 
-        /// <summary>Opens the slot's tab and presses a piece's enhance button.</summary>
+        /// <summary>Opens the slot's tab and presses a piece's enhance button, its list scrolled to it.</summary>
         private static void Enhance(HeadlessGame game, string slot, int piece)
         {
             game.OpenSlot(slot);
-            game.Press(slot + "Up" + (piece == 0 ? "" : N(piece)) + "Btn");
+            game.ScrollAndPress(slot + "Up" + (piece == 0 ? "" : N(piece)) + "Btn");
         }
 
         private static Dictionary<string, float> Cells(string cell) =>

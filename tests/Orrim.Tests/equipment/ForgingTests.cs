@@ -45,7 +45,7 @@ namespace Orrim.Tests.Equipment
                 (Data.PlayerQiYing, Data.PlayerLingShi) = (1, 1); // piece 1's gate: at least its two cost entries
                 var before = Snapshot();
 
-                game.Press(slot + "Make" + (piece == 0 ? "" : N(piece)) + "Btn");
+                game.ScrollAndPress(slot + "Make" + (piece == 0 ? "" : N(piece)) + "Btn");
 
                 Assert.Equal(1, Levels(slot)[piece]);
                 Assert.Equal(piece < 2 ? "旧" : "合成成功", game.TextOf("KitInfo"));

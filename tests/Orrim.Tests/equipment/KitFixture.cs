@@ -22,11 +22,11 @@ namespace Orrim.Tests.Equipment
         /// <summary>Shows a slot's list of pieces, as its tab's click does.</summary>
         public static void OpenSlot(this HeadlessGame game, string slot) => game.Press("Kit" + slot + "Btn");
 
-        /// <summary>Opens the slot's tab and presses a piece's forge button.</summary>
+        /// <summary>Opens the slot's tab and presses a piece's forge button, its list scrolled to it.</summary>
         public static void Forge(this HeadlessGame game, string slot, int piece)
         {
             game.OpenSlot(slot);
-            game.Press(slot + "Make" + (piece == 0 ? "" : piece.ToString()) + "Btn");
+            game.ScrollAndPress(slot + "Make" + (piece == 0 ? "" : piece.ToString()) + "Btn");
         }
 
         /// <summary>A list of the shared equipment table by its full name ("ArmsAtkAdd").</summary>

@@ -93,11 +93,11 @@ namespace Orrim.Tests.Progression
                     Assert.Fail($"{what}: {StatNames[i]} expected {expected[i]:R}, the game has {actual[i]:R}");
         }
 
-        /// <summary>Presses a button wherever it sits, showing its panel first as a player's tab clicks would.</summary>
+        /// <summary>Presses a button wherever it sits, showing its panel first as a player's tab clicks would and scrolling its list to it.</summary>
         public static void PressOn(HeadlessGame game, string tabs, string button)
         {
             foreach (var tab in tabs.Split(' ', StringSplitOptions.RemoveEmptyEntries)) game.Press(tab);
-            game.Press(button);
+            game.ScrollAndPress(button);
         }
     }
 }

@@ -12,7 +12,7 @@ namespace Orrim.Tests.Replay
     /// <summary>
     /// What the replay compares after each step: the texts the player sees and the record's fields.
     /// Only what behaviour decides goes in, nothing of where or how a node is drawn (no position,
-    /// size, scroll or colour); where a pressed button is drawn the run says beside it
+    /// size, scroll or colour); where the layout puts a pressed button the run says beside it
     /// (<see cref="ReplayRun.Pressed"/>), for that button alone.
     /// </summary>
     internal static class ReplayDigest

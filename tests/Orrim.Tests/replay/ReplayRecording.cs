@@ -8,7 +8,7 @@ namespace Orrim.Tests.Replay
     /// <summary>
     /// What one step changed: the labels and fields whose text differs from the step before
     /// (null where a label is no longer shown or a field is gone), with the step's number and words,
-    /// and where the button it pressed is drawn (<see cref="ReplayRun.Pressed"/>; none for a step
+    /// and where the layout puts the button it pressed (<see cref="ReplayRun.Pressed"/>; none for a step
     /// that pressed nothing).
     /// </summary>
     internal sealed class StepChange

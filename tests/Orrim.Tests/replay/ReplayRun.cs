@@ -1,5 +1,6 @@
 using System.Globalization;
 using BaseData;
+using Orrim.Desktop;
 using Orrim.Platform;
 using Orrim.Scenes;
 using Orrim.State;
@@ -27,6 +28,12 @@ namespace Orrim.Tests.Replay
 
         public HeadlessGame Game { get; private set; }
 
+        // The window's renderer over the game's texts, keeping what it worked out of each branch
+        // from frame to frame as the window does; every frame its picture is checked against one
+        // worked out afresh.
+        private UiRenderer kept;
+        private long frame;
+
         public ReplayRun()
         {
             http = new FakeHttp
@@ -51,47 +58,63 @@ namespace Orrim.Tests.Replay
         private void Boot()
         {
             Game = new HeadlessGame(GameModule.Definition, dataFolder: folder, random: new SeededRandom(Seed + starts), clock: clock, http: http);
+            kept = new UiRenderer((TextLayout)Game.Services.Text, GameModule.Definition);
             starts++;
         }
 
-        /// <summary>Lets <paramref name="count"/> frames pass; the clock moves on with them.</summary>
+        /// <summary>
+        /// Lets <paramref name="count"/> frames pass; the clock moves on with them. Each frame's
+        /// picture, as the renderer keeps it, must be the one worked out afresh: one that is not
+        /// shows a change to what is shown that nothing marked, and is an error naming the frame.
+        /// </summary>
         public void Frames(int count)
         {
             for (int i = 0; i < count; i++)
             {
                 Game.Frames(1, FrameStep);
                 clock.Advance(FrameTime);
+                frame++;
+                kept.Record(Game.Scene, Game.Engine.Input, frame);
+                if (kept.Stale(Game.Scene, Game.Engine.Input, frame) is { } stale)
+                    throw new InvalidOperationException("frame " + frame + " of the session: " + stale);
             }
         }
 
         /// <summary>
-        /// Where the button the step pressed is drawn, in canvas units ("x y w h"), and for a click
-        /// what else the click reached, if it reached another node or none; null for a step that
-        /// pressed nothing.
+        /// Where the button the step pressed is drawn before its list is scrolled (where the layout
+        /// puts it), in canvas units ("x y w h"), and for a click what else the click reached, if it
+        /// reached another node or none; null for a step that pressed nothing.
         /// </summary>
         public string Pressed { get; set; }
 
         private string PlaceOf(Node button)
         {
             Layout.Settle(Game.Scene.Root);
-            var b = button.CanvasBox;
+            var b = LaidOut(button);
             return string.Join(" ", new[] { b.X, b.Y, b.W, b.H }.Select(v => v.ToString("R", CultureInfo.InvariantCulture)));
         }
 
-        public void Press(string button)
+        // Where the layout puts a node on the canvas, each list it is in standing at its top:
+        // where it is drawn before the player scrolls, whatever they scrolled since.
+        private static Box LaidOut(Node n) => n.Parent == null ? n.CanvasBox : n.Rect.Resolve(LaidOut(n.Parent));
+
+        /// <summary>
+        /// Presses a button as a player does: its list scrolled by the wheel until the button is
+        /// in view, then a click at its middle, through the input routing.
+        /// </summary>
+        public void Press(string button) => Press(Game.Node(button));
+
+        private void Press(Node node)
         {
-            Pressed = PlaceOf(Game.Node(button));
-            Game.Press(button);
+            Pressed = PlaceOf(node);
+            Game.ScrollAndPress(node);
         }
 
         /// <summary>Presses the button named <paramref name="button"/> under the node named <paramref name="owner"/>.</summary>
         public void PressIn(string owner, string button)
         {
             var node = Find(Game.Node(owner), button) ?? throw new InvalidOperationException("no " + button + " in " + owner);
-            var b = node.Get<Button>() ?? throw new InvalidOperationException(button + " in " + owner + " is not a button");
-            if (!node.ActiveInHierarchy) throw new InvalidOperationException(button + " in " + owner + " is hidden");
-            Pressed = PlaceOf(node);
-            b.Click();
+            Press(node);
         }
 
         /// <summary>

@@ -355,12 +355,18 @@ namespace Orrim.Tests.State
             Assert.Equal(2, files.Writes);
         }
 
-        /// <summary>A button and a field that add to the record, and a button that changes nothing.</summary>
+        /// <summary>A button and a field that add to the record, and a button that changes nothing, side by side.</summary>
         private static void Controls(Node root)
         {
-            new Node("Grow", root).Add(new Button()).OnClick(() => Current.PlayerXiuWei += 1f);
-            new Node("Look", root).Add(new Button()).OnClick(() => { });
-            new Node("Name", root).Add(new InputField()).Submitted += text => Current.PlayerName = text;
+            Node At(string name, float x)
+            {
+                var n = new Node(name, root);
+                n.Rect.Place(x, 10, 100, 40);
+                return n;
+            }
+            At("Grow", 10).Add(new Button()).OnClick(() => Current.PlayerXiuWei += 1f);
+            At("Look", 120).Add(new Button()).OnClick(() => { });
+            At("Name", 230).Add(new InputField()).Submitted += text => Current.PlayerName = text;
         }
 
         [Fact]

@@ -139,6 +139,8 @@ namespace Orrim.Tests.Story
             Assert.Equal(Vector2.Zero, board.PlotWindow.OffsetMin);
             Assert.Equal(Vector2.Zero, board.PlotWindow.OffsetMax);
 
+            // the window closed (which reloads too), and another chapter opened from the list it covered
+            game.Press("PlotCloseBtn");
             board.PlotWindow.OffsetMax = new Vector2(3, 4);
             game.Press("PlotCheck4");
             Assert.Equal(new Vector2(0, -2200 * StoryChapters.HeightScale), board.PlotWindow.OffsetMin);

@@ -11,8 +11,8 @@ namespace Orrim.Tests.Techniques
 
         public static HeadlessGame OpenTab(Action<PlayerData> saved = null) => OpenedGame.Open(saved, "PlayerPanelBtn", "PlayerSkillBtn");
 
-        public static void Learn(this HeadlessGame game, int id) => game.Press("PassiveSkillsRead" + id + "Btn");
-        public static void LevelUp(this HeadlessGame game, int id) => game.Press("PassiveSkillsDataUp" + id + "Btn");
+        public static void Learn(this HeadlessGame game, int id) => game.ScrollAndPress("PassiveSkillsRead" + id + "Btn");
+        public static void LevelUp(this HeadlessGame game, int id) => game.ScrollAndPress("PassiveSkillsDataUp" + id + "Btn");
 
         /// <summary>An insight point count and both balances.</summary>
         public static void Hold(int points, float xiuWei, float lingQi)
