@@ -1,0 +1,38 @@
+using System.Collections.Frozen;
+using Orrim.Tests.Layers;
+
+namespace Orrim.Desktop.Tests
+{
+    /// <summary>
+    /// The executable keeps no table that can be written into; the statics that may change are
+    /// the process's, which it owns (its signals, the window library's events, the display's
+    /// loss), each listed here with why.
+    /// </summary>
+    public class StaticFieldTests
+    {
+        private static readonly FrozenDictionary<string, string> ProcessWide = new Dictionary<string, string>
+        {
+            ["Program.signals"] = "the process's signal handlers, caught once for the whole run of the executable",
+            ["Program.endingSaid"] = "whether the process's one ending line was said",
+            ["SoundLibrary.quiet"] = "whether the sound library's own messages were quieted for the process, done once",
+            ["Sdl.Events"] = "the window library's events, queued by its event watch as they come, for the process's one window",
+            ["Sdl.library"] = "the window library the process loaded, found once",
+            ["Sdl.looked"] = "whether the window library was looked for, once",
+            ["Sdl.watching"] = "whether the process's event watch is in place",
+            ["Sdl.windowChanged"] = "whether the process's one window was shown, uncovered, resized or focused since its picture was last drawn",
+            ["Xlib.lost"] = "what the process does when its display goes away, set once",
+            ["UiRenderer.NoOps"] = "an empty array: it has no item to write",
+            ["UiRenderer.NoChildren"] = "an empty array: it has no item to write",
+        }.ToFrozenDictionary();
+
+        [Fact]
+        public void The_executable_keeps_only_the_process_s_own_statics()
+        {
+            var all = StaticState.Changeable(typeof(Program).Assembly);
+            var found = all.Where(f => !ProcessWide.ContainsKey(f.Name)).Select(f => "  " + f).ToList();
+            if (found.Count > 0) Assert.Fail("static fields that can change:\n" + string.Join("\n", found));
+            // and the list names only what is there
+            Assert.Empty(ProcessWide.Keys.Where(k => !all.Any(f => f.Name == k)));
+        }
+    }
+}
