@@ -22,6 +22,7 @@ namespace Orrim.Tests.Layers
         {
             ["Engine.current"] = "the running engine: every run's state is reached through it",
             ["Log.*"] = "the debug log: its file and the terminal are the host's for the whole process, and its kept lines run from the process's start (what the host logs before its engine) to a run's end",
+            ["Log.BeforeMoveAside"] = "for tests: a step between the log's look at its name and its move of the full file aside, where another game may act",
             ["Layout.resized"] = "a running count one layout pass compares with itself, on the main thread",
             ["Layout.Placing"] = "true only while a layout pass places nodes, on the main thread",
             ["Status.usable"] = "whether the system's library has the file status call, known once",
