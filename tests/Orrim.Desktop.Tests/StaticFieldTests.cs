@@ -28,11 +28,7 @@ namespace Orrim.Desktop.Tests
         [Fact]
         public void The_executable_keeps_only_the_process_s_own_statics()
         {
-            var all = StaticState.Changeable(typeof(Program).Assembly);
-            var found = all.Where(f => !ProcessWide.ContainsKey(f.Name)).Select(f => "  " + f).ToList();
-            if (found.Count > 0) Assert.Fail("static fields that can change:\n" + string.Join("\n", found));
-            // and the list names only what is there
-            Assert.Empty(ProcessWide.Keys.Where(k => !all.Any(f => f.Name == k)));
+            StaticState.OnlyListed(typeof(Program).Assembly, ProcessWide);
         }
     }
 }

@@ -37,11 +37,8 @@ namespace Orrim.Tests.Layers
         [Fact]
         public void The_game_keeps_no_state_in_statics_and_the_platform_only_the_running_engine_and_what_is_the_process_s()
         {
-            None(StaticState.Changeable(typeof(GameSession).Assembly));
-            var platform = StaticState.Changeable(typeof(Engine).Assembly);
-            None(platform.Where(f => !ProcessWide.ContainsKey(f.Name) && !ProcessWide.ContainsKey(f.Name[..f.Name.IndexOf('.')] + ".*")));
-            // and the list names only what is there
-            Assert.Empty(ProcessWide.Keys.Where(k => !platform.Any(f => f.Name == k || k.EndsWith(".*") && f.Name.StartsWith(k[..^1], StringComparison.Ordinal))));
+            StaticState.OnlyListed(typeof(GameSession).Assembly, FrozenDictionary<string, string>.Empty);
+            StaticState.OnlyListed(typeof(Engine).Assembly, ProcessWide);
         }
 
         [Fact]
@@ -66,12 +63,6 @@ namespace Orrim.Tests.Layers
             Assert.Equal("holds an item that Settable.N can be set", why["Planted.SettableRecords"]);
             Assert.Equal("a StringBuilder, whose state can change", why["Planted.Builder"]);
             Assert.StartsWith("a delegate over ", why["Planted.Counting"]);
-        }
-
-        private static void None(IEnumerable<StaticState.Found> found)
-        {
-            var lines = found.Select(f => "  " + f).ToList();
-            if (lines.Count > 0) Assert.Fail("static fields that can change:\n" + string.Join("\n", lines));
         }
 
         private sealed record Settable

@@ -20,6 +20,19 @@ namespace Orrim.Tests.Layers
             public override string ToString() => Name + ": " + Why;
         }
 
+        /// <summary>
+        /// Fails naming every static field of the assembly that can change and is not listed (as
+        /// "Type.field", or "Type.*" for all of a type's), and every one listed that is not there.
+        /// </summary>
+        public static void OnlyListed(Assembly assembly, IReadOnlyDictionary<string, string> listed)
+        {
+            var found = Changeable(assembly);
+            var unlisted = found.Where(f => !listed.ContainsKey(f.Name) && !listed.ContainsKey(f.Name[..f.Name.IndexOf('.')] + ".*")).Select(f => "  " + f).ToList();
+            if (unlisted.Count > 0) Assert.Fail("static fields that can change:\n" + string.Join("\n", unlisted));
+            var gone = listed.Keys.Where(k => !found.Any(f => f.Name == k || k.EndsWith(".*", StringComparison.Ordinal) && f.Name.StartsWith(k[..^1], StringComparison.Ordinal))).ToList();
+            Assert.True(gone.Count == 0, "listed, but no such static can change: " + string.Join(", ", gone));
+        }
+
         /// <summary>Every static field of an assembly's types that can change.</summary>
         public static List<Found> Changeable(Assembly assembly) => Changeable(assembly.GetTypes());
 
