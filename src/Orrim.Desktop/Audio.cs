@@ -34,7 +34,7 @@ namespace Orrim.Desktop
             {
                 if (want && voice == null)
                 {
-                    tune ??= new SoundEffect(ToPcm(music.Samples), music.SampleRate, AudioChannels.Mono);
+                    tune ??= new SoundEffect(ToPcm(music.Compose()), music.SampleRate, AudioChannels.Mono);
                     voice = tune.CreateInstance();
                     voice.IsLooped = true;
                     voice.Volume = Math.Clamp(player.Volume, 0, 1);

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Runtime.InteropServices;
 using System.Text;
 
@@ -39,9 +40,9 @@ namespace Orrim.Desktop
 
         private const int MatchPattern = 0, ResultMatch = 0;
 
-        private static readonly string[] LibraryNames = OperatingSystem.IsMacOS()
-            ? new[] { "libfontconfig.1.dylib", "/opt/homebrew/lib/libfontconfig.1.dylib", "/usr/local/lib/libfontconfig.1.dylib" }
-            : OperatingSystem.IsWindows() ? Array.Empty<string>() : new[] { "libfontconfig.so.1", "libfontconfig.so" };
+        private static readonly ImmutableArray<string> LibraryNames = OperatingSystem.IsMacOS()
+            ? ["libfontconfig.1.dylib", "/opt/homebrew/lib/libfontconfig.1.dylib", "/usr/local/lib/libfontconfig.1.dylib"]
+            : OperatingSystem.IsWindows() ? [] : ["libfontconfig.so.1", "libfontconfig.so"];
 
         /// <summary>
         /// Loads the configuration (the system's, or for tests the one in <paramref name="configFile"/>),

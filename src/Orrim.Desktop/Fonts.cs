@@ -1,5 +1,6 @@
-using System.Runtime.InteropServices;
+using System.Collections.Immutable;
 using System.IO.MemoryMappedFiles;
+using System.Runtime.InteropServices;
 using FontStashSharp.Interfaces;
 using FontStashSharp;
 using Orrim.Platform;
@@ -55,8 +56,8 @@ namespace Orrim.Desktop
 
         // Debian's Noto collection holds the Japanese, Korean, Simplified and Traditional Chinese
         // faces in that order: the Simplified Chinese one is face 2.
-        public static readonly FontFace[] CjkFallbacks =
-        {
+        public static readonly ImmutableArray<FontFace> CjkFallbacks =
+        [
             new("/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc", 2),
             new("/usr/share/fonts/truetype/wqy/wqy-microhei.ttc", 0),
             new("/usr/share/fonts/truetype/wqy/wqy-zenhei.ttc", 0),
@@ -68,16 +69,16 @@ namespace Orrim.Desktop
             new("/System/Library/Fonts/PingFang.ttc", 0),
             new("/System/Library/Fonts/STHeiti Light.ttc", 0),
             new("/Library/Fonts/Arial Unicode.ttf", 0),
-        };
+        ];
 
-        public static readonly FontFace[] LatinFallbacks =
-        {
+        public static readonly ImmutableArray<FontFace> LatinFallbacks =
+        [
             new("/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", 0),
             new("/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf", 0),
             new(@"C:\Windows\Fonts\segoeui.ttf", 0),
             new(@"C:\Windows\Fonts\arial.ttf", 0),
             new("/System/Library/Fonts/Helvetica.ttc", 0),
-        };
+        ];
 
         /// <summary>The fonts to chain, opened, in the order glyphs are looked up; null when no font has the Chinese glyphs.</summary>
         public static List<MappedFontSource> Find() => Choose(FontConfig.Ask(), Open, File.Exists, MappedFontSource.StandBehind);
@@ -190,10 +191,10 @@ namespace Orrim.Desktop
         /// at another size than the rest of the face: Micro Hei's 炁 is a fifth shorter than its
         /// neighbours, with thin strokes that blur at text sizes.
         /// </summary>
-        private static readonly (string Family, string Characters)[] OffSize =
-        {
+        private static readonly ImmutableArray<(string Family, string Characters)> OffSize =
+        [
             ("WenQuanYi Micro Hei", "炁"),
-        };
+        ];
 
         private readonly MemoryMappedFile file;
         private readonly MemoryMappedViewAccessor view;

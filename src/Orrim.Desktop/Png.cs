@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Collections.Immutable;
 using System.IO.Compression;
 using System.Text;
 
@@ -10,7 +11,7 @@ namespace Orrim.Desktop
     /// </summary>
     internal static class Png
     {
-        private static readonly uint[] CrcTable = MakeCrcTable();
+        private static readonly ImmutableArray<uint> CrcTable = MakeCrcTable();
 
         /// <summary>Writes <paramref name="rgba"/> (4 bytes a pixel, rows top to bottom) as a PNG stream.</summary>
         public static void Write(Stream to, ReadOnlySpan<byte> rgba, int width, int height)
@@ -53,11 +54,11 @@ namespace Orrim.Desktop
 
         private static uint Crc(uint crc, ReadOnlySpan<byte> bytes)
         {
-            foreach (byte b in bytes) crc = CrcTable[(crc ^ b) & 0xFF] ^ (crc >> 8);
+            foreach (byte b in bytes) crc = CrcTable[(int)((crc ^ b) & 0xFF)] ^ (crc >> 8);
             return crc;
         }
 
-        private static uint[] MakeCrcTable()
+        private static ImmutableArray<uint> MakeCrcTable()
         {
             var table = new uint[256];
             for (uint n = 0; n < 256; n++)
@@ -66,7 +67,7 @@ namespace Orrim.Desktop
                 for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
                 table[n] = c;
             }
-            return table;
+            return [.. table];
         }
     }
 }

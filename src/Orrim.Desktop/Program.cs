@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using Orrim.Platform;
 
@@ -18,8 +19,8 @@ namespace Orrim.Desktop
         public int? Seed;
 
         /// <summary>Every option with its meaning, as --help prints them.</summary>
-        public static readonly (string Option, string Meaning)[] Help =
-        {
+        public static readonly ImmutableArray<(string Option, string Meaning)> Help =
+        [
             ("--data 目录", "存档、设置与调试日志放在此目录，而不是用户数据目录 (keep the save, settings and debug log in DIR)"),
             ("--scene 场景名", "从此场景开始，例如 game 跳过登录场景 (start in this scene: game skips the login scene)"),
             ("--frames N", "运行 N 帧后退出 (run N frames, then exit)"),
@@ -28,7 +29,7 @@ namespace Orrim.Desktop
             ("--fixed-step 秒", "测试用：每帧按固定秒数推进，而不是实际经过的时间 (for tests: step every frame by this many seconds)"),
             ("--seed N", "设定随机数种子（战斗、掉落），以便重现一次运行 (seed the random numbers: fights, drops, so a run can be repeated)"),
             ("-h, --help", "显示本帮助 (show this help)"),
-        };
+        ];
 
         public static string Usage
         {

@@ -106,9 +106,6 @@ namespace Orrim.Desktop
             public int Count;
         }
 
-        private static readonly DrawOp[] NoOps = [];
-        private static readonly Drawn[] NoChildren = [];
-
         // the picture worked out last, and what it was worked out for
         private Drawn drawn;
         private Scene drawnScene;
@@ -254,7 +251,7 @@ namespace Orrim.Desktop
         {
             if (was != null && was.At >= n.ChangedAt && was.Box == box && was.Clip == clip && was.Backdrop == backdrop
                 && !blinkPath.Contains(n)) return was;
-            var d = new Drawn { Node = n, At = changes, Box = box, Clip = clip, Backdrop = backdrop, Own = NoOps, After = NoOps, Children = NoChildren };
+            var d = new Drawn { Node = n, At = changes, Box = box, Clip = clip, Backdrop = backdrop, Own = Array.Empty<DrawOp>(), After = Array.Empty<DrawOp>(), Children = Array.Empty<Drawn>() };
             Worked++;
             if (!n.ActiveSelf) return d;
             int mark = ops.Count;
@@ -306,7 +303,7 @@ namespace Orrim.Desktop
             int count = children.Count - mark;
             bool same = were != null && were.Length == count;
             for (int i = 0; same && i < count; i++) same = ReferenceEquals(were[i], children[mark + i]);
-            var made = same ? were : count == 0 ? NoChildren : children.GetRange(mark, count).ToArray();
+            var made = same ? were : count == 0 ? Array.Empty<Drawn>() : children.GetRange(mark, count).ToArray();
             children.RemoveRange(mark, count);
             return made;
         }
@@ -317,7 +314,7 @@ namespace Orrim.Desktop
             int count = ops.Count - mark;
             DrawOp[] made;
             if (were != null && were.Length == count && Same(were, mark)) made = were;
-            else made = count == 0 ? NoOps : ops.GetRange(mark, count).ToArray();
+            else made = count == 0 ? Array.Empty<DrawOp>() : ops.GetRange(mark, count).ToArray();
             ops.RemoveRange(mark, count);
             return made;
         }

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 
 namespace Orrim.Platform
@@ -34,8 +35,9 @@ namespace Orrim.Platform
         /// <param name="newSession">makes the game's state for one run (null from it: the game keeps none)</param>
         public GameDefinition(IReadOnlyList<SceneEntry> scenes, Func<IDisposable> newSession)
         {
-            Scenes = scenes ?? throw new ArgumentNullException(nameof(scenes));
-            if (scenes.Count == 0) throw new ArgumentException("a game brings at least one scene", nameof(scenes));
+            // a copy: the list handed in stays the caller's
+            Scenes = scenes?.ToImmutableArray() ?? throw new ArgumentNullException(nameof(scenes));
+            if (Scenes.Count == 0) throw new ArgumentException("a game brings at least one scene", nameof(scenes));
             this.newSession = newSession ?? throw new ArgumentNullException(nameof(newSession));
         }
 
@@ -44,7 +46,7 @@ namespace Orrim.Platform
 
         public IReadOnlyList<SceneEntry> Scenes { get; }
 
-        private string firstScene, mainScene;
+        private readonly string firstScene, mainScene;
 
         /// <summary>The scene a player starts in (the first scene listed unless named).</summary>
         public string FirstScene
@@ -60,8 +62,8 @@ namespace Orrim.Platform
             init => mainScene = Listed(value);
         }
 
-        private string name, lockFile, saveFile;
-        private Vector2 canvas;
+        private readonly string name, lockFile, saveFile;
+        private readonly Vector2 canvas;
 
         /// <summary>The game's name: its data folder under the user's application data, and its window's title.</summary>
         public string Name

@@ -2,12 +2,12 @@ namespace Orrim.Platform
 {
     /// <summary>
     /// A game's music: one loop of a tune, mono, samples from -1 to 1 at <see cref="SampleRate"/>
-    /// a second. The samples are made when first asked for (a host asks when the music first plays).
+    /// a second. The samples are made when asked for (a host asks once, when the music first
+    /// plays, and keeps them); the tune itself holds only how to make them.
     /// </summary>
     public sealed class Tune
     {
         private readonly Func<float[]> compose;
-        private float[] samples;
 
         public Tune(int sampleRate, Func<float[]> compose)
         {
@@ -18,8 +18,8 @@ namespace Orrim.Platform
 
         public int SampleRate { get; }
 
-        /// <summary>One loop of the tune.</summary>
-        public float[] Samples => samples ??= compose() ?? throw new InvalidOperationException("the tune made no samples");
+        /// <summary>One loop of the tune, made afresh: the caller's own.</summary>
+        public float[] Compose() => compose() ?? throw new InvalidOperationException("the tune made no samples");
     }
 
     /// <summary>Background music: the game's <see cref="Tune"/> plays, looped, while this component's node is shown.</summary>

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Collections.Immutable;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Text;
@@ -68,14 +69,14 @@ namespace Orrim.Platform
     public sealed class NrbfClass
     {
         public string Name { get; }
-        public NrbfMember[] Members { get; }
+        public ImmutableArray<NrbfMember> Members { get; }
         public int LibraryId { get; }
 
-        public NrbfClass(string name, int libraryId, params NrbfMember[] members)
+        public NrbfClass(string name, int libraryId, params ReadOnlySpan<NrbfMember> members)
         {
             Name = name;
             LibraryId = libraryId;
-            Members = members;
+            Members = [.. members];
         }
     }
 

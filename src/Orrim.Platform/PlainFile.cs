@@ -326,6 +326,10 @@ namespace Orrim.Platform
             [DllImport("libc", EntryPoint = "statx", SetLastError = true)]
             private static extern int StatX(int folder, byte[] path, int flags, uint mask, out Record record);
 
+            // a path held in the program's constant data: its first byte, the rest following it
+            [DllImport("libc", EntryPoint = "statx", SetLastError = true)]
+            private static extern int StatX(int folder, in byte path, int flags, uint mask, out Record record);
+
             [DllImport("libc", EntryPoint = "statx", SetLastError = true)]
             private static extern int StatX(int folder, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, out Record record);
 
@@ -335,7 +339,8 @@ namespace Orrim.Platform
             private const uint Wanted = WantType | WantMode | WantMTime | WantCTime | WantIno | WantSize;
             private const int TypeMask = 0xF000, TypeFolder = 0x4000, TypeRegular = 0x8000, TypeLink = 0xA000;
             private const int NoEntry = 2, NotAFolder = 20;
-            private static readonly byte[] Root = { (byte)'/', 0 }, Empty = { 0 };
+            private static ReadOnlySpan<byte> Root => "/\0"u8;
+            private static ReadOnlySpan<byte> Empty => "\0"u8;
 
             // Linux with a C library that has statx and a kernel (and container) that answers it
             private static int usable = -1;
@@ -351,7 +356,7 @@ namespace Orrim.Platform
                     {
                         try
                         {
-                            works = StatX(WorkingFolder, Root, NoAutomount, Wanted, out var root) == 0 && (root.Mask & WantType) != 0;
+                            works = StatX(WorkingFolder, in Root[0], NoAutomount, Wanted, out var root) == 0 && (root.Mask & WantType) != 0;
                         }
                         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
                         {
@@ -451,7 +456,7 @@ namespace Orrim.Platform
                 try
                 {
                     file.DangerousAddRef(ref added);
-                    return StatX((int)file.DangerousGetHandle(), Empty, EmptyPath | NoAutomount, want, out r) == 0;
+                    return StatX((int)file.DangerousGetHandle(), in Empty[0], EmptyPath | NoAutomount, want, out r) == 0;
                 }
                 finally
                 {

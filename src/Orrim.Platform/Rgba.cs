@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Globalization;
 
 namespace Orrim.Platform
@@ -23,7 +24,7 @@ namespace Orrim.Platform
         public static readonly Rgba Black = new Rgba(0, 0, 0);
         public static readonly Rgba Clear = new Rgba(0, 0, 0, 0);
 
-        private static readonly Dictionary<string, Rgba> Named = new(StringComparer.OrdinalIgnoreCase)
+        private static readonly FrozenDictionary<string, Rgba> Named = new Dictionary<string, Rgba>
         {
             ["black"] = Hex(0x000000), ["white"] = Hex(0xFFFFFF), ["red"] = Hex(0xFF0000),
             ["green"] = Hex(0x008000), ["lime"] = Hex(0x00FF00), ["blue"] = Hex(0x0000FF),
@@ -33,7 +34,7 @@ namespace Orrim.Platform
             ["brown"] = Hex(0xA52A2A), ["darkblue"] = Hex(0x0000A0), ["lightblue"] = Hex(0xADD8E6),
             ["maroon"] = Hex(0x800000), ["navy"] = Hex(0x000080), ["olive"] = Hex(0x808000),
             ["silver"] = Hex(0xC0C0C0), ["teal"] = Hex(0x008080),
-        };
+        }.ToFrozenDictionary(StringComparer.OrdinalIgnoreCase);
 
         /// <summary>Parses "#RGB", "#RRGGBB", "#RRGGBBAA" or a colour name.</summary>
         public static bool TryParse(string s, out Rgba colour)

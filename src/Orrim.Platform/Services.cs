@@ -4,7 +4,8 @@ namespace Orrim.Platform
     /// What the game asks of the machine it runs on. The desktop host fills it with the real
     /// services; tests fill it with fakes, giving what they use. The engine made with it holds it
     /// for its run (<see cref="Current"/> is the running engine's). A service asked for that was
-    /// not given is an error naming it, never a stand-in.
+    /// not given is an error naming it, never a stand-in; only the settings are there when none
+    /// were given, an empty set, every key at its default.
     /// </summary>
     public sealed class Services
     {

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using BaseData;
 using Orrim.Platform;
@@ -35,14 +36,14 @@ namespace Orrim.Banking
         /// A gift's pack: its credits in order, the forging it ends with, and its message, whose
         /// placeholders take the credited amounts in the same order (the elixirs are written out in it).
         /// </summary>
-        internal sealed record Pack(int Gift, string Message, bool LogsSuccess, StarterForging.Set Forge, params Credit[] Credits);
+        internal sealed record Pack(int Gift, string Message, bool LogsSuccess, StarterForging.Set Forge, params ImmutableArray<Credit> Credits);
 
         private const string Elixirs1 = "凡品生命丹*1\n凡品物攻丹*1\n凡品术攻丹*1\n凡品物防丹*1\n凡品术防丹*1\n凡品命中丹*1\n凡品闪避丹*1\n凡品爆伤丹*1\n";
         private const string Elixirs3 = "凡品生命丹*3\n凡品物攻丹*3\n凡品术攻丹*3\n凡品物防丹*3\n凡品术防丹*3\n凡品命中丹*3\n凡品闪避丹*3\n凡品爆伤丹*3\n";
 
         // Gifts 2 and 5 grant the materials their messages name: 水晶粉末 (1014), and 黏土 (1004) with 铸铁 (1010).
-        internal static readonly Pack[] Packs =
-        {
+        internal static readonly ImmutableArray<Pack> Packs =
+        [
             new(0, "你获得新手装备礼包\n获得{0}炁银\n{1}灵炁\n联盟令牌*{2}\n修为*{3}\n水晶粉末*{4}\n"
                    + "菜刀*1\n粗麻布衣*1\n破洞的马裤*1\n鹅卵石项链*1\n母亲的手工布鞋*1\n草绳手环*1", true, StarterForging.Set.PieceZero,
                 Q(18888), Lq(1888), Ord(6), X(888), Item(1014, 18)),
@@ -62,7 +63,7 @@ namespace Orrim.Banking
                 Q(68888), Lq(6888), Con(20), X(5888), Ord(10), Pill(3)),
             new(99, "你领取了内测BUG礼包(后续会删除)获得\n修为{0}\n灵炁{1}\n炁银{2}\n联盟令牌{3}\n贡献令牌{4}\n获得新手第二套装备", false, StarterForging.Set.PieceOne,
                 X(88888), Lq(8888), Q(288888), Ord(50), Con(20)),
-        };
+        ];
 
         /// <summary>
         /// The gift-code table of the settings, in order: each entry "code:gift", a code compared as

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Text;
 using BaseData;
@@ -24,7 +25,7 @@ namespace Orrim.Banking
         internal readonly record struct DrawRow(int UpTo, Prize Prize, int Amount, string Text, int FromId = 0, int ToId = -1);
 
         /// <summary>A draw: the token it spends (0 联盟令牌, 1 贡献令牌), how many rolls, its refusal and its table.</summary>
-        internal sealed record Draw(int Token, int Rolls, string Shortage, DrawRow[] Rows);
+        internal sealed record Draw(int Token, int Rolls, string Shortage, ImmutableArray<DrawRow> Rows);
 
         private static string Green(string s) => GameColours.Wrap(s, GameColours.QiYing);
         private static string Purple(string s) => GameColours.Wrap(s, GameColours.LingShi);
@@ -48,8 +49,7 @@ namespace Orrim.Banking
         private static DrawRow Goods(int upTo, int fromId, int toId, int count, Func<string, string> dress) =>
             new(upTo, Prize.Goods, count, dress(GoodsWords(fromId, toId, count)), fromId, toId);
 
-        internal static readonly Draw Ordinary1 = new(0, 1, "联盟令牌数量不足", new[]
-        {
+        internal static readonly Draw Ordinary1 = new(0, 1, "联盟令牌数量不足", [
             Money(1999, Prize.QiYing, 30000, Green("获得3万炁银\n")),
             Money(3999, Prize.QiYing, 70000, Green("获得7万炁银\n")),
             Money(5999, Prize.QiYing, 90000, Green("获得9万炁银\n")),
@@ -60,10 +60,9 @@ namespace Orrim.Banking
             Money(9799, Prize.XiuWei, 20000, Orange("大能灌体获得{0}点修为\n")),
             Goods(9949, 1026, 1026, 10, s => Purple(s + "\n")),
             Goods(10000, 1028, 1028, 10, s => Purple(s + "\n")),
-        });
+        ]);
 
-        internal static readonly Draw Ordinary10 = new(0, 10, "联盟令牌数量不足", new[]
-        {
+        internal static readonly Draw Ordinary10 = new(0, 10, "联盟令牌数量不足", [
             Money(999, Prize.QiYing, 30000, Green("获得3万炁银\n")),
             Money(2999, Prize.QiYing, 70000, Green("获得7万炁银\n")),
             Money(4999, Prize.QiYing, 90000, Green("获得9万炁银\n")),
@@ -74,10 +73,9 @@ namespace Orrim.Banking
             Money(9799, Prize.XiuWei, 20000, Orange("大能灌体获得{0}点修为") + "\n"),
             Goods(9949, 1026, 1026, 10, s => Orange(s) + "\n"),
             Goods(10000, 1028, 1028, 10, s => Orange(s) + "\n"),
-        });
+        ]);
 
-        internal static readonly Draw High1 = new(1, 1, "贡献令牌数量不足", new[]
-        {
+        internal static readonly Draw High1 = new(1, 1, "贡献令牌数量不足", [
             Money(2999, Prize.LingShi, 98, Purple("获得98灵石")),
             Money(4999, Prize.LingShi, 188, Purple("获得188灵石")),
             Money(6499, Prize.LingShi, 388, Purple("获得388灵石")),
@@ -88,10 +86,9 @@ namespace Orrim.Banking
             Goods(9979, 1029, 1029, 10, Purple),
             Goods(9998, 1026, 1026, 50, Purple),
             Money(10000, Prize.XianShi, 5, Sky("获得5仙石")),
-        });
+        ]);
 
-        internal static readonly Draw High10 = new(1, 10, "贡献令牌数量不足", new[]
-        {
+        internal static readonly Draw High10 = new(1, 10, "贡献令牌数量不足", [
             Money(2999, Prize.LingShi, 98, Purple("获得98灵石\n")),
             Money(4999, Prize.LingShi, 188, Purple("获得188灵石\n")),
             Money(6499, Prize.LingShi, 388, Purple("获得388灵石\n")),
@@ -102,7 +99,7 @@ namespace Orrim.Banking
             Goods(9979, 1029, 1029, 10, s => Purple(s + "\n")),
             Goods(9994, 1026, 1026, 50, s => Purple(s + "\n")),
             Money(10000, Prize.XianShi, 5, Sky("获得5仙石\n")),
-        });
+        ]);
 
         public void ChouJiang1Time() => DrawGate(Ordinary1);
         public void ChouJiang10Time() => DrawGate(Ordinary10);

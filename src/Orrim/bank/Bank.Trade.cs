@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using BaseData;
 using Orrim.Platform;
@@ -31,8 +32,8 @@ namespace Orrim.Banking
             "花费" + GameColours.Wrap("{0}" + pays, paysColour) + "兑换了" + GameColours.Wrap("{1}" + gets, getsColour);
 
         /// <summary>The seven trades, in the order of their buttons.</summary>
-        internal static readonly Trade[] Trades =
-        {
+        internal static readonly ImmutableArray<Trade> Trades =
+        [
             new(nameof(QiYingLingShiTradeNumber), nameof(QiYingTradeLingShi), b => ref b.QiYingTradeLingShi, QiYing, 2000f, LingShi, 1f, "你炁银数量不足", false,
                 Exchanged("炁银", GameColours.QiYing, "灵石", GameColours.LingShi)),
             new(nameof(LingShiQiYinTradeNumber), nameof(LingShiTradeQiYing), b => ref b.LingShiTradeQiYing, LingShi, 1f, QiYing, 1200f, "你灵石数量不足", true,
@@ -47,7 +48,7 @@ namespace Orrim.Banking
                 Exchanged("威望", GameColours.WeiWang, "灵石", GameColours.LingShi)),
             new(nameof(WeiWangXianShiTradeNumber), nameof(WeiWangTradeXianShi), b => ref b.WeiWangTradeXianShi, WeiWang, 6000000f, XianShi, 1f, "你威望数量不足", true,
                 Exchanged("威望", GameColours.WeiWang, "仙石", GameColours.XianShi)),
-        };
+        ];
 
         public const string NotANumber = "请输入数字";
         public const string NotAnAmount = "请输入正确的数值";

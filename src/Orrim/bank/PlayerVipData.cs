@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace BaseData
 {
     /// <summary>
@@ -31,9 +33,9 @@ namespace BaseData
 
         // One row per level: name, quest, bounty and tower allowances, the press goal, then the running
         // totals of the 修为, 灵炁, 炁银, 威望 and 灵石 bonuses, the unread 爆率 column, attack speed and the unread 术攻 column.
-        private static readonly (string Name, int JiuZhou, int YiJie, int TianDaoTa, int Goal,
-            float XiuWei, float LingQi, float QiYing, float WeiWang, float LingShi, float BaoLv, float AtkSpeed, float SAtk)[] Rows =
-        {
+        private static readonly ImmutableArray<(string Name, int JiuZhou, int YiJie, int TianDaoTa, int Goal,
+            float XiuWei, float LingQi, float QiYing, float WeiWang, float LingShi, float BaoLv, float AtkSpeed, float SAtk)> Rows =
+        [
             ("凡夫俗子",      10,  2,  1,     0,    0,    0,    0,    0,    0,    0,    0, 0), //  0
             ("村中一霸",      11,  3,  1,     1,    5,    5,    0,    0,    0,    1,    5, 0), //  1
             ("绿林好汉",      12,  3,  1,     5,   10,   10,    5,    0,    0,    2,   10, 0), //  2
@@ -63,7 +65,7 @@ namespace BaseData
             ("太虚天穹之尊", 120, 15,  9, 30000, 3000, 3000, 2500, 2500, 1800, 1800, 2000, 0), // 26
             ("天元超脱者",   150, 17, 10, 40000, 3500, 3500, 3000, 3000, 2000, 2500, 2300, 0), // 27
             ("大道之徒",     180, 18, 11, 50000, 4000, 4000, 3500, 3500, 2200, 3000, 2500, 0), // 28
-        };
+        ];
 
         public PlayerVipData()
         {

@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Orrim.Banking
 {
     /// <summary>
@@ -10,21 +12,20 @@ namespace Orrim.Banking
     {
         public enum Set { None, PieceZero, PieceOne }
 
-        private static readonly Action<ItemSkill>[] PieceZero =
-        {
+        private static readonly ImmutableArray<Action<ItemSkill>> PieceZero =
+        [
             p => p.ArmsMake(), p => p.DressMake(), p => p.TrousersMake(), p => p.NeckMake(), p => p.BootMake(), p => p.HandMake(),
-        };
+        ];
 
-        private static readonly Action<ItemSkill>[] PieceOne =
-        {
+        private static readonly ImmutableArray<Action<ItemSkill>> PieceOne =
+        [
             p => p.ArmsMake1(), p => p.DressMake1(), p => p.TrousersMake1(), p => p.NeckMake1(), p => p.BootMake1(), p => p.HandMake1(),
-        };
+        ];
 
         /// <summary>Forges the pieces of <paramref name="set"/> on the equipment <paramref name="panel"/>.</summary>
         public static void Forge(Set set, ItemSkill panel)
         {
-            var buttons = set switch { Set.PieceZero => PieceZero, Set.PieceOne => PieceOne, _ => null };
-            if (buttons == null) return;
+            var buttons = set switch { Set.PieceZero => PieceZero, Set.PieceOne => PieceOne, _ => [] };
             foreach (var press in buttons) press(panel);
         }
     }

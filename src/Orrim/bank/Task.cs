@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Net.Http;
 using BaseData;
@@ -90,10 +91,10 @@ namespace Orrim.Banking
         }
 
         /// <summary>The hosts plain http may name, exactly so: other ways of writing them ("127.1", "0x7f000001") are refused.</summary>
-        public static readonly string[] ThisMachine = { "127.0.0.1", "localhost", "[::1]" };
+        public static readonly ImmutableArray<string> ThisMachine = ["127.0.0.1", "localhost", "[::1]"];
 
         private static bool IsThisMachine(string host) =>
-            host != null && Array.Exists(ThisMachine, h => string.Equals(h, host, StringComparison.OrdinalIgnoreCase));
+            host != null && ThisMachine.Any(h => string.Equals(h, host, StringComparison.OrdinalIgnoreCase));
 
         // The host as the address writes it, before any reading of it: what lies between "//" and the
         // path, less a port (with a user part, the whole "user@host", which names no host of the list).

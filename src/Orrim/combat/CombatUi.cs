@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Orrim.Platform;
 using Orrim.Ui;
 
@@ -52,10 +53,10 @@ namespace Orrim.Combat
         public const float RowHeight = 40f;
 
         // The columns of a boss row and their headings: what each shows, its caption and its width.
-        private static readonly (string Column, string Caption, float W)[] BossColumns =
-        {
+        private static readonly ImmutableArray<(string Column, string Caption, float W)> BossColumns =
+        [
             ("Name", "名称", 340), ("State", "境界", 200), ("Str", "战力", 260),
-        };
+        ];
 
         private const float HeadingW = 160, BossColumnGap = 10;
 
@@ -94,7 +95,7 @@ namespace Orrim.Combat
             return captions;
         }
 
-        private static readonly Rgba[] ColumnColours = { Theme.Gold, Theme.TextMain, Theme.Jade };
+        private static readonly ImmutableArray<Rgba> ColumnColours = [Theme.Gold, Theme.TextMain, Theme.Jade];
 
         public const string AcceptCaption = "接取";
         public const string RunningCaption = "挑战中";

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using BaseData;
 using Orrim.Combat;
@@ -7,17 +8,17 @@ using Orrim.Platform;
 public partial class Fight
 {
     // The reward lines, in argument order; each shows its amount before bonuses, plainly.
-    private static readonly (string Before, string After)[] RewardLines =
-    {
+    private static readonly ImmutableArray<(string Before, string After)> RewardLines =
+    [
         ("\n出售战利品获得:<color=" + GameColours.QiYing + "><size=48>", "个炁银</size></color>"),
         ("\n出售战利品获得:<color=" + GameColours.LingShi + "><size=48>", "个灵石</size></color>"),
         ("\n战胜强敌获得:<color=" + GameColours.WeiWang + "><size=50>", "点威望</size></color>"),
         ("\n出售战利品获得:<color=" + GameColours.XianShiBattle + "><size=60>", "个仙石</size></color>"),
         ("\n战斗中有所感悟获得:<color=" + GameColours.XiuWei + "><size=50>", "点修为</size></color>"),
-    };
+    ];
 
     /// <summary>The six 凡品 elixirs a tower floor can give, by the index of their count.</summary>
-    private static readonly string[] TowerElixirs = { "生命", "物攻", "物防", "术攻", "术防", "命中" };
+    private static readonly ImmutableArray<string> TowerElixirs = ["生命", "物攻", "物防", "术攻", "术防", "命中"];
 
     /// <summary>
     /// Writes a line for every amount above 0, then makes the tower's three chances, each on a

@@ -1,18 +1,20 @@
+using System.Collections.Immutable;
+
 /// <summary>The move names the combat log draws from.</summary>
 public partial class FightConutMethod
 {
     /// <summary>Move names of critical strikes, index 0 first.</summary>
-    internal static readonly string[] SuperNames =
-    {
+    internal static readonly ImmutableArray<string> SuperNames =
+    [
         "九天雷动", "碧落黄泉", "苍穹裂空", "星河倒灌", "玄冰破狱", "烈火焚世", "风卷残云", "寒光一闪", "龙吟九天", "凤舞九霄",
         "神剑天降", "弑影无痕", "瞬杀天月", "剑指苍穹", "星辰陨落", "雷动九天", "风云翻涌", "炙光普照", "龙腾四海", "凤鸣朝阳",
         "雷啸曦月", "血河炼狱", "乾坤斗转", "炽灭星靡", "天龙轮舞", "厉风烈体", "剑风如雨", "灵犀一指", "风卷残云", "辉日长明",
         "月华如水", "剑气如霜", "神威如海", "龙吟风起", "凤舞九天", "暗帷封天", "剑光如雷", "天衰",
-    };
+    ];
 
     /// <summary>Move names of ordinary strikes, index 0 first.</summary>
-    internal static readonly string[] NormalNames =
-    {
+    internal static readonly ImmutableArray<string> NormalNames =
+    [
         "清风拂面", "百步穿杨", "刀光剑影", "轻云蔽月", "排山倒海", "雷霆万钧", "细雨", "轻烟绕指", "雾中箭", "蝶舞花间",
         "飞龙在天", "虎啸", "寒梅傲雪", "速射", "齐射", "炮击", "灵气弹", "灵气光束", "星河微澜", "背后偷袭",
         "魔音灌耳", "炙焰", "画中游", "寒火", "钉头", "笔走龙蛇", "力拔山河", "震地", "劈山", "断骨手",
@@ -21,14 +23,14 @@ public partial class FightConutMethod
         "棍影扫叶", "棍风归尘", "刀斩黑白", "双刃流光", "刃锋断红尘", "剑锋微寒", "刀刃轻掠", "锋芒似雪", "裂地锤", "锤声震耳",
         "枪风破雨", "枪尖游龙", "极影轻落", "月光", "枪火谜眼", "弹雨", "神光炮", "剑走偏锋", "剑光如织", "剑气如丝",
         "焰杀神鬼", "御令", "言灵", "咒术", "枪林", "枪气如虹", "怒莲", "霸气", "电闪雷鸣", "断首",
-    };
+    ];
 
     /// <summary>Move names of evasions, index 0 first.</summary>
-    internal static readonly string[] EvadeNames =
-    {
+    internal static readonly ImmutableArray<string> EvadeNames =
+    [
         "幻影移形", "遁入虚无", "神似游龙", "后跃", "云隐无踪", "翻滚", "冲刺", "流光遁影", "遁地", "黑雾",
         "预判", "看破", "五行遁术", "匿影", "闪光术", "鬼影步", "燕子三抄水", "身影飘忽", "身轻如燕", "月影步",
         "灵蛇", "弹指一闪", "破空", "幻影无踪", "步履无痕", "云影转逝", "星影飘渺", "月影无形", "隐踪", "匿行",
         "游龙戏水", "风驰云走", "飞奔疾驰", "风驰电掣", "千钧一发", "疾电", "天人感应", "掐指一算", "分身化影", "擦肩而过",
-    };
+    ];
 }

@@ -95,9 +95,9 @@ public partial class FightConutMethod : BaseManager<FightConutMethod>
         if (shared.setUp) return;
         shared.setUp = true;
         shared.mode = FightFoe.Map;
-        shared.superNames = (string[])SuperNames.Clone();
-        shared.normalNames = (string[])NormalNames.Clone();
-        shared.evadeNames = (string[])EvadeNames.Clone();
+        shared.superNames = SuperNames.ToArray();
+        shared.normalNames = NormalNames.ToArray();
+        shared.evadeNames = EvadeNames.ToArray();
         shared.kitInUse = new PlayerKitData();
         shared.techniquesInUse = new PlayerPassiveSkillsData();
         shared.towerInUse = new TianDaoTaData();

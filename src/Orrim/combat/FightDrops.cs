@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Orrim.Combat
 {
     /// <summary>
@@ -29,8 +31,8 @@ namespace Orrim.Combat
         // Enemy ids first to last, then slots 1 to 3. Ids not listed drop nothing. The drop line
         // always names what its slot gives: for enemies 9, 15-19, 29-33, 164 and 176-178 the lines
         // once named other items or counts than the slots gave; the slots hold, the lines follow them.
-        private static readonly (int First, int Last, DropSlot S1, DropSlot S2, DropSlot S3)[] MapRows =
-        {
+        private static readonly ImmutableArray<(int First, int Last, DropSlot S1, DropSlot S2, DropSlot S3)> MapRows =
+        [
             (1, 1, I(1002, 1), I(1003, 1), I(1051, 1)),
             (2, 2, I(1002, 2), I(1003, 2), I(1051, 1)),
             (3, 3, I(1002, 3), I(1003, 3), I(1051, 1)),
@@ -115,30 +117,30 @@ namespace Orrim.Combat
             (222, 222, I(1026, 3), I(1035, 2), I(1036, 2)),
             (223, 223, I(1026, 4), I(1035, 3), I(1036, 3)),
             (224, 224, I(1042, 1), I(1040, 1), No),
-        };
+        ];
 
         /// <summary>The drop slots of every map enemy, by enemy id (all empty where it drops nothing).</summary>
-        private static readonly DropSlot[][] ByEnemy = BuildByEnemy();
+        private static readonly ImmutableArray<ImmutableArray<DropSlot>> ByEnemy = BuildByEnemy();
 
-        private static DropSlot[][] BuildByEnemy()
+        private static ImmutableArray<ImmutableArray<DropSlot>> BuildByEnemy()
         {
-            var table = new DropSlot[BaseData.EnemyData.Count][];
-            var none = new DropSlot[Slots];
+            var table = new ImmutableArray<DropSlot>[BaseData.EnemyData.Count];
+            var none = ImmutableArray.Create(new DropSlot[Slots]);
             for (int id = 0; id < table.Length; id++) table[id] = none;
             foreach (var (first, last, s1, s2, s3) in MapRows)
-                for (int id = first; id <= last; id++) table[id] = new[] { s1, s2, s3 };
-            return table;
+                for (int id = first; id <= last; id++) table[id] = [s1, s2, s3];
+            return [.. table];
         }
 
         /// <summary>The three drop slots of a map enemy; empty slots outside the roster.</summary>
         public static DropSlot MapSlot(int enemyId, int slot) =>
             enemyId >= 0 && enemyId < ByEnemy.Length && slot >= 0 && slot < Slots ? ByEnemy[enemyId][slot] : No;
 
-        private static (int Kind, int Count)[] G(params (int, int)[] grants) => grants;
+        private static ImmutableArray<(int Kind, int Count)> G(params ReadOnlySpan<(int, int)> grants) => [.. grants];
 
         /// <summary>What each quest boss (九州) grants when slain, in order, by boss id.</summary>
-        public static readonly (int Kind, int Count)[][] QuestGrants =
-        {
+        public static readonly ImmutableArray<ImmutableArray<(int Kind, int Count)>> QuestGrants =
+        [
             G((1003, 50), (1002, 50)), // 0
             G((1001, 5), (1004, 5), (1005, 5), (1007, 10), (1009, 10)), // 1
             G((1006, 20), (1008, 10)), // 2
@@ -175,11 +177,11 @@ namespace Orrim.Combat
             G((1042, 2), (1047, 5)), // 36
             G((1042, 30), (1048, 5)), // 37
             G((1046, 1)), // 38
-        };
+        ];
 
         /// <summary>What each bounty boss (异界) grants when slain, in order, by boss id.</summary>
-        public static readonly (int Kind, int Count)[][] BountyGrants =
-        {
+        public static readonly ImmutableArray<ImmutableArray<(int Kind, int Count)>> BountyGrants =
+        [
             G(), G(), G(), G(), G(), // 0 to 4
             G((1025, 25)), // 5
             G((1025, 50)), // 6
@@ -197,10 +199,10 @@ namespace Orrim.Combat
             G((1041, 100)), // 18
             G((1042, 100)), // 19
             G((1033, 80), (1034, 80), (1035, 80), (1036, 80), (1037, 80), (1038, 80), (1045, 80), (1047, 80), (1048, 80)), // 20
-        };
+        ];
 
         /// <summary>The grants of a boss by id; nothing for an id outside its roster.</summary>
-        public static (int Kind, int Count)[] Grants((int Kind, int Count)[][] table, int id) =>
-            id >= 0 && id < table.Length ? table[id] : Array.Empty<(int, int)>();
+        public static ImmutableArray<(int Kind, int Count)> Grants(ImmutableArray<ImmutableArray<(int Kind, int Count)>> table, int id) =>
+            id >= 0 && id < table.Length ? table[id] : [];
     }
 }

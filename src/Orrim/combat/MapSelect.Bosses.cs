@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using BaseData;
 
 /// <summary>
@@ -14,8 +15,8 @@ public partial class MapSelect
     /// </summary>
     public readonly record struct QuestButton(string Accepted, bool Appends = false, bool AlwaysEmptiesFightInfo = false);
 
-    public static readonly QuestButton[] Quests =
-    {
+    public static readonly ImmutableArray<QuestButton> Quests =
+    [
         new("\n你接下村民委托剿灭后山土匪首领", Appends: true), // 0
         new("你接下村民委托剿灭后山小矿山逃兵"), // 1
         new("你进入后山进行打猎"), // 2
@@ -55,7 +56,7 @@ public partial class MapSelect
         new("你遭遇天鸾宗宗主"), // 36
         new("你遭遇天鸾宗老祖"), // 37
         new("你遭遇阿多达尼之瞳"), // 38
-    };
+    ];
 
     // The refusals of the two families differ in their words and in how they reach the line.
     private readonly record struct Refusals(string Tired, bool TiredAppends, string Running, bool RunningAppends, string InTower);

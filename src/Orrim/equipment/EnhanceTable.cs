@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using BaseData;
 
 namespace Orrim.Equipment
@@ -18,7 +19,7 @@ namespace Orrim.Equipment
     internal readonly record struct KitGrowth(KitList List, float A, float B, float C);
 
     /// <summary>One piece's enhancement: its gate and the entries it rewrites, in order.</summary>
-    internal sealed record EnhanceRow(EnhanceGate Gate, KitGrowth[] Entries);
+    internal sealed record EnhanceRow(EnhanceGate Gate, ImmutableArray<KitGrowth> Entries);
 
     /// <summary>
     /// One slot's enhancement constants: a row per piece 0 to 12, and the piece whose handler
@@ -30,14 +31,14 @@ namespace Orrim.Equipment
         public readonly EquipSlot Slot;
         /// <summary>The piece whose handler says nothing, whether it refuses or succeeds; null when every handler speaks.</summary>
         public readonly int? SilentPiece;
-        private readonly EnhanceRow[] rows;
+        private readonly ImmutableArray<EnhanceRow> rows;
 
         private EnhanceTable(EquipSlot slot, int? silentPiece, EnhanceRow[] rows)
         {
             if (rows.Length != EquipSlot.Pieces) throw new InvalidOperationException("the enhancement table of " + slot.Word + " has " + rows.Length + " rows");
             Slot = slot;
             SilentPiece = silentPiece;
-            this.rows = rows;
+            this.rows = [.. rows];
         }
 
         /// <summary>The row of a piece, or null for a number that is no piece (13, 14 or any other).</summary>
@@ -48,7 +49,7 @@ namespace Orrim.Equipment
             SAtk = KitList.SAtkAdd, Def = KitList.DefAdd, SDef = KitList.SDefAdd;
 
         private static EnhanceRow Row(EnhanceGate gate, params (KitList List, float A, float B, float C)[] entries) =>
-            new(gate, entries.Select(e => new KitGrowth(e.List, e.A, e.B, e.C)).ToArray());
+            new(gate, [.. entries.Select(e => new KitGrowth(e.List, e.A, e.B, e.C))]);
 
         // One row per piece 0 to 12: the gate, then each entry rewritten as (list, A, B, C), in the
         // order it is written. Q and S are the 炁银 and 灵石 costs of the next enhancement.

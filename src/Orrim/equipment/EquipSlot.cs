@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using BaseData;
 
 namespace Orrim.Equipment
@@ -15,10 +16,10 @@ namespace Orrim.Equipment
         public const int Members = 15;
 
         /// <summary>The grade word of each piece, the same in every slot.</summary>
-        public static readonly string[] Grades =
-        {
+        public static readonly ImmutableArray<string> Grades =
+        [
             "兵器", "兵器", "宝器", "宝器", "法器", "法器", "法器", "天斗灵器", "天斗灵器", "天斗灵器", "天斗灵器", "后天灵器", "后天灵器",
-        };
+        ];
 
         /// <summary>Place in the equipment table and in the panel's label families (Arms, Dress, Trousers, Neck, Boot, Hand).</summary>
         public readonly int Table;
@@ -26,14 +27,14 @@ namespace Orrim.Equipment
         public readonly string Word;
         /// <summary>The slot's tab caption in the panel.</summary>
         public readonly string Caption;
-        public readonly string[] Names;
+        public readonly ImmutableArray<string> Names;
 
         private EquipSlot(int table, string word, string caption, string[] names)
         {
             Table = table;
             Word = word;
             Caption = caption;
-            Names = names;
+            Names = [.. names];
         }
 
         public KitSlot Kit => KitSlot.All[Table];
@@ -75,6 +76,6 @@ namespace Orrim.Equipment
         });
 
         /// <summary>The slots in the table's and the labels' order.</summary>
-        public static readonly EquipSlot[] All = { Arms, Dress, Trousers, Neck, Boot, Hand };
+        public static readonly ImmutableArray<EquipSlot> All = [Arms, Dress, Trousers, Neck, Boot, Hand];
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using BaseData;
 
 namespace Orrim.Equipment
@@ -16,7 +17,7 @@ namespace Orrim.Equipment
     internal readonly record struct Material(int Id, int Count);
 
     /// <summary>A recipe: the realm index to reach and the materials, in the order they are tested and taken.</summary>
-    internal sealed record Recipe(int Realm, Material[] Materials);
+    internal sealed record Recipe(int Realm, ImmutableArray<Material> Materials);
 
     /// <summary>
     /// One slot's forging constants: the message for a piece already owned (none for boots), the
@@ -27,13 +28,13 @@ namespace Orrim.Equipment
     internal sealed class ForgeTable
     {
         /// <summary>The lists a forge writes, in the order of the value columns below.</summary>
-        public static readonly KitList[] Columns =
-        {
+        public static readonly ImmutableArray<KitList> Columns =
+        [
             KitList.UseQiYing, KitList.UseLingShi, KitList.HpAdd, KitList.AtkAdd, KitList.DefAdd, KitList.SAtkAdd,
             KitList.SDefAdd, KitList.ShanBiAdd, KitList.MingZhongAdd, KitList.BaoJiAdd, KitList.BaoShangAdd,
             KitList.WuChuanAdd, KitList.ShuChuanAdd, KitList.ZhenShangAdd, KitList.XiXueAdd, KitList.HuiXueAdd,
             KitList.AtkSpeedAdd,
-        };
+        ];
 
         public const int FirstRecipe = 2;
 
@@ -41,9 +42,10 @@ namespace Orrim.Equipment
         /// <summary>Shown when the piece is already owned; null refuses it silently.</summary>
         public readonly string OwnedMessage;
         /// <summary>The gates of pieces 0 and 1; every later piece goes through the recipe check.</summary>
-        public readonly ForgeGate[] FirstGates = { ForgeGate.Free, ForgeGate.Balances };
-        private readonly float?[,] values;
-        private readonly Recipe[] recipes;
+        public readonly ImmutableArray<ForgeGate> FirstGates = [ForgeGate.Free, ForgeGate.Balances];
+        // row by row: piece 0's columns, then piece 1's...
+        private readonly ImmutableArray<float?> values;
+        private readonly ImmutableArray<Recipe> recipes;
 
         private ForgeTable(EquipSlot slot, string ownedMessage, float?[,] values, Recipe[] recipes)
         {
@@ -51,8 +53,8 @@ namespace Orrim.Equipment
                 throw new InvalidOperationException("the forging table of " + slot.Word + " is not 13 pieces by 17 lists with 11 recipes");
             Slot = slot;
             OwnedMessage = ownedMessage;
-            this.values = values;
-            this.recipes = recipes;
+            this.values = [.. values.Cast<float?>()];
+            this.recipes = [.. recipes];
         }
 
         public ForgeGate Gate(int piece) => piece < FirstGates.Length ? FirstGates[piece] : ForgeGate.Recipe;
@@ -62,12 +64,12 @@ namespace Orrim.Equipment
             piece >= FirstRecipe && piece < EquipSlot.Pieces ? recipes[piece - FirstRecipe] : null;
 
         /// <summary>The level-1 value a forge of a piece writes into a column's list, or null when it leaves the entry.</summary>
-        public float? Value(int piece, int column) => values[piece, column];
+        public float? Value(int piece, int column) => values[piece * Columns.Length + column];
 
         private static readonly float? _ = null;
 
         private static Recipe R(int realm, params (int Id, int Count)[] materials) =>
-            new(realm, materials.Select(m => new Material(m.Id, m.Count)).ToArray());
+            new(realm, [.. materials.Select(m => new Material(m.Id, m.Count))]);
 
         // Values: one row per piece 0 to 12, the columns UseQiYing, UseLingShi, HpAdd, AtkAdd, DefAdd,
         // SAtkAdd, SDefAdd, ShanBiAdd, MingZhongAdd, BaoJiAdd, BaoShangAdd, WuChuanAdd, ShuChuanAdd,

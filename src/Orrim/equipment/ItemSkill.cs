@@ -26,6 +26,11 @@ public partial class ItemSkill : Component
     /// <summary>Set to 0 at the start; nothing reads it.</summary>
     public float UpDateData;
 
+    // The redraw of the techniques tab the panel hosts, handed in by that tab's builder as the
+    // scene is built: the tab lies above the equipment in the folders' order, so the panel names
+    // none of it.
+    private Action redrawHostedTab;
+
     /// <summary>Made with the main scene, after its record is loaded: its own copies of the tables, built from it.</summary>
     public ItemSkill()
     {
@@ -36,7 +41,7 @@ public partial class ItemSkill : Component
 
     public override void Start()
     {
-        SkillDataUp();
+        redrawHostedTab();
         KitDataUpdate();
         UpDateData = 0f;
         Instance = this;

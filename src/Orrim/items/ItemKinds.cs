@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Orrim.Items
 {
     /// <summary>The currencies a material is sold for and bought with (the record's sell-currency numbers).</summary>
@@ -23,8 +25,8 @@ namespace Orrim.Items
     {
         private const Currency Q = Currency.QiYing, L = Currency.LingShi, X = Currency.XianShi;
 
-        public static readonly ItemKind[] All =
-        {
+        public static readonly ImmutableArray<ItemKind> All =
+        [
             new(1001, 0, Q, 500),     // 矿渣
             new(1002, 0, Q, 25),      // 上好农家饭
             new(1003, 0, Q, 15),      // 野菜
@@ -83,7 +85,7 @@ namespace Orrim.Items
             new(1056, 1, Q, 1250),    // 戊级灵药
             new(1057, 1, Q, 1250),    // 戊级灵根
             new(1058, 1, Q, 1250),    // 戊级灵肉
-        };
+        ];
 
         /// <summary>The kind with this id; ids outside 1001 to 1058 are an error of the caller.</summary>
         public static ItemKind Of(int id)

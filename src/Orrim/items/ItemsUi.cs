@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using Orrim.Platform;
 using Orrim.Ui;
@@ -15,15 +16,15 @@ namespace Orrim.Items
         /// Which offers each trading-house tab holds, in the order of the tabs (凡市, 仙家, 真仙, 宗门,
         /// 秘境, 上古): a currency and a range of kinds.
         /// </summary>
-        public static readonly (Currency Currency, int From, int To)[] ShopTabs =
-        {
+        public static readonly ImmutableArray<(Currency Currency, int From, int To)> ShopTabs =
+        [
             (Currency.QiYing, 1001, 1017),
             (Currency.QiYing, 1018, 1031),
             (Currency.QiYing, 1051, 1058),
             (Currency.LingShi, 1018, 1032),
             (Currency.LingShi, 1033, 1039),
             (Currency.XianShi, 1027, 1040),
-        };
+        ];
 
         private const float TileW = 226, TileH = 66;
         private const float MessageSize = 16;

@@ -1,4 +1,5 @@
 using System.Collections.Frozen;
+using System.Collections.Immutable;
 using BaseData;
 
 namespace Orrim.Items
@@ -18,7 +19,7 @@ namespace Orrim.Items
         /// <summary>The name the 100, 1000 and 10000 messages carry where it differs from <see cref="Name"/>.</summary>
         public string BulkName { get; }
         public float UnitPrice { get; }
-        private readonly string[] words;
+        private readonly ImmutableArray<string> words;
 
         public ShopOffer(Currency currency, int id, string part, string name, float unitPrice, string words, string bulkName = null)
         {
@@ -27,7 +28,7 @@ namespace Orrim.Items
             Part = part;
             Name = name;
             UnitPrice = unitPrice;
-            this.words = words.Split(' ');
+            this.words = [.. words.Split(' ')];
             if (this.words.Length != ShopOffers.Quantities.Length) throw new ArgumentException("an offer needs the words of four prices", nameof(words));
             BulkName = bulkName ?? name;
         }
@@ -60,12 +61,12 @@ namespace Orrim.Items
     public static class ShopOffers
     {
         /// <summary>The four quantities every offer is sold in, one button each.</summary>
-        public static readonly int[] Quantities = { 1, 100, 1000, 10000 };
+        public static readonly ImmutableArray<int> Quantities = [1, 100, 1000, 10000];
 
         private const Currency Q = Currency.QiYing, L = Currency.LingShi, X = Currency.XianShi;
 
-        public static readonly ShopOffer[] All =
-        {
+        public static readonly ImmutableArray<ShopOffer> All =
+        [
             new(Q, 1001, "Kz", "矿渣", 2000, "2千 20万 200万 2千万"),
             new(Q, 1002, "ShNjF", "上好农家饭", 100, "100 1万 10万 100万"),
             new(Q, 1003, "Yc", "野菜", 60, "60 6千 6万 60万"),
@@ -130,7 +131,7 @@ namespace Orrim.Items
             new(X, 1038, "DjTsDcB", "低阶天使的翅膀", 2, "2 200 2000 2万"),
             new(X, 1039, "JyT", "极阳铁", 3, "3 300 3000 3万"),
             new(X, 1040, "SgPtGx", "上古菩提根须", 4, "4 400 4000 4万"),
-        };
+        ];
 
         private static readonly FrozenDictionary<(Currency, int), ShopOffer> ByKey = All.ToFrozenDictionary(o => (o.Currency, o.Id));
 
@@ -141,7 +142,7 @@ namespace Orrim.Items
         /// <summary>The index of a quantity in <see cref="Quantities"/>.</summary>
         public static int QuantityIndex(int n)
         {
-            int q = Array.IndexOf(Quantities, n);
+            int q = Quantities.IndexOf(n);
             return q >= 0 ? q : throw new ArgumentOutOfRangeException(nameof(n), n, "offers come in 1, 100, 1000 or 10000 pieces");
         }
 

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Text;
 using BaseData;
@@ -26,54 +27,54 @@ public class PlayerPoint : Component
     /// spelled apart from their operations), the label text. Entries 86 to 90 take savvy points,
     /// 91 to 99 destiny points.
     /// </summary>
-    public static readonly (int Index, string Part, string Label, string Caption)[] Attributes =
-    {
+    public static readonly ImmutableArray<(int Index, string Part, string Label, string Caption)> Attributes =
+    [
         (99, "TiPo", nameof(Tipo), "体魄"), (98, "JinLi", nameof(JinLi), "筋力"), (97, "SuYu", nameof(ShuYu), "术御"),
         (96, "HuiGen", nameof(HuiGen), "慧根"), (95, "LingMin", nameof(LingMin), "灵敏"), (94, "XueQi", nameof(XueQi), "血气"),
         (93, "JiuGan", nameof(JiuGan), "九感"), (92, "TianSha", nameof(TianSha), "天杀"), (91, "ShaNa", nameof(ChaNa), "刹那"),
         (90, "Wu", nameof(Wu), "悟"), (89, "Qi", nameof(Qi), "炁"), (88, "Cai", nameof(Cai), "财"),
         (87, "Ling", nameof(Ling), "灵"), (86, "Quan", nameof(Quan), "权"),
-    };
+    ];
 
     /// <summary>Where an attribute's label is kept.</summary>
     internal delegate ref Text LabelSlot(PlayerPoint p);
 
     /// <summary>The labels of the attributes, in the order of <see cref="Attributes"/>.</summary>
-    internal static readonly LabelSlot[] AttributeLabels =
-    {
+    internal static readonly ImmutableArray<LabelSlot> AttributeLabels =
+    [
         p => ref p.Tipo, p => ref p.JinLi, p => ref p.ShuYu, p => ref p.HuiGen, p => ref p.LingMin,
         p => ref p.XueQi, p => ref p.JiuGan, p => ref p.TianSha, p => ref p.ChaNa,
         p => ref p.Wu, p => ref p.Qi, p => ref p.Cai, p => ref p.Ling, p => ref p.Quan,
-    };
+    ];
 
     /// <summary>
     /// What the placed points give, one row per stat in the order of the reset and the summary:
     /// the stat, the amount per point (whole, or a fraction for the two rates), the attributes
     /// that give it and how the summary writes the total.
     /// </summary>
-    private static readonly (string Label, StatRef Stat, int Whole, float Fraction, int[] From, Func<int, float, string> Show)[] Gains =
-    {
-        ("血量:", d => ref d.PlayerMaxHp, 100, 0f, new[] { 99, 94 }, Int),
-        ("物攻:", d => ref d.PlayerAtk, 25, 0f, new[] { 99, 98 }, Int),
-        ("物防:", d => ref d.PlayerDef, 10, 0f, new[] { 99, 98, 93 }, Int),
-        ("术攻:", d => ref d.PlayerSAtk, 18, 0f, new[] { 97 }, Int),
-        ("术防:", d => ref d.PlayerSDef, 5, 0f, new[] { 97, 93 }, Int),
-        ("命中:", d => ref d.PlayerMingZhong, 2, 0f, new[] { 97, 95, 91 }, Int),
-        ("闪避:", d => ref d.PlayerShanBi, 1, 0f, new[] { 95 }, Int),
-        ("爆伤:", d => ref d.PlayerBaoShang, 5, 0f, new[] { 98, 94, 92 }, Int),
-        ("暴击:", d => ref d.PlayerBaoJi, 0, 0.01f, new[] { 92 }, (_, f) => NumberText.F2(f) + "%"),
-        ("物穿:", d => ref d.PlayerWuChuan, 3, 0f, new[] { 96 }, Int),
-        ("术穿:", d => ref d.PlayerShuChuan, 3, 0f, new[] { 96 }, Int),
-        ("真伤:", d => ref d.PlayerZhenShang, 2, 0f, new[] { 96, 92 }, (i, _) => NumberText.F2(i)),
-        ("吸血:", d => ref d.PlayerXiXue, 0, 0.05f, new[] { 94 }, (_, f) => NumberText.Plain(f) + "%"),
-        ("回血:", d => ref d.PlayerHuiXue, 5, 0f, new[] { 93 }, Int),
-        ("攻速:", d => ref d.PlayerAtkSpeed, 1, 0f, new[] { 91 }, Int),
-        ("修为加成:", d => ref d.PlayerXiuWeiBuff, 10, 0f, new[] { 90 }, IntPercent),
-        ("灵炁加成:", d => ref d.PlayerLingQiBuff, 10, 0f, new[] { 89 }, IntPercent),
-        ("炁银加成:", d => ref d.PlayerQiYingBuff, 10, 0f, new[] { 88 }, IntPercent),
-        ("灵石加成:", d => ref d.PlayerLingShiBuff, 10, 0f, new[] { 87 }, IntPercent),
-        ("威望加成:", d => ref d.PlayerWeiWangBuff, 10, 0f, new[] { 86 }, IntPercent),
-    };
+    private static readonly ImmutableArray<(string Label, StatRef Stat, int Whole, float Fraction, ImmutableArray<int> From, Func<int, float, string> Show)> Gains =
+    [
+        ("血量:", d => ref d.PlayerMaxHp, 100, 0f, [99, 94], Int),
+        ("物攻:", d => ref d.PlayerAtk, 25, 0f, [99, 98], Int),
+        ("物防:", d => ref d.PlayerDef, 10, 0f, [99, 98, 93], Int),
+        ("术攻:", d => ref d.PlayerSAtk, 18, 0f, [97], Int),
+        ("术防:", d => ref d.PlayerSDef, 5, 0f, [97, 93], Int),
+        ("命中:", d => ref d.PlayerMingZhong, 2, 0f, [97, 95, 91], Int),
+        ("闪避:", d => ref d.PlayerShanBi, 1, 0f, [95], Int),
+        ("爆伤:", d => ref d.PlayerBaoShang, 5, 0f, [98, 94, 92], Int),
+        ("暴击:", d => ref d.PlayerBaoJi, 0, 0.01f, [92], (_, f) => NumberText.F2(f) + "%"),
+        ("物穿:", d => ref d.PlayerWuChuan, 3, 0f, [96], Int),
+        ("术穿:", d => ref d.PlayerShuChuan, 3, 0f, [96], Int),
+        ("真伤:", d => ref d.PlayerZhenShang, 2, 0f, [96, 92], (i, _) => NumberText.F2(i)),
+        ("吸血:", d => ref d.PlayerXiXue, 0, 0.05f, [94], (_, f) => NumberText.Plain(f) + "%"),
+        ("回血:", d => ref d.PlayerHuiXue, 5, 0f, [93], Int),
+        ("攻速:", d => ref d.PlayerAtkSpeed, 1, 0f, [91], Int),
+        ("修为加成:", d => ref d.PlayerXiuWeiBuff, 10, 0f, [90], IntPercent),
+        ("灵炁加成:", d => ref d.PlayerLingQiBuff, 10, 0f, [89], IntPercent),
+        ("炁银加成:", d => ref d.PlayerQiYingBuff, 10, 0f, [88], IntPercent),
+        ("灵石加成:", d => ref d.PlayerLingShiBuff, 10, 0f, [87], IntPercent),
+        ("威望加成:", d => ref d.PlayerWeiWangBuff, 10, 0f, [86], IntPercent),
+    ];
 
     /// <summary>What one point in an attribute gives, as the panel lists it ("血量+100 物攻+25 物防+10").</summary>
     public static string Describe(int index)
@@ -81,7 +82,7 @@ public class PlayerPoint : Component
         var sb = new StringBuilder();
         foreach (var g in Gains)
         {
-            if (Array.IndexOf(g.From, index) < 0) continue;
+            if (g.From.IndexOf(index) < 0) continue;
             if (sb.Length > 0) sb.Append(' ');
             sb.Append(g.Label.TrimEnd(':')).Append('+').Append(g.Fraction != 0f ? NumberText.Plain(g.Fraction) : Int(g.Whole, 0));
             if (index <= 90) sb.Append('%');
@@ -118,7 +119,7 @@ public class PlayerPoint : Component
             pools[pool] -= number;
             foreach (var g in Gains)
             {
-                if (Array.IndexOf(g.From, Point) < 0) continue;
+                if (g.From.IndexOf(Point) < 0) continue;
                 g.Stat(d) += g.Fraction != 0f ? (float)number * g.Fraction : (float)(g.Whole * number);
             }
             pools[Point] = Counts.Add(pools[Point], number);
@@ -146,7 +147,7 @@ public class PlayerPoint : Component
         PointInfoShow();
     }
 
-    private static int Placed(int[] placed, int[] from)
+    private static int Placed(int[] placed, ImmutableArray<int> from)
     {
         int sum = 0;
         foreach (var k in from) sum = Counts.Add(sum, placed[k]);

@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace BaseData
 {
     /// <summary>
@@ -18,8 +20,8 @@ namespace BaseData
         public List<float> PlayerOfferSDefAdd = new();
 
         // One row per promotion: the rank it leads to, its 炁银, 灵石 and 威望 costs, then 生命, 物攻, 术攻, 物防, 术防.
-        private static readonly (string Name, float QiYing, float LingShi, float WeiWang, float Hp, float Atk, float SAtk, float Def, float SDef)[] Rows =
-        {
+        private static readonly ImmutableArray<(string Name, float QiYing, float LingShi, float WeiWang, float Hp, float Atk, float SAtk, float Def, float SDef)> Rows =
+        [
             ("把头",     30000,     300,      2000,    600,     20,     20,     16,     16), //  0
             ("节干",     60000,     600,     10000,    800,     60,     60,     48,     48), //  1
             ("派员",     90000,     900,     20000,   1000,    100,    100,     80,     80), //  2
@@ -54,7 +56,7 @@ namespace BaseData
             ("探索队队长", 110000000, 1100000, 140000000, 310000, 150000, 150000, 122500, 122500), // 31
             ("府部知士", 120000000, 1200000, 160000000, 325000, 175000, 175000, 142500, 142500), // 32
             ("府部民生部部长", 130000000, 1300000, 200000000, 325000, 200000, 200000, 162500, 162500), // 33
-        };
+        ];
 
         public PlayerPostData()
         {

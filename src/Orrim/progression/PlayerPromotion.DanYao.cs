@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using Orrim.Platform;
 
@@ -11,11 +12,11 @@ public partial class PlayerPromotion
     public Text LBHpText, LBAtkText, LBDefText, LBSAtkText, LBSDefText, LBMingZhongText, LBShanBiText, LBBaoShangText;
 
     /// <summary>The grades, by number: the prefix of their members and their word in texts.</summary>
-    public static readonly (string Prefix, string Word)[] PelletGrades = { ("FP", "凡品"), ("MB", "秘宝"), ("LB", "灵宝") };
+    public static readonly ImmutableArray<(string Prefix, string Word)> PelletGrades = [("FP", "凡品"), ("MB", "秘宝"), ("LB", "灵宝")];
 
     /// <summary>The stats, by number: the name part of their members, their word in texts and the base stat raised.</summary>
-    internal static readonly (string Part, string Word, StatRef Stat)[] PelletStats =
-    {
+    internal static readonly ImmutableArray<(string Part, string Word, StatRef Stat)> PelletStats =
+    [
         ("Hp", "血量", d => ref d.PlayerMaxHp),
         ("Atk", "物攻", d => ref d.PlayerAtk),
         ("Def", "物防", d => ref d.PlayerDef),
@@ -24,15 +25,15 @@ public partial class PlayerPromotion
         ("MingZhong", "命中", d => ref d.PlayerMingZhong),
         ("ShanBi", "闪避", d => ref d.PlayerShanBi),
         ("BaoShang", "爆伤", d => ref d.PlayerBaoShang),
-    };
+    ];
 
     // What one elixir adds, by grade and stat (critical damage in percentage points).
-    private static readonly int[,] PelletAmounts =
-    {
-        { 10, 3, 1, 2, 1, 2, 1, 2 },
-        { 20, 5, 2, 4, 2, 3, 2, 3 },
-        { 50, 10, 4, 8, 4, 5, 3, 5 },
-    };
+    private static readonly ImmutableArray<ImmutableArray<int>> PelletAmounts =
+    [
+        [10, 3, 1, 2, 1, 2, 1, 2],
+        [20, 5, 2, 4, 2, 3, 2, 3],
+        [50, 10, 4, 8, 4, 5, 3, 5],
+    ];
 
     public const int PelletKinds = 24;
 
@@ -50,15 +51,15 @@ public partial class PlayerPromotion
     internal delegate ref Text LabelSlot(PlayerPromotion p);
 
     /// <summary>The count labels of the elixirs, by number.</summary>
-    internal static readonly LabelSlot[] PelletCounts =
-    {
+    internal static readonly ImmutableArray<LabelSlot> PelletCounts =
+    [
         p => ref p.FPHpText, p => ref p.FPAtkText, p => ref p.FPDefText, p => ref p.FPSAtkText,
         p => ref p.FPSDefText, p => ref p.FPMingZhongText, p => ref p.FPShanBiText, p => ref p.FPBaoShangText,
         p => ref p.MBHpText, p => ref p.MBAtkText, p => ref p.MBDefText, p => ref p.MBSAtkText,
         p => ref p.MBSDefText, p => ref p.MBMingZhongText, p => ref p.MBShanBiText, p => ref p.MBBaoShangText,
         p => ref p.LBHpText, p => ref p.LBAtkText, p => ref p.LBDefText, p => ref p.LBSAtkText,
         p => ref p.LBSDefText, p => ref p.LBMingZhongText, p => ref p.LBShanBiText, p => ref p.LBBaoShangText,
-    };
+    ];
 
     /// <summary>Writes the count of every elixir held.</summary>
     public void PelletShow()
@@ -83,7 +84,7 @@ public partial class PlayerPromotion
             return;
         }
         var (_, word, stat) = PelletStats[n % 8];
-        int amount = PelletAmounts[n / 8, n % 8];
+        int amount = PelletAmounts[n / 8][n % 8];
         stat(d) += amount;
         pellets[n] = count - 1;
         PelletShow();

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Orrim.Platform;
 
 /// <summary>Office promotion in the alliance: 34 numbered buttons, of which only the rank above the current one is taken.</summary>
@@ -9,10 +10,10 @@ public partial class PlayerPromotion
     public Text PostNextText;
 
     // The least realm of the ranks from each first rank on (ranks 1 to 3 ask none).
-    private static readonly (int FirstRank, int Realm)[] PostLeastRealm =
-    {
+    private static readonly ImmutableArray<(int FirstRank, int Realm)> PostLeastRealm =
+    [
         (1, 0), (4, 5), (7, 21), (11, 30), (16, 39), (19, 60), (23, 75), (30, 90), (32, 105),
-    };
+    ];
 
     /// <summary>The least realm of a rank.</summary>
     internal static int PostRealm(int rank)

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Orrim.Platform;
 using Orrim.Ui;
 
@@ -19,11 +20,11 @@ namespace Orrim.Scenes
         public static readonly Box PanelArea = new Box(TabColumnWidth + 12, TopBarHeight + 8, Theme.Canvas.X - TabColumnWidth - 24, Theme.Canvas.Y - TopBarHeight - 20);
 
         /// <summary>The main tabs, down the left side (from <see cref="TabFamilies"/>).</summary>
-        public static readonly Tab[] MainTabs = TabFamilies.Main.Tabs;
+        public static readonly ImmutableArray<Tab> MainTabs = TabFamilies.Main.Tabs;
 
         /// <summary>The sub-tab rows: the panel each row sits in, and its tabs (from <see cref="TabFamilies"/>).</summary>
-        public static readonly (string Parent, Tab[] Tabs)[] SubTabs = Array.ConvertAll(
-            Array.FindAll(TabFamilies.All, f => f.Kind == TabKind.OneOfN && f != TabFamilies.Main), f => (f.Parent, f.Tabs));
+        public static readonly ImmutableArray<(string Parent, ImmutableArray<Tab> Tabs)> SubTabs =
+            [.. TabFamilies.All.Where(f => f.Kind == TabKind.OneOfN && f != TabFamilies.Main).Select(f => (f.Parent, f.Tabs))];
 
         public static Scene Build()
         {

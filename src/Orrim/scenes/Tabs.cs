@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Orrim.Platform;
 using Orrim.Ui;
 using B = BtnClassMethod;
@@ -73,7 +74,7 @@ namespace Orrim.Scenes
     /// A family of tabs: where its panels go (<see cref="Parent"/>) and its buttons
     /// (<see cref="ButtonsIn"/>, the same node unless given), how it behaves and how it sits.
     /// </summary>
-    public sealed record TabFamily(string Parent, TabKind Kind, TabPlacement Place, Tab[] Tabs)
+    public sealed record TabFamily(string Parent, TabKind Kind, TabPlacement Place, ImmutableArray<Tab> Tabs)
     {
         public string ButtonsIn { get; init; } = Parent;
         /// <summary>For lists: the panel they open over, shown while none is open, and its title.</summary>
@@ -154,7 +155,7 @@ namespace Orrim.Scenes
 
         /// <summary>The equipment panel's slot tabs, one per slot in the slots' order, each over the list of that slot's pieces.</summary>
         public static readonly TabFamily KitSlots = new(PlayerKitPanel.Panel, TabKind.OneOfN, Slots,
-            Array.ConvertAll(Orrim.Equipment.EquipSlot.All, s => new Tab("Kit" + s.Word + "Btn", s.Caption, "Kit" + s.Word + "View")));
+            [.. Orrim.Equipment.EquipSlot.All.Select(s => new Tab("Kit" + s.Word + "Btn", s.Caption, "Kit" + s.Word + "View"))]);
 
         public static readonly TabFamily DongFu = new(DongFuPanel.Panel, TabKind.OneOfN, UnderTitle,
             [DongFuXiuLianPanel, DongFuShengJiePanel, DongFuDanFangPanel, DongFuQiShiPanel]);
@@ -172,13 +173,13 @@ namespace Orrim.Scenes
             [JiuZhouPanel, OutsidePanel, PlotPanel, TianDaoTaPanel]) { Covers = nameof(B.EnemyFightPanel), CoverCaption = "当前对手" };
 
         /// <summary>In the order they are built: a row nested in a panel comes after the family that makes that panel.</summary>
-        public static readonly TabFamily[] All = { Main, Player, KitSlots, DongFu, Shop, LanXi, Bank, FightLists };
+        public static readonly ImmutableArray<TabFamily> All = [Main, Player, KitSlots, DongFu, Shop, LanXi, Bank, FightLists];
 
         /// <summary>Whether a panel holds a row in its title band (and so has no title of its own).</summary>
-        public static bool HoldsTitleBandRow(string panel) => Array.Exists(All, f => f.Parent == panel && f.Place.InTitleBand);
+        public static bool HoldsTitleBandRow(string panel) => All.Any(f => f.Parent == panel && f.Place.InTitleBand);
 
         /// <summary>The family whose row a panel holds, or null.</summary>
-        public static TabFamily RowIn(string panel) => Array.Find(All, f => f.Parent == panel);
+        public static TabFamily RowIn(string panel) => All.FirstOrDefault(f => f.Parent == panel);
     }
 
     /// <summary>

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Orrim.Platform;
 
 namespace Orrim.Startup
@@ -11,7 +12,7 @@ namespace Orrim.Startup
     /// <see cref="StoryChapters.HeightScale"/> times that below the window, which gives the page its scrolling height.</param>
     /// <param name="MapNeeded">The furthest map the player must have won before the page opens.</param>
     /// <param name="Pieces">The fixed text, split where the name goes.</param>
-    public sealed record StoryChapter(string Title, float Height, int MapNeeded, string[] Pieces)
+    public sealed record StoryChapter(string Title, float Height, int MapNeeded, ImmutableArray<string> Pieces)
     {
         /// <summary>How far the text area reaches below the story window, in canvas units.</summary>
         public float AreaHeight => Height * StoryChapters.HeightScale;
@@ -41,8 +42,8 @@ namespace Orrim.Startup
         /// </summary>
         public const float HeightScale = 0.15f;
 
-        private static readonly string[] Prologue =
-        {
+        private static readonly ImmutableArray<string> Prologue =
+        [
             "『天道有仁心，不忍万灵焚。』\n" +
             "『一锁封灵脉，万古仙路沉。』\n" +
             "『山中无剑客，世上少真人。』\n" +
@@ -78,10 +79,10 @@ namespace Orrim.Startup
             "少年咬咬牙，把老者背上肩头，一步一步往村里走。\n" +
             "他不知道，这一背，背起的是一段万年未了的因果。\n" +
             "天上的星辰，在那一夜，悄悄移动了一寸。\n",
-        };
+        ];
 
-        private static readonly string[] Section1 =
-        {
+        private static readonly ImmutableArray<string> Section1 =
+        [
             "博物1\n" +
             "桃李村在青岚山南麓，百来户人家，依着一条清溪散落。相传先祖逃荒至此，身上只剩一把桃核、一把李核，种下去，竟在这贫瘠的山脚下活了。如今每到春日，满村桃红李白，十里之外都闻得见花香。\n" +
             "村里人种田、砍柴、采药，日子清苦，却也安稳。山里的猛兽从不下山，外头的兵祸也从没烧到这里，老人们都说，这是先祖积下的福分。\n" +
@@ -109,10 +110,10 @@ namespace Orrim.Startup
             "他领着小满走了，临出门前，又回头看了一眼。\n" +
             "少年替老者掖好被角，在床边坐了下来。\n" +
             "屋里那张竹床上，老者的手指轻轻动了一下。\n",
-        };
+        ];
 
-        private static readonly string[] Section2 =
-        {
+        private static readonly ImmutableArray<string> Section2 =
+        [
             "博物2\n" +
             "老者这一睡，便是一整天。陶婆婆进进出出，换了四回药，他连眼皮都不曾抬一下。\n" +
             "日头偏西的时候，少年去溪边打水回来，刚推开门，便看见竹床上的人已经坐了起来，正静静地望着窗外那株老桃树。\n" +
@@ -196,10 +197,10 @@ namespace Orrim.Startup
             "那一夜，少年躺在床上，久久睡不着。他能感觉到丹田里那一缕小小的暖意，像是揣着一颗刚刚发芽的种子。\n" +
             "窗外，老桃树的影子在月光下轻轻摇晃。青岚山的深处，不知什么东西低低地嚎了一声，又很快没了声响。\n" +
             "这一夜，桃李村里谁也不知道，村东头那间低矮的药庐里，多了一个修行的人。\n",
-        };
+        ];
 
-        private static readonly string[] Section3 =
-        {
+        private static readonly ImmutableArray<string> Section3 =
+        [
             "博物3\n" +
             "转眼过了半个月。\n" +
             "少年的日子和从前一样，又和从前不一样。白天他照旧上山砍柴，替陶婆婆晒药碾药；到了夜里，他便盘腿坐在玄微子的竹床前，一呼一吸，引那一缕缕灵炁入体。\n" +
@@ -279,10 +280,10 @@ namespace Orrim.Startup
             "那天夜里，玄微子把赤阳草嚼碎了敷在颈上，黑线果然退了半寸。他闭目调息到半夜，忽然睁开眼，叫醒了少年。\n" +
             "【玄微子】：从明天起，剑诀改成一天练三千下。老夫的时间，恐怕不多了。\n" +
             "山风吹过，林子里沙沙作响。少年握紧了那株赤阳草，忽然觉得，这座他从小爬到大的青岚山，变得陌生起来。\n",
-        };
+        ];
 
-        private static readonly string[] Section4 =
-        {
+        private static readonly ImmutableArray<string> Section4 =
+        [
             "博物4\n" +
             "一天三千下，少年刺了整整十天。\n" +
             "第一天，他的胳膊肿得抬不起来，夜里连粥碗都端不稳；第三天，掌心磨出的血泡破了又起，起了又破，陶婆婆给他缠了厚厚一层布；到了第七天，他刺出去的桃枝不再发出呼呼的风声，只剩下很轻很轻的一声嗤响，像是针尖划过绸缎。\n" +
@@ -305,10 +306,10 @@ namespace Orrim.Startup
             "玄微子弯下腰把他扶起来，扶着他的那只手在发抖，一双眼也红了。\n" +
             "【玄微子】：从今往后，你便是太虚宗的弟子了。宗门没了，剑还在，道还在。\n" +
             "桃林里起了一阵风，满树的花一齐落了下来。\n",
-        };
+        ];
 
-        private static readonly string[] Section5 =
-        {
+        private static readonly ImmutableArray<string> Section5 =
+        [
             "博物5\n" +
             "少年一剑劈开卧牛石的事，不到晌午便传遍了整个桃李村。\n" +
             "有人说那块石头早就裂了，有人说是雷劈过留下的暗伤，也有人悄悄跑去后山看了一眼，回来之后便一声不吭，独自喝了一整夜的闷酒。李村长拄着拐杖在那两半石头前站了半个时辰，回去之后，从地窖里搬出了一坛埋了二十年的桃花酿，亲自送到了陶婆婆家。\n" +
@@ -380,10 +381,10 @@ namespace Orrim.Startup
             "【玄微子】：敬老夫的师父，敬太虚宗死去的弟子，也敬这天道。天道有仁心，万物遭殃。可万物之中，总还有那么几个人，肯站起来，替别人挡一挡。\n" +
             "月光落在他的白发上，风吹过，桃花落了他满身。少年看着他，忽然觉得，师父一点也不像个快要死的人。\n" +
             "那一夜，他们说了很多很多话，直到东方发白。\n",
-        };
+        ];
 
-        private static readonly string[] Section6 =
-        {
+        private static readonly ImmutableArray<string> Section6 =
+        [
             "博物6\n" +
             "血煞宗的人，比玄微子算的来得更早。\n" +
             "第三天傍晚，少年正在院子里练太虚剑诀的第二式，忽然听见村口的狗一齐狂吠起来，叫了几声，又一齐没了声息。\n" +
@@ -434,10 +435,10 @@ namespace Orrim.Startup
             "从他的指尖开始，一点一点地，化作了细碎的青光。青光飘起来，混进漫天的花瓣里，绕着少年转了三圈，又绕着老李树转了三圈，然后轻轻地散进了晚风里，再寻不见了。\n" +
             "少年怀里，只剩下一件空荡荡的青袍，还带着淡淡的药味和桃花酿的酒香。\n" +
             "他跪在老李树下，抱着那件青袍，哭得像个孩子。村里的人一个一个从门后走了出来，谁也没有说话，只是静静地站在他的身后。陶婆婆走过来，把他的头揽进怀里，就像他小时候每回做了噩梦那样。\n",
-        };
+        ];
 
-        private static readonly string[] Section7 =
-        {
+        private static readonly ImmutableArray<string> Section7 =
+        [
             "博物7\n" +
             "那一夜，桃李村没有一户人家点灯，也没有一户人家睡得着。\n" +
             "师父说过，不要立碑，不要烧纸。少年便在陶婆婆院子里那株老桃树下，挖了一个小小的坑，把那件青袍叠得整整齐齐，放了进去。他没有堆坟，只是在上面栽了一株从后山移来的桃树苗，浇了一瓢溪水。\n" +
@@ -484,11 +485,11 @@ namespace Orrim.Startup
             "此刻，他只是一个从桃李村走出来的少年，背着半截断剑，揣着一枚玉简，怀里还抱着一把木头削的小剑，腰间挂着一只看上去空空瘪瘪的储物袋。\n" +
             "他要去岚汐城。那里有岚汐商行，有沈掌柜，有他要走的第一段路。\n" +
             "第一章·桃李村，完。\n",
-        };
+        ];
 
         /// <summary>The eight pages: title, text height, map needed, text.</summary>
-        public static readonly StoryChapter[] All =
-        {
+        public static readonly ImmutableArray<StoryChapter> All =
+        [
             new(PrologueTitle, 2300, 0, Prologue),
             new(SectionTitle, 2100, 0, Section1),
             new(SectionTitle, 14000, 0, Section2),
@@ -497,12 +498,12 @@ namespace Orrim.Startup
             new(SectionTitle, 9300, 0, Section5),
             new(SectionTitle, 6600, 0, Section6),
             new(SectionTitle, 6800, 0, Section7),
-        };
+        ];
 
         /// <summary>Captions of the chapter list's buttons, one per page.</summary>
-        public static readonly string[] Captions =
-        {
+        public static readonly ImmutableArray<string> Captions =
+        [
             "序章", "第一章·一", "第一章·二", "第一章·三", "第一章·四", "第一章·五", "第一章·六", "第一章·七",
-        };
+        ];
     }
 }

@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 /// <summary>
 /// The colours the game's texts use in their colour tags. Each colour is written here once, by
 /// how it looks; what it means where several texts agree on it (a currency, an item grade) is a
@@ -33,7 +35,7 @@ public static class GameColours
     public const string XianShiBattle = Sky;
 
     /// <summary>Item grades 1 to 7; grade 0 (and anything else) is shown without a colour.</summary>
-    private static readonly string[] Grades = { null, Green, Blue, Purple, Orange, Red, Pink, Sky };
+    private static readonly ImmutableArray<string> Grades = [null, Green, Blue, Purple, Orange, Red, Pink, Sky];
 
     /// <summary>The colour of an item grade, or null for a grade shown plain.</summary>
     public static string Grade(int grade) => grade >= 1 && grade <= 7 ? Grades[grade] : null;

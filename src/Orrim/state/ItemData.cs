@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using System.Collections.Immutable;
 
 /// <summary>
 /// One kind of material the player can hold. Every record carries the whole catalogue, so that
@@ -35,7 +36,7 @@ public class ItemData
     }
 
     // Appended one by one from empty, as the save file's list capacities expect.
-    private static List<string> Fill(string[] entries)
+    private static List<string> Fill(ImmutableArray<string> entries)
     {
         var list = new List<string>();
         foreach (var e in entries) list.Add(e);
@@ -50,22 +51,22 @@ public static class ItemCatalogue
     public const int LastId = 1058;
     public const int Count = LastId - FirstId + 1;
 
-    public static readonly string[] Names =
-    {
+    public static readonly ImmutableArray<string> Names =
+    [
         "矿渣", "上好农家饭", "野菜", "黏土", "朽木", "凡物血肉", "煤", "牛黄", "银块", "铸铁",
         "精钢", "铜线", "绢布", "水晶粉末", "白萝卜", "煤精", "璞", "不寻常的黄金", "尖晶石", "不寻常的灵草",
         "寒冰铁", "血藤根", "域外之物:未知", "彩木", "始龙龙鳞化石", "凡品灵宝", "凡品矿脉", "仙馐果", "神奇菌", "低等妖类残魂",
         "七星石", "低等妖类筋骨", "灵气结晶", "魂玉", "西方士兵的装备:损坏", "西方士兵的武器核心:损坏", "劣质玛娜水晶", "低阶天使的翅膀", "极阳铁", "上古菩提根须",
         "化形妖族妖尸", "修仙者三魂七魄", "化形妖族妖丹", "还魂参", "肉烟", "泣骨", "冰玉兰", "铜精铁胆", "劣质劫雷晶", "天明石",
         "戊级金石", "戊级玉石", "戊级晶石", "戊级灵花", "戊级灵草", "戊级灵药", "戊级灵根", "戊级灵肉",
-    };
+    ];
 
-    public static readonly string[] GradeNames = { "下脚料", "凡品", "罕见", "稀有", "宝物", "灵物", "秘宝", "仙物" };
+    public static readonly ImmutableArray<string> GradeNames = ["下脚料", "凡品", "罕见", "稀有", "宝物", "灵物", "秘宝", "仙物"];
 
-    public static readonly string[] SellTypes = { "炁银", "灵石", "仙石" };
+    public static readonly ImmutableArray<string> SellTypes = ["炁银", "灵石", "仙石"];
 
-    public static readonly string[] Uses =
-    {
+    public static readonly ImmutableArray<string> Uses =
+    [
         "合成装备（日后另有用处）", "日后另有用处", "日后另有用处", "洞府升阶", "合成装备,洞府升阶",
         "合成装备,锻身升阶", "日后另有用处", "日后另有用处", "日后另有用处", "合成装备,洞府升阶,锻身升阶",
         "合成装备,洞府升阶", "合成装备,洞府升阶,锻身升阶", "合成装备,洞府升阶", "合成装备,洞府升阶,锻身升阶", "锻身升阶",
@@ -78,10 +79,10 @@ public static class ItemCatalogue
         "日后另有用处", "日后另有用处", "日后另有用处", "日后另有用处", "日后另有用处",
         "洞府升阶", "洞府升阶", "洞府升阶", "日后另有用处", "日后另有用处",
         "锻身升阶", "锻身升阶", "锻身升阶",
-    };
+    ];
 
-    public static readonly string[] Infos =
-    {
+    public static readonly ImmutableArray<string> Infos =
+    [
         /* 1001 矿渣 */ "炼器炉中倾出的残渣,凡人视之如粪土,巧手匠人却能从中再淘出几分铁精。",
         /* 1002 上好农家饭 */ "山村人家用新米柴火焖出的饭菜,香气扑鼻。修士吃了虽不长修为,却能暖心暖胃。",
         /* 1003 野菜 */ "山野间随处可采的野菜,带着泥土的清香。",
@@ -140,5 +141,5 @@ public static class ItemCatalogue
         /* 1056 戊级灵药 */ "低阶灵药",
         /* 1057 戊级灵根 */ "低阶灵根",
         /* 1058 戊级灵肉 */ "低阶灵肉",
-    };
+    ];
 }

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Numerics;
 
@@ -165,17 +166,17 @@ public static class NumberText
     };
 
     /// <summary>Powers of ten up to 10^38, the most a 128-bit number holds.</summary>
-    private static readonly UInt128[] Tens = Powers(10, 39);
+    private static readonly ImmutableArray<UInt128> Tens = Powers(10, 39);
 
     /// <summary>Powers of five up to the largest whose product with a float's 24-bit mantissa stays within 128 bits.</summary>
-    private static readonly UInt128[] Fives = Powers(5, 45);
+    private static readonly ImmutableArray<UInt128> Fives = Powers(5, 45);
 
-    private static UInt128[] Powers(uint of, int count)
+    private static ImmutableArray<UInt128> Powers(uint of, int count)
     {
         var p = new UInt128[count];
         p[0] = 1;
         for (int i = 1; i < count; i++) p[i] = p[i - 1] * of;
-        return p;
+        return [.. p];
     }
 
     // The float's exact value rounded to 7 significant digits: sign, digits and a power of ten.

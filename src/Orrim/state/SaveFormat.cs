@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using BaseData;
 using Orrim.Platform;
 
@@ -56,8 +57,8 @@ namespace Orrim.State
         private static Member FA(string n, Field<float[]> f) => new(n, Kind.FloatArray, f);
 
         /// <summary>The record's members in file order.</summary>
-        public static readonly Member[] Members =
-        {
+        public static readonly ImmutableArray<Member> Members =
+        [
             S("PlayerName", p => ref p.PlayerName),
             I("PlayerStateLevel", p => ref p.PlayerStateLevel),
             F("PlayerHp", p => ref p.PlayerHp),
@@ -181,20 +182,20 @@ namespace Orrim.State
             FA("PlayerAddTypeDataFloat", p => ref p.PlayerAddTypeDataFloat),
             new("PlayerItemDataDiy", Kind.Map, (Field<Dictionary<int, ItemData>>)(p => ref p.PlayerItemDataDiy)),
             new("PlayerItemDataList", Kind.ItemList, (Field<List<ItemData>>)(p => ref p.PlayerItemDataList)),
-        };
+        ];
 
         /// <summary>The item record's members in file order.</summary>
-        public static readonly string[] ItemMembers =
-        {
+        public static readonly ImmutableArray<string> ItemMembers =
+        [
             "ItemId", "itemNameId", "itemName", "ItemName", "ItemGrade", "itemGradeName", "ItemGradeName", "itemInfo",
             "ItemInfo", "itemUse", "ItemUse", "ItemSellTemp", "itemSellType", "ItemSellType", "ItemSellMoney", "ItemNumber",
-        };
+        ];
 
-        public static readonly string[] ListMembers = { "_items", "_size", "_version" };
+        public static readonly ImmutableArray<string> ListMembers = ["_items", "_size", "_version"];
         public const string MapVersion = "Version", MapComparer = "Comparer", MapHashSize = "HashSize", MapPairs = "KeyValuePairs";
         public const string PairKey = "key", PairValue = "value";
 
-        public static readonly NrbfClass RecordClass = new(RecordClassName, LibraryId, Array.ConvertAll(Members, Declare));
+        public static readonly NrbfClass RecordClass = new(RecordClassName, LibraryId, [.. Members.Select(Declare)]);
 
         public static readonly NrbfClass ItemClass = new(ItemClassName, LibraryId,
             NrbfMember.Of("ItemId", NrbfPrimitive.Int32),
@@ -225,7 +226,7 @@ namespace Orrim.State
             NrbfMember.SystemClass(MapComparer, ComparerName),
             NrbfMember.Of(MapHashSize, NrbfPrimitive.Int32),
             NrbfMember.SystemClass(MapPairs, PairName + "[]"));
-        public static readonly NrbfClass EmptyMapClass = new(MapName, 0, MapClass.Members[..3]);
+        public static readonly NrbfClass EmptyMapClass = new(MapName, 0, MapClass.Members.AsSpan(0, 3));
 
         public static readonly NrbfClass ComparerClass = new(ComparerName, 0);
 

@@ -1,4 +1,5 @@
 using System.Collections.Frozen;
+using System.Collections.Immutable;
 using System.Formats.Nrbf;
 using System.Reflection.Metadata;
 using System.Runtime.CompilerServices;
@@ -40,15 +41,16 @@ namespace Orrim.State
         private const string MapBase = "System.Collections.Generic.Dictionary`2";
         private const string PairBase = "System.Collections.Generic.KeyValuePair`2";
 
-        private static readonly PayloadOptions Options = new()
+        // made for each read: the options are a settable object
+        private static PayloadOptions Options => new()
         {
             TypeNameParseOptions = new TypeNameParseOptions { MaxNodes = 20 },
             UndoTruncatedTypeNames = false,
         };
 
-        private static readonly string[] RecordMembers = Array.ConvertAll(SaveFormat.Members, m => m.Name);
-        private static readonly string[] MapMembers = { SaveFormat.MapVersion, SaveFormat.MapComparer, SaveFormat.MapHashSize, SaveFormat.MapPairs };
-        private static readonly string[] PairMembers = { SaveFormat.PairKey, SaveFormat.PairValue };
+        private static readonly ImmutableArray<string> RecordMembers = [.. SaveFormat.Members.Select(m => m.Name)];
+        private static readonly ImmutableArray<string> MapMembers = [SaveFormat.MapVersion, SaveFormat.MapComparer, SaveFormat.MapHashSize, SaveFormat.MapPairs];
+        private static readonly ImmutableArray<string> PairMembers = [SaveFormat.PairKey, SaveFormat.PairValue];
 
         /// <summary>Every catalogue text once, so that texts read from a file are the game's own shared strings.</summary>
         private static readonly FrozenDictionary<string, string> CatalogueTexts = BuildCatalogueTexts();
@@ -120,7 +122,7 @@ namespace Orrim.State
         {
             private readonly Dictionary<SerializationRecord, ItemData> items = new(ReferenceEqualityComparer.Instance);
             private readonly Dictionary<string, string> texts = new(ReferenceEqualityComparer.Instance);
-            private readonly Dictionary<object, string[]> checkedMembers = new(ReferenceEqualityComparer.Instance);
+            private readonly Dictionary<object, ImmutableArray<string>> checkedMembers = new(ReferenceEqualityComparer.Instance);
             private readonly HashSet<object> adopted = new(ReferenceEqualityComparer.Instance);
             private readonly List<string> repairs = new();
             private PlayerData newGame;
@@ -168,11 +170,11 @@ namespace Orrim.State
             }
 
             /// <summary>Checks that a class record has exactly the expected members.</summary>
-            private void Members(ClassRecord c, string[] expected, string what)
+            private void Members(ClassRecord c, ImmutableArray<string> expected, string what)
             {
                 // records of one class share their member list: each list is checked once per expected set
                 var names = c.MemberNames;
-                if (checkedMembers.TryGetValue(names, out var set) && ReferenceEquals(set, expected)) return;
+                if (checkedMembers.TryGetValue(names, out var set) && set == expected) return;
                 int count = 0;
                 foreach (var _ in c.MemberNames) count++;
                 if (count != expected.Length) throw new BadSave(what + " 的成员数不对 (" + count + ")");
@@ -181,7 +183,7 @@ namespace Orrim.State
                 checkedMembers[names] = expected;
             }
 
-            private ClassRecord Class(object raw, string baseName, string[] members, string what)
+            private ClassRecord Class(object raw, string baseName, ImmutableArray<string> members, string what)
             {
                 if (raw is not ClassRecord c) throw new BadSave(what + " 不是对象");
                 if (!Named(c, baseName)) throw new BadSave(what + " 的类不对: " + c.TypeName.FullName);
@@ -299,7 +301,7 @@ namespace Orrim.State
             }
 
             /// <summary>An item's catalogue list, with the game's catalogue standing in for what is missing.</summary>
-            private List<string> Catalogue(ClassRecord c, string member, string[] catalogue, string what)
+            private List<string> Catalogue(ClassRecord c, string member, ImmutableArray<string> catalogue, string what)
             {
                 var list = StringList(c.GetRawValue(member), what + "." + member);
                 if (list == null)

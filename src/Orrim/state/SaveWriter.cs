@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Runtime.InteropServices;
 using BaseData;
 using Orrim.Platform;
@@ -16,12 +17,12 @@ namespace Orrim.State
         private readonly NrbfWriter w = new();
         private readonly Queue<(object Obj, int Id, Job Job, int Catalogue)> queue = new();
         /// <summary>The item catalogues, in the order of an item's lists, and the id each of their texts has in this stream (0: none yet).</summary>
-        private static readonly string[][] Catalogues = { ItemCatalogue.Names, ItemCatalogue.GradeNames, ItemCatalogue.Infos, ItemCatalogue.Uses, ItemCatalogue.SellTypes };
-        private readonly int[][] catalogueIds = Array.ConvertAll(Catalogues, c => new int[c.Length]);
+        private static readonly ImmutableArray<ImmutableArray<string>> Catalogues = [ItemCatalogue.Names, ItemCatalogue.GradeNames, ItemCatalogue.Infos, ItemCatalogue.Uses, ItemCatalogue.SellTypes];
+        private readonly int[][] catalogueIds = [.. Catalogues.Select(c => new int[c.Length])];
         private readonly Action<string, int> writeString, writeCatalogueString;
         private readonly Action<ItemData, int> referItem;
         /// <summary>The catalogue of the list being written and its texts' ids.</summary>
-        private string[] texts;
+        private ImmutableArray<string> texts;
         private int[] known;
 
         public SaveWriter()

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using K = BaseData.KitList;
 
 namespace BaseData
@@ -58,17 +59,18 @@ namespace BaseData
         public readonly string Name;
         /// <summary>Only Arms and Dress have the two tick-out cost lists; the other slots' are empty.</summary>
         public readonly bool TickOut;
-        private readonly KitEntry[][] entries;
+        private readonly ImmutableArray<ImmutableArray<KitEntry>> entries;
 
         private KitSlot(string name, bool tickOut, KitList[] columns, KitEntry[,] rows)
         {
             Name = name;
             TickOut = tickOut;
-            entries = new KitEntry[ListCount][];
-            for (int k = 0; k < ListCount; k++) entries[k] = new KitEntry[Pieces];
+            var lists = new KitEntry[ListCount][];
+            for (int k = 0; k < ListCount; k++) lists[k] = new KitEntry[Pieces];
             for (int c = 0; c < columns.Length; c++)
                 for (int piece = 0; piece < Pieces; piece++)
-                    entries[(int)columns[c]][piece] = rows[piece, c];
+                    lists[(int)columns[c]][piece] = rows[piece, c];
+            entries = [.. lists.Select(ImmutableArray.Create)];
         }
 
         /// <summary>The slot's constants for one piece of one list.</summary>
@@ -240,6 +242,6 @@ namespace BaseData
             });
 
         /// <summary>The slots in the table's order (declared last: it needs the slots above).</summary>
-        public static readonly KitSlot[] All = { Arms, Dress, Trousers, Neck, Boot, Hand };
+        public static readonly ImmutableArray<KitSlot> All = [Arms, Dress, Trousers, Neck, Boot, Hand];
     }
 }

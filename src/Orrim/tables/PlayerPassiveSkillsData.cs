@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace BaseData
 {
     /// <summary>
@@ -88,8 +90,8 @@ namespace BaseData
         private readonly record struct Technique(string Name, string Info,
             float LingQi, float XiuWei, float Hp, float Atk, float Def, float SAtk, float SDef);
 
-        private static readonly Technique[] Techniques =
-        {
+        private static readonly ImmutableArray<Technique> Techniques =
+        [
             // name, description, base price in 灵炁 and 修为, base bonus to max hp, atk, def, spell atk, spell def
             new("五禽戏", "虎鹿熊猿鸟", 50000, 50000, 25, 25, 25, 25, 25), // 0
             new("太极·其一", "这部民间流传的秘籍有着某种特别的妙处", 166000, 332000, 166, 166, 166, 166, 166), // 1
@@ -112,6 +114,6 @@ namespace BaseData
             new("七曜秘书·其六", "联盟重新补齐修改的一本五灵典精修版，这是第六卷", 17000000, 37000000, 0, 77777, 0, 77777, 0), // 18
             new("七曜秘书·其七", "联盟重新补齐修改的一本五灵典精修版，这是第七卷", 30000000, 60000000, 77777, 0, 7777, 0, 7777), // 19
             new("魔垣大咒", "一部洪荒中期传到现在的咒术典籍", 78000000, 150000000, 77777, 77777, 77777, 77777, 77777), // 20
-        };
+        ];
     }
 }

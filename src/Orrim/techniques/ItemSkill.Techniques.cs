@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using BaseData;
 using Orrim.Platform;
@@ -25,12 +26,12 @@ public partial class ItemSkill
     public readonly Text[] SkillUseLabels = new Text[Techniques];
 
     /// <summary>The techniques by id, as the tab and the messages name them.</summary>
-    public static readonly string[] TechniqueNames =
-    {
+    public static readonly ImmutableArray<string> TechniqueNames =
+    [
         "五禽戏", "太极·其一", "碧云诀", "瀚海剑法", "求道院学龄前博物教材", "荒古秘经残卷·一", "五灵典·其一",
         "五灵典·其二", "五灵典·其三", "荒古秘经残卷·二", "五灵典·其四", "五灵典·其五", "七曜秘书·其一", "七曜秘书·其二",
         "七曜秘书·其三", "七曜秘书·其四", "七曜秘书·其五", "荒古秘经残卷·三", "七曜秘书·其六", "七曜秘书·其七", "魔垣大咒",
-    };
+    ];
 
     private const string Short = "感悟点或修为灵炁不足";
 
@@ -80,8 +81,8 @@ public partial class ItemSkill
         new(xiuWei, lingQi, hp, atk, def, sAtk, sDef);
 
     /// <summary>Learning: the prices written and the bonuses written at level 1.</summary>
-    private static readonly TechniqueStep[] LearnSteps =
-    {
+    private static readonly ImmutableArray<TechniqueStep> LearnSteps =
+    [
         All(50000, 50000, 25), // 0
         All(332000, 166000, 166), // 1
         All(760000, 380000, 380), // 2
@@ -103,11 +104,11 @@ public partial class ItemSkill
         Rows(37000000, 17000000, atk: 77777, def: 77777), // 18
         Rows(60000000, 30000000, hp: 77777, sAtk: 77777, sDef: 77777), // 19
         All(150000000, 78000000, 77777), // 20
-    };
+    ];
 
     /// <summary>Levelling: the price bases and the bonus bases, grown with the new level.</summary>
-    private static readonly TechniqueStep[] LevelUpSteps =
-    {
+    private static readonly ImmutableArray<TechniqueStep> LevelUpSteps =
+    [
         All(50000, 50000, 25), // 0
         All(332000, 166000, 166), // 1
         All(760000, 380000, 380), // 2
@@ -129,7 +130,7 @@ public partial class ItemSkill
         Rows(60000000, 30000000, atk: 77777, def: 77777), // 18
         Rows(3000000, 1500000, hp: 77777, sAtk: 7777, sDef: 7777), // 19
         All(150000000, 78000000, 77777), // 20
-    };
+    ];
 
     // An insight point and both current prices, each comparison failing on NaN.
     private static bool CanPay(PlayerData record, PlayerPassiveSkillsData t, int id) =>

@@ -10,6 +10,9 @@ public partial class ItemSkill
     /// <summary>Fills the techniques panel's body (功法) with the labels and buttons of the equipment panel's component.</summary>
     public static void BuildTechniquesTab(ItemSkill skills, Node panel)
     {
+        // the panel's start redraws the tab first
+        skills.redrawHostedTab = skills.SkillDataUp;
+
         // the insight and result lines over the list, which takes the rest of the panel
         var column = Flow.Down(panel, Theme.Margin, 0, spacing: 8);
         var head = column.Row(spacing: 12);

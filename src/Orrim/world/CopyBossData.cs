@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace BaseData
 {
     /// <summary>
@@ -74,8 +76,8 @@ namespace BaseData
             float XiuWei, float QiYing, float WeiWang, float LingShi);
 
         // Every boss also has accuracy 100, dodge 0, attack speed 100 and no 仙石 reward.
-        private static readonly Boss[] Bosses =
-        {
+        private static readonly ImmutableArray<Boss> Bosses =
+        [
             // name, realm, max hp, atk, def, spell atk, spell def,
             //   phys pen, spell pen, crit dmg, crit, true dmg, life steal, regen, 修为, 炁银, 威望, 灵石
             new("土匪首领", 2, 2000, 5, 20, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0), // 0
@@ -117,6 +119,6 @@ namespace BaseData
             new("天鸾宗宗主", 99, 2302800, 210900, 54340, 23097, 7699, 230, 230, 300, 5, 0, 0, 0, 510000, 0, 10000, 22000), // 36
             new("天鸾宗老祖", 105, 3226200, 315400, 68400, 39775, 13259, 230, 230, 300, 5, 0, 0, 0, 600000, 0, 20000, 26000), // 37
             new("阿多达尼之瞳", 125, 7356000, 754000, 132000, 83556, 27852, 4200, 3600, 600, 1, 3200, 0, 0, 1000000, 0, 30000, 20000), // 38
-        };
+        ];
     }
 }

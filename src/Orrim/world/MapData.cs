@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace BaseData
 {
     /// <summary>
@@ -22,11 +24,11 @@ namespace BaseData
         public MapData()
         {
             // the instance owns its array: a copy, so nothing can change the constants
-            MapName = (string[])Names.Clone();
+            MapName = Names.ToArray();
         }
 
-        private static readonly string[] Names =
-        {
+        private static readonly ImmutableArray<string> Names =
+        [
             "桃李村", // 0
             "西州黄家族地", // 1
             "长明宗外门", // 2
@@ -78,6 +80,6 @@ namespace BaseData
             "苦战", // 48
             "初识何为仙神", // 49
             "", // 50
-        };
+        ];
     }
 }

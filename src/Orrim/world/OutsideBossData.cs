@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace BaseData
 {
     /// <summary>
@@ -76,8 +78,8 @@ namespace BaseData
 
         // Every boss also has accuracy 400, dodge 0, crit damage 300, crit chance 1, no life steal or
         // regeneration, attack speed 100 and no 炁银 reward.
-        private static readonly Boss[] Bosses =
-        {
+        private static readonly ImmutableArray<Boss> Bosses =
+        [
             // name, realm, max hp, atk, def, spell atk, spell def, phys pen, spell pen, true dmg, 修为, 威望, 灵石, 仙石
             new("残余肉体-影魔", 23, 10200, 1320, 510, 258, 490, 132, 25, 0, 100000, 300, 2000, 0), // 0
             new("残念-炎魔", 26, 14400, 1740, 660, 378, 992, 174, 37, 0, 200000, 700, 4000, 0), // 1
@@ -100,6 +102,6 @@ namespace BaseData
             new("残余肉体-灵仙单平家", 118, 16126000, 1666500, 1303600, 194337, 143968, 166650, 19433, 10000, 10000000, 100000, 3000000, 1), // 18
             new("残念-灵仙芭芭拉", 119, 16720000, 1732500, 1312400, 205337, 159071, 173250, 20533, 20000, 20000000, 120000, 4000000, 2), // 19
             new("残念-人仙林德伯格", 125, 22068000, 2620000, 1741000, 960000, 256000, 226200, 246000, 30000, 30000000, 140000, 5000000, 3), // 20
-        };
+        ];
     }
 }

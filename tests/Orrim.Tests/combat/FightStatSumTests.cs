@@ -128,7 +128,7 @@ namespace Orrim.Tests.Combat
         public void The_three_move_name_lists_hold_every_name_in_order()
         {
             var table = TableFixture.Load("move-names");
-            var lists = new Dictionary<string, string[]>
+            var lists = new Dictionary<string, System.Collections.Immutable.ImmutableArray<string>>
             {
                 ["super"] = FightConutMethod.SuperNames,
                 ["normal"] = FightConutMethod.NormalNames,

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Microsoft.CodeAnalysis;
 using Microsoft.CodeAnalysis.CSharp;
 using Microsoft.CodeAnalysis.CSharp.Syntax;
@@ -9,9 +10,9 @@ namespace Orrim.Tests.Layers
     /// Which folder of the game's code names which, read from the sources as the compiler binds
     /// them: every name in a file of one folder that the compiler resolves to a type or member
     /// declared in another folder is a crossing from the first to the second (a type's home is the
-    /// file that gives its base class, or its first file; a member's, the file it is declared in;
-    /// what a class names of itself is no crossing, also where its parts lie in two folders). The
-    /// crossings go one way: no two folders reach each other, however many steps apart.
+    /// file that gives its base class, or its first file; a member's, the file it is declared in,
+    /// so a class whose parts lie in two folders is seen by the folder of each part). The crossings
+    /// go down the design page's order: a folder names only those below it.
     /// </summary>
     public class FolderCrossingTests
     {
@@ -19,59 +20,62 @@ namespace Orrim.Tests.Layers
 
         private static readonly Lazy<List<Crossing>> Found = new(FindCrossings);
 
-        [Fact]
-        public void No_two_folders_of_the_game_reach_each_other()
-        {
-            var crossings = Found.Value;
-            var graph = crossings.GroupBy(c => c.From).ToDictionary(g => g.Key, g => g.Select(c => c.To).ToHashSet());
-            var cycle = FindCycle(graph);
-            if (cycle == null) return;
-            // the crossings that close the loop, each with a few places that make it
-            var lines = new List<string> { "the folders reach each other: " + string.Join(" → ", cycle) };
-            for (int i = 0; i + 1 < cycle.Count; i++)
-                foreach (var c in crossings.Where(c => c.From == cycle[i] && c.To == cycle[i + 1]).Take(4))
-                    lines.Add($"  {c.From} → {c.To}: {c.Where} names {c.What}");
-            Assert.Fail(string.Join("\n", lines));
-        }
+        // The folders top to bottom, as the design page orders them; the root (the game's
+        // definition) stands above them all, and the folders of one rank name neither each other.
+        private static readonly ImmutableArray<ImmutableArray<string>> Order =
+        [
+            ["."], ["scenes"], ["bank"], ["techniques"], ["equipment"], ["combat"], ["progression"], ["startup"], ["items"],
+            ["world", "tables"], ["state"], ["ui"],
+        ];
 
         [Fact]
-        public void The_scenes_are_named_by_no_folder_and_the_look_names_none()
+        public void Every_folder_names_only_folders_below_it_in_the_order()
         {
             var crossings = Found.Value;
             // the sources were found and read: the composition root names the subsystems it puts together
             Assert.Contains(crossings, c => c.From == "scenes" && c.To == "bank");
-            Assert.Empty(crossings.Where(c => c.To == "scenes" && c.From != ".").Select(c => c.Where + " names " + c.What));
-            Assert.Empty(crossings.Where(c => c.From == "ui").Select(c => c.Where + " names " + c.What));
+            var unranked = Folders().Where(f => Rank(Order, f) < 0).ToList();
+            Assert.True(unranked.Count == 0, "folders with no place in the order: " + string.Join(", ", unranked));
+            var upward = Against(Order, crossings);
+            if (upward.Count > 0) Assert.Fail(Told(upward));
         }
 
         [Fact]
-        public void A_loop_is_found_however_long_and_none_where_all_goes_one_way()
+        public void A_crossing_up_or_across_the_order_is_told_with_its_line_and_one_down_is_not()
         {
-            Assert.Null(FindCycle(new() { ["a"] = new() { "b", "c" }, ["b"] = new() { "c" } }));
-            Assert.Equal(new[] { "a", "b", "a" }, FindCycle(new() { ["a"] = new() { "b" }, ["b"] = new() { "a" } }));
-            Assert.Equal(new[] { "b", "c", "d", "b" }, FindCycle(new() { ["a"] = new() { "b" }, ["b"] = new() { "c" }, ["c"] = new() { "d" }, ["d"] = new() { "b" } }));
+            ImmutableArray<ImmutableArray<string>> order = [["a"], ["b", "c"], ["d"]];
+            var crossings = new List<Crossing>
+            {
+                new("a", "b", "a/A.cs:1", "B"), new("a", "d", "a/A.cs:2", "D"), new("b", "d", "b/B.cs:3", "D"),
+                new("d", "a", "d/D.cs:4", "A.Run()"), new("c", "b", "c/C.cs:5", "B.Count"), new("d", "b", "d/D.cs:6", "B"),
+            };
+            var upward = Against(order, crossings);
+            Assert.Equal(new[] { "d/D.cs:4", "c/C.cs:5", "d/D.cs:6" }, upward.Select(c => c.Where));
+            Assert.Equal("folders named against the order (a → b, c → d):\n"
+                + "  d → a: d/D.cs:4 names A.Run()\n  c → b: c/C.cs:5 names B.Count\n  d → b: d/D.cs:6 names B", Told(upward, order));
         }
 
-        // A path that comes back to where it began, or null when every crossing goes one way.
-        private static List<string> FindCycle(Dictionary<string, HashSet<string>> graph)
+        // the crossings from a folder to one above it or on its own rank
+        private static List<Crossing> Against(ImmutableArray<ImmutableArray<string>> order, List<Crossing> crossings) =>
+            crossings.Where(c => Rank(order, c.From) >= Rank(order, c.To)).ToList();
+
+        private static string Told(List<Crossing> upward, ImmutableArray<ImmutableArray<string>>? order = null) =>
+            "folders named against the order (" + string.Join(" → ", (order ?? Order).Select(r => string.Join(", ", r))) + "):\n"
+            + string.Join("\n", upward.Select(c => $"  {c.From} → {c.To}: {c.Where} names {c.What}"));
+
+        private static int Rank(ImmutableArray<ImmutableArray<string>> order, string folder)
         {
-            var done = new HashSet<string>();
-            var path = new List<string>();
-            List<string> Visit(string node)
-            {
-                int at = path.IndexOf(node);
-                if (at >= 0) return path.Skip(at).Append(node).ToList();
-                if (!done.Add(node)) return null;
-                path.Add(node);
-                foreach (var next in graph.GetValueOrDefault(node, new()).OrderBy(n => n, StringComparer.Ordinal))
-                    if (Visit(next) is { } found) return found;
-                path.RemoveAt(path.Count - 1);
-                return null;
-            }
-            foreach (var node in graph.Keys.OrderBy(n => n, StringComparer.Ordinal))
-                if (Visit(node) is { } cycle) return cycle;
-            return null;
+            for (int i = 0; i < order.Length; i++)
+                if (order[i].Contains(folder)) return i;
+            return -1;
         }
+
+        // the folders that hold the game's sources, and the root when a file lies there
+        private static IEnumerable<string> Folders() =>
+            Directory.EnumerateFiles(Source, "*.cs", SearchOption.AllDirectories)
+                .Select(f => Path.GetRelativePath(Source, f).Split(Path.DirectorySeparatorChar))
+                .Where(p => !p.Any(d => d is "bin" or "obj"))
+                .Select(p => p.Length == 1 ? "." : p[0]).Distinct();
 
         private static string Source
         {
@@ -134,8 +138,6 @@ namespace Orrim.Tests.Layers
                     if (symbol == null || symbol is INamespaceSymbol || !symbol.Locations.Any(l => l.IsInSource)) continue;
                     if (symbol is IMethodSymbol { ReducedFrom: { } extension }) symbol = extension;
                     symbol = symbol.OriginalDefinition;
-                    var type = symbol as INamedTypeSymbol ?? symbol.ContainingType;
-                    if (WithinItself(model.GetEnclosingSymbol(node.SpanStart), type)) continue;
                     var to = Home(symbol);
                     if (to == null || to == from) continue;
                     var line = tree.GetLineSpan(node.Span).StartLinePosition.Line + 1;
@@ -143,15 +145,6 @@ namespace Orrim.Tests.Layers
                 }
             }
             return crossings;
-        }
-
-        // whether the code at hand belongs to the type it names (or to a type inside it)
-        private static bool WithinItself(ISymbol at, INamedTypeSymbol named)
-        {
-            if (named == null) return false;
-            for (var t = at as INamedTypeSymbol ?? at?.ContainingType; t != null; t = t.ContainingType)
-                if (SymbolEqualityComparer.Default.Equals(t.OriginalDefinition, named)) return true;
-            return false;
         }
     }
 }

@@ -1,7 +1,8 @@
-using System.Collections;
 using System.Collections.Frozen;
-using System.Reflection;
-using System.Runtime.CompilerServices;
+using System.Collections.Immutable;
+using System.Numerics;
+using System.Text;
+using BaseData;
 using Orrim.Platform;
 using Orrim.State;
 
@@ -9,17 +10,19 @@ namespace Orrim.Tests.Layers
 {
     /// <summary>
     /// A run's state lives in its engine and its session, never in a static: the game declares no
-    /// static field that can change, nor one that holds a collection that can grow; the platform
-    /// only the running engine, through which every run's state is reached, and the few listed
-    /// here with why they belong to the process rather than to a run.
+    /// static field that can change, nor one that holds anything that can be written into (an
+    /// array, a collection that can grow, an object with state that can be set); the platform only
+    /// the running engine, through which every run's state is reached, and the few listed here
+    /// with why they belong to the process rather than to a run.
     /// </summary>
     public class StaticFieldTests
     {
-        // The platform's fields that may change or grow, each with why.
-        private static readonly Dictionary<string, string> ProcessWide = new()
+        // The platform's fields that may change, each with why.
+        private static readonly FrozenDictionary<string, string> ProcessWide = new Dictionary<string, string>
         {
             ["Engine.current"] = "the running engine: every run's state is reached through it",
             ["Log.*"] = "the debug log: its file and the terminal are the host's for the whole process, and its kept lines run from the process's start (what the host logs before its engine) to a run's end",
+            ["Log.BeforeMoveAside"] = "for tests: a step between the log's look at its name and its move of the full file aside, where another game may act",
             ["Layout.resized"] = "a running count one layout pass compares with itself, on the main thread",
             ["Layout.Placing"] = "true only while a layout pass places nodes, on the main thread",
             ["Status.usable"] = "whether the system's library has the file status call, known once",
@@ -28,68 +31,93 @@ namespace Orrim.Tests.Layers
             ["Component.stepping"] = "what each component type does at wake, start and frame, known once a type",
             ["Wiring.piecesOf"] = "the pieces a component type holds, known once a type",
             ["Wiring.partsOf"] = "the parts a handle type holds, known once a type",
-            ["Rgba.Named"] = "the colours a tag may name, a table filled once",
-        };
+            ["SystemHttp.Client"] = "the network connections the process shares, one client for every request, its settings fixed where it is made",
+        }.ToFrozenDictionary();
 
         [Fact]
         public void The_game_keeps_no_state_in_statics_and_the_platform_only_the_running_engine_and_what_is_the_process_s()
         {
-            Assert.Empty(Changeable(typeof(GameSession).Assembly));
-            var platform = Changeable(typeof(Engine).Assembly);
-            Assert.DoesNotContain(platform, f => !ProcessWide.ContainsKey(f) && !ProcessWide.ContainsKey(f[..f.IndexOf('.')] + ".*"));
-            Assert.Contains("Engine.current", platform);
+            StaticState.OnlyListed(typeof(GameSession).Assembly, FrozenDictionary<string, string>.Empty);
+            StaticState.OnlyListed(typeof(Engine).Assembly, ProcessWide);
         }
 
         [Fact]
-        public void A_static_that_can_change_or_grow_is_found_and_one_that_cannot_is_not()
+        public void A_static_that_can_change_or_be_written_into_is_found_whatever_it_is_declared_as_and_one_that_cannot_is_not()
         {
-            Assert.Equal(new[] { "Planted.Counter", "Planted.Flag", "Planted.Open", "Planted.Seen" }, Changeable(typeof(Planted)).Order(StringComparer.Ordinal));
+            Assert.Equal(new[]
+            {
+                "Planted.ArrayInATuple", "Planted.Builder", "Planted.Counter", "Planted.Counting", "Planted.Flag", "Planted.FrozenOverArrays",
+                "Planted.Grid", "Planted.ListAsObject", "Planted.ListAsReadOnly", "Planted.Open", "Planted.Record", "Planted.Seen",
+                "Planted.SettableRecord", "Planted.SettableRecords", "Planted.Table", "Planted.WithATable",
+            }, StaticState.Changeable(typeof(Planted)).Select(f => f.Name).Order(StringComparer.Ordinal));
         }
 
-        // A stand-in with each kind of static: what may change or grow, and what may not.
-#pragma warning disable CS0169, CS0414, IDE0044, IDE0052
+        [Fact]
+        public void What_is_found_says_where_inside_it_can_change()
+        {
+            var why = StaticState.Changeable(typeof(Planted)).ToDictionary(f => f.Name, f => f.Why);
+            Assert.Equal("an array: anyone can write its items", why["Planted.Table"]);
+            Assert.Equal("holds an array: anyone can write its items", why["Planted.ListAsReadOnly"]);
+            Assert.Equal("Settable.N can be set", why["Planted.SettableRecord"]);
+            Assert.Equal("WithArray.Items: an array: anyone can write its items", why["Planted.WithATable"]);
+            Assert.Equal("holds an item that Settable.N can be set", why["Planted.SettableRecords"]);
+            Assert.Equal("a StringBuilder, whose state can change", why["Planted.Builder"]);
+            Assert.StartsWith("a delegate over ", why["Planted.Counting"]);
+        }
+
+        private sealed record Settable
+        {
+            public int N { get; set; }
+        }
+
+        private sealed record Fixed(string Name, ImmutableArray<int> Counts, Rgba Colour);
+
+        private sealed class WithArray(int[] items)
+        {
+            public readonly int[] Items = items;
+        }
+
+        private static Func<int> MakeCounter()
+        {
+            int n = 0;
+            return () => ++n;
+        }
+
+        // A stand-in with each kind of static: what may change or be written into, and what may not.
+#pragma warning disable CS0169, CS0414, CS0649, IDE0044, IDE0052
         private static class Planted
         {
-            private static int Counter = 0;
+            // changes
+            private static int Counter;
             public static bool Flag { get; set; }
             private static readonly List<string> Seen = new();
-            private static readonly string[] Table = { "a" };
-            private static readonly IReadOnlyList<int> Fixed = new[] { 1 };
             private static readonly IList<int> Open = new List<int>();
-            private static readonly FrozenSet<int> Frozen = FrozenSet.ToFrozenSet(new[] { 1 });
+            private static readonly int[] Table = { 1, 2 };
+            private static readonly int[,] Grid = { { 1 } };
+            private static readonly IReadOnlyList<int> ListAsReadOnly = new[] { 1 };
+            private static readonly object ListAsObject = new List<int>();
+            private static readonly StringBuilder Builder = new();
+            private static readonly PlayerData Record = new();
+            private static readonly Settable SettableRecord = new();
+            private static readonly ImmutableArray<Settable> SettableRecords = [new Settable()];
+            private static readonly WithArray WithATable = new([1]);
+            private static readonly FrozenDictionary<string, int[]> FrozenOverArrays = new Dictionary<string, int[]> { ["a"] = [1] }.ToFrozenDictionary();
+            private static readonly (int, string[]) ArrayInATuple = (1, ["a"]);
+            private static readonly Func<int> Counting = MakeCounter();
+            // fixed
             private const int Constant = 1;
+            private static readonly string Text = "a";
+            private static readonly object Gate = new();
+            private static readonly ImmutableArray<string> Names = ["a", "b"];
+            private static readonly IReadOnlyList<string> Literal = ["a", "b"];
+            private static readonly FrozenSet<int> Frozen = FrozenSet.ToFrozenSet(new[] { 1 });
+            private static readonly FrozenDictionary<string, Fixed> Rows = new Dictionary<string, Fixed> { ["a"] = new("a", [1], Rgba.White) }.ToFrozenDictionary();
+            private static readonly Fixed Row = new("a", [1, 2], Rgba.Black);
+            private static readonly Vector2 Size = new(1, 2);
+            private static readonly (int, string) Pair = (1, "a");
             private static readonly Func<int> Made = () => Counter;
+            private static readonly Encoding Utf8 = new UTF8Encoding(false, true);
         }
-#pragma warning restore CS0169, CS0414, IDE0044, IDE0052
-
-        /// <summary>Every static field of an assembly's types that can change or grow, as "Type.field".</summary>
-        private static List<string> Changeable(Assembly assembly) => Changeable(assembly.GetTypes());
-
-        private static List<string> Changeable(params Type[] types)
-        {
-            var found = new List<string>();
-            foreach (var type in types)
-            {
-                // the compiler's own classes hold cached lambdas, which are fixed once made
-                if (type.IsDefined(typeof(CompilerGeneratedAttribute))) continue;
-                foreach (var field in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                {
-                    if (field.IsLiteral) continue;
-                    if (field.IsInitOnly && !Grows(field.FieldType)) continue;
-                    found.Add(type.Name + "." + field.Name.Replace("<", "").Replace(">k__BackingField", ""));
-                }
-            }
-            return found;
-        }
-
-        // a collection that can be added to: not an array (a table of fixed length), nor a read-only or frozen one
-        private static bool Grows(Type type)
-        {
-            if (type.IsArray) return false;
-            var ns = type.Namespace ?? "";
-            if (ns.StartsWith("System.Collections.Frozen", StringComparison.Ordinal) || ns.StartsWith("System.Collections.Immutable", StringComparison.Ordinal)) return false;
-            if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(System.Collections.ObjectModel.ReadOnlyCollection<>)) return false;
-            return type.GetInterfaces().Append(type).Any(i => i == typeof(ICollection) || i.IsGenericType && i.GetGenericTypeDefinition() == typeof(ICollection<>));
-        }
+#pragma warning restore CS0169, CS0414, CS0649, IDE0044, IDE0052
     }
 }

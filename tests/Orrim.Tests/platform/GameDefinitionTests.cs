@@ -66,10 +66,13 @@ namespace Orrim.Tests.Platform
                     Assert.Equal(new Box(0, 0, 1280, 720), run.Scene.CanvasBox);
             // twelve seconds of tune, 16 notes of 0.75 s, faded in and out where the loop meets itself
             var tune = game.Music;
-            Assert.Equal((22050, 16 * 16537), (tune.SampleRate, tune.Samples.Length));
-            Assert.Equal((0f, 0f), (tune.Samples[0], tune.Samples[^1]));
-            Assert.All(tune.Samples, v => Assert.InRange(v, -1f, 1f));
-            Assert.Same(tune.Samples, tune.Samples);
+            var samples = tune.Compose();
+            Assert.Equal((22050, 16 * 16537), (tune.SampleRate, samples.Length));
+            Assert.Equal((0f, 0f), (samples[0], samples[^1]));
+            Assert.All(samples, v => Assert.InRange(v, -1f, 1f));
+            // each caller has its own: what one writes into its samples the next does not get
+            samples[1] = 5f;
+            Assert.InRange(tune.Compose()[1], -1f, 1f);
         }
 
         [Fact]
