@@ -27,6 +27,7 @@ namespace Orrim.Tests.Platform
         {
             Log.ToFile(null);
             Log.FileLimit = 1 << 20;
+            Log.BeforeMoveAside = null;
             Log.Clear();
             try { Directory.Delete(folder, true); } catch (IOException) { }
         }
@@ -204,17 +205,19 @@ namespace Orrim.Tests.Platform
         }
 
         [Theory]
-        // a link to a file outside the data folder and one to nowhere, there at the start or put in place while the game runs
-        [InlineData(true, false)]
-        [InlineData(false, false)]
-        [InlineData(true, true)]
-        [InlineData(false, true)]
-        public void A_link_at_the_log_s_name_is_left_alone_and_never_written_through(bool targetExists, bool whileRunning)
+        // a link to a file outside the data folder, to nowhere or to a folder, there at the start or put in place while the game runs
+        [InlineData("file", false)]
+        [InlineData("nowhere", false)]
+        [InlineData("folder", false)]
+        [InlineData("file", true)]
+        [InlineData("nowhere", true)]
+        public void A_link_at_the_log_s_name_is_left_alone_and_never_written_through(string target, bool whileRunning)
         {
             var outside = Path.Combine(folder, "..", Path.GetFileName(folder) + "-outside.log");
             try
             {
-                if (targetExists) File.WriteAllText(outside, "theirs\n");
+                if (target == "file") File.WriteAllText(outside, "theirs\n");
+                if (target == "folder") Directory.CreateDirectory(outside);
                 if (whileRunning)
                 {
                     Log.ToFile(LogPath);
@@ -226,8 +229,9 @@ namespace Orrim.Tests.Platform
                 Log.Info("through the link?");
                 Log.Warn("through the link, a warning?");
 
-                Assert.Equal(targetExists, File.Exists(outside));
-                if (targetExists) Assert.Equal("theirs\n", File.ReadAllText(outside));
+                Assert.Equal(target == "file", File.Exists(outside));
+                if (target == "file") Assert.Equal("theirs\n", File.ReadAllText(outside));
+                if (target == "folder") Assert.Empty(Directory.EnumerateFileSystemEntries(outside));
                 Assert.Equal(outside, new FileInfo(LogPath).LinkTarget);
                 Assert.Single(Log.Lines, l => l.IsError && l.Text == "日志文件无法使用 (debug log not written): " + LogPath + ": 是一个符号链接 (it is a symbolic link)");
                 Assert.Contains(Log.Lines, l => l.Text == "through the link, a warning?");
@@ -239,7 +243,8 @@ namespace Orrim.Tests.Platform
             }
             finally
             {
-                File.Delete(outside);
+                if (target == "folder") Directory.Delete(outside, true);
+                else File.Delete(outside);
             }
         }
 
@@ -454,6 +459,34 @@ namespace Orrim.Tests.Platform
             var problem = "日志文件无法使用 (debug log not written): " + LogPath + ": 是一个文件夹 (it is a folder)";
             Assert.Equal(kind == "warn" ? "a line\n" + problem + "\n" : problem + "\n", stderr);
             Assert.Equal(kind == "say" ? "a line\n" : "", stdout);
+        }
+
+        [Theory]
+        // the older name a folder: the full log begins again from empty; and with a folder put at
+        // the log's own name too in the instant before the move, no more is written
+        [InlineData(false, "日志文件已满且无法移到 .1，已清空重写 (debug log full and not moved aside, begun again from empty): {1}: 是一个文件夹 (it is a folder)")]
+        [InlineData(true, "日志文件无法轮换，不再写入 (debug log full and not moved aside, no longer written): {0}: {1}: 是一个文件夹 (it is a folder)")]
+        public void A_full_log_that_cannot_move_aside_says_why_on_standard_error_once(bool logTakenToo, string said)
+        {
+            var older = LogPath + ".1";
+            Directory.CreateDirectory(older);
+            Log.FileLimit = 20;
+            Log.ToFile(LogPath);
+            Log.Info("line 1...");
+            Log.Info("line 2...");
+            if (logTakenToo)
+                Log.BeforeMoveAside = () =>
+                {
+                    Log.BeforeMoveAside = null;
+                    File.Delete(LogPath);
+                    Directory.CreateDirectory(LogPath);
+                };
+            var (_, stderr) = Terminal(() =>
+            {
+                Log.Info("line 3...");
+                Log.Info("line 4...");
+            });
+            Assert.Equal(string.Format(said, LogPath, older) + "\n", stderr);
         }
 
         [Fact]
