@@ -275,6 +275,19 @@ namespace Orrim.Desktop.Tests
         }
 
         /// <summary>
+        /// Clicks at a point and then makes another program's window the active one, both before
+        /// the game's next frame (see <see cref="ClicksInOneFrame"/>): the frame takes the click
+        /// with the game's window no longer in front, as under a window manager that hands the
+        /// front back or never moves it on a click. What the click did is for the caller to wait
+        /// on: a window that drops it echoes nothing either.
+        /// </summary>
+        public void ClickThenAway(int x, int y, OtherWindow other) => InOneFrame(() =>
+        {
+            Xdotool("mousemove", "--window", windowId, x.ToString(), y.ToString(), "click", "1");
+            other.Activate();
+        });
+
+        /// <summary>
         /// Presses the button at a point, moves the pointer <paramref name="dy"/> pixels down with it
         /// held and back, and lets go there, all taken by the window in one frame (see
         /// <see cref="ClicksInOneFrame"/>), as a quick hand's wobble does.

@@ -63,6 +63,19 @@ namespace Orrim.Desktop.Tests
         }
 
         [Fact]
+        public void A_click_the_game_takes_while_another_window_is_in_front_is_the_player_s_click()
+        {
+            using var game = new GameWindow();
+            var s = game.Shoot();
+            Assert.False(s.Shows(BagPanel));
+            using var other = ActivateOther(game);
+            var (x, y) = s.Centre("PlayerBagBtn");
+            game.ClickThenAway(x, y, other);
+            Assert.False(game.IsActive, "the other window did not take the front back");
+            game.ShootUntil(v => v.Shows(BagPanel), "the click on 背包 to open it", 60);
+        }
+
+        [Fact]
         public void The_wheel_over_a_list_moves_it_while_another_window_stays_active()
         {
             using var list = new ListBehindOther();
