@@ -54,36 +54,31 @@ namespace Orrim.Desktop
         /// or that there was nothing to save (<paramref name="keeps"/> false: a scene before the
         /// game's record is loaded), then <paramref name="detail"/>.
         /// </summary>
-        public string Line(string unsaved, string detail = null, bool keeps = true, KeptAside aside = null)
-        {
-            var line = unsaved != null
-                ? Chinese + "，" + LostChinese + " (" + English + "; " + LostEnglish + "): " + unsaved
-                : aside != null
-                ? Chinese + "，" + aside.Chinese + " (" + English + "; " + aside.English + "): " + aside.Path
-                : keeps
-                    ? Chinese + "，" + SavedChinese + " (" + English + "; " + SavedEnglish + ")"
-                    : Chinese + "，" + QuitChinese + " (" + English + "; " + QuitEnglish + ")";
-            return WithDetail(line, detail, unsaved != null || aside != null);
-        }
+        public string Line(string unsaved, string detail = null, bool keeps = true, KeptAside aside = null) =>
+            unsaved != null ? Said(LostChinese, LostEnglish, unsaved, detail)
+            : aside != null ? Said(aside.Chinese, aside.English, aside.Path, detail)
+            : keeps ? Said(SavedChinese, SavedEnglish, null, detail)
+            : Said(QuitChinese, QuitEnglish, null, detail);
 
         /// <summary>
         /// The line of an end that did not wait for its final save: the cause, what cut the wait,
         /// and which file holds the last whole save (<paramref name="lastWhole"/>, where known); or,
         /// with nothing to save (<paramref name="keeps"/> false), that the game quit with none.
         /// </summary>
-        public string Line(Cut cut, bool keeps, string lastWhole, string detail = null)
-        {
-            if (!keeps)
-                return WithDetail(Chinese + "，" + cut.NothingChinese + "，" + QuitChinese + " (" + English + "; " + cut.NothingEnglish + "; " + QuitEnglish + ")", detail, false);
-            var line = lastWhole == null
-                ? Chinese + "，" + cut.Chinese + " (" + English + "; " + cut.English + ")"
-                : Chinese + "，" + cut.Chinese + "，" + LastWholeChinese + " (" + English + "; " + cut.English + "; " + LastWholeEnglish + "): " + lastWhole;
-            return WithDetail(line, detail, lastWhole != null);
-        }
+        public string Line(Cut cut, bool keeps, string lastWhole, string detail = null) =>
+            !keeps ? Said(cut.NothingChinese + "，" + QuitChinese, cut.NothingEnglish + "; " + QuitEnglish, null, detail)
+            : lastWhole == null ? Said(cut.Chinese, cut.English, null, detail)
+            : Said(cut.Chinese + "，" + LastWholeChinese, cut.English + "; " + LastWholeEnglish, lastWhole, detail);
 
-        // After a path the detail follows "; ", after our own words ": ".
-        private static string WithDetail(string line, string detail, bool afterPath) =>
-            detail == null ? line : line + (afterPath ? "; " : ": ") + detail;
+        // The cause and what came of it, in Chinese and in English; then what that names (a
+        // reason, a path) after ": "; then the detail: after "; " where something was named (a
+        // path may hold ": "), after ": " where the line ends in the game's own words.
+        private string Said(string chinese, string english, string named, string detail)
+        {
+            var line = Chinese + "，" + chinese + " (" + English + "; " + english + ")";
+            if (named != null) line += ": " + named;
+            return detail == null ? line : line + (named != null ? "; " : ": ") + detail;
+        }
 
         /// <summary>
         /// Whether the line is an error line: progress lost, or kept only beside a replaced save,
@@ -186,7 +181,7 @@ namespace Orrim.Desktop
             lock (Gate)
             {
                 if (watch != null || Volatile.Read(ref line) != Open) return;
-                begun = watch = new Watch { Why = why, Detail = detail, Until = Stopwatch.GetTimestamp() + (long)(SaveLimit.TotalSeconds * Stopwatch.Frequency) };
+                begun = watch = new Watch { Why = why, Detail = detail, Until = Deadline(SaveLimit) };
             }
             new Thread(() => Await(begun)) { IsBackground = true, Name = "final save's limit" }.Start();
         }
@@ -289,12 +284,7 @@ namespace Orrim.Desktop
         {
             lock (Gate)
             {
-                while (!mine.Off && Volatile.Read(ref line) == Open)
-                {
-                    long left = mine.Until - Stopwatch.GetTimestamp();
-                    if (left <= 0) break;
-                    Monitor.Wait(Gate, TimeSpan.FromSeconds((double)left / Stopwatch.Frequency));
-                }
+                WaitOnGate(() => mine.Off || line != Open, mine.Until);
                 if (mine.Off) return;
             }
             if (Take(mine.Why.Code))
@@ -332,17 +322,22 @@ namespace Orrim.Desktop
         // Waits a moment for the line being said; true once it is.
         private static bool AwaitLine()
         {
-            long until = Stopwatch.GetTimestamp() + (long)(TellLimit.TotalSeconds * Stopwatch.Frequency);
-            lock (Gate)
+            long until = Deadline(TellLimit);
+            lock (Gate) return WaitOnGate(() => line == Told, until);
+        }
+
+        private static long Deadline(TimeSpan limit) => Stopwatch.GetTimestamp() + (long)(limit.TotalSeconds * Stopwatch.Frequency);
+
+        // With the gate held: waits on it until done, or until the deadline (false then).
+        private static bool WaitOnGate(Func<bool> done, long until)
+        {
+            while (!done())
             {
-                while (line != Told)
-                {
-                    long left = until - Stopwatch.GetTimestamp();
-                    if (left <= 0) return false;
-                    Monitor.Wait(Gate, TimeSpan.FromSeconds((double)left / Stopwatch.Frequency));
-                }
-                return true;
+                var left = Stopwatch.GetElapsedTime(Stopwatch.GetTimestamp(), until);
+                if (left <= TimeSpan.Zero) return false;
+                Monitor.Wait(Gate, left);
             }
+            return true;
         }
 
         // Says the line on a thread of its own and waits for it a moment at most: a terminal that
@@ -359,7 +354,7 @@ namespace Orrim.Desktop
         private static extern void ExitAtOnce(int code);
 
         // Straight out: the threads still at work (a save that hangs) are not waited for.
-        private static void ExitNow(int exitCode)
+        internal static void ExitNow(int exitCode)
         {
             if (OperatingSystem.IsWindows()) Environment.Exit(exitCode);
             ExitAtOnce(exitCode);

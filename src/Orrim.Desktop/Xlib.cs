@@ -28,9 +28,6 @@ namespace Orrim.Desktop
             return true;
         }
 
-        [DllImport("libc", EntryPoint = "_exit")]
-        private static extern void ExitAtOnce(int code);
-
         [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
         private static int OnFatalError(IntPtr display)
         {
@@ -44,7 +41,7 @@ namespace Orrim.Desktop
                 // the exit below must come whatever the save did
             }
             // straight out: the library's own exit would run handlers that talk to the display again
-            ExitAtOnce(DisplayLostExitCode);
+            GameEnd.ExitNow(DisplayLostExitCode);
             return 0;
         }
     }

@@ -21,8 +21,6 @@ namespace Orrim.Platform
     /// <summary>The file operations the save needs.</summary>
     public interface IFileSystem
     {
-        bool Exists(string path);
-
         /// <summary>What sits at a path, links followed.</summary>
         FileStamp Stamp(string path);
 
@@ -89,8 +87,6 @@ namespace Orrim.Platform
     public sealed class DiskFileSystem : IFileSystem
     {
         public static readonly DiskFileSystem Instance = new();
-
-        public bool Exists(string path) => File.Exists(path);
 
         public FileStamp Stamp(string path) => PlainFile.Stamp(path);
 

@@ -173,8 +173,7 @@ namespace Orrim.Platform
             var reached = input.PressedAt(at);
             if (reached != node)
                 throw new InvalidOperationException(name + " cannot be pressed where a player would click it: " + WhyNot(node, at, reached));
-            input.PointerDown(at);
-            input.PointerUp(at);
+            input.Click(at);
         }
 
         /// <summary>

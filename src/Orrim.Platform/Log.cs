@@ -223,7 +223,7 @@ namespace Orrim.Platform
             if (candidate.Length != name.Length + 1 + 8 + SpareSuffix.Length || !candidate.StartsWith(name + ".", StringComparison.Ordinal)
                 || !candidate.EndsWith(SpareSuffix, StringComparison.Ordinal)) return false;
             foreach (char c in candidate.AsSpan(name.Length + 1, 8))
-                if (!char.IsAsciiHexDigitLower(c) && !char.IsAsciiDigit(c)) return false;
+                if (!char.IsAsciiHexDigitLower(c)) return false;
             return true;
         }
 

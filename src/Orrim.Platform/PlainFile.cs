@@ -186,17 +186,13 @@ namespace Orrim.Platform
         {
             // a link is not followed, wherever it leads (out of the data folder, to nothing); nor is
             // a file that another name shares (a hard link made to a file elsewhere): it is not
-            // only ours to write, and the open file is asked again once it is open
+            // only ours to write, which the open file itself is asked (AppendFile.Open)
             if (IsLink(path)) throw new UnusableFileException(LinkReason);
             var reason = Unusable(Look(path, out _));
             if (reason != null) throw new UnusableFileException(reason);
-            if (Links(path) > 1) throw new UnusableFileException(HardLinksReason);
             beforeOpen?.Invoke();
             return AppendFile.Open(path, empty, fresh: false);
         }
-
-        /// <summary>How many names the file at the path has (a link there is not followed); null when nothing is there or the system cannot say.</summary>
-        public static int? Links(string path) => Status.Usable && Status.LinksOf(path, out int links) ? links : null;
 
         /// <summary>How many names an open file has; null when the system cannot say.</summary>
         internal static int? Links(SafeFileHandle file) => Status.Usable && Status.LinksOf(file, out int links) ? links : null;
@@ -270,7 +266,7 @@ namespace Orrim.Platform
         /// followed, a link at the path is the link itself, whatever it leads to.
         /// </summary>
         public static bool? Identity(byte[] systemPath, out FileIdentity identity, bool followLinks) =>
-            Status.Usable ? Status.IdentityOf(systemPath, followLinks, out identity) : Unknown(out identity);
+            Status.Usable ? Status.IdentityOf(systemPath, followLinks, out identity, out _) : Unknown(out identity);
 
         private static bool? Unknown(out FileIdentity identity)
         {
@@ -294,7 +290,7 @@ namespace Orrim.Platform
         public static bool? Identity(byte[] systemPath, out FileIdentity identity, out int links)
         {
             links = 0;
-            return Status.Usable ? Status.IdentityOf(systemPath, out identity, out links) : Unknown(out identity);
+            return Status.Usable ? Status.IdentityOf(systemPath, followLinks: false, out identity, out links) : Unknown(out identity);
         }
 
         /// <summary>
@@ -409,14 +405,6 @@ namespace Orrim.Platform
                 return NothingThere() ? false : null;
             }
 
-            /// <summary>How many names the file at the path itself has (a link: the link's own).</summary>
-            public static bool LinksOf(string path, out int links)
-            {
-                bool seen = StatX(WorkingFolder, path, NoAutomount | NoFollow, WantNlink, out var r) == 0 && (r.Mask & WantNlink) != 0;
-                links = seen ? (int)Math.Min(r.Nlink, int.MaxValue) : 0;
-                return seen;
-            }
-
             [DllImport("libc", EntryPoint = "geteuid")]
             private static extern uint EffectiveUser();
 
@@ -464,21 +452,13 @@ namespace Orrim.Platform
                 }
             }
 
-            public static bool? IdentityOf(byte[] systemPath, out FileIdentity identity, out int links)
+            public static bool? IdentityOf(byte[] systemPath, bool followLinks, out FileIdentity identity, out int links)
             {
                 identity = default;
                 links = 0;
-                if (StatX(WorkingFolder, systemPath, NoAutomount | NoFollow, WantIno | WantNlink, out var r) != 0) return NothingThere() ? false : null;
+                if (StatX(WorkingFolder, systemPath, followLinks ? NoAutomount : NoAutomount | NoFollow, WantIno | WantNlink, out var r) != 0) return NothingThere() ? false : null;
                 identity = IdentityOf(r);
                 links = (int)Math.Min(r.Nlink, int.MaxValue);
-                return true;
-            }
-
-            public static bool? IdentityOf(byte[] systemPath, bool followLinks, out FileIdentity identity)
-            {
-                identity = default;
-                if (StatX(WorkingFolder, systemPath, followLinks ? NoAutomount : NoAutomount | NoFollow, WantIno, out var r) != 0) return NothingThere() ? false : null;
-                identity = IdentityOf(r);
                 return true;
             }
         }

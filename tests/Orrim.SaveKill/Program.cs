@@ -164,7 +164,6 @@ namespace Orrim.SaveKill
             if (here) stop.Here();
         }
 
-        public bool Exists(string path) => disk.Exists(path);
         public FileStamp Stamp(string path) => disk.Stamp(path);
         public FileStamp Stamp(SafeFileHandle file) => disk.Stamp(file);
         public string Target(string path) => disk.Target(path);

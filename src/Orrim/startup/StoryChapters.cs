@@ -21,7 +21,7 @@ namespace Orrim.Startup
         public int Names => Pieces.Length - 1;
 
         /// <summary>The page's text for a player of that name; the name is shown as written, tags and all.</summary>
-        public string Text(string name) => string.Join(RichText.Literal(name ?? ""), Pieces);
+        public string Text(string name) => string.Join(RichText.Literal(name ?? ""), Pieces.AsSpan());
     }
 
     /// <summary>

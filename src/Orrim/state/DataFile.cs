@@ -90,8 +90,8 @@ public class DataFile : Component, IBackgroundWork
     private bool behind;
     /// <summary>The warning of the failure shown, and when a close while saves fail was answered with the question (-1: not).</summary>
     private string failureShown;
-    /// <summary>Where the run's progress was last saved beside the save, since it was replaced (null: in the save), and its red line.</summary>
-    private string aside, asideSaid;
+    /// <summary>Where the run's progress was last saved beside the save, since it was replaced (null: in the save).</summary>
+    private string aside;
     /// <summary>What the red line said of the files found beside the save (kept, or an earlier run's progress), in order.</summary>
     private readonly List<string> found = new();
     /// <summary>The red line while saves go through: the aside's and the found files' lines (null: none, the red line is down).</summary>
@@ -148,26 +148,24 @@ public class DataFile : Component, IBackgroundWork
     private void Noted(SaveOutcome outcome)
     {
         if (outcome.Notes == null) return;
+        int before = found.Count;
         foreach (var (line, error, kept) in outcome.Notes)
         {
-            if (kept != null)
-            {
-                found.Add(KeptWarning(Path.GetFileName(kept)));
-                Noticed();
-            }
+            if (kept != null) found.Add(KeptWarning(Path.GetFileName(kept)));
             if (line == lastNote) continue;
             lastNote = line;
             // what the write worked around: a warning for the terminal too
             if (error) Log.Error(line);
             else Log.Warn(line);
         }
+        if (found.Count != before) Noticed();
     }
 
     // The red line while saves go through: where this run's progress goes, then what was found.
     private void Noticed()
     {
-        noticeShown = asideSaid == null && found.Count == 0 ? null
-            : RichText.Literal(string.Join("\n", asideSaid == null ? found : found.Prepend(asideSaid)));
+        noticeShown = aside == null && found.Count == 0 ? null
+            : RichText.Literal(string.Join("\n", aside == null ? found : found.Prepend(AsideWarning(Path.GetFileName(aside)))));
     }
 
     public override void Awake()
@@ -439,7 +437,6 @@ public class DataFile : Component, IBackgroundWork
         if (outcome.Aside != null && outcome.Aside != aside)
         {
             aside = outcome.Aside;
-            asideSaid = AsideWarning(Path.GetFileName(aside));
             Noticed();
         }
         SaveWorked();

@@ -541,7 +541,7 @@ namespace Orrim.State
                 string name = AsideName(n);
                 try
                 {
-                    if (!PlainFile.IsLink(name) && files.Stamp(name).Kind == PathKind.Missing) aside = name;
+                    if (Free(files, name)) aside = name;
                 }
                 catch (Exception)
                 {
@@ -744,7 +744,7 @@ namespace Orrim.State
             for (int n = 1; n <= Names; n++)
             {
                 string name = stem + Numbered(n);
-                if (files.Stamp(name).Kind != PathKind.Missing || PlainFile.IsLink(name)) continue;
+                if (!Free(files, name)) continue;
                 try
                 {
                     files.Move(path, name);
@@ -757,6 +757,9 @@ namespace Orrim.State
             }
             throw new IOException("没有空闲的文件名 (no free name): " + stem + "-" + Names.ToString(CultureInfo.InvariantCulture));
         }
+
+        /// <summary>Whether nothing is at the name, not even a link to nothing.</summary>
+        private static bool Free(IFileSystem files, string name) => !PlainFile.IsLink(name) && files.Stamp(name).Kind == PathKind.Missing;
 
         /// <summary>
         /// At the start, once the load has told what it found: what earlier runs left beside the

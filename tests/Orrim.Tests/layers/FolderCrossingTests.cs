@@ -71,11 +71,23 @@ namespace Orrim.Tests.Layers
         }
 
         // the folders that hold the game's sources, and the root when a file lies there
-        private static IEnumerable<string> Folders() =>
-            Directory.EnumerateFiles(Source, "*.cs", SearchOption.AllDirectories)
-                .Select(f => Path.GetRelativePath(Source, f).Split(Path.DirectorySeparatorChar))
-                .Where(p => !p.Any(d => d is "bin" or "obj"))
-                .Select(p => p.Length == 1 ? "." : p[0]).Distinct();
+        private static IEnumerable<string> Folders()
+        {
+            var root = Source;
+            return SourceFiles(root).Select(f => FolderOf(root, f)).Distinct();
+        }
+
+        // the game's source files, less the build's own under bin and obj
+        private static IEnumerable<string> SourceFiles(string root) =>
+            Directory.EnumerateFiles(root, "*.cs", SearchOption.AllDirectories)
+                .Where(f => !Path.GetRelativePath(root, f).Split(Path.DirectorySeparatorChar).Any(p => p is "bin" or "obj"));
+
+        // the top folder a file lies in, or the root's "."
+        private static string FolderOf(string root, string file)
+        {
+            var parts = Path.GetRelativePath(root, file).Split(Path.DirectorySeparatorChar);
+            return parts.Length == 1 ? "." : parts[0];
+        }
 
         private static string Source
         {
@@ -95,9 +107,7 @@ namespace Orrim.Tests.Layers
         {
             var root = Source;
             var parse = new CSharpParseOptions(LanguageVersion.Preview);
-            var files = Directory.EnumerateFiles(root, "*.cs", SearchOption.AllDirectories)
-                .Where(f => !Path.GetRelativePath(root, f).Split(Path.DirectorySeparatorChar).Any(p => p is "bin" or "obj"))
-                .OrderBy(f => f, StringComparer.Ordinal).ToList();
+            var files = SourceFiles(root).OrderBy(f => f, StringComparer.Ordinal).ToList();
             var trees = files.Select(f => CSharpSyntaxTree.ParseText(File.ReadAllText(f), parse, f)).ToList();
             var implicitUsings = CSharpSyntaxTree.ParseText(ImplicitUsings, parse, "");
             var runtime = Path.GetDirectoryName(typeof(object).Assembly.Location)!;
@@ -111,11 +121,7 @@ namespace Orrim.Tests.Layers
             var errors = compilation.GetDiagnostics().Where(d => d.Severity == DiagnosticSeverity.Error).Take(5).ToList();
             Assert.True(errors.Count == 0, "the sources, read as the build reads them, do not compile: " + string.Join("\n", errors));
 
-            string Folder(SyntaxTree tree)
-            {
-                var parts = Path.GetRelativePath(root, tree.FilePath).Split(Path.DirectorySeparatorChar);
-                return parts.Length == 1 ? "." : parts[0];
-            }
+            string Folder(SyntaxTree tree) => FolderOf(root, tree.FilePath);
             string Home(ISymbol symbol)
             {
                 var declared = symbol.DeclaringSyntaxReferences;

@@ -64,12 +64,6 @@ namespace Orrim.Tests.State
             Alive();
         }
 
-        public bool Exists(string path)
-        {
-            Alive();
-            return File.Exists(path);
-        }
-
         public FileStamp Stamp(string path)
         {
             Alive();

@@ -21,10 +21,10 @@ namespace Orrim.Tests.State
     {
         private const string Aside = "OrrimDLL.dll.progress";
 
-        private static string AsideWarning(string name) => "存档已被替换：本次进度另存在 " + name
+        internal static string AsideWarning(string name) => "存档已被替换：本次进度另存在 " + name
             + "，关闭游戏后把它放到存档的位置即可继续 (the save was replaced; this run's progress is in " + name + ": close the game and put it in the save's place to go on)";
 
-        private static string ProgressWarning(string name) => "上次运行的进度在 " + name
+        internal static string ProgressWarning(string name) => "上次运行的进度在 " + name
             + "，关闭游戏后把它放到存档的位置即可从那里继续 (the last run's progress is in " + name + ": close the game and put it in the save's place to go on from there)";
 
         private static PlayerData Current => BaseManager<PlayerData>.Instance;

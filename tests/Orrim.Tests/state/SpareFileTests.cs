@@ -23,11 +23,9 @@ namespace Orrim.Tests.State
             + "，要从它继续，关闭游戏后把它放到存档的位置 (a file this game did not write stood at the save's spare name: it is kept as it was, as "
             + name + "; to go on from it, close the game and put it in the save's place)";
 
-        private static string ProgressWarning(string name) => "上次运行的进度在 " + name
-            + "，关闭游戏后把它放到存档的位置即可从那里继续 (the last run's progress is in " + name + ": close the game and put it in the save's place to go on from there)";
+        private static string ProgressWarning(string name) => SaveOwnershipTests.ProgressWarning(name);
 
-        private static string AsideWarning(string name) => "存档已被替换：本次进度另存在 " + name
-            + "，关闭游戏后把它放到存档的位置即可继续 (the save was replaced; this run's progress is in " + name + ": close the game and put it in the save's place to go on)";
+        private static string AsideWarning(string name) => SaveOwnershipTests.AsideWarning(name);
 
         private static PlayerData Current => BaseManager<PlayerData>.Instance;
 
