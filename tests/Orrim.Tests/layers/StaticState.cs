@@ -55,7 +55,7 @@ namespace Orrim.Tests.Layers
                 foreach (var field in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 {
                     if (field.IsLiteral) continue;
-                    var name = Named(type) + "." + field.Name.Replace("<", "").Replace(">k__BackingField", "");
+                    var name = Member(type, field);
                     // a generic type's statics have no value until the type is used with its types
                     string why = !field.IsInitOnly ? "can be set"
                         : type.ContainsGenericParameters ? Could(field.FieldType, new())
@@ -101,17 +101,26 @@ namespace Orrim.Tests.Layers
             // the runtime's other classes are taken by what they are for, not by their insides
             if (!type.IsValueType && type != typeof(object) && Framework(type))
                 return "a " + Named(type) + ", whose state can change";
-            for (var t = type; t != null && t != typeof(object) && t != typeof(ValueType); t = t.BaseType)
-                foreach (var field in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                {
-                    var member = Named(t) + "." + field.Name.Replace("<", "").Replace(">k__BackingField", "");
-                    // a struct held in a read-only place is copied before any change, so only what it refers to counts
-                    if (!field.IsInitOnly && !type.IsValueType) return member + " can be set";
-                    if (!field.IsInitOnly && boxed) return member + " can be set: a struct in a box, changed in place by its own methods";
-                    if (Holds(field.FieldType, field.GetValue(value), seen) is { } why) return member + ": " + why;
-                }
+            foreach (var (member, field) in InstanceFields(type))
+            {
+                // a struct held in a read-only place is copied before any change, so only what it refers to counts
+                if (!field.IsInitOnly && !type.IsValueType) return member + " can be set";
+                if (!field.IsInitOnly && boxed) return member + " can be set: a struct in a box, changed in place by its own methods";
+                if (Holds(field.FieldType, field.GetValue(value), seen) is { } why) return member + ": " + why;
+            }
             return null;
         }
+
+        // Every field an instance of the type has, its own and its base classes', as "Type.field".
+        private static IEnumerable<(string Member, FieldInfo Field)> InstanceFields(Type type)
+        {
+            for (var t = type; t != null && t != typeof(object) && t != typeof(ValueType); t = t.BaseType)
+                foreach (var field in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                    yield return (Member(t, field), field);
+        }
+
+        // a field as "Type.field", the field behind a property by the property's name
+        private static string Member(Type type, FieldInfo field) => Named(type) + "." + field.Name.Replace("<", "").Replace(">k__BackingField", "");
 
         // The items a collection gives out: copies of what it holds where they are structs.
         private static Type ItemType(Type collection) =>
@@ -137,13 +146,11 @@ namespace Orrim.Tests.Layers
             if (declared.IsInterface || declared == typeof(object) || !declared.IsValueType && !declared.IsSealed && !Framework(declared))
                 return "declared as " + Named(declared) + ", which may hold what can change";
             if (!declared.IsValueType && Framework(declared)) return "a " + Named(declared) + ", whose state can change";
-            for (var t = declared; t != null && t != typeof(object) && t != typeof(ValueType); t = t.BaseType)
-                foreach (var field in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                {
-                    var member = Named(t) + "." + field.Name.Replace("<", "").Replace(">k__BackingField", "");
-                    if (!declared.IsValueType && !field.IsInitOnly) return member + " can be set";
-                    if (Could(field.FieldType, seen) is { } why) return member + ": " + why;
-                }
+            foreach (var (member, field) in InstanceFields(declared))
+            {
+                if (!declared.IsValueType && !field.IsInitOnly) return member + " can be set";
+                if (Could(field.FieldType, seen) is { } why) return member + ": " + why;
+            }
             return null;
         }
 
