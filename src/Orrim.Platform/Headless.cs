@@ -246,7 +246,11 @@ namespace Orrim.Platform
         /// <summary>Clicks at a canvas point through the input routing.</summary>
         public void ClickAt(float x, float y) => Engine.Input.Click(new System.Numerics.Vector2(x, y));
 
-        /// <summary>Clicks the middle of a node's rectangle, as the next picture would draw it, through the input routing.</summary>
+        /// <summary>
+        /// Clicks the middle of a node's rectangle, as the next picture would draw it, through the
+        /// input routing, whatever lies there: for what a press does not serve, a field clicked to
+        /// type into or a button covered on purpose. A button is pressed with <see cref="Press(string)"/>.
+        /// </summary>
         public void Click(string pathOrName)
         {
             Layout.Settle(Scene.Root);
