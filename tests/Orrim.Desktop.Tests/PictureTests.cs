@@ -311,6 +311,7 @@ namespace Orrim.Desktop.Tests
             ["a text's line spacing"] = f => { f.Label.Value = "一\n二"; f.Engine.Step(1f / 60); f.Label.LineSpacing = 2; },
             ["a text's wrapping"] = f => { f.Label.Value = new string('修', 40); f.Engine.Step(1f / 60); f.Label.Wrap = false; },
             ["a text shrunk to fit"] = f => { f.Label.Value = new string('修', 200); f.Engine.Step(1f / 60); f.Label.Shrink = false; },
+            ["a text kept off its box's edges"] = f => { f.Label.Value = new string('修', 40); f.Engine.Step(1f / 60); f.Label.Inset = 6; },
             ["a text source's new text"] = f => f.Source.Text = "一行\n二行\n三行\n四行\n五行\n六行\n七行",
             ["a source of lines with a line come"] = f => f.Log.Add("第三行", dropOldest: false),
             ["a source of lines with its oldest gone"] = f => f.Log.Add("第三行", dropOldest: true),
