@@ -15,6 +15,7 @@ namespace Orrim.Platform
         public List<string> Permissions { get; } = new();
 
         public void Quit() => QuitCount++;
+
         /// <summary>What <see cref="OpenUrl"/> says back: null, the link handed over; or why it could not be.</summary>
         public string OpenUrlRefusal { get; set; }
 
@@ -23,6 +24,7 @@ namespace Orrim.Platform
             OpenedUrls.Add(url);
             return OpenUrlRefusal;
         }
+
         public void RequestPermission(string permission) => Permissions.Add(permission);
     }
 

@@ -165,9 +165,9 @@ namespace Orrim.Platform
         }
 
         // A content node that follows its label's text takes the text's height (with the label's
-        // insets, the label's own inset and some room below), never less than its view's; one anchored at a single
-        // height keeps its bottom edge where it is, so a view at the end of its text stays there
-        // as the text grows (see ScrollView). A log's lines that dropped off its top move a view
+        // insets, its own inset and some room below), never less than its view's; one anchored at
+        // a single height keeps its bottom edge where it is, so a view at the end of its text stays
+        // there as the text grows (see ScrollView). A log's lines that dropped off its top move a view
         // read scrolled up with them.
         private static void Fit(FitToText fit, Scene scene)
         {
