@@ -15,7 +15,16 @@ namespace Orrim.Platform
         public List<string> Permissions { get; } = new();
 
         public void Quit() => QuitCount++;
-        public void OpenUrl(string url) => OpenedUrls.Add(url);
+
+        /// <summary>What <see cref="OpenUrl"/> says back: null, the link handed over; or why it could not be.</summary>
+        public string OpenUrlRefusal { get; set; }
+
+        public string OpenUrl(string url)
+        {
+            OpenedUrls.Add(url);
+            return OpenUrlRefusal;
+        }
+
         public void RequestPermission(string permission) => Permissions.Add(permission);
     }
 

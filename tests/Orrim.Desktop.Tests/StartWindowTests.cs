@@ -116,10 +116,10 @@ namespace Orrim.Desktop.Tests
             {
                 var held = Path.Combine(tools, "held");
                 File.WriteAllText(held, "");
-                // the link opener writes down every file it has open, and says a word on its standard error
+                // the link opener writes down its number and every file it has open, and says a word on its standard error
                 var seen = Path.Combine(tools, "seen");
                 var opener = Path.Combine(tools, "xdg-open");
-                File.WriteAllText(opener, "#!/bin/sh\necho 'the opener has a standard error' >&2\nfor f in /proc/$$/fd/*; do readlink \"$f\"; done >\"" + seen + ".new\"; mv \"" + seen + ".new\" \"" + seen + "\"\n");
+                File.WriteAllText(opener, "#!/bin/sh\necho 'the opener has a standard error' >&2\n{ echo $$; for f in /proc/$$/fd/*; do readlink \"$f\"; done; } >\"" + seen + ".new\"; mv \"" + seen + ".new\" \"" + seen + "\"\n");
                 File.SetUnixFileMode(opener, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
                 // as ./play starts the game: a shared lock on the build it runs, on descriptor 8, kept through the exec
                 string[] launcher = { "env", "PATH=" + tools + ":" + Environment.GetEnvironmentVariable("PATH"), "bash", "-c", "exec 8<\"$0\" && flock -s 8 && exec \"$@\"", held };
@@ -129,8 +129,13 @@ namespace Orrim.Desktop.Tests
                     w.ClickOn(w.Shoot(), "TiaoZhuanBtn");
                     GameWindow.WaitUntil(() => File.Exists(seen), "the link opener to start");
                     var open = File.ReadAllLines(seen);
-                    Assert.True(open.Length >= 3, string.Join("\n", open));
+                    Assert.True(open.Length >= 4, string.Join("\n", open));
                     Assert.DoesNotContain(held, open);
+                    // once it has ended, the game has taken its end: it is not left a zombie
+                    var stat = "/proc/" + open[0] + "/stat";
+                    GameWindow.WaitUntil(() => !File.Exists(stat) || State(stat) == 'Z', "the link opener to end");
+                    w.ShootAfter(w.Shoot(), 30);
+                    Assert.False(File.Exists(stat) && State(stat) == 'Z', "the link opener is left a zombie");
                     // what it says reaches the terminal the game was started from
                     GameWindow.WaitUntil(() => w.Output.Contains("the opener has a standard error"), "the opener's word on the game's standard error");
                     // the game holds its lock still: no build takes the lock for itself
@@ -141,6 +146,20 @@ namespace Orrim.Desktop.Tests
             finally
             {
                 Directory.Delete(tools, true);
+            }
+        }
+
+        // A process's state letter, from its stat line (after its name in parentheses); one gone has none.
+        private static char State(string stat)
+        {
+            try
+            {
+                var line = File.ReadAllText(stat);
+                return line[(line.LastIndexOf(')') + 2)..][0];
+            }
+            catch (IOException)
+            {
+                return ' ';
             }
         }
 
