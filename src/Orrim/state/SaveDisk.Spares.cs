@@ -142,11 +142,15 @@ namespace Orrim.State
                 || (knownLength >= 0 && held.SequenceEqual(known.AsSpan(0, knownLength)));
         }
 
-        /// <summary>A file this game did not write, found at a spare name: moved to a name of its own beside <paramref name="target"/>, never over anything, and said.</summary>
+        /// <summary>
+        /// A file found at a spare name that may not be this game's (all it knows is that the file
+        /// stood there; it may be an earlier save of its own): moved to a name of its own beside
+        /// <paramref name="target"/>, never over anything, and said.
+        /// </summary>
         private void Keep(string spare, string target, SaveOutcome outcome)
         {
             string kept = MoveToFreeName(files, spare, TimedName(target, KeptSuffix));
-            outcome.Note("存档的临时文件名上有一份不是本游戏写的文件 (a file this game did not write stood at the save's spare name): "
+            outcome.Note("存档的临时文件名上有一份文件, 可能是本游戏早先的存档 (a file stood at the save's spare name, perhaps an earlier save of this game): "
                 + spare + "; 已原样保留为 " + kept + " (it is kept as it was, under that name)", true, kept);
         }
 

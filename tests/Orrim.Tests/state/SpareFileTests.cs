@@ -17,10 +17,11 @@ namespace Orrim.Tests.State
     public sealed class SpareFileTests
     {
         private const string Kept = "OrrimDLL.dll.kept-20260101T000000Z", ProgressKept = "OrrimDLL.dll.progress.kept-20260101T000000Z";
-        private const string KeptLine = "存档的临时文件名上有一份不是本游戏写的文件 (a file this game did not write stood at the save's spare name): ";
+        // what the game knows of such a file: that it stood there, and that it may be an earlier save of its own
+        private const string KeptLine = "存档的临时文件名上有一份文件, 可能是本游戏早先的存档 (a file stood at the save's spare name, perhaps an earlier save of this game): ";
 
-        private static string KeptWarning(string name) => "存档的临时文件名上有一份不是本游戏写的文件，已原样保留为 " + name
-            + "，要从它继续，关闭游戏后把它放到存档的位置 (a file this game did not write stood at the save's spare name: it is kept as it was, as "
+        private static string KeptWarning(string name) => "存档的临时文件名上有一份文件，可能是本游戏早先的存档，已原样保留为 " + name
+            + "，要从它继续，关闭游戏后把它放到存档的位置 (a file stood at the save's spare name, perhaps an earlier save of this game: it is kept as it was, as "
             + name + "; to go on from it, close the game and put it in the save's place)";
 
         private static string ProgressWarning(string name) => SaveOwnershipTests.ProgressWarning(name);
@@ -312,6 +313,35 @@ namespace Orrim.Tests.State
             {
                 Directory.Delete(outside, true);
             }
+        });
+
+        [Theory]
+        // the step the run ends at, and at which file: the swap done
+        [InlineData("swapped", "OrrimDLL.dll")]
+        public void The_game_s_own_earlier_save_a_run_ended_in_the_swap_left_beside_is_kept_and_said_to_be_perhaps_its_own(string step, string at) => InFolder(folder =>
+        {
+            string save = Path.Combine(folder, "OrrimDLL.dll");
+            var files = new FlakyFiles();
+            using (var game = Game(folder, files, before: _ => File.WriteAllBytes(save, SaveOf("紫霞"))))
+            {
+                // the run's first save puts the game's own save of 紫霞 in place
+                game.Seconds(1);
+                files.KillAt = (s, name) => s == step && name == at;
+                Current.PlayerName = "青云子";
+                for (int frame = 0; !files.Killed; frame++)
+                {
+                    Assert.True(frame < 600, "the write never came to " + step + " at " + at);
+                    game.Frames(1);
+                }
+            }
+
+            using var again = Game(folder);
+            again.Frames(1);
+            Assert.Equal("青云子", Current.PlayerName);
+            Assert.Equal("紫霞", NameIn(Path.Combine(folder, Kept)));
+            Assert.Equal(KeptWarning(Kept), RedLine(again));
+            Assert.Single(KeptLines);
+            NoSpareLeft(folder);
         });
     }
 }
