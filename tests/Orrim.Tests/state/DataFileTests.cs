@@ -92,8 +92,9 @@ namespace Orrim.Tests.State
             Written.Add(bytes.ToArray());
             if (FailWrite != null)
             {
-                // a full disk fails part of the way through
-                File.WriteAllBytes(path, bytes[..(bytes.Length / 3)].ToArray());
+                // a full disk fails part of the way through, and the file made is left empty, as
+                // the disk's own write leaves it
+                File.WriteAllBytes(path, Array.Empty<byte>());
                 throw FailWrite;
             }
             bool stepped = AtStep != null || KillAt != null;
