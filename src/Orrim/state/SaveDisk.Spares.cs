@@ -4,17 +4,50 @@ using Orrim.Platform;
 
 namespace Orrim.State
 {
-    /// <summary>The spare names a write goes through: which file there is this game's own, and the files kept from them.</summary>
+    /// <summary>
+    /// The spare names a write goes through: which file there is this game's own, and the files
+    /// kept from them. A file is judged only once it has been moved, in one rename, to a name
+    /// that this run alone uses (<see cref="OwnName"/>), so the file judged is the file removed.
+    /// </summary>
     public sealed partial class SaveDisk
     {
-        // a file of this game's own it could not remove (known by its stamp): the next write removes it
+        /// <summary>Why a spare name is passed by where the file there cannot be moved aside to be kept (the system's words follow).</summary>
+        public const string StaysReason = "上的文件无法移开保留, 原样留在那里 (the file there cannot be moved aside to be kept: it is left as it is)";
+        /// <summary>Why a spare name is passed by where a file comes back each time it was cleared.</summary>
+        public const string ComesBackReason = "上的文件移开后又一再出现 (files keep coming back there as soon as it is cleared)";
+
+        // what makes this run's own names beside the files it writes: hexadecimal digits, this many
+        private const int RunMarkLength = 8;
+        private readonly string runMark = Guid.NewGuid().ToString("N")[..RunMarkLength];
+        // a file of this game's own it could not remove, at this run's own name, known by its
+        // stamp: removed when that name is next needed
         private FileStamp leftover;
         private bool hasLeftover;
+        // a file at a spare name that could not be moved aside: passed by, with why, until it changes
+        private string stuckAt, stuckWhy;
+        private FileStamp stuckStamp;
 
         /// <summary>
-        /// Writes the temporary file under the usual name or, where something that is not a
-        /// regular file sits (a folder, a pipe), under the first numbered name beside it that is
-        /// free; returns the name written. Only a name that was written to is the save's own.
+        /// This run's own name beside the file at <paramref name="target"/>: a file at a spare name is
+        /// moved there before it is judged and, when it is this game's, removed from there. The
+        /// start's look knows the names earlier runs had (<see cref="IsRunName"/>).
+        /// </summary>
+        private string OwnName(string target) => target + "." + runMark + TempSuffix;
+
+        /// <summary>Whether a file name is a run's own name beside the file named <paramref name="targetName"/>.</summary>
+        private static bool IsRunName(string name, string targetName)
+        {
+            if (name.Length != targetName.Length + 1 + RunMarkLength + TempSuffix.Length || !name.StartsWith(targetName, StringComparison.Ordinal)
+                || name[targetName.Length] != '.' || !name.EndsWith(TempSuffix, StringComparison.Ordinal)) return false;
+            foreach (char c in name.AsSpan(targetName.Length + 1, RunMarkLength))
+                if (!char.IsAsciiHexDigitLower(c)) return false;
+            return true;
+        }
+
+        /// <summary>
+        /// Writes the temporary file under the usual name or, where that name cannot be used (a
+        /// folder or a pipe there, a file that cannot be moved aside), under the first numbered name
+        /// beside it that can; returns the name written. Only a name that was written to is the save's own.
         /// </summary>
         private string WriteTemp(string target, ReadOnlySpan<byte> bytes, SaveOutcome outcome, out SafeFileHandle written)
         {
@@ -37,12 +70,13 @@ namespace Orrim.State
 
         /// <summary>
         /// Writes the bytes to a new file at one spare name; a file found there is cleared out of
-        /// the way first (<see cref="ClearSpare"/>). Returns why the name cannot be used where
-        /// something that is no regular file sits there (null once written).
+        /// the way first (<see cref="ClearSpare"/>). Returns why the name cannot be used (null once
+        /// written): something that is no regular file sits there, or a file that cannot be moved aside.
         /// </summary>
         private string WriteSpare(string temp, string target, ReadOnlySpan<byte> bytes, SaveOutcome outcome, out SafeFileHandle written)
         {
-            for (int tries = 0; ; tries++)
+            written = null;
+            for (int tries = 0; tries < 3; tries++)
             {
                 try
                 {
@@ -51,20 +85,21 @@ namespace Orrim.State
                 }
                 catch (UnusableFileException e)
                 {
-                    written = null;
                     return e.Message;
                 }
-                catch (IOException e) when (tries < 3 && Files.AlreadyThere(e))
+                catch (IOException e) when (Files.AlreadyThere(e))
                 {
-                    ClearSpare(temp, target, bytes, default, outcome);
+                    // a file there, which this write did not make: out of the way, or the next name
+                    if (ClearSpare(temp, target, bytes, default, outcome) is { } stays) return stays;
                 }
                 catch (Exception)
                 {
-                    // a write that failed halfway leaves a file of ours to take away
-                    ClearSpare(temp, target, bytes, default, outcome, partial: true);
+                    // a write that failed after making its file left that file empty: it goes
+                    ClearSpare(temp, target, bytes, default, outcome);
                     throw;
                 }
             }
+            return ComesBackReason;
         }
 
         /// <summary>The name of a spare of the file at <paramref name="target"/>: the usual one (1), or a numbered one.</summary>
@@ -90,68 +125,162 @@ namespace Orrim.State
         }
 
         /// <summary>
-        /// What sits at a spare name, once this game is done with it or before it writes there:
-        /// this game's own file is removed, any other file is kept, moved to a name of its own
-        /// beside <paramref name="target"/> and said. Links, folders, pipes and devices are left
-        /// alone (a write there removes a link, never following it, and passes by the rest).
+        /// What sits at a spare name (<paramref name="at"/>, or a name an earlier run moved such a
+        /// file to), once this game is done with it or before it writes there: moved to this run's
+        /// own name and judged there; this game's own file is removed, any other file is kept,
+        /// moved to a name of its own beside <paramref name="target"/> and said. Links, folders,
+        /// pipes and devices are left alone (a write there removes a link, never following it, and
+        /// passes by the rest). Returns null once no file stands at the name, else why one stays.
         /// </summary>
-        private void ClearSpare(string spare, string target, ReadOnlySpan<byte> bytes, FileIdentity mine, SaveOutcome outcome, bool partial = false)
+        private string ClearSpare(string at, string target, ReadOnlySpan<byte> bytes, FileIdentity mine, SaveOutcome outcome)
         {
-            FileStamp there = default;
-            bool own = false;
+            string own = OwnName(target);
             try
             {
-                if (PlainFile.IsLink(spare)) return;
-                there = files.Stamp(spare);
-                if (there.Kind != PathKind.Regular) return;
-                own = OwnSpare(spare, there, bytes, mine, partial);
-                if (!own)
+                if (PlainFile.IsLink(at)) return null;
+                var there = files.Stamp(at);
+                if (there.Kind != PathKind.Regular) return null;
+                if (at == stuckAt && there == stuckStamp) return stuckWhy;
+                if (at != own && !MovedOff(at, own, target, bytes, mine, outcome)) return null;
+            }
+            catch (Exception e)
+            {
+                // not to be moved off its name (a name too long for this run's own, or that name
+                // not to be cleared): left as it is, and passed by
+                return Stays(at, e);
+            }
+            return Settled(own, at, target, bytes, mine, outcome);
+        }
+
+        /// <summary>
+        /// Moves a file from a spare name to this run's own name, in one rename that never goes
+        /// over a file; where a file is at that name still, it is judged first. False when nothing
+        /// was at the spare name any more; throws when the file cannot be moved.
+        /// </summary>
+        private bool MovedOff(string at, string own, string target, ReadOnlySpan<byte> bytes, FileIdentity mine, SaveOutcome outcome)
+        {
+            for (int tries = 0; ; tries++)
+            {
+                try
                 {
-                    Keep(spare, target, outcome);
-                    return;
+                    files.Move(at, own);
+                    return true;
                 }
-                files.Delete(spare);
-                if (hasLeftover && there == leftover) hasLeftover = false;
+                catch (FileNotFoundException)
+                {
+                    return false;
+                }
+                catch (IOException e) when (tries == 0 && Files.AlreadyThere(e))
+                {
+                    // this game's own file it could not remove, or a file it could not keep
+                    Judged(own, own, target, bytes, mine, outcome);
+                }
+            }
+        }
+
+        /// <summary>
+        /// The file at this run's own name, moved there from <paramref name="from"/>, judged
+        /// (<see cref="Judged"/>); where it can be neither removed nor kept, it is put back where it
+        /// was found and passed by. Returns null once it is gone from there, else why it stays.
+        /// </summary>
+        private string Settled(string own, string from, string target, ReadOnlySpan<byte> bytes, FileIdentity mine, SaveOutcome outcome)
+        {
+            try
+            {
+                Judged(own, from, target, bytes, mine, outcome);
+                return null;
+            }
+            catch (Exception e)
+            {
+                try
+                {
+                    files.Move(own, from);
+                }
+                catch (Exception)
+                {
+                    // another file came to that name meanwhile: this one waits at this run's own name
+                    // for the next write that needs that name, or for the next start
+                }
+                return Stays(from, e);
+            }
+        }
+
+        /// <summary>
+        /// The file at this run's own name, found at <paramref name="from"/>: removed where it is
+        /// this game's own, else kept under a name of its own; throws where it can be neither.
+        /// </summary>
+        private void Judged(string own, string from, string target, ReadOnlySpan<byte> bytes, FileIdentity mine, SaveOutcome outcome)
+        {
+            var there = files.Stamp(own);
+            if (there.Kind == PathKind.Missing) return;
+            if (there.Kind == PathKind.Regular && OwnSpare(own, there, bytes, mine)) Remove(own);
+            else Keep(own, from, target, outcome);
+        }
+
+        /// <summary>Removes a file of this game's own from this run's own name; where it will not go, the next write that needs the name removes it.</summary>
+        private void Remove(string own)
+        {
+            try
+            {
+                files.Delete(own);
+                hasLeftover = false;
             }
             catch (Exception)
             {
-                // looked at again by the next write, which knows a file of its own that would not go by its stamp
-                if (own)
+                try
                 {
-                    leftover = there;
+                    leftover = files.Stamp(own);
                     hasLeftover = true;
+                }
+                catch (Exception)
+                {
+                    // not to be looked at: the next start finds it
                 }
             }
         }
 
-        /// <summary>
-        /// Whether a file at a spare name is this game's own: the one it wrote there
-        /// (<paramref name="mine"/>), one of its own it could not remove before, an empty one (a
-        /// write stopped before its first byte), or one that holds exactly the bytes it writes
-        /// (with <paramref name="partial"/>, also a first part of them: a write that failed
-        /// halfway) or those it loaded or last wrote at the place.
-        /// </summary>
-        private bool OwnSpare(string spare, FileStamp there, ReadOnlySpan<byte> bytes, FileIdentity mine, bool partial)
+        /// <summary>A file at a spare name that stays where it is: passed by, with why, until it changes.</summary>
+        private string Stays(string at, Exception e)
         {
-            if (mine != default && there.Identity == mine) return true;
-            if (hasLeftover && there == leftover) return true;
-            long length = files.ReadInto(spare, ref readBuffer, SaveReader.MaxBytes);
-            if (length == 0 || length > SaveReader.MaxBytes) return length == 0;
-            var held = readBuffer.AsSpan(0, (int)length);
-            return (partial ? bytes.StartsWith(held) : bytes.SequenceEqual(held))
-                || (knownLength >= 0 && held.SequenceEqual(known.AsSpan(0, knownLength)));
+            stuckAt = at;
+            stuckWhy = StaysReason + ": " + e.Message;
+            try
+            {
+                stuckStamp = files.Stamp(at);
+            }
+            catch (Exception)
+            {
+                stuckStamp = default;
+            }
+            return stuckWhy;
         }
 
         /// <summary>
-        /// A file found at a spare name that may not be this game's (all it knows is that the file
-        /// stood there; it may be an earlier save of its own): moved to a name of its own beside
-        /// <paramref name="target"/>, never over anything, and said.
+        /// Whether a file at this run's own name is this game's own: the one it wrote
+        /// (<paramref name="mine"/>), one of its own it could not remove before, an empty one (a
+        /// write stopped before its first byte, or one that failed and emptied its file), or one
+        /// that holds exactly the bytes it writes or those it loaded or last wrote at the place.
         /// </summary>
-        private void Keep(string spare, string target, SaveOutcome outcome)
+        private bool OwnSpare(string own, FileStamp there, ReadOnlySpan<byte> bytes, FileIdentity mine)
         {
-            string kept = MoveToFreeName(files, spare, TimedName(target, KeptSuffix));
+            if (mine != default && there.Identity == mine) return true;
+            if (hasLeftover && there == leftover) return true;
+            long length = files.ReadInto(own, ref readBuffer, SaveReader.MaxBytes);
+            if (length == 0 || length > SaveReader.MaxBytes) return length == 0;
+            var held = readBuffer.AsSpan(0, (int)length);
+            return bytes.SequenceEqual(held) || (knownLength >= 0 && held.SequenceEqual(known.AsSpan(0, knownLength)));
+        }
+
+        /// <summary>
+        /// A file found at a spare name (<paramref name="from"/>) that may not be this game's, at
+        /// this run's own name now: moved to a name of its own beside <paramref name="target"/>,
+        /// never over anything, and said.
+        /// </summary>
+        private void Keep(string own, string from, string target, SaveOutcome outcome)
+        {
+            string kept = MoveToFreeName(files, own, TimedName(target, KeptSuffix));
             outcome.Note("存档的临时文件名上有一份文件, 可能是本游戏早先的存档 (a file stood at the save's spare name, perhaps an earlier save of this game): "
-                + spare + "; 已原样保留为 " + kept + " (it is kept as it was, under that name)", true, kept);
+                + from + "; 已原样保留为 " + kept + " (it is kept as it was, under that name)", true, kept);
         }
 
         /// <summary>A name for a file moved aside: the path, the suffix and the time (UTC, to the second).</summary>

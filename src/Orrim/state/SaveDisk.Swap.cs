@@ -65,7 +65,7 @@ namespace Orrim.State
                     }
                     target = files.Target(place);
                     ours = WriteTemp(target, bytes, outcome, out written);
-                    if (PutInPlace(ours, target, outcome) == Result.Replaced)
+                    if (PutInPlace(ours, target, bytes, written, outcome) == Result.Replaced)
                     {
                         ClearSpare(ours, target, bytes, Mine(written), outcome);
                         written.Dispose();
@@ -154,9 +154,10 @@ namespace Orrim.State
         /// Puts the new file at the place only while what stands there is this game's own: the two
         /// names swapped in one step, then what came out looked at (this game's earlier file is
         /// removed, any other swapped back); where nothing stands there, a move that never goes
-        /// over a file put there meanwhile.
+        /// over a file put there meanwhile. What came out is looked at, and removed, under this
+        /// run's own name, where nothing but this run puts a file.
         /// </summary>
-        private Result PutInPlace(string ours, string target, SaveOutcome outcome)
+        private Result PutInPlace(string ours, string target, ReadOnlySpan<byte> bytes, SafeFileHandle written, SaveOutcome outcome)
         {
             for (int tries = 0; ; tries++)
             {
@@ -172,38 +173,63 @@ namespace Orrim.State
                     continue;
                 }
                 if (!swapped) return RenamedOver(ours, target, outcome);
-                // what stood at the place is under the temporary name now
-                FileStamp came;
-                bool earlier;
-                try
-                {
-                    came = files.Stamp(ours);
-                    earlier = came.Kind == PathKind.Regular && (!told || Holds(ours));
-                }
-                catch (Exception)
-                {
-                    // not to be read: not known to be this game's, so back where it stood
-                    files.Exchange(ours, target);
-                    throw;
-                }
-                if (earlier)
-                {
-                    try
-                    {
-                        files.Delete(ours);
-                    }
-                    catch (Exception)
-                    {
-                        // the next write removes it before it writes its own
-                        leftover = came;
-                        hasLeftover = true;
-                    }
-                    return Result.Written;
-                }
-                files.Exchange(ours, target);
-                if (came.Kind is PathKind.Folder or PathKind.Other) throw InTheWay(came.Kind, target);
-                return Result.Replaced;
+                return TookOut(ours, target, bytes, written, outcome);
             }
+        }
+
+        /// <summary>
+        /// What the swap took out of the place, at the temporary name now: this game's earlier file
+        /// goes; any other is put back where it stood, and the new file goes instead.
+        /// </summary>
+        private Result TookOut(string ours, string target, ReadOnlySpan<byte> bytes, SafeFileHandle written, SaveOutcome outcome)
+        {
+            PathKind came;
+            try
+            {
+                came = files.Stamp(ours).Kind;
+            }
+            catch (Exception)
+            {
+                // not to be looked at: not known to be this game's, so back where it stood
+                files.Exchange(ours, target);
+                throw;
+            }
+            if (came is PathKind.Folder or PathKind.Other)
+            {
+                files.Exchange(ours, target);
+                throw InTheWay(came, target);
+            }
+            string own = OwnName(target), at = own;
+            try
+            {
+                if (!MovedOff(ours, own, target, bytes, default, outcome)) return Result.Written;
+            }
+            catch (Exception)
+            {
+                // not to be moved to this run's own name: looked at where it is, and not removed
+                at = ours;
+            }
+            bool earlier;
+            try
+            {
+                earlier = !told || Holds(at);
+            }
+            catch (Exception)
+            {
+                // not to be read: not known to be this game's, so back where it stood
+                files.Exchange(at, target);
+                if (at == own) Settled(own, ours, target, bytes, Mine(written), outcome);
+                throw;
+            }
+            if (earlier)
+            {
+                if (at == own) Remove(own);
+                return Result.Written;
+            }
+            files.Exchange(at, target);
+            // the new file, or a file put at the place in that instant, which is kept
+            if (at == own) Settled(own, ours, target, bytes, Mine(written), outcome);
+            return Result.Replaced;
         }
 
         /// <summary>

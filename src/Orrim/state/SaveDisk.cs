@@ -20,9 +20,11 @@ namespace Orrim.State
     /// put back, also one that kept the save's length and times), that file is left as it is and
     /// from then on the run's progress goes to a file of its own beside it
     /// (<see cref="AsideSuffix"/>), kept the same way. A save that is simply gone is written again.
-    /// Nothing at a spare name that this game did not write is removed: such a file is kept under
-    /// a name of its own (<see cref="KeptSuffix"/>) and said, as is one that an earlier run,
-    /// stopped in the middle of a write, left there; only a spare of this game's own goes.
+    /// Nothing at a spare name is removed unless it is this game's own, judged only once it has
+    /// been moved to a name this run alone uses, so that the file judged is the file removed; any
+    /// other file is kept under a name of its own (<see cref="KeptSuffix"/>) and said, as is one
+    /// that an earlier run, stopped in the middle of a write, left there. A file that cannot be
+    /// moved aside stays where it is, and the writes go through another spare name.
     /// This part is what the main thread hands the writer and the writer's thread; a write itself
     /// is in SaveDisk.Swap.cs, the spare names it goes through in SaveDisk.Spares.cs, and the
     /// start's look beside the save in SaveDisk.Beside.cs.
