@@ -407,6 +407,36 @@ namespace Orrim.Tests.State
             NoSpareLeft(folder);
         });
 
+        [Theory]
+        // what an earlier run left beside the file a linked save leads to: at its spare name, or at a name of that run's own
+        [InlineData("synced-save.dll.tmp")]
+        [InlineData("synced-save.dll.0123abcd.tmp")]
+        public void What_earlier_runs_left_beside_where_a_linked_save_leads_is_kept_at_the_start(string left) => InFolder(folder =>
+        {
+            var outside = Directory.CreateTempSubdirectory("orrim-outside-").FullName;
+            try
+            {
+                string save = Path.Combine(folder, "OrrimDLL.dll"), target = Path.Combine(outside, "synced-save.dll");
+                using var game = Game(folder, before: _ =>
+                {
+                    File.WriteAllBytes(target, SaveOf("紫霞"));
+                    File.CreateSymbolicLink(save, target);
+                    File.WriteAllBytes(Path.Combine(outside, left), Note);
+                });
+                game.Frames(1);
+                const string kept = "synced-save.dll.kept-20260101T000000Z";
+                Assert.Equal(Note, File.ReadAllBytes(Path.Combine(outside, kept)));
+                Assert.Equal(KeptWarning(kept), RedLine(game));
+                Assert.Equal(new[] { KeptLine + Path.Combine(outside, left) + "; 已原样保留为 " + Path.Combine(outside, kept) + " (it is kept as it was, under that name)" }, KeptLines);
+                Assert.Empty(Directory.GetFileSystemEntries(outside, "*.tmp*"));
+                Assert.Equal(target, new FileInfo(save).LinkTarget);
+            }
+            finally
+            {
+                Directory.Delete(outside, true);
+            }
+        });
+
         [Fact]
         public void The_game_s_own_earlier_save_it_could_not_remove_goes_at_the_next_write() => InFolder(folder =>
         {
