@@ -19,6 +19,7 @@ namespace Orrim.State
         // what makes this run's own names beside the files it writes: hexadecimal digits, this many
         private const int RunMarkLength = 8;
         private readonly string runMark = Guid.NewGuid().ToString("N")[..RunMarkLength];
+        private string ownNameOf, ownName;
         // a file of this game's own it could not remove, at this run's own name, known by its
         // stamp: removed when that name is next needed
         private FileStamp leftover;
@@ -32,7 +33,12 @@ namespace Orrim.State
         /// moved there before it is judged and, when it is this game's, removed from there. The
         /// start's look knows the names earlier runs had (<see cref="IsRunName"/>).
         /// </summary>
-        private string OwnName(string target) => target + "." + runMark + TempSuffix;
+        private string OwnName(string target)
+        {
+            // the same for every save while the target stays: made once
+            if (target != ownNameOf) (ownNameOf, ownName) = (target, target + "." + runMark + TempSuffix);
+            return ownName;
+        }
 
         /// <summary>Whether a file name is a run's own name beside the file named <paramref name="targetName"/>.</summary>
         private static bool IsRunName(string name, string targetName)
@@ -217,7 +223,7 @@ namespace Orrim.State
             else Keep(own, from, target, outcome);
         }
 
-        /// <summary>Removes a file of this game's own from this run's own name; where it will not go, the next write that needs the name removes it.</summary>
+        /// <summary>Removes a file of this game's own (from this run's own name, where that could be had); where it will not go, the next write that needs the name removes it.</summary>
         private void Remove(string own)
         {
             try

@@ -206,7 +206,8 @@ namespace Orrim.State
             }
             catch (Exception)
             {
-                // not to be moved to this run's own name: looked at where it is, and not removed
+                // not to be moved to this run's own name (a name too long for it, beside a file of a
+                // very long name): looked at where it is, as it must be for the saves to go on
                 at = ours;
             }
             bool earlier;
@@ -223,7 +224,7 @@ namespace Orrim.State
             }
             if (earlier)
             {
-                if (at == own) Remove(own);
+                Remove(at);
                 return Result.Written;
             }
             files.Exchange(at, target);

@@ -458,6 +458,34 @@ namespace Orrim.Tests.State
             Assert.Null(RedLine(game));
         });
 
+        [Fact]
+        public void A_save_linked_to_a_file_of_a_name_too_long_for_the_run_s_own_name_beside_it_saves_on_and_leaves_nothing_beside() => InFolder(folder =>
+        {
+            var outside = Directory.CreateTempSubdirectory("orrim-outside-").FullName;
+            try
+            {
+                // its spare's name, with ".tmp", is 250 letters long, and a run's own name beside it would be 259
+                string save = Path.Combine(folder, "OrrimDLL.dll"), target = Path.Combine(outside, new string('b', 246));
+                using var game = Game(folder, before: _ =>
+                {
+                    File.WriteAllBytes(target, SaveOf("紫霞"));
+                    File.CreateSymbolicLink(save, target);
+                });
+                foreach (var name in new[] { "青云子", "明月", "白云", "长风" })
+                {
+                    Current.PlayerName = name;
+                    game.Seconds(1.5f);
+                    Assert.Equal(name, NameIn(target));
+                }
+                Assert.Equal(new[] { target }, Directory.GetFiles(outside));
+                Assert.Null(RedLine(game));
+            }
+            finally
+            {
+                Directory.Delete(outside, true);
+            }
+        });
+
         [Theory]
         // why the file at the spare name cannot be moved to a kept name, what it holds, and when it comes
         [InlineData("the save a link to a file of a 240-letter name", "a note of the player's", "while the game runs")]
