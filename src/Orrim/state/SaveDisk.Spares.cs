@@ -12,9 +12,9 @@ namespace Orrim.State
     public sealed partial class SaveDisk
     {
         /// <summary>Why a spare name is passed by where the file there cannot be moved aside to be kept (the system's words follow).</summary>
-        public const string StaysReason = "上的文件无法移开保留, 原样留在那里 (the file there cannot be moved aside to be kept: it is left as it is)";
+        private const string StaysReason = "上的文件无法移开保留, 原样留在那里 (the file there cannot be moved aside to be kept: it is left as it is)";
         /// <summary>Why a spare name is passed by where a file comes back each time it was cleared.</summary>
-        public const string ComesBackReason = "上的文件移开后又一再出现 (files keep coming back there as soon as it is cleared)";
+        private const string ComesBackReason = "上的文件移开后又一再出现 (files keep coming back there as soon as it is cleared)";
 
         // what makes this run's own names beside the files it writes: hexadecimal digits, this many
         private const int RunMarkLength = 8;
