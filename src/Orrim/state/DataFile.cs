@@ -18,9 +18,9 @@ using Orrim.State;
 /// and the game starts on a new record. Where another file took the save's place while the game
 /// runs, that file is kept as it is and the run's progress is saved beside it, in a file of its
 /// own (<see cref="SaveDisk.AsideSuffix"/>), which the red line and the ending name; a later start
-/// loads the save as always, and the red line says where that progress is. A file this game did
-/// not write, found at the save's spare name, is kept under a name of its own, which the red line
-/// gives.
+/// loads the save as always, and the red line says where that progress is. A file found at the
+/// save's spare name that the game cannot tell for its own is kept under a name of its own, which
+/// the red line gives.
 /// </summary>
 public class DataFile : Component, IBackgroundWork
 {
@@ -47,8 +47,12 @@ public class DataFile : Component, IBackgroundWork
     /// <summary>The red line when a start finds a run's progress beside the save (kept there since its save was replaced), naming the newest such file.</summary>
     public static string ProgressWarning(string name) => "上次运行的进度在 " + name + "，关闭游戏后把它放到存档的位置即可从那里继续 (the last run's progress is in "
         + name + ": close the game and put it in the save's place to go on from there)";
-    /// <summary>The red line for a file this game did not write, found at the save's spare name and kept, naming where.</summary>
-    public static string KeptWarning(string name) => "存档的临时文件名上有一份不是本游戏写的文件，已原样保留为 " + name + "，要从它继续，关闭游戏后把它放到存档的位置 (a file this game did not write stood at the save's spare name: it is kept as it was, as "
+    /// <summary>
+    /// The red line for a file found at the save's spare name and kept, naming where: all the game
+    /// knows of it is that it stood there, and it may be an earlier save of the game's own (one a
+    /// run ended in the middle of a save left there).
+    /// </summary>
+    public static string KeptWarning(string name) => "存档的临时文件名上有一份文件，可能是本游戏早先的存档，已原样保留为 " + name + "，要从它继续，关闭游戏后把它放到存档的位置 (a file stood at the save's spare name, perhaps an earlier save of this game: it is kept as it was, as "
         + name + "; to go on from it, close the game and put it in the save's place)";
     /// <summary>The ending's words for progress saved beside a save that was replaced (the file's path follows them).</summary>
     public const string AsideChinese = "存档已被替换，本次的进度另存了一份，把它放到存档的位置即可继续",
