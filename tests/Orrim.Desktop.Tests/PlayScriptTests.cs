@@ -727,7 +727,8 @@ namespace Orrim.Desktop.Tests
                     if (build != "the first build") File.AppendAllText(Path.Combine(real, "src", "Orrim", "GameModule.cs"), "\n");
                     // a build held up by the last one's leftovers would wait a quarter of an hour: the guard ends it
                     var (code, said, nodes) = WatchingForNodes(RealPlay(), salt);
-                    Assert.True(code == 0 && said.StartsWith(Building + "\n") && said.Contains("\n用法 (usage): Orrim.Desktop"), build + ":\n" + said);
+                    // the help names the command that was run
+                    Assert.True(code == 0 && said.StartsWith(Building + "\n") && said.Contains("\n用法 (usage): " + Path.Combine(real, "play") + " [选项]\n"), build + ":\n" + said);
                     // as on a user's machine, the build ran in nodes started for later builds (seen while it ran:
                     // how long each lives on after it is the machine's business, and a busy one may end them)
                     Assert.True(nodes.Count > 0, build + ": no build node was seen while the build ran");
