@@ -130,7 +130,6 @@ namespace Orrim.Desktop
                 return 73;
             }
             var folder = options.Data ?? DesktopDevice.DefaultDataFolder(definition.Name);
-            if (definition.SaveFile != null) GameEnd.SaveFile = Path.Combine(folder, definition.SaveFile);
             var folderProblem = StartChecks.DataFolder(folder);
             if (folderProblem != null)
             {
@@ -177,7 +176,6 @@ namespace Orrim.Desktop
                 return 64;
             }
             engine.Boot(first);
-            GameEnd.Started();
             OrrimGame game = null;
             try
             {
