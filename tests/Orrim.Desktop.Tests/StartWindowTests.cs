@@ -63,6 +63,9 @@ namespace Orrim.Desktop.Tests
                 // a step that is no number of seconds between 0 and 1 (a game that took it would run its one frame and end with 0)
                 foreach (var step in new[] { "NaN", "nan", "Infinity", "-Infinity", "0", "1.5" })
                     cases.Add(("--fixed-step " + step, null, new[] { "--data", folder, "--frames", "1", "--fixed-step", step }, 64, "--fixed-step 需要 0 到 1 之间的秒数 (--fixed-step needs seconds between 0 and 1); "));
+                // and a second is one
+                cases.Add(("--fixed-step 1", null, new[] { "--data", folder, "--frames", "1", "--fixed-step", "1" }, 0,
+                    "已运行完 --frames 要求的 1 帧，已退出，没有需要保存的进度 (the 1 frames of --frames have run; the game quit, with no progress to save)"));
                 // a folder whose name holds the stand-in character itself is a folder like any other
                 var standIn = Path.Combine(folder, "真\uFFFD");
                 cases.Add(("--data naming a folder with U+FFFD in its name", null, new[] { "--data", Path.Combine(standIn, "d"), "--frames", "5" }, 0,
