@@ -352,7 +352,16 @@ namespace Orrim.Desktop.Tests
                 {
                     case "close": w.RequestClose(); break;
                     case "display": w.KillDisplayConnection(); break;
-                    case "INT INT": w.Signals("INT", "INT"); break;
+                    case "INT INT":
+                        w.Signal("INT");
+                        // Ctrl+C again until the game ends: two sent at once may reach it as one
+                        GameWindow.WaitUntil(() =>
+                        {
+                            try { w.Signal("INT"); }
+                            catch (InvalidOperationException) { /* it has ended */ }
+                            return w.HasExited;
+                        }, "the game to end on a second Ctrl+C");
+                        break;
                     default: w.Signal(how); break;
                 }
                 Assert.Equal(code, w.WaitForExit());

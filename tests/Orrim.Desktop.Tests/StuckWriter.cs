@@ -9,7 +9,8 @@ namespace Orrim.Desktop.Tests
     /// test holds a lease on the file at the save's place, and the system holds up any other
     /// program's opening of that file until the test lets go (or for some 45 s), while looking at
     /// it or renaming it goes on. The game's next save swaps its new file in, then opens the file
-    /// that came out to see that it is its own: there its writer waits. The game's frames go on.
+    /// that came out to see that it is its own: there its writer waits, its new file whole in the
+    /// save's place. The game's frames go on.
     /// </summary>
     public sealed class StuckWriter : IDisposable
     {
@@ -36,10 +37,13 @@ namespace Orrim.Desktop.Tests
                     if (w.HasExited) throw new InvalidOperationException("the game ended:\n" + w.Output);
                     if (file != null)
                     {
-                        // the writer opened the file: it waits for the lease
-                        if (fcntl(file, GetLease, 0) != WriteLease) return true;
-                        if (PlainFile.Stamp(file).Identity == PlainFile.Stamp(save).Identity) return false;
-                        // a save went by without opening it (it had read it before): the file in its place
+                        bool inPlace = PlainFile.Stamp(file).Identity == PlainFile.Stamp(save).Identity;
+                        // the writer opened the file that came out of the save's place: it waits there
+                        bool opened = fcntl(file, GetLease, 0) != WriteLease;
+                        if (opened && !inPlace) return true;
+                        if (inPlace && !opened) return false;
+                        // a save went by without opening it (it had read it before), or the writer
+                        // reads back the file it just put in place: let it go, and hold the one in its place
                         file.Dispose();
                     }
                     file = Lease(save);
