@@ -20,7 +20,8 @@ using Orrim.State;
 /// own (<see cref="SaveDisk.AsideSuffix"/>), which the red line and the ending name; a later start
 /// loads the save as always, and the red line says where that progress is. A file found at the
 /// save's spare name that the game cannot tell for its own is kept under a name of its own, which
-/// the red line gives.
+/// the red line gives. Should the final save not finish, the ending names the run's last whole
+/// save on disk (<see cref="WholeSaves"/>), or says that there is none.
 /// </summary>
 public class DataFile : Component, IBackgroundWork
 {
@@ -74,6 +75,10 @@ public class DataFile : Component, IBackgroundWork
     private string folder;
     private IFileSystem files;
     private SaveDisk disk;
+    /// <summary>Where the run's last whole save is, for the end (told to the engine it runs on); the save's stamp as the load found it.</summary>
+    private WholeSaves wholes;
+    private Engine toldTo;
+    private FileStamp foundStamp;
     private readonly SaveWriter writer = new();
     private readonly List<SaveOutcome> taken = new();
     /// <summary>Frame time since the last save, and the press count it saw.</summary>
@@ -126,9 +131,13 @@ public class DataFile : Component, IBackgroundWork
         files = Files.Current;
         // the writer is told which file the load found, so that no save goes over another
         disk = new SaveDisk(files, DataSite, folder, Services.Current?.FolderLock);
+        wholes = new WholeSaves(files, DataSite);
         FilePlayerDataMain();
         LookBeside();
         if (!BaseManager<PlayerData>.HasInstance) BaseManager<PlayerData>.Instance = new PlayerData();
+        // from now on the run has progress on disk, or none, for the end to name
+        toldTo = Run ?? Engine.Current;
+        if (toldTo != null) toldTo.SaveOnDisk = wholes;
     }
 
     /// <summary>
@@ -253,6 +262,7 @@ public class DataFile : Component, IBackgroundWork
     {
         Stop();
         Run?.RemoveBackground(this);
+        if (toldTo?.SaveOnDisk == wholes) toldTo.SaveOnDisk = null;
     }
 
     /// <summary>Waits until the saves handed over are on the disk, and reports how they went.</summary>
@@ -307,7 +317,11 @@ public class DataFile : Component, IBackgroundWork
         byte[] buffer = null;
         var read = ReadFile(ref buffer, out long length);
         // a file at the save's place that holds these bytes is the one loaded
-        if (read.Ok) disk?.Loaded(buffer.AsSpan(0, (int)length));
+        if (read.Ok)
+        {
+            disk?.Loaded(buffer.AsSpan(0, (int)length));
+            wholes?.Loaded(foundStamp, buffer.AsSpan(0, (int)length));
+        }
         Installed(read);
         return BaseManager<PlayerData>.Instance;
     }
@@ -329,6 +343,7 @@ public class DataFile : Component, IBackgroundWork
         }
         // no save of this run goes over a file other than this one (or, where there is none, over any)
         disk.Know(stamp);
+        foundStamp = stamp;
         switch (stamp.Kind)
         {
             case PathKind.Missing:
@@ -404,6 +419,7 @@ public class DataFile : Component, IBackgroundWork
         savedLength = bytes.Length;
         stampKnown = false;
         long serial = ++handedSerial;
+        wholes.Handed(serial, bytes);
         Run?.ReportSaveHanded();
         if (!wait)
         {
@@ -431,6 +447,7 @@ public class DataFile : Component, IBackgroundWork
     private void Settled(SaveOutcome outcome)
     {
         settledSerial = outcome.Serial;
+        wholes.Settled(outcome);
         bool latest = outcome.Serial == handedSerial;
         Noted(outcome);
         if (!outcome.Written)
