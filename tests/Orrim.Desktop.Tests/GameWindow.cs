@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Orrim.Tests;
 using StbImageSharp;
 
 namespace Orrim.Desktop.Tests
@@ -56,7 +57,7 @@ namespace Orrim.Desktop.Tests
             foreach (var a in args) psi.ArgumentList.Add(a);
             psi.Environment.Remove("SDL_VIDEODRIVER");
             setUp?.Invoke(psi);
-            using var p = Process.Start(psi)!;
+            using var p = Children.Start(psi);
             var stdout = p.StandardOutput.ReadToEndAsync();
             var stderr = p.StandardError.ReadToEndAsync();
             if (!p.WaitForExit(Guard))
@@ -109,7 +110,7 @@ namespace Orrim.Desktop.Tests
             // fights and draws run from a seeded source unless a test picks its own seed
             if (Array.IndexOf(extra, "--seed") < 0) { psi.ArgumentList.Add("--seed"); psi.ArgumentList.Add("1"); }
             foreach (var a in extra) psi.ArgumentList.Add(a);
-            process = Process.Start(psi) ?? throw new InvalidOperationException("the game did not start");
+            process = Children.Start(psi);
             process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (gate) { output.Add(e.Data); Monitor.PulseAll(gate); } };
             process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (gate) { output.Add("! " + e.Data); Monitor.PulseAll(gate); } };
             process.BeginOutputReadLine();
@@ -226,7 +227,7 @@ namespace Orrim.Desktop.Tests
         {
             var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             foreach (var a in args) psi.ArgumentList.Add(a);
-            using var p = Process.Start(psi)!;
+            using var p = Children.Start(psi);
             var stdout = p.StandardOutput.ReadToEnd();
             var stderr = p.StandardError.ReadToEnd();
             p.WaitForExit();
@@ -603,7 +604,7 @@ namespace Orrim.Desktop.Tests
         {
             var psi = new ProcessStartInfo(command) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             foreach (var a in args) psi.ArgumentList.Add(a);
-            using var p = Process.Start(psi)!;
+            using var p = Children.Start(psi);
             var output = p.StandardOutput.ReadToEnd() + p.StandardError.ReadToEnd();
             p.WaitForExit();
             return p.ExitCode == 0 ? output : throw new InvalidOperationException($"{command} {string.Join(' ', args)}: {output}");

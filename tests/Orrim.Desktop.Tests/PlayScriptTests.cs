@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Orrim.Tests;
 
 namespace Orrim.Desktop.Tests
 {
@@ -135,7 +136,7 @@ namespace Orrim.Desktop.Tests
         // printed, trimmed.
         private static (int Code, string Said) ToEnd(ProcessStartInfo psi, TimeSpan limit)
         {
-            using var p = Process.Start(psi)!;
+            using var p = Children.Start(psi);
             var stdout = p.StandardOutput.ReadToEndAsync();
             var stderr = p.StandardError.ReadToEndAsync();
             if (!p.WaitForExit(limit))
@@ -325,7 +326,7 @@ namespace Orrim.Desktop.Tests
             var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = root };
             foreach (var a in new[] { "msbuild", project, "-nologo", "-getItem:Compile" }) psi.ArgumentList.Add(a);
             if (playBuild) psi.ArgumentList.Add("-p:OrrimPlayBuild=true");
-            using var p = Process.Start(psi)!;
+            using var p = Children.Start(psi);
             var stderr = p.StandardError.ReadToEndAsync();
             var json = p.StandardOutput.ReadToEnd();
             Assert.True(p.WaitForExit(GameWindow.Guard) && p.ExitCode == 0, json + stderr.Result);
@@ -573,7 +574,7 @@ namespace Orrim.Desktop.Tests
             var old = BuildFolders;
             var hold = Path.Combine(root, "hold");
             File.WriteAllText(hold, "");
-            using var game = Process.Start(Play(new Dictionary<string, string> { ["HOLD"] = hold }))!;
+            using var game = Children.Start(Play(new Dictionary<string, string> { ["HOLD"] = hold }));
             while (!File.Exists(hold + ".started"))
             {
                 if (game.HasExited) Assert.Fail("the held game ended: " + game.StandardOutput.ReadToEnd() + game.StandardError.ReadToEnd());

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Orrim.Tests;
 using StbImageSharp;
 
 namespace Orrim.Desktop.Tests
@@ -148,7 +149,7 @@ namespace Orrim.Desktop.Tests
         {
             var psi = new ProcessStartInfo(command) { UseShellExecute = false };
             foreach (var a in args) psi.ArgumentList.Add(a);
-            using var p = Process.Start(psi)!;
+            using var p = Children.Start(psi);
             p.WaitForExit();
             return p.ExitCode;
         }
@@ -162,7 +163,7 @@ namespace Orrim.Desktop.Tests
             if (!Writable(dir)) return true;
             try
             {
-                using var p = Process.Start(new ProcessStartInfo("chattr", $"+i \"{dir}\"") { RedirectStandardError = true, UseShellExecute = false })!;
+                using var p = Children.Start(new ProcessStartInfo("chattr") { ArgumentList = { "+i", dir }, RedirectStandardError = true, UseShellExecute = false });
                 p.WaitForExit();
             }
             catch (System.ComponentModel.Win32Exception) { return false; }
@@ -181,7 +182,7 @@ namespace Orrim.Desktop.Tests
             if (OperatingSystem.IsWindows()) return;
             try
             {
-                using var p = Process.Start(new ProcessStartInfo("chattr", $"-i \"{dir}\"") { RedirectStandardError = true, UseShellExecute = false })!;
+                using var p = Children.Start(new ProcessStartInfo("chattr") { ArgumentList = { "-i", dir }, RedirectStandardError = true, UseShellExecute = false });
                 p.WaitForExit();
             }
             catch (System.ComponentModel.Win32Exception) { }
