@@ -10,9 +10,9 @@ namespace Orrim.Tests
     /// xdotool, a shell...), started so that it ends when the test run ends, however that ends: its
     /// last test done, a crash, or the hang watch's SIGKILL of the test host. The kernel is asked to
     /// kill the child when the test host goes (setpriv's --pdeathsig); a shell then checks that the
-    /// host still lives (one gone before the request was made would be missed) and runs the program
-    /// in its own place, so that its process id, its signals, its exit code and its output are the
-    /// program's own. The kernel ties the request to the thread that started the child: every child
+    /// host still lives (for a host gone before the request was made the kernel sends nothing) and
+    /// runs the program in its own place, so that its process id, its signals, its exit code and its
+    /// output are the program's own. The kernel ties the request to the thread that started the child: every child
     /// is started from one thread of its own, which lives as long as the test host.
     /// What a child starts itself (a script's commands, a build's nodes) is the child's to end.
     /// </summary>
