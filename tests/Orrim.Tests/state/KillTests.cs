@@ -10,7 +10,8 @@ namespace Orrim.Tests.State
     /// acknowledged, and at most a second of what time alone changed. The child stops at chosen
     /// file operations (halfway through a write, before or after a rename...) and is killed
     /// there, so a save written in place fails this every time; a few rounds kill at whatever
-    /// moment a short wait ends.
+    /// moment a short wait ends. And the child ends with the process that started it, however
+    /// that one ends.
     /// </summary>
     public class KillTests
     {
