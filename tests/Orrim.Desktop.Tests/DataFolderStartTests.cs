@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Orrim.State;
+using Orrim.Tests;
 
 namespace Orrim.Desktop.Tests
 {
@@ -149,7 +150,7 @@ namespace Orrim.Desktop.Tests
                 // the second game is not under test control, so that the requests for pictures stay the first's
                 var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
                 foreach (var a in new[] { GameWindow.Executable, "--data", folder, "--scene", "game" }) psi.ArgumentList.Add(a);
-                using (var second = Process.Start(psi)!)
+                using (var second = Children.Start(psi))
                 {
                     second.StandardError.ReadToEndAsync();
                     second.StandardOutput.ReadToEndAsync();

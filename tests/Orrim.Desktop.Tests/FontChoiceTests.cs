@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Orrim.Tests;
 
 namespace Orrim.Desktop.Tests
 {
@@ -145,7 +146,7 @@ namespace Orrim.Desktop.Tests
             psi.ArgumentList.Add("--format=%{file}\t%{index}\n");
             psi.ArgumentList.Add(pattern);
             if (configFile != null) psi.Environment["FONTCONFIG_FILE"] = configFile;
-            using var p = Process.Start(psi)!;
+            using var p = Children.Start(psi);
             var first = p.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
             p.StandardError.ReadToEnd();
             p.WaitForExit();
@@ -161,7 +162,7 @@ namespace Orrim.Desktop.Tests
             foreach (var a in args.Skip(1)) psi.ArgumentList.Add(a);
             psi.ArgumentList.Add("--format=%{file}\t%{index}\n");
             if (configFile != null) psi.Environment["FONTCONFIG_FILE"] = configFile;
-            using var p = Process.Start(psi)!;
+            using var p = Children.Start(psi);
             var lines = p.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
             p.StandardError.ReadToEnd();
             p.WaitForExit();

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Orrim.Tests;
 using StbImageSharp;
 
 namespace Orrim.Desktop.Tests
@@ -11,11 +12,20 @@ namespace Orrim.Desktop.Tests
     public sealed class GameWindow : IDisposable
     {
         /// <summary>
-        /// How long any one wait may last before the run is taken as hung. Only a guard: what a test
-        /// waits for is a line, a file or a frame count of the game at its fixed step, and a slow
-        /// machine only makes those come later.
+        /// How long a wait with nothing of the game's to count may last before the run is taken as
+        /// hung (the game's start and end, a file another thread writes, a program of the system).
+        /// Only a guard: what a test waits for is a line, a file or a frame count of the game at its
+        /// fixed step, and a slow machine only makes those come later.
         /// </summary>
         public static readonly TimeSpan Guard = TimeSpan.FromMinutes(5);
+
+        /// <summary>
+        /// How many of the game's frames the window's echo of an input sent to it (a click, a move
+        /// with the button held, a key, typed text) may take to come. The display hands an input over
+        /// within a frame or two, and a busy machine makes the frames slower, not fewer: an input
+        /// lost on the way fails its test after these, in seconds, not after the <see cref="Guard"/>.
+        /// </summary>
+        public const int InputFrames = 300;
 
         // the game meets a window manager, as on a player's desktop
         static GameWindow() => WindowManager.EnsureRunning();
@@ -56,17 +66,30 @@ namespace Orrim.Desktop.Tests
             foreach (var a in args) psi.ArgumentList.Add(a);
             psi.Environment.Remove("SDL_VIDEODRIVER");
             setUp?.Invoke(psi);
-            using var p = Process.Start(psi)!;
+            return ToEnd(psi, Guard, "the game (" + string.Join(' ', args) + ")");
+        }
+
+        // Runs a child to its end: its exit code and what it said. One still running after the
+        // limit is ended, and is an error naming it.
+        private static (int Code, string Out, string Err) ToEnd(ProcessStartInfo psi, TimeSpan limit, string what)
+        {
+            using var p = Children.Start(psi);
             var stdout = p.StandardOutput.ReadToEndAsync();
             var stderr = p.StandardError.ReadToEndAsync();
-            if (!p.WaitForExit(Guard))
+            if (!p.WaitForExit(limit))
             {
-                p.Kill(true);
-                p.WaitForExit(10_000);
-                Assert.Fail($"the game did not end within {Guard.TotalSeconds} s: {string.Join(' ', args)}");
+                try { p.Kill(true); } catch (InvalidOperationException) { }
+                throw new TimeoutException($"{what} did not end within {limit.TotalSeconds} s");
             }
+            p.WaitForExit();
             return (p.ExitCode, stdout.Result, stderr.Result);
         }
+
+        /// <summary>
+        /// How long one run of xdotool may take: it asks the display and the window manager for one
+        /// thing and waits for it, in well under a second on a quiet machine and a few on a busy one.
+        /// </summary>
+        private static readonly TimeSpan ToolLimit = TimeSpan.FromMinutes(1);
 
         /// <summary>The lines of the game's own: a display library's complaint that the test's session has no runtime folder is left out.</summary>
         public static string[] OwnLines(string text) =>
@@ -109,7 +132,7 @@ namespace Orrim.Desktop.Tests
             // fights and draws run from a seeded source unless a test picks its own seed
             if (Array.IndexOf(extra, "--seed") < 0) { psi.ArgumentList.Add("--seed"); psi.ArgumentList.Add("1"); }
             foreach (var a in extra) psi.ArgumentList.Add(a);
-            process = Process.Start(psi) ?? throw new InvalidOperationException("the game did not start");
+            process = Children.Start(psi);
             process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (gate) { output.Add(e.Data); Monitor.PulseAll(gate); } };
             process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (gate) { output.Add("! " + e.Data); Monitor.PulseAll(gate); } };
             process.BeginOutputReadLine();
@@ -157,10 +180,14 @@ namespace Orrim.Desktop.Tests
             lock (gate) return output.Skip(from).Where(l => l.StartsWith(start, StringComparison.Ordinal)).ToArray();
         }
 
-        /// <summary>Waits until the game has said, since line <paramref name="from"/>, <paramref name="count"/> lines starting with <paramref name="prefix"/>; returns them all.</summary>
-        public string[] WaitForLines(string prefix, int count, int from, string what)
+        /// <summary>
+        /// Waits until the game has said, since line <paramref name="from"/>, <paramref name="count"/>
+        /// lines starting with <paramref name="prefix"/> (within <paramref name="frames"/> of its
+        /// frames, see <see cref="InputFrames"/>); returns them all.
+        /// </summary>
+        public string[] WaitForLines(string prefix, int count, int from, string what, int frames = InputFrames)
         {
-            WaitFor(_ => { lock (gate) return output.Skip(from).Count(l => l.StartsWith(prefix, StringComparison.Ordinal)) >= count; }, what, from);
+            WaitForEcho(_ => { lock (gate) return output.Skip(from).Count(l => l.StartsWith(prefix, StringComparison.Ordinal)) >= count; }, what, from, frames);
             return LinesSince(from, prefix);
         }
 
@@ -205,9 +232,42 @@ namespace Orrim.Desktop.Tests
             lock (gate) return output[at];
         }
 
-        private int WaitForIndex(Func<string, bool> match, string what, int from)
+        // Waits for a line of the game's with nothing of its to count: given up after the guard.
+        private int WaitForIndex(Func<string, bool> match, string what, int from) => Look(match, what, from, Guard)
+            ?? throw new TimeoutException($"waited too long for {what}:\n" + Output);
+
+        /// <summary>Waits for the window's echo of an input (a line said after line <paramref name="from"/>), within <paramref name="frames"/> of the game's frames.</summary>
+        private string WaitForEcho(Func<string, bool> match, string what, int from, int frames = InputFrames)
         {
-            var until = DateTime.UtcNow + Guard;
+            // the frames are counted by the game's taking of empty text requests, one a frame (the
+            // next is made once the last was taken), which it says and which change nothing; a
+            // short look first lets an echo that comes at once cost none
+            for (int counted = 0; ; counted++)
+            {
+                if (Look(match, what, from, counted == 0 ? FirstLook : TimeSpan.Zero) is int at)
+                {
+                    lock (gate) return output[at];
+                }
+                if (counted > frames) throw new TimeoutException($"{what}: not within {frames} frames of the game:\n" + Output);
+                try
+                {
+                    RequestText("");
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    // no request can be made in the data folder now: nothing of the game's to count
+                    return WaitFor(match, what, from);
+                }
+            }
+        }
+
+        private static readonly TimeSpan FirstLook = TimeSpan.FromMilliseconds(50);
+
+        // The first line from FROM on that matches, waiting for it at most FOR; null when none came
+        // by then. A game that ended is an error that says what it said.
+        private int? Look(Func<string, bool> match, string what, int from, TimeSpan @for)
+        {
+            var guard = Stopwatch.StartNew();
             lock (gate)
             {
                 while (true)
@@ -215,8 +275,8 @@ namespace Orrim.Desktop.Tests
                     for (int i = from; i < output.Count; i++)
                         if (match(output[i])) return i;
                     if (process.HasExited) throw new InvalidOperationException($"the game ended (code {process.ExitCode}) while waiting for {what}:\n" + string.Join("\n", output));
-                    var left = until - DateTime.UtcNow;
-                    if (left <= TimeSpan.Zero) throw new TimeoutException($"waited too long for {what}:\n" + string.Join("\n", output));
+                    var left = @for - guard.Elapsed;
+                    if (left <= TimeSpan.Zero) return null;
                     Monitor.Wait(gate, left < TimeSpan.FromMilliseconds(200) ? left : TimeSpan.FromMilliseconds(200));
                 }
             }
@@ -226,11 +286,8 @@ namespace Orrim.Desktop.Tests
         {
             var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             foreach (var a in args) psi.ArgumentList.Add(a);
-            using var p = Process.Start(psi)!;
-            var stdout = p.StandardOutput.ReadToEnd();
-            var stderr = p.StandardError.ReadToEnd();
-            p.WaitForExit();
-            if (p.ExitCode != 0) throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed: {stderr}");
+            var (code, stdout, stderr) = ToEnd(psi, ToolLimit, "xdotool " + string.Join(' ', args));
+            if (code != 0) throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed: {stderr}");
             return stdout;
         }
 
@@ -242,9 +299,9 @@ namespace Orrim.Desktop.Tests
             // the game reads the buttons once a frame: hold the button until it has seen the press
             Xdotool("mousemove", "--window", windowId, x.ToString(), y.ToString());
             Xdotool("mousedown", "1");
-            WaitFor(l => l.StartsWith("DOWN "), "the press to arrive", from);
+            WaitForEcho(l => l.StartsWith("DOWN "), "the press to arrive", from);
             Xdotool("mouseup", "1");
-            WaitFor(l => l.StartsWith("UP "), "the release to arrive", from);
+            WaitForEcho(l => l.StartsWith("UP "), "the release to arrive", from);
         }
 
         /// <summary>
@@ -255,7 +312,7 @@ namespace Orrim.Desktop.Tests
         {
             int from = Said;
             Xdotool("mousemove", "--window", windowId, x.ToString(), y.ToString(), "click", "1");
-            WaitFor(l => l.StartsWith("UP "), "the release to arrive", from);
+            WaitForEcho(l => l.StartsWith("UP "), "the release to arrive", from);
         }
 
         /// <summary>
@@ -300,7 +357,7 @@ namespace Orrim.Desktop.Tests
             InOneFrame(() => Xdotool("mousemove", "--window", windowId, x.ToString(), y.ToString(), "mousedown", "1",
                 "mousemove", "--sync", "--window", windowId, x.ToString(), (y + dy).ToString(),
                 "mousemove", "--sync", "--window", windowId, x.ToString(), y.ToString(), "mouseup", "1"));
-            WaitFor(l => l.StartsWith("UP "), "the release to arrive", from);
+            WaitForEcho(l => l.StartsWith("UP "), "the release to arrive", from);
         }
 
         /// <summary>
@@ -340,14 +397,14 @@ namespace Orrim.Desktop.Tests
             int from = Said;
             Xdotool("mousemove", "--window", windowId, x0.ToString(), y0.ToString());
             Xdotool("mousedown", "1");
-            WaitFor(l => l.StartsWith("DOWN "), "the press to arrive", from);
+            WaitForEcho(l => l.StartsWith("DOWN "), "the press to arrive", from);
             var at = (x0, y0);
             foreach (var to in new[] { ((x0 + x1) / 2, (y0 + y1) / 2), (x1, y1) })
             {
                 if (to == at) continue;
                 at = to;
                 Xdotool("mousemove", "--window", windowId, to.Item1.ToString(), to.Item2.ToString());
-                WaitFor(l => l == $"MOVE {to.Item1} {to.Item2}", "the move to arrive", from);
+                WaitForEcho(l => l == $"MOVE {to.Item1} {to.Item2}", "the move to arrive", from);
             }
         }
 
@@ -356,7 +413,7 @@ namespace Orrim.Desktop.Tests
         {
             int from = Said;
             Xdotool("mouseup", "1");
-            WaitFor(l => l.StartsWith("UP "), "the release to arrive", from);
+            WaitForEcho(l => l.StartsWith("UP "), "the release to arrive", from);
         }
 
         /// <summary>Turns the mouse wheel over a point of the window (positive: up, away from the player).</summary>
@@ -483,7 +540,7 @@ namespace Orrim.Desktop.Tests
             int from = Said;
             Focus();
             Xdotool("key", key);
-            WaitFor(l => l.StartsWith("KEY "), "the key " + key + " to arrive", from);
+            WaitForEcho(l => l.StartsWith("KEY "), "the key " + key + " to arrive", from);
         }
 
         /// <summary>Presses a key down and holds it, until <see cref="KeyUp"/> lets it go (the display repeats it meanwhile).</summary>
@@ -504,7 +561,7 @@ namespace Orrim.Desktop.Tests
             int from = Said;
             Focus();
             Xdotool(["key", "--delay", "20", .. keys]);
-            WaitFor(l => l.StartsWith("KEY "), "the keys to arrive", from);
+            WaitForEcho(l => l.StartsWith("KEY "), "the keys to arrive", from);
         }
 
         /// <summary>Has the game say every frame it draws from now on ("DRAWN frames ms", the milliseconds on its own clock).</summary>
@@ -598,15 +655,14 @@ namespace Orrim.Desktop.Tests
         [System.Runtime.InteropServices.DllImport("libX11.so.6")]
         private static extern int XCloseDisplay(IntPtr display);
 
-        /// <summary>Runs a command of the system to its end; throws with what it said when it fails.</summary>
+        /// <summary>Runs a command of the system to its end (given up after the guard); throws with what it said when it fails.</summary>
         public static string Run(string command, params string[] args)
         {
             var psi = new ProcessStartInfo(command) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             foreach (var a in args) psi.ArgumentList.Add(a);
-            using var p = Process.Start(psi)!;
-            var output = p.StandardOutput.ReadToEnd() + p.StandardError.ReadToEnd();
-            p.WaitForExit();
-            return p.ExitCode == 0 ? output : throw new InvalidOperationException($"{command} {string.Join(' ', args)}: {output}");
+            var (code, stdout, stderr) = ToEnd(psi, Guard, command + " " + string.Join(' ', args));
+            var output = stdout + stderr;
+            return code == 0 ? output : throw new InvalidOperationException($"{command} {string.Join(' ', args)}: {output}");
         }
 
         public void Dispose()

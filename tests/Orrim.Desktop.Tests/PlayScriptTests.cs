@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Orrim.Tests;
 
 namespace Orrim.Desktop.Tests
 {
@@ -135,7 +136,7 @@ namespace Orrim.Desktop.Tests
         // printed, trimmed.
         private static (int Code, string Said) ToEnd(ProcessStartInfo psi, TimeSpan limit)
         {
-            using var p = Process.Start(psi)!;
+            using var p = Children.Start(psi);
             var stdout = p.StandardOutput.ReadToEndAsync();
             var stderr = p.StandardError.ReadToEndAsync();
             if (!p.WaitForExit(limit))
@@ -330,7 +331,7 @@ namespace Orrim.Desktop.Tests
             var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = root };
             foreach (var a in new[] { "msbuild", project, "-nologo", "-getItem:Compile" }) psi.ArgumentList.Add(a);
             if (playBuild) psi.ArgumentList.Add("-p:OrrimPlayBuild=true");
-            using var p = Process.Start(psi)!;
+            using var p = Children.Start(psi);
             var stderr = p.StandardError.ReadToEndAsync();
             var json = p.StandardOutput.ReadToEnd();
             Assert.True(p.WaitForExit(GameWindow.Guard) && p.ExitCode == 0, json + stderr.Result);
@@ -507,13 +508,21 @@ namespace Orrim.Desktop.Tests
             Run();
             File.AppendAllText(Path.Combine(root, "src", "Orrim", "A.cs"), "\n");
             File.Delete(Asked);
-            // .play/ on a disk of 4 MiB with what it held, filled up; then, with room again, a second start
+            // .play/ on a disk of 4 MiB with what it held, filled up to its last block (and seen to be:
+            // a filler cut short for a reason of its own, such as a busy machine's memory or a process
+            // that could not be started, is written on), so that the build's big file finds no room;
+            // then, with room again, a second start
             const string Script = """
                 set -u
                 cp -a .play .play-kept
                 mount -t tmpfs -o size=4m tmpfs .play || exit 97
                 cp -a .play-kept/. .play/ && rm -rf .play-kept
-                head -c 8000000 /dev/zero >.play/filler 2>/dev/null
+                tries=0
+                until [ "$(stat -f -c %a .play)" = 0 ]; do
+                  [ "$tries" -lt 20 ] || { echo "the small disk could not be filled: $(stat -f -c %a .play) blocks left"; exit 98; }
+                  head -c 8000000 /dev/zero >>.play/filler 2>/dev/null
+                  tries=$((tries + 1))
+                done
                 ./play --data x
                 echo "EXIT $?"
                 if [ -e .play/built ]; then echo "RECORDED"; else echo "NOTHING RECORDED"; fi
@@ -536,7 +545,7 @@ namespace Orrim.Desktop.Tests
             psi.FileName = OwnMounts.Value[0];
             psi.ArgumentList.Clear();
             foreach (var a in OwnMounts.Value.Skip(1).Concat(new[] { "bash", "-c", script.Replace("\r", "") })) psi.ArgumentList.Add(a);
-            return ToEnd(psi, TimeSpan.FromMinutes(2)).Said.Split('\n');
+            return ToEnd(psi, GameWindow.Guard).Said.Split('\n');
         }
 
         [FactWithOwnMounts]
@@ -578,7 +587,7 @@ namespace Orrim.Desktop.Tests
             var old = BuildFolders;
             var hold = Path.Combine(root, "hold");
             File.WriteAllText(hold, "");
-            using var game = Process.Start(Play(new Dictionary<string, string> { ["HOLD"] = hold }))!;
+            using var game = Children.Start(Play(new Dictionary<string, string> { ["HOLD"] = hold }));
             while (!File.Exists(hold + ".started"))
             {
                 if (game.HasExited) Assert.Fail("the held game ended: " + game.StandardOutput.ReadToEnd() + game.StandardError.ReadToEnd());

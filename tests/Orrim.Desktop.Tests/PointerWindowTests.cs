@@ -1,6 +1,6 @@
 namespace Orrim.Desktop.Tests
 {
-    /// <summary>A press lands on what is drawn under the pointer, to the pixel, in windows of every size and shape.</summary>
+    /// <summary>A press lands on what is drawn under the pointer, to the pixel, in windows of every size and shape, and one beside the window on nothing of the game's.</summary>
     public class PointerWindowTests
     {
         private const string Buy = "LanXiFanShiPanel/Offers/Content/OfferQiYing1001/ItemBuy1Kz";
@@ -21,6 +21,23 @@ namespace Orrim.Desktop.Tests
         {
             var said = s.Nodes.FirstOrDefault(n => n.Key.EndsWith("/" + Said)).Value.Text;
             return said == null ? 0 : said.Split(Bought).Length - 1;
+        }
+
+        [Fact]
+        public void A_press_beside_the_window_is_not_the_game_s_and_the_wait_for_it_is_given_up_after_its_frames()
+        {
+            using var game = new GameWindow();
+            var before = game.Shoot();
+            // beyond the window's right edge: the desktop's, never the game's
+            var lost = Assert.Throws<TimeoutException>(() => game.Click(1280 + 120, 360));
+            Assert.StartsWith("the press to arrive: not within 300 frames of the game", lost.Message);
+            var after = game.Shoot();
+            Assert.True(after.Frame - before.Frame >= 300, $"given up after {after.Frame - before.Frame} frames");
+            Assert.False(game.SaidSince(before.Line, "DOWN "), "the game took a press beside its window");
+            // the game is none the worse: the next click in it is taken
+            GameWindow.Xdotool("mouseup", "1");
+            game.ClickOn(after, "PlayerBagBtn");
+            Assert.True(game.Shoot().Shows("Panels/PlayerPanel/PlayerBagPanel"), "the click on 背包 after the lost press did not open it");
         }
 
         [Theory]

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Orrim.Tests;
 using StbImageSharp;
 
 namespace Orrim.Desktop.Tests
@@ -198,7 +199,7 @@ namespace Orrim.Desktop.Tests
         {
             var psi = new ProcessStartInfo(command) { UseShellExecute = false };
             foreach (var a in args) psi.ArgumentList.Add(a);
-            using var p = Process.Start(psi)!;
+            using var p = Children.Start(psi);
             p.WaitForExit();
             return p.ExitCode;
         }
@@ -212,7 +213,7 @@ namespace Orrim.Desktop.Tests
             if (!Writable(dir)) return true;
             try
             {
-                using var p = Process.Start(new ProcessStartInfo("chattr", $"+i \"{dir}\"") { RedirectStandardError = true, UseShellExecute = false })!;
+                using var p = Children.Start(new ProcessStartInfo("chattr") { ArgumentList = { "+i", dir }, RedirectStandardError = true, UseShellExecute = false });
                 p.WaitForExit();
             }
             catch (System.ComponentModel.Win32Exception) { return false; }
@@ -231,7 +232,7 @@ namespace Orrim.Desktop.Tests
             if (OperatingSystem.IsWindows()) return;
             try
             {
-                using var p = Process.Start(new ProcessStartInfo("chattr", $"-i \"{dir}\"") { RedirectStandardError = true, UseShellExecute = false })!;
+                using var p = Children.Start(new ProcessStartInfo("chattr") { ArgumentList = { "-i", dir }, RedirectStandardError = true, UseShellExecute = false });
                 p.WaitForExit();
             }
             catch (System.ComponentModel.Win32Exception) { }

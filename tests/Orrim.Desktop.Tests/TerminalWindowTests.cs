@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Orrim.Tests;
 
 namespace Orrim.Desktop.Tests
 {
@@ -113,7 +114,7 @@ namespace Orrim.Desktop.Tests
             foreach (var a in new[] { GameWindow.Executable, "--data", folder, "--scene", "game", "--fixed-step", "0.05" }) psi.ArgumentList.Add(a);
             psi.Environment["XDG_RUNTIME_DIR"] = run;
             psi.Environment.Remove("SDL_VIDEODRIVER");
-            using var game = Process.Start(psi)!;
+            using var game = Children.Start(psi);
             var stdout = game.StandardOutput.ReadToEndAsync();
             var stderr = game.StandardError.ReadToEndAsync();
             try

@@ -1,6 +1,7 @@
 using System.ComponentModel;
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using Orrim.Tests;
 
 namespace Orrim.Desktop.Tests
 {
@@ -59,7 +60,7 @@ namespace Orrim.Desktop.Tests
             psi.ArgumentList.Add("--sm-disable");
             try
             {
-                started = Process.Start(psi)!;
+                started = Children.Start(psi);
             }
             catch (Win32Exception e)
             {
@@ -141,7 +142,7 @@ namespace Orrim.Desktop.Tests
             var name = "other-" + Guid.NewGuid().ToString("N");
             var psi = new System.Diagnostics.ProcessStartInfo("xev") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
             foreach (var a in new[] { "-name", name, "-geometry", "300x200+1560+120" }) psi.ArgumentList.Add(a);
-            process = System.Diagnostics.Process.Start(psi)!;
+            process = Children.Start(psi);
             // it prints every event it is sent: read and dropped
             process.OutputDataReceived += (_, _) => { };
             process.ErrorDataReceived += (_, _) => { };

@@ -28,7 +28,9 @@ namespace Orrim.SaveKill
     /// end; then it prints "ENDING p f" and ends as the window does (the final save within its
     /// limit, the one line); with "linger" it then never comes to the end of its exit. A stop at
     /// a write is a writer stuck there; at the first one, the frames wait on it, as a frame loop
-    /// held up by a disk that hangs does.
+    /// held up by a disk that hangs does. With "--parent" and a data folder it stands in for the
+    /// test host: it starts the child on that folder as the kill tests start it, prints "CHILD id"
+    /// once the child has acknowledged a frame, and waits to be killed.
     /// </summary>
     public static partial class Program
     {
@@ -40,11 +42,13 @@ namespace Orrim.SaveKill
         public static int Main(string[] args)
         {
             if (args.Length == 1 && args[0] == "--signals") return Stuck();
+            if (args.Length == 2 && args[0] == "--parent") return Parent(args[1]);
             if (args.Length is 3 or 6 && args[1] == "ending")
                 return Ending(args[0], args[2] == "linger", args.Length == 6 ? new Stop(args[3], int.Parse(args[4], CultureInfo.InvariantCulture), args[5]) : null);
             if (args.Length != 1 && args.Length != 4)
             {
-                Console.Error.WriteLine("usage: Orrim.SaveKill <data folder> [ending exit|linger] [start|read|write|aside|replace|move <which, from 1> before|halfway|after]");
+                Console.Error.WriteLine("usage: Orrim.SaveKill <data folder> [ending exit|linger] [start|read|write|aside|replace|move <which, from 1> before|halfway|after]"
+                    + " | --signals | --parent <data folder>");
                 return 64;
             }
             var stop = args.Length == 4 ? new Stop(args[1], int.Parse(args[2], CultureInfo.InvariantCulture), args[3]) : null;
@@ -90,6 +94,32 @@ namespace Orrim.SaveKill
                 said = noted;
                 Console.WriteLine("ASKED " + signals.First + " " + noted.ToString(CultureInfo.InvariantCulture));
             }
+        }
+    }
+
+    public static partial class Program
+    {
+        private static int Parent(string folder)
+        {
+            var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Orrim.SaveKill.dll"));
+            psi.ArgumentList.Add(folder);
+            var child = Orrim.Tests.Children.Start(psi);
+            using var acknowledged = new ManualResetEventSlim();
+            // what the child says is read as it comes, so that it never waits on a full pipe
+            child.OutputDataReceived += (_, e) => { if (e.Data?.StartsWith("ACK ", StringComparison.Ordinal) == true) acknowledged.Set(); };
+            child.ErrorDataReceived += (_, _) => { };
+            child.BeginOutputReadLine();
+            child.BeginErrorReadLine();
+            while (!acknowledged.Wait(100))
+                if (child.HasExited)
+                {
+                    Console.Error.WriteLine("the child ended before its first frame, with " + child.ExitCode.ToString(CultureInfo.InvariantCulture));
+                    return 1;
+                }
+            Console.WriteLine("CHILD " + child.Id.ToString(CultureInfo.InvariantCulture));
+            Thread.Sleep(Timeout.Infinite);
+            return 0;
         }
     }
 

@@ -37,7 +37,7 @@ namespace Orrim.Tests.Platform
         {
             var psi = new ProcessStartInfo("sh") { UseShellExecute = false };
             foreach (var a in new[] { "-c", "printf '%s\\n' \"$1\" >>\"$2\"", "sh", line, path }) psi.ArgumentList.Add(a);
-            using var p = Process.Start(psi)!;
+            using var p = Children.Start(psi);
             p.WaitForExit();
             Assert.Equal(0, p.ExitCode);
         }

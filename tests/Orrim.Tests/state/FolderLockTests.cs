@@ -29,7 +29,7 @@ namespace Orrim.Tests.State
         {
             var psi = new ProcessStartInfo(command) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
             foreach (var a in args) psi.ArgumentList.Add(a);
-            return Process.Start(psi)!;
+            return Children.Start(psi);
         }
 
         /// <summary>Whether a process of its own finds the lock held: the system's flock tool, asked not to wait.</summary>
@@ -138,7 +138,7 @@ namespace Orrim.Tests.State
                 foreach (var a in FactWithMountsAttribute.Unshare) psi.ArgumentList.Add(a);
                 foreach (var a in new[] { "sh", "-c", "mount -t tmpfs orrim \"$0\" && echo mounted && read _ && mount -t tmpfs orrim \"$0\" && : > \"$0/$1\" && echo mounted && read _", point, file })
                     psi.ArgumentList.Add(a);
-                child = Process.Start(psi)!;
+                child = Children.Start(psi);
                 Expect("mounted");
                 Folder = "/proc/" + child.Id + "/root" + point;
             }

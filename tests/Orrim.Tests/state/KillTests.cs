@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Orrim.State;
 
 namespace Orrim.Tests.State
@@ -9,11 +10,12 @@ namespace Orrim.Tests.State
     /// acknowledged, and at most a second of what time alone changed. The child stops at chosen
     /// file operations (halfway through a write, before or after a rename...) and is killed
     /// there, so a save written in place fails this every time; a few rounds kill at whatever
-    /// moment a short wait ends.
+    /// moment a short wait ends. And the child ends with the process that started it, however
+    /// that one ends.
     /// </summary>
     public class KillTests
     {
-        private static string FindRoot()
+        internal static string FindRoot()
         {
             for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
                 if (File.Exists(Path.Combine(d.FullName, "Orrim.slnx"))) return d.FullName;
@@ -50,7 +52,7 @@ namespace Orrim.Tests.State
                 psi.ArgumentList.Add(dll);
                 psi.ArgumentList.Add(folder);
                 foreach (var a in stop) psi.ArgumentList.Add(a);
-                process = Process.Start(psi)!;
+                process = Children.Start(psi);
                 process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (lines) { lines.Add(e.Data); Monitor.PulseAll(lines); } };
                 process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (lines) { lines.Add("! " + e.Data); Monitor.PulseAll(lines); } };
                 process.BeginOutputReadLine();
@@ -237,6 +239,81 @@ namespace Orrim.Tests.State
             }
             finally
             {
+                Directory.Delete(folder, true);
+            }
+        }
+
+        [DllImport("libc", SetLastError = true)]
+        private static extern int kill(int pid, int signal);
+
+        // pidfd_open(pid, flags)
+        [DllImport("libc", SetLastError = true)]
+        private static extern int syscall(long number, int pid, uint flags);
+
+        // pidfd_send_signal(pidfd, signal, info, flags)
+        [DllImport("libc", SetLastError = true)]
+        private static extern int syscall(long number, int pidfd, int signal, IntPtr info, uint flags);
+
+        [DllImport("libc", SetLastError = true)]
+        private static extern int poll(ref PollFd fd, ulong count, int milliseconds);
+
+        [DllImport("libc")]
+        private static extern int close(int fd);
+
+        private struct PollFd
+        {
+            public int Fd;
+            public short Events, Returned;
+        }
+
+        private const int PidfdSendSignal = 424, PidfdOpen = 434, Readable = 1, SigKill = 9;
+
+        /// <summary>
+        /// Whether the process ends within the limit (only a guard for a busy machine: the kernel
+        /// ends it at once): waited for on a descriptor of that very process, readable once it has
+        /// ended, so that another process given its id later is never taken for it.
+        /// </summary>
+        private static bool Ends(int pidfd, TimeSpan limit)
+        {
+            var fd = new PollFd { Fd = pidfd, Events = Readable };
+            var guard = Stopwatch.StartNew();
+            while (true)
+            {
+                int n = poll(ref fd, 1, (int)Math.Max(0, (limit - guard.Elapsed).TotalMilliseconds));
+                if (n > 0) return true;
+                // interrupted: on with what is left
+                if (n < 0 && Marshal.GetLastPInvokeError() != 4) throw new InvalidOperationException("poll failed: " + Marshal.GetLastPInvokeError());
+                if (guard.Elapsed >= limit) return false;
+            }
+        }
+
+        [Fact]
+        public void The_child_a_test_starts_ends_when_its_parent_is_killed_with_SIGKILL()
+        {
+            // a stand-in for the test host, ended as the hang watch ends one: its child, the game
+            // saving frame after frame, must not go on without it
+            var folder = Path.Combine(Path.GetTempPath(), "orrim-kill-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(folder);
+            int pidfd = -1, pid;
+            try
+            {
+                using (var parent = new Running(Child(), "--parent", folder))
+                {
+                    pid = int.Parse(parent.WaitFor("CHILD ")["CHILD ".Length..]);
+                    pidfd = syscall(PidfdOpen, pid, 0);
+                    Assert.True(pidfd >= 0, "the child " + pid + " was gone before its parent was killed");
+                    Assert.Equal(0, kill(parent.Id, SigKill));
+                    Assert.True(Ends(pidfd, TimeSpan.FromMinutes(1)), "the child " + pid + " runs on after its parent was killed");
+                }
+            }
+            finally
+            {
+                // a child that outlived its parent is not left running
+                if (pidfd >= 0)
+                {
+                    if (!Ends(pidfd, TimeSpan.Zero)) syscall(PidfdSendSignal, pidfd, SigKill, IntPtr.Zero, 0);
+                    close(pidfd);
+                }
                 Directory.Delete(folder, true);
             }
         }

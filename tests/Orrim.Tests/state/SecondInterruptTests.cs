@@ -26,7 +26,7 @@ namespace Orrim.Tests.State
             var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             psi.ArgumentList.Add(KillTests.Child());
             psi.ArgumentList.Add("--signals");
-            using var child = Process.Start(psi)!;
+            using var child = Children.Start(psi);
             child.StandardError.ReadToEndAsync();
             // the bounds only keep a broken run from hanging
             string Line() => child.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(60)).GetAwaiter().GetResult();

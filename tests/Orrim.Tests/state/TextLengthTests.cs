@@ -87,7 +87,7 @@ namespace Orrim.Tests.State
                 }
                 var psi = new ProcessStartInfo("bash") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
                 foreach (var a in new[] { Path.Combine(FindRoot(), "bench", "reference", "run"), "names", dir }) psi.ArgumentList.Add(a);
-                using var peer = Process.Start(psi)!;
+                using var peer = Children.Start(psi);
                 var said = peer.StandardError.ReadToEndAsync();
                 var output = peer.StandardOutput.ReadToEnd();
                 Assert.True(peer.WaitForExit(120_000), "the reference serializer did not end");
