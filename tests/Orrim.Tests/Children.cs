@@ -11,15 +11,18 @@ namespace Orrim.Tests
     /// last test done, a crash, or the hang watch's SIGKILL of the test host. The kernel is asked to
     /// kill the child when the test host goes (setpriv's --pdeathsig); a shell then checks that the
     /// host still lives (for a host gone before the request was made the kernel sends nothing) and
-    /// runs the program in its own place, so that its process id, its signals, its exit code and its
-    /// output are the program's own. The kernel ties the request to the thread that started the child: every child
-    /// is started from one thread of its own, which lives as long as the test host.
+    /// runs the program in its own place, so that its process id, its signals, its exit code, its
+    /// output and the name it is called by (its argv[0], bash's exec -a) are the program's own.
+    /// The kernel ties the request to the thread that started the child: every child is started
+    /// from one thread of its own, which lives as long as the test host.
     /// What a child starts itself (a script's commands, a build's nodes) is the child's to end.
     /// </summary>
     public static class Children
     {
-        // run by setpriv once the request is made: $1 is the test host's process id, then the program and its arguments
-        private const string HostStillThere = "[ \"$PPID\" = \"$1\" ] || exit 125; shift; exec \"$@\"";
+        // run by setpriv once the request is made: $1 is the test host's process id, $2 the program's
+        // name as the test gave it (the program's argv[0], as Process.Start passes it and a shell
+        // passes what its user typed), $3 the program's file, then its arguments
+        private const string HostStillThere = "[ \"$PPID\" = \"$1\" ] || exit 125; name=$2; file=$3; shift 3; exec -a \"$name\" \"$file\" \"$@\"";
 
         private static readonly BlockingCollection<(ProcessStartInfo Start, TaskCompletionSource<Process> Started)> Asked = new();
 
@@ -69,7 +72,7 @@ namespace Orrim.Tests
             };
             tied.Environment.Clear();
             foreach (var (name, value) in psi.Environment) tied.Environment[name] = value;
-            foreach (var a in new[] { "--pdeathsig", "KILL", "--", "/bin/sh", "-c", HostStillThere, "sh", Environment.ProcessId.ToString(), Program(psi) })
+            foreach (var a in new[] { "--pdeathsig", "KILL", "--", "/bin/bash", "-c", HostStillThere, "bash", Environment.ProcessId.ToString(), psi.FileName, Program(psi) })
                 tied.ArgumentList.Add(a);
             foreach (var a in psi.ArgumentList) tied.ArgumentList.Add(a);
             var started = new TaskCompletionSource<Process>(TaskCreationOptions.RunContinuationsAsynchronously);
