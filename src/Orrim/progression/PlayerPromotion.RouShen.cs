@@ -104,7 +104,7 @@ public partial class PlayerPromotion
           .Append("\n炁银:").Append(NumberText.F0(t.PlayerRouShenTuPoQiYing[l])).Append('\n');
         var counts = t.PlayerRouShenUseItem[l];
         var lines = BaseData.PlayerRouShenData.MaterialLines(l);
-        for (int i = 0; i < lines.Length; i++)
+        for (int i = 0; i < lines.Count; i++)
             sb.Append(string.Format(CultureInfo.InvariantCulture, lines[i], counts[i]));
         DongFuUpRouShenItem.Value = sb.ToString();
     }

@@ -52,7 +52,7 @@ namespace Orrim.Progression
 
         public static void BuildAbode(Node panel, PlayerPromotion p)
         {
-            var table = new PlayerDongFuData();
+            var table = PlayerDongFuData.Instance;
             var (left, right) = Halves(panel);
             var current = left.Row();
             ProgressionUi.Caption(current, "DongLevelCaption", "当前洞府");
@@ -64,8 +64,8 @@ namespace Orrim.Progression
 
         public static void BuildOffice(Node panel, PlayerPromotion p)
         {
-            var offices = new PlayerPostData();
-            var realms = new PlayerUpData();
+            var offices = PlayerPostData.Instance;
+            var realms = PlayerUpData.Instance;
             var (left, right) = Halves(panel);
             left.Spacing = 16;
             p.PostNextText = Block(left.Gap(4), nameof(p.PostNextText), 520, 4 * Row);

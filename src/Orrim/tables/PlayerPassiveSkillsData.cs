@@ -5,8 +5,9 @@ namespace BaseData
     /// <summary>
     /// The 21 techniques (功法): names, descriptions, the 灵炁 and 修为 price of the next learn or
     /// level-up and the bonuses granted at the current level, computed from the record's technique
-    /// levels when the table is built. Build it when first needed, after the save is loaded; it is
-    /// never saved, and the technique handlers rewrite its rows in place until the next start.
+    /// levels when the table is built. A run has one, which the combat class holds with its
+    /// shared state, built once the save is loaded; it is never saved, and the technique handlers
+    /// rewrite its rows in place until the run ends.
     /// </summary>
     public class PlayerPassiveSkillsData
     {

@@ -6,8 +6,8 @@ namespace BaseData
     /// The 250 enemies of the 50 maps, five to a map (enemy id = 5 x map + position), and the state
     /// of the fight in progress: the current enemy, the id window of the current map, every enemy's
     /// remaining hit points and the opponent's strike timer, which quest, bounty and tower fights
-    /// share with the map fights. One instance per process, built from constants on first use and
-    /// never saved.
+    /// share with the map fights. One instance a run, built from constants on its first use in the
+    /// run and never saved.
     /// </summary>
     public class EnemyData : BaseManager<EnemyData>
     {
