@@ -199,7 +199,7 @@ namespace BaseData
         {
             var column = new float[Stages - 1 + pastSteps.Length];
             for (int l = 0; l < Stages - 1; l++) column[l] = rows[row(l)][c];
-            pastSteps.CopyTo(column.AsSpan(Stages - 1));
+            for (int i = 0; i < pastSteps.Length; i++) column[Stages - 1 + i] = pastSteps[i];
             return Columns.Fixed(column);
         }
 

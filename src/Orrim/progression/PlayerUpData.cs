@@ -199,7 +199,7 @@ namespace BaseData
         {
             var column = new float[Realms + pastTop.Length];
             for (int l = 0; l < Realms; l++) column[l] = Rows[l][c];
-            pastTop.CopyTo(column.AsSpan(Realms));
+            for (int i = 0; i < pastTop.Length; i++) column[Realms + i] = pastTop[i];
             return Columns.Fixed(column);
         }
     }

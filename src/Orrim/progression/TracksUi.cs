@@ -111,7 +111,7 @@ namespace Orrim.Progression
             column.Gap(8);
 
             var presses = pt.PointButtons;
-            for (int i = 0; i < PlayerPoint.Attributes.Length; i++)
+            for (int i = 0; i < PlayerPoint.Attributes.Count; i++)
             {
                 var (index, part, label, _) = PlayerPoint.Attributes[i];
                 var row = column.Row(spacing: 4, CrossAlign.Centre);
