@@ -50,7 +50,7 @@ namespace Orrim.Platform
     /// One member of a class as the stream declares it: its name, binary type and the extra
     /// information that type carries (a primitive type, or a class name with its library).
     /// </summary>
-    public readonly record struct NrbfMember(string Name, NrbfBinaryType Type, NrbfPrimitive Primitive = NrbfPrimitive.None,
+    public sealed record NrbfMember(string Name, NrbfBinaryType Type, NrbfPrimitive Primitive = NrbfPrimitive.None,
         string ClassName = null, int LibraryId = 0)
     {
         public static NrbfMember Of(string name, NrbfPrimitive primitive) => new(name, NrbfBinaryType.Primitive, primitive);
