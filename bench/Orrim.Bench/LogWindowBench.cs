@@ -46,7 +46,7 @@ namespace Orrim.Bench
             game = new HeadlessGame(GameModule.Definition, text: text);
             game.Frames(2);
             for (int i = 0; i < 2100; i++) Log.Info("兑换码错误");
-            if (LogOpen) game.Click("DebugLogBtn");
+            if (LogOpen) game.Press("DebugLogBtn");
             game.SettleEachFrame = false;
             Second();
         }

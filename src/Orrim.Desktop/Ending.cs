@@ -31,6 +31,10 @@ namespace Orrim.Desktop
         public const string LostChinese = "最后一次存档失败，上次存档以来的进度已丢失", LostEnglish = "the final save failed, so the progress since the last save is lost";
         /// <summary>Where the last whole save is, when the final save did not finish: the path follows.</summary>
         public const string LastWholeChinese = "最后一份完整的存档是", LastWholeEnglish = "the last whole save is";
+        /// <summary>When the final save did not finish and the last whole save is the one the run loaded: the path follows.</summary>
+        public const string LoadedChinese = "本次的进度没有保存，最后一份完整的存档是本次载入的那份", LoadedEnglish = "this run's progress is not saved; the last whole save is the one this run loaded";
+        /// <summary>When the final save did not finish and no save of the run is on disk.</summary>
+        public const string NotSavedChinese = "本次的进度没有保存", NotSavedEnglish = "this run's progress is not saved";
 
         /// <summary>What ended the wait for the final save before it finished, in the game's words (with progress to keep, and without).</summary>
         public sealed record Cut(string Chinese, string English, string NothingChinese, string NothingEnglish)
@@ -62,13 +66,17 @@ namespace Orrim.Desktop
 
         /// <summary>
         /// The line of an end that did not wait for its final save: the cause, what cut the wait,
-        /// and which file holds the last whole save (<paramref name="lastWhole"/>, where known); or,
-        /// with nothing to save (<paramref name="keeps"/> false), that the game quit with none.
+        /// and where the run's last whole save is (<paramref name="lastWhole"/>: the file, or the
+        /// save the run loaded; null: no save of the run is on disk), unless that could not be
+        /// looked at (<paramref name="looked"/> false); or, with nothing to save
+        /// (<paramref name="keeps"/> false), that the game quit with none.
         /// </summary>
-        public string Line(Cut cut, bool keeps, string lastWhole, string detail = null) =>
+        public string Line(Cut cut, bool keeps, WholeSave lastWhole, string detail = null, bool looked = true) =>
             !keeps ? Said(cut.NothingChinese + "，" + QuitChinese, cut.NothingEnglish + "; " + QuitEnglish, null, detail)
-            : lastWhole == null ? Said(cut.Chinese, cut.English, null, detail)
-            : Said(cut.Chinese + "，" + LastWholeChinese, cut.English + "; " + LastWholeEnglish, lastWhole, detail);
+            : !looked ? Said(cut.Chinese, cut.English, null, detail)
+            : lastWhole == null ? Said(cut.Chinese + "，" + NotSavedChinese, cut.English + "; " + NotSavedEnglish, null, detail)
+            : lastWhole.Loaded ? Said(cut.Chinese + "，" + LoadedChinese, cut.English + "; " + LoadedEnglish, lastWhole.Path, detail)
+            : Said(cut.Chinese + "，" + LastWholeChinese, cut.English + "; " + LastWholeEnglish, lastWhole.Path, detail);
 
         // The cause and what came of it, in Chinese and in English; then what that names (a
         // reason, a path) after ": "; then the detail: after "; " where something was named (a
@@ -124,7 +132,9 @@ namespace Orrim.Desktop
     /// exit code that line stands for. The final save has a limit (<see cref="SaveLimit"/>): one
     /// that does not finish by then (its writer stuck, say on a network folder that hangs) no
     /// longer holds the end, and a thread of its own says that it did not finish and where the
-    /// last whole save is, and ends the process with the ending's code. A second Ctrl+C while the
+    /// run's last whole save is (asked of the run's save as the line is said: the file of its last
+    /// save that went through, while it still stands there, or the save it loaded; or that no save
+    /// of the run is on disk), and ends the process with the ending's code. A second Ctrl+C while the
     /// game ends ends it at once: before the line, with a line that says so and the exit code of
     /// the terminal's interrupt (130); once the line was said, with the code that line stands for.
     /// Nothing that may hang (a terminal, a disk) is waited for longer than a second once the
@@ -138,25 +148,10 @@ namespace Orrim.Desktop
         // how long a line (to a terminal or a disk that may hang) is waited for once the process is to end anyway
         private static readonly TimeSpan TellLimit = TimeSpan.FromSeconds(1);
 
-        /// <summary>The save's path: where the last whole save is, unless the run's progress went beside it.</summary>
-        public static string SaveFile { get; set; }
-
         // the ending's line: not yet said, being said, said; and the exit code it stands for (-1:
         // none of the game's, after an error no code caught)
         private const int Open = 0, Telling = 1, Told = 2;
         private static int line, code = -1;
-
-        // what the run has to keep and where its last whole save is, as known when its end began;
-        // until then: nothing before the run started, and after it, progress whose last whole
-        // save is the save's own file
-        private sealed record Keeping(bool Keeps, string LastWhole);
-        private static Keeping keeping;
-        private static int started;
-
-        private static Keeping Known => Volatile.Read(ref keeping) ?? new Keeping(Volatile.Read(ref started) != 0, SaveFile);
-
-        /// <summary>The run has started (its first scene is up): from now on it may have progress to keep.</summary>
-        public static void Started() => Volatile.Write(ref started, 1);
 
         // the limit on the final save, once its end began: the cause the line names, and when the limit is reached
         private sealed class Watch
@@ -204,22 +199,8 @@ namespace Orrim.Desktop
         public static void End(Ending why, Engine engine, string detail = null)
         {
             Begin(why, detail);
-            Knows(engine);
             ShutDown(engine);
             Say(why, engine, detail);
-        }
-
-        /// <summary>What the run has to keep and where its last whole save is, asked of the engine (main thread) before its final save.</summary>
-        public static void Knows(Engine engine)
-        {
-            try
-            {
-                Volatile.Write(ref keeping, new Keeping(engine.KeepsProgress, engine.ProgressAside?.Path ?? SaveFile));
-            }
-            catch (Exception)
-            {
-                // what is known stays
-            }
         }
 
         /// <summary>The final save (once, however the game ends); a disk that fails it costs only log lines, never the exit.</summary>
@@ -268,9 +249,7 @@ namespace Orrim.Desktop
         {
             if (Take(-1))
             {
-                var known = Known;
-                var why = Ending.Signal(first ?? "SIGINT");
-                TellWithin(why.Line(Ending.Cut.SecondInterrupt, known.Keeps, known.LastWhole), known.Keeps);
+                TellCut(Ending.Signal(first ?? "SIGINT"), Ending.Cut.SecondInterrupt, null);
                 return;
             }
             AwaitLine();
@@ -289,8 +268,7 @@ namespace Orrim.Desktop
             }
             if (Take(mine.Why.Code))
             {
-                var known = Known;
-                TellWithin(mine.Why.Line(Ending.Cut.TimedOut, known.Keeps, known.LastWhole, mine.Detail), known.Keeps);
+                TellCut(mine.Why, Ending.Cut.TimedOut, mine.Detail);
                 ExitNow(mine.Why.Code);
             }
             // the line is being said on the main thread: it ends the process itself once said,
@@ -340,14 +318,37 @@ namespace Orrim.Desktop
             return true;
         }
 
-        // Says the line on a thread of its own and waits for it a moment at most: a terminal that
-        // is stuck, or a log on a disk that hangs, cannot hold the end.
-        private static void TellWithin(string text, bool error)
+        // The line of an end that did not wait for its final save (an error where the run had
+        // progress to keep), with where the run's last whole save is, as its save finds it now.
+        // Each step on a thread of its own, waited for a moment at most: a disk that hangs cannot
+        // hold the end, and a look at it that does not answer leaves the line without a file.
+        private static void TellCut(Ending why, Ending.Cut cut, string detail)
         {
-            var telling = new Thread(() => Ending.Tell(text, error)) { IsBackground = true, Name = "ending line" };
-            telling.Start();
-            telling.Join(TellLimit);
+            var save = Engine.Current?.SaveOnDisk;
+            WholeSave whole = null;
+            bool looked = save == null || Within(() => whole = save.LastWhole(), "the last whole save");
+            Within(() => Ending.Tell(why.Line(cut, save != null, whole, detail, looked), save != null), "ending line");
             Said();
+        }
+
+        // Runs the step on a thread of its own and waits for it a moment at most; false when it did not end well by then.
+        private static bool Within(Action step, string name)
+        {
+            bool done = false;
+            var thread = new Thread(() =>
+            {
+                try
+                {
+                    step();
+                    Volatile.Write(ref done, true);
+                }
+                catch (Exception)
+                {
+                    // not done
+                }
+            }) { IsBackground = true, Name = name };
+            thread.Start();
+            return thread.Join(TellLimit) && Volatile.Read(ref done);
         }
 
         [DllImport("libc", EntryPoint = "_exit")]

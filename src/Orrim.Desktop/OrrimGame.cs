@@ -79,7 +79,6 @@ namespace Orrim.Desktop
             var why = ending ?? Ending.WindowClosed;
             // the close's own try at saving is the final save's first part: its limit begins
             GameEnd.Begin(why);
-            GameEnd.Knows(engine);
             if (!endingNow && !engine.AskToQuit())
             {
                 args.Cancel = true;

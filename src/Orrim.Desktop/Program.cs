@@ -31,20 +31,18 @@ namespace Orrim.Desktop
             ("-h, --help", "显示本帮助 (show this help)"),
         ];
 
-        public static string Usage
+        /// <summary>The help, for the game started by <paramref name="command"/> (see <see cref="StartCommand"/>).</summary>
+        public static string Usage(string command)
         {
-            get
+            var sb = new System.Text.StringBuilder("用法 (usage): " + command + " [选项]\n");
+            foreach (var (option, meaning) in Help)
             {
-                var sb = new System.Text.StringBuilder("用法 (usage): Orrim.Desktop [选项]\n");
-                foreach (var (option, meaning) in Help)
-                {
-                    // a Chinese character takes two columns of a terminal
-                    int width = option.Sum(ch => ch >= 0x2E80 ? 2 : 1);
-                    sb.Append("  ").Append(option).Append(' ', Math.Max(1, 24 - width)).Append(meaning).Append('\n');
-                }
-                sb.Append("游戏中按 F12 把窗口画面存为数据目录中的 screenshot.png (F12 in the game writes screenshot.png to the data folder)");
-                return sb.ToString();
+                // a Chinese character takes two columns of a terminal
+                int width = option.Sum(ch => ch >= 0x2E80 ? 2 : 1);
+                sb.Append("  ").Append(option).Append(' ', Math.Max(1, 24 - width)).Append(meaning).Append('\n');
             }
+            sb.Append("游戏中按 F12 把窗口画面存为数据目录中的 screenshot.png (F12 in the game writes screenshot.png to the data folder)");
+            return sb.ToString();
         }
 
         public static Options Parse(string[] args, out string error)
@@ -98,6 +96,8 @@ namespace Orrim.Desktop
             // what the game was handed beyond its standard streams (./play's hold on its build) is
             // the game's alone: no program it starts inherits it
             Inherited.KeepFromChildren();
+            // ./play's word that it started the game, taken at once: no program the game starts inherits it
+            var play = StartCommand.FromPlay();
             // an error no code catches ends the game with one line saying so (the runtime's own report follows)
             AppDomain.CurrentDomain.UnhandledException += (_, e) => Crashed(e.ExceptionObject as Exception);
             // from the start on, a signal waits for the frame loop, which saves before it ends (within
@@ -106,12 +106,14 @@ namespace Orrim.Desktop
             var options = Options.Parse(args, out var error);
             if (options == null)
             {
+                // how the player started the game, for the lines that say how to run it again
+                var command = play ?? StartCommand.Typed(args);
                 if (error.Length > 0)
                 {
-                    Console.Error.WriteLine(error + "; Orrim.Desktop --help 列出所有选项 (lists every option)");
+                    Console.Error.WriteLine(error + "; " + command + " --help 列出所有选项 (lists every option)");
                     return 64;
                 }
-                Console.Out.WriteLine(Options.Usage);
+                Console.Out.WriteLine(Options.Usage(command));
                 return 0;
             }
 
@@ -128,7 +130,6 @@ namespace Orrim.Desktop
                 return 73;
             }
             var folder = options.Data ?? DesktopDevice.DefaultDataFolder(definition.Name);
-            if (definition.SaveFile != null) GameEnd.SaveFile = Path.Combine(folder, definition.SaveFile);
             var folderProblem = StartChecks.DataFolder(folder);
             if (folderProblem != null)
             {
@@ -175,7 +176,6 @@ namespace Orrim.Desktop
                 return 64;
             }
             engine.Boot(first);
-            GameEnd.Started();
             OrrimGame game = null;
             try
             {
@@ -227,6 +227,7 @@ namespace Orrim.Desktop
         /// <summary>Null when the data folder exists (or was made) and takes files; otherwise why not.</summary>
         public static string DataFolder(string folder)
         {
+            if (folder.Length == 0) return Head.TrimEnd() + ": 目录名是空的 (the folder's name is empty); 用 --data 指定一个目录 (name a folder with --data)";
             if (File.Exists(folder)) return Head + folder + ": 这是一个文件，不是目录 (it is a file, not a folder)";
             try
             {
@@ -278,7 +279,7 @@ namespace Orrim.Desktop
         private static bool Utf8(byte[] bytes) => System.Text.Unicode.Utf8.IsValid(bytes);
 
         // The bytes as text, each byte that is not UTF-8 written as \xFF.
-        private static string Shown(byte[] bytes)
+        internal static string Shown(byte[] bytes)
         {
             var shown = new System.Text.StringBuilder();
             for (var rest = bytes.AsSpan(); !rest.IsEmpty;)
@@ -292,23 +293,35 @@ namespace Orrim.Desktop
         }
 
         // The bytes of the value given after the last OPTION among the program's arguments, as the
-        // system handed them over (its arguments are the last of the process's); null when unknown.
+        // system handed them over; null when unknown.
         private static byte[] RawArgument(string[] args, string option)
         {
+            var line = CommandLine(args, out int own);
+            if (line == null) return null;
+            byte[] value = null;
+            for (int i = own; i + 1 < line.Count; i++)
+                if (args[i - own] == option) value = line[++i];
+            return value;
+        }
+
+        /// <summary>
+        /// The process's command line as the system handed it over, and where the program's own
+        /// arguments begin in it (they are the last of it, each as the runtime read it); null when
+        /// unknown.
+        /// </summary>
+        internal static List<byte[]> CommandLine(string[] args, out int own)
+        {
+            own = 0;
             byte[] line;
             try { line = File.ReadAllBytes("/proc/self/cmdline"); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
             var all = Split(line);
             if (all.Count < args.Length) return null;
-            var own = all.GetRange(all.Count - args.Length, args.Length);
-            byte[] value = null;
-            for (int i = 0; i + 1 < own.Count; i++)
-            {
-                // each as the runtime read it, or these are not the arguments it was given
-                if (System.Text.Encoding.UTF8.GetString(own[i]) != args[i]) return null;
-                if (args[i] == option) value = own[++i];
-            }
-            return value;
+            own = all.Count - args.Length;
+            // a value that is not UTF-8 the runtime read with stand-ins of its own
+            for (int i = 0; i < args.Length; i++)
+                if (Utf8(all[own + i]) && System.Text.Encoding.UTF8.GetString(all[own + i]) != args[i]) return null;
+            return all;
         }
 
         // The bytes of an environment variable's value as the process was started with it; null when unknown.

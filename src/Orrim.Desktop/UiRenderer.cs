@@ -459,6 +459,7 @@ namespace Orrim.Desktop
 
         private void DrawText(Text t, Box box, Rectangle clip, Rgba backdrop)
         {
+            box = t.TextBox(box);
             if (TextLayout.LineSource(t) is { } source)
             {
                 DrawLines(layout.Lines(t, source, box, Scale), box, clip, backdrop);
@@ -521,7 +522,7 @@ namespace Orrim.Desktop
         public bool Overflows(Text t)
         {
             if (t.Value.Length == 0 || t.Node == null) return false;
-            var box = t.Node.CanvasBox;
+            var box = t.TextBox(t.Node.CanvasBox);
             var laid = layout.Layout(t, box, Scale);
             return laid.Height > box.H + 1.5f || laid.Width > box.W + 1.5f;
         }
@@ -530,7 +531,7 @@ namespace Orrim.Desktop
         public string Lines(Text t)
         {
             if (t.Value.Length == 0 || t.Node == null) return "";
-            var laid = layout.Layout(t, t.Node.CanvasBox, Scale);
+            var laid = layout.Layout(t, t.TextBox(t.Node.CanvasBox), Scale);
             return Joined(laid, 0, laid.Lines.Count);
         }
 
@@ -541,7 +542,7 @@ namespace Orrim.Desktop
         public string LinesInView(Text t)
         {
             if (t.Value.Length == 0 || t.Node == null) return "";
-            var box = t.Node.CanvasBox;
+            var box = t.TextBox(t.Node.CanvasBox);
             Box? clip = null;
             for (var n = t.Node.Parent; n != null; n = n.Parent)
                 if (n.Get<ScrollView>() != null) clip = clip is { } c ? c.Intersect(n.CanvasBox) : n.CanvasBox;

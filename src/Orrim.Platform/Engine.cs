@@ -63,6 +63,19 @@ namespace Orrim.Platform
         /// <summary>Tells the listeners of <see cref="SaveHanded"/> that the game handed a save over.</summary>
         public void ReportSaveHanded() => SaveHanded?.Invoke();
 
+        private ISaveOnDisk saveOnDisk;
+
+        /// <summary>
+        /// Where the run's saves are on disk, for a host to ask on any thread (the line it ends
+        /// with when the final save does not finish): set by the game's save once it has loaded,
+        /// and taken back as it goes; null while the scene running keeps no progress.
+        /// </summary>
+        public ISaveOnDisk SaveOnDisk
+        {
+            get => Volatile.Read(ref saveOnDisk);
+            set => Volatile.Write(ref saveOnDisk, value);
+        }
+
         private readonly List<IBackgroundWork> background = new();
 
         /// <summary>
@@ -224,4 +237,20 @@ namespace Orrim.Platform
             }
         }
     }
+
+    /// <summary>A run's saves as they stand on disk, asked on any thread.</summary>
+    public interface ISaveOnDisk
+    {
+        /// <summary>
+        /// The file that holds the run's last whole save, looked at as it is now (this may read
+        /// files): null where no save of the run is on disk.
+        /// </summary>
+        WholeSave LastWhole();
+    }
+
+    /// <summary>
+    /// A file that holds a whole save of a run: one the run wrote or, with <paramref name="Loaded"/>,
+    /// the save it loaded, which no save of the run has replaced.
+    /// </summary>
+    public sealed record WholeSave(string Path, bool Loaded);
 }

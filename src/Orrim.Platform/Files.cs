@@ -30,7 +30,9 @@ namespace Orrim.Platform
         /// <summary>
         /// Writes a new file holding exactly these bytes and hands it back open (every byte
         /// written), so that what it is can be asked of the file itself once it has another name;
-        /// the caller closes it. The file is created only where nothing is: a link at the path is
+        /// the caller closes it. A write that fails once the file is made leaves that file empty
+        /// (whatever its name by then), so that no part of the bytes is ever taken for a whole
+        /// file. The file is created only where nothing is: a link at the path is
         /// removed first, never written through; a file there is left as it is, an
         /// <see cref="IOException"/> for which <see cref="Files.AlreadyThere"/> holds (whose it is,
         /// and whether it may go, is the caller's to say). A folder, a pipe, a socket or a device
@@ -120,6 +122,15 @@ namespace Orrim.Platform
             }
             catch
             {
+                try
+                {
+                    // cut through the open file itself: whatever name it has now, it is this one
+                    RandomAccess.SetLength(file, 0);
+                }
+                catch (IOException)
+                {
+                    // what was written stays: the save keeps it as any file it cannot tell for its own
+                }
                 file.Dispose();
                 throw;
             }

@@ -15,7 +15,16 @@ namespace Orrim.Platform
         public List<string> Permissions { get; } = new();
 
         public void Quit() => QuitCount++;
-        public void OpenUrl(string url) => OpenedUrls.Add(url);
+
+        /// <summary>What <see cref="OpenUrl"/> says back: null, the link handed over; or why it could not be.</summary>
+        public string OpenUrlRefusal { get; set; }
+
+        public string OpenUrl(string url)
+        {
+            OpenedUrls.Add(url);
+            return OpenUrlRefusal;
+        }
+
         public void RequestPermission(string permission) => Permissions.Add(permission);
     }
 
@@ -246,7 +255,11 @@ namespace Orrim.Platform
         /// <summary>Clicks at a canvas point through the input routing.</summary>
         public void ClickAt(float x, float y) => Engine.Input.Click(new System.Numerics.Vector2(x, y));
 
-        /// <summary>Clicks the middle of a node's rectangle, as the next picture would draw it, through the input routing.</summary>
+        /// <summary>
+        /// Clicks the middle of a node's rectangle, as the next picture would draw it, through the
+        /// input routing, whatever lies there: for what a press does not serve, a field clicked to
+        /// type into or a button covered on purpose. A button is pressed with <see cref="Press(string)"/>.
+        /// </summary>
         public void Click(string pathOrName)
         {
             Layout.Settle(Scene.Root);

@@ -165,9 +165,9 @@ namespace Orrim.Platform
         }
 
         // A content node that follows its label's text takes the text's height (with the label's
-        // insets and some room below), never less than its view's; one anchored at a single
-        // height keeps its bottom edge where it is, so a view at the end of its text stays there
-        // as the text grows (see ScrollView). A log's lines that dropped off its top move a view
+        // insets, its own inset and some room below), never less than its view's; one anchored at
+        // a single height keeps its bottom edge where it is, so a view at the end of its text stays
+        // there as the text grows (see ScrollView). A log's lines that dropped off its top move a view
         // read scrolled up with them.
         private static void Fit(FitToText fit, Scene scene)
         {
@@ -176,7 +176,7 @@ namespace Orrim.Platform
                 "no text measurer to fit " + fit.Node.Path + " to its text: the engine's services have none (Services.Text)");
             var n = fit.Node;
             var measured = measurer.Measure(fit.Label, labelNode.CanvasBox);
-            float insets = MathF.Abs(labelNode.Rect.OffsetMin.Y) + MathF.Abs(labelNode.Rect.OffsetMax.Y);
+            float insets = MathF.Abs(labelNode.Rect.OffsetMin.Y) + MathF.Abs(labelNode.Rect.OffsetMax.Y) + 2 * fit.Label.Inset;
             float want = MathF.Max(fit.MinHeight, MathF.Max(n.Parent?.CanvasBox.H ?? 0, measured.Height + insets + FitToText.Slack));
             var r = n.Rect;
             float have = r.OffsetMax.Y - r.OffsetMin.Y;

@@ -62,8 +62,11 @@ namespace Orrim.Platform
         string PersistentDataPath { get; }
         bool IsMobilePlatform { get; }
         void Quit();
-        /// <summary>Hands a web link to the system's handler for links.</summary>
-        void OpenUrl(string url);
+        /// <summary>
+        /// Hands a web link to the system's handler for links: null once the handler has started,
+        /// or why it could not, in Chinese, for the window (the log has said it in both languages).
+        /// </summary>
+        string OpenUrl(string url);
         /// <summary>Asks for a platform permission; desktops have none to ask for.</summary>
         void RequestPermission(string permission);
     }
@@ -75,7 +78,7 @@ namespace Orrim.Platform
 
         public static string PersistentDataPath => Current.PersistentDataPath;
         public static bool IsMobilePlatform => Current.IsMobilePlatform;
-        public static void OpenUrl(string url) => Current.OpenUrl(url);
+        public static string OpenUrl(string url) => Current.OpenUrl(url);
         public static void RequestPermission(string permission) => Current.RequestPermission(permission);
 
         /// <summary>Ends the application once the current frame is over.</summary>

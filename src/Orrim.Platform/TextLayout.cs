@@ -247,7 +247,8 @@ namespace Orrim.Platform
         public static ILineText LineSource(Text t) => t.Shrink ? null : t.Source as ILineText;
 
         /// <summary>
-        /// The label's text laid out at <see cref="Scale"/>: its height, and the height it lost at
+        /// The label's text laid out at <see cref="Scale"/> in the label's box less its
+        /// <see cref="Text.Inset"/>: the text's height, and the height it lost at
         /// its top since it was last measured. A text laid out line by line knows the height of the
         /// lines that left; of a text that drops lines (<see cref="ITrimmedText"/>), the line after
         /// the new text's first break stood as many lines further down before as the source
@@ -255,6 +256,7 @@ namespace Orrim.Platform
         /// </summary>
         public TextMeasure Measure(Text label, Box box)
         {
+            box = label.TextBox(box);
             if (LineSource(label) is { } source)
             {
                 var lines = Lines(label, source, box, Scale);

@@ -187,6 +187,19 @@ namespace Orrim.Platform
         /// <summary>Labels let the pointer pass to what lies below them, unless told to stop it.</summary>
         public bool CatchesPointer { get => catchesPointer; set => SetLook(ref catchesPointer, value); }
 
+        private float inset;
+
+        /// <summary>
+        /// Room kept clear inside the label's box on every side, in canvas units: the text is
+        /// wrapped, shrunk and aligned in what is left, so that a label framed on its own node
+        /// keeps its text off the frame.
+        /// </summary>
+        public float Inset { get => inset; set => SetLayout(ref inset, value); }
+
+        /// <summary>Where the text goes in the label's box: the box less the <see cref="Inset"/> on every side.</summary>
+        public Box TextBox(Box box) => inset <= 0 ? box
+            : new Box(box.X + inset, box.Y + inset, MathF.Max(0, box.W - 2 * inset), MathF.Max(0, box.H - 2 * inset));
+
         /// <summary>The styled runs of the text (plain text as one run when rich text is off).</summary>
         public List<TextRun> Runs() => Runs(Value);
 

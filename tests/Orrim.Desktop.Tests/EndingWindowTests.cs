@@ -148,6 +148,9 @@ namespace Orrim.Desktop.Tests
         [InlineData("saved", "显示连接已断开，已保存并退出 (the display connection was lost; the game saved and quit): DISPLAY=:5")]
         [InlineData("nothing to save", "显示连接已断开，已退出，没有需要保存的进度 (the display connection was lost; the game quit, with no progress to save): DISPLAY=:5")]
         [InlineData("timed out", "显示连接已断开，最后一次存档 5 秒内没有完成，最后一份完整的存档是 (the display connection was lost; the final save did not finish within 5 s; the last whole save is): /d/OrrimDLL.dll; DISPLAY=:5")]
+        [InlineData("timed out, the save loaded", "显示连接已断开，最后一次存档 5 秒内没有完成，本次的进度没有保存，最后一份完整的存档是本次载入的那份 (the display connection was lost; the final save did not finish within 5 s; this run's progress is not saved; the last whole save is the one this run loaded): /d/OrrimDLL.dll; DISPLAY=:5")]
+        [InlineData("timed out, no save of the run", "显示连接已断开，最后一次存档 5 秒内没有完成，本次的进度没有保存 (the display connection was lost; the final save did not finish within 5 s; this run's progress is not saved): DISPLAY=:5")]
+        [InlineData("timed out, the save not to be looked at", "显示连接已断开，最后一次存档 5 秒内没有完成 (the display connection was lost; the final save did not finish within 5 s): DISPLAY=:5")]
         [InlineData("timed out, nothing to save", "显示连接已断开，5 秒内没有结束，已退出，没有需要保存的进度 (the display connection was lost; it did not end within 5 s; the game quit, with no progress to save): DISPLAY=:5")]
         [InlineData("second Ctrl+C, nothing to save", "显示连接已断开，第二次 Ctrl+C 停止了等待，已退出，没有需要保存的进度 (the display connection was lost; a second Ctrl+C stopped the wait; the game quit, with no progress to save): DISPLAY=:5")]
         public void The_ending_line_says_what_became_of_the_save_and_then_the_detail(string what, string line)
@@ -159,8 +162,11 @@ namespace Orrim.Desktop.Tests
                 "lost" => why.Line("磁盘已满 (the disk is full)", "DISPLAY=:5"),
                 "saved" => why.Line(null, "DISPLAY=:5"),
                 "nothing to save" => why.Line(null, "DISPLAY=:5", keeps: false),
-                "timed out" => why.Line(Ending.Cut.TimedOut, true, "/d/OrrimDLL.dll", "DISPLAY=:5"),
-                "timed out, nothing to save" => why.Line(Ending.Cut.TimedOut, false, "/d/OrrimDLL.dll", "DISPLAY=:5"),
+                "timed out" => why.Line(Ending.Cut.TimedOut, true, new Orrim.Platform.WholeSave("/d/OrrimDLL.dll", false), "DISPLAY=:5"),
+                "timed out, the save loaded" => why.Line(Ending.Cut.TimedOut, true, new Orrim.Platform.WholeSave("/d/OrrimDLL.dll", true), "DISPLAY=:5"),
+                "timed out, no save of the run" => why.Line(Ending.Cut.TimedOut, true, null, "DISPLAY=:5"),
+                "timed out, the save not to be looked at" => why.Line(Ending.Cut.TimedOut, true, null, "DISPLAY=:5", looked: false),
+                "timed out, nothing to save" => why.Line(Ending.Cut.TimedOut, false, new Orrim.Platform.WholeSave("/d/OrrimDLL.dll", false), "DISPLAY=:5"),
                 _ => why.Line(Ending.Cut.SecondInterrupt, false, null, "DISPLAY=:5"),
             });
         }
@@ -325,6 +331,73 @@ namespace Orrim.Desktop.Tests
             var line = "显示连接已断开，已保存并退出 (the display connection was lost; the game saved and quit): DISPLAY=" + Environment.GetEnvironmentVariable("DISPLAY");
             Assert.Equal(line, Assert.Single(Said(w)));
             Assert.Equal("[错误] " + line, LastLogLine(w));
+        }
+
+        private const string TimedOut = "最后一次存档 5 秒内没有完成，最后一份完整的存档是 (";
+
+        // A final save held up by a disk that stops answering: the end does not wait for it beyond
+        // its limit (a second Ctrl+C not at all), with its own code and a line that names the file
+        // holding the run's last whole save: the one its stuck write had put in the save's place.
+        [TheoryWithDefaultSignals]
+        [InlineData("close", 0, "游戏窗口被关闭，" + TimedOut + "the window was closed; the final save did not finish within 5 s; the last whole save is): {0}")]
+        [InlineData("TERM", 0, "收到 SIGTERM，" + TimedOut + "the system asked the game to end: SIGTERM; the final save did not finish within 5 s; the last whole save is): {0}")]
+        [InlineData("display", 69, "显示连接已断开，" + TimedOut + "the display connection was lost; the final save did not finish within 5 s; the last whole save is): {0}; DISPLAY={1}")]
+        [InlineData("INT INT", 130, "收到 SIGINT，第二次 Ctrl+C 停止了等待，最后一次存档没有完成，最后一份完整的存档是 (the system asked the game to end: SIGINT; a second Ctrl+C stopped the wait, and the final save did not finish; the last whole save is): {0}")]
+        public void A_final_save_held_up_by_the_disk_ends_with_the_end_s_code_and_names_the_last_whole_save(string how, int code, string said)
+        {
+            using var w = new GameWindow(DefaultSignals, "game", null);
+            using (StuckWriter.At(w))
+            {
+                switch (how)
+                {
+                    case "close": w.RequestClose(); break;
+                    case "display": w.KillDisplayConnection(); break;
+                    case "INT INT":
+                        w.Signal("INT");
+                        // Ctrl+C again until the game ends: two sent at once may reach it as one
+                        GameWindow.WaitUntil(() =>
+                        {
+                            try { w.Signal("INT"); }
+                            catch (InvalidOperationException) { /* it has ended */ }
+                            return w.HasExited;
+                        }, "the game to end on a second Ctrl+C");
+                        break;
+                    default: w.Signal(how); break;
+                }
+                Assert.Equal(code, w.WaitForExit());
+            }
+            var line = string.Format(said, SavePath(w), Environment.GetEnvironmentVariable("DISPLAY"));
+            Assert.Equal(line, Assert.Single(Said(w)));
+            var read = SaveReader.Read(File.ReadAllBytes(SavePath(w)));
+            Assert.True(read.Ok, read.Error);
+        }
+
+        [Fact]
+        public void After_the_close_s_question_the_game_plays_on_and_its_later_end_still_has_the_limit()
+        {
+            using var w = new GameWindow("game", null);
+            GameWindow.WaitUntil(() => File.Exists(SavePath(w)), "the first save");
+            // another game takes the folder's lock (its file put in the lock's place): saves are refused
+            var lockPath = Path.Combine(w.DataFolder, "orrim.lock");
+            var other = new FileStream(lockPath + ".other", FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None);
+            File.Move(lockPath + ".other", lockPath, overwrite: true);
+            const string Refused = "存档失败, 进度没有保存: " + Orrim.Platform.FolderLock.InUseReason;
+            using (other)
+            {
+                w.ShootUntil(s => s.Shows("SaveWarning") && s.Node("SaveWarning").Text == Refused, "the warning that another game holds the folder");
+                w.RequestClose();
+                w.ShootUntil(s => s.Node("SaveWarning").Text == DataFile.QuitWarningText, "the question after the close");
+                // ten seconds of play later (at least as long on the window's clock) the question is
+                // over, and the game still runs
+                w.ShootUntil(s => s.Node("SaveWarning").Text == Refused, "the question to be over", 900);
+            }
+            // the other game gone, the next save's writer is held up by the disk: a signal ends the game at the limit
+            using (StuckWriter.At(w))
+            {
+                w.Signal("TERM");
+                Assert.Equal(0, w.WaitForExit());
+            }
+            Assert.Equal("收到 SIGTERM，" + TimedOut + "the system asked the game to end: SIGTERM; the final save did not finish within 5 s; the last whole save is): " + SavePath(w), Assert.Single(Said(w)));
         }
 
         /// <summary>

@@ -228,7 +228,7 @@ namespace Orrim.Desktop.Tests
             public ScrollView Scroll;
             public readonly Source Source = new();
             public readonly Lines Log = new();
-            /// <summary>A frame stepped and drawn in the middle of a change, as the player sees it.</summary>
+            /// <summary>A frame stepped and drawn in the middle of a change, as the player sees it: the rest of the change must show against it.</summary>
             public Action Seen;
 
             public Fixture()
@@ -304,6 +304,8 @@ namespace Orrim.Desktop.Tests
             ["an image's outline width"] = f => f.Image.OutlineWidth = 3,
             ["an image switched off"] = f => f.Image.Enabled = false,
             ["a text"] = f => f.Label.Value = "炼丹 cd",
+            ["a text changed only in letter case"] = f => f.Label.Value = "修炼 AB",
+            ["a text switched off"] = f => f.Label.Enabled = false,
             ["a text's colour"] = f => f.Label.Colour = Rgba.Hex(0xE0A000),
             ["a text's size"] = f => f.Label.Size = 24,
             ["a text's alignment"] = f => f.Label.Align = TextAlign.TopRight,
@@ -311,6 +313,7 @@ namespace Orrim.Desktop.Tests
             ["a text's line spacing"] = f => { f.Label.Value = "一\n二"; f.Engine.Step(1f / 60); f.Label.LineSpacing = 2; },
             ["a text's wrapping"] = f => { f.Label.Value = new string('修', 40); f.Engine.Step(1f / 60); f.Label.Wrap = false; },
             ["a text shrunk to fit"] = f => { f.Label.Value = new string('修', 200); f.Engine.Step(1f / 60); f.Label.Shrink = false; },
+            ["a text kept off its box's edges"] = f => { f.Label.Value = new string('修', 40); f.Engine.Step(1f / 60); f.Label.Inset = 6; },
             ["a text source's new text"] = f => f.Source.Text = "一行\n二行\n三行\n四行\n五行\n六行\n七行",
             ["a source of lines with a line come"] = f => f.Log.Add("第三行", dropOldest: false),
             ["a source of lines with its oldest gone"] = f => f.Log.Add("第三行", dropOldest: true),
@@ -326,6 +329,7 @@ namespace Orrim.Desktop.Tests
             ["a slider made fixed"] = f => f.Slider.Interactable = false,
             ["a field typed into"] = f => f.Field.Value = "道友",
             ["a field's placeholder"] = f => f.Field.Placeholder = "道号",
+            ["a field's placeholder changed only in letter case"] = f => { f.Field.Placeholder = "name"; f.Seen(); f.Field.Placeholder = "Name"; },
             ["a field's colours"] = f => f.Field.Border = Rgba.Hex(0xFF0000),
             ["a field's text size"] = f => { f.Field.Value = "道友"; f.Engine.Step(1f / 60); f.Field.Size = 12; },
             ["a field focused"] = f => f.Engine.Input.Click(f.Centre(f.Field.Node)),
@@ -387,14 +391,15 @@ namespace Orrim.Desktop.Tests
                 r.Record(f.Scene, f.Engine.Input, 1);
                 return r.Picture();
             }
+            List<UiRenderer.DrawOp> before = null;
+            // a frame drawn in the middle of a change is what the rest of it is seen against
             f.Seen = () =>
             {
                 f.Engine.Step(1f / 60);
                 kept.Record(f.Scene, f.Engine.Input, 1);
+                before = Afresh();
             };
-            f.Engine.Step(1f / 60);
-            kept.Record(f.Scene, f.Engine.Input, 1);
-            var before = Afresh();
+            f.Seen();
             Assert.Equal(before, kept.Picture());
             changes[change](f);
             f.Engine.Step(1f / 60);

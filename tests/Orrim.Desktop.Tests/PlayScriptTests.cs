@@ -249,14 +249,19 @@ namespace Orrim.Desktop.Tests
         {
             const string Head = "可同时打开的文件数上限太低 (too few open files allowed): ";
             Assert.Equal((1, Head + "游戏需要 160，这里只允许 100 (the game needs 160, this shell allows 100); 先运行 ulimit -n 160 (run: ulimit -n 160)", ""), RunWithLimits("-Sn 100"));
-            // where the hard limit is below it too, only an administrator raises it
+            // where the hard limit is below it too, only an administrator raises it; a hard limit of just what it needs the shell raises to
             Assert.Equal((1, Head + "游戏需要 160，这里只允许 100 (the game needs 160, this shell allows 100); 其硬上限也只有 100：须由管理员在 /etc/security/limits.conf 中提高 nofile，再运行 ulimit -n 160 (its hard limit is 100 too: an administrator raises nofile in /etc/security/limits.conf, then run: ulimit -n 160)", ""), RunWithLimits("-n 100"));
+            Assert.Equal((1, Head + "游戏需要 160，这里只允许 100 (the game needs 160, this shell allows 100); 先运行 ulimit -n 160 (run: ulimit -n 160)", ""), RunWithLimits("-Sn 100 && ulimit -Hn 160"));
             // enough for the game, not for a build: one that is to build says so, one that is built starts
             Assert.Equal((1, Head + "构建游戏需要 320，这里只允许 200 (building the game needs 320, this shell allows 200); 先运行 ulimit -n 320 (run: ulimit -n 320)", ""), RunWithLimits("-Sn 200"));
             Assert.Equal("publish", Run().Asked);
-            var built = RunWithLimits("-Sn 200");
-            Assert.Equal((0, ""), (built.Code, built.Asked));
-            Assert.EndsWith(": readytorun --data x", built.Out);
+            // a built game starts with just what it needs
+            foreach (var enough in new[] { "-Sn 200", "-Sn 160" })
+            {
+                var built = RunWithLimits(enough);
+                Assert.True((0, "") == (built.Code, built.Asked), enough + ": " + built.Out);
+                Assert.EndsWith(": readytorun --data x", built.Out);
+            }
         }
 
         [Fact]
@@ -727,7 +732,8 @@ namespace Orrim.Desktop.Tests
                     if (build != "the first build") File.AppendAllText(Path.Combine(real, "src", "Orrim", "GameModule.cs"), "\n");
                     // a build held up by the last one's leftovers would wait a quarter of an hour: the guard ends it
                     var (code, said, nodes) = WatchingForNodes(RealPlay(), salt);
-                    Assert.True(code == 0 && said.StartsWith(Building + "\n") && said.Contains("\n用法 (usage): Orrim.Desktop"), build + ":\n" + said);
+                    // the help names the command that was run
+                    Assert.True(code == 0 && said.StartsWith(Building + "\n") && said.Contains("\n用法 (usage): " + Path.Combine(real, "play") + " [选项]\n"), build + ":\n" + said);
                     // as on a user's machine, the build ran in nodes started for later builds (seen while it ran:
                     // how long each lives on after it is the machine's business, and a busy one may end them)
                     Assert.True(nodes.Count > 0, build + ": no build node was seen while the build ran");

@@ -105,7 +105,7 @@ namespace Orrim.Desktop.Tests
                     // named by the time of the start
                     var kept = Path.GetFileName(Assert.Single(Directory.GetFiles(folder, "OrrimDLL.dll.kept-*")));
                     Assert.Matches("^OrrimDLL\\.dll\\.kept-20[0-9]{6}T[0-9]{6}Z$", kept);
-                    said.Add("存档的临时文件名上有一份不是本游戏写的文件，已原样保留为 " + kept + "，要从它继续，关闭游戏后把它放到存档的位置 (a file this game did not write stood at the save's spare name: it is kept as it was, as "
+                    said.Add("存档的临时文件名上有一份文件，可能是本游戏早先的存档，已原样保留为 " + kept + "，要从它继续，关闭游戏后把它放到存档的位置 (a file stood at the save's spare name, perhaps an earlier save of this game: it is kept as it was, as "
                         + kept + "; to go on from it, close the game and put it in the save's place)");
                 }
                 // the node list writes a break in a text as \n

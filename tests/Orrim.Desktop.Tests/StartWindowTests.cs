@@ -55,12 +55,17 @@ namespace Orrim.Desktop.Tests
                         new string[0], 73, "(cannot use the data folder) " + named + "/h\\xFF/.local/share/Orrim: 路径不是有效的 UTF-8 (the path is not valid UTF-8) (HOME=" + named + "/h\\xFF); "),
                     ("a relative XDG_DATA_HOME and a HOME that is not UTF-8", ThroughShell("XDG_DATA_HOME=data HOME=\"$2$(printf '\\377')\" exec dotnet \"$1\" --frames 1", Path.Combine(named, "h")),
                         new string[0], 73, "(cannot use the data folder) " + named + "/h\\xFF/.local/share/Orrim: 路径不是有效的 UTF-8 (the path is not valid UTF-8) (HOME=" + named + "/h\\xFF); "),
-                    ("an unknown option", null, new[] { "--fast" }, 64, "未知参数 (unknown option): --fast; "),
+                    ("--data with an empty name", null, new[] { "--data", "" }, 73, "数据目录无法使用 (cannot use the data folder): 目录名是空的 (the folder's name is empty); 用 --data 指定一个目录 (name a folder with --data)"),
+                    // the command it was started with tells how to ask for the help
+                    ("an unknown option", null, new[] { "--fast" }, 64, "未知参数 (unknown option): --fast; dotnet " + GameWindow.Executable + " --help 列出所有选项 (lists every option)"),
                     ("an option without its value", null, new[] { "--frames", "0" }, 64, "--frames 需要一个正整数 (--frames needs a whole number above 0); "),
                 };
                 // a step that is no number of seconds between 0 and 1 (a game that took it would run its one frame and end with 0)
                 foreach (var step in new[] { "NaN", "nan", "Infinity", "-Infinity", "0", "1.5" })
                     cases.Add(("--fixed-step " + step, null, new[] { "--data", folder, "--frames", "1", "--fixed-step", step }, 64, "--fixed-step 需要 0 到 1 之间的秒数 (--fixed-step needs seconds between 0 and 1); "));
+                // and a second is one
+                cases.Add(("--fixed-step 1", null, new[] { "--data", folder, "--frames", "1", "--fixed-step", "1" }, 0,
+                    "已运行完 --frames 要求的 1 帧，已退出，没有需要保存的进度 (the 1 frames of --frames have run; the game quit, with no progress to save)"));
                 // a folder whose name holds the stand-in character itself is a folder like any other
                 var standIn = Path.Combine(folder, "真\uFFFD");
                 cases.Add(("--data naming a folder with U+FFFD in its name", null, new[] { "--data", Path.Combine(standIn, "d"), "--frames", "5" }, 0,
@@ -108,6 +113,30 @@ namespace Orrim.Desktop.Tests
         }
 
         [Fact]
+        public void The_help_and_an_unknown_option_name_the_command_the_game_was_started_with()
+        {
+            var dll = GameWindow.Executable;
+            var program = dll[..^".dll".Length];
+            var cases = new List<(string What, Action<ProcessStartInfo> SetUp, string Option, string Says)>
+            {
+                ("dotnet and the game's file", null, "--help", "用法 (usage): dotnet " + dll + " [选项]"),
+                // as ./play starts it: its own process, handed over to the game, and the command it was run by
+                ("./play", ThroughShell("ORRIM_PLAY=\"$$ ./play\" exec dotnet \"$1\" --help"), null, "用法 (usage): ./play [选项]"),
+                ("./play, an unknown option", ThroughShell("ORRIM_PLAY=\"$$ ./play\" exec dotnet \"$1\" --fast"), null, "未知参数 (unknown option): --fast; ./play --help 列出所有选项 (lists every option)"),
+                // the same words in another process's environment (one ./play started, say) are not the game's
+                ("another process's ./play", p => p.Environment["ORRIM_PLAY"] = "1 ./play", "--help", "用法 (usage): dotnet " + dll + " [选项]"),
+            };
+            // the game's own program, where the build made one
+            if (File.Exists(program)) cases.Add(("the game's program", ThroughShell("exec \"$2\" --help", program), null, "用法 (usage): " + program + " [选项]"));
+            foreach (var (what, setUp, option, says) in cases)
+            {
+                var (code, stdout, stderr) = option == null ? Run(setUp) : Run(setUp, option);
+                var said = OwnLines(stdout).Concat(OwnLines(stderr)).ToArray();
+                Assert.True(said.Length > 0 && said[0] == says, what + ": exit " + code + ", said:\n" + string.Join("\n", said));
+            }
+        }
+
+        [Fact]
         public void What_the_game_was_started_with_reaches_no_program_it_starts_and_the_game_keeps_it()
         {
             if (!OperatingSystem.IsLinux()) return; // open files are read under /proc
@@ -116,21 +145,28 @@ namespace Orrim.Desktop.Tests
             {
                 var held = Path.Combine(tools, "held");
                 File.WriteAllText(held, "");
-                // the link opener writes down every file it has open, and says a word on its standard error
+                // the link opener writes down its number, every file it has open and its environment, and says a word on its standard error
                 var seen = Path.Combine(tools, "seen");
                 var opener = Path.Combine(tools, "xdg-open");
-                File.WriteAllText(opener, "#!/bin/sh\necho 'the opener has a standard error' >&2\nfor f in /proc/$$/fd/*; do readlink \"$f\"; done >\"" + seen + ".new\"; mv \"" + seen + ".new\" \"" + seen + "\"\n");
+                File.WriteAllText(opener, "#!/bin/sh\necho 'the opener has a standard error' >&2\nenv >\"" + seen + ".env\"\n{ echo $$; for f in /proc/$$/fd/*; do readlink \"$f\"; done; } >\"" + seen + ".new\"; mv \"" + seen + ".new\" \"" + seen + "\"\n");
                 File.SetUnixFileMode(opener, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-                // as ./play starts the game: a shared lock on the build it runs, on descriptor 8, kept through the exec
-                string[] launcher = { "env", "PATH=" + tools + ":" + Environment.GetEnvironmentVariable("PATH"), "bash", "-c", "exec 8<\"$0\" && flock -s 8 && exec \"$@\"", held };
+                // as ./play starts the game: a shared lock on the build it runs, on descriptor 8, kept
+                // through the exec, and the word that ./play started it
+                string[] launcher = { "env", "PATH=" + tools + ":" + Environment.GetEnvironmentVariable("PATH"), "bash", "-c", "exec 8<\"$0\" && flock -s 8 && ORRIM_PLAY=\"$$ ./play\" exec \"$@\"", held };
                 using (var w = new GameWindow(launcher, "game", null))
                 {
                     w.ClickOn(w.Shoot(), "MainTabs/FactPanelBtn");
                     w.ClickOn(w.Shoot(), "TiaoZhuanBtn");
                     GameWindow.WaitUntil(() => File.Exists(seen), "the link opener to start");
                     var open = File.ReadAllLines(seen);
-                    Assert.True(open.Length >= 3, string.Join("\n", open));
+                    Assert.True(open.Length >= 4, string.Join("\n", open));
                     Assert.DoesNotContain(held, open);
+                    // once it has ended, the game has taken its end: it is not left a zombie
+                    var stat = "/proc/" + open[0] + "/stat";
+                    GameWindow.WaitUntil(() => !File.Exists(stat) || State(stat) == 'Z', "the link opener to end");
+                    w.ShootAfter(w.Shoot(), 30);
+                    Assert.False(File.Exists(stat) && State(stat) == 'Z', "the link opener is left a zombie");
+                    Assert.DoesNotContain(File.ReadAllLines(seen + ".env"), l => l.StartsWith("ORRIM_PLAY="));
                     // what it says reaches the terminal the game was started from
                     GameWindow.WaitUntil(() => w.Output.Contains("the opener has a standard error"), "the opener's word on the game's standard error");
                     // the game holds its lock still: no build takes the lock for itself
@@ -141,6 +177,20 @@ namespace Orrim.Desktop.Tests
             finally
             {
                 Directory.Delete(tools, true);
+            }
+        }
+
+        // A process's state letter, from its stat line (after its name in parentheses); one gone has none.
+        private static char State(string stat)
+        {
+            try
+            {
+                var line = File.ReadAllText(stat);
+                return line[(line.LastIndexOf(')') + 2)..][0];
+            }
+            catch (IOException)
+            {
+                return ' ';
             }
         }
 

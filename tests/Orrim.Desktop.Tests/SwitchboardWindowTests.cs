@@ -20,6 +20,33 @@ namespace Orrim.Desktop.Tests
         }
 
         [Fact]
+        public void The_chat_button_on_a_system_without_a_program_for_links_says_what_to_install_beside_it()
+        {
+            var tools = Directory.CreateTempSubdirectory("orrim-path-").FullName;
+            try
+            {
+                // a search path that holds nothing but dotnet
+                var dotnet = Environment.GetEnvironmentVariable("PATH")!.Split(':').Select(d => Path.Combine(d, "dotnet")).First(File.Exists);
+                File.CreateSymbolicLink(Path.Combine(tools, "dotnet"), dotnet);
+                using var w = new GameWindow(new[] { "env", "PATH=" + tools }, "game", null);
+                w.ClickOn(w.Shoot(), "MainTabs/FactPanelBtn");
+                var shot = w.ShootUntil(s => s.Shows("Panels/FactPanel/TiaoZhuanBtn"), "the settings panel");
+                Assert.Equal("在浏览器中打开玩家交流群的加群页面", shot.Node("TiaoZhuanHint").Text);
+                w.ClickOn(shot, "TiaoZhuanBtn");
+                shot = w.ShootUntil(s => s.Node("TiaoZhuanHint").Text != "在浏览器中打开玩家交流群的加群页面", "the line beside the button");
+                Assert.Equal("链接无法打开: 系统里找不到打开链接的程序 xdg-open，请安装 xdg-utils", shot.Node("TiaoZhuanHint").Text);
+                Assert.DoesNotContain(shot.Overflowing, o => o.StartsWith("Panels/FactPanel/TiaoZhuanHint"));
+                // and one line in both languages, as the terminal of a run without test control has it too
+                var log = File.ReadAllLines(Path.Combine(w.DataFolder, "debug.log")).Where(l => l.StartsWith("[错误] 链接")).ToArray();
+                Assert.Equal(new[] { "[错误] 链接无法打开: 系统里找不到打开链接的程序 xdg-open，请安装 xdg-utils (the link cannot be opened: no program xdg-open to open links was found; install xdg-utils)" }, log);
+            }
+            finally
+            {
+                Directory.Delete(tools, true);
+            }
+        }
+
+        [Fact]
         public void Tabs_toggles_and_the_settings_panel_answer_real_clicks()
         {
             using var game = new GameWindow();

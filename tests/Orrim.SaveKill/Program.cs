@@ -17,7 +17,8 @@ namespace Orrim.SaveKill
     /// frame, but this run lets each frame's write end before it says so). Given a moment to stop
     /// at (an operation of the file system, which of them, and before, halfway through or after
     /// it), it prints "AT ..." there and waits to be killed; a write stopped halfway has put half
-    /// of its bytes in the file it writes. With "--signals" alone it catches the system's requests to
+    /// of its bytes in the file it writes ("aside" counts only the writes of the progress beside a
+    /// save that was replaced). With "--signals" alone it catches the system's requests to
     /// end as the game does, prints "CATCHING", and as each is noted "ASKED FIRST N" (the first
     /// signal, and how many were noted so far), and never comes to its end by itself: a game stuck
     /// on its way out. With "ending" after the data folder (then "exit" or "linger", and the
@@ -26,7 +27,8 @@ namespace Orrim.SaveKill
     /// folder and its lines on the terminal as the window has them, until the system asks it to
     /// end; then it prints "ENDING p f" and ends as the window does (the final save within its
     /// limit, the one line); with "linger" it then never comes to the end of its exit. A stop at
-    /// a write is a writer stuck there.
+    /// a write is a writer stuck there; at the first one, the frames wait on it, as a frame loop
+    /// held up by a disk that hangs does.
     /// </summary>
     public static partial class Program
     {
@@ -42,7 +44,7 @@ namespace Orrim.SaveKill
                 return Ending(args[0], args[2] == "linger", args.Length == 6 ? new Stop(args[3], int.Parse(args[4], CultureInfo.InvariantCulture), args[5]) : null);
             if (args.Length != 1 && args.Length != 4)
             {
-                Console.Error.WriteLine("usage: Orrim.SaveKill <data folder> [ending exit|linger] [start|read|write|replace|move <which, from 1> before|halfway|after]");
+                Console.Error.WriteLine("usage: Orrim.SaveKill <data folder> [ending exit|linger] [start|read|write|aside|replace|move <which, from 1> before|halfway|after]");
                 return 64;
             }
             var stop = args.Length == 4 ? new Stop(args[1], int.Parse(args[2], CultureInfo.InvariantCulture), args[3]) : null;
@@ -98,11 +100,9 @@ namespace Orrim.SaveKill
             // as the window's start has them
             Log.ToConsole = true;
             Log.ToFile(Path.Combine(folder, Log.FileName));
-            Desktop.GameEnd.SaveFile = Path.Combine(folder, GameModule.Definition.SaveFile);
             DefaultSignals();
             using var signals = Desktop.Signals.Catch(first => Desktop.GameEnd.Begin(Desktop.Ending.Signal(first)), Desktop.GameEnd.SecondInterrupt);
             using var game = new HeadlessGame(GameModule.Definition, dataFolder: folder, files: new StoppingFiles(stop));
-            Desktop.GameEnd.Started();
             // the first save is on the disk before it says so; from then on the frames do not wait
             // for the writer, as the window's do not
             game.Frames(3, 0.05f);
@@ -171,9 +171,10 @@ namespace Orrim.SaveKill
         public void CreateFolder(string path) => disk.CreateFolder(path);
         public string[] Names(string folder) => disk.Names(folder);
 
+        // every write, or ("aside") those of the progress beside a save that was replaced
         public SafeFileHandle WriteNew(string path, ReadOnlySpan<byte> bytes)
         {
-            bool here = stop != null && stop.Is("write");
+            bool here = stop != null && stop.Is(stop.Operation == "aside" && path.Contains(".progress", StringComparison.Ordinal) ? "aside" : "write");
             if (here && stop.When == "before") stop.Here();
             if (here && stop.When == "halfway")
             {

@@ -1,3 +1,3 @@
-// The game keeps its state in process-wide single instances (the record, the rosters, the frame
-// time), so the tests run one after another.
+// One game runs in a process at a time (a second engine is refused while one runs) and the debug
+// log is the process's, so the tests run one after another.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -78,11 +78,11 @@ public partial class Fight
         switch (slot.Kind)
         {
             case DropSlot.XianShiKind:
-                d.PlayerXianShi += 1f;
+                d.PlayerXianShi += slot.Count;
                 dropLog.Append("\n获得一个<size=55><color=" + GameColours.XianShi + ">仙石</color></size>");
                 break;
             case DropSlot.LingShiKind:
-                d.PlayerLingShi += 200f;
+                d.PlayerLingShi += slot.Count;
                 dropLog.Append("\n获得两百<size=50><color=" + GameColours.LingShi + ">灵石</color></size>");
                 break;
             default:

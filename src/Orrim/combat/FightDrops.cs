@@ -3,8 +3,9 @@ using Orrim.State;
 namespace Orrim.Combat
 {
     /// <summary>
-    /// One drop: an item kind (1001 to 1058) and a count, or one of the two currency drops,
-    /// with the draw it needs (a draw in [0, 1000000] passes when it is at least the threshold).
+    /// One drop: an item kind (1001 to 1058) and a count, or one of the two currency drops and the
+    /// amount it credits, with the draw it needs (a draw in [0, 1000000] passes when it is at least
+    /// the threshold).
     /// </summary>
     public readonly record struct DropSlot(int Kind, int Count, int Threshold)
     {

@@ -1,5 +1,6 @@
 using BaseData;
 using Orrim.Platform;
+using Orrim.Ui;
 
 /// <summary>
 /// The panel switchboard: shows one panel of a tab family and hides the others, opens and closes
@@ -35,6 +36,9 @@ public partial class BtnClassMethod : Component
     public bool MuiscOnOff = true;
     /// <summary>The text the player typed as the new name.</summary>
     public Text SetName;
+    /// <summary>The line beside the chat group's button: what it does, or why the link did not open.</summary>
+    public Text TiaoZhuanHint;
+    public const string ChatHint = "在浏览器中打开玩家交流群的加群页面";
 
     /// <summary>Settings key of the join link of the players' chat group.</summary>
     public const string ChatLinkKey = "chat_group_link";
@@ -166,6 +170,7 @@ public partial class BtnClassMethod : Component
     /// <summary>
     /// Opens the join page of the players' chat group with the system's handler for web links.
     /// Only an absolute http or https link is handed over; anything else is logged and refused.
+    /// Where the page cannot open, the line beside the button says why, until a press opens it.
     /// </summary>
     public void TiaoZhuan()
     {
@@ -174,10 +179,19 @@ public partial class BtnClassMethod : Component
         if (refusal != null)
         {
             // the link carries the group's keys: say what is wrong with it, not what it holds
-            Log.Error("群聊链接无效，未打开: " + refusal);
+            var said = "群聊链接无效，未打开: " + refusal;
+            Log.Error(said);
+            ChatSaid(said);
             return;
         }
-        Device.OpenUrl(link);
+        ChatSaid(Device.OpenUrl(link));
+    }
+
+    // The line beside the chat button: why the page did not open, or (null) what the button does.
+    private void ChatSaid(string why)
+    {
+        TiaoZhuanHint.Value = why == null ? ChatHint : RichText.Literal(why);
+        TiaoZhuanHint.Colour = why == null ? Theme.TextDim : Theme.Danger;
     }
 
     /// <summary>Why a link may not be opened, or null when it is an absolute http(s) link.</summary>

@@ -54,7 +54,7 @@ namespace Orrim.Startup
 
             var link = column.Gap(22).Row(spacing: hintGap);
             Kit.Button(link, nameof(board.TiaoZhuan) + "Btn", "加入群聊", 160, rowH, board.TiaoZhuan);
-            Hint(link.Rest(inset), "TiaoZhuanHint", "在浏览器中打开玩家交流群的加群页面", rowH);
+            board.TiaoZhuanHint = Hint(link.Rest(inset), nameof(board.TiaoZhuanHint), BtnClassMethod.ChatHint, rowH);
 
             // quitting records the time and saves once before the game ends
             var leave = column.Gap(16).Row(spacing: hintGap);
@@ -71,7 +71,7 @@ namespace Orrim.Startup
                 Theme.SmallSize + 1, TextAlign.TopLeft, Theme.TextDim);
         }
 
-        private static void Hint(Flow flow, string name, string text, float h) =>
+        private static Text Hint(Flow flow, string name, string text, float h) =>
             Kit.Label(flow, name, text, 0, h, Theme.SmallSize, TextAlign.Left, Theme.TextDim);
     }
 

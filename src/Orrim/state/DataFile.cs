@@ -18,9 +18,10 @@ using Orrim.State;
 /// and the game starts on a new record. Where another file took the save's place while the game
 /// runs, that file is kept as it is and the run's progress is saved beside it, in a file of its
 /// own (<see cref="SaveDisk.AsideSuffix"/>), which the red line and the ending name; a later start
-/// loads the save as always, and the red line says where that progress is. A file this game did
-/// not write, found at the save's spare name, is kept under a name of its own, which the red line
-/// gives.
+/// loads the save as always, and the red line says where that progress is. A file found at the
+/// save's spare name that the game cannot tell for its own is kept under a name of its own, which
+/// the red line gives. Should the final save not finish, the ending names the run's last whole
+/// save on disk (<see cref="WholeSaves"/>), or says that there is none.
 /// </summary>
 public class DataFile : Component, IBackgroundWork
 {
@@ -47,8 +48,12 @@ public class DataFile : Component, IBackgroundWork
     /// <summary>The red line when a start finds a run's progress beside the save (kept there since its save was replaced), naming the newest such file.</summary>
     public static string ProgressWarning(string name) => "上次运行的进度在 " + name + "，关闭游戏后把它放到存档的位置即可从那里继续 (the last run's progress is in "
         + name + ": close the game and put it in the save's place to go on from there)";
-    /// <summary>The red line for a file this game did not write, found at the save's spare name and kept, naming where.</summary>
-    public static string KeptWarning(string name) => "存档的临时文件名上有一份不是本游戏写的文件，已原样保留为 " + name + "，要从它继续，关闭游戏后把它放到存档的位置 (a file this game did not write stood at the save's spare name: it is kept as it was, as "
+    /// <summary>
+    /// The red line for a file found at the save's spare name and kept, naming where: all the game
+    /// knows of it is that it stood there, and it may be an earlier save of the game's own (one a
+    /// run ended in the middle of a save left there).
+    /// </summary>
+    public static string KeptWarning(string name) => "存档的临时文件名上有一份文件，可能是本游戏早先的存档，已原样保留为 " + name + "，要从它继续，关闭游戏后把它放到存档的位置 (a file stood at the save's spare name, perhaps an earlier save of this game: it is kept as it was, as "
         + name + "; to go on from it, close the game and put it in the save's place)";
     /// <summary>The ending's words for progress saved beside a save that was replaced (the file's path follows them).</summary>
     public const string AsideChinese = "存档已被替换，本次的进度另存了一份，把它放到存档的位置即可继续",
@@ -70,6 +75,10 @@ public class DataFile : Component, IBackgroundWork
     private string folder;
     private IFileSystem files;
     private SaveDisk disk;
+    /// <summary>Where the run's last whole save is, for the end (told to the engine it runs on); the save's stamp as the load found it.</summary>
+    private WholeSaves wholes;
+    private Engine toldTo;
+    private FileStamp foundStamp;
     private readonly SaveWriter writer = new();
     private readonly List<SaveOutcome> taken = new();
     /// <summary>Frame time since the last save, and the press count it saw.</summary>
@@ -122,9 +131,13 @@ public class DataFile : Component, IBackgroundWork
         files = Files.Current;
         // the writer is told which file the load found, so that no save goes over another
         disk = new SaveDisk(files, DataSite, folder, Services.Current?.FolderLock);
+        wholes = new WholeSaves(files, DataSite);
         FilePlayerDataMain();
         LookBeside();
         if (!BaseManager<PlayerData>.HasInstance) BaseManager<PlayerData>.Instance = new PlayerData();
+        // from now on the run has progress on disk, or none, for the end to name
+        toldTo = Run ?? Engine.Current;
+        if (toldTo != null) toldTo.SaveOnDisk = wholes;
     }
 
     /// <summary>
@@ -249,6 +262,7 @@ public class DataFile : Component, IBackgroundWork
     {
         Stop();
         Run?.RemoveBackground(this);
+        if (toldTo?.SaveOnDisk == wholes) toldTo.SaveOnDisk = null;
     }
 
     /// <summary>Waits until the saves handed over are on the disk, and reports how they went.</summary>
@@ -303,7 +317,11 @@ public class DataFile : Component, IBackgroundWork
         byte[] buffer = null;
         var read = ReadFile(ref buffer, out long length);
         // a file at the save's place that holds these bytes is the one loaded
-        if (read.Ok) disk?.Loaded(buffer.AsSpan(0, (int)length));
+        if (read.Ok)
+        {
+            disk?.Loaded(buffer.AsSpan(0, (int)length));
+            wholes?.Loaded(foundStamp, buffer.AsSpan(0, (int)length));
+        }
         Installed(read);
         return BaseManager<PlayerData>.Instance;
     }
@@ -325,6 +343,7 @@ public class DataFile : Component, IBackgroundWork
         }
         // no save of this run goes over a file other than this one (or, where there is none, over any)
         disk.Know(stamp);
+        foundStamp = stamp;
         switch (stamp.Kind)
         {
             case PathKind.Missing:
@@ -400,6 +419,7 @@ public class DataFile : Component, IBackgroundWork
         savedLength = bytes.Length;
         stampKnown = false;
         long serial = ++handedSerial;
+        wholes.Handed(serial, bytes);
         Run?.ReportSaveHanded();
         if (!wait)
         {
@@ -427,6 +447,7 @@ public class DataFile : Component, IBackgroundWork
     private void Settled(SaveOutcome outcome)
     {
         settledSerial = outcome.Serial;
+        wholes.Settled(outcome);
         bool latest = outcome.Serial == handedSerial;
         Noted(outcome);
         if (!outcome.Written)

@@ -51,6 +51,32 @@ namespace Orrim.Tests.Combat
             }
         }
 
+        // the slain enemy, its map, its first draw; the 灵石 and 仙石 it drops and the line
+        [Theory]
+        [InlineData(65, 13, 999001, 200, 0, LingShiLine)]
+        [InlineData(67, 13, 999000, 0, 0, "")]
+        [InlineData(55, 11, 1000000, 0, 1, XianShiLine)]
+        public void A_won_map_fight_s_rare_currency_drop_credits_its_amount_and_says_it(int enemy, int map, int draw, float lingShi, float xianShi, string line)
+        {
+            using var fx = Started();
+            BaseManager<MapData>.Instance.MapId = map;
+            Enemies.EnemyMin = 5 * map; Enemies.EnemyMax = 5 * map + 5; Enemies.EnemyId = enemy;
+            // the enemy's own reward is none, so only the drop moves the balances
+            Enemies.EnemyDropLingShi[enemy] = 0;
+            Enemies.EnemyDropXianShi[enemy] = 0;
+            Enemies.EnemyHp[enemy] = 0;
+            var d = Data;
+            d.PlayerFightHp = d.PlayerFightMaxHp = 100;
+            float before = d.PlayerLingShi, beforeXianShi = d.PlayerXianShi;
+            // the tower's four chances, the three drop draws, the next enemy
+            fx.Script.Then(0, 0, 0, 0, draw, 0, 0, 5 * map);
+            fx.Fight.WinIfWethod();
+            Assert.Equal((lingShi, xianShi), (d.PlayerLingShi - before, d.PlayerXianShi - beforeXianShi));
+            // the drop log says the drop among the win's lines
+            var shown = fx.Fight.DropInfo.Value;
+            Assert.Equal(line, new[] { LingShiLine, XianShiLine }.SingleOrDefault(shown.Contains) ?? "");
+        }
+
         [Fact]
         public void Each_slot_passes_at_its_threshold_and_not_one_below()
         {

@@ -93,7 +93,7 @@ namespace Orrim.Tests.Items
             Item(id).ItemNumber = count;
             game.OpenBag();
             Log.Clear();
-            game.Click(game.Tile(id).Path);
+            game.ScrollAndPress(game.Tile(id));
 
             var kinds = TableFixture.Load("item-kinds");
             var catalogue = TableFixture.Load("item-catalogue");
@@ -130,9 +130,9 @@ namespace Orrim.Tests.Items
             using var game = Start();
             Item(id).ItemNumber = count;
             game.OpenBag();
-            game.Click(game.Tile(id).Path);
+            game.ScrollAndPress(game.Tile(id));
             var before = (Data.PlayerQiYing, Data.PlayerLingShi, Data.PlayerXianShi);
-            game.Click(game.Tile(id).Find("ItemSell").Path);
+            game.ScrollAndPress(game.Tile(id).Find("ItemSell"));
 
             Assert.Equal(count - 1, Item(id).ItemNumber);
             Assert.Equal((before.PlayerQiYing + qiYing, before.PlayerLingShi + lingShi, before.PlayerXianShi + xianShi),
@@ -153,7 +153,7 @@ namespace Orrim.Tests.Items
             Item(1005).ItemNumber = 0;             // spent by forging; the tile still shows
             var tile = game.Tile(1005);
             var before = (Data.PlayerQiYing, Data.PlayerLingShi, Data.PlayerXianShi);
-            game.Click(tile.Find("ItemSell").Path);
+            game.ScrollAndPress(tile.Find("ItemSell"));
             Assert.Equal(0, Item(1005).ItemNumber);
             Assert.Equal(before, (Data.PlayerQiYing, Data.PlayerLingShi, Data.PlayerXianShi));
             Assert.True(tile.ActiveSelf);
@@ -167,13 +167,13 @@ namespace Orrim.Tests.Items
             Item(1002).ItemNumber = 1;
             Item(1003).ItemNumber = 4;
             game.OpenBag();
-            game.Click(game.Tile(1002).Find("ItemSell").Path);
+            game.ScrollAndPress(game.Tile(1002).Find("ItemSell"));
             game.Frames(1);                        // the grid closes the gap
             Assert.False(game.Tile(1002).ActiveSelf);
 
-            game.Click(game.Tile(1003).Path);
+            game.ScrollAndPress(game.Tile(1003));
             Assert.Equal("野菜", game.TextOf("InfoName"));
-            game.Click(game.Tile(1003).Find("ItemSell").Path);
+            game.ScrollAndPress(game.Tile(1003).Find("ItemSell"));
             Assert.Equal(3, Item(1003).ItemNumber);
             Assert.Equal(0, Item(1002).ItemNumber);
             Assert.Equal(15f + 25f + 1000f, Data.PlayerQiYing);
@@ -186,8 +186,8 @@ namespace Orrim.Tests.Items
             Item(1001).ItemNumber = 2;
             Item(1010).ItemNumber = 6;
             game.OpenBag();
-            game.Click(game.Tile(1001).Path);
-            game.Click(game.Tile(1010).Find("ItemSell").Path);
+            game.ScrollAndPress(game.Tile(1001));
+            game.ScrollAndPress(game.Tile(1010).Find("ItemSell"));
             Assert.Equal("矿渣", game.TextOf("InfoName"));
             Assert.Equal("数量:5", game.TextOf("InfoNumber"));
         }
@@ -210,7 +210,7 @@ namespace Orrim.Tests.Items
             }, (1001, 2));
             game.OpenBag();
             Assert.Equal(name, NameOf(game.Tile(1001)));
-            game.Click(game.Tile(1001).Path);
+            game.ScrollAndPress(game.Tile(1001));
             Assert.Equal((name, gradeName), (game.TextOf("InfoName"), game.TextOf("InfoGrade")));
         }
 
@@ -232,7 +232,7 @@ namespace Orrim.Tests.Items
             using var game = Start();
             Item(1036).ItemNumber = 1;
             game.OpenBag();
-            game.Click(game.Tile(1036).Path);
+            game.ScrollAndPress(game.Tile(1036));
             game.Frames(1);
             var panel = game.Node("PlayerBagPanel").CanvasBox;
             var grid = game.Node("ItemBagView").CanvasBox;

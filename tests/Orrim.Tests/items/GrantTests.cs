@@ -14,7 +14,7 @@ namespace Orrim.Tests.Items
             using var game = Start();
             game.Press("FactPanelBtn");
             game.Frames(1);
-            for (int i = 0; i < presses; i++) game.Click("AddAllMoneyBtn");
+            for (int i = 0; i < presses; i++) game.Press("AddAllMoneyBtn");
 
             Assert.Equal(1000f + presses * 5000000f, Data.PlayerQiYing);
             Assert.Equal(presses * 5000000f, Data.PlayerLingShi);

@@ -234,7 +234,7 @@ namespace Orrim.Tests.Items
 
                 int first = rows[0], id = table.Int(first, "id");
                 int count = Item(id).ItemNumber;
-                game.Click(game.Node(table.Cell(first, "handler")).Path);
+                game.ScrollAndPress(table.Cell(first, "handler"));
                 Assert.Equal(count + table.Int(first, "pieces"), Item(id).ItemNumber);
                 Assert.EndsWith(table.Text(first, "message"), game.Bag().ShopBuyText.Value);
                 game.Frames(1);

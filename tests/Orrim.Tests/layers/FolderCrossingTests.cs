@@ -10,15 +10,17 @@ namespace Orrim.Tests.Layers
     /// Which folder of the game's code names which, read from the sources as the compiler binds
     /// them: every name in a file of one folder that the compiler resolves to a type or member
     /// declared in another folder is a crossing from the first to the second (a type's home is the
-    /// file that gives its base class, or its first file; a member's, the file it is declared in,
-    /// so a class whose parts lie in two folders is seen by the folder of each part). The crossings
-    /// go down the design page's order: a folder names only those below it.
+    /// file that gives its base class, or its first file; a member's, the file it is declared in).
+    /// A class whose parts lie in two folders is one class, at home in one of them: each name in a
+    /// part elsewhere crosses from the part's folder and from the class's home too, unless it names
+    /// the class's own members. The crossings go down the design page's order: a folder names only
+    /// those below it.
     /// </summary>
     public class FolderCrossingTests
     {
         private sealed record Crossing(string From, string To, string Where, string What);
 
-        private static readonly Lazy<List<Crossing>> Found = new(FindCrossings);
+        private static readonly Lazy<List<Crossing>> Found = new(() => Crossings(GameSources()));
 
         // The folders top to bottom, as the design page orders them; the root (the game's
         // definition) stands above them all, and the folders of one rank name neither each other.
@@ -55,6 +57,27 @@ namespace Orrim.Tests.Layers
                 + "  d → a: d/D.cs:4 names A.Run()\n  c → b: c/C.cs:5 names B.Count\n  d → b: d/D.cs:6 names B", Told(upward, order));
         }
 
+        [Fact]
+        public void A_part_of_a_class_in_a_folder_above_its_home_names_only_what_its_home_may()
+        {
+            // the bag's part in bank/ pays through the bank: the bag, at home in items/, reaches up to it;
+            // the panel's part in techniques/ (a tab it hosts) names only the panel's own and what lies below
+            var crossings = Crossings(
+            [
+                ("items/Bag.cs", "public class Pile { }\npublic partial class Bag : Pile { public int Shown; }"),
+                ("bank/Bag.Pay.cs", "public partial class Bag {\n    public void Pay() => Bank.Take(Shown);\n}"),
+                ("bank/Bank.cs", "public static class Bank { public static void Take(int n) { } }"),
+                ("equipment/Panel.cs", "public class Frame { }\npublic partial class Panel : Frame { public int Level; }"),
+                ("techniques/Panel.Tab.cs", "public partial class Panel {\n    private readonly record struct Step(int N);\n    public int Next() => new Step(Level + Shelf.Count).N;\n}"),
+                ("items/Shelf.cs", "public static class Shelf { public static int Count; }"),
+            ]);
+            ImmutableArray<ImmutableArray<string>> order = [["bank"], ["techniques"], ["equipment"], ["items"]];
+            Assert.Contains(crossings, c => c.From == "techniques" && c.To == "equipment");
+            Assert.Equal("folders named against the order (bank → techniques → equipment → items):\n"
+                + "  items → bank: bank/Bag.Pay.cs:2 names Bank, in a part of Bag\n"
+                + "  items → bank: bank/Bag.Pay.cs:2 names Bank.Take(int), in a part of Bag", Told(Against(order, crossings), order));
+        }
+
         // the crossings from a folder to one above it or on its own rank
         private static List<Crossing> Against(ImmutableArray<ImmutableArray<string>> order, List<Crossing> crossings) =>
             crossings.Where(c => Rank(order, c.From) >= Rank(order, c.To)).ToList();
@@ -71,21 +94,24 @@ namespace Orrim.Tests.Layers
         }
 
         // the folders that hold the game's sources, and the root when a file lies there
-        private static IEnumerable<string> Folders()
+        private static IEnumerable<string> Folders() => SourceFiles(Source).Select(FolderOf).Distinct();
+
+        // the game's source files from its folder, less the build's own under bin and obj
+        private static IEnumerable<string> SourceFiles(string root) =>
+            Directory.EnumerateFiles(root, "*.cs", SearchOption.AllDirectories).Select(f => Path.GetRelativePath(root, f))
+                .Where(f => !f.Split(Path.DirectorySeparatorChar).Any(p => p is "bin" or "obj"));
+
+        // each source file of the game, by its path from the game's folder, with its text
+        private static List<(string Path, string Text)> GameSources()
         {
             var root = Source;
-            return SourceFiles(root).Select(f => FolderOf(root, f)).Distinct();
+            return SourceFiles(root).Order(StringComparer.Ordinal).Select(f => (f, File.ReadAllText(Path.Combine(root, f)))).ToList();
         }
 
-        // the game's source files, less the build's own under bin and obj
-        private static IEnumerable<string> SourceFiles(string root) =>
-            Directory.EnumerateFiles(root, "*.cs", SearchOption.AllDirectories)
-                .Where(f => !Path.GetRelativePath(root, f).Split(Path.DirectorySeparatorChar).Any(p => p is "bin" or "obj"));
-
         // the top folder a file lies in, or the root's "."
-        private static string FolderOf(string root, string file)
+        private static string FolderOf(string file)
         {
-            var parts = Path.GetRelativePath(root, file).Split(Path.DirectorySeparatorChar);
+            var parts = file.Split(Path.DirectorySeparatorChar);
             return parts.Length == 1 ? "." : parts[0];
         }
 
@@ -103,12 +129,11 @@ namespace Orrim.Tests.Layers
         private const string ImplicitUsings = "global using System; global using System.IO; global using System.Collections.Generic; "
             + "global using System.Linq; global using System.Net.Http; global using System.Threading; global using System.Threading.Tasks;";
 
-        private static List<Crossing> FindCrossings()
+        // the crossings of sources given by their paths from the game's folder
+        private static List<Crossing> Crossings(List<(string Path, string Text)> sources)
         {
-            var root = Source;
             var parse = new CSharpParseOptions(LanguageVersion.Preview);
-            var files = SourceFiles(root).OrderBy(f => f, StringComparer.Ordinal).ToList();
-            var trees = files.Select(f => CSharpSyntaxTree.ParseText(File.ReadAllText(f), parse, f)).ToList();
+            var trees = sources.Select(f => CSharpSyntaxTree.ParseText(f.Text, parse, f.Path)).ToList();
             var implicitUsings = CSharpSyntaxTree.ParseText(ImplicitUsings, parse, "");
             var runtime = Path.GetDirectoryName(typeof(object).Assembly.Location)!;
             var references = ((string)AppContext.GetData("TRUSTED_PLATFORM_ASSEMBLIES")!).Split(Path.PathSeparator)
@@ -121,7 +146,7 @@ namespace Orrim.Tests.Layers
             var errors = compilation.GetDiagnostics().Where(d => d.Severity == DiagnosticSeverity.Error).Take(5).ToList();
             Assert.True(errors.Count == 0, "the sources, read as the build reads them, do not compile: " + string.Join("\n", errors));
 
-            string Folder(SyntaxTree tree) => FolderOf(root, tree.FilePath);
+            string Folder(SyntaxTree tree) => FolderOf(tree.FilePath);
             string Home(ISymbol symbol)
             {
                 var declared = symbol.DeclaringSyntaxReferences;
@@ -130,6 +155,14 @@ namespace Orrim.Tests.Layers
                     ? declared.FirstOrDefault(d => d.GetSyntax() is TypeDeclarationSyntax { BaseList: not null }) ?? declared.OrderBy(d => d.SyntaxTree.FilePath, StringComparer.Ordinal).First()
                     : declared[0];
                 return home.SyntaxTree == implicitUsings ? null : Folder(home.SyntaxTree);
+            }
+
+            // whether a symbol is the type or lies inside it
+            static bool Inside(ISymbol symbol, INamedTypeSymbol type)
+            {
+                for (var t = symbol as INamedTypeSymbol ?? symbol.ContainingType; t != null; t = t.ContainingType)
+                    if (SymbolEqualityComparer.Default.Equals(t.OriginalDefinition, type)) return true;
+                return false;
             }
 
             var crossings = new List<Crossing>();
@@ -145,9 +178,18 @@ namespace Orrim.Tests.Layers
                     if (symbol is IMethodSymbol { ReducedFrom: { } extension }) symbol = extension;
                     symbol = symbol.OriginalDefinition;
                     var to = Home(symbol);
-                    if (to == null || to == from) continue;
-                    var line = tree.GetLineSpan(node.Span).StartLinePosition.Line + 1;
-                    crossings.Add(new Crossing(from, to, Path.GetRelativePath(root, tree.FilePath) + ":" + line, symbol.ToDisplayString()));
+                    if (to == null) continue;
+                    var where = tree.FilePath + ":" + (tree.GetLineSpan(node.Span).StartLinePosition.Line + 1);
+                    var what = symbol.ToDisplayString();
+                    if (to != from) crossings.Add(new Crossing(from, to, where, what));
+                    // the classes this part belongs to, where one is at home in another folder: it names what its part names
+                    foreach (var declared in node.Ancestors().OfType<TypeDeclarationSyntax>())
+                    {
+                        var type = model.GetDeclaredSymbol(declared);
+                        var home = type == null ? null : Home(type);
+                        if (home == null || home == from || home == to || Inside(symbol, type)) continue;
+                        crossings.Add(new Crossing(home, to, where, what + ", in a part of " + type.Name));
+                    }
                 }
             }
             return crossings;

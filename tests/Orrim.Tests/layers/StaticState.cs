@@ -9,8 +9,10 @@ namespace Orrim.Tests.Layers
     /// Finds the static fields that can change: one that can be set, and one that holds anything
     /// whose contents can be written, looked at as the value it holds (an array, of whatever rank; a
     /// collection other than an immutable or frozen one; an object with a field that can be set; a
-    /// delegate over such an object; or anything that holds one of these, however deep, whatever
-    /// type the field is declared with).
+    /// struct in a box, where its own methods change it in place; a delegate over such an object;
+    /// or anything that holds one of these, however deep, whatever type the field is declared
+    /// with). A generic type's statics, one set for each type it is used with, are judged by the
+    /// types they are declared with: by what those could hold.
     /// </summary>
     internal static class StaticState
     {
@@ -22,15 +24,22 @@ namespace Orrim.Tests.Layers
 
         /// <summary>
         /// Fails naming every static field of the assembly that can change and is not listed (as
-        /// "Type.field", or "Type.*" for all of a type's), and every one listed that is not there.
+        /// "Type.field", each one by itself), and every one listed that is not there.
         /// </summary>
         public static void OnlyListed(Assembly assembly, IReadOnlyDictionary<string, string> listed)
         {
-            var found = Changeable(assembly);
-            var unlisted = found.Where(f => !listed.ContainsKey(f.Name) && !listed.ContainsKey(f.Name[..f.Name.IndexOf('.')] + ".*")).Select(f => "  " + f).ToList();
-            if (unlisted.Count > 0) Assert.Fail("static fields that can change:\n" + string.Join("\n", unlisted));
-            var gone = listed.Keys.Where(k => !found.Any(f => f.Name == k || k.EndsWith(".*", StringComparison.Ordinal) && f.Name.StartsWith(k[..^1], StringComparison.Ordinal))).ToList();
-            Assert.True(gone.Count == 0, "listed, but no such static can change: " + string.Join(", ", gone));
+            if (Unlike(Changeable(assembly), listed) is { } told) Assert.Fail(told);
+        }
+
+        /// <summary>What was found and is not listed, and what is listed and was not found; null where they agree.</summary>
+        public static string Unlike(List<Found> found, IReadOnlyDictionary<string, string> listed)
+        {
+            var told = new List<string>();
+            var unlisted = found.Where(f => !listed.ContainsKey(f.Name)).Select(f => "  " + f).ToList();
+            if (unlisted.Count > 0) told.Add("static fields that can change:\n" + string.Join("\n", unlisted));
+            var gone = listed.Keys.Where(k => !found.Any(f => f.Name == k)).ToList();
+            if (gone.Count > 0) told.Add("listed, but no such static can change: " + string.Join(", ", gone));
+            return told.Count == 0 ? null : string.Join("\n", told);
         }
 
         /// <summary>Every static field of an assembly's types that can change.</summary>
@@ -46,9 +55,10 @@ namespace Orrim.Tests.Layers
                 foreach (var field in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 {
                     if (field.IsLiteral) continue;
-                    var name = type.Name + "." + field.Name.Replace("<", "").Replace(">k__BackingField", "");
+                    var name = Member(type, field);
+                    // a generic type's statics have no value until the type is used with its types
                     string why = !field.IsInitOnly ? "can be set"
-                        : type.ContainsGenericParameters ? Holds(field.FieldType, null, new())
+                        : type.ContainsGenericParameters ? Could(field.FieldType, new())
                         : Holds(field.FieldType, field.GetValue(null), new(ReferenceEqualityComparer.Instance));
                     if (why != null) found.Add(new Found(name, why));
                 }
@@ -60,10 +70,13 @@ namespace Orrim.Tests.Layers
         private static string Holds(Type declared, object value, HashSet<object> seen)
         {
             if (declared.IsArray) return "an array: anyone can write its items";
-            if (value == null) return declared.IsGenericParameter ? "of a type not known until it is used" : null;
+            if (value == null) return null;
             var type = value.GetType();
             if (type.IsArray) return "holds an array: anyone can write its items";
             if (Plain(type)) return null;
+            // a struct held as an object or an interface lives in a box, which the struct's own
+            // methods, called through that interface, change in place
+            bool boxed = type.IsValueType && !declared.IsValueType;
             if (!type.IsValueType && !seen.Add(value)) return null;
             if (value is Delegate made)
             {
@@ -80,21 +93,64 @@ namespace Orrim.Tests.Layers
                 || type.IsDefined(typeof(CompilerGeneratedAttribute)) && type.Name.StartsWith("<>z__ReadOnly", StringComparison.Ordinal))
             {
                 if (type.GetProperty("IsDefault")?.GetValue(value) is true) return null;
+                var items = ItemType(type);
                 foreach (var item in (IEnumerable)value)
-                    if (Holds(typeof(object), item, seen) is { } why) return "holds an item that " + why;
+                    if (Holds(items, item, seen) is { } why) return "holds an item that " + why;
                 return null;
             }
             // the runtime's other classes are taken by what they are for, not by their insides
             if (!type.IsValueType && type != typeof(object) && Framework(type))
                 return "a " + Named(type) + ", whose state can change";
+            foreach (var (member, field) in InstanceFields(type))
+            {
+                // a struct held in a read-only place is copied before any change, so only what it refers to counts
+                if (!field.IsInitOnly && !type.IsValueType) return member + " can be set";
+                if (!field.IsInitOnly && boxed) return member + " can be set: a struct in a box, changed in place by its own methods";
+                if (Holds(field.FieldType, field.GetValue(value), seen) is { } why) return member + ": " + why;
+            }
+            return null;
+        }
+
+        // Every field an instance of the type has, its own and its base classes', as "Type.field".
+        private static IEnumerable<(string Member, FieldInfo Field)> InstanceFields(Type type)
+        {
             for (var t = type; t != null && t != typeof(object) && t != typeof(ValueType); t = t.BaseType)
                 foreach (var field in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                {
-                    var member = Named(t) + "." + field.Name.Replace("<", "").Replace(">k__BackingField", "");
-                    // a struct held in a read-only place is copied before any change, so only what it refers to counts
-                    if (!type.IsValueType && !field.IsInitOnly) return member + " can be set";
-                    if (Holds(field.FieldType, field.GetValue(value), seen) is { } why) return member + ": " + why;
-                }
+                    yield return (Member(t, field), field);
+        }
+
+        // a field as "Type.field", the field behind a property by the property's name
+        private static string Member(Type type, FieldInfo field) => Named(type) + "." + field.Name.Replace("<", "").Replace(">k__BackingField", "");
+
+        // The items a collection gives out: copies of what it holds where they are structs.
+        private static Type ItemType(Type collection) =>
+            collection.GetInterfaces().FirstOrDefault(i => i.IsGenericType && i.GetGenericTypeDefinition() == typeof(IEnumerable<>))
+                ?.GetGenericArguments()[0] ?? typeof(object);
+
+        // Why what a read-only place of the declared type could hold can change, judged by the type
+        // alone (a generic type's static before the type is used with its types); null where nothing
+        // it could hold can change.
+        private static string Could(Type declared, HashSet<Type> seen)
+        {
+            if (declared.IsArray) return "an array: anyone can write its items";
+            if (declared.IsGenericParameter) return "of a type not known until it is used";
+            if (Plain(declared) || !seen.Add(declared)) return null;
+            if (typeof(Delegate).IsAssignableFrom(declared)) return "a delegate, over what is not known until it is used";
+            if (declared.IsGenericType && declared.Namespace is "System.Collections.Immutable" or "System.Collections.Frozen")
+            {
+                foreach (var item in declared.GetGenericArguments())
+                    if (Could(item, seen) is { } why) return "holds an item that is " + why;
+                return null;
+            }
+            // an interface, an object or a class of ours that may be derived from may hold anything
+            if (declared.IsInterface || declared == typeof(object) || !declared.IsValueType && !declared.IsSealed && !Framework(declared))
+                return "declared as " + Named(declared) + ", which may hold what can change";
+            if (!declared.IsValueType && Framework(declared)) return "a " + Named(declared) + ", whose state can change";
+            foreach (var (member, field) in InstanceFields(declared))
+            {
+                if (!declared.IsValueType && !field.IsInitOnly) return member + " can be set";
+                if (Could(field.FieldType, seen) is { } why) return member + ": " + why;
+            }
             return null;
         }
 
@@ -107,6 +163,7 @@ namespace Orrim.Tests.Layers
         private static bool Framework(Type type) =>
             type.Assembly.GetName().Name is { } name && (name.StartsWith("System.", StringComparison.Ordinal) || name.StartsWith("Microsoft.", StringComparison.Ordinal));
 
-        private static string Named(Type type) => type.IsGenericType ? type.Name[..type.Name.IndexOf('`')] : type.Name;
+        // a type's name without its count of type parameters
+        private static string Named(Type type) => type.Name.IndexOf('`') is var tick and >= 0 ? type.Name[..tick] : type.Name;
     }
 }

@@ -27,7 +27,7 @@ namespace Orrim.Tests.Platform
             using var game = Game(saved);
             foreach (var tab in tabs)
             {
-                game.Click(tab);
+                game.Press(tab);
                 game.Frames(1);
             }
             Assert.True(game.Node(node).ActiveInHierarchy, node + " is not shown");
@@ -61,11 +61,11 @@ namespace Orrim.Tests.Platform
             game.Component<Orrim.Banking.Bank>().QiYingTradeLingShi.Value = "1";
             for (int i = 0; i < opens.Length - 1; i++)
             {
-                game.Click(opens[i]);
+                game.Press(opens[i]);
                 game.Frames(1);
             }
             // the last tab and the button, with no frame between them
-            game.Click(opens[^1]);
+            game.Press(opens[^1]);
             Assert.Equal(target, UiInput.TargetAt(game.Scene, at)?.Name);
             game.Engine.Input.Click(at);
             game.Frames(1);
@@ -91,7 +91,7 @@ namespace Orrim.Tests.Platform
         public void A_list_opened_with_the_pointer_moving_in_the_same_frame_opens_at_its_top(string panel, string tab, string list, string first)
         {
             using var game = Game(null);
-            game.Click(panel);
+            game.Press(panel);
             game.Frames(1);
             var input = game.Engine.Input;
             var press = game.Node(tab).CanvasBox.Centre;
@@ -106,7 +106,7 @@ namespace Orrim.Tests.Platform
             long allocated = GC.GetAllocatedBytesForCurrentThread();
             input.PointerMove(press + new Vector2(310, 210));
             Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated);
-            game.Click(first);
+            game.Press(first);
             game.Frames(1);
             Assert.Equal(1, list == "PostUpList" ? Data.PlayerRenJieLianMengId : Data.PlayerDongFuId);
         }

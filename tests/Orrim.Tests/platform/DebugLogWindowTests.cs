@@ -19,7 +19,7 @@ namespace Orrim.Tests.Platform
 
         private static DebugLogView Open(HeadlessGame game)
         {
-            game.Click("DebugLogBtn");
+            game.Press("DebugLogBtn");
             game.Frames(1);
             return game.Component<DebugLogView>();
         }
@@ -31,16 +31,16 @@ namespace Orrim.Tests.Platform
             game.Frames(1);
             foreach (var tab in new[] { "ShopPanelBtn", "ShopBankBtn", "BankADBtn" })
             {
-                game.Click(tab);
+                game.Press(tab);
                 game.Frames(1);
             }
             game.Click("CdkText");
             game.Engine.Input.TypeText("NOSUCHCODE");
-            game.Click("CdkUseBtn");
+            game.Press("CdkUseBtn");
             game.Seconds(300, 0.1f);
             int before = Log.Lines.Count;
             Assert.True(before > 800, "the online clock wrote " + before + " lines in five minutes");
-            game.Click("DebugLogBtn");
+            game.Press("DebugLogBtn");
             game.Frames(1);
             Assert.Contains("兑换码错误\n", Shown(game));
         }
@@ -104,7 +104,7 @@ namespace Orrim.Tests.Platform
             using var game = WithLines(10);
             var view = Open(game);
             Assert.Equal(10, view.LineCount);
-            game.Click("DebugLogWindow/Close");
+            game.Press("DebugLogWindow/Close");
             game.Frames(1);
             Assert.Equal(0, view.LineCount);
             for (int i = 10; i < 2010; i++) Log.Info("第" + i + "行");

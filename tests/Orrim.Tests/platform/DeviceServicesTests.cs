@@ -85,6 +85,38 @@ namespace Orrim.Tests.Platform
             Assert.Equal("", psi.Arguments);
         }
 
+        // What stands at the link handler's name on the path: nothing, a file no one may run (which
+        // the search passes by), a file that is no program.
+        [Theory]
+        [InlineData(null, null, "系统里找不到打开链接的程序 xdg-open，请安装 xdg-utils", "no program xdg-open to open links was found; install xdg-utils")]
+        [InlineData("#!/bin/sh\n", "644", "系统里找不到打开链接的程序 xdg-open，请安装 xdg-utils", "no program xdg-open to open links was found; install xdg-utils")]
+        [InlineData("not a program\n", "755", "xdg-open 无法启动: 它不是可以运行的程序", "xdg-open could not start: Exec format error")]
+        public void A_link_handler_that_cannot_start_says_why_in_the_game_s_words(string content, string mode, string chinese, string english)
+        {
+            if (!OperatingSystem.IsLinux()) return;
+            var dir = Directory.CreateTempSubdirectory("orrim-opener-").FullName;
+            var path = Environment.GetEnvironmentVariable("PATH");
+            try
+            {
+                if (content != null)
+                {
+                    File.WriteAllText(Path.Combine(dir, "xdg-open"), content);
+                    File.SetUnixFileMode(Path.Combine(dir, "xdg-open"), (UnixFileMode)Convert.ToInt32(mode, 8));
+                }
+                Environment.SetEnvironmentVariable("PATH", dir);
+                Log.Clear();
+                Assert.Equal("链接无法打开: " + chinese, new DesktopDevice(dir).OpenUrl("https://example.com/join?k=1"));
+                var line = Assert.Single(Log.Lines);
+                Assert.True(line.IsError);
+                Assert.Equal("链接无法打开: " + chinese + " (the link cannot be opened: " + english + ")", line.Text);
+            }
+            finally
+            {
+                Environment.SetEnvironmentVariable("PATH", path);
+                Directory.Delete(dir, true);
+            }
+        }
+
         [Fact]
         public void Settings_read_keys_and_values_and_ignore_comments()
         {

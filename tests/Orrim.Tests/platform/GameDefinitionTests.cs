@@ -85,10 +85,12 @@ namespace Orrim.Tests.Platform
             Assert.Null(plain.Music);
             Assert.Same(Palette.Plain, plain.Look);
             var scenes = plain.Scenes;
-            foreach (var name in new[] { null, "", ".", "..", "a/b", "a\\b", "a\0b" })
+            // each a file of the data folder itself: never one above it or in a folder of its own
+            foreach (var name in new[] { null, "", ".", "..", "a/b", "a\\b", "a\0b", "../x" })
             {
                 Assert.Throws<ArgumentException>(() => new GameDefinition(scenes, () => null) { Name = name });
                 Assert.Throws<ArgumentException>(() => new GameDefinition(scenes, () => null) { LockFile = name });
+                Assert.Throws<ArgumentException>(() => new GameDefinition(scenes, () => null) { SaveFile = name });
             }
             foreach (var size in new[] { new Vector2(0, 720), new Vector2(1280, -1), new Vector2(float.NaN, 720), new Vector2(float.PositiveInfinity, 720) })
             {

@@ -63,6 +63,30 @@ namespace Orrim.Tests.Platform
             Assert.Equal(new[] { "under", "over", "under" }, rig.Clicks);
         }
 
+        // What lies over a button, switched off: it catches nothing, and the click reaches the button.
+        [Theory]
+        [InlineData("an image")]
+        [InlineData("a button")]
+        public void A_switched_off_image_or_button_over_a_button_lets_the_click_through(string over)
+        {
+            Component cover = null;
+            var rig = Make(r =>
+            {
+                r.Button(r.Scene.Root, "under", 0, 0, 200, 200);
+                var n = new Node("cover", r.Scene.Root);
+                n.Rect.Place(50, 50, 100, 100);
+                cover = over == "an image" ? n.Add(new Image()) : n.Add(new Button()).OnClick(() => r.Clicks.Add("cover"));
+            });
+            var input = rig.Engine.Input;
+            // switched on, it takes the click (a button of its own) or stops it (an image)
+            input.Click(new Vector2(70, 70));
+            var taken = over == "an image" ? new string[0] : new[] { "cover" };
+            Assert.Equal(taken, rig.Clicks);
+            cover.Enabled = false;
+            input.Click(new Vector2(70, 70));
+            Assert.Equal(taken.Append("under"), rig.Clicks);
+        }
+
         // A button placed as the shop's 买1个 of its first row (610, 247, 146 x 28), and the pixels its
         // edges are drawn on in windows of each shape: first and last column, first and last row.
         [Theory]

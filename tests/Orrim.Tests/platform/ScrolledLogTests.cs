@@ -97,7 +97,7 @@ namespace Orrim.Tests.Platform
             game.Frames(1);
             Log.Clear();
             for (int i = 0; i < 2000; i++) Log.Info("第" + i + "行");
-            game.Click("DebugLogBtn");
+            game.Press("DebugLogBtn");
             game.Frames(1);
             var view = View(game, "DebugLogWindow/Lines");
             // 2,000 lines of size 14, 16.1 high each

@@ -1,5 +1,8 @@
 using System.Numerics;
 using System.Reflection;
+using Microsoft.CodeAnalysis;
+using Microsoft.CodeAnalysis.CSharp;
+using Microsoft.CodeAnalysis.CSharp.Syntax;
 using Orrim.Desktop;
 using Orrim.Platform;
 
@@ -9,8 +12,9 @@ namespace Orrim.Tests.Platform
     /// The window keeps each node's picture until the node is marked as changed, so every way to
     /// change what a component shows must mark it. These go over every component kind of the
     /// platform as it is now, a kind added later included: each setting marks, none is a bare
-    /// field, none holds an object that could change behind its setter's back, and a widget kind
-    /// that a part handling widgets was not taught is refused by name.
+    /// field, none holds an object that could change behind its setter's back, no member of the
+    /// platform writes a component's field (or a node's rectangle's) without marking, as its code
+    /// reads, and a widget kind that a part handling widgets was not taught is refused by name.
     /// </summary>
     public class WidgetMarkTests
     {
@@ -177,6 +181,111 @@ namespace Orrim.Tests.Platform
             None(changeable);
             Assert.False(HeldByValue(typeof(List<Rgba>)));
             Assert.False(HeldByValue(typeof(KeyValuePair<int, int[]>)));
+        }
+
+        // What a component kind keeps that is not drawn, which its code writes without marking: the
+        // field, and why it may.
+        private static readonly (string Field, string Why)[] NotDrawn =
+        {
+            ("Component.steps", "whether the kind has frame work, known once"),
+            ("Component.Awoken", "the frame loop's record that it woke the component"),
+            ("Component.Started", "the frame loop's record that it started the component"),
+            ("Component.Destroyed", "the record that it is gone, with the whole scene as that unloads"),
+            ("Component.RegisteredIn", "the scene that keeps the component, kept by the scene"),
+            ("Component.SceneSlot", "where the scene keeps the component, kept by the scene"),
+        };
+
+        // The members that mark a node as changed, which every write of what is drawn goes through.
+        private static readonly string[] Marking =
+        {
+            "Component.LookChanged", "Component.LayoutChanged", "Component.SetLook", "Component.SetLayout", "Component.SetPart",
+            "Node.LookChanged", "Node.NeedsLayout", "Node.NeedsVisit", "Node.RectMoved",
+        };
+
+        [Fact]
+        public void What_a_component_or_a_node_s_rectangle_draws_is_written_only_where_its_node_is_marked()
+        {
+            // the platform's sources, read as the build reads them
+            var top = new DirectoryInfo(AppContext.BaseDirectory);
+            while (!File.Exists(Path.Combine(top.FullName, "Orrim.slnx"))) top = top.Parent ?? throw new InvalidOperationException("no project root above " + AppContext.BaseDirectory);
+            var root = Path.Combine(top.FullName, "src", "Orrim.Platform");
+            var parse = new CSharpParseOptions(LanguageVersion.Preview);
+            var trees = Directory.EnumerateFiles(root, "*.cs", SearchOption.AllDirectories)
+                .Where(f => !Path.GetRelativePath(root, f).Split(Path.DirectorySeparatorChar).Any(p => p is "bin" or "obj"))
+                .Select(f => CSharpSyntaxTree.ParseText(File.ReadAllText(f), parse, f))
+                .Append(CSharpSyntaxTree.ParseText("global using System; global using System.IO; global using System.Collections.Generic; global using System.Linq; "
+                    + "global using System.Net.Http; global using System.Threading; global using System.Threading.Tasks;", parse)).ToList();
+            var runtime = Path.GetDirectoryName(typeof(object).Assembly.Location);
+            var compilation = CSharpCompilation.Create("Orrim.Platform", trees,
+                ((string)AppContext.GetData("TRUSTED_PLATFORM_ASSEMBLIES")!).Split(Path.PathSeparator).Where(f => Path.GetDirectoryName(f) == runtime).Select(f => MetadataReference.CreateFromFile(f)),
+                new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary, allowUnsafe: true));
+            var errors = compilation.GetDiagnostics().Where(d => d.Severity == DiagnosticSeverity.Error).Take(5).ToList();
+            Assert.True(errors.Count == 0, "the platform's sources do not compile as read: " + string.Join("\n", errors));
+
+            var component = compilation.GetTypeByMetadataName("Orrim.Platform.Component")!;
+            var rect = compilation.GetTypeByMetadataName("Orrim.Platform.RectBox")!;
+            bool Held(ITypeSymbol t)
+            {
+                if (SymbolEqualityComparer.Default.Equals(t, rect)) return true;
+                for (; t != null; t = t.BaseType)
+                    if (SymbolEqualityComparer.Default.Equals(t, component)) return true;
+                return false;
+            }
+            static string Name(ISymbol s) => s.ContainingType.Name + "." + s.Name;
+
+            // what each member calls (a property written: its setter), and the writes of fields of
+            // the components and rectangles, each with the member it is written in
+            var calls = new Dictionary<ISymbol, HashSet<ISymbol>>(SymbolEqualityComparer.Default);
+            var writes = new List<(IFieldSymbol Field, ISymbol In, string Where)>();
+            foreach (var tree in trees)
+            {
+                var model = compilation.GetSemanticModel(tree);
+                foreach (var node in tree.GetRoot().DescendantNodes())
+                {
+                    var member = node.AncestorsAndSelf().FirstOrDefault(a => a is AccessorDeclarationSyntax or BaseMethodDeclarationSyntax or PropertyDeclarationSyntax or FieldDeclarationSyntax);
+                    if (member == null || node == member) continue;
+                    var owner = model.GetDeclaredSymbol(member is FieldDeclarationSyntax f ? f.Declaration.Variables[0] : member);
+                    if (owner is IPropertySymbol expressionBodied) owner = expressionBodied.GetMethod;
+                    if (owner == null) continue;
+                    var target = node switch
+                    {
+                        InvocationExpressionSyntax i => model.GetSymbolInfo(i).Symbol,
+                        AssignmentExpressionSyntax a => model.GetSymbolInfo(a.Left).Symbol,
+                        PrefixUnaryExpressionSyntax { RawKind: (int)SyntaxKind.PreIncrementExpression or (int)SyntaxKind.PreDecrementExpression } u => model.GetSymbolInfo(u.Operand).Symbol,
+                        PostfixUnaryExpressionSyntax { RawKind: (int)SyntaxKind.PostIncrementExpression or (int)SyntaxKind.PostDecrementExpression } u => model.GetSymbolInfo(u.Operand).Symbol,
+                        ArgumentSyntax { RefKindKeyword.RawKind: (int)SyntaxKind.RefKeyword or (int)SyntaxKind.OutKeyword } r => model.GetSymbolInfo(r.Expression).Symbol,
+                        _ => null,
+                    };
+                    if (target is IPropertySymbol { SetMethod: { } setter } && node is AssignmentExpressionSyntax) target = setter;
+                    if (target is IMethodSymbol called)
+                    {
+                        if (!calls.TryGetValue(owner, out var set)) calls[owner] = set = new(SymbolEqualityComparer.Default);
+                        set.Add(called.OriginalDefinition);
+                    }
+                    // a field handed to a marking setter is written there, and marked
+                    // (a constructor or a field's initial value makes what the node first shows)
+                    else if (target is IFieldSymbol { IsStatic: false, IsConst: false } field && Held(field.ContainingType)
+                        && owner is not (IMethodSymbol { MethodKind: MethodKind.Constructor } or IFieldSymbol)
+                        && !(node is ArgumentSyntax && node.Parent?.Parent is InvocationExpressionSyntax by && model.GetSymbolInfo(by).Symbol is { } marker && Marking.Contains(Name(marker))))
+                        writes.Add((field, owner, Path.GetFileName(tree.FilePath) + ":" + (tree.GetLineSpan(node.Span).StartLinePosition.Line + 1)));
+                }
+            }
+
+            // a member marks when it calls a marking member, or a member of its own kind that does
+            var marks = new HashSet<ISymbol>(calls.Keys.SelectMany(k => calls[k]).Where(m => Marking.Contains(Name(m))), SymbolEqualityComparer.Default);
+            for (int before = -1; before != marks.Count;)
+            {
+                before = marks.Count;
+                foreach (var (member, called) in calls)
+                    if (called.Any(c => marks.Contains(c) && (Marking.Contains(Name(c)) || SymbolEqualityComparer.Default.Equals(c.ContainingType, member.ContainingType))))
+                        marks.Add(member);
+            }
+
+            var unmarked = writes.Where(w => !marks.Contains(w.In)).ToList();
+            None(unmarked.Where(w => !NotDrawn.Any(n => n.Field == Name(w.Field)))
+                .Select(w => $"{w.Where}: {Name(w.Field)} is written in {Name(w.In)}, which marks no node as changed (write it through SetLook or SetLayout, or mark in the member)"));
+            // and each field listed as not drawn is one the code writes without marking
+            None(NotDrawn.Where(n => !unmarked.Any(w => Name(w.Field) == n.Field)).Select(n => n.Field + " is listed as not drawn, but nothing writes it without marking"));
         }
 
         private sealed class Untaught : Widget

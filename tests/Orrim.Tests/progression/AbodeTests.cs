@@ -1,5 +1,8 @@
 using BaseData;
 using Orrim.Platform;
+using Orrim.Scenes;
+using Orrim.State;
+using Orrim.Tests.State;
 using static Orrim.Tests.Progression.ProgressionFixture;
 
 namespace Orrim.Tests.Progression
@@ -105,6 +108,25 @@ namespace Orrim.Tests.Progression
             Assert.Equal(message, game.TextOf("DongFuUpText"));
             Assert.Equal(level, Data.PlayerDongFuLevel);
             Assert.Equal(before, Stats());
+        }
+
+        [Fact]
+        public void A_save_at_the_top_level_loads_at_the_top_and_its_material_step_takes_nothing()
+        {
+            // a save edited to the last level, with every material in plenty
+            var p = SaveFixtures.Played();
+            p.PlayerDongFuLevel = 25;
+            p.PlayerDongFuId = 25;
+            foreach (var item in p.PlayerItemDataList) item.ItemNumber = 100000;
+            var file = new SaveWriter().Write(p).ToArray();
+            using var game = new HeadlessGame(GameModule.Definition, beforeBoot: g => File.WriteAllBytes(Path.Combine(g.DataFolder, "OrrimDLL.dll"), file));
+            game.Frames(1, 0.25f);
+            Assert.Equal(25, Data.PlayerDongFuLevel);
+            Assert.Equal(("遨游天地屋（甲级）", "下一阶:暂无"), (game.TextOf("DongLevelName"), game.TextOf("DongFuNextText")));
+            // no step leads out of the top: the materials of none are asked, and none are taken
+            Assert.False(game.Component<PlayerPromotion>().PlayerUpDongFuItemUse());
+            Assert.All(Data.PlayerItemDataList, item => Assert.Equal(100000, item.ItemNumber));
+            Assert.Equal(25, Data.PlayerDongFuLevel);
         }
 
         [Theory]

@@ -234,11 +234,11 @@ namespace Orrim.Tests.Startup
         }
 
         [Theory]
-        [InlineData(null, BtnClassMethod.DefaultChatLink)]
-        [InlineData("http://chat.example.org/g?group_code=1", "http://chat.example.org/g?group_code=1")]
-        [InlineData("file:///bin/sh?k=secretkey", null)]
-        [InlineData("https://chat.example.org/x y&k=secretkey", null)]
-        public void Chat_button_opens_the_configured_link_or_refuses_it(string setting, string opened)
+        [InlineData(null, BtnClassMethod.DefaultChatLink, "在浏览器中打开玩家交流群的加群页面")]
+        [InlineData("http://chat.example.org/g?group_code=1", "http://chat.example.org/g?group_code=1", "在浏览器中打开玩家交流群的加群页面")]
+        [InlineData("file:///bin/sh?k=secretkey", null, "群聊链接无效，未打开: 只能打开 http 或 https 链接")]
+        [InlineData("https://chat.example.org/x y&k=secretkey", null, "群聊链接无效，未打开: 链接含有空白或控制字符")]
+        public void Chat_button_opens_the_configured_link_or_refuses_it_beside_the_button(string setting, string opened, string beside)
         {
             var settings = new Settings();
             if (setting != null) settings[BtnClassMethod.ChatLinkKey] = setting;
@@ -259,6 +259,28 @@ namespace Orrim.Tests.Startup
                 Assert.True(line.IsError);
                 Assert.DoesNotContain("secretkey", line.Text);
             }
+            Assert.Equal(beside, game.Label("TiaoZhuanHint").Plain);
+        }
+
+        [Fact]
+        public void The_line_beside_the_chat_button_says_why_the_page_did_not_open_until_a_press_opens_it()
+        {
+            using var game = new HeadlessGame(GameModule.Definition);
+            game.Frames(1);
+            game.Press("FactPanelBtn");
+            var hint = game.Label("TiaoZhuanHint");
+            game.Device.OpenUrlRefusal = "链接无法打开: 系统里找不到打开链接的程序 xdg-open，请安装 xdg-utils";
+            game.Press("TiaoZhuanBtn");
+            game.Frames(1);
+            Assert.Equal("链接无法打开: 系统里找不到打开链接的程序 xdg-open，请安装 xdg-utils", hint.Plain);
+            Assert.Equal(Rgba.Hex(0xE06A5A), hint.Colour);
+
+            // once the system has a program for links, the next press opens the page
+            game.Device.OpenUrlRefusal = null;
+            game.Press("TiaoZhuanBtn");
+            Assert.Equal("在浏览器中打开玩家交流群的加群页面", hint.Plain);
+            Assert.Equal(Rgba.Hex(0x93AAA1), hint.Colour);
+            Assert.Equal(2, game.Device.OpenedUrls.Count);
         }
 
         [Fact]

@@ -18,8 +18,10 @@ namespace Orrim.Tests.State
         public Action BeforeWrite;
         /// <summary>What every look at a path answers, when set: a disk whose files seem never to change.</summary>
         public FileStamp? FixedStamp;
-        /// <summary>Looks at a path, and at an open file, that fail before they are answered again (each counts down).</summary>
-        public int FailPathStamps, FailFileStamps;
+        /// <summary>Looks at a path, and at an open file, and removals, that fail before they are answered again (each counts down).</summary>
+        public int FailPathStamps, FailFileStamps, FailDeletes;
+        /// <summary>Runs before each removal, with the path, on the thread that removes (another program acting in that instant).</summary>
+        public Action<string> BeforeDelete;
         /// <summary>Runs once the new file took the save's place (with the place): something else put there at that moment.</summary>
         public Action<string> AfterReplace;
         /// <summary>
@@ -27,7 +29,8 @@ namespace Orrim.Tests.State
         /// (the new file there, empty), "written" (its bytes in it) and "placing" (just before it
         /// takes its place: the swap or the rename) or, where nothing is at the place, "moving in"
         /// (just before the move there); after a swap of the new file, "swapped" (what stood at
-        /// the place now at the new file's name), and after any other swap, "swapped back".
+        /// the place now at the new file's name), and after any other swap, "swapped back"; and
+        /// after any other move, "moved" (at the name the file was moved from).
         /// </summary>
         public Action<string> AtStep;
         /// <summary>
@@ -92,8 +95,9 @@ namespace Orrim.Tests.State
             Written.Add(bytes.ToArray());
             if (FailWrite != null)
             {
-                // a full disk fails part of the way through
-                File.WriteAllBytes(path, bytes[..(bytes.Length / 3)].ToArray());
+                // a full disk fails part of the way through, and the file made is left empty, as
+                // the disk's own write leaves it
+                File.WriteAllBytes(path, Array.Empty<byte>());
                 throw FailWrite;
             }
             bool stepped = AtStep != null || KillAt != null;
@@ -187,11 +191,14 @@ namespace Orrim.Tests.State
             }
             if (FailMove != null) throw FailMove;
             Disk.Move(source, target);
+            Step("moved", source);
         }
 
         public void Delete(string path)
         {
             Alive();
+            BeforeDelete?.Invoke(path);
+            if (FailDeletes > 0 && FailDeletes-- > 0) throw new IOException("Input/output error", 5);
             Disk.Delete(path);
         }
 

@@ -395,7 +395,7 @@ namespace Orrim.Tests.State
             game.Press("PlayerPanelBtn");
             game.Press("PlayerBagBtn");
             game.Frames(1); // the grid is laid out
-            game.Click("Item1002");
+            game.Press("Item1002");
 
             var name = game.Node("Item1002").GetChild(0).Get<Text>();
             Assert.Equal("<size=300>巨</size>", name.Plain);

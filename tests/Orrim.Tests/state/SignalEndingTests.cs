@@ -6,9 +6,10 @@ namespace Orrim.Tests.State
     /// <summary>
     /// The game ending on the system's requests as the window ends, in a child process that plays
     /// the main scene on a data folder and ends as the window does: Ctrl+\ saves like the others; a
-    /// final save whose writer is stuck ends the game after its limit with a line that says where
-    /// the last whole save is; a second Ctrl+C ends it at once with a line that says what
-    /// happened, and never with one that claims a save that was not made.
+    /// final save whose writer is stuck ends the game after its limit (also where the frames wait
+    /// on that writer) with a line that says where the run's last whole save is, naming only a
+    /// file that holds it; a second Ctrl+C ends it at once with a line that says what happened,
+    /// and never with one that claims a save that was not made.
     /// </summary>
     public sealed class SignalEndingTests : IDisposable
     {
@@ -45,6 +46,65 @@ namespace Orrim.Tests.State
         private string LastLogLine() => File.ReadAllLines(Path.Combine(folder, "debug.log")).Last();
 
         private const string Saved = "已保存并退出 (the system asked the game to end: SIG{0}; the game saved and quit)";
+
+        /// <summary>Another player's save, put in the save's place while the game runs.</summary>
+        private static readonly byte[] Others = new SaveWriter().Write(new BaseData.PlayerData { PlayerName = "别人" }).ToArray();
+
+        private void PutInPlace(byte[] save)
+        {
+            File.WriteAllBytes(SavePath + ".put", save);
+            File.Move(SavePath + ".put", SavePath, overwrite: true);
+        }
+
+        private const string TimedOut = "收到 SIGTERM，最后一次存档 5 秒内没有完成，";
+
+        [Theory]
+        // a new game whose first save hangs (the frames waiting on it): nothing of the run is on disk
+        [InlineData("a new game", "write 1 before", "本次的进度没有保存 (the system asked the game to end: SIGTERM; the final save did not finish within 5 s; this run's progress is not saved)", null)]
+        // the save it loaded stands as it was
+        [InlineData("a save loaded", "write 1 before", "本次的进度没有保存，最后一份完整的存档是本次载入的那份 (the system asked the game to end: SIGTERM; the final save did not finish within 5 s; this run's progress is not saved; the last whole save is the one this run loaded): ", "")]
+        // another player's save took the place of the run's while its next write hangs
+        [InlineData("a save replaced", "write 2 before", "本次的进度没有保存 (the system asked the game to end: SIGTERM; the final save did not finish within 5 s; this run's progress is not saved)", null)]
+        // the run's progress went beside a save that was replaced, and its next write there hangs
+        [InlineData("progress beside", "aside 2 before", "最后一份完整的存档是 (the system asked the game to end: SIGTERM; the final save did not finish within 5 s; the last whole save is): ", ".progress")]
+        // a write that hangs once its file took the save's place: that file is the newest whole save
+        [InlineData("a write in place", "replace 2 after", "最后一份完整的存档是 (the system asked the game to end: SIGTERM; the final save did not finish within 5 s; the last whole save is): ", "")]
+        public void A_final_save_that_does_not_finish_names_only_a_file_that_holds_the_run_s_last_whole_save(string how, string stop, string said, string named)
+        {
+            var loaded = new SaveWriter().Write(new BaseData.PlayerData { PlayerName = "青云子" }).ToArray();
+            if (how == "a save loaded") File.WriteAllBytes(SavePath, loaded);
+            var at = stop.Split(' ');
+            using var child = Child("ending", "exit", at[0], at[1], at[2]);
+            if (how == "progress beside")
+            {
+                child.WaitFor("PLAYING");
+                PutInPlace(Others);
+                child.WaitFor("! 存档已被替换 (the save was replaced): ");
+            }
+            child.WaitFor("AT " + stop);
+            if (how == "a save replaced") PutInPlace(Others);
+            Signal(child, "TERM");
+            Assert.Equal(0, child.Exit());
+            var line = TimedOut + said + (named == null ? "" : SavePath + named);
+            Assert.Equal("! " + line, Assert.Single(child.Lines, l => l.Contains("收到 SIG")));
+            Assert.Equal("[错误] " + line, LastLogLine());
+            // what stands in the save's place is as it was
+            switch (how)
+            {
+                case "a new game":
+                    Assert.False(File.Exists(SavePath), "a save was made");
+                    break;
+                case "a save loaded":
+                    Assert.Equal(loaded, File.ReadAllBytes(SavePath));
+                    break;
+                case "a write in place":
+                    break;
+                default:
+                    Assert.Equal(Others, File.ReadAllBytes(SavePath));
+                    break;
+            }
+            if (named != null) Assert.True(SaveReader.Read(File.ReadAllBytes(SavePath + named)).Ok, "the file named holds no whole save");
+        }
 
         [Fact]
         public void Ctrl_backslash_saves_the_record_as_it_stands_and_ends_with_0()

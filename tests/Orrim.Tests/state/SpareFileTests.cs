@@ -17,10 +17,11 @@ namespace Orrim.Tests.State
     public sealed class SpareFileTests
     {
         private const string Kept = "OrrimDLL.dll.kept-20260101T000000Z", ProgressKept = "OrrimDLL.dll.progress.kept-20260101T000000Z";
-        private const string KeptLine = "存档的临时文件名上有一份不是本游戏写的文件 (a file this game did not write stood at the save's spare name): ";
+        // what the game knows of such a file: that it stood there, and that it may be an earlier save of its own
+        private const string KeptLine = "存档的临时文件名上有一份文件, 可能是本游戏早先的存档 (a file stood at the save's spare name, perhaps an earlier save of this game): ";
 
-        private static string KeptWarning(string name) => "存档的临时文件名上有一份不是本游戏写的文件，已原样保留为 " + name
-            + "，要从它继续，关闭游戏后把它放到存档的位置 (a file this game did not write stood at the save's spare name: it is kept as it was, as "
+        private static string KeptWarning(string name) => "存档的临时文件名上有一份文件，可能是本游戏早先的存档，已原样保留为 " + name
+            + "，要从它继续，关闭游戏后把它放到存档的位置 (a file stood at the save's spare name, perhaps an earlier save of this game: it is kept as it was, as "
             + name + "; to go on from it, close the game and put it in the save's place)";
 
         private static string ProgressWarning(string name) => SaveOwnershipTests.ProgressWarning(name);
@@ -74,10 +75,15 @@ namespace Orrim.Tests.State
         [InlineData("OrrimDLL.dll.tmp", "a note of the player's", "before the start", Kept)]
         [InlineData("OrrimDLL.dll.tmp-3", "another game's save", "before the start", Kept)]
         [InlineData("OrrimDLL.dll.tmp", "a note of the player's", "before the start, the kept name taken", Kept + "-2")]
+        [InlineData("OrrimDLL.dll.tmp-9", "a note of the player's", "before the start", Kept)]
         [InlineData("OrrimDLL.dll.tmp", "a note of the player's", "while the game runs", Kept)]
         [InlineData("OrrimDLL.dll.tmp", "another game's save", "while the game runs", Kept)]
+        // only the first part of a save: no failed write of the game's, which leaves nothing in its file
+        [InlineData("OrrimDLL.dll.tmp", "the start of a save", "before the start", Kept)]
+        [InlineData("OrrimDLL.dll.tmp", "the start of a save", "while the game runs", Kept)]
         // a spare a stopped write left: nothing, or the very bytes of the save
         [InlineData("OrrimDLL.dll.tmp", "nothing", "before the start", null)]
+        [InlineData("OrrimDLL.dll.tmp-9", "nothing", "before the start", null)]
         [InlineData("OrrimDLL.dll.tmp", "the save's own bytes", "before the start", null)]
         [InlineData("OrrimDLL.dll.tmp", "the save's own bytes", "while the game runs", null)]
         public void A_file_at_a_spare_name_is_kept_under_a_name_that_says_so_unless_it_holds_only_what_the_game_wrote(string spare, string holds, string when, string kept) => InFolder(folder =>
@@ -88,6 +94,7 @@ namespace Orrim.Tests.State
             {
                 "a note of the player's" => Note,
                 "another game's save" => SaveOf("白鹤"),
+                "the start of a save" => SaveOf("青云子")[..200],
                 "nothing" => Array.Empty<byte>(),
                 _ => File.ReadAllBytes(save),
             };
@@ -108,6 +115,8 @@ namespace Orrim.Tests.State
             }
             Assert.Equal(atStart ? "紫霞" : "青云子", NameIn(save));
             NoSpareLeft(folder);
+            // cleared out of the way before the save, which went through at once
+            Assert.DoesNotContain(Log.Lines, l => l.Text.StartsWith("存档写入失败", StringComparison.Ordinal));
             if (kept == null)
             {
                 Assert.Null(RedLine(game));
@@ -236,6 +245,7 @@ namespace Orrim.Tests.State
         [Theory]
         // what earlier runs left beside the save; what the red line names first and what the log names, the newest first
         [InlineData("a run's progress", "OrrimDLL.dll.progress", new[] { "OrrimDLL.dll.progress" }, null)]
+        [InlineData("a run's progress at the last of its names", "OrrimDLL.dll.progress-99", new[] { "OrrimDLL.dll.progress-99" }, null)]
         [InlineData("two runs' progress, the numbered one newer", "OrrimDLL.dll.progress-2", new[] { "OrrimDLL.dll.progress-2", "OrrimDLL.dll.progress" }, null)]
         [InlineData("a run's progress and an empty spare of it", "OrrimDLL.dll.progress", new[] { "OrrimDLL.dll.progress" }, null)]
         [InlineData("a run's progress and a spare of it holding the same", "OrrimDLL.dll.progress", new[] { "OrrimDLL.dll.progress" }, null)]
@@ -243,7 +253,8 @@ namespace Orrim.Tests.State
         [InlineData("a link at the progress's name", null, new string[0], null)]
         public void A_start_that_finds_a_run_s_progress_beside_the_save_says_where_it_is_and_how_to_take_it_up(string what, string named, string[] logged, string kept) => InFolder(folder =>
         {
-            string save = Path.Combine(folder, "OrrimDLL.dll"), progress = save + ".progress";
+            string save = Path.Combine(folder, "OrrimDLL.dll");
+            string progress = save + (what.EndsWith("the last of its names", StringComparison.Ordinal) ? ".progress-99" : ".progress");
             byte[] earlier = SaveOf("紫霞"), newer = SaveOf("长风");
             var outside = Directory.CreateTempSubdirectory("orrim-outside-").FullName;
             try
@@ -307,6 +318,220 @@ namespace Orrim.Tests.State
                 Assert.Equal(record, Current.PlayerName);
                 Assert.DoesNotContain(Log.Lines, l => l.Text.StartsWith("上次运行的进度在 ", StringComparison.Ordinal));
                 Assert.Null(RedLine(again));
+            }
+            finally
+            {
+                Directory.Delete(outside, true);
+            }
+        });
+
+        [Theory]
+        // the step the run ends at, and at which file: the swap done, or the earlier save just moved off the spare name to be removed
+        [InlineData("swapped", "OrrimDLL.dll")]
+        [InlineData("moved", "OrrimDLL.dll.tmp")]
+        public void The_game_s_own_earlier_save_a_run_ended_in_the_swap_left_beside_is_kept_and_said_to_be_perhaps_its_own(string step, string at) => InFolder(folder =>
+        {
+            string save = Path.Combine(folder, "OrrimDLL.dll");
+            var files = new FlakyFiles();
+            using (var game = Game(folder, files, before: _ => File.WriteAllBytes(save, SaveOf("紫霞"))))
+            {
+                // the run's first save puts the game's own save of 紫霞 in place
+                game.Seconds(1);
+                files.KillAt = (s, name) => s == step && name == at;
+                Current.PlayerName = "青云子";
+                for (int frame = 0; !files.Killed; frame++)
+                {
+                    Assert.True(frame < 600, "the write never came to " + step + " at " + at);
+                    game.Frames(1);
+                }
+            }
+
+            using var again = Game(folder);
+            again.Frames(1);
+            Assert.Equal("青云子", Current.PlayerName);
+            Assert.Equal("紫霞", NameIn(Path.Combine(folder, Kept)));
+            Assert.Equal(KeptWarning(Kept), RedLine(again));
+            Assert.Single(KeptLines);
+            NoSpareLeft(folder);
+        });
+
+        /// <summary>A file of the player's renamed onto a name, as `mv` puts it there.</summary>
+        private static void NoteMovedOnto(string path)
+        {
+            File.WriteAllBytes(path + ".incoming", Note);
+            File.Move(path + ".incoming", path, overwrite: true);
+        }
+
+        [Theory]
+        // where the game removes a file of its own from the spare name: what came out of the save's place in
+        // the swap, an empty spare an earlier run left, and an empty file found there as the game writes
+        [InlineData("after the swap")]
+        [InlineData("at the start")]
+        [InlineData("while the game runs")]
+        public void A_file_renamed_onto_the_spare_name_just_before_the_game_removes_its_own_is_kept_byte_for_byte(string when) => InFolder(folder =>
+        {
+            string save = Path.Combine(folder, "OrrimDLL.dll"), spare = save + ".tmp";
+            var files = new FlakyFiles();
+            bool put = false;
+            void PutOnce(string removed)
+            {
+                if (put) return;
+                put = true;
+                NoteMovedOnto(spare);
+            }
+            using var game = Game(folder, files, before: _ =>
+            {
+                File.WriteAllBytes(save, SaveOf("紫霞"));
+                if (when != "at the start") return;
+                File.WriteAllBytes(spare, Array.Empty<byte>());
+                files.BeforeDelete = PutOnce;
+            });
+            game.Seconds(1);
+            if (when != "at the start")
+            {
+                if (when == "while the game runs") File.WriteAllBytes(spare, Array.Empty<byte>());
+                files.BeforeDelete = PutOnce;
+                Current.PlayerName = "青云子";
+                game.Seconds(1.5f);
+            }
+            Assert.True(put, "the game removed nothing");
+            files.BeforeDelete = null;
+
+            // saving goes on, and the player's file is kept as any file found at a spare name is
+            Current.PlayerName = "明月";
+            game.Seconds(1.5f);
+            Assert.Equal("明月", NameIn(save));
+            Assert.Equal(Note, File.ReadAllBytes(Path.Combine(folder, Kept)));
+            Assert.Equal(KeptWarning(Kept), RedLine(game));
+            Assert.Single(KeptLines);
+            NoSpareLeft(folder);
+        });
+
+        [Theory]
+        // what an earlier run left beside the file a linked save leads to: at its spare name, or at a name of that run's own
+        [InlineData("synced-save.dll.tmp")]
+        [InlineData("synced-save.dll.0123abcd.tmp")]
+        public void What_earlier_runs_left_beside_where_a_linked_save_leads_is_kept_at_the_start(string left) => InFolder(folder =>
+        {
+            var outside = Directory.CreateTempSubdirectory("orrim-outside-").FullName;
+            try
+            {
+                string save = Path.Combine(folder, "OrrimDLL.dll"), target = Path.Combine(outside, "synced-save.dll");
+                using var game = Game(folder, before: _ =>
+                {
+                    File.WriteAllBytes(target, SaveOf("紫霞"));
+                    File.CreateSymbolicLink(save, target);
+                    File.WriteAllBytes(Path.Combine(outside, left), Note);
+                });
+                game.Frames(1);
+                const string kept = "synced-save.dll.kept-20260101T000000Z";
+                Assert.Equal(Note, File.ReadAllBytes(Path.Combine(outside, kept)));
+                Assert.Equal(KeptWarning(kept), RedLine(game));
+                Assert.Equal(new[] { KeptLine + Path.Combine(outside, left) + "; 已原样保留为 " + Path.Combine(outside, kept) + " (it is kept as it was, under that name)" }, KeptLines);
+                Assert.Empty(Directory.GetFileSystemEntries(outside, "*.tmp*"));
+                Assert.Equal(target, new FileInfo(save).LinkTarget);
+            }
+            finally
+            {
+                Directory.Delete(outside, true);
+            }
+        });
+
+        [Fact]
+        public void The_game_s_own_earlier_save_it_could_not_remove_goes_at_the_next_write() => InFolder(folder =>
+        {
+            string save = Path.Combine(folder, "OrrimDLL.dll");
+            var files = new FlakyFiles();
+            using var game = Game(folder, files, before: _ => File.WriteAllBytes(save, SaveOf("紫霞")));
+            game.Seconds(1);
+            files.FailDeletes = 1;
+            Current.PlayerName = "青云子";
+            game.Seconds(1.5f);
+            Assert.Equal(0, files.FailDeletes);
+
+            Current.PlayerName = "明月";
+            game.Seconds(1.5f);
+            Assert.Equal("明月", NameIn(save));
+            NoSpareLeft(folder);
+            Assert.Empty(Directory.GetFiles(folder, "*kept*"));
+            Assert.Empty(KeptLines);
+            Assert.Null(RedLine(game));
+        });
+
+        [Fact]
+        public void A_save_linked_to_a_file_of_a_name_too_long_for_the_run_s_own_name_beside_it_saves_on_and_leaves_nothing_beside() => InFolder(folder =>
+        {
+            var outside = Directory.CreateTempSubdirectory("orrim-outside-").FullName;
+            try
+            {
+                // its spare's name, with ".tmp", is 250 letters long, and a run's own name beside it would be 259
+                string save = Path.Combine(folder, "OrrimDLL.dll"), target = Path.Combine(outside, new string('b', 246));
+                using var game = Game(folder, before: _ =>
+                {
+                    File.WriteAllBytes(target, SaveOf("紫霞"));
+                    File.CreateSymbolicLink(save, target);
+                });
+                foreach (var name in new[] { "青云子", "明月", "白云", "长风" })
+                {
+                    Current.PlayerName = name;
+                    game.Seconds(1.5f);
+                    Assert.Equal(name, NameIn(target));
+                }
+                Assert.Equal(new[] { target }, Directory.GetFiles(outside));
+                Assert.Null(RedLine(game));
+            }
+            finally
+            {
+                Directory.Delete(outside, true);
+            }
+        });
+
+        [Theory]
+        // why the file at the spare name cannot be moved to a kept name, what it holds, and when it comes
+        [InlineData("the save a link to a file of a 240-letter name", "a note of the player's", "while the game runs")]
+        [InlineData("the save a link to a file of a 240-letter name", "the start of a save", "while the game runs")]
+        [InlineData("every kept name taken", "a note of the player's", "while the game runs")]
+        [InlineData("every kept name taken", "the start of a save", "before the start")]
+        public void A_file_at_a_spare_name_that_cannot_be_moved_aside_stays_as_it_is_and_the_saving_goes_on_through_another_name(string why, string holds, string when) => InFolder(folder =>
+        {
+            var outside = Directory.CreateTempSubdirectory("orrim-outside-").FullName;
+            try
+            {
+                string save = Path.Combine(folder, "OrrimDLL.dll"), written = save;
+                byte[] put = holds == "the start of a save" ? SaveOf("青云子")[..200] : Note;
+                if (why.StartsWith("the save a link", StringComparison.Ordinal))
+                {
+                    // its kept name, the name and ".kept-20260101T000000Z", is longer than a name can be
+                    written = Path.Combine(outside, new string('a', 240));
+                    File.WriteAllBytes(written, SaveOf("紫霞"));
+                    File.CreateSymbolicLink(save, written);
+                }
+                else
+                {
+                    File.WriteAllBytes(save, SaveOf("紫霞"));
+                    for (int n = 1; n <= 1000; n++) File.WriteAllBytes(Path.Combine(folder, n == 1 ? Kept : Kept + "-" + n), new byte[] { 1 });
+                }
+                string spare = written + ".tmp";
+                using var game = Game(folder, before: _ =>
+                {
+                    if (when == "before the start") File.WriteAllBytes(spare, put);
+                });
+                game.Seconds(1);
+                if (when == "while the game runs") File.WriteAllBytes(spare, put);
+                foreach (var name in new[] { "青云子", "明月", "白云" })
+                {
+                    Current.PlayerName = name;
+                    game.Seconds(1.5f);
+                    Assert.Equal(name, NameIn(written));
+                }
+                Assert.Equal(put, File.ReadAllBytes(spare));
+                Assert.False(File.Exists(spare + "-2"));
+                Assert.Null(RedLine(game));
+                Assert.DoesNotContain(Log.Lines, l => l.IsError && l.Text.StartsWith("存档", StringComparison.Ordinal));
+                // said once, in the game's words, though every save since went the same way
+                var said = Assert.Single(Log.Lines, l => l.Text.StartsWith("存档的临时文件位置被占用: ", StringComparison.Ordinal));
+                Assert.StartsWith("存档的临时文件位置被占用: " + spare + " 上的文件无法移开保留, 原样留在那里 (the file there cannot be moved aside to be kept: it is left as it is): ", said.Text);
+                Assert.EndsWith("; 改用 " + spare + "-2", said.Text);
             }
             finally
             {
