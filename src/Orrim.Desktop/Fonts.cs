@@ -1,4 +1,3 @@
-using System.Collections.Immutable;
 using System.IO.MemoryMappedFiles;
 using System.Runtime.InteropServices;
 using FontStashSharp.Interfaces;
@@ -56,7 +55,7 @@ namespace Orrim.Desktop
 
         // Debian's Noto collection holds the Japanese, Korean, Simplified and Traditional Chinese
         // faces in that order: the Simplified Chinese one is face 2.
-        public static readonly ImmutableArray<FontFace> CjkFallbacks =
+        public static readonly IReadOnlyList<FontFace> CjkFallbacks =
         [
             new("/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc", 2),
             new("/usr/share/fonts/truetype/wqy/wqy-microhei.ttc", 0),
@@ -71,7 +70,7 @@ namespace Orrim.Desktop
             new("/Library/Fonts/Arial Unicode.ttf", 0),
         ];
 
-        public static readonly ImmutableArray<FontFace> LatinFallbacks =
+        public static readonly IReadOnlyList<FontFace> LatinFallbacks =
         [
             new("/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", 0),
             new("/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf", 0),
@@ -191,10 +190,12 @@ namespace Orrim.Desktop
         /// at another size than the rest of the face: Micro Hei's 炁 is a fifth shorter than its
         /// neighbours, with thin strokes that blur at text sizes.
         /// </summary>
-        private static readonly ImmutableArray<(string Family, string Characters)> OffSize =
+        private static readonly IReadOnlyList<OffSizeFace> OffSize =
         [
-            ("WenQuanYi Micro Hei", "炁"),
+            new("WenQuanYi Micro Hei", "炁"),
         ];
+
+        private readonly record struct OffSizeFace(string Family, string Characters);
 
         private readonly MemoryMappedFile file;
         private readonly MemoryMappedViewAccessor view;
@@ -217,7 +218,9 @@ namespace Orrim.Desktop
             this.font = font;
             lines = this;
             var family = Family();
-            offSize = OffSize.FirstOrDefault(o => family.StartsWith(o.Family, StringComparison.Ordinal)).Characters ?? "";
+            offSize = "";
+            for (int i = 0; i < OffSize.Count; i++)
+                if (family.StartsWith(OffSize[i].Family, StringComparison.Ordinal)) { offSize = OffSize[i].Characters; break; }
         }
 
         /// <summary>

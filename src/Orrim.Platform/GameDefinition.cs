@@ -1,10 +1,9 @@
-using System.Collections.Immutable;
 using System.Numerics;
 
 namespace Orrim.Platform
 {
     /// <summary>A scene a game brings: the name it is loaded by, and how it is built.</summary>
-    public readonly record struct SceneEntry(string Name, Func<Scene> Build);
+    public sealed record SceneEntry(string Name, Func<Scene> Build);
 
     /// <summary>
     /// The colours a host draws that no widget carries: the clear colour behind and around the
@@ -35,8 +34,9 @@ namespace Orrim.Platform
         /// <param name="newSession">makes the game's state for one run (null from it: the game keeps none)</param>
         public GameDefinition(IReadOnlyList<SceneEntry> scenes, Func<IDisposable> newSession)
         {
-            // a copy: the list handed in stays the caller's
-            Scenes = scenes?.ToImmutableArray() ?? throw new ArgumentNullException(nameof(scenes));
+            ArgumentNullException.ThrowIfNull(scenes);
+            // a copy that cannot be written: the list handed in stays the caller's
+            Scenes = [.. scenes];
             if (Scenes.Count == 0) throw new ArgumentException("a game brings at least one scene", nameof(scenes));
             this.newSession = newSession ?? throw new ArgumentNullException(nameof(newSession));
         }

@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.Collections.Immutable;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Text;
@@ -51,7 +50,7 @@ namespace Orrim.Platform
     /// One member of a class as the stream declares it: its name, binary type and the extra
     /// information that type carries (a primitive type, or a class name with its library).
     /// </summary>
-    public readonly record struct NrbfMember(string Name, NrbfBinaryType Type, NrbfPrimitive Primitive = NrbfPrimitive.None,
+    public sealed record NrbfMember(string Name, NrbfBinaryType Type, NrbfPrimitive Primitive = NrbfPrimitive.None,
         string ClassName = null, int LibraryId = 0)
     {
         public static NrbfMember Of(string name, NrbfPrimitive primitive) => new(name, NrbfBinaryType.Primitive, primitive);
@@ -69,14 +68,15 @@ namespace Orrim.Platform
     public sealed class NrbfClass
     {
         public string Name { get; }
-        public ImmutableArray<NrbfMember> Members { get; }
+        public IReadOnlyList<NrbfMember> Members { get; }
         public int LibraryId { get; }
 
-        public NrbfClass(string name, int libraryId, params ReadOnlySpan<NrbfMember> members)
+        public NrbfClass(string name, int libraryId, params NrbfMember[] members)
         {
             Name = name;
             LibraryId = libraryId;
-            Members = [.. members];
+            // a copy that cannot be written: the array handed in stays the caller's
+            Members = [.. (ReadOnlySpan<NrbfMember>)members];
         }
     }
 
@@ -156,10 +156,11 @@ namespace Orrim.Platform
             Byte((byte)(c.LibraryId == 0 ? NrbfRecord.SystemClassWithMembersAndTypes : NrbfRecord.ClassWithMembersAndTypes));
             Int32(objectId);
             LengthPrefixed(c.Name);
-            Int32(c.Members.Length);
-            foreach (var m in c.Members) LengthPrefixed(m.Name);
-            foreach (var m in c.Members) Byte((byte)m.Type);
-            foreach (var m in c.Members) TypeInfo(m.Type, m.Primitive, m.ClassName, m.LibraryId);
+            var members = c.Members;
+            Int32(members.Count);
+            for (int i = 0; i < members.Count; i++) LengthPrefixed(members[i].Name);
+            for (int i = 0; i < members.Count; i++) Byte((byte)members[i].Type);
+            for (int i = 0; i < members.Count; i++) TypeInfo(members[i].Type, members[i].Primitive, members[i].ClassName, members[i].LibraryId);
             if (c.LibraryId != 0) Int32(c.LibraryId);
         }
 

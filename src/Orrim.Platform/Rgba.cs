@@ -1,4 +1,3 @@
-using System.Collections.Frozen;
 using System.Globalization;
 
 namespace Orrim.Platform
@@ -24,24 +23,32 @@ namespace Orrim.Platform
         public static readonly Rgba Black = new Rgba(0, 0, 0);
         public static readonly Rgba Clear = new Rgba(0, 0, 0, 0);
 
-        private static readonly FrozenDictionary<string, Rgba> Named = new Dictionary<string, Rgba>
+        // The colour names a text may use, in any case: asked for only where a text names one, so
+        // looked up by a switch, which costs nothing to set up.
+        private static bool TryNamed(string name, out Rgba colour)
         {
-            ["black"] = Hex(0x000000), ["white"] = Hex(0xFFFFFF), ["red"] = Hex(0xFF0000),
-            ["green"] = Hex(0x008000), ["lime"] = Hex(0x00FF00), ["blue"] = Hex(0x0000FF),
-            ["yellow"] = Hex(0xFFFF00), ["cyan"] = Hex(0x00FFFF), ["aqua"] = Hex(0x00FFFF),
-            ["magenta"] = Hex(0xFF00FF), ["fuchsia"] = Hex(0xFF00FF), ["orange"] = Hex(0xFFA500),
-            ["purple"] = Hex(0x800080), ["grey"] = Hex(0x808080), ["gray"] = Hex(0x808080),
-            ["brown"] = Hex(0xA52A2A), ["darkblue"] = Hex(0x0000A0), ["lightblue"] = Hex(0xADD8E6),
-            ["maroon"] = Hex(0x800000), ["navy"] = Hex(0x000080), ["olive"] = Hex(0x808000),
-            ["silver"] = Hex(0xC0C0C0), ["teal"] = Hex(0x008080),
-        }.ToFrozenDictionary(StringComparer.OrdinalIgnoreCase);
+            uint? rgb = name.ToLowerInvariant() switch
+            {
+                "black" => 0x000000, "white" => 0xFFFFFF, "red" => 0xFF0000,
+                "green" => 0x008000, "lime" => 0x00FF00, "blue" => 0x0000FF,
+                "yellow" => 0xFFFF00, "cyan" => 0x00FFFF, "aqua" => 0x00FFFF,
+                "magenta" => 0xFF00FF, "fuchsia" => 0xFF00FF, "orange" => 0xFFA500,
+                "purple" => 0x800080, "grey" => 0x808080, "gray" => 0x808080,
+                "brown" => 0xA52A2A, "darkblue" => 0x0000A0, "lightblue" => 0xADD8E6,
+                "maroon" => 0x800000, "navy" => 0x000080, "olive" => 0x808000,
+                "silver" => 0xC0C0C0, "teal" => 0x008080,
+                _ => null,
+            };
+            colour = rgb is uint known ? Hex(known) : default;
+            return rgb.HasValue;
+        }
 
         /// <summary>Parses "#RGB", "#RRGGBB", "#RRGGBBAA" or a colour name.</summary>
         public static bool TryParse(string s, out Rgba colour)
         {
             colour = default;
             if (string.IsNullOrEmpty(s)) return false;
-            if (s[0] != '#') return Named.TryGetValue(s, out colour);
+            if (s[0] != '#') return TryNamed(s, out colour);
             var hex = s.AsSpan(1);
             if (hex.Length == 3)
             {

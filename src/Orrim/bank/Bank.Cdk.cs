@@ -36,7 +36,7 @@ namespace Orrim.Banking
         /// A gift's pack: its credits in order, the forging it ends with, and its message, whose
         /// placeholders take the credited amounts in the same order (the elixirs are written out in it).
         /// </summary>
-        internal sealed record Pack(int Gift, string Message, bool LogsSuccess, StarterForging.Set Forge, params ImmutableArray<Credit> Credits);
+        internal sealed record Pack(int Gift, string Message, bool LogsSuccess, StarterForging.Set Forge, params IReadOnlyList<Credit> Credits);
 
         private const string Elixirs1 = "凡品生命丹*1\n凡品物攻丹*1\n凡品术攻丹*1\n凡品物防丹*1\n凡品术防丹*1\n凡品命中丹*1\n凡品闪避丹*1\n凡品爆伤丹*1\n";
         private const string Elixirs3 = "凡品生命丹*3\n凡品物攻丹*3\n凡品术攻丹*3\n凡品物防丹*3\n凡品术防丹*3\n凡品命中丹*3\n凡品闪避丹*3\n凡品爆伤丹*3\n";
@@ -125,8 +125,9 @@ namespace Orrim.Banking
                 return;
             }
             var shown = new List<object>();
-            foreach (var c in pack.Credits)
+            for (int i = 0; i < pack.Credits.Count; i++)
             {
+                var c = pack.Credits[i];
                 Pay(d, c);
                 if (c.Gain != Gain.Elixirs) shown.Add(c.Amount);
             }

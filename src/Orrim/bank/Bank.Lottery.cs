@@ -1,4 +1,3 @@
-using System.Collections.Immutable;
 using System.Globalization;
 using System.Text;
 using BaseData;
@@ -25,7 +24,7 @@ namespace Orrim.Banking
         internal readonly record struct DrawRow(int UpTo, Prize Prize, int Amount, string Text, int FromId = 0, int ToId = -1);
 
         /// <summary>A draw: the token it spends (0 联盟令牌, 1 贡献令牌), how many rolls, its refusal and its table.</summary>
-        internal sealed record Draw(int Token, int Rolls, string Shortage, ImmutableArray<DrawRow> Rows);
+        internal sealed record Draw(int Token, int Rolls, string Shortage, IReadOnlyList<DrawRow> Rows);
 
         private static string Green(string s) => GameColours.Wrap(s, GameColours.QiYing);
         private static string Purple(string s) => GameColours.Wrap(s, GameColours.LingShi);
@@ -154,9 +153,10 @@ namespace Orrim.Banking
         /// <summary>The first row whose bound is at least the roll (the last row takes anything beyond).</summary>
         internal static DrawRow RowOf(Draw draw, int roll)
         {
-            foreach (var row in draw.Rows)
-                if (roll <= row.UpTo) return row;
-            return draw.Rows[^1];
+            var rows = draw.Rows;
+            for (int i = 0; i < rows.Count; i++)
+                if (roll <= rows[i].UpTo) return rows[i];
+            return rows[rows.Count - 1];
         }
 
         // Grants a row and returns its text.

@@ -1,4 +1,3 @@
-using System.Collections.Immutable;
 using Orrim.Platform;
 using Orrim.Ui;
 
@@ -14,16 +13,19 @@ namespace Orrim.Banking
         private const float Row = 30f;
 
         /// <summary>What each exchange row says: the rate, and what its number counts.</summary>
-        public static readonly ImmutableArray<(string Rate, string Counts)> TradeCaptions =
+        public static readonly IReadOnlyList<TradeCaption> TradeCaptions =
         [
-            ("2000炁银 换 1灵石", "换取的灵石数"),
-            ("1灵石 换 1200炁银", "花费的灵石数"),
-            ("1仙石 换 2500万炁银", "花费的仙石数"),
-            ("1仙石 换 2万灵石", "花费的仙石数"),
-            ("1威望 换 100炁银", "花费的威望数"),
-            ("18威望 换 1灵石", "换取的灵石数"),
-            ("600万威望 换 1仙石", "换取的仙石数"),
+            new("2000炁银 换 1灵石", "换取的灵石数"),
+            new("1灵石 换 1200炁银", "花费的灵石数"),
+            new("1仙石 换 2500万炁银", "花费的仙石数"),
+            new("1仙石 换 2万灵石", "花费的仙石数"),
+            new("1威望 换 100炁银", "花费的威望数"),
+            new("18威望 换 1灵石", "换取的灵石数"),
+            new("600万威望 换 1仙石", "换取的仙石数"),
         ];
+
+        /// <summary>What an exchange row says: the rate, and what its number counts.</summary>
+        public readonly record struct TradeCaption(string Rate, string Counts);
 
         /// <summary>
         /// Fills the bodies of the bank's tabs; the clock's summary goes over the panel area

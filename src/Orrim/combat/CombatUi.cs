@@ -1,4 +1,3 @@
-using System.Collections.Immutable;
 using Orrim.Platform;
 using Orrim.Ui;
 
@@ -53,9 +52,11 @@ namespace Orrim.Combat
         public const float RowHeight = 40f;
 
         // The columns of a boss row and their headings: what each shows, its caption and its width.
-        private static readonly ImmutableArray<(string Column, string Caption, float W)> BossColumns =
+        private readonly record struct BossColumn(string Column, string Caption, float W);
+
+        private static readonly IReadOnlyList<BossColumn> BossColumns =
         [
-            ("Name", "名称", 340), ("State", "境界", 200), ("Str", "战力", 260),
+            new("Name", "名称", 340), new("State", "境界", 200), new("Str", "战力", 260),
         ];
 
         private const float HeadingW = 160, BossColumnGap = 10;
@@ -68,8 +69,9 @@ namespace Orrim.Combat
             int count = accept.Length;
             // the headings stand over their columns: the list's edge, its padding and the row's inset in
             var heads = Flow.Right(panel, Theme.Margin + 6 + 10, 0, spacing: BossColumnGap);
-            foreach (var (column, caption, w) in BossColumns)
+            for (int c = 0; c < BossColumns.Count; c++)
             {
+                var (column, caption, w) = BossColumns[c];
                 Kit.Label(heads, prefix + "Head" + column, caption, HeadingW, 28, Theme.SmallSize, colour: Theme.TextDim);
                 heads.Gap(w - HeadingW);
             }
@@ -84,10 +86,10 @@ namespace Orrim.Combat
                 row.Rect.TopBand(0, RowHeight);
                 row.Add(new Image { Colour = i % 2 == 0 ? Theme.Panel : Theme.PanelDeep, CatchesPointer = false });
                 var cells = Flow.Right(row, 10, 4, spacing: BossColumnGap);
-                for (int c = 0; c < BossColumns.Length; c++)
+                for (int c = 0; c < BossColumns.Count; c++)
                 {
                     var (column, _, w) = BossColumns[c];
-                    columnsOf[c][i] = Kit.Label(cells, prefix + column + i, "", w, RowHeight - 8, colour: ColumnColours[c]);
+                    columnsOf[c][i] = Kit.Label(cells, prefix + column + i, "", w, RowHeight - 8, colour: ColumnColour(c));
                 }
                 // the accept button is named as the member it calls (JiuZhouSelect7Btn)
                 captions[i] = Kit.Captioned(row, button + i + "Btn", AcceptCaption, r => r.TopRight(10, 4, 120, RowHeight - 8), accept[i], Theme.SmallSize).Caption;
@@ -95,7 +97,8 @@ namespace Orrim.Combat
             return captions;
         }
 
-        private static readonly ImmutableArray<Rgba> ColumnColours = [Theme.Gold, Theme.TextMain, Theme.Jade];
+        // the colour of a boss row's column: names in gold, realms plain, combat power in jade
+        private static Rgba ColumnColour(int column) => column switch { 0 => Theme.Gold, 1 => Theme.TextMain, _ => Theme.Jade };
 
         public const string AcceptCaption = "接取";
         public const string RunningCaption = "挑战中";

@@ -8,13 +8,15 @@ using Orrim.Platform;
 public partial class Fight
 {
     // The reward lines, in argument order; each shows its amount before bonuses, plainly.
-    private static readonly ImmutableArray<(string Before, string After)> RewardLines =
+    private readonly record struct RewardLine(string Before, string After);
+
+    private static readonly IReadOnlyList<RewardLine> RewardLines =
     [
-        ("\n出售战利品获得:<color=" + GameColours.QiYing + "><size=48>", "个炁银</size></color>"),
-        ("\n出售战利品获得:<color=" + GameColours.LingShi + "><size=48>", "个灵石</size></color>"),
-        ("\n战胜强敌获得:<color=" + GameColours.WeiWang + "><size=50>", "点威望</size></color>"),
-        ("\n出售战利品获得:<color=" + GameColours.XianShiBattle + "><size=60>", "个仙石</size></color>"),
-        ("\n战斗中有所感悟获得:<color=" + GameColours.XiuWei + "><size=50>", "点修为</size></color>"),
+        new("\n出售战利品获得:<color=" + GameColours.QiYing + "><size=48>", "个炁银</size></color>"),
+        new("\n出售战利品获得:<color=" + GameColours.LingShi + "><size=48>", "个灵石</size></color>"),
+        new("\n战胜强敌获得:<color=" + GameColours.WeiWang + "><size=50>", "点威望</size></color>"),
+        new("\n出售战利品获得:<color=" + GameColours.XianShiBattle + "><size=60>", "个仙石</size></color>"),
+        new("\n战斗中有所感悟获得:<color=" + GameColours.XiuWei + "><size=50>", "点修为</size></color>"),
     ];
 
     /// <summary>The six 凡品 elixirs a tower floor can give, by the index of their count.</summary>
@@ -100,14 +102,17 @@ public partial class Fight
     /// <summary>The slain quest boss's grants, always the same.</summary>
     public void FightBossItemDrop()
     {
-        foreach (var (kind, count) in FightDrops.Grants(FightDrops.QuestGrants, BaseManager<CopyBossData>.Instance.CopyBossId))
-            GiveItem(kind, count);
+        GiveItems(FightDrops.Grants(FightDrops.QuestGrants, BaseManager<CopyBossData>.Instance.CopyBossId));
     }
 
     /// <summary>The slain bounty boss's grants, always the same.</summary>
     public void FightOutBossItemDrop()
     {
-        foreach (var (kind, count) in FightDrops.Grants(FightDrops.BountyGrants, BaseManager<OutsideBossData>.Instance.OutsideBossId))
-            GiveItem(kind, count);
+        GiveItems(FightDrops.Grants(FightDrops.BountyGrants, BaseManager<OutsideBossData>.Instance.OutsideBossId));
+    }
+
+    private void GiveItems(IReadOnlyList<FightDrops.Grant> grants)
+    {
+        for (int i = 0; i < grants.Count; i++) GiveItem(grants[i].Kind, grants[i].Count);
     }
 }

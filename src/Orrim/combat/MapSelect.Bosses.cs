@@ -1,4 +1,3 @@
-using System.Collections.Immutable;
 using BaseData;
 
 /// <summary>
@@ -15,7 +14,7 @@ public partial class MapSelect
     /// </summary>
     public readonly record struct QuestButton(string Accepted, bool Appends = false, bool AlwaysEmptiesFightInfo = false);
 
-    public static readonly ImmutableArray<QuestButton> Quests =
+    public static readonly IReadOnlyList<QuestButton> Quests =
     [
         new("\n你接下村民委托剿灭后山土匪首领", Appends: true), // 0
         new("你接下村民委托剿灭后山小矿山逃兵"), // 1
@@ -84,7 +83,7 @@ public partial class MapSelect
     /// <summary>Accepts quest k (the quest boss of id k).</summary>
     public void JiuZhouSelect(int k)
     {
-        if (k < 0 || k >= Quests.Length) return;
+        if (k < 0 || k >= Quests.Count) return;
         var q = Quests[k];
         if (!Refused(Record.PlayerJiuZhouCiShu, q.Appends ? QuestZeroRefusals : QuestRefusals))
         {

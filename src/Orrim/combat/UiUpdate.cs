@@ -31,7 +31,7 @@ public class UiUpdate : Component
     private TowerView shownTower;
     private bool opponentShown, towerShown;
 
-    public UiUpdate() => playerUpData = new PlayerUpData();
+    public UiUpdate() => playerUpData = PlayerUpData.Instance;
 
     public override void Start()
     {

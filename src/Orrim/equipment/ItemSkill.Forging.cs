@@ -8,8 +8,8 @@ using Orrim.Equipment;
 /// </summary>
 public partial class ItemSkill
 {
-    /// <summary>The panel's own realm table: the forge's realm message names realms from it.</summary>
-    private PlayerUpData playerUpData;
+    /// <summary>The run's realm table: the forge's realm message names realms from it.</summary>
+    private readonly PlayerUpData playerUpData;
 
     private void Make(ForgeTable table, int piece)
     {

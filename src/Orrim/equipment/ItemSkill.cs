@@ -6,8 +6,9 @@ using Orrim.State;
 /// The equipment panel: the stat line, name and level, and next enhancement cost of every piece
 /// of the six slots, forging, and the techniques tab it hosts. The panels that need it are handed
 /// it where the scene is put together: the gift codes forge starter pieces with it, the realm
-/// breakthrough writes the techniques tab's insight line through it. Every reader and writer uses
-/// the shared tables of <see cref="FightConutMethod"/>; the copies built here are read by nothing.
+/// breakthrough writes the techniques tab's insight line through it. Every reader and writer of the
+/// equipment and technique tables uses the run's shared ones, in <see cref="FightConutMethod"/>;
+/// the forge names realms from the run's realm table.
 /// </summary>
 public partial class ItemSkill : Component
 {
@@ -18,11 +19,6 @@ public partial class ItemSkill : Component
         set => GameSession.Running(nameof(ItemSkill), "ItemSkill.Instance").Put(value);
     }
 
-    // Built from the record as it stands when the scene is made (the save loaded just before, or
-    // a new game's); nothing reads them.
-    private readonly PlayerKitData playerKitData;
-    private readonly PlayerPassiveSkillsData playerPassiveSkillsData;
-
     /// <summary>Set to 0 at the start; nothing reads it.</summary>
     public float UpDateData;
 
@@ -31,13 +27,8 @@ public partial class ItemSkill : Component
     // none of it.
     private Action redrawHostedTab;
 
-    /// <summary>Made with the main scene, after its record is loaded: its own copies of the tables, built from it.</summary>
-    public ItemSkill()
-    {
-        playerKitData = new PlayerKitData();
-        playerPassiveSkillsData = new PlayerPassiveSkillsData();
-        playerUpData = new PlayerUpData();
-    }
+    /// <summary>Made with the main scene, in a running game.</summary>
+    public ItemSkill() => playerUpData = PlayerUpData.Instance;
 
     public override void Start()
     {

@@ -1,7 +1,6 @@
-using System.Collections.Frozen;
-using System.Collections.Immutable;
 using System.Text;
 using BaseData;
+using Orrim.State;
 
 namespace Orrim.Equipment
 {
@@ -15,36 +14,37 @@ namespace Orrim.Equipment
         private readonly record struct Stat(KitList List, bool Hundredths);
 
         // The word before a placeholder's colon names its list; the line's wording differs by piece.
-        private static readonly FrozenDictionary<string, Stat> Words = new Dictionary<string, Stat>
+        private static Stat? Named(string word) => word switch
         {
-            ["生命"] = new(KitList.HpAdd, false),
-            ["物攻"] = new(KitList.AtkAdd, false),
-            ["物防"] = new(KitList.DefAdd, false),
-            ["防御"] = new(KitList.DefAdd, false),
-            ["术攻"] = new(KitList.SAtkAdd, false),
-            ["术防"] = new(KitList.SDefAdd, false),
-            ["命中"] = new(KitList.MingZhongAdd, false),
-            ["闪避"] = new(KitList.ShanBiAdd, false),
-            ["暴击率"] = new(KitList.BaoJiAdd, true),
-            ["暴击伤害"] = new(KitList.BaoShangAdd, true),
-            ["物穿"] = new(KitList.WuChuanAdd, false),
-            ["术穿"] = new(KitList.ShuChuanAdd, false),
-            ["术攻穿透"] = new(KitList.ShuChuanAdd, false),
-            ["真伤"] = new(KitList.ZhenShangAdd, false),
-            ["吸血"] = new(KitList.XiXueAdd, true),
-            ["回血"] = new(KitList.HuiXueAdd, false),
-            ["攻速"] = new(KitList.AtkSpeedAdd, false),
-        }.ToFrozenDictionary(StringComparer.Ordinal);
+            "生命" => new(KitList.HpAdd, false),
+            "物攻" => new(KitList.AtkAdd, false),
+            "物防" => new(KitList.DefAdd, false),
+            "防御" => new(KitList.DefAdd, false),
+            "术攻" => new(KitList.SAtkAdd, false),
+            "术防" => new(KitList.SDefAdd, false),
+            "命中" => new(KitList.MingZhongAdd, false),
+            "闪避" => new(KitList.ShanBiAdd, false),
+            "暴击率" => new(KitList.BaoJiAdd, true),
+            "暴击伤害" => new(KitList.BaoShangAdd, true),
+            "物穿" => new(KitList.WuChuanAdd, false),
+            "术穿" => new(KitList.ShuChuanAdd, false),
+            "术攻穿透" => new(KitList.ShuChuanAdd, false),
+            "真伤" => new(KitList.ZhenShangAdd, false),
+            "吸血" => new(KitList.XiXueAdd, true),
+            "回血" => new(KitList.HuiXueAdd, false),
+            "攻速" => new(KitList.AtkSpeedAdd, false),
+            _ => null,
+        };
 
         /// <summary>A line taken apart: the text before each value, the value's stat, and the text after the last.</summary>
-        private sealed record Line(ImmutableArray<string> Before, ImmutableArray<Stat> Stats, string Tail);
+        private sealed record Line(IReadOnlyList<string> Before, IReadOnlyList<Stat> Stats, string Tail);
 
         /// <summary>The stat line of a piece from the shared table's current entries.</summary>
         public static string Write(EquipSlot slot, int piece)
         {
             var line = Lines[slot.Table][piece];
             var sb = new StringBuilder(64);
-            for (int k = 0; k < line.Stats.Length; k++)
+            for (int k = 0; k < line.Stats.Count; k++)
             {
                 var stat = line.Stats[k];
                 float v = slot.List(stat.List)[piece];
@@ -56,34 +56,40 @@ namespace Orrim.Equipment
 
         // Each placeholder, whatever its number, takes the next value: within a format text they
         // are numbered in the order they stand, and the texts are joined with nothing between.
-        private static Line Compile(ImmutableArray<string> texts)
+        private static Line Compile(IReadOnlyList<string> texts)
         {
             string joined = string.Concat(texts);
-            var before = new List<string>();
-            var stats = new List<Stat>();
+            int count = 0;
+            foreach (char c in joined)
+                if (c == '{') count++;
+            var before = new string[count];
+            var stats = new Stat[count];
             int from = 0;
-            while (true)
+            for (int k = 0; k < count; k++)
             {
                 int open = joined.IndexOf('{', from);
-                if (open < 0) break;
                 int close = joined.IndexOf('}', open);
                 int colon = open - 1;
                 int start = colon;
                 while (start > 0 && joined[start - 1] >= '\u4e00' && joined[start - 1] <= '\u9fff') start--;
-                string word = joined[start..colon];
-                if (joined[colon] != ':' || !Words.TryGetValue(word, out var stat))
+                if (joined[colon] != ':' || Named(joined[start..colon]) is not { } stat)
                     throw new InvalidOperationException("no stat word before a placeholder in " + joined);
-                before.Add(joined[from..open]);
-                stats.Add(stat);
+                before[k] = joined[from..open];
+                stats[k] = stat;
                 from = close + 1;
             }
-            return new Line([.. before], [.. stats], joined[from..]);
+            return new Line(Columns.Fixed(before), Columns.Fixed(stats), joined[from..]);
         }
 
-        private static ImmutableArray<Line> CompileSlot(ImmutableArray<ImmutableArray<string>> pieces) => pieces.Select(Compile).ToImmutableArray();
+        private static IReadOnlyList<Line> CompileSlot(IReadOnlyList<IReadOnlyList<string>> pieces)
+        {
+            var lines = new Line[pieces.Count];
+            for (int piece = 0; piece < lines.Length; piece++) lines[piece] = Compile(pieces[piece]);
+            return Columns.Fixed(lines);
+        }
 
         // Arms: the format texts of pieces 0 to 12, in order
-        private static readonly ImmutableArray<ImmutableArray<string>> Arms =
+        private static readonly IReadOnlyList<IReadOnlyList<string>> Arms =
         [
             ["物攻:{0},", "防御:{0},术防:{1},", "命中:{0},暴击率:{1}%,", "暴击伤害:{0}%"], // 0
             ["物攻:{0},", "防御:{0},暴击率:{1}%,", "暴击伤害:{0}%"], // 1
@@ -101,7 +107,7 @@ namespace Orrim.Equipment
         ];
 
         // Dress: the format texts of pieces 0 to 12, in order
-        private static readonly ImmutableArray<ImmutableArray<string>> Dress =
+        private static readonly IReadOnlyList<IReadOnlyList<string>> Dress =
         [
             ["生命:{0},", "防御:{0}"], // 0
             ["生命:{0},", "防御:{0}"], // 1
@@ -119,7 +125,7 @@ namespace Orrim.Equipment
         ];
 
         // Trousers: the format texts of pieces 0 to 12, in order
-        private static readonly ImmutableArray<ImmutableArray<string>> Trousers =
+        private static readonly IReadOnlyList<IReadOnlyList<string>> Trousers =
         [
             ["生命:{0},物防:{1},"], // 0
             ["生命:{0},物防:{1},"], // 1
@@ -137,7 +143,7 @@ namespace Orrim.Equipment
         ];
 
         // Neck: the format texts of pieces 0 to 12, in order
-        private static readonly ImmutableArray<ImmutableArray<string>> Neck =
+        private static readonly IReadOnlyList<IReadOnlyList<string>> Neck =
         [
             ["生命:{0},术防:{1},", "命中:{0}"], // 0
             ["生命:{0},物防:{1}"], // 1
@@ -155,7 +161,7 @@ namespace Orrim.Equipment
         ];
 
         // Boot: the format texts of pieces 0 to 12, in order
-        private static readonly ImmutableArray<ImmutableArray<string>> Boot =
+        private static readonly IReadOnlyList<IReadOnlyList<string>> Boot =
         [
             ["生命:{0},", "物防:{0},术防:{1},", "闪避:{0}"], // 0
             ["生命:{0},", "物防:{0},术防:{1},", "闪避:{0}"], // 1
@@ -173,7 +179,7 @@ namespace Orrim.Equipment
         ];
 
         // Hand: the format texts of pieces 0 to 12, in order
-        private static readonly ImmutableArray<ImmutableArray<string>> Hand =
+        private static readonly IReadOnlyList<IReadOnlyList<string>> Hand =
         [
             ["生命:{0},", "物穿:{0}"], // 0
             ["生命:{0},", "物穿:{0},回血:{1}"], // 1
@@ -190,7 +196,7 @@ namespace Orrim.Equipment
             ["生命:{0},物攻:{1},", "术攻:{0},物防:{1},术防:{2},", "命中:{0},", "回血:{0}"], // 12
         ];
         /// <summary>The compiled lines by slot (table order) and piece; declared after the format texts.</summary>
-        private static readonly ImmutableArray<ImmutableArray<Line>> Lines =
+        private static readonly IReadOnlyList<IReadOnlyList<Line>> Lines =
         [
             CompileSlot(Arms), CompileSlot(Dress), CompileSlot(Trousers), CompileSlot(Neck), CompileSlot(Boot), CompileSlot(Hand),
         ];

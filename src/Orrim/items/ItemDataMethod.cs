@@ -56,10 +56,11 @@ public partial class ItemDataMethod : Component
         // existed, or a damaged one); every feature looks kinds up without testing, so the
         // missing ones are made at count 0, after the existing records, in id order.
         bool created = false;
-        foreach (var kind in ItemKinds.All)
+        var kinds = ItemKinds.All;
+        for (int i = 0; i < kinds.Count; i++)
         {
-            if (items.ContainsKey(kind.Id)) continue;
-            NewRecord(BaseManager<PlayerData>.Instance, kind.Id, 0);
+            if (items.ContainsKey(kinds[i].Id)) continue;
+            NewRecord(BaseManager<PlayerData>.Instance, kinds[i].Id, 0);
             created = true;
         }
         if (created) BagUpdate();
@@ -74,7 +75,7 @@ public partial class ItemDataMethod : Component
     {
         // Creating a piece and taking it back leaves each kind as making its record at 0 does;
         // the grid is built once, after all of them.
-        foreach (var kind in ItemKinds.All) EnsureRecord(kind.Id);
+        for (int i = 0; i < ItemKinds.All.Count; i++) EnsureRecord(ItemKinds.All[i].Id);
         BagUpdate();
     }
 

@@ -1,5 +1,3 @@
-using System.Collections.Immutable;
-
 namespace Orrim.Items
 {
     /// <summary>The currencies a material is sold for and bought with (the record's sell-currency numbers).</summary>
@@ -25,7 +23,7 @@ namespace Orrim.Items
     {
         private const Currency Q = Currency.QiYing, L = Currency.LingShi, X = Currency.XianShi;
 
-        public static readonly ImmutableArray<ItemKind> All =
+        public static readonly IReadOnlyList<ItemKind> All =
         [
             new(1001, 0, Q, 500),     // 矿渣
             new(1002, 0, Q, 25),      // 上好农家饭

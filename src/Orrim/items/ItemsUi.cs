@@ -1,4 +1,3 @@
-using System.Collections.Immutable;
 using System.Globalization;
 using Orrim.Platform;
 using Orrim.Ui;
@@ -16,15 +15,18 @@ namespace Orrim.Items
         /// Which offers each trading-house tab holds, in the order of the tabs (凡市, 仙家, 真仙, 宗门,
         /// 秘境, 上古): a currency and a range of kinds.
         /// </summary>
-        public static readonly ImmutableArray<(Currency Currency, int From, int To)> ShopTabs =
+        public static readonly IReadOnlyList<ShopTab> ShopTabs =
         [
-            (Currency.QiYing, 1001, 1017),
-            (Currency.QiYing, 1018, 1031),
-            (Currency.QiYing, 1051, 1058),
-            (Currency.LingShi, 1018, 1032),
-            (Currency.LingShi, 1033, 1039),
-            (Currency.XianShi, 1027, 1040),
+            new(Currency.QiYing, 1001, 1017),
+            new(Currency.QiYing, 1018, 1031),
+            new(Currency.QiYing, 1051, 1058),
+            new(Currency.LingShi, 1018, 1032),
+            new(Currency.LingShi, 1033, 1039),
+            new(Currency.XianShi, 1027, 1040),
         ];
+
+        /// <summary>The offers of one trading-house tab: in one currency, kinds <see cref="From"/> to <see cref="To"/>.</summary>
+        public readonly record struct ShopTab(Currency Currency, int From, int To);
 
         private const float TileW = 226, TileH = 66;
         private const float MessageSize = 16;
@@ -107,8 +109,8 @@ namespace Orrim.Items
         {
             var buy = bag.BuyButtons;
             // one row of offers for each tab of the trading house, in the tabs' order
-            if (tabs.Count != ShopTabs.Length) throw new ArgumentException($"the trading house has {tabs.Count} tabs, its offers {ShopTabs.Length} rows", nameof(tabs));
-            for (int t = 0; t < ShopTabs.Length; t++)
+            if (tabs.Count != ShopTabs.Count) throw new ArgumentException($"the trading house has {tabs.Count} tabs, its offers {ShopTabs.Count} rows", nameof(tabs));
+            for (int t = 0; t < ShopTabs.Count; t++)
             {
                 var (currency, from, to) = ShopTabs[t];
                 var view = Kit.Scroll(tabs[t].Body, "Offers", r => r.TopBand(0, OffersH, 8, 8));

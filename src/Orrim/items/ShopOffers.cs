@@ -1,4 +1,3 @@
-using System.Collections.Frozen;
 using System.Collections.Immutable;
 using BaseData;
 
@@ -61,7 +60,7 @@ namespace Orrim.Items
     public static class ShopOffers
     {
         /// <summary>The four quantities every offer is sold in, one button each.</summary>
-        public static readonly ImmutableArray<int> Quantities = [1, 100, 1000, 10000];
+        public static ReadOnlySpan<int> Quantities => [1, 100, 1000, 10000];
 
         private const Currency Q = Currency.QiYing, L = Currency.LingShi, X = Currency.XianShi;
 
@@ -133,11 +132,13 @@ namespace Orrim.Items
             new(X, 1040, "SgPtGx", "上古菩提根须", 4, "4 400 4000 4万"),
         ];
 
-        private static readonly FrozenDictionary<(Currency, int), ShopOffer> ByKey = All.ToFrozenDictionary(o => (o.Currency, o.Id));
-
-        /// <summary>The offer of a kind in a currency; there is at most one.</summary>
-        public static ShopOffer Find(Currency currency, int id) =>
-            ByKey.TryGetValue((currency, id), out var o) ? o : throw new KeyNotFoundException($"no offer of kind {id} in {currency}");
+        /// <summary>The offer of a kind in a currency; there is at most one. Asked for once a purchase, so looked for in the list.</summary>
+        public static ShopOffer Find(Currency currency, int id)
+        {
+            foreach (var o in All)
+                if (o.Currency == currency && o.Id == id) return o;
+            throw new KeyNotFoundException($"no offer of kind {id} in {currency}");
+        }
 
         /// <summary>The index of a quantity in <see cref="Quantities"/>.</summary>
         public static int QuantityIndex(int n)

@@ -25,8 +25,8 @@ public class PlayerDataUI : Component
 
     public PlayerDataUI()
     {
-        playerUpData = new PlayerUpData();
-        playerPostData = new PlayerPostData();
+        playerUpData = PlayerUpData.Instance;
+        playerPostData = PlayerPostData.Instance;
     }
 
     public override void Start() => UiUpdate();

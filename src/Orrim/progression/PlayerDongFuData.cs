@@ -1,32 +1,38 @@
 using System.Collections.Immutable;
+using Orrim.State;
 
 namespace BaseData
 {
     /// <summary>
     /// The cave abode track: 25 steps out of level 0 (洞府未开发) up to 25. Entry L of every column is
     /// the step out of level L, after which the abode is called <see cref="PlayerDongFuName"/>[L + 1];
-    /// the empty name at 26 marks the top. Built from constants, never changed, never saved.
+    /// the empty name at 26 marks the top. Built from constants once a run, at its first read
+    /// (<see cref="Instance"/>), never saved; the upgrade and the panels read that one, and none
+    /// can change it.
     /// </summary>
     public class PlayerDongFuData
     {
-        public List<string> PlayerDongFuName = new();
-        public List<float> PlayerDongFuTuPoLingQi = new();
-        public List<float> PlayerDongFuTuPoQiYin = new();
+        public readonly IReadOnlyList<string> PlayerDongFuName;
+        public readonly IReadOnlyList<float> PlayerDongFuTuPoLingQi;
+        public readonly IReadOnlyList<float> PlayerDongFuTuPoQiYin;
         /// <summary>A 修为 figure per step that no step asks for.</summary>
-        public List<float> PlayerDongFuTuPoXiuWei = new();
-        public List<float> PlayerDongFuXiuWeiBuff = new();
-        public List<float> PlayerDongFuLingQiSpeedAdd = new();
-        public List<float> PlayerDongFuLingQiBuff = new();
-        public List<float> PlayerDongFuQiYingSpeedAdd = new();
-        public List<float> PlayerDongFuQiYingBuff = new();
-        public List<float> PlayerDongFuLingShiSpeedAdd = new();
-        public List<float> PlayerDongFuHpAdd = new();
-        public List<float> PlayerDongFuDefAdd = new();
-        public List<float> PlayerDongFuSDefAdd = new();
+        public readonly IReadOnlyList<float> PlayerDongFuTuPoXiuWei;
+        public readonly IReadOnlyList<float> PlayerDongFuXiuWeiBuff;
+        public readonly IReadOnlyList<float> PlayerDongFuLingQiSpeedAdd;
+        public readonly IReadOnlyList<float> PlayerDongFuLingQiBuff;
+        public readonly IReadOnlyList<float> PlayerDongFuQiYingSpeedAdd;
+        public readonly IReadOnlyList<float> PlayerDongFuQiYingBuff;
+        public readonly IReadOnlyList<float> PlayerDongFuLingShiSpeedAdd;
+        public readonly IReadOnlyList<float> PlayerDongFuHpAdd;
+        public readonly IReadOnlyList<float> PlayerDongFuDefAdd;
+        public readonly IReadOnlyList<float> PlayerDongFuSDefAdd;
         /// <summary>Entry L: the material counts of the step out of level L, in the order of <see cref="PlayerDongFuUseItemId"/>[L].</summary>
-        public List<int[]> PlayerDongFuUseItem = new();
+        public readonly IReadOnlyList<IReadOnlyList<int>> PlayerDongFuUseItem;
         /// <summary>Entry L: the item ids of those materials, in the order they are tested and taken.</summary>
-        public List<int[]> PlayerDongFuUseItemId = new();
+        public readonly IReadOnlyList<IReadOnlyList<int>> PlayerDongFuUseItemId;
+
+        /// <summary>The running game's abode table, made at its first read in the run; where no game runs, an error naming it.</summary>
+        public static PlayerDongFuData Instance => GameSession.Running(nameof(PlayerDongFuData), "PlayerDongFuData.Instance").Single<PlayerDongFuData>();
 
         public const int Steps = 25;
 
@@ -35,7 +41,7 @@ namespace BaseData
 
         // One row per step, named by the abode it leads to: 灵炁 cost, 炁银 cost, 修为 figure, 修为加成,
         // 灵炁 per tick, 灵炁加成, 炁银 per tick, 炁银加成, 灵石 per tick, 生命, 物防, 术防.
-        private static readonly ImmutableArray<ImmutableArray<float>> Rows =
+        private static readonly IReadOnlyList<IReadOnlyList<float>> Rows =
         [
             [   18800,    100000,    10000, 1,   60, 1,  200, 1,  0,     80,    10,    10], //  0 陋屋（戊级）
             [   68800,    200000,   100000, 1,   60, 1,  200, 1,  0,     80,    10,    10], //  1 陋屋（丁级）
@@ -68,7 +74,7 @@ namespace BaseData
         // 铜线 1012, 绢布 1013, 水晶粉末 1014, 尖晶石 1019, 凡品灵宝 1026, 灵气结晶 1033, 西方士兵的武器核心:损坏 1036,
         // 劣质玛娜水晶 1037, 极阳铁 1039, 化形妖族妖尸 1041, 修仙者三魂七魄 1042, 化形妖族妖丹 1043,
         // 戊级金石 1051, 戊级玉石 1052, 戊级晶石 1053.
-        private static readonly ImmutableArray<ImmutableArray<int>> Kinds =
+        private static readonly IReadOnlyList<IReadOnlyList<int>> Kinds =
         [
             [1004, 1005, 1010, 1051],
             [1010, 1011, 1012, 1013, 1014, 1052],
@@ -78,7 +84,7 @@ namespace BaseData
         ];
 
         // The counts of each step, in the order of its building's kinds.
-        private static readonly ImmutableArray<ImmutableArray<int>> Counts =
+        private static readonly IReadOnlyList<IReadOnlyList<int>> Counts =
         [
             [280, 280, 280, 100], [500, 500, 500, 500], [800, 800, 800, 800],
             [1000, 1000, 1000, 1000], [1000, 1000, 1000, 3000],
@@ -95,24 +101,40 @@ namespace BaseData
 
         public PlayerDongFuData()
         {
-            PlayerDongFuName.Add("洞府未开发");
+            var names = new string[Steps + 2];
+            names[0] = "洞府未开发";
+            int n = 1;
             foreach (var building in Buildings)
-                foreach (var grade in Grades) PlayerDongFuName.Add(building + grade);
-            PlayerDongFuName.Add("");
+                foreach (var grade in Grades) names[n++] = building + grade;
+            names[n] = "";
+            PlayerDongFuName = Columns.Fixed(names);
 
-            var columns = new[]
-            {
-                PlayerDongFuTuPoLingQi, PlayerDongFuTuPoQiYin, PlayerDongFuTuPoXiuWei, PlayerDongFuXiuWeiBuff,
-                PlayerDongFuLingQiSpeedAdd, PlayerDongFuLingQiBuff, PlayerDongFuQiYingSpeedAdd, PlayerDongFuQiYingBuff,
-                PlayerDongFuLingShiSpeedAdd, PlayerDongFuHpAdd, PlayerDongFuDefAdd, PlayerDongFuSDefAdd,
-            };
-            for (int l = 0; l < Steps; l++)
-            {
-                for (int c = 0; c < columns.Length; c++) columns[c].Add(Rows[l][c]);
-                // the run's own copies: what a run does with them stays in it
-                PlayerDongFuUseItem.Add(Counts[l].ToArray());
-                PlayerDongFuUseItemId.Add(Kinds[l / 5].ToArray());
-            }
+            PlayerDongFuTuPoLingQi = Column(0);
+            PlayerDongFuTuPoQiYin = Column(1);
+            PlayerDongFuTuPoXiuWei = Column(2);
+            PlayerDongFuXiuWeiBuff = Column(3);
+            PlayerDongFuLingQiSpeedAdd = Column(4);
+            PlayerDongFuLingQiBuff = Column(5);
+            PlayerDongFuQiYingSpeedAdd = Column(6);
+            PlayerDongFuQiYingBuff = Column(7);
+            PlayerDongFuLingShiSpeedAdd = Column(8);
+            PlayerDongFuHpAdd = Column(9);
+            PlayerDongFuDefAdd = Column(10);
+            PlayerDongFuSDefAdd = Column(11);
+
+            PlayerDongFuUseItem = Counts;
+            // each building's five steps take the same kinds
+            var kinds = new IReadOnlyList<int>[Steps];
+            for (int l = 0; l < Steps; l++) kinds[l] = Kinds[l / 5];
+            PlayerDongFuUseItemId = Columns.Fixed(kinds);
+        }
+
+        // column c of the rows, one entry a step
+        private static IReadOnlyList<float> Column(int c)
+        {
+            var column = new float[Steps];
+            for (int l = 0; l < Steps; l++) column[l] = Rows[l][c];
+            return Columns.Fixed(column);
         }
     }
 }

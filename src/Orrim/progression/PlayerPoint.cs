@@ -27,14 +27,17 @@ public class PlayerPoint : Component
     /// spelled apart from their operations), the label text. Entries 86 to 90 take savvy points,
     /// 91 to 99 destiny points.
     /// </summary>
-    public static readonly ImmutableArray<(int Index, string Part, string Label, string Caption)> Attributes =
+    public static readonly IReadOnlyList<AttributeRow> Attributes =
     [
-        (99, "TiPo", nameof(Tipo), "体魄"), (98, "JinLi", nameof(JinLi), "筋力"), (97, "SuYu", nameof(ShuYu), "术御"),
-        (96, "HuiGen", nameof(HuiGen), "慧根"), (95, "LingMin", nameof(LingMin), "灵敏"), (94, "XueQi", nameof(XueQi), "血气"),
-        (93, "JiuGan", nameof(JiuGan), "九感"), (92, "TianSha", nameof(TianSha), "天杀"), (91, "ShaNa", nameof(ChaNa), "刹那"),
-        (90, "Wu", nameof(Wu), "悟"), (89, "Qi", nameof(Qi), "炁"), (88, "Cai", nameof(Cai), "财"),
-        (87, "Ling", nameof(Ling), "灵"), (86, "Quan", nameof(Quan), "权"),
+        new(99, "TiPo", nameof(Tipo), "体魄"), new(98, "JinLi", nameof(JinLi), "筋力"), new(97, "SuYu", nameof(ShuYu), "术御"),
+        new(96, "HuiGen", nameof(HuiGen), "慧根"), new(95, "LingMin", nameof(LingMin), "灵敏"), new(94, "XueQi", nameof(XueQi), "血气"),
+        new(93, "JiuGan", nameof(JiuGan), "九感"), new(92, "TianSha", nameof(TianSha), "天杀"), new(91, "ShaNa", nameof(ChaNa), "刹那"),
+        new(90, "Wu", nameof(Wu), "悟"), new(89, "Qi", nameof(Qi), "炁"), new(88, "Cai", nameof(Cai), "财"),
+        new(87, "Ling", nameof(Ling), "灵"), new(86, "Quan", nameof(Quan), "权"),
     ];
+
+    /// <summary>An attribute: the entry of the points placed, the name part of its operations, its label member and text.</summary>
+    public readonly record struct AttributeRow(int Index, string Part, string Label, string Caption);
 
     /// <summary>Where an attribute's label is kept.</summary>
     internal delegate ref Text LabelSlot(PlayerPoint p);
@@ -52,37 +55,40 @@ public class PlayerPoint : Component
     /// the stat, the amount per point (whole, or a fraction for the two rates), the attributes
     /// that give it and how the summary writes the total.
     /// </summary>
-    private static readonly ImmutableArray<(string Label, StatRef Stat, int Whole, float Fraction, ImmutableArray<int> From, Func<int, float, string> Show)> Gains =
+    private readonly record struct Gain(string Label, StatRef Stat, int Whole, float Fraction, IReadOnlyList<int> From, Func<int, float, string> Show);
+
+    private static readonly IReadOnlyList<Gain> Gains =
     [
-        ("血量:", d => ref d.PlayerMaxHp, 100, 0f, [99, 94], Int),
-        ("物攻:", d => ref d.PlayerAtk, 25, 0f, [99, 98], Int),
-        ("物防:", d => ref d.PlayerDef, 10, 0f, [99, 98, 93], Int),
-        ("术攻:", d => ref d.PlayerSAtk, 18, 0f, [97], Int),
-        ("术防:", d => ref d.PlayerSDef, 5, 0f, [97, 93], Int),
-        ("命中:", d => ref d.PlayerMingZhong, 2, 0f, [97, 95, 91], Int),
-        ("闪避:", d => ref d.PlayerShanBi, 1, 0f, [95], Int),
-        ("爆伤:", d => ref d.PlayerBaoShang, 5, 0f, [98, 94, 92], Int),
-        ("暴击:", d => ref d.PlayerBaoJi, 0, 0.01f, [92], (_, f) => NumberText.F2(f) + "%"),
-        ("物穿:", d => ref d.PlayerWuChuan, 3, 0f, [96], Int),
-        ("术穿:", d => ref d.PlayerShuChuan, 3, 0f, [96], Int),
-        ("真伤:", d => ref d.PlayerZhenShang, 2, 0f, [96, 92], (i, _) => NumberText.F2(i)),
-        ("吸血:", d => ref d.PlayerXiXue, 0, 0.05f, [94], (_, f) => NumberText.Plain(f) + "%"),
-        ("回血:", d => ref d.PlayerHuiXue, 5, 0f, [93], Int),
-        ("攻速:", d => ref d.PlayerAtkSpeed, 1, 0f, [91], Int),
-        ("修为加成:", d => ref d.PlayerXiuWeiBuff, 10, 0f, [90], IntPercent),
-        ("灵炁加成:", d => ref d.PlayerLingQiBuff, 10, 0f, [89], IntPercent),
-        ("炁银加成:", d => ref d.PlayerQiYingBuff, 10, 0f, [88], IntPercent),
-        ("灵石加成:", d => ref d.PlayerLingShiBuff, 10, 0f, [87], IntPercent),
-        ("威望加成:", d => ref d.PlayerWeiWangBuff, 10, 0f, [86], IntPercent),
+        new("血量:", d => ref d.PlayerMaxHp, 100, 0f, [99, 94], Int),
+        new("物攻:", d => ref d.PlayerAtk, 25, 0f, [99, 98], Int),
+        new("物防:", d => ref d.PlayerDef, 10, 0f, [99, 98, 93], Int),
+        new("术攻:", d => ref d.PlayerSAtk, 18, 0f, [97], Int),
+        new("术防:", d => ref d.PlayerSDef, 5, 0f, [97, 93], Int),
+        new("命中:", d => ref d.PlayerMingZhong, 2, 0f, [97, 95, 91], Int),
+        new("闪避:", d => ref d.PlayerShanBi, 1, 0f, [95], Int),
+        new("爆伤:", d => ref d.PlayerBaoShang, 5, 0f, [98, 94, 92], Int),
+        new("暴击:", d => ref d.PlayerBaoJi, 0, 0.01f, [92], (_, f) => NumberText.F2(f) + "%"),
+        new("物穿:", d => ref d.PlayerWuChuan, 3, 0f, [96], Int),
+        new("术穿:", d => ref d.PlayerShuChuan, 3, 0f, [96], Int),
+        new("真伤:", d => ref d.PlayerZhenShang, 2, 0f, [96, 92], (i, _) => NumberText.F2(i)),
+        new("吸血:", d => ref d.PlayerXiXue, 0, 0.05f, [94], (_, f) => NumberText.Plain(f) + "%"),
+        new("回血:", d => ref d.PlayerHuiXue, 5, 0f, [93], Int),
+        new("攻速:", d => ref d.PlayerAtkSpeed, 1, 0f, [91], Int),
+        new("修为加成:", d => ref d.PlayerXiuWeiBuff, 10, 0f, [90], IntPercent),
+        new("灵炁加成:", d => ref d.PlayerLingQiBuff, 10, 0f, [89], IntPercent),
+        new("炁银加成:", d => ref d.PlayerQiYingBuff, 10, 0f, [88], IntPercent),
+        new("灵石加成:", d => ref d.PlayerLingShiBuff, 10, 0f, [87], IntPercent),
+        new("威望加成:", d => ref d.PlayerWeiWangBuff, 10, 0f, [86], IntPercent),
     ];
 
     /// <summary>What one point in an attribute gives, as the panel lists it ("血量+100 物攻+25 物防+10").</summary>
     public static string Describe(int index)
     {
         var sb = new StringBuilder();
-        foreach (var g in Gains)
+        for (int i = 0; i < Gains.Count; i++)
         {
-            if (g.From.IndexOf(index) < 0) continue;
+            var g = Gains[i];
+            if (!Gives(g, index)) continue;
             if (sb.Length > 0) sb.Append(' ');
             sb.Append(g.Label.TrimEnd(':')).Append('+').Append(g.Fraction != 0f ? NumberText.Plain(g.Fraction) : Int(g.Whole, 0));
             if (index <= 90) sb.Append('%');
@@ -117,9 +123,10 @@ public class PlayerPoint : Component
         if (pool != 0 && number > 0 && pools[pool] >= number)
         {
             pools[pool] -= number;
-            foreach (var g in Gains)
+            for (int i = 0; i < Gains.Count; i++)
             {
-                if (g.From.IndexOf(Point) < 0) continue;
+                var g = Gains[i];
+                if (!Gives(g, Point)) continue;
                 g.Stat(d) += g.Fraction != 0f ? (float)number * g.Fraction : (float)(g.Whole * number);
             }
             pools[Point] = Counts.Add(pools[Point], number);
@@ -133,8 +140,9 @@ public class PlayerPoint : Component
     {
         var d = Record;
         var placed = d.PlayerTypeData;
-        foreach (var g in Gains)
+        for (int i = 0; i < Gains.Count; i++)
         {
+            var g = Gains[i];
             int points = Placed(placed, g.From);
             g.Stat(d) -= g.Fraction != 0f ? (float)points * g.Fraction : (float)Counts.Times(points, g.Whole);
         }
@@ -147,11 +155,19 @@ public class PlayerPoint : Component
         PointInfoShow();
     }
 
-    private static int Placed(int[] placed, ImmutableArray<int> from)
+    private static int Placed(int[] placed, IReadOnlyList<int> from)
     {
         int sum = 0;
-        foreach (var k in from) sum = Counts.Add(sum, placed[k]);
+        for (int i = 0; i < from.Count; i++) sum = Counts.Add(sum, placed[from[i]]);
         return sum;
+    }
+
+    // whether points placed in the attribute at this entry give the stat
+    private static bool Gives(Gain g, int index)
+    {
+        for (int i = 0; i < g.From.Count; i++)
+            if (g.From[i] == index) return true;
+        return false;
     }
 
     /// <summary>Redraws both pools, the points placed in each attribute and what they give in all.</summary>
@@ -160,11 +176,12 @@ public class PlayerPoint : Component
         var placed = Record.PlayerTypeData;
         MingGe.Value = "命格:" + placed[DestinyPool].ToString(CultureInfo.InvariantCulture);
         WuXing.Value = "悟性:" + placed[SavvyPool].ToString(CultureInfo.InvariantCulture);
-        for (int i = 0; i < Attributes.Length; i++)
+        for (int i = 0; i < Attributes.Count; i++)
             AttributeLabels[i](this).Value = Attributes[i].Caption + ":" + placed[Attributes[i].Index].ToString(CultureInfo.InvariantCulture);
         var sb = new StringBuilder();
-        foreach (var g in Gains)
+        for (int i = 0; i < Gains.Count; i++)
         {
+            var g = Gains[i];
             int points = Placed(placed, g.From);
             sb.Append(g.Label).Append(g.Show(Counts.Times(points, g.Whole), (float)points * g.Fraction)).Append('\n');
         }

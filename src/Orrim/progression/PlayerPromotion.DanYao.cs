@@ -11,24 +11,30 @@ public partial class PlayerPromotion
     public Text MBHpText, MBAtkText, MBDefText, MBSAtkText, MBSDefText, MBMingZhongText, MBShanBiText, MBBaoShangText;
     public Text LBHpText, LBAtkText, LBDefText, LBSAtkText, LBSDefText, LBMingZhongText, LBShanBiText, LBBaoShangText;
 
-    /// <summary>The grades, by number: the prefix of their members and their word in texts.</summary>
-    public static readonly ImmutableArray<(string Prefix, string Word)> PelletGrades = [("FP", "凡品"), ("MB", "秘宝"), ("LB", "灵宝")];
+    /// <summary>An elixir grade: the prefix of its members and its word in texts.</summary>
+    public readonly record struct PelletGrade(string Prefix, string Word);
 
-    /// <summary>The stats, by number: the name part of their members, their word in texts and the base stat raised.</summary>
-    internal static readonly ImmutableArray<(string Part, string Word, StatRef Stat)> PelletStats =
+    /// <summary>The grades, by number.</summary>
+    public static readonly IReadOnlyList<PelletGrade> PelletGrades = [new("FP", "凡品"), new("MB", "秘宝"), new("LB", "灵宝")];
+
+    /// <summary>A stat an elixir raises: the name part of its members, its word in texts and the base stat raised.</summary>
+    internal readonly record struct PelletStat(string Part, string Word, StatRef Stat);
+
+    /// <summary>The stats, by number.</summary>
+    internal static readonly IReadOnlyList<PelletStat> PelletStats =
     [
-        ("Hp", "血量", d => ref d.PlayerMaxHp),
-        ("Atk", "物攻", d => ref d.PlayerAtk),
-        ("Def", "物防", d => ref d.PlayerDef),
-        ("SAtk", "术攻", d => ref d.PlayerSAtk),
-        ("SDef", "术防", d => ref d.PlayerSDef),
-        ("MingZhong", "命中", d => ref d.PlayerMingZhong),
-        ("ShanBi", "闪避", d => ref d.PlayerShanBi),
-        ("BaoShang", "爆伤", d => ref d.PlayerBaoShang),
+        new("Hp", "血量", d => ref d.PlayerMaxHp),
+        new("Atk", "物攻", d => ref d.PlayerAtk),
+        new("Def", "物防", d => ref d.PlayerDef),
+        new("SAtk", "术攻", d => ref d.PlayerSAtk),
+        new("SDef", "术防", d => ref d.PlayerSDef),
+        new("MingZhong", "命中", d => ref d.PlayerMingZhong),
+        new("ShanBi", "闪避", d => ref d.PlayerShanBi),
+        new("BaoShang", "爆伤", d => ref d.PlayerBaoShang),
     ];
 
     // What one elixir adds, by grade and stat (critical damage in percentage points).
-    private static readonly ImmutableArray<ImmutableArray<int>> PelletAmounts =
+    private static readonly IReadOnlyList<IReadOnlyList<int>> PelletAmounts =
     [
         [10, 3, 1, 2, 1, 2, 1, 2],
         [20, 5, 2, 4, 2, 3, 2, 3],

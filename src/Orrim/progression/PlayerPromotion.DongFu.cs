@@ -71,7 +71,7 @@ public partial class PlayerPromotion
             .Append("  炁银:").Append(NumberText.F0(t.PlayerDongFuTuPoQiYin[l])).Append('\n');
         var ids = t.PlayerDongFuUseItemId[l];
         var counts = t.PlayerDongFuUseItem[l];
-        for (int i = 0; i < ids.Length; i++)
+        for (int i = 0; i < ids.Count; i++)
             sb.Append(i == 0 ? "" : "  ").Append(MaterialName(ids[i])).Append('*').Append(counts[i]);
         DongFuNextText.Value = sb.ToString();
     }

@@ -6,13 +6,13 @@ public partial class PlayerPromotion
     /// Takes the given counts of the given kinds from the bag, all or nothing: a kind whose record
     /// is missing counts as none held. When everything was taken the bag grid is rebuilt.
     /// </summary>
-    private bool TakeMaterials(int[] ids, int[] counts)
+    private bool TakeMaterials(IReadOnlyList<int> ids, IReadOnlyList<int> counts)
     {
         var items = Record.PlayerItemDataDiy;
-        if (items == null || ids.Length != counts.Length) return false;
-        for (int i = 0; i < ids.Length; i++)
+        if (items == null || ids.Count != counts.Count) return false;
+        for (int i = 0; i < ids.Count; i++)
             if (!items.TryGetValue(ids[i], out var r) || r == null || r.ItemNumber < counts[i]) return false;
-        for (int i = 0; i < ids.Length; i++) items[ids[i]].ItemNumber -= counts[i];
+        for (int i = 0; i < ids.Count; i++) items[ids[i]].ItemNumber -= counts[i];
         bag.BagUpdate();
         return true;
     }

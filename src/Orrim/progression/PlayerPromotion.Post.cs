@@ -1,4 +1,3 @@
-using System.Collections.Immutable;
 using Orrim.Platform;
 
 /// <summary>Office promotion in the alliance: 34 numbered buttons, of which only the rank above the current one is taken.</summary>
@@ -9,18 +8,20 @@ public partial class PlayerPromotion
     /// <summary>What the next promotion costs and the realm it asks.</summary>
     public Text PostNextText;
 
+    private readonly record struct RanksFrom(int FirstRank, int Realm);
+
     // The least realm of the ranks from each first rank on (ranks 1 to 3 ask none).
-    private static readonly ImmutableArray<(int FirstRank, int Realm)> PostLeastRealm =
+    private static readonly IReadOnlyList<RanksFrom> PostLeastRealm =
     [
-        (1, 0), (4, 5), (7, 21), (11, 30), (16, 39), (19, 60), (23, 75), (30, 90), (32, 105),
+        new(1, 0), new(4, 5), new(7, 21), new(11, 30), new(16, 39), new(19, 60), new(23, 75), new(30, 90), new(32, 105),
     ];
 
     /// <summary>The least realm of a rank.</summary>
     internal static int PostRealm(int rank)
     {
         int realm = 0;
-        foreach (var (first, least) in PostLeastRealm)
-            if (rank >= first) realm = least;
+        for (int i = 0; i < PostLeastRealm.Count; i++)
+            if (rank >= PostLeastRealm[i].FirstRank) realm = PostLeastRealm[i].Realm;
         return realm;
     }
 

@@ -1,4 +1,3 @@
-using System.Collections.Immutable;
 using System.Globalization;
 using System.Text;
 using Orrim.Platform;
@@ -12,7 +11,7 @@ public partial class PlayerPromotion
     public Text DongFuUpRouShenState;
 
     // The least realm of the three steps into each body level (steps 3g to 3g + 2).
-    private static readonly ImmutableArray<int> RouShenLeastRealm = [5, 11, 17, 23, 32, 43, 47, 53, 62, 68, 77, 83, 91, 98, 107];
+    private static ReadOnlySpan<int> RouShenLeastRealm => [5, 11, 17, 23, 32, 43, 47, 53, 62, 68, 77, 83, 91, 98, 107];
 
     /// <summary>One step of body refinement, or the line that says why not.</summary>
     public void PlayerUpRouShen()
@@ -104,7 +103,7 @@ public partial class PlayerPromotion
           .Append("\n炁银:").Append(NumberText.F0(t.PlayerRouShenTuPoQiYing[l])).Append('\n');
         var counts = t.PlayerRouShenUseItem[l];
         var lines = BaseData.PlayerRouShenData.MaterialLines(l);
-        for (int i = 0; i < lines.Length; i++)
+        for (int i = 0; i < lines.Count; i++)
             sb.Append(string.Format(CultureInfo.InvariantCulture, lines[i], counts[i]));
         DongFuUpRouShenItem.Value = sb.ToString();
     }

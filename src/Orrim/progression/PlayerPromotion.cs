@@ -58,10 +58,10 @@ public partial class PlayerPromotion : Component
         this.showInsight = showInsight ?? throw new ArgumentNullException(nameof(showInsight));
         PlayerDongFuTime = 5f;
         PlayerDongFuTimeSpeed = 1f;
-        playerUpData = new PlayerUpData();
-        playerrRouShenData = new PlayerRouShenData();
-        playerDongFuData = new PlayerDongFuData();
-        playerPostData = new PlayerPostData();
+        playerUpData = PlayerUpData.Instance;
+        playerrRouShenData = PlayerRouShenData.Instance;
+        playerDongFuData = PlayerDongFuData.Instance;
+        playerPostData = PlayerPostData.Instance;
     }
 
     private static PlayerData Record => BaseManager<PlayerData>.Instance;
@@ -227,12 +227,12 @@ public partial class PlayerPromotion : Component
     }
 
     /// <summary>Whether a track stands at its top: the next name is empty or missing (a damaged level counts as the top).</summary>
-    internal static bool AtTop(List<string> names, int level) =>
+    internal static bool AtTop(IReadOnlyList<string> names, int level) =>
         level < 0 || level >= names.Count - 1 || string.IsNullOrEmpty(names[level + 1]);
 
     /// <summary>Entry <paramref name="i"/> of a table column, or the fallback when a damaged level points outside it.</summary>
-    internal static T Entry<T>(List<T> column, int i, T fallback = default) =>
+    internal static T Entry<T>(IReadOnlyList<T> column, int i, T fallback = default) =>
         i >= 0 && i < column.Count ? column[i] : fallback;
 
-    internal static string Entry(List<string> names, int i) => Entry(names, i, "");
+    internal static string Entry(IReadOnlyList<string> names, int i) => Entry(names, i, "");
 }

@@ -1,32 +1,37 @@
 using System.Collections.Immutable;
+using Orrim.State;
 
 namespace BaseData
 {
     /// <summary>
     /// The body refinement track: 46 stages, 0 (肉体凡胎) to 45. Entry L of every cost, bonus and
     /// material column is the step out of stage L; an empty name at L + 1 marks the top. Built
-    /// from constants, never changed, never saved.
+    /// from constants once a run, at its first read (<see cref="Instance"/>), never saved; the
+    /// refinement and the cultivation panel read that one, and none can change it.
     /// </summary>
     public class PlayerRouShenData
     {
-        public List<string> PlayerRouShenName = new();
-        public List<float> PlayerRouShenTuPoLingQi = new();
-        public List<float> PlayerRouShenTuPoXiuWei = new();
-        public List<float> PlayerRouShenTuPoQiYing = new();
-        public List<float> PlayerRouShenLingQiBuff = new();
-        public List<float> PlayerRouShenHpAdd = new();
-        public List<float> PlayerRouShenAtkAdd = new();
-        public List<float> PlayerRouShenDefAdd = new();
-        public List<float> PlayerRouShenSAtkAdd = new();
-        public List<float> PlayerRouShenSDefAdd = new();
-        public List<float> PlayerRouShenShanBiAdd = new();
-        public List<float> PlayerRouShenWuChuanAdd = new();
-        public List<float> PlayerRouShenHuiXueAdd = new();
-        public List<float> PlayerRouShenBaoShangAdd = new();
+        public readonly IReadOnlyList<string> PlayerRouShenName;
+        public readonly IReadOnlyList<float> PlayerRouShenTuPoLingQi;
+        public readonly IReadOnlyList<float> PlayerRouShenTuPoXiuWei;
+        public readonly IReadOnlyList<float> PlayerRouShenTuPoQiYing;
+        public readonly IReadOnlyList<float> PlayerRouShenLingQiBuff;
+        public readonly IReadOnlyList<float> PlayerRouShenHpAdd;
+        public readonly IReadOnlyList<float> PlayerRouShenAtkAdd;
+        public readonly IReadOnlyList<float> PlayerRouShenDefAdd;
+        public readonly IReadOnlyList<float> PlayerRouShenSAtkAdd;
+        public readonly IReadOnlyList<float> PlayerRouShenSDefAdd;
+        public readonly IReadOnlyList<float> PlayerRouShenShanBiAdd;
+        public readonly IReadOnlyList<float> PlayerRouShenWuChuanAdd;
+        public readonly IReadOnlyList<float> PlayerRouShenHuiXueAdd;
+        public readonly IReadOnlyList<float> PlayerRouShenBaoShangAdd;
         /// <summary>Entry L: the counts of the materials the step out of stage L consumes, in the order of <see cref="PlayerRouShenUseItemId"/>[L].</summary>
-        public List<int[]> PlayerRouShenUseItem = new();
+        public readonly IReadOnlyList<IReadOnlyList<int>> PlayerRouShenUseItem;
         /// <summary>Entry L: the item ids of those materials.</summary>
-        public List<int[]> PlayerRouShenUseItemId = new();
+        public readonly IReadOnlyList<IReadOnlyList<int>> PlayerRouShenUseItemId;
+
+        /// <summary>The running game's body refinement table, made at its first read in the run; where no game runs, an error naming it.</summary>
+        public static PlayerRouShenData Instance => GameSession.Running(nameof(PlayerRouShenData), "PlayerRouShenData.Instance").Single<PlayerRouShenData>();
 
         public const int Stages = 46;
         /// <summary>The cost of a step that can never be taken (the top stage and the marker after it).</summary>
@@ -42,7 +47,7 @@ namespace BaseData
         private static readonly ImmutableArray<string> Grades = ["(初阶)", "(中阶)", "(高阶)"];
 
         // The costs of steps 0 to 44: 修为, 灵炁, 炁银.
-        private static readonly ImmutableArray<ImmutableArray<float>> Costs =
+        private static readonly IReadOnlyList<IReadOnlyList<float>> Costs =
         [
             [    10000,      5000,    100000], //  0 肉体凡胎
             [   100000,     30000,    500000], //  1 筋肉虬结(初阶)
@@ -93,7 +98,7 @@ namespace BaseData
 
         // The gains of the three steps into each level (steps 3g to 3g + 2): 灵炁加成 (percentage points),
         // 生命, 物攻, 物防, 术攻, 术防, 闪避, 物穿, 回血, 爆伤 (percentage points).
-        private static readonly ImmutableArray<ImmutableArray<float>> Gains =
+        private static readonly IReadOnlyList<IReadOnlyList<float>> Gains =
         [
             [ 1,      80,    15,     1,     5,     1, 0,  0,   1,  0], // steps 0-2
             [ 2,     350,    50,     9,    26,     9, 0,  1,   5,  0], // steps 3-5
@@ -118,25 +123,27 @@ namespace BaseData
         // the counts below; and the lines of the requirement text that name them, each filled with the
         // count at its position. Steps 3 to 5 write 铜线 before 铸铁 (their counts are equal) and end
         // without a break.
-        private static readonly ImmutableArray<string> WuJi = ["戊级灵药*{0}\n", "戊级灵根*{0}\n", "戊级灵肉*{0}\n"];
-        private static readonly ImmutableArray<(int First, int Last, ImmutableArray<int> Ids, ImmutableArray<string> Lines)> MaterialRuns =
+        private static readonly IReadOnlyList<string> WuJi = ["戊级灵药*{0}\n", "戊级灵根*{0}\n", "戊级灵肉*{0}\n"];
+        private static readonly IReadOnlyList<MaterialRun> MaterialRuns =
         [
-            (0, 2, [1006], ["凡物血肉*{0}\n"]),
-            (3, 5, [1006, 1010, 1012], ["凡物血肉*{0}\n", "铜线*{0}\n", "铸铁*{0}"]),
-            (6, 11, [1006, 1014, 1019], ["凡物血肉*{0}\n", "水晶粉末*{0}\n", "尖晶石*{0}\n"]),
-            (12, 14, [1015, 1012], ["白萝卜*{0}\n", "铜线*{0}\n"]),
-            (15, 17, [1056, 1057, 1058], WuJi),
-            (18, 20, [1016, 1019, 1014, 1012], ["煤精*{0}\n", "尖晶石*{0}\n", "水晶粉末*{0}\n", "铜线*{0}\n"]),
-            (21, 26, [1056, 1057, 1058], WuJi),
-            (27, 29, [1021, 1056, 1057, 1058], ["寒冰铁*{0}\n", WuJi[0], WuJi[1], WuJi[2]]),
-            (30, 32, [1022, 1056, 1057, 1058], ["血藤根*{0}\n", WuJi[0], WuJi[1], WuJi[2]]),
-            (33, 38, [1025, 1056, 1057, 1058], ["始龙龙鳞化石*{0}\n", WuJi[0], WuJi[1], WuJi[2]]),
-            (39, 41, [1031, 1056, 1057, 1058], ["七星石*{0}\n", WuJi[0], WuJi[1], WuJi[2]]),
-            (42, 44, [1032, 1056, 1057, 1058], ["低等妖类筋骨*{0}\n", WuJi[0], WuJi[1], WuJi[2]]),
+            new(0, 2, [1006], ["凡物血肉*{0}\n"]),
+            new(3, 5, [1006, 1010, 1012], ["凡物血肉*{0}\n", "铜线*{0}\n", "铸铁*{0}"]),
+            new(6, 11, [1006, 1014, 1019], ["凡物血肉*{0}\n", "水晶粉末*{0}\n", "尖晶石*{0}\n"]),
+            new(12, 14, [1015, 1012], ["白萝卜*{0}\n", "铜线*{0}\n"]),
+            new(15, 17, [1056, 1057, 1058], WuJi),
+            new(18, 20, [1016, 1019, 1014, 1012], ["煤精*{0}\n", "尖晶石*{0}\n", "水晶粉末*{0}\n", "铜线*{0}\n"]),
+            new(21, 26, [1056, 1057, 1058], WuJi),
+            new(27, 29, [1021, 1056, 1057, 1058], ["寒冰铁*{0}\n", WuJi[0], WuJi[1], WuJi[2]]),
+            new(30, 32, [1022, 1056, 1057, 1058], ["血藤根*{0}\n", WuJi[0], WuJi[1], WuJi[2]]),
+            new(33, 38, [1025, 1056, 1057, 1058], ["始龙龙鳞化石*{0}\n", WuJi[0], WuJi[1], WuJi[2]]),
+            new(39, 41, [1031, 1056, 1057, 1058], ["七星石*{0}\n", WuJi[0], WuJi[1], WuJi[2]]),
+            new(42, 44, [1032, 1056, 1057, 1058], ["低等妖类筋骨*{0}\n", WuJi[0], WuJi[1], WuJi[2]]),
         ];
 
+        private readonly record struct MaterialRun(int First, int Last, IReadOnlyList<int> Ids, IReadOnlyList<string> Lines);
+
         // The counts each step consumes, in the order of its kinds; the last row belongs to the top and is never used.
-        private static readonly ImmutableArray<ImmutableArray<int>> Counts =
+        private static readonly IReadOnlyList<IReadOnlyList<int>> Counts =
         [
             [200], [600], [2000],
             [3000, 200, 200], [5000, 600, 600], [10000, 1000, 1000],
@@ -158,58 +165,56 @@ namespace BaseData
 
         public PlayerRouShenData()
         {
-            PlayerRouShenName.Add("肉体凡胎");
+            var names = new string[Stages + 2];
+            names[0] = "肉体凡胎";
+            int n = 1;
             foreach (var level in Levels)
-                foreach (var grade in Grades) PlayerRouShenName.Add(level + grade);
-            PlayerRouShenName.Add("");
-            PlayerRouShenName.Add("");
+                foreach (var grade in Grades) names[n++] = level + grade;
+            names[n] = names[n + 1] = "";
+            PlayerRouShenName = Columns.Fixed(names);
 
-            for (int l = 0; l < Stages - 1; l++)
-            {
-                PlayerRouShenTuPoXiuWei.Add(Costs[l][0]);
-                PlayerRouShenTuPoLingQi.Add(Costs[l][1]);
-                PlayerRouShenTuPoQiYing.Add(Costs[l][2]);
-            }
-            for (int i = 0; i < 2; i++)
-            {
-                PlayerRouShenTuPoXiuWei.Add(EndCost);
-                PlayerRouShenTuPoLingQi.Add(EndCost);
-                PlayerRouShenTuPoQiYing.Add(EndCost);
-            }
+            PlayerRouShenTuPoXiuWei = Column(Costs, 0, static l => l, EndCost, EndCost);
+            PlayerRouShenTuPoLingQi = Column(Costs, 1, static l => l, EndCost, EndCost);
+            PlayerRouShenTuPoQiYing = Column(Costs, 2, static l => l, EndCost, EndCost);
+            // the three steps into a level grant alike; the top grants nothing
+            PlayerRouShenLingQiBuff = Column(Gains, 0, static l => l / 3, 0f);
+            PlayerRouShenHpAdd = Column(Gains, 1, static l => l / 3, 0f);
+            PlayerRouShenAtkAdd = Column(Gains, 2, static l => l / 3, 0f);
+            PlayerRouShenDefAdd = Column(Gains, 3, static l => l / 3, 0f);
+            PlayerRouShenSAtkAdd = Column(Gains, 4, static l => l / 3, 0f);
+            PlayerRouShenSDefAdd = Column(Gains, 5, static l => l / 3, 0f);
+            PlayerRouShenShanBiAdd = Column(Gains, 6, static l => l / 3, 0f);
+            PlayerRouShenWuChuanAdd = Column(Gains, 7, static l => l / 3, 0f);
+            PlayerRouShenHuiXueAdd = Column(Gains, 8, static l => l / 3, 0f);
+            PlayerRouShenBaoShangAdd = Column(Gains, 9, static l => l / 3, 0f);
 
-            var bonuses = new[]
-            {
-                PlayerRouShenLingQiBuff, PlayerRouShenHpAdd, PlayerRouShenAtkAdd, PlayerRouShenDefAdd, PlayerRouShenSAtkAdd,
-                PlayerRouShenSDefAdd, PlayerRouShenShanBiAdd, PlayerRouShenWuChuanAdd, PlayerRouShenHuiXueAdd, PlayerRouShenBaoShangAdd,
-            };
-            for (int c = 0; c < bonuses.Length; c++)
-            {
-                for (int l = 0; l < Stages - 1; l++) bonuses[c].Add(Gains[l / 3][c]);
-                bonuses[c].Add(0f);
-            }
+            PlayerRouShenUseItem = Counts;
+            var kinds = new IReadOnlyList<int>[Stages];
+            for (int l = 0; l < Stages; l++) kinds[l] = KindsOf(l);
+            PlayerRouShenUseItemId = Columns.Fixed(kinds);
+        }
 
-            for (int l = 0; l < Stages; l++)
-            {
-                // the run's own copies: what a run does with them stays in it
-                PlayerRouShenUseItem.Add(Counts[l].ToArray());
-                PlayerRouShenUseItemId.Add(KindsOf(l).ToArray());
-            }
+        // column c of the rows, an entry for each step out of stages 0 to 44 from the row it names, then the entries past them
+        private static IReadOnlyList<float> Column(IReadOnlyList<IReadOnlyList<float>> rows, int c, Func<int, int> row, params ReadOnlySpan<float> pastSteps)
+        {
+            var column = new float[Stages - 1 + pastSteps.Length];
+            for (int l = 0; l < Stages - 1; l++) column[l] = rows[row(l)][c];
+            for (int i = 0; i < pastSteps.Length; i++) column[Stages - 1 + i] = pastSteps[i];
+            return Columns.Fixed(column);
         }
 
         // The top stage has no kinds: its counts are never tested.
-        private static ImmutableArray<int> KindsOf(int step)
-        {
-            foreach (var (first, last, ids, _) in MaterialRuns)
-                if (step >= first && step <= last) return ids;
-            return [];
-        }
+        private static IReadOnlyList<int> KindsOf(int step) => RunOf(step) is int run ? MaterialRuns[run].Ids : [];
 
         /// <summary>The lines of the requirement text that name the materials of the step out of stage <paramref name="step"/>; none at the top.</summary>
-        internal static ImmutableArray<string> MaterialLines(int step)
+        internal static IReadOnlyList<string> MaterialLines(int step) => RunOf(step) is int run ? MaterialRuns[run].Lines : [];
+
+        // the run of steps a step is in, if any
+        private static int? RunOf(int step)
         {
-            foreach (var (first, last, _, lines) in MaterialRuns)
-                if (step >= first && step <= last) return lines;
-            return [];
+            for (int i = 0; i < MaterialRuns.Count; i++)
+                if (step >= MaterialRuns[i].First && step <= MaterialRuns[i].Last) return i;
+            return null;
         }
     }
 }

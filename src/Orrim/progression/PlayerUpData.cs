@@ -1,24 +1,29 @@
 using System.Collections.Immutable;
+using Orrim.State;
 
 namespace BaseData
 {
     /// <summary>
     /// The realm ladder: 126 realms, 0 to 125. Row L describes the breakthrough out of realm L: its
     /// 修为 cost and what it adds to five base stats and to the two per-tick cultivation gains. An
-    /// empty name at L + 1 marks L as the top. Built from constants, never changed, never saved;
-    /// every component that shows realms builds its own copy.
+    /// empty name at L + 1 marks L as the top. Built from constants once a run, at its first read
+    /// (<see cref="Instance"/>), never saved; every component that shows realms reads that one,
+    /// and none can change it.
     /// </summary>
     public class PlayerUpData
     {
-        public List<string> PlayerStateName = new();
-        public List<float> PlayerAddHp = new();
-        public List<float> PlayerAddAtk = new();
-        public List<float> PlayerAddDef = new();
-        public List<float> PlayerAddSAtk = new();
-        public List<float> PlayerAddSDef = new();
-        public List<float> PlayerXiuLianXiuWeiAdd = new();
-        public List<float> PlayerTuPoXiuWei = new();
-        public List<float> PlayerXiuLianLingQiAdd = new();
+        public readonly IReadOnlyList<string> PlayerStateName;
+        public readonly IReadOnlyList<float> PlayerAddHp;
+        public readonly IReadOnlyList<float> PlayerAddAtk;
+        public readonly IReadOnlyList<float> PlayerAddDef;
+        public readonly IReadOnlyList<float> PlayerAddSAtk;
+        public readonly IReadOnlyList<float> PlayerAddSDef;
+        public readonly IReadOnlyList<float> PlayerXiuLianXiuWeiAdd;
+        public readonly IReadOnlyList<float> PlayerTuPoXiuWei;
+        public readonly IReadOnlyList<float> PlayerXiuLianLingQiAdd;
+
+        /// <summary>The running game's realm table, made at its first read in the run; where no game runs, an error naming it.</summary>
+        public static PlayerUpData Instance => GameSession.Running(nameof(PlayerUpData), "PlayerUpData.Instance").Single<PlayerUpData>();
 
         /// <summary>Realms 126 and 127 are end markers with this unpayable cost.</summary>
         public const float EndCost = 9e24f;
@@ -37,7 +42,7 @@ namespace BaseData
         private static readonly ImmutableArray<string> Phases = ["前期", "中期", "后期"];
 
         // One row per realm: 修为 cost, then 生命, 物攻, 物防, 术攻, 术防, 修为 per tick, 灵炁 per tick.
-        private static readonly ImmutableArray<ImmutableArray<float>> Rows =
+        private static readonly IReadOnlyList<IReadOnlyList<float>> Rows =
         [
             [       500,      5,     1,    0,    0,    0,  20,   5], //   0 引气归源
             [      1000,      5,     2,    1,    0,    0,  20,   5], //   1 后天引气
@@ -169,26 +174,33 @@ namespace BaseData
 
         public PlayerUpData()
         {
-            PlayerStateName.AddRange(Opening);
+            var names = new string[Realms + 2];
+            Opening.CopyTo(names);
+            int n = Opening.Length;
             foreach (var stage in Stages)
-                foreach (var phase in Phases) PlayerStateName.Add(stage + phase);
-            PlayerStateName.Add("");
-            PlayerStateName.Add("");
+                foreach (var phase in Phases) names[n++] = stage + phase;
+            names[Realms] = names[Realms + 1] = "";
+            PlayerStateName = Columns.Fixed(names);
 
-            int realms = Rows.Length;
-            for (int l = 0; l < realms; l++)
-            {
-                PlayerTuPoXiuWei.Add(Rows[l][0]);
-                PlayerAddHp.Add(Rows[l][1]);
-                PlayerAddAtk.Add(Rows[l][2]);
-                PlayerAddDef.Add(Rows[l][3]);
-                PlayerAddSAtk.Add(Rows[l][4]);
-                PlayerAddSDef.Add(Rows[l][5]);
-                PlayerXiuLianXiuWeiAdd.Add(Rows[l][6]);
-                PlayerXiuLianLingQiAdd.Add(Rows[l][7]);
-            }
-            PlayerTuPoXiuWei.Add(EndCost);
-            PlayerTuPoXiuWei.Add(EndCost);
+            PlayerTuPoXiuWei = Column(0, EndCost, EndCost);
+            PlayerAddHp = Column(1);
+            PlayerAddAtk = Column(2);
+            PlayerAddDef = Column(3);
+            PlayerAddSAtk = Column(4);
+            PlayerAddSDef = Column(5);
+            PlayerXiuLianXiuWeiAdd = Column(6);
+            PlayerXiuLianLingQiAdd = Column(7);
+        }
+
+        private const int Realms = 126;
+
+        // column c of the rows, one entry a realm, then the entries past the top
+        private static IReadOnlyList<float> Column(int c, params ReadOnlySpan<float> pastTop)
+        {
+            var column = new float[Realms + pastTop.Length];
+            for (int l = 0; l < Realms; l++) column[l] = Rows[l][c];
+            for (int i = 0; i < pastTop.Length; i++) column[Realms + i] = pastTop[i];
+            return Columns.Fixed(column);
         }
     }
 }

@@ -52,7 +52,7 @@ namespace Orrim.Progression
 
         public static void BuildAbode(Node panel, PlayerPromotion p)
         {
-            var table = new PlayerDongFuData();
+            var table = PlayerDongFuData.Instance;
             var (left, right) = Halves(panel);
             var current = left.Row();
             ProgressionUi.Caption(current, "DongLevelCaption", "当前洞府");
@@ -64,8 +64,8 @@ namespace Orrim.Progression
 
         public static void BuildOffice(Node panel, PlayerPromotion p)
         {
-            var offices = new PlayerPostData();
-            var realms = new PlayerUpData();
+            var offices = PlayerPostData.Instance;
+            var realms = PlayerUpData.Instance;
             var (left, right) = Halves(panel);
             left.Spacing = 16;
             p.PostNextText = Block(left.Gap(4), nameof(p.PostNextText), 520, 4 * Row);
@@ -111,7 +111,7 @@ namespace Orrim.Progression
             column.Gap(8);
 
             var presses = pt.PointButtons;
-            for (int i = 0; i < PlayerPoint.Attributes.Length; i++)
+            for (int i = 0; i < PlayerPoint.Attributes.Count; i++)
             {
                 var (index, part, label, _) = PlayerPoint.Attributes[i];
                 var row = column.Row(spacing: 4, CrossAlign.Centre);

@@ -1,4 +1,3 @@
-using System.Collections.Immutable;
 using Orrim.Platform;
 using Orrim.Ui;
 
@@ -20,11 +19,11 @@ namespace Orrim.Scenes
         public static readonly Box PanelArea = new Box(TabColumnWidth + 12, TopBarHeight + 8, Theme.Canvas.X - TabColumnWidth - 24, Theme.Canvas.Y - TopBarHeight - 20);
 
         /// <summary>The main tabs, down the left side (from <see cref="TabFamilies"/>).</summary>
-        public static readonly ImmutableArray<Tab> MainTabs = TabFamilies.Main.Tabs;
+        public static IReadOnlyList<Tab> MainTabs => TabFamilies.Main.Tabs;
 
         /// <summary>The sub-tab rows: the panel each row sits in, and its tabs (from <see cref="TabFamilies"/>).</summary>
-        public static readonly ImmutableArray<(string Parent, ImmutableArray<Tab> Tabs)> SubTabs =
-            [.. TabFamilies.All.Where(f => f.Kind == TabKind.OneOfN && f != TabFamilies.Main).Select(f => (f.Parent, f.Tabs))];
+        public static IEnumerable<(string Parent, IReadOnlyList<Tab> Tabs)> SubTabs =>
+            TabFamilies.All.Where(f => f.Kind == TabKind.OneOfN && f != TabFamilies.Main).Select(f => (f.Parent, f.Tabs));
 
         public static Scene Build()
         {
@@ -82,7 +81,7 @@ namespace Orrim.Scenes
             var logWindow = DebugLogUi.Build(log, ui.Root, ui.TopInfoPanel);
 
             foreach (var family in TabFamilies.All)
-                foreach (var tab in family.Tabs) tab.Fill?.Invoke(ui[tab].Body);
+                for (int i = 0; i < family.Tabs.Count; i++) family.Tabs[i].Fill?.Invoke(ui[family.Tabs[i]].Body);
             var marks = new TabMarks(MarkedTabs(ui));
 
             // The frame's order: the scene wakes, starts and steps its components in the order they
@@ -130,7 +129,7 @@ namespace Orrim.Scenes
             {
                 var family = built.Family;
                 if (family.Covers != null) board.EnemyFightPanel = built.Cover.Node;
-                var panels = new Node[family.Tabs.Length];
+                var panels = new Node[family.Tabs.Count];
                 for (int i = 0; i < panels.Length; i++)
                 {
                     var tab = family.Tabs[i];
@@ -161,8 +160,8 @@ namespace Orrim.Scenes
         private static void BuildFamily(GameUi ui, TabFamily family)
         {
             var place = family.Place;
-            var row = place.Row(ui.Named(family.ButtonsIn), family.Tabs.Length, out var size);
-            var buttons = new Button[family.Tabs.Length];
+            var row = place.Row(ui.Named(family.ButtonsIn), family.Tabs.Count, out var size);
+            var buttons = new Button[family.Tabs.Count];
             for (int i = 0; i < buttons.Length; i++)
             {
                 var tab = family.Tabs[i];
@@ -176,7 +175,7 @@ namespace Orrim.Scenes
                 place.PlaceBody(body.Rect);
             }
             var cover = family.Covers == null ? default : FamilyPanel(ui, body, family.Covers, family.CoverCaption, place, Theme.PanelDeep, Theme.Border);
-            var panels = new TabPanel[family.Tabs.Length];
+            var panels = new TabPanel[family.Tabs.Count];
             for (int i = 0; i < panels.Length; i++)
             {
                 var tab = family.Tabs[i];

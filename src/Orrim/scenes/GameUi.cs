@@ -22,7 +22,7 @@ namespace Orrim.Scenes
         {
             get
             {
-                int i = Family.Tabs.IndexOf(tab);
+                int i = Family.IndexOf(tab);
                 return i >= 0 ? Panels[i] : throw new ArgumentException(tab.Panel + " is not a tab of " + Family.Parent);
             }
         }
@@ -67,7 +67,7 @@ namespace Orrim.Scenes
             {
                 foreach (var f in families)
                 {
-                    int i = f.Family.Tabs.IndexOf(tab);
+                    int i = f.Family.IndexOf(tab);
                     if (i >= 0) return f.Panels[i];
                 }
                 throw new ArgumentException("the family of " + tab.Panel + " is not built yet");

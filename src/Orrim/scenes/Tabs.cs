@@ -74,12 +74,20 @@ namespace Orrim.Scenes
     /// A family of tabs: where its panels go (<see cref="Parent"/>) and its buttons
     /// (<see cref="ButtonsIn"/>, the same node unless given), how it behaves and how it sits.
     /// </summary>
-    public sealed record TabFamily(string Parent, TabKind Kind, TabPlacement Place, ImmutableArray<Tab> Tabs)
+    public sealed record TabFamily(string Parent, TabKind Kind, TabPlacement Place, IReadOnlyList<Tab> Tabs)
     {
         public string ButtonsIn { get; init; } = Parent;
         /// <summary>For lists: the panel they open over, shown while none is open, and its title.</summary>
         public string Covers { get; init; }
         public string CoverCaption { get; init; }
+
+        /// <summary>Where a tab stands in the family, or -1 where it is not one of its tabs.</summary>
+        public int IndexOf(Tab tab)
+        {
+            for (int i = 0; i < Tabs.Count; i++)
+                if (Tabs[i] == tab) return i;
+            return -1;
+        }
     }
 
     /// <summary>
@@ -155,7 +163,7 @@ namespace Orrim.Scenes
 
         /// <summary>The equipment panel's slot tabs, one per slot in the slots' order, each over the list of that slot's pieces.</summary>
         public static readonly TabFamily KitSlots = new(PlayerKitPanel.Panel, TabKind.OneOfN, Slots,
-            [.. Orrim.Equipment.EquipSlot.All.Select(s => new Tab("Kit" + s.Word + "Btn", s.Caption, "Kit" + s.Word + "View"))]);
+            SlotTabs());
 
         public static readonly TabFamily DongFu = new(DongFuPanel.Panel, TabKind.OneOfN, UnderTitle,
             [DongFuXiuLianPanel, DongFuShengJiePanel, DongFuDanFangPanel, DongFuQiShiPanel]);
@@ -171,6 +179,15 @@ namespace Orrim.Scenes
         /// <summary>The four list toggles of the fight panel, over the current opponent's panel.</summary>
         public static readonly TabFamily FightLists = new(FightPanel.Panel, TabKind.Lists, OverOpponent,
             [JiuZhouPanel, OutsidePanel, PlotPanel, TianDaoTaPanel]) { Covers = nameof(B.EnemyFightPanel), CoverCaption = "当前对手" };
+
+        private static IReadOnlyList<Tab> SlotTabs()
+        {
+            var slots = Orrim.Equipment.EquipSlot.All;
+            var tabs = new Tab[slots.Length];
+            for (int i = 0; i < tabs.Length; i++)
+                tabs[i] = new Tab("Kit" + slots[i].Word + "Btn", slots[i].Caption, "Kit" + slots[i].Word + "View");
+            return Orrim.State.Columns.Fixed(tabs);
+        }
 
         /// <summary>In the order they are built: a row nested in a panel comes after the family that makes that panel.</summary>
         public static readonly ImmutableArray<TabFamily> All = [Main, Player, KitSlots, DongFu, Shop, LanXi, Bank, FightLists];

@@ -1,10 +1,9 @@
-using System.Collections.Immutable;
 using BaseData;
 
 public partial class BtnClassMethod
 {
     /// <summary>The ten materials the test grant fills, in the order it adds them.</summary>
-    private static readonly ImmutableArray<int> GrantMaterials = [1025, 1028, 1029, 1035, 1036, 1037, 1038, 1041, 1042, 1043];
+    private static ReadOnlySpan<int> GrantMaterials => [1025, 1028, 1029, 1035, 1036, 1037, 1038, 1041, 1042, 1043];
 
     /// <summary>
     /// The test grant: a large pack of currencies, cultivation, lottery tokens, points and ten

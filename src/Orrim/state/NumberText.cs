@@ -1,6 +1,7 @@
 using System.Collections.Immutable;
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 /// <summary>
 /// How the game writes numbers. A 32-bit float is first rounded to 7 significant digits, halves
@@ -176,7 +177,8 @@ public static class NumberText
         var p = new UInt128[count];
         p[0] = 1;
         for (int i = 1; i < count; i++) p[i] = p[i - 1] * of;
-        return [.. p];
+        // the array made here and held by nothing else, taken as it is
+        return ImmutableCollectionsMarshal.AsImmutableArray(p);
     }
 
     // The float's exact value rounded to 7 significant digits: sign, digits and a power of ten.

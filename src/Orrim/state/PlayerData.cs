@@ -1,7 +1,7 @@
 namespace BaseData
 {
     /// <summary>
-    /// Everything the player owns and has done. One instance per process, reached through
+    /// Everything the player owns and has done. One instance a run, reached through
     /// <c>BaseManager&lt;PlayerData&gt;.Instance</c>. The load before the main scene is built makes the
     /// saved record current; from then on it stays the same object (a save writes it, never
     /// replaces it), but code still reaches it through the instance rather than keeping it.

@@ -195,7 +195,7 @@ namespace Orrim.State
         public const string MapVersion = "Version", MapComparer = "Comparer", MapHashSize = "HashSize", MapPairs = "KeyValuePairs";
         public const string PairKey = "key", PairValue = "value";
 
-        public static readonly NrbfClass RecordClass = new(RecordClassName, LibraryId, [.. Members.Select(Declare)]);
+        public static readonly NrbfClass RecordClass = new(RecordClassName, LibraryId, Declared());
 
         public static readonly NrbfClass ItemClass = new(ItemClassName, LibraryId,
             NrbfMember.Of("ItemId", NrbfPrimitive.Int32),
@@ -226,7 +226,7 @@ namespace Orrim.State
             NrbfMember.SystemClass(MapComparer, ComparerName),
             NrbfMember.Of(MapHashSize, NrbfPrimitive.Int32),
             NrbfMember.SystemClass(MapPairs, PairName + "[]"));
-        public static readonly NrbfClass EmptyMapClass = new(MapName, 0, MapClass.Members.AsSpan(0, 3));
+        public static readonly NrbfClass EmptyMapClass = new(MapName, 0, MapClass.Members[0], MapClass.Members[1], MapClass.Members[2]);
 
         public static readonly NrbfClass ComparerClass = new(ComparerName, 0);
 
@@ -236,6 +236,13 @@ namespace Orrim.State
 
         private static NrbfClass ListClass(string name, NrbfMember items) =>
             new(name, 0, items, NrbfMember.Of("_size", NrbfPrimitive.Int32), NrbfMember.Of("_version", NrbfPrimitive.Int32));
+
+        private static NrbfMember[] Declared()
+        {
+            var declared = new NrbfMember[Members.Length];
+            for (int i = 0; i < declared.Length; i++) declared[i] = Declare(Members[i]);
+            return declared;
+        }
 
         private static NrbfMember Declare(Member m) => m.Kind switch
         {

@@ -1,4 +1,3 @@
-using System.Collections.Frozen;
 using System.Collections.Immutable;
 using System.Formats.Nrbf;
 using System.Reflection.Metadata;
@@ -52,9 +51,6 @@ namespace Orrim.State
         private static readonly ImmutableArray<string> MapMembers = [SaveFormat.MapVersion, SaveFormat.MapComparer, SaveFormat.MapHashSize, SaveFormat.MapPairs];
         private static readonly ImmutableArray<string> PairMembers = [SaveFormat.PairKey, SaveFormat.PairValue];
 
-        /// <summary>Every catalogue text once, so that texts read from a file are the game's own shared strings.</summary>
-        private static readonly FrozenDictionary<string, string> CatalogueTexts = BuildCatalogueTexts();
-
         public static SaveRead Read(byte[] bytes) => Read(bytes, bytes?.Length ?? 0);
 
         /// <summary>Reads the first <paramref name="length"/> bytes of a buffer.</summary>
@@ -101,12 +97,17 @@ namespace Orrim.State
             public BadSave(string message) : base(message) { }
         }
 
-        private static FrozenDictionary<string, string> BuildCatalogueTexts()
+        /// <summary>
+        /// Every catalogue text once, so that texts read from a file are the game's own shared
+        /// strings: made for each reading, which asks once for each text the file holds (a few
+        /// hundred, once a run), so a plain map, quicker to make than one built for lookups.
+        /// </summary>
+        private static Dictionary<string, string> CatalogueTexts()
         {
             var d = new Dictionary<string, string>(StringComparer.Ordinal);
             foreach (var list in new[] { ItemCatalogue.Names, ItemCatalogue.GradeNames, ItemCatalogue.Infos, ItemCatalogue.Uses, ItemCatalogue.SellTypes })
                 foreach (var s in list) d.TryAdd(s, s);
-            return d.ToFrozenDictionary(StringComparer.Ordinal);
+            return d;
         }
 
         /// <summary>Whether a record's class name, up to its first '[', is the one given.</summary>
@@ -122,7 +123,9 @@ namespace Orrim.State
         {
             private readonly Dictionary<SerializationRecord, ItemData> items = new(ReferenceEqualityComparer.Instance);
             private readonly Dictionary<string, string> texts = new(ReferenceEqualityComparer.Instance);
-            private readonly Dictionary<object, ImmutableArray<string>> checkedMembers = new(ReferenceEqualityComparer.Instance);
+            private readonly Dictionary<string, string> catalogueTexts = CatalogueTexts();
+            // each member list met, with the expected set it passed (that set's own array)
+            private readonly Dictionary<object, string[]> checkedMembers = new(ReferenceEqualityComparer.Instance);
             private readonly HashSet<object> adopted = new(ReferenceEqualityComparer.Instance);
             private readonly List<string> repairs = new();
             private PlayerData newGame;
@@ -174,13 +177,13 @@ namespace Orrim.State
             {
                 // records of one class share their member list: each list is checked once per expected set
                 var names = c.MemberNames;
-                if (checkedMembers.TryGetValue(names, out var set) && set == expected) return;
+                if (checkedMembers.TryGetValue(names, out var set) && set == ImmutableCollectionsMarshal.AsArray(expected)) return;
                 int count = 0;
                 foreach (var _ in c.MemberNames) count++;
                 if (count != expected.Length) throw new BadSave(what + " 的成员数不对 (" + count + ")");
                 foreach (var name in expected)
                     if (!c.HasMember(name)) throw new BadSave(what + " 缺少成员 " + name);
-                checkedMembers[names] = expected;
+                checkedMembers[names] = ImmutableCollectionsMarshal.AsArray(expected);
             }
 
             private ClassRecord Class(object raw, string baseName, ImmutableArray<string> members, string what)
@@ -271,7 +274,7 @@ namespace Orrim.State
             {
                 if (s == null) return null;
                 if (texts.TryGetValue(s, out var shared)) return shared;
-                shared = CatalogueTexts.TryGetValue(s, out var own) ? own : Cut(s, what);
+                shared = catalogueTexts.TryGetValue(s, out var own) ? own : Cut(s, what);
                 texts.Add(s, shared);
                 return shared;
             }

@@ -16,14 +16,31 @@ namespace Orrim.State
 
         private readonly NrbfWriter w = new();
         private readonly Queue<(object Obj, int Id, Job Job, int Catalogue)> queue = new();
-        /// <summary>The item catalogues, in the order of an item's lists, and the id each of their texts has in this stream (0: none yet).</summary>
-        private static readonly ImmutableArray<ImmutableArray<string>> Catalogues = [ItemCatalogue.Names, ItemCatalogue.GradeNames, ItemCatalogue.Infos, ItemCatalogue.Uses, ItemCatalogue.SellTypes];
-        private readonly int[][] catalogueIds = [.. Catalogues.Select(c => new int[c.Length])];
+        /// <summary>The item catalogues, in the order of an item's lists.</summary>
+        private static ImmutableArray<string> Catalogue(int catalogue) => catalogue switch
+        {
+            0 => ItemCatalogue.Names,
+            1 => ItemCatalogue.GradeNames,
+            2 => ItemCatalogue.Infos,
+            3 => ItemCatalogue.Uses,
+            4 => ItemCatalogue.SellTypes,
+            _ => throw new ArgumentOutOfRangeException(nameof(catalogue)),
+        };
+        private const int Catalogues = 5;
+        /// <summary>The id each text of each catalogue has in this stream (0: none yet).</summary>
+        private readonly int[][] catalogueIds = CatalogueIds();
         private readonly Action<string, int> writeString, writeCatalogueString;
         private readonly Action<ItemData, int> referItem;
         /// <summary>The catalogue of the list being written and its texts' ids.</summary>
         private ImmutableArray<string> texts;
         private int[] known;
+
+        private static int[][] CatalogueIds()
+        {
+            var ids = new int[Catalogues][];
+            for (int c = 0; c < Catalogues; c++) ids[c] = new int[Catalogue(c).Length];
+            return ids;
+        }
 
         public SaveWriter()
         {
@@ -164,7 +181,7 @@ namespace Orrim.State
                 Entries(list, writeString);
                 return;
             }
-            texts = Catalogues[catalogue];
+            texts = Catalogue(catalogue);
             known = catalogueIds[catalogue];
             Entries(list, writeCatalogueString);
         }
@@ -234,7 +251,7 @@ namespace Orrim.State
             w.Int32(item.ItemNumber);
         }
 
-        /// <summary>A text the item shows, then the catalogue list it was picked from (which of <see cref="Catalogues"/>).</summary>
+        /// <summary>A text the item shows, then the catalogue list it was picked from (which <see cref="Catalogue"/>).</summary>
         private void Shown(string text, List<string> list, int catalogue)
         {
             w.String(text);

@@ -1,4 +1,5 @@
 using System.Collections.Immutable;
+using Orrim.State;
 using K = BaseData.KitList;
 
 namespace BaseData
@@ -59,7 +60,7 @@ namespace BaseData
         public readonly string Name;
         /// <summary>Only Arms and Dress have the two tick-out cost lists; the other slots' are empty.</summary>
         public readonly bool TickOut;
-        private readonly ImmutableArray<ImmutableArray<KitEntry>> entries;
+        private readonly IReadOnlyList<IReadOnlyList<KitEntry>> entries;
 
         private KitSlot(string name, bool tickOut, KitList[] columns, KitEntry[,] rows)
         {
@@ -70,7 +71,9 @@ namespace BaseData
             for (int c = 0; c < columns.Length; c++)
                 for (int piece = 0; piece < Pieces; piece++)
                     lists[(int)columns[c]][piece] = rows[piece, c];
-            entries = [.. lists.Select(ImmutableArray.Create)];
+            var fixedLists = new IReadOnlyList<KitEntry>[ListCount];
+            for (int k = 0; k < ListCount; k++) fixedLists[k] = Columns.Fixed(lists[k]);
+            entries = Columns.Fixed(fixedLists);
         }
 
         /// <summary>The slot's constants for one piece of one list.</summary>

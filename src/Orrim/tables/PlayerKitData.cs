@@ -3,10 +3,11 @@ namespace BaseData
     /// <summary>
     /// The equipment stat table: for each of the 13 pieces of the six slots what it adds to the 15
     /// fight stats and the price of its next enhancement, from the record's piece levels when the
-    /// table is built. Build it when first needed, after the save is loaded; it is never saved.
-    /// Enhancement and forging rewrite single entries in place; the lists themselves are never
-    /// replaced. Each slot reads the level list of its own name: the groups run Arms, Dress,
-    /// Trousers, Neck, Boot, Hand while the record keeps Hand before Boot.
+    /// table is built. A run has one, which the combat class holds with its shared state, built
+    /// once the save is loaded; it is never saved. Enhancement and forging rewrite single entries
+    /// of that one in place; the lists themselves are never replaced. Each slot reads the level
+    /// list of its own name: the groups run Arms, Dress, Trousers, Neck, Boot, Hand while the
+    /// record keeps Hand before Boot.
     /// </summary>
     public class PlayerKitData
     {

@@ -1,12 +1,11 @@
-using System.Collections.Immutable;
-
 namespace BaseData
 {
     /// <summary>
     /// The 21 techniques (功法): names, descriptions, the 灵炁 and 修为 price of the next learn or
     /// level-up and the bonuses granted at the current level, computed from the record's technique
-    /// levels when the table is built. Build it when first needed, after the save is loaded; it is
-    /// never saved, and the technique handlers rewrite its rows in place until the next start.
+    /// levels when the table is built. A run has one, which the combat class holds with its
+    /// shared state, built once the save is loaded; it is never saved, and the technique handlers
+    /// rewrite its rows in place until the run ends.
     /// </summary>
     public class PlayerPassiveSkillsData
     {
@@ -69,7 +68,7 @@ namespace BaseData
         private static List<T> Column<T>(Func<Technique, T> pick)
         {
             var list = new List<T>(Count);
-            foreach (var row in Techniques) list.Add(pick(row));
+            for (int id = 0; id < Count; id++) list.Add(pick(Techniques[id]));
             return list;
         }
 
@@ -90,7 +89,7 @@ namespace BaseData
         private readonly record struct Technique(string Name, string Info,
             float LingQi, float XiuWei, float Hp, float Atk, float Def, float SAtk, float SDef);
 
-        private static readonly ImmutableArray<Technique> Techniques =
+        private static readonly IReadOnlyList<Technique> Techniques =
         [
             // name, description, base price in 灵炁 and 修为, base bonus to max hp, atk, def, spell atk, spell def
             new("五禽戏", "虎鹿熊猿鸟", 50000, 50000, 25, 25, 25, 25, 25), // 0

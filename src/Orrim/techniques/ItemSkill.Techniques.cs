@@ -81,7 +81,7 @@ public partial class ItemSkill
         new(xiuWei, lingQi, hp, atk, def, sAtk, sDef);
 
     /// <summary>Learning: the prices written and the bonuses written at level 1.</summary>
-    private static readonly ImmutableArray<TechniqueStep> LearnSteps =
+    private static readonly IReadOnlyList<TechniqueStep> LearnSteps =
     [
         All(50000, 50000, 25), // 0
         All(332000, 166000, 166), // 1
@@ -107,7 +107,7 @@ public partial class ItemSkill
     ];
 
     /// <summary>Levelling: the price bases and the bonus bases, grown with the new level.</summary>
-    private static readonly ImmutableArray<TechniqueStep> LevelUpSteps =
+    private static readonly IReadOnlyList<TechniqueStep> LevelUpSteps =
     [
         All(50000, 50000, 25), // 0
         All(332000, 166000, 166), // 1

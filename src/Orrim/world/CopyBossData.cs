@@ -1,5 +1,3 @@
-using System.Collections.Immutable;
-
 namespace BaseData
 {
     /// <summary>
@@ -43,7 +41,7 @@ namespace BaseData
         public CopyBossData()
         {
             var rows = Bosses;
-            int n = rows.Length;
+            int n = rows.Count;
             CopyBossState = Roster.Column(rows, b => b.State);
             CopyBossName = Roster.Column(rows, b => b.Name);
             CopyBossHp = Roster.Column(rows, b => b.MaxHp);
@@ -76,7 +74,7 @@ namespace BaseData
             float XiuWei, float QiYing, float WeiWang, float LingShi);
 
         // Every boss also has accuracy 100, dodge 0, attack speed 100 and no 仙石 reward.
-        private static readonly ImmutableArray<Boss> Bosses =
+        private static readonly IReadOnlyList<Boss> Bosses =
         [
             // name, realm, max hp, atk, def, spell atk, spell def,
             //   phys pen, spell pen, crit dmg, crit, true dmg, life steal, regen, 修为, 炁银, 威望, 灵石

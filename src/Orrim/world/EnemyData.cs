@@ -1,13 +1,11 @@
-using System.Collections.Immutable;
-
 namespace BaseData
 {
     /// <summary>
     /// The 250 enemies of the 50 maps, five to a map (enemy id = 5 x map + position), and the state
     /// of the fight in progress: the current enemy, the id window of the current map, every enemy's
     /// remaining hit points and the opponent's strike timer, which quest, bounty and tower fights
-    /// share with the map fights. One instance per process, built from constants on first use and
-    /// never saved.
+    /// share with the map fights. One instance a run, built from constants on its first use in the
+    /// run and never saved.
     /// </summary>
     public class EnemyData : BaseManager<EnemyData>
     {
@@ -96,14 +94,14 @@ namespace BaseData
         private static int Main(int column, int id) => MainStats[id / PerMap][column][id % PerMap];
 
         // Maps 0 to 24 have their critical stats and rewards written out; maps 25 to 49 follow rules.
-        private static int Early(int column, int id, ImmutableArray<Segment> rules) =>
+        private static int Early(int column, int id, IReadOnlyList<Segment> rules) =>
             id < EarlyMaps * PerMap ? CritAndRewards[id / PerMap][column][id % PerMap] : Late(rules, id);
 
         /// <summary>The rule that covers an id of maps 25 to 49.</summary>
-        private static int Late(ImmutableArray<Segment> rules, int id)
+        private static int Late(IReadOnlyList<Segment> rules, int id)
         {
-            foreach (var rule in rules)
-                if (rule.First <= id && id <= rule.Last) return rule.Value(id);
+            for (int i = 0; i < rules.Count; i++)
+                if (rules[i].First <= id && id <= rules[i].Last) return rules[i].Value(id);
             throw new ArgumentOutOfRangeException(nameof(id), id, "no rule covers this enemy");
         }
 
@@ -111,7 +109,7 @@ namespace BaseData
         private const int EarlyMaps = 25;
 
         /// <summary>Names by map, positions 0 to 4.</summary>
-        private static readonly ImmutableArray<ImmutableArray<string>> Names =
+        private static readonly IReadOnlyList<IReadOnlyList<string>> Names =
         [
             ["流氓", "暴徒", "土匪", "山贼", "土匪头子"], // 0
             ["逃兵", "黄家子弟", "黄家族老", "黄家大长老", "黄家家主"], // 1
@@ -166,7 +164,7 @@ namespace BaseData
         ];
 
         /// <summary>By map, positions 0 to 4 in each cell: realm, max hp, atk, def, spell atk, spell def.</summary>
-        private static readonly ImmutableArray<ImmutableArray<ImmutableArray<int>>> MainStats =
+        private static readonly IReadOnlyList<IReadOnlyList<IReadOnlyList<int>>> MainStats =
         [
             [[0, 0, 1, 1, 2], [5, 8, 15, 18, 25], [2, 2, 3, 5, 6], [0, 0, 1, 2, 2], [0, 0, 0, 0, 0], [0, 0, 0, 0, 0]], // 0
             [[2, 3, 4, 4, 5], [28, 35, 50, 70, 90], [6, 8, 10, 12, 16], [3, 3, 5, 6, 8], [0, 0, 0, 0, 2], [0, 0, 0, 0, 0]], // 1
@@ -222,7 +220,7 @@ namespace BaseData
 
         /// <summary>Maps 0 to 24, positions 0 to 4 in each cell:
         /// crit damage, crit chance, and the 修为, 炁银, 威望 and 灵石 of a kill.</summary>
-        private static readonly ImmutableArray<ImmutableArray<ImmutableArray<int>>> CritAndRewards =
+        private static readonly IReadOnlyList<IReadOnlyList<IReadOnlyList<int>>> CritAndRewards =
         [
             [[200, 200, 200, 200, 210], [1, 1, 1, 1, 2], [1, 1, 1, 1, 2], [2, 5, 7, 10, 12], [0, 0, 0, 0, 0], [0, 0, 0, 0, 0]], // 0
             [[200, 200, 200, 200, 220], [1, 1, 1, 1, 2], [3, 2, 3, 5, 6], [7, 25, 50, 60, 100], [0, 0, 0, 0, 1], [0, 0, 0, 0, 0]], // 1
@@ -254,16 +252,16 @@ namespace BaseData
         /// <summary>A rule for the ids First to Last (inclusive) of maps 25 to 49.</summary>
         private readonly record struct Segment(int First, int Last, Func<int, int> Value);
 
-        private static readonly ImmutableArray<Segment> BaoShang =
+        private static readonly IReadOnlyList<Segment> BaoShang =
         [
             new(125, 134, _ => 200),
             new(135, 214, _ => 220),
             new(215, 249, _ => 240),
         ];
 
-        private static readonly ImmutableArray<Segment> BaoJi = [new(125, 249, _ => 1)];
+        private static readonly IReadOnlyList<Segment> BaoJi = [new(125, 249, _ => 1)];
 
-        private static readonly ImmutableArray<Segment> XiuWei =
+        private static readonly IReadOnlyList<Segment> XiuWei =
         [
             new(125, 129, i => 380 + 5 * (i - 125)),
             new(130, 134, _ => 405),
@@ -277,7 +275,7 @@ namespace BaseData
             new(225, 249, _ => 666),
         ];
 
-        private static readonly ImmutableArray<Segment> QiYin =
+        private static readonly IReadOnlyList<Segment> QiYin =
         [
             new(125, 139, _ => 18000),
             new(140, 154, _ => 19000),
@@ -289,10 +287,10 @@ namespace BaseData
         ];
 
         // The same rule gives every entry from id 74 on, the written-out ones included.
-        private static readonly ImmutableArray<Segment> WeiWang = [new(125, 249, i => Math.Min(20 * i - 1180, 3720))];
+        private static readonly IReadOnlyList<Segment> WeiWang = [new(125, 249, i => Math.Min(20 * i - 1180, 3720))];
 
         // Steps of 2 inside a map and of 4 from one map to the next from id 145 on, ending at 425.
-        private static readonly ImmutableArray<Segment> LingShi =
+        private static readonly IReadOnlyList<Segment> LingShi =
         [
             new(125, 144, i => 3 * i - 257),
             new(145, 249, i => 2 * i + 2 * (i / PerMap) - 171),

@@ -4,8 +4,8 @@ namespace BaseData
 {
     /// <summary>
     /// The 50 maps, an ordered ladder from 0 to 49, and the map being fought now. Map m is fought
-    /// against enemies 5m to 5m + 4 of <see cref="EnemyData"/>. One instance per process, built from
-    /// constants on first use and never saved.
+    /// against enemies 5m to 5m + 4 of <see cref="EnemyData"/>. One instance a run, built from
+    /// constants on its first use in the run and never saved.
     /// </summary>
     public class MapData : BaseManager<MapData>
     {

@@ -1,5 +1,3 @@
-using System.Collections.Immutable;
-
 namespace BaseData
 {
     /// <summary>
@@ -43,7 +41,7 @@ namespace BaseData
         public OutsideBossData()
         {
             var rows = Bosses;
-            int n = rows.Length;
+            int n = rows.Count;
             OutsideBossState = Roster.Column(rows, b => b.State);
             OutsideBossName = Roster.Column(rows, b => b.Name);
             OutsideBossHp = Roster.Column(rows, b => b.MaxHp);
@@ -78,7 +76,7 @@ namespace BaseData
 
         // Every boss also has accuracy 400, dodge 0, crit damage 300, crit chance 1, no life steal or
         // regeneration, attack speed 100 and no 炁银 reward.
-        private static readonly ImmutableArray<Boss> Bosses =
+        private static readonly IReadOnlyList<Boss> Bosses =
         [
             // name, realm, max hp, atk, def, spell atk, spell def, phys pen, spell pen, true dmg, 修为, 威望, 灵石, 仙石
             new("残余肉体-影魔", 23, 10200, 1320, 510, 258, 490, 132, 25, 0, 100000, 300, 2000, 0), // 0

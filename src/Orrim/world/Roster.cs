@@ -1,14 +1,12 @@
-using System.Collections.Immutable;
-
 namespace BaseData
 {
     /// <summary>Building blocks of the boss rosters: one list per column, in boss id order.</summary>
     internal static class Roster
     {
-        public static List<T> Column<TRow, T>(ImmutableArray<TRow> rows, Func<TRow, T> pick)
+        public static List<T> Column<TRow, T>(IReadOnlyList<TRow> rows, Func<TRow, T> pick)
         {
-            var list = new List<T>(rows.Length);
-            foreach (var row in rows) list.Add(pick(row));
+            var list = new List<T>(rows.Count);
+            for (int i = 0; i < rows.Count; i++) list.Add(pick(rows[i]));
             return list;
         }
 

@@ -30,8 +30,8 @@ namespace Orrim.Tests.Banking
                 ["satk"] = r => v.PlayerVipSAtkBuff[r],
             };
             table.CheckAll((r, c) => columns[c](r));
-            foreach (var list in new System.Collections.IList[] { v.PlayerVipName, v.PlayerVipGoal, v.PlayerVipAtkSpeed, v.PlayerVipSAtkBuff })
-                Assert.Equal(29, list.Count);
+            foreach (var count in new[] { v.PlayerVipName.Count, v.PlayerVipGoal.Count, v.PlayerVipAtkSpeed.Count, v.PlayerVipSAtkBuff.Count })
+                Assert.Equal(29, count);
             Assert.Equal(0, v.PlayerVipId);
         }
     }

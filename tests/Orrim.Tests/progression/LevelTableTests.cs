@@ -5,7 +5,7 @@ namespace Orrim.Tests.Progression
     /// <summary>The four level tables, every cell against the design's tables.</summary>
     public class LevelTableTests
     {
-        private static string[] Joined(List<int[]> values) => values.Select(v => v.Length == 0 ? "-" : string.Join(" ", v)).ToArray();
+        private static string[] Joined(IReadOnlyList<IReadOnlyList<int>> values) => values.Select(v => v.Count == 0 ? "-" : string.Join(" ", v)).ToArray();
 
         [Fact]
         public void Realm_table()
