@@ -16,6 +16,12 @@ namespace Orrim.Desktop.Tests
 
         private static string SavePath(GameWindow w) => Path.Combine(w.DataFolder, "OrrimDLL.dll");
 
+        /// <summary>
+        /// How long a game asked to end may take: its final save has 5 s, the rest is a busy
+        /// machine's slack. A game that never ends fails in this, not in the window's guard.
+        /// </summary>
+        private static readonly TimeSpan AskedToEnd = TimeSpan.FromMinutes(1);
+
         // 4 ms of play a frame: the first save comes some 26 frames in, the next one a second of play
         // (250 frames, some four seconds) later, so a save taken away at once comes back only through
         // the final save
@@ -64,7 +70,7 @@ namespace Orrim.Desktop.Tests
             using var w = new GameWindow(DefaultSignals, "game", null, SlowTime);
             FirstSaveTakenAway(w);
             w.Signal(signal);
-            int code = w.WaitForExit();
+            int code = w.WaitForExit(AskedToEnd);
             Assert.True(code == 0, $"SIG{signal}: exit {code}\n" + w.Output);
             var read = SaveReader.Read(File.ReadAllBytes(SavePath(w)));
             Assert.True(read.Ok, read.Error);
@@ -91,7 +97,7 @@ namespace Orrim.Desktop.Tests
             using var w = new GameWindow(DefaultSignals, "game", null, SlowTime);
             FirstSaveTakenAway(w);
             w.Signals(first, second, once ? SavePath(w) : null);
-            int code = w.WaitForExit();
+            int code = w.WaitForExit(AskedToEnd);
             Assert.True(code == 0, $"SIG{first} SIG{second}: exit {code}\n" + w.Output);
             var read = SaveReader.Read(File.ReadAllBytes(SavePath(w)));
             Assert.True(read.Ok, read.Error);
@@ -179,7 +185,7 @@ namespace Orrim.Desktop.Tests
             Directory.Delete(w.DataFolder, true);
             Directory.CreateDirectory(w.DataFolder);
             w.Signal("TERM");
-            Assert.Equal(0, w.WaitForExit());
+            Assert.Equal(0, w.WaitForExit(AskedToEnd));
             Assert.Equal("收到 SIGTERM，已退出，没有需要保存的进度 (the system asked the game to end: SIGTERM; the game quit, with no progress to save)", LastLogLine(w));
         }
 
@@ -191,7 +197,7 @@ namespace Orrim.Desktop.Tests
             {
                 FirstSaveTakenAway(w);
                 w.RequestClose();
-                Assert.Equal(0, w.WaitForExit());
+                Assert.Equal(0, w.WaitForExit(AskedToEnd));
                 Assert.True(SaveReader.Read(File.ReadAllBytes(SavePath(w))).Ok);
                 Assert.Equal(Closed, Assert.Single(Said(w)));
                 Assert.Equal(Closed, LastLogLine(w));
@@ -202,7 +208,7 @@ namespace Orrim.Desktop.Tests
             {
                 w.ClickOn(w.Shoot(), "MainTabs/FactPanelBtn");
                 w.ClickOn(w.Shoot(), "ExitGameBtn");
-                Assert.Equal(0, w.WaitForExit());
+                Assert.Equal(0, w.WaitForExit(AskedToEnd));
                 Assert.Equal(Quit, Assert.Single(Said(w)));
                 Assert.Equal(Quit, LastLogLine(w));
             }
@@ -266,7 +272,7 @@ namespace Orrim.Desktop.Tests
             try
             {
                 w.Signal("TERM");
-                Assert.Equal(0, w.WaitForExit());
+                Assert.Equal(0, w.WaitForExit(AskedToEnd));
                 var log = File.ReadAllLines(Path.Combine(w.DataFolder, "debug.log"));
                 Assert.DoesNotContain(log, l => l.Contains(DataFile.QuitWarningText));
                 var line = "收到 SIGTERM，最后一次存档失败，上次存档以来的进度已丢失 (the system asked the game to end: SIGTERM; the final save failed, so the progress since the last save is lost): " + FolderInTheWay;
@@ -289,7 +295,7 @@ namespace Orrim.Desktop.Tests
                 w.ClickOn(w.Shoot(), "ExitGameBtn");
                 w.ShootUntil(s => s.Node("SaveWarning").Text == DataFile.QuitWarningText, "the question after 退出游戏");
                 w.RequestClose();
-                Assert.Equal(0, w.WaitForExit());
+                Assert.Equal(0, w.WaitForExit(AskedToEnd));
                 var line = "游戏窗口被关闭，最后一次存档失败，上次存档以来的进度已丢失 (the window was closed; the final save failed, so the progress since the last save is lost): " + FolderInTheWay;
                 Assert.Equal(line, Assert.Single(Said(w)));
                 Assert.Equal("[错误] " + line, LastLogLine(w));
@@ -307,7 +313,7 @@ namespace Orrim.Desktop.Tests
             try
             {
                 w.KillDisplayConnection();
-                Assert.Equal(69, w.WaitForExit());
+                Assert.Equal(69, w.WaitForExit(AskedToEnd));
                 Assert.Equal("显示连接已断开，最后一次存档失败，上次存档以来的进度已丢失 (the display connection was lost; the final save failed, so the progress since the last save is lost): "
                     + FolderInTheWay + "; DISPLAY=" + Environment.GetEnvironmentVariable("DISPLAY"), Assert.Single(Said(w)));
                 Assert.True(Directory.Exists(SavePath(w)), "the folder where the save goes was touched");
@@ -324,7 +330,7 @@ namespace Orrim.Desktop.Tests
             using var w = new GameWindow("game", null, SlowTime);
             FirstSaveTakenAway(w);
             w.KillDisplayConnection();
-            Assert.Equal(69, w.WaitForExit());
+            Assert.Equal(69, w.WaitForExit(AskedToEnd));
             var read = SaveReader.Read(File.ReadAllBytes(SavePath(w)));
             Assert.True(read.Ok, read.Error);
             // an error line, whatever became of the save
@@ -364,7 +370,7 @@ namespace Orrim.Desktop.Tests
                         break;
                     default: w.Signal(how); break;
                 }
-                Assert.Equal(code, w.WaitForExit());
+                Assert.Equal(code, w.WaitForExit(AskedToEnd));
             }
             var line = string.Format(said, SavePath(w), Environment.GetEnvironmentVariable("DISPLAY"));
             Assert.Equal(line, Assert.Single(Said(w)));
@@ -395,7 +401,7 @@ namespace Orrim.Desktop.Tests
             using (StuckWriter.At(w))
             {
                 w.Signal("TERM");
-                Assert.Equal(0, w.WaitForExit());
+                Assert.Equal(0, w.WaitForExit(AskedToEnd));
             }
             Assert.Equal("收到 SIGTERM，" + TimedOut + "the system asked the game to end: SIGTERM; the final save did not finish within 5 s; the last whole save is): " + SavePath(w), Assert.Single(Said(w)));
         }
@@ -471,7 +477,7 @@ namespace Orrim.Desktop.Tests
 
                 // the second close within ten seconds quits, cleanly
                 w.RequestClose();
-                Assert.Equal(0, w.WaitForExit());
+                Assert.Equal(0, w.WaitForExit(AskedToEnd));
                 Assert.Equal(1, GameWindow.LinesStarting(log, stuck));
                 Assert.Equal(1, GameWindow.LinesStarting(log, "[错误] " + DataFile.QuitWarningText));
                 // nothing of the run reached the save, as the question said

@@ -589,9 +589,12 @@ namespace Orrim.Desktop.Tests
         public bool HasExited => process.HasExited;
 
         /// <summary>Waits for the game to end (a broken run is given up after the guard) and returns its exit code.</summary>
-        public int WaitForExit()
+        public int WaitForExit() => WaitForExit(Guard);
+
+        /// <summary>Waits for the game to end within <paramref name="within"/> and returns its exit code.</summary>
+        public int WaitForExit(TimeSpan within)
         {
-            if (!process.WaitForExit(Guard)) throw new TimeoutException("the game did not end:\n" + Output);
+            if (!process.WaitForExit(within)) throw new TimeoutException("the game did not end within " + within + ":\n" + Output);
             process.WaitForExit(); // and for the end of its output
             return process.ExitCode;
         }

@@ -28,29 +28,25 @@ namespace Orrim.State
             {
                 // a link in a loop: no file of this game's beside where it leads
             }
-            // the files this game writes spares of, by the paths the folders' names make: the save
-            // (and where it leads), and the progress's files; and their spares
-            var targets = new Dictionary<string, string>(StringComparer.Ordinal) { [Joined(site)] = site, [Joined(leadsTo)] = leadsTo };
-            var sides = new Dictionary<string, string>(StringComparer.Ordinal);
-            for (int a = 1; a <= AsideNames; a++) sides[Joined(AsideName(a))] = targets[Joined(AsideName(a))] = AsideName(a);
-            var spares = new Dictionary<string, string>(StringComparer.Ordinal);
-            foreach (var target in targets.Values)
-                for (int n = 1; n <= TempNames; n++) spares[Joined(SpareName(target, n))] = target;
+            // the files this game writes spares of: the save (and where it leads), and the
+            // progress's files; each name found is read for which of them it belongs to
+            var names = new Beside(site, leadsTo);
             var sideFiles = new List<(string Path, DateTime Written)>();
             byte[] side = null;
             foreach (var path in NamesBeside(site, leadsTo))
             {
                 try
                 {
-                    if (sides.TryGetValue(path, out var sidePath))
+                    if (names.TargetAt(path, out bool isSide) is { } sidePath && isSide)
                     {
                         var stamp = files.Stamp(sidePath);
                         if (stamp.Kind == PathKind.Regular && !PlainFile.IsLink(sidePath)) sideFiles.Add((sidePath, stamp.Written));
                         continue;
                     }
-                    if (!spares.TryGetValue(path, out var target) && !RunNameOf(path, targets, out target)) continue;
+                    string target = names.SpareOf(path, out bool ofSide) ?? names.RunNameOf(path, out ofSide);
+                    if (target == null) continue;
                     // a spare of the save is the game's when it holds the bytes loaded; one of a progress file, that file's bytes
-                    long length = sides.ContainsKey(Joined(target)) ? SideBytes(target, ref side) : 0;
+                    long length = ofSide ? SideBytes(target, ref side) : 0;
                     ClearSpare(path, target, side.AsSpan(0, (int)length), default, found);
                 }
                 catch (Exception)
@@ -87,13 +83,62 @@ namespace Orrim.State
         // A path as its folder and its name make it, as the folder's names are read.
         private static string Joined(string path) => Path.Combine(Path.GetDirectoryName(path) ?? "", Path.GetFileName(path));
 
-        // Whether the path is a name a run moved a spare's file to, beside one of the targets (and which).
-        private static bool RunNameOf(string path, Dictionary<string, string> targets, out string target)
+        /// <summary>
+        /// Which of this game's files a path found beside the save belongs to, read from the path
+        /// itself (paths as the folders' names make them): the save, the file it leads to, the
+        /// names for a run's progress, their spares and the names runs moved those spares to.
+        /// </summary>
+        private readonly struct Beside
         {
-            target = null;
-            string name = Path.GetFileName(path);
-            int end = name.Length - TempSuffix.Length - 1 - RunMarkLength;
-            return end > 0 && targets.TryGetValue(path[..(path.Length - name.Length + end)], out target) && IsRunName(name, Path.GetFileName(target));
+            private readonly string site, leadsTo, joinedSite, joinedLeads, sideStem;
+
+            public Beside(string site, string leadsTo)
+            {
+                this.site = site;
+                this.leadsTo = leadsTo;
+                joinedSite = Joined(site);
+                joinedLeads = Joined(leadsTo);
+                sideStem = joinedSite + AsideSuffix;
+            }
+
+            /// <summary>The file of this game's a path names (as its caller named it), and whether it holds a run's progress; else null.</summary>
+            public string TargetAt(ReadOnlySpan<char> path, out bool isSide)
+            {
+                int n = path.StartsWith(sideStem, StringComparison.Ordinal) ? NumberOf(path[sideStem.Length..], AsideNames) : 0;
+                isSide = n > 0;
+                if (isSide) return AsideName(site, n);
+                if (path.SequenceEqual(joinedLeads)) return leadsTo;
+                return path.SequenceEqual(joinedSite) ? site : null;
+            }
+
+            /// <summary>The file a path is a spare of (its usual or a numbered spare name); else null.</summary>
+            public string SpareOf(string path, out bool ofSide)
+            {
+                ofSide = false;
+                int at = path.LastIndexOf(TempSuffix, StringComparison.Ordinal);
+                return at > 0 && NumberOf(path.AsSpan(at + TempSuffix.Length), TempNames) > 0 ? TargetAt(path.AsSpan(0, at), out ofSide) : null;
+            }
+
+            /// <summary>The file a path is a run's own name beside (where a run moved a spare's file to); else null.</summary>
+            public string RunNameOf(string path, out bool ofSide)
+            {
+                ofSide = false;
+                string name = Path.GetFileName(path);
+                int end = name.Length - TempSuffix.Length - 1 - RunMarkLength;
+                if (end <= 0) return null;
+                string target = TargetAt(path.AsSpan(0, path.Length - name.Length + end), out ofSide);
+                return target != null && IsRunName(name, Path.GetFileName(target)) ? target : null;
+            }
+        }
+
+        // The n of what follows a name's stem, as the numbered names are made: nothing for 1, "-n"
+        // for 2 to most; 0 for anything else.
+        private static int NumberOf(ReadOnlySpan<char> rest, int most)
+        {
+            if (rest.IsEmpty) return 1;
+            if (rest.Length < 2 || rest[0] != '-' || rest[1] == '0') return 0;
+            // digits only: no sign, space or separator
+            return int.TryParse(rest[1..], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) && n >= 2 && n <= most ? n : 0;
         }
 
         // The bytes of a progress file (none where it is missing or too large to be a save).

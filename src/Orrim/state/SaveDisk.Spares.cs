@@ -112,7 +112,10 @@ namespace Orrim.State
         private static string SpareName(string target, int n) => target + TempSuffix + Numbered(n);
 
         /// <summary>The n-th name beside the save for a run's progress once its save was replaced.</summary>
-        private string AsideName(int n) => site + AsideSuffix + Numbered(n);
+        private string AsideName(int n) => AsideName(site, n);
+
+        /// <summary>The n-th name beside the save at <paramref name="save"/> for a run's progress.</summary>
+        internal static string AsideName(string save, int n) => save + AsideSuffix + Numbered(n);
 
         private static string Numbered(int n) => n == 1 ? "" : "-" + n.ToString(CultureInfo.InvariantCulture);
 

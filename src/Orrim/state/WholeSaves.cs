@@ -1,4 +1,3 @@
-using System.Globalization;
 using Orrim.Platform;
 
 namespace Orrim.State
@@ -139,7 +138,7 @@ namespace Orrim.State
             if (last != site) yield return site;
             for (int n = 1; n <= SaveDisk.AsideNames; n++)
             {
-                string aside = site + SaveDisk.AsideSuffix + (n == 1 ? "" : "-" + n.ToString(CultureInfo.InvariantCulture));
+                string aside = SaveDisk.AsideName(site, n);
                 if (aside != last) yield return aside;
             }
         }

@@ -103,9 +103,12 @@ namespace Orrim.Tests.State
             }
 
             /// <summary>The exit code, once the child ended by itself (and its output with it).</summary>
-            public int Exit()
+            public int Exit() => Exit(TimeSpan.FromMinutes(5));
+
+            /// <summary>The exit code, once the child ended by itself within <paramref name="within"/> (and its output with it).</summary>
+            public int Exit(TimeSpan within)
             {
-                Assert.True(process.WaitForExit(TimeSpan.FromMinutes(5)), "the child did not end:\n" + string.Join("\n", Lines));
+                Assert.True(process.WaitForExit(within), "the child did not end within " + within + ":\n" + string.Join("\n", Lines));
                 process.WaitForExit();
                 return process.ExitCode;
             }

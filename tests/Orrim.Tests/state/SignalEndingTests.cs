@@ -58,6 +58,12 @@ namespace Orrim.Tests.State
 
         private const string TimedOut = "收到 SIGTERM，最后一次存档 5 秒内没有完成，";
 
+        /// <summary>
+        /// How long a child asked to end may take: its final save has 5 s, the rest is a busy
+        /// machine's slack. A game that never ends fails in this, not in the child's guard.
+        /// </summary>
+        private static readonly TimeSpan AfterTheSignal = TimeSpan.FromMinutes(1);
+
         [Theory]
         // a new game whose first save hangs (the frames waiting on it): nothing of the run is on disk
         [InlineData("a new game", "write 1 before", "本次的进度没有保存 (the system asked the game to end: SIGTERM; the final save did not finish within 5 s; this run's progress is not saved)", null)]
@@ -84,7 +90,7 @@ namespace Orrim.Tests.State
             child.WaitFor("AT " + stop);
             if (how == "a save replaced") PutInPlace(Others);
             Signal(child, "TERM");
-            Assert.Equal(0, child.Exit());
+            Assert.Equal(0, child.Exit(AfterTheSignal));
             var line = TimedOut + said + (named == null ? "" : SavePath + named);
             Assert.Equal("! " + line, Assert.Single(child.Lines, l => l.Contains("收到 SIG")));
             Assert.Equal("[错误] " + line, LastLogLine());
@@ -113,7 +119,7 @@ namespace Orrim.Tests.State
             child.WaitFor("PLAYING");
             Signal(child, "QUIT");
             long presses = Presses(child.WaitFor("ENDING "));
-            Assert.Equal(0, child.Exit());
+            Assert.Equal(0, child.Exit(AfterTheSignal));
             const string Line = "收到 SIGQUIT，已保存并退出 (the system asked the game to end: SIGQUIT; the game saved and quit)";
             Assert.Equal(Line, Assert.Single(child.Lines, l => l.Contains("收到 SIG")));
             Assert.Equal(Line, LastLogLine());
@@ -135,7 +141,7 @@ namespace Orrim.Tests.State
             Signal(child, sent[0]);
             child.WaitFor("ENDING ");
             if (sent.Length > 1) Signal(child, sent[1]);
-            Assert.Equal(code, child.Exit());
+            Assert.Equal(code, child.Exit(AfterTheSignal));
             var line = said + SavePath;
             Assert.Equal("! " + line, Assert.Single(child.Lines, l => l.Contains("收到 SIG")));
             Assert.Equal("[错误] " + line, LastLogLine());
@@ -157,7 +163,7 @@ namespace Orrim.Tests.State
             if (afterTheLine) child.WaitFor(savedLine);
             else Thread.Sleep(30);
             Signal(child, "INT");
-            int code = child.Exit();
+            int code = child.Exit(AfterTheSignal);
             var line = Assert.Single(child.Lines, l => l.Contains("收到 SIG"));
             // the second came before the final save was through, or after the line that says it was
             if (code == 130 && !afterTheLine)

@@ -326,6 +326,37 @@ namespace Orrim.Tests.State
         });
 
         [Theory]
+        // names the game never writes, though they look like its own: an empty file at one (which
+        // at a spare name would be the game's and go) is left alone, and none is said to hold progress
+        [InlineData("OrrimDLL.dll.tmp-1")]
+        [InlineData("OrrimDLL.dll.tmp-02")]
+        [InlineData("OrrimDLL.dll.tmp-10")]
+        [InlineData("OrrimDLL.dll.tmp-2x")]
+        [InlineData("OrrimDLL.dll.tmp.tmp")]
+        [InlineData("OrrimDLL.dll.progress-1")]
+        [InlineData("OrrimDLL.dll.progress-100")]
+        [InlineData("OrrimDLL.dll.progress-99.tmp-10")]
+        [InlineData("OrrimDLL.dll.progress-100.tmp")]
+        [InlineData("OrrimDLL.dll.0123ABCD.tmp")]
+        [InlineData("OrrimDLL.dll.0123abc.tmp")]
+        [InlineData("OrrimDLL.dll.progress-100.0123abcd.tmp")]
+        [InlineData("Orrim.dll.tmp")]
+        public void A_start_leaves_alone_a_file_at_a_name_that_only_looks_like_one_of_the_game_s(string name) => InFolder(folder =>
+        {
+            using var game = Game(folder, before: f =>
+            {
+                File.WriteAllBytes(Path.Combine(f, "OrrimDLL.dll"), SaveOf("紫霞"));
+                File.WriteAllBytes(Path.Combine(f, name), Array.Empty<byte>());
+            });
+            game.Frames(1);
+            Assert.Equal("紫霞", Current.PlayerName);
+            Assert.True(File.Exists(Path.Combine(folder, name)), name + " was removed");
+            Assert.Empty(Directory.GetFiles(folder, "*kept*"));
+            Assert.Null(RedLine(game));
+            Assert.DoesNotContain(Log.Lines, l => l.Text.StartsWith("上次运行的进度在 ", StringComparison.Ordinal));
+        });
+
+        [Theory]
         // the step the run ends at, and at which file: the swap done, or the earlier save just moved off the spare name to be removed
         [InlineData("swapped", "OrrimDLL.dll")]
         [InlineData("moved", "OrrimDLL.dll.tmp")]
