@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using Orrim.State;
 using Orrim.Tests;
 
@@ -8,9 +7,6 @@ namespace Orrim.Desktop.Tests
     /// <summary>The real game started on data folders that hold odd things, that another game uses, or that sit on a full disk.</summary>
     public class DataFolderStartTests
     {
-        [DllImport("libc")]
-        private static extern uint geteuid();
-
         private static string NewFolder()
         {
             var folder = Path.Combine(Path.GetTempPath(), "orrim-start-" + Guid.NewGuid().ToString("N"));
@@ -215,38 +211,11 @@ namespace Orrim.Desktop.Tests
             }
         }
 
-        /// <summary>A test that needs a small disk of its own: skipped where this machine does not let a tmpfs be mounted.</summary>
-        public sealed class FactOnSmallDiskAttribute : FactAttribute
-        {
-            public FactOnSmallDiskAttribute()
-            {
-                if (!OperatingSystem.IsLinux()) Skip = "a small disk is made with a Linux tmpfs";
-                else if (geteuid() != 0) Skip = "mounting a tmpfs takes root; these tests do not run as root";
-                else
-                {
-                    var probe = NewFolder();
-                    try
-                    {
-                        Run("mount", "-t", "tmpfs", "-o", "size=64k", "tmpfs", probe);
-                        Run("umount", probe);
-                    }
-                    catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception)
-                    {
-                        Skip = "this machine does not let a tmpfs be mounted: " + e.Message.Trim();
-                    }
-                    finally
-                    {
-                        Directory.Delete(probe);
-                    }
-                }
-            }
-        }
-
         [FactOnSmallDisk]
         public void A_disk_full_from_the_start_costs_the_log_its_lines_and_never_the_clean_exit()
         {
             var disk = NewFolder();
-            Run("mount", "-t", "tmpfs", "-o", "size=4m", "tmpfs", disk);
+            SmallDisk.Mount(disk, "4m");
             try
             {
                 var folder = Path.Combine(disk, "data");
@@ -266,7 +235,7 @@ namespace Orrim.Desktop.Tests
             }
             finally
             {
-                Run("umount", disk);
+                SmallDisk.Unmount(disk);
                 Directory.Delete(disk, true);
             }
         }

@@ -182,12 +182,12 @@ namespace Orrim.Desktop.Tests
 
         /// <summary>
         /// Waits until the game has said, since line <paramref name="from"/>, <paramref name="count"/>
-        /// lines starting with <paramref name="prefix"/> (within <paramref name="frames"/> of its
-        /// frames, see <see cref="InputFrames"/>); returns them all.
+        /// lines starting with <paramref name="prefix"/> (within <see cref="InputFrames"/> of its
+        /// frames); returns them all.
         /// </summary>
-        public string[] WaitForLines(string prefix, int count, int from, string what, int frames = InputFrames)
+        public string[] WaitForLines(string prefix, int count, int from, string what)
         {
-            WaitForEcho(_ => { lock (gate) return output.Skip(from).Count(l => l.StartsWith(prefix, StringComparison.Ordinal)) >= count; }, what, from, frames);
+            WaitForEcho(_ => { lock (gate) return output.Skip(from).Count(l => l.StartsWith(prefix, StringComparison.Ordinal)) >= count; }, what, from);
             return LinesSince(from, prefix);
         }
 
@@ -236,8 +236,8 @@ namespace Orrim.Desktop.Tests
         private int WaitForIndex(Func<string, bool> match, string what, int from) => Look(match, what, from, Guard)
             ?? throw new TimeoutException($"waited too long for {what}:\n" + Output);
 
-        /// <summary>Waits for the window's echo of an input (a line said after line <paramref name="from"/>), within <paramref name="frames"/> of the game's frames.</summary>
-        private string WaitForEcho(Func<string, bool> match, string what, int from, int frames = InputFrames)
+        /// <summary>Waits for the window's echo of an input (a line said after line <paramref name="from"/>), within <see cref="InputFrames"/> of the game's frames.</summary>
+        private string WaitForEcho(Func<string, bool> match, string what, int from)
         {
             // the frames are counted by the game's taking of empty text requests, one a frame (the
             // next is made once the last was taken), which it says and which change nothing; a
@@ -248,7 +248,7 @@ namespace Orrim.Desktop.Tests
                 {
                     lock (gate) return output[at];
                 }
-                if (counted > frames) throw new TimeoutException($"{what}: not within {frames} frames of the game:\n" + Output);
+                if (counted > InputFrames) throw new TimeoutException($"{what}: not within {InputFrames} frames of the game:\n" + Output);
                 try
                 {
                     RequestText("");

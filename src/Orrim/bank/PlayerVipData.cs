@@ -86,12 +86,7 @@ namespace BaseData
             PlayerVipGoal = Column(static r => r.Goal);
         }
 
-        private static IReadOnlyList<T> Column<T>(Func<Level, T> pick)
-        {
-            var column = new T[Rows.Count];
-            for (int l = 0; l < column.Length; l++) column[l] = pick(Rows[l]);
-            return Columns.Fixed(column);
-        }
+        private static IReadOnlyList<T> Column<T>(Func<Level, T> pick) => Columns.Of(Rows.Count, l => pick(Rows[l]));
 
         /// <summary>A saved level brought into the table's range, so a damaged save never reads past it.</summary>
         public static int InRange(int level) => level < 0 ? 0 : level > Top ? Top : level;

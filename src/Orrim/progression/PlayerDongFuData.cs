@@ -130,11 +130,6 @@ namespace BaseData
         }
 
         // column c of the rows, one entry a step
-        private static IReadOnlyList<float> Column(int c)
-        {
-            var column = new float[Steps];
-            for (int l = 0; l < Steps; l++) column[l] = Rows[l][c];
-            return Columns.Fixed(column);
-        }
+        private static IReadOnlyList<float> Column(int c) => Columns.Of(Steps, l => Rows[l][c]);
     }
 }

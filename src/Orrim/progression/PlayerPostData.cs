@@ -82,11 +82,6 @@ namespace BaseData
             PlayerOfferSDefAdd = Column(static r => r.SDef);
         }
 
-        private static IReadOnlyList<float> Column(Func<Promotion, float> pick)
-        {
-            var column = new float[Rows.Count];
-            for (int l = 0; l < column.Length; l++) column[l] = pick(Rows[l]);
-            return Columns.Fixed(column);
-        }
+        private static IReadOnlyList<float> Column(Func<Promotion, float> pick) => Columns.Of(Rows.Count, l => pick(Rows[l]));
     }
 }

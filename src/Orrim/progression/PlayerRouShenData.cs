@@ -195,13 +195,8 @@ namespace BaseData
         }
 
         // column c of the rows, an entry for each step out of stages 0 to 44 from the row it names, then the entries past them
-        private static IReadOnlyList<float> Column(IReadOnlyList<IReadOnlyList<float>> rows, int c, Func<int, int> row, params ReadOnlySpan<float> pastSteps)
-        {
-            var column = new float[Stages - 1 + pastSteps.Length];
-            for (int l = 0; l < Stages - 1; l++) column[l] = rows[row(l)][c];
-            for (int i = 0; i < pastSteps.Length; i++) column[Stages - 1 + i] = pastSteps[i];
-            return Columns.Fixed(column);
-        }
+        private static IReadOnlyList<float> Column(IReadOnlyList<IReadOnlyList<float>> rows, int c, Func<int, int> row, params ReadOnlySpan<float> pastSteps) =>
+            Columns.Of(Stages - 1, l => rows[row(l)][c], pastSteps);
 
         // The top stage has no kinds: its counts are never tested.
         private static IReadOnlyList<int> KindsOf(int step) => RunOf(step) is int run ? MaterialRuns[run].Ids : [];

@@ -195,12 +195,6 @@ namespace BaseData
         private const int Realms = 126;
 
         // column c of the rows, one entry a realm, then the entries past the top
-        private static IReadOnlyList<float> Column(int c, params ReadOnlySpan<float> pastTop)
-        {
-            var column = new float[Realms + pastTop.Length];
-            for (int l = 0; l < Realms; l++) column[l] = Rows[l][c];
-            for (int i = 0; i < pastTop.Length; i++) column[Realms + i] = pastTop[i];
-            return Columns.Fixed(column);
-        }
+        private static IReadOnlyList<float> Column(int c, params ReadOnlySpan<float> pastTop) => Columns.Of(Realms, l => Rows[l][c], pastTop);
     }
 }

@@ -9,6 +9,18 @@ namespace Orrim.State
         /// </summary>
         public static IReadOnlyList<T> Fixed<T>(T[] entries) => [.. new Counted<T>(entries)];
 
+        /// <summary>
+        /// A column of a table, fixed as <see cref="Fixed"/> makes it: <paramref name="entry"/> of
+        /// each row number below <paramref name="count"/>, then the entries past them.
+        /// </summary>
+        public static IReadOnlyList<T> Of<T>(int count, Func<int, T> entry, params ReadOnlySpan<T> past)
+        {
+            var column = new T[count + past.Length];
+            for (int l = 0; l < count; l++) column[l] = entry(l);
+            for (int i = 0; i < past.Length; i++) column[count + i] = past[i];
+            return Fixed(column);
+        }
+
         // The entries as a collection expression takes them: counted, and walked by the game's own
         // code, so that the copy runs on code compiled ahead of time with the game whatever the
         // entries are (copying from an array or a span goes through the runtime's code over the

@@ -142,41 +142,12 @@ namespace Orrim.Tests.Platform
             Assert.Equal(7, PlainFile.Stamp(open).Length);
         }
 
-        /// <summary>A test on a disk of 64 KiB of its own, a tmpfs mounted for it: skipped where none can be mounted (not root, not Linux, not allowed).</summary>
-        public sealed class FactOnTinyDiskAttribute : FactAttribute
-        {
-            public FactOnTinyDiskAttribute()
-            {
-                if (!OperatingSystem.IsLinux() || Environment.UserName != "root")
-                {
-                    Skip = "a tmpfs of its own is mounted only by root on Linux";
-                    return;
-                }
-                var probe = Directory.CreateTempSubdirectory("orrim-tiny-").FullName;
-                try
-                {
-                    TinyDisk(probe);
-                    Run("umount", probe);
-                }
-                catch (Exception e)
-                {
-                    Skip = "no tmpfs can be mounted here: " + e.Message;
-                }
-                finally
-                {
-                    Directory.Delete(probe);
-                }
-            }
-        }
-
-        private static void TinyDisk(string at) => Run("mount", "-t", "tmpfs", "-o", "size=64k", "tmpfs", at);
-
-        [FactOnTinyDisk]
+        [FactOnSmallDisk]
         public void A_new_file_whose_bytes_a_full_disk_refuses_partway_is_left_empty_not_with_a_part_of_them()
         {
             var disk = Path.Combine(folder, "disk");
             Directory.CreateDirectory(disk);
-            TinyDisk(disk);
+            SmallDisk.Mount(disk, "64k");
             try
             {
                 var path = Path.Combine(disk, "OrrimDLL.dll.tmp");
@@ -186,7 +157,7 @@ namespace Orrim.Tests.Platform
             }
             finally
             {
-                Run("umount", disk);
+                SmallDisk.Unmount(disk);
             }
         }
 

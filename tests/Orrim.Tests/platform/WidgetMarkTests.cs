@@ -206,9 +206,7 @@ namespace Orrim.Tests.Platform
         public void What_a_component_or_a_node_s_rectangle_draws_is_written_only_where_its_node_is_marked()
         {
             // the platform's sources, read as the build reads them
-            var top = new DirectoryInfo(AppContext.BaseDirectory);
-            while (!File.Exists(Path.Combine(top.FullName, "Orrim.slnx"))) top = top.Parent ?? throw new InvalidOperationException("no project root above " + AppContext.BaseDirectory);
-            var root = Path.Combine(top.FullName, "src", "Orrim.Platform");
+            var root = Path.Combine(State.KillTests.FindRoot(), "src", "Orrim.Platform");
             var parse = new CSharpParseOptions(LanguageVersion.Preview);
             var trees = Directory.EnumerateFiles(root, "*.cs", SearchOption.AllDirectories)
                 .Where(f => !Path.GetRelativePath(root, f).Split(Path.DirectorySeparatorChar).Any(p => p is "bin" or "obj"))

@@ -102,9 +102,6 @@ namespace Orrim.Tests.State
                 get { lock (lines) return lines.ToArray(); }
             }
 
-            /// <summary>The exit code, once the child ended by itself (and its output with it).</summary>
-            public int Exit() => Exit(TimeSpan.FromMinutes(5));
-
             /// <summary>The exit code, once the child ended by itself within <paramref name="within"/> (and its output with it).</summary>
             public int Exit(TimeSpan within)
             {

@@ -57,6 +57,20 @@ namespace Orrim.Tests.State
             }
         }
 
+        /// <summary>Runs a test on a data folder of its own and a folder outside it (where a linked save leads), both outliving the games started on them.</summary>
+        private static void InFolders(Action<string, string> test) => InFolder(folder =>
+        {
+            var outside = Directory.CreateTempSubdirectory("orrim-outside-").FullName;
+            try
+            {
+                test(folder, outside);
+            }
+            finally
+            {
+                Directory.Delete(outside, true);
+            }
+        });
+
         /// <summary>Another file put in the save's place as `mv` puts it there.</summary>
         private static void MoveOver(string save, byte[] bytes)
         {
@@ -251,78 +265,70 @@ namespace Orrim.Tests.State
         [InlineData("a run's progress and a spare of it holding the same", "OrrimDLL.dll.progress", new[] { "OrrimDLL.dll.progress" }, null)]
         [InlineData("a run's progress and a spare of it holding a newer record", "OrrimDLL.dll.progress", new[] { "OrrimDLL.dll.progress" }, ProgressKept)]
         [InlineData("a link at the progress's name", null, new string[0], null)]
-        public void A_start_that_finds_a_run_s_progress_beside_the_save_says_where_it_is_and_how_to_take_it_up(string what, string named, string[] logged, string kept) => InFolder(folder =>
+        public void A_start_that_finds_a_run_s_progress_beside_the_save_says_where_it_is_and_how_to_take_it_up(string what, string named, string[] logged, string kept) => InFolders((folder, outside) =>
         {
             string save = Path.Combine(folder, "OrrimDLL.dll");
             string progress = save + (what.EndsWith("the last of its names", StringComparison.Ordinal) ? ".progress-99" : ".progress");
             byte[] earlier = SaveOf("紫霞"), newer = SaveOf("长风");
-            var outside = Directory.CreateTempSubdirectory("orrim-outside-").FullName;
-            try
+            using (var game = Game(folder, before: _ =>
             {
-                using (var game = Game(folder, before: _ =>
+                File.WriteAllBytes(save, SaveOf("白鹤"));
+                if (what.StartsWith("a link", StringComparison.Ordinal))
                 {
-                    File.WriteAllBytes(save, SaveOf("白鹤"));
-                    if (what.StartsWith("a link", StringComparison.Ordinal))
-                    {
-                        File.WriteAllBytes(Path.Combine(outside, "theirs.dll"), earlier);
-                        File.CreateSymbolicLink(progress, Path.Combine(outside, "theirs.dll"));
-                        return;
-                    }
-                    File.WriteAllBytes(progress, earlier);
-                    if (what.StartsWith("two", StringComparison.Ordinal))
-                    {
-                        File.WriteAllBytes(progress + "-2", newer);
-                        File.SetLastWriteTimeUtc(progress, new DateTime(2025, 12, 30, 0, 0, 0, DateTimeKind.Utc));
-                        File.SetLastWriteTimeUtc(progress + "-2", new DateTime(2025, 12, 31, 0, 0, 0, DateTimeKind.Utc));
-                    }
-                    if (what.EndsWith("an empty spare of it", StringComparison.Ordinal)) File.WriteAllBytes(progress + ".tmp", Array.Empty<byte>());
-                    if (what.EndsWith("holding the same", StringComparison.Ordinal)) File.WriteAllBytes(progress + ".tmp", earlier);
-                    if (what.EndsWith("holding a newer record", StringComparison.Ordinal)) File.WriteAllBytes(progress + ".tmp", newer);
-                }))
-                {
-                    game.Frames(1);
-                    Assert.Equal("白鹤", Current.PlayerName);
-                    NoSpareLeft(folder);
-                    var said = Log.Lines.Where(l => l.Text.StartsWith("上次运行的进度在 ", StringComparison.Ordinal)).Select(l => l.Text).ToArray();
-                    if (named == null)
-                    {
-                        Assert.Null(RedLine(game));
-                        Assert.Empty(said);
-                        Assert.Equal(earlier, File.ReadAllBytes(progress));
-                        return;
-                    }
-                    Assert.Equal(kept == null ? ProgressWarning(named) : ProgressWarning(named) + "\n" + KeptWarning(kept), RedLine(game));
-                    Assert.Equal(new[]
-                    {
-                        "上次运行的进度在 " + string.Join(", ", logged.Select(n => Path.Combine(folder, n)))
-                            + " (the last run's progress is there, the newest first): 关闭游戏后把它放到存档的位置即可从那里继续 (close the game and put it in the save's place to go on from there)",
-                    }, said);
-                    if (kept != null) Assert.Equal(newer, File.ReadAllBytes(Path.Combine(folder, kept)));
-                    Assert.Equal(earlier, File.ReadAllBytes(progress));
-
-                    // it stays up while the game saves on, over the save it loaded
-                    Current.PlayerName = "明月";
-                    game.Seconds(2);
-                    Assert.Equal("明月", NameIn(save));
-                    Assert.Equal(kept == null ? ProgressWarning(named) : ProgressWarning(named) + "\n" + KeptWarning(kept), RedLine(game));
-                    Assert.Single(said);
+                    File.WriteAllBytes(Path.Combine(outside, "theirs.dll"), earlier);
+                    File.CreateSymbolicLink(progress, Path.Combine(outside, "theirs.dll"));
+                    return;
                 }
-
-                // taken up as it says (the other runs' progress put away): the next start loads it and says nothing more
-                if (named == null) return;
-                string record = NameIn(Path.Combine(folder, named));
-                File.Move(Path.Combine(folder, named), save, overwrite: true);
-                foreach (var file in logged.Skip(1)) File.Move(Path.Combine(folder, file), Path.Combine(outside, file));
-                using var again = Game(folder);
-                again.Frames(1);
-                Assert.Equal(record, Current.PlayerName);
-                Assert.DoesNotContain(Log.Lines, l => l.Text.StartsWith("上次运行的进度在 ", StringComparison.Ordinal));
-                Assert.Null(RedLine(again));
-            }
-            finally
+                File.WriteAllBytes(progress, earlier);
+                if (what.StartsWith("two", StringComparison.Ordinal))
+                {
+                    File.WriteAllBytes(progress + "-2", newer);
+                    File.SetLastWriteTimeUtc(progress, new DateTime(2025, 12, 30, 0, 0, 0, DateTimeKind.Utc));
+                    File.SetLastWriteTimeUtc(progress + "-2", new DateTime(2025, 12, 31, 0, 0, 0, DateTimeKind.Utc));
+                }
+                if (what.EndsWith("an empty spare of it", StringComparison.Ordinal)) File.WriteAllBytes(progress + ".tmp", Array.Empty<byte>());
+                if (what.EndsWith("holding the same", StringComparison.Ordinal)) File.WriteAllBytes(progress + ".tmp", earlier);
+                if (what.EndsWith("holding a newer record", StringComparison.Ordinal)) File.WriteAllBytes(progress + ".tmp", newer);
+            }))
             {
-                Directory.Delete(outside, true);
+                game.Frames(1);
+                Assert.Equal("白鹤", Current.PlayerName);
+                NoSpareLeft(folder);
+                var said = Log.Lines.Where(l => l.Text.StartsWith("上次运行的进度在 ", StringComparison.Ordinal)).Select(l => l.Text).ToArray();
+                if (named == null)
+                {
+                    Assert.Null(RedLine(game));
+                    Assert.Empty(said);
+                    Assert.Equal(earlier, File.ReadAllBytes(progress));
+                    return;
+                }
+                Assert.Equal(kept == null ? ProgressWarning(named) : ProgressWarning(named) + "\n" + KeptWarning(kept), RedLine(game));
+                Assert.Equal(new[]
+                {
+                    "上次运行的进度在 " + string.Join(", ", logged.Select(n => Path.Combine(folder, n)))
+                        + " (the last run's progress is there, the newest first): 关闭游戏后把它放到存档的位置即可从那里继续 (close the game and put it in the save's place to go on from there)",
+                }, said);
+                if (kept != null) Assert.Equal(newer, File.ReadAllBytes(Path.Combine(folder, kept)));
+                Assert.Equal(earlier, File.ReadAllBytes(progress));
+
+                // it stays up while the game saves on, over the save it loaded
+                Current.PlayerName = "明月";
+                game.Seconds(2);
+                Assert.Equal("明月", NameIn(save));
+                Assert.Equal(kept == null ? ProgressWarning(named) : ProgressWarning(named) + "\n" + KeptWarning(kept), RedLine(game));
+                Assert.Single(said);
             }
+
+            // taken up as it says (the other runs' progress put away): the next start loads it and says nothing more
+            if (named == null) return;
+            string record = NameIn(Path.Combine(folder, named));
+            File.Move(Path.Combine(folder, named), save, overwrite: true);
+            foreach (var file in logged.Skip(1)) File.Move(Path.Combine(folder, file), Path.Combine(outside, file));
+            using var again = Game(folder);
+            again.Frames(1);
+            Assert.Equal(record, Current.PlayerName);
+            Assert.DoesNotContain(Log.Lines, l => l.Text.StartsWith("上次运行的进度在 ", StringComparison.Ordinal));
+            Assert.Null(RedLine(again));
         });
 
         [Theory]
@@ -386,13 +392,6 @@ namespace Orrim.Tests.State
             NoSpareLeft(folder);
         });
 
-        /// <summary>A file of the player's renamed onto a name, as `mv` puts it there.</summary>
-        private static void NoteMovedOnto(string path)
-        {
-            File.WriteAllBytes(path + ".incoming", Note);
-            File.Move(path + ".incoming", path, overwrite: true);
-        }
-
         [Theory]
         // where the game removes a file of its own from the spare name: what came out of the save's place in
         // the swap, an empty spare an earlier run left, and an empty file found there as the game writes
@@ -408,7 +407,7 @@ namespace Orrim.Tests.State
             {
                 if (put) return;
                 put = true;
-                NoteMovedOnto(spare);
+                MoveOver(spare, Note);
             }
             using var game = Game(folder, files, before: _ =>
             {
@@ -442,30 +441,22 @@ namespace Orrim.Tests.State
         // what an earlier run left beside the file a linked save leads to: at its spare name, or at a name of that run's own
         [InlineData("synced-save.dll.tmp")]
         [InlineData("synced-save.dll.0123abcd.tmp")]
-        public void What_earlier_runs_left_beside_where_a_linked_save_leads_is_kept_at_the_start(string left) => InFolder(folder =>
+        public void What_earlier_runs_left_beside_where_a_linked_save_leads_is_kept_at_the_start(string left) => InFolders((folder, outside) =>
         {
-            var outside = Directory.CreateTempSubdirectory("orrim-outside-").FullName;
-            try
+            string save = Path.Combine(folder, "OrrimDLL.dll"), target = Path.Combine(outside, "synced-save.dll");
+            using var game = Game(folder, before: _ =>
             {
-                string save = Path.Combine(folder, "OrrimDLL.dll"), target = Path.Combine(outside, "synced-save.dll");
-                using var game = Game(folder, before: _ =>
-                {
-                    File.WriteAllBytes(target, SaveOf("紫霞"));
-                    File.CreateSymbolicLink(save, target);
-                    File.WriteAllBytes(Path.Combine(outside, left), Note);
-                });
-                game.Frames(1);
-                const string kept = "synced-save.dll.kept-20260101T000000Z";
-                Assert.Equal(Note, File.ReadAllBytes(Path.Combine(outside, kept)));
-                Assert.Equal(KeptWarning(kept), RedLine(game));
-                Assert.Equal(new[] { KeptLine + Path.Combine(outside, left) + "; 已原样保留为 " + Path.Combine(outside, kept) + " (it is kept as it was, under that name)" }, KeptLines);
-                Assert.Empty(Directory.GetFileSystemEntries(outside, "*.tmp*"));
-                Assert.Equal(target, new FileInfo(save).LinkTarget);
-            }
-            finally
-            {
-                Directory.Delete(outside, true);
-            }
+                File.WriteAllBytes(target, SaveOf("紫霞"));
+                File.CreateSymbolicLink(save, target);
+                File.WriteAllBytes(Path.Combine(outside, left), Note);
+            });
+            game.Frames(1);
+            const string kept = "synced-save.dll.kept-20260101T000000Z";
+            Assert.Equal(Note, File.ReadAllBytes(Path.Combine(outside, kept)));
+            Assert.Equal(KeptWarning(kept), RedLine(game));
+            Assert.Equal(new[] { KeptLine + Path.Combine(outside, left) + "; 已原样保留为 " + Path.Combine(outside, kept) + " (it is kept as it was, under that name)" }, KeptLines);
+            Assert.Empty(Directory.GetFileSystemEntries(outside, "*.tmp*"));
+            Assert.Equal(target, new FileInfo(save).LinkTarget);
         });
 
         [Fact]
@@ -490,31 +481,23 @@ namespace Orrim.Tests.State
         });
 
         [Fact]
-        public void A_save_linked_to_a_file_of_a_name_too_long_for_the_run_s_own_name_beside_it_saves_on_and_leaves_nothing_beside() => InFolder(folder =>
+        public void A_save_linked_to_a_file_of_a_name_too_long_for_the_run_s_own_name_beside_it_saves_on_and_leaves_nothing_beside() => InFolders((folder, outside) =>
         {
-            var outside = Directory.CreateTempSubdirectory("orrim-outside-").FullName;
-            try
+            // its spare's name, with ".tmp", is 250 letters long, and a run's own name beside it would be 259
+            string save = Path.Combine(folder, "OrrimDLL.dll"), target = Path.Combine(outside, new string('b', 246));
+            using var game = Game(folder, before: _ =>
             {
-                // its spare's name, with ".tmp", is 250 letters long, and a run's own name beside it would be 259
-                string save = Path.Combine(folder, "OrrimDLL.dll"), target = Path.Combine(outside, new string('b', 246));
-                using var game = Game(folder, before: _ =>
-                {
-                    File.WriteAllBytes(target, SaveOf("紫霞"));
-                    File.CreateSymbolicLink(save, target);
-                });
-                foreach (var name in new[] { "青云子", "明月", "白云", "长风" })
-                {
-                    Current.PlayerName = name;
-                    game.Seconds(1.5f);
-                    Assert.Equal(name, NameIn(target));
-                }
-                Assert.Equal(new[] { target }, Directory.GetFiles(outside));
-                Assert.Null(RedLine(game));
-            }
-            finally
+                File.WriteAllBytes(target, SaveOf("紫霞"));
+                File.CreateSymbolicLink(save, target);
+            });
+            foreach (var name in new[] { "青云子", "明月", "白云", "长风" })
             {
-                Directory.Delete(outside, true);
+                Current.PlayerName = name;
+                game.Seconds(1.5f);
+                Assert.Equal(name, NameIn(target));
             }
+            Assert.Equal(new[] { target }, Directory.GetFiles(outside));
+            Assert.Null(RedLine(game));
         });
 
         [Theory]
@@ -523,51 +506,43 @@ namespace Orrim.Tests.State
         [InlineData("the save a link to a file of a 240-letter name", "the start of a save", "while the game runs")]
         [InlineData("every kept name taken", "a note of the player's", "while the game runs")]
         [InlineData("every kept name taken", "the start of a save", "before the start")]
-        public void A_file_at_a_spare_name_that_cannot_be_moved_aside_stays_as_it_is_and_the_saving_goes_on_through_another_name(string why, string holds, string when) => InFolder(folder =>
+        public void A_file_at_a_spare_name_that_cannot_be_moved_aside_stays_as_it_is_and_the_saving_goes_on_through_another_name(string why, string holds, string when) => InFolders((folder, outside) =>
         {
-            var outside = Directory.CreateTempSubdirectory("orrim-outside-").FullName;
-            try
+            string save = Path.Combine(folder, "OrrimDLL.dll"), written = save;
+            byte[] put = holds == "the start of a save" ? SaveOf("青云子")[..200] : Note;
+            if (why.StartsWith("the save a link", StringComparison.Ordinal))
             {
-                string save = Path.Combine(folder, "OrrimDLL.dll"), written = save;
-                byte[] put = holds == "the start of a save" ? SaveOf("青云子")[..200] : Note;
-                if (why.StartsWith("the save a link", StringComparison.Ordinal))
-                {
-                    // its kept name, the name and ".kept-20260101T000000Z", is longer than a name can be
-                    written = Path.Combine(outside, new string('a', 240));
-                    File.WriteAllBytes(written, SaveOf("紫霞"));
-                    File.CreateSymbolicLink(save, written);
-                }
-                else
-                {
-                    File.WriteAllBytes(save, SaveOf("紫霞"));
-                    for (int n = 1; n <= 1000; n++) File.WriteAllBytes(Path.Combine(folder, n == 1 ? Kept : Kept + "-" + n), new byte[] { 1 });
-                }
-                string spare = written + ".tmp";
-                using var game = Game(folder, before: _ =>
-                {
-                    if (when == "before the start") File.WriteAllBytes(spare, put);
-                });
-                game.Seconds(1);
-                if (when == "while the game runs") File.WriteAllBytes(spare, put);
-                foreach (var name in new[] { "青云子", "明月", "白云" })
-                {
-                    Current.PlayerName = name;
-                    game.Seconds(1.5f);
-                    Assert.Equal(name, NameIn(written));
-                }
-                Assert.Equal(put, File.ReadAllBytes(spare));
-                Assert.False(File.Exists(spare + "-2"));
-                Assert.Null(RedLine(game));
-                Assert.DoesNotContain(Log.Lines, l => l.IsError && l.Text.StartsWith("存档", StringComparison.Ordinal));
-                // said once, in the game's words, though every save since went the same way
-                var said = Assert.Single(Log.Lines, l => l.Text.StartsWith("存档的临时文件位置被占用: ", StringComparison.Ordinal));
-                Assert.StartsWith("存档的临时文件位置被占用: " + spare + " 上的文件无法移开保留, 原样留在那里 (the file there cannot be moved aside to be kept: it is left as it is): ", said.Text);
-                Assert.EndsWith("; 改用 " + spare + "-2", said.Text);
+                // its kept name, the name and ".kept-20260101T000000Z", is longer than a name can be
+                written = Path.Combine(outside, new string('a', 240));
+                File.WriteAllBytes(written, SaveOf("紫霞"));
+                File.CreateSymbolicLink(save, written);
             }
-            finally
+            else
             {
-                Directory.Delete(outside, true);
+                File.WriteAllBytes(save, SaveOf("紫霞"));
+                for (int n = 1; n <= 1000; n++) File.WriteAllBytes(Path.Combine(folder, n == 1 ? Kept : Kept + "-" + n), new byte[] { 1 });
             }
+            string spare = written + ".tmp";
+            using var game = Game(folder, before: _ =>
+            {
+                if (when == "before the start") File.WriteAllBytes(spare, put);
+            });
+            game.Seconds(1);
+            if (when == "while the game runs") File.WriteAllBytes(spare, put);
+            foreach (var name in new[] { "青云子", "明月", "白云" })
+            {
+                Current.PlayerName = name;
+                game.Seconds(1.5f);
+                Assert.Equal(name, NameIn(written));
+            }
+            Assert.Equal(put, File.ReadAllBytes(spare));
+            Assert.False(File.Exists(spare + "-2"));
+            Assert.Null(RedLine(game));
+            Assert.DoesNotContain(Log.Lines, l => l.IsError && l.Text.StartsWith("存档", StringComparison.Ordinal));
+            // said once, in the game's words, though every save since went the same way
+            var said = Assert.Single(Log.Lines, l => l.Text.StartsWith("存档的临时文件位置被占用: ", StringComparison.Ordinal));
+            Assert.StartsWith("存档的临时文件位置被占用: " + spare + " 上的文件无法移开保留, 原样留在那里 (the file there cannot be moved aside to be kept: it is left as it is): ", said.Text);
+            Assert.EndsWith("; 改用 " + spare + "-2", said.Text);
         });
     }
 }
